@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, with parent/child order.
+/// World values are derived from the parent chain; a global version stamp keeps reads cheap when nothing moved.
+/// </summary>
+public class Transform : Component
+{
+    private static long s_version = 1;
+
+    internal Transform? _parent;
+    internal readonly List<Transform> _children = [];
+    private protected Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private long _worldVersion;
+
+    internal static void Touch() => s_version++;
+
+    internal void AdoptFrom(Transform old)
+    {
+        _parent = old._parent;
+        _children.AddRange(old._children);
+        foreach (var c in _children) c._parent = this;
+        _localPosition = old._localPosition;
+        _localRotation = old._localRotation;
+        _localScale = old._localScale;
+        if (_parent is not null)
+        {
+            int i = _parent._children.IndexOf(old);
+            if (i >= 0) _parent._children[i] = this;
+        }
+        Touch();
+    }
+
+    public virtual Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Touch(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; Touch(); }
+    }
+
+    /// <summary>Local Euler angles in degrees, each read back in 0..360.</summary>
+    public Vector3 localEulerAngles
+    {
+        get => VectorMath.ToEuler(_localRotation);
+        set => localRotation = VectorMath.Euler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => VectorMath.ToEuler(rotation);
+        set => rotation = VectorMath.Euler(value);
+    }
+
+    /// <summary>Position used for the local matrix; rect transforms derive it from their anchors.</summary>
+    internal virtual Vector3 MatrixPosition => _localPosition;
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_worldVersion == s_version) return _world;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                        Matrix4x4.CreateTranslation(MatrixPosition);
+            _world = _parent is null ? local : local * _parent.localToWorldMatrix;
+            _worldVersion = s_version;
+            return _world;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set
+        {
+            if (_parent is null) localPosition = value;
+            else localPosition = _parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        set
+        {
+            if (_parent is null) localRotation = value;
+            else localRotation = Quaternion.Inverse(_parent.rotation) * value;
+        }
+    }
+
+    /// <summary>Approximate world scale (exact without skew).</summary>
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(VectorMath.Forward, rotation);
+        set => rotation = VectorMath.LookRotation(value);
+    }
+
+    public Vector3 up => Vector3.Transform(VectorMath.Up, rotation);
+    public Vector3 right => Vector3.Transform(VectorMath.Right, rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, worldToLocalMatrix);
+
+    public void Translate(Vector3 delta, bool relativeToSelf = true) =>
+        position += relativeToSelf ? TransformDirection(delta) : delta;
+
+    public void Rotate(Vector3 eulerDegrees, bool relativeToSelf = true)
+    {
+        var q = VectorMath.Euler(eulerDegrees);
+        if (relativeToSelf) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        position = p;
+        rotation = r;
+    }
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = VectorMath.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, VectorMath.Up);
+    public void LookAt(Transform target) => LookAt(target.position, VectorMath.Up);
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public bool IsChildOf(Transform? other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (ReferenceEquals(newParent, _parent)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Log.Error($"SetParent: '{name}' cannot become a child of its own descendant '{newParent.name}'");
+            return;
+        }
+        Vector3 wp = default, ws = default;
+        Quaternion wr = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+        World.Reparent(this, newParent, -1);
+        if (worldPositionStays)
+        {
+            position = wp;
+            rotation = wr;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => _parent is null ? World.RootIndex(sceneObject) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index) => World.Reparent(this, _parent, index, keepParent: true);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves every child to the root of its world.</summary>
+    public void DetachChildren()
+    {
+        while (_children.Count > 0) _children[^1].SetParent(null, true);
+    }
+
+    /// <summary>Finds a descendant by a path of child names ("a/b/c").</summary>
+    public Transform? Find(string path)
+    {
+        Transform? t = this;
+        int start = 0;
+        while (t is not null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (part.SequenceEqual(c.sceneObject.name)) { next = c; break; }
+            t = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return t;
+    }
+
+    public ChildEnumerator GetEnumerator() => new(this);
+
+    /// <summary>Walks the children without allocating.</summary>
+    public struct ChildEnumerator(Transform owner)
+    {
+        private int _index = -1;
+        public readonly Transform Current => owner._children[_index];
+        public bool MoveNext() => ++_index < owner._children.Count;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// Runs the whole engine without a window: a manual clock, injected input, no drawing and blank screenshots.
+/// Dispose quits (OnApplicationQuit, destruction, preferences saved).
+/// </summary>
+public sealed class HeadlessHost : IHostBackend, IDisposable
+{
+    private readonly List<Action<InputState>> _inputQueue = [];
+    private readonly List<Action<InputState>> _inputWork = [];
+    private bool _disposed;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        var o = options ?? new HeadlessOptions();
+        Clock = new ManualClock(o.StartUtc, o.UtcOffset);
+        Engine.Start(new EngineOptions
+        {
+            Clock = Clock,
+            ContentRoot = o.ContentRoot ?? FindContentRoot(),
+            DataPath = o.DataPath,
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
+            Seed = o.Seed,
+            Headless = true,
+        }, this);
+    }
+
+    public ManualClock Clock { get; }
+
+    /// <summary>Default real seconds per frame.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs <paramref name="count"/> frames, each advancing real time by <paramref name="dt"/> (or the default).</summary>
+    public void RunFrames(int count = 1, double? dt = null)
+    {
+        double d = dt ?? FrameSeconds;
+        for (int i = 0; i < count; i++)
+        {
+            Clock.Advance(d);
+            Engine.Frame(d);
+            FramesRun++;
+        }
+    }
+
+    /// <summary>Runs frames that each advance scaled time by exactly one fixed step, <paramref name="steps"/> times.</summary>
+    public void RunFixedSteps(int steps)
+    {
+        if (Time.timeScale <= 0f) throw new InvalidOperationException("RunFixedSteps needs a time scale above 0");
+        for (int i = 0; i < steps; i++)
+        {
+            double d = Time.fixedDeltaTime / (double)Time.timeScale;
+            Clock.Advance(d);
+            Engine.Frame(d);
+            FramesRun++;
+        }
+    }
+
+    /// <summary>Moves the real and device clocks without running frames (the app in the background).</summary>
+    public void AdvanceRealTime(double seconds) => Clock.Advance(seconds);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrames(1);
+        }
+        return condition();
+    }
+
+    public void SetPaused(bool paused) => Engine.SetPaused(paused);
+    public void SetFocused(bool focused) => Engine.SetFocused(focused);
+    public void Resize(int width, int height) => Engine.SetScreenSize(width, height);
+
+    // ---- injected input: applied when the next frame reads input ----
+
+    public void Inject(Action<InputState> change) => _inputQueue.Add(change);
+
+    public void PressKey(KeyCode key) => Inject(s => s.SetKey(key, true));
+    public void ReleaseKey(KeyCode key) => Inject(s => s.SetKey(key, false));
+
+    /// <summary>Key down on the next frame, up on the one after.</summary>
+    public void TapKey(KeyCode key)
+    {
+        PressKey(key);
+        RunFrames(1);
+        ReleaseKey(key);
+    }
+
+    public void MoveMouse(Vector2 position) => Inject(s => s.MousePosition = position);
+    public void SetMouseButton(int button, bool down) => Inject(s => s.SetMouseButton(button, down));
+    public void Scroll(Vector2 delta) => Inject(s => s.ScrollDelta = delta);
+    public void TypeText(string text) => Inject(s => { foreach (var c in text) s.AddTypedChar(c); });
+    public void TouchDown(int finger, Vector2 position) => Inject(s => s.SetFinger(finger, position));
+    public void TouchMove(int finger, Vector2 position) => Inject(s => s.SetFinger(finger, position));
+    public void TouchUp(int finger) => Inject(s => s.ReleaseFinger(finger));
+
+    void IHostBackend.PollInput(InputState input)
+    {
+        _inputWork.AddRange(_inputQueue);
+        _inputQueue.Clear();
+        foreach (var a in _inputWork) a(input);
+        _inputWork.Clear();
+    }
+
+    void IHostBackend.Render()
+    {
+        var path = ScreenCapture.TakeRequest();
+        if (path is not null) SaveBlankScreenshot(path);
+    }
+
+    /// <summary>Writes a blank image of the screen size (there is nothing drawn headless).</summary>
+    public static void SaveBlankScreenshot(string path)
+    {
+        int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+        var px = new byte[w * h * 4];
+        for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+        PngWriter.Save(path, w, h, px);
+    }
+
+    /// <summary>Looks upwards from the working folder for the repository's content folder.</summary>
+    public static string FindContentRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d is not null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(c) && File.Exists(Path.Combine(d.FullName, "Morvane.slnx"))) return c;
+        }
+        return beside;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Shutdown();
+    }
+}
+
+/// <summary>Settings of a headless run.</summary>
+public sealed class HeadlessOptions
+{
+    public string? ContentRoot { get; init; }
+    /// <summary>User data folder; null keeps preferences in memory.</summary>
+    public string? DataPath { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int Seed { get; init; } = 12345;
+    public DateTime StartUtc { get; init; } = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+    public TimeSpan UtcOffset { get; init; } = TimeSpan.Zero;
+}
+
+/// <summary>Screenshots of the frame: the request is served by the host after rendering.</summary>
+public static class ScreenCapture
+{
+    private static string? s_request;
+
+    /// <summary>Saves the current frame as PNG at <paramref name="path"/> once it has been drawn.</summary>
+    public static void CaptureScreenshot(string path) => s_request = path;
+
+    internal static string? TakeRequest()
+    {
+        var r = s_request;
+        s_request = null;
+        return r;
+    }
+
+    /// <summary>For backends: the pending request, if any, taken.</summary>
+    public static string? TakePendingRequest() => TakeRequest();
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Morvane.Platform;
+
+public enum CameraClearFlags { SolidColor, Depth, Nothing }
+
+/// <summary>A view of the world: perspective or orthographic, drawn in depth order.</summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> s_all = [];
+
+    public bool orthographic;
+    public float fieldOfView = 60f;
+    public float orthographicSize = 5f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public float depth;
+    public int cullingMask = -1;
+    public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+    public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+
+    /// <summary>Viewport in screen fractions from the lower-left.</summary>
+    public Rect rect = new(0, 0, 1, 1);
+
+    /// <summary>Enabled cameras, lowest depth first.</summary>
+    public static IReadOnlyList<Camera> allCameras => s_all;
+
+    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var c in s_all)
+                if (c.CompareTag("MainCamera")) return c;
+            return null;
+        }
+    }
+
+    internal override void EngineEnable()
+    {
+        s_all.Add(this);
+        s_all.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+    }
+
+    internal override void EngineDisable() => s_all.Remove(this);
+
+    internal static void ResetAll() => s_all.Clear();
+
+    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
+
+    public float aspect
+    {
+        get
+        {
+            var pr = pixelRect;
+            return pr.height > 0 ? pr.width / pr.height : 1f;
+        }
+    }
+
+    /// <summary>World to view: the camera looks along its forward (+z) with y up.</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var t = transform;
+            var pos = t.position;
+            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + t.forward, t.up);
+        }
+    }
+
+    public Matrix4x4 projectionMatrix => orthographic
+        ? Matrix4x4.CreateOrthographicLeftHanded(orthographicSize * 2f * aspect, orthographicSize * 2f, nearClipPlane, farClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>Viewport coordinates (0..1 from the lower-left) and depth in world units.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, worldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), projectionMatrix);
+        if (MathF.Abs(clip.W) < 1e-12f) return new Vector3(0.5f, 0.5f, view.Z);
+        return new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, view.Z);
+    }
+
+    /// <summary>Pixels from the lower-left corner of the screen, with depth in world units.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        var pr = pixelRect;
+        return new Vector3(pr.x + v.X * pr.width, pr.y + v.Y * pr.height, v.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var ray = ViewportPointToRay(new Vector3(viewport.X, viewport.Y, 0));
+        if (orthographic) return ray.origin + ray.direction * (viewport.Z - nearClipPlane);
+        // distance along the view axis, as the engine convention
+        float cos = Vector3.Dot(ray.direction, transform.forward);
+        return ray.origin + ray.direction * (viewport.Z / MathF.Max(cos, 1e-6f));
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var pr = pixelRect;
+        return ViewportToWorldPoint(new Vector3((screen.X - pr.x) / pr.width, (screen.Y - pr.y) / pr.height, screen.Z));
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        float nx = viewport.X * 2f - 1f, ny = viewport.Y * 2f - 1f;
+        var t = transform;
+        if (orthographic)
+        {
+            var origin = t.position + t.right * (nx * orthographicSize * aspect) + t.up * (ny * orthographicSize) + t.forward * nearClipPlane;
+            return new Ray(origin, t.forward);
+        }
+        float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var dir = t.forward + t.right * (nx * tan * aspect) + t.up * (ny * tan);
+        return new Ray(t.position, Vector3.Normalize(dir));
+    }
+
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var pr = pixelRect;
+        return ViewportPointToRay(new Vector3((screen.X - pr.x) / pr.width, (screen.Y - pr.y) / pr.height, 0));
+    }
+}
+
+/// <summary>A half-line in world space.</summary>
+public readonly struct Ray(Vector3 origin, Vector3 direction)
+{
+    public readonly Vector3 origin = origin;
+    public readonly Vector3 direction = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : direction;
+
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}

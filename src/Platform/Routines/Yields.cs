@@ -1,0 +1,80 @@
+namespace Morvane.Platform;
+
+/// <summary>Yield to resume after the next fixed step's FixedUpdate hooks. Use the shared <see cref="Instance"/>.</summary>
+public sealed class WaitForFixedStep
+{
+    public static readonly WaitForFixedStep Instance = new();
+}
+
+/// <summary>Yield to resume after rendering, at the end of the frame.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Yield to wait scaled seconds (frozen at time scale 0).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
+/// <summary>Yield to wait real seconds, ignoring the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
+/// <summary>A yield that is polled each frame while <see cref="keepWaiting"/> is true.</summary>
+public abstract class CustomYieldInstruction
+{
+    public abstract bool keepWaiting { get; }
+}
+
+public sealed class WaitUntil(Func<bool> predicate) : CustomYieldInstruction
+{
+    public override bool keepWaiting => !predicate();
+}
+
+public sealed class WaitWhile(Func<bool> predicate) : CustomYieldInstruction
+{
+    public override bool keepWaiting => predicate();
+}
+
+/// <summary>Work that completes on a later frame; routines yielding it resume when done.</summary>
+public interface IAsyncOperation
+{
+    bool isDone { get; }
+    float progress { get; }
+}
+
+/// <summary>A simple completion the engine or a host finishes.</summary>
+public class AsyncOperation : IAsyncOperation
+{
+    private Action<AsyncOperation>? _completed;
+
+    public bool isDone { get; private set; }
+
+    public float progress { get; protected set; }
+
+    /// <summary>Called once on completion (at once when already done).</summary>
+    public event Action<AsyncOperation>? completed
+    {
+        add
+        {
+            if (isDone) value?.Invoke(this);
+            else _completed += value;
+        }
+        remove => _completed -= value;
+    }
+
+    internal void Complete()
+    {
+        if (isDone) return;
+        isDone = true;
+        progress = 1f;
+        var c = _completed;
+        _completed = null;
+        try { c?.Invoke(this); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}

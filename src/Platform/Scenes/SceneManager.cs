@@ -1,0 +1,88 @@
+namespace Morvane.Platform;
+
+/// <summary>
+/// Scenes are built by code: a registered builder creates the objects, adds components, sets their settings
+/// and wires references. Loading destroys every object not kept across loads, then builds the new scene with
+/// every Awake/OnEnable of the batch before any Start.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, Action> s_builders = new(StringComparer.Ordinal);
+    private static string? s_pending;
+    private static AsyncOperation? s_pendingOp;
+
+    public static string activeSceneName { get; private set; } = "";
+
+    /// <summary>Raised after a scene was built (its Starts not yet run).</summary>
+    public static event Action<string>? sceneLoaded;
+
+    internal static void Reset()
+    {
+        s_builders.Clear();
+        s_pending = null;
+        s_pendingOp = null;
+        activeSceneName = "";
+        sceneLoaded = null;
+    }
+
+    public static void Register(string name, Action build) => s_builders[name] = build;
+
+    public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
+
+    /// <summary>Loads now when called outside a frame, otherwise at the end of the current frame.</summary>
+    public static void LoadScene(string name)
+    {
+        if (!s_builders.ContainsKey(name))
+        {
+            Log.Error($"SceneManager.LoadScene({name}) is failed! no such scene");
+            return;
+        }
+        if (Engine.InFrame) { s_pending = name; return; }
+        Load(name);
+    }
+
+    /// <summary>Loads at the end of this frame; the operation completes once the scene is built.</summary>
+    public static AsyncOperation LoadSceneAsync(string name)
+    {
+        var op = new AsyncOperation();
+        if (!s_builders.ContainsKey(name))
+        {
+            Log.Error($"SceneManager.LoadSceneAsync({name}) is failed! no such scene");
+            op.Complete();
+            return op;
+        }
+        s_pending = name;
+        s_pendingOp = op;
+        return op;
+    }
+
+    internal static void RunPendingLoad()
+    {
+        if (s_pending is null) return;
+        var name = s_pending;
+        var op = s_pendingOp;
+        s_pending = null;
+        s_pendingOp = null;
+        Load(name);
+        op?.Complete();
+    }
+
+    private static void Load(string name)
+    {
+        World.UnloadScene();
+        activeSceneName = name;
+        World.BeginBatch();
+        try { s_builders[name](); }
+        catch (Exception e) { Log.Exception(e); }
+        finally { World.EndBatch(); }
+        sceneLoaded?.Invoke(name);
+    }
+
+    /// <summary>Builds objects in one batch: their creation hooks wait until <paramref name="build"/> returns.</summary>
+    public static void Batch(Action build)
+    {
+        World.BeginBatch();
+        try { build(); }
+        finally { World.EndBatch(); }
+    }
+}

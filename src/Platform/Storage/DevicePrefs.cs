@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Text;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// The plain per-device preference store: int, float and string by key. In memory for tests; on the desktop one
+/// file in the user data folder, written atomically (temp file, flush, rename) on <see cref="Save"/>, at quit
+/// and a few seconds after a change. A torn or unreadable file is kept aside and never crashes the game.
+/// </summary>
+public static class DevicePrefs
+{
+    public const string FileName = "device-prefs.txt";
+    private const string Header = "morvane-prefs 1";
+    private const double AutoSaveDelay = 2.0;
+
+    private enum Kind : byte { Int, Float, String }
+
+    private readonly record struct Entry(Kind Kind, int I, float F, string? S);
+
+    private static readonly Dictionary<string, Entry> s_entries = new(StringComparer.Ordinal);
+    private static readonly object s_lock = new();
+    private static string? s_file;
+    private static bool s_dirty;
+    private static double s_dirtySince;
+
+    /// <summary>The backing file, or null when the store lives in memory.</summary>
+    public static string? filePath => s_file;
+
+    internal static void Reset(string? dataPath)
+    {
+        lock (s_lock)
+        {
+            s_entries.Clear();
+            s_dirty = false;
+            s_file = dataPath is null ? null : Path.Combine(dataPath, FileName);
+            if (s_file is not null) LoadFile(s_file);
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (s_lock) return s_entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.I : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (s_lock) return s_entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.F : defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (s_lock) return s_entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S! : defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public static void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    private static void Set(string key, Entry e)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+        {
+            if (s_entries.TryGetValue(key, out var old) && old == e) return;
+            s_entries[key] = e;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>True whatever the type of the entry.</summary>
+    public static bool HasKey(string key)
+    {
+        lock (s_lock) return s_entries.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (s_lock)
+            if (s_entries.Remove(key)) MarkDirty();
+    }
+
+    public static void DeleteAll()
+    {
+        lock (s_lock)
+        {
+            s_entries.Clear();
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Keys in ordinal order (tools and tests).</summary>
+    public static string[] Keys()
+    {
+        lock (s_lock)
+        {
+            var k = s_entries.Keys.ToArray();
+            Array.Sort(k, StringComparer.Ordinal);
+            return k;
+        }
+    }
+
+    private static void MarkDirty()
+    {
+        if (!s_dirty) s_dirtySince = Time.realtimeSinceStartupAsDouble;
+        s_dirty = true;
+    }
+
+    internal static void AutoSave()
+    {
+        if (s_dirty && s_file is not null && Time.realtimeSinceStartupAsDouble - s_dirtySince >= AutoSaveDelay) Save();
+    }
+
+    /// <summary>Writes the store now (atomically) when it has a file.</summary>
+    public static void Save()
+    {
+        string text;
+        string? file;
+        lock (s_lock)
+        {
+            file = s_file;
+            if (file is null) { s_dirty = false; return; }
+            text = Serialise();
+            s_dirty = false;
+        }
+        try { AtomicFile.WriteAllText(file, text); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message}");
+            lock (s_lock) MarkDirty();
+        }
+    }
+
+    private static string Serialise()
+    {
+        var sb = new StringBuilder();
+        sb.Append(Header).Append('\n');
+        var keys = s_entries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        foreach (var k in keys)
+        {
+            var e = s_entries[k];
+            var k64 = Convert.ToBase64String(Encoding.UTF8.GetBytes(k));
+            switch (e.Kind)
+            {
+                case Kind.Int: sb.Append("i ").Append(k64).Append(' ').Append(e.I.ToString(CultureInfo.InvariantCulture)); break;
+                case Kind.Float: sb.Append("f ").Append(k64).Append(' ').Append(BitConverter.SingleToInt32Bits(e.F).ToString("x8", CultureInfo.InvariantCulture)); break;
+                default: sb.Append("s ").Append(k64).Append(' ').Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(e.S!))); break;
+            }
+            sb.Append('\n');
+        }
+        sb.Append("end\n");
+        return sb.ToString();
+    }
+
+    private static void LoadFile(string file)
+    {
+        if (!File.Exists(file)) return;
+        string text;
+        try { text = File.ReadAllText(file, Encoding.UTF8); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"DevicePrefs: {file} cannot be read ({e.Message}); starting empty");
+            KeepAside(file);
+            return;
+        }
+        var lines = text.Split('\n');
+        int bad = 0;
+        bool ended = false;
+        if (lines.Length == 0 || lines[0] != Header) bad++;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            if (line == "end") { ended = true; continue; }
+            if (!TryParseLine(line, out var key, out var entry)) { bad++; continue; }
+            s_entries[key] = entry;
+        }
+        if (!ended) bad++;
+        if (bad > 0)
+        {
+            Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts); kept {s_entries.Count} readable entries");
+            KeepAside(file);
+            s_dirty = true;
+            s_dirtySince = double.NegativeInfinity;
+        }
+    }
+
+    private static bool TryParseLine(string line, out string key, out Entry entry)
+    {
+        key = "";
+        entry = default;
+        var parts = line.Split(' ');
+        if (parts.Length != 3 || parts[0].Length != 1) return false;
+        try
+        {
+            key = Encoding.UTF8.GetString(Convert.FromBase64String(parts[1]));
+            switch (parts[0][0])
+            {
+                case 'i':
+                    if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv)) return false;
+                    entry = new Entry(Kind.Int, iv, 0, null); return true;
+                case 'f':
+                    if (!int.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int bits)) return false;
+                    entry = new Entry(Kind.Float, 0, BitConverter.Int32BitsToSingle(bits), null); return true;
+                case 's':
+                    entry = new Entry(Kind.String, 0, 0, Encoding.UTF8.GetString(Convert.FromBase64String(parts[2]))); return true;
+                default: return false;
+            }
+        }
+        catch (FormatException) { return false; }
+    }
+
+    private static void KeepAside(string file)
+    {
+        try
+        {
+            var aside = file + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+            File.Copy(file, aside, overwrite: true);
+            Log.Warning($"DevicePrefs: the damaged file was kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"DevicePrefs: could not keep {file} aside: {e.Message}");
+        }
+    }
+}
+
+/// <summary>Writes files so a crash leaves either the old or the new content, never a torn one.</summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    public static void WriteAllBytes(string path, byte[] bytes)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,149 @@
+namespace Morvane.Platform;
+
+/// <summary>
+/// Frame and fixed-step time. Frozen within a frame; inside fixed steps <see cref="time"/> reads
+/// <see cref="fixedTime"/> and <see cref="deltaTime"/> reads <see cref="fixedDeltaTime"/>.
+/// </summary>
+public static class Time
+{
+    internal static double s_time, s_fixedTime, s_unscaledTime, s_delta, s_unscaledDelta;
+    internal static bool s_inFixed;
+    private static float s_timeScale = 1f;
+    internal static IClock s_clock = new ManualClock();
+    internal static double s_startReal;
+
+    /// <summary>Scaled seconds since start (the fixed-step time inside fixed steps).</summary>
+    public static float time => (float)(s_inFixed ? s_fixedTime : s_time);
+
+    public static double timeAsDouble => s_inFixed ? s_fixedTime : s_time;
+
+    /// <summary>Scaled seconds of this frame (0 while paused); the fixed step inside fixed steps.</summary>
+    public static float deltaTime => s_inFixed ? fixedDeltaTime : (float)s_delta;
+
+    public static float unscaledTime => (float)s_unscaledTime;
+    public static double unscaledTimeAsDouble => s_unscaledTime;
+    public static float unscaledDeltaTime => (float)s_unscaledDelta;
+
+    public static float fixedTime => (float)s_fixedTime;
+    public static double fixedTimeAsDouble => s_fixedTime;
+
+    /// <summary>Length of one fixed step in scaled seconds.</summary>
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Cap on one frame's scaled advance, so a hitch cannot jump the battle.</summary>
+    public static float maximumDeltaTime { get; set; } = 0.3333f;
+
+    /// <summary>Global time scale; 0 pauses scaled time and fixed steps. Takes effect from the next frame.</summary>
+    public static float timeScale
+    {
+        get => s_timeScale;
+        set => s_timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>A live wall-clock reading, which keeps running while the application is in the background.</summary>
+    public static float realtimeSinceStartup => (float)(s_clock.RealtimeSeconds - s_startReal);
+
+    public static double realtimeSinceStartupAsDouble => s_clock.RealtimeSeconds - s_startReal;
+
+    public static int frameCount { get; internal set; }
+
+    /// <summary>True while fixed-step hooks and routines run.</summary>
+    public static bool inFixedTimeStep => s_inFixed;
+
+    internal static void Reset(IClock clock)
+    {
+        s_clock = clock;
+        s_startReal = clock.RealtimeSeconds;
+        s_time = s_fixedTime = s_unscaledTime = s_delta = s_unscaledDelta = 0;
+        s_inFixed = false;
+        s_timeScale = 1f;
+        fixedDeltaTime = 0.02f;
+        maximumDeltaTime = 0.3333f;
+        frameCount = 0;
+    }
+
+    internal static void BeginFrame(double realDelta)
+    {
+        if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
+        s_unscaledDelta = realDelta;
+        s_unscaledTime += realDelta;
+        double scaled = realDelta * s_timeScale;
+        if (scaled > maximumDeltaTime) scaled = maximumDeltaTime;
+        s_delta = scaled;
+        s_time += scaled;
+        frameCount++;
+    }
+
+    /// <summary>True when another fixed step is due to catch up with scaled time.</summary>
+    internal static bool FixedStepDue => s_fixedTime + fixedDeltaTime <= s_time + 1e-7;
+
+    internal static void EnterFixedStep()
+    {
+        s_fixedTime += fixedDeltaTime;
+        s_inFixed = true;
+    }
+
+    internal static void ExitFixedStep() => s_inFixed = false;
+}
+
+/// <summary>The host's clock: real seconds, and the device's calendar time.</summary>
+public interface IClock
+{
+    /// <summary>Monotonic real seconds.</summary>
+    double RealtimeSeconds { get; }
+
+    DateTime UtcNow { get; }
+
+    /// <summary>The device's offset from UTC at <see cref="UtcNow"/> (daylight saving included).</summary>
+    TimeSpan UtcOffset { get; }
+}
+
+/// <summary>A clock the test drives: real time and the device calendar advance only when told.</summary>
+public sealed class ManualClock : IClock
+{
+    private double _real;
+    private DateTime _utc;
+
+    public ManualClock() : this(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)) { }
+
+    public ManualClock(DateTime utcStart, TimeSpan utcOffset = default)
+    {
+        _utc = DateTime.SpecifyKind(utcStart, DateTimeKind.Utc);
+        UtcOffset = utcOffset;
+    }
+
+    public double RealtimeSeconds => Volatile.Read(ref _real);
+    public DateTime UtcNow => _utc;
+    public TimeSpan UtcOffset { get; set; }
+
+    /// <summary>Moves real time and the device calendar forward together.</summary>
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
+        Volatile.Write(ref _real, _real + seconds);
+        _utc = _utc.AddTicks((long)(seconds * TimeSpan.TicksPerSecond));
+    }
+
+    /// <summary>Sets the device calendar (as a player changing the phone's clock) without moving real time.</summary>
+    public void SetDeviceUtc(DateTime utc) => _utc = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+}
+
+/// <summary>The machine's own clock.</summary>
+public sealed class SystemClock : IClock
+{
+    private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    public double RealtimeSeconds => _watch.Elapsed.TotalSeconds;
+    public DateTime UtcNow => DateTime.UtcNow;
+    public TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+}
+
+/// <summary>The device's calendar time, from the host's clock.</summary>
+public static class DeviceTime
+{
+    public static DateTime UtcNow => Time.s_clock.UtcNow;
+
+    public static TimeSpan UtcOffset => Time.s_clock.UtcOffset;
+
+    /// <summary>Local device time (kind Local).</summary>
+    public static DateTime Now => DateTime.SpecifyKind(Time.s_clock.UtcNow + Time.s_clock.UtcOffset, DateTimeKind.Local);
+}
