@@ -1,0 +1,6 @@
+namespace Morvane.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
