@@ -38,7 +38,16 @@ public static class JsonEngineHelper
                     Log.Error($"Json 파일을 읽지 못했습니다. Type: {typeof(T).Name}");
                     return null;
                 }
-                if (target is null) target = JsonHelper.DeserializeObject<T>(text, DeserializerSettings);
+                if (target is null)
+                {
+                    target = JsonHelper.DeserializeObject<T>(text, DeserializerSettings);
+                    if (target is null)
+                    {
+                        // an empty text or a bare null: nothing to fill, and callers must not take it for a table
+                        Log.Error($"JsonEngineHelper.LoadFromJson<{typeof(T).Name}>() is failed! no object in {SourceName(arg)}");
+                        return null;
+                    }
+                }
                 else JsonHelper.PopulateObject(text, target, DeserializerSettings);
             }
         }

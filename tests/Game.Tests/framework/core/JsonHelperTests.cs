@@ -209,6 +209,16 @@ public class JsonEngineHelperTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("null\n")]
+    public void A_text_without_an_object_is_a_logged_failure(string text)
+    {
+        using var log = new LogCapture();
+        Assert.Null(JsonEngineHelper.LoadFromJson<TestLevel>(new TextAsset(text, "Empty"), "Patch.json"));
+        Assert.True(log.Contains("JsonEngineHelper.LoadFromJson<TestLevel>() is failed! no object in Empty", LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData("Broken.json", "")]
     [InlineData("Foreign.json", "Could not load assembly 'System.Runtime'.")]
     public void A_source_that_does_not_read_logs_the_file_and_gives_null(string file, string detail)
