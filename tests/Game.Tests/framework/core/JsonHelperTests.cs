@@ -52,7 +52,7 @@ public class JsonHelperTests
         var level = JsonHelper.DeserializeObject<TestLevel>(stripped)!;
         Assert.Equal(("a", 3), (level.m_szName, level.m_iWave));
 
-        // as specified: a comment on a last line without a line feed stays, and "//" inside a value cuts it
+        // by design: a comment on a last line without a line feed stays, and "//" inside a value cuts it
         Assert.Equal("{}// end", JsonHelper.RemoveLineComment("{}// end"));
         var cut = JsonHelper.RemoveLineComment("{\"m_szName\": \"a//b\"}\n");
         Assert.Equal("{\"m_szName\": \"a\n", cut);
