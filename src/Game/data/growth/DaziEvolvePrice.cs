@@ -26,6 +26,12 @@ public class DaziEvolvePrice : TableData<int, DaziEvolvePrice>
     {
         if (isLoaded) return;
         Load(TABLE_NAME);
+        PostProcess();
+    }
+
+    /// <summary>The highest evolve grade: max(9, the largest key).</summary>
+    public static void PostProcess()
+    {
         s_iMaxEvolveGrade = 9;
         foreach (var key in s_dicTable.Keys)
             if (key > s_iMaxEvolveGrade) s_iMaxEvolveGrade = key;
