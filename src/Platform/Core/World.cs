@@ -241,6 +241,23 @@ internal static class World
         if (!keepParent) RefreshActivation(o);
     }
 
+    /// <summary>
+    /// Puts a freshly cloned child under its cloned parent without queueing hooks: the copy's root is reconciled
+    /// as a whole afterwards, parents before children as in a scene load.
+    /// </summary>
+    internal static void AttachClone(Transform child, Transform parent)
+    {
+        var o = child.sceneObject;
+        if (o._inWorld)
+        {
+            if (Roots.Count > 0 && ReferenceEquals(Roots[^1], o)) Roots.RemoveAt(Roots.Count - 1);
+            else Roots.Remove(o);
+        }
+        child._parent = parent;
+        parent._children.Add(child);
+        Transform.Touch();
+    }
+
     private static void SetInWorld(SceneObject o, bool inWorld)
     {
         o._inWorld = inWorld;
