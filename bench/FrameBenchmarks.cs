@@ -4,7 +4,9 @@ using Morvane.Platform;
 namespace Morvane.Bench;
 
 /// <summary>One headless frame (one fixed step) with N behaviours overriding FixedUpdate and Update, plus idle ones.</summary>
+/// <remarks>In process: the project file and the assembly are named differently, which the generated runner cannot follow.</remarks>
 [MemoryDiagnoser]
+[InProcess]
 public class FrameBenchmarks
 {
     private HeadlessHost? _host;
