@@ -206,7 +206,8 @@ internal static class World
         {
             var c = s_pendingStarts[i];
             c._startQueued = false;
-            if (c._destroyed || c._started || !c._enabledState) continue;
+            // a component whose destruction is already asked for never starts
+            if (c._destroyed || c._destroyPending || c.sceneObject._destroyPending || c._started || !c._enabledState) continue;
             c._started = true;
             try { c.InvokeStart(); }
             catch (Exception e) { Log.Exception(e, c); }

@@ -25,6 +25,28 @@ public sealed class DestroyTests
 
     private sealed class Marker : Behaviour { }
 
+    /// <summary>Destroys itself in Awake, as a refused duplicate manager does.</summary>
+    private sealed class SelfDestroying : Behaviour
+    {
+        public static int starts;
+
+        protected override void Awake() => Destroy(sceneObject);
+
+        protected override void Start() => starts++;
+    }
+
+    [Fact]
+    public void An_object_destroyed_in_its_own_Awake_during_a_scene_load_never_starts()
+    {
+        using var host = new HeadlessHost();
+        SelfDestroying.starts = 0;
+        SceneManager.Register("dup", () => new SceneObject("dup").AddComponent<SelfDestroying>());
+        SceneManager.LoadScene("dup");
+        host.RunFrames(2);
+        Assert.Equal(0, SelfDestroying.starts);
+        Assert.Null(EngineObject.FindObjectOfType<SelfDestroying>());
+    }
+
     [Fact]
     public void A_destroyed_object_stays_a_child_until_the_frame_ends()
     {
