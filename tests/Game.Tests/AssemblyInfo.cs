@@ -1,2 +1,2 @@
-// engine statics (world, time, registries) are shared: tests of this assembly run one at a time
+// engine statics (time, random, log sinks, the world) are shared by every test
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -73,15 +73,15 @@ public class SceneHelpersTests : IDisposable
         var deep = b.AddComponent<TestMarker>();
         var late = c.AddComponent<TestMarker>();
 
-        Assert.Same(b, Utility.FindChild(root, "a/b"));
-        Assert.Null(Utility.FindChild(root, "a/x"));
-        Assert.Same(deep, Utility.FindChildComponent<TestMarker>(root.transform, "a/b"));
-        Assert.Same(deep, Utility.GetChildComponent<TestMarker>(root)); // depth first: a/b before c
-        Assert.Same(late, Utility.GetChildComponent<TestMarker>(c));
-        Assert.Same(a, Utility.GetParent(b));
-        Assert.Null(Utility.GetParent(root));
+        Assert.Same(b, Zentho.Utility.FindChild(root, "a/b"));
+        Assert.Null(Zentho.Utility.FindChild(root, "a/x"));
+        Assert.Same(deep, Zentho.Utility.FindChildComponent<TestMarker>(root.transform, "a/b"));
+        Assert.Same(deep, Zentho.Utility.GetChildComponent<TestMarker>(root)); // depth first: a/b before c
+        Assert.Same(late, Zentho.Utility.GetChildComponent<TestMarker>(c));
+        Assert.Same(a, Zentho.Utility.GetParent(b));
+        Assert.Null(Zentho.Utility.GetParent(root));
 
-        Utility.DestroyChildAll(root);
+        Zentho.Utility.DestroyChildAll(root);
         _host.RunFrames(1);
         Assert.False(a.IsAlive());
         Assert.False(c.IsAlive());
@@ -92,11 +92,11 @@ public class SceneHelpersTests : IDisposable
     {
         var t = new SceneObject("t").transform;
         t.localPosition = new Vector3(1, 2, 3);
-        Utility.SetLocalPositionX(t, 9);
-        Utility.SetLocalPositionZ(t, 8);
+        Zentho.Utility.SetLocalPositionX(t, 9);
+        Zentho.Utility.SetLocalPositionZ(t, 8);
         Assert.Equal(new Vector3(9, 2, 8), t.localPosition);
-        Utility.SetLocalPositionXY(t, 0, 0);
-        Utility.SetLocalPositionY(t, 5);
+        Zentho.Utility.SetLocalPositionXY(t, 0, 0);
+        Zentho.Utility.SetLocalPositionY(t, 5);
         Assert.Equal(new Vector3(0, 5, 8), t.localPosition);
     }
 
@@ -105,7 +105,7 @@ public class SceneHelpersTests : IDisposable
     [InlineData(' ', '\0')]
     [InlineData('a', 'a')]
     [InlineData('한', '한')]
-    public void Name_input_filter(char added, char expected) => Assert.Equal(expected, Utility.OnValidateNameInput("x", 0, added));
+    public void Name_input_filter(char added, char expected) => Assert.Equal(expected, Zentho.Utility.OnValidateNameInput("x", 0, added));
 
     [Fact]
     public void Rectangles()
