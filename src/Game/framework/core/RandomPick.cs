@@ -24,6 +24,7 @@ public abstract class RandomPick<T, TRandom> : PropotionalValueGroup<T, TRandom>
     }
 
     /// <summary>A weighted random entry; null when none is reached.</summary>
+    /// <remarks>PERF: walks the subclass's enumerator, which may allocate; <see cref="PickIndex"/> does not.</remarks>
     public TRandom? Pick
     {
         get
