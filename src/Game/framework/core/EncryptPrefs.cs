@@ -53,6 +53,13 @@ public static class EncryptPrefs
         s_reported.Clear();
     }
 
+    /// <summary>Uses a given key-name vector in place of the resource (tests).</summary>
+    internal static void UseVectorForTests(byte[] vector)
+    {
+        ResetForTests();
+        s_vector = (byte[])vector.Clone();
+    }
+
     private static void LoadVector()
     {
         var asset = Resources.Load<TextAsset>(ENCRYPTPREFS_SETTING_FILE);
