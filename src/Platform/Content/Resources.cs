@@ -184,9 +184,16 @@ public static class Resources
         var files = Directory.GetFiles(dirPath, "*", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
         var result = new List<T>();
+        bool templates = typeof(T) == typeof(SceneObject);
         foreach (var f in files)
         {
             var rel = Path.GetRelativePath(s_root, f).Replace(Path.DirectorySeparatorChar, '/');
+            // a template file is loaded by its path without the template suffix
+            if (templates)
+            {
+                if (!rel.EndsWith(Templates.FileSuffix, StringComparison.Ordinal)) continue;
+                rel = rel[..^Templates.FileSuffix.Length];
+            }
             if (Load(rel, typeof(T)) is T t) result.Add(t);
         }
         return result.ToArray();

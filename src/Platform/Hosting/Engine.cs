@@ -56,6 +56,7 @@ public static class Engine
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Resources.Reset(options.ContentRoot);
         Templates.Reset();
+        PoolManager.Reset();
         SceneManager.Reset();
         Application.Reset(options);
         DevicePrefs.Reset(options.DataPath);
@@ -159,6 +160,7 @@ public static class Engine
         catch (Exception e) { Log.Exception(e); }
         DevicePrefs.Save();
         Templates.Reset();
+        PoolManager.Reset();
         s_running = false;
         s_backend = null;
     }
