@@ -6,7 +6,13 @@ namespace Morvane.Tools.ContentGen;
 internal static class Units
 {
     /// <summary>Power of a merge rank relative to rank 1 (rank 11, the shiny rank, sits one step above 10).</summary>
-    public static double RankPower(int rank) => Math.Pow(1.45, Math.Min(rank, 10) - 1) * (rank >= 11 ? 1.45 : 1);
+    public static double RankPower(int rank) => Math.Pow(RankStep, Math.Min(rank, 10) - 1) * (rank >= 11 ? RankStep : 1);
+
+    /// <summary>Power added by one merge rank.</summary>
+    public const double RankStep = 1.35;
+
+    /// <summary>Level part of a normal unit's attack at its last level, in units of its rank power (× 10 is the lobby base).</summary>
+    public const double NormalLevelTop = 3;
 
     public static int NormalMaxLevel(int rank) => rank >= 11 ? 120 : 10 * rank;
     public static int NormalClass(int rank) => new[] { Archer, Gunner, Mage }[(rank - 1) % 3];
@@ -32,8 +38,8 @@ internal static class Units
         {
             double p = RankPower(r);
             int max = NormalMaxLevel(r);
-            var (aAdd, aAdd2) = LevelGrowth(10 * p, max);
-            var (hAdd, hAdd2) = LevelGrowth(50 * p, max);
+            var (aAdd, aAdd2) = LevelGrowth(NormalLevelTop * p, max);
+            var (hAdd, hAdd2) = LevelGrowth(5 * NormalLevelTop * p, max);
             yield return new Row()
                 .Add("Key", NormalUnitId(r)).Add("Name", $"TXT_UNIT_NORMAL_{r:00}").Add("Rank", r).Add("Element", NormalElement(r))
                 .Add("Scale", R(0.9 + 0.03 * r, 2)).Add("MaxLv", max)
