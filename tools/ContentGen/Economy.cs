@@ -74,7 +74,7 @@ internal static class Economy
     private static Row TankSkill(string name)
     {
         double[] Levels(double a, double step) => Enumerable.Range(0, 10).Select(i => Math.Round(a + step * i, 3)).ToArray();
-        var r = new Row().Add("$type", $"Morvane.{name}TankSkillDesc").Add("CoreEffect", $"Tank_{name}");
+        var r = new Row().Add("$type", $"{name}TankSkillDesc").Add("CoreEffect", $"Tank_{name}");
         return name switch
         {
             "Heal" => r.Add("CoolTime", Levels(30, -1.5)).Add("HealRate", Levels(0.1, 0.01)),

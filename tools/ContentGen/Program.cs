@@ -52,9 +52,9 @@ public static class Program
         Table("MonsterTable", []);
         Table("AwakeningTable", []);
 
-        Doc("GameSettings.asset.json", Settings.Game());
-        Doc("DaziGameSettings.asset.json", Settings.Dazi());
-        Doc("GameResourcePreloadList.asset.json", Settings.Preload());
+        Doc("GameSettings.json", Settings.Game());
+        Doc("DaziGameSettings.json", Settings.Dazi());
+        Doc("GameResourcePreloadList.json", Settings.Preload());
 
         foreach (var line in Stages.FitReport) Console.WriteLine(line);
         Console.WriteLine(CurveSheet());

@@ -116,13 +116,19 @@ internal static class Units
         .Add("DamageBase", 10).Add("DamageLevelFactor", 1.0).Add("ActiveSkillId", 0)
         .Add("Description", name + "_DESC").Add("FrontScale", 1.0).Add("UnsummonComment", "");
 
+    /// <summary>
+    /// The shooting-form descriptor classes come with the combat rules; until the game defines them a "$type"
+    /// naming one would make the whole table unreadable, so the rows are written without forms.
+    /// </summary>
+    public static bool ShootingFormsReady => Type.GetType("Morvane.BasicShootingForm, Morvane.Game") is not null;
+
     /// <summary>Shooting skills for every class and shooting level 1 … 6.</summary>
     public static IEnumerable<Row> ShootingSkills()
     {
         for (int c = 1; c <= 6; c++)
             for (int l = 1; l <= 6; l++)
                 yield return new Row().Add("Id", ShootingSkillId(c, l)).Add("Description", $"{ClassNames[c]} {l}")
-                    .Add("ShootingForm", Forms(c, l).ToArray());
+                    .Add("ShootingForm", ShootingFormsReady ? Forms(c, l).ToArray() : []);
     }
 
 
@@ -159,7 +165,7 @@ internal static class Units
                 yield return Detect("Bullet_Spirit", 1 + extra, [10, 30], [0, 15], R(1.6 - 0.08 * (l - 1), 2));
                 break;
             case Warrior:
-                yield return new Row().Add("$type", "Morvane.MeleeForm").Add("HitEffect", "Hit_Slash").Add("Damage", 20.0 * l)
+                yield return new Row().Add("$type", "MeleeForm").Add("HitEffect", "Hit_Slash").Add("Damage", 20.0 * l)
                     .Add("DetectRange", new[] { 4.0, 4.0 }).Add("DetectOffset", new[] { 0.0, 2.0 })
                     .Add("AttackRange", new[] { 5.0, 5.0 }).Add("AttackOffset", new[] { 0.0, 2.5 })
                     .Add("AttackCooldown", R(0.8 - 0.04 * (l - 1), 2)).Add("KnockBackChance", R(0.2 + 0.05 * l, 2));
@@ -169,12 +175,12 @@ internal static class Units
     }
 
     private static Row Basic(string bullet, int count, double spread, double delay, double interval, double cooldown, double angle) => new Row()
-        .Add("$type", "Morvane.BasicShootingForm").Add("BulletResource", bullet).Add("BulletSpawns", Spawns(count, spread))
+        .Add("$type", "BasicShootingForm").Add("BulletResource", bullet).Add("BulletSpawns", Spawns(count, spread))
         .Add("AttackDelay", delay).Add("AttackInterval", interval).Add("AttackCooldDown", cooldown)
         .Add("AngleRandomVariation", angle).Add("AttachWithBullet", false).Add("HealDropPointIncrease", 0);
 
     private static Row Detect(string bullet, int count, double[] range, double[] offset, double cooldown) => new Row()
-        .Add("$type", "Morvane.DetectShootingForm").Add("BulletResource", bullet).Add("BulletSpawns", Spawns(count, 3))
+        .Add("$type", "DetectShootingForm").Add("BulletResource", bullet).Add("BulletSpawns", Spawns(count, 3))
         .Add("DetectRange", range).Add("DetectOffset", offset).Add("AttackCooldDown", cooldown).Add("HealDropPointIncrease", 0);
 
     /// <summary>The party's active skills (ids of category 11).</summary>

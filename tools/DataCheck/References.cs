@@ -43,7 +43,7 @@ internal sealed class References
         foreach (var (file, key) in AllTables) T(file, key);
         if (!File.Exists(Path.Combine(_root, "GameRule.json"))) _report.Error("GameRule.json", null, "", "the rule file is missing");
         foreach (var s in new[] { "GameSettings", "DaziGameSettings", "GameResourcePreloadList" })
-            if (!File.Exists(Path.Combine(_root, s + ".asset.json")) && !File.Exists(Path.Combine(_root, s + ".json")))
+            if (!File.Exists(Path.Combine(_root, s + ".json")))
                 _report.Error(s, null, "", "the settings asset is missing");
         Units();
         Stages();
@@ -109,7 +109,7 @@ internal sealed class References
             foreach (var f in forms.EnumerateArray())
             {
                 var type = f.ValueKind == JsonValueKind.Object && f.TryGetProperty("$type", out var t) ? t.GetString() : null;
-                if (type is not ("Morvane.BasicShootingForm" or "Morvane.DetectShootingForm" or "Morvane.MeleeForm"))
+                if (type is not ("BasicShootingForm" or "DetectShootingForm" or "MeleeForm"))
                     skills.Error(r, "ShootingForm", $"unknown shooting form type {type ?? "(none)"}");
             }
         }

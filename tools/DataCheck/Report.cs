@@ -9,8 +9,11 @@ internal sealed class Report
     public int Count => _problems.Count;
     public IReadOnlyList<string> Problems => _problems;
 
-    public void Error(string file, object? key, string field, string message) =>
-        _problems.Add($"{file}: {key?.ToString() ?? "-"}: {(field.Length == 0 ? "-" : field)}: {message}");
+    public void Error(string file, object? key, string field, string message)
+    {
+        var line = $"{file}: {key?.ToString() ?? "-"}: {(field.Length == 0 ? "-" : field)}: {message}";
+        if (!_problems.Contains(line)) _problems.Add(line);
+    }
 
     /// <summary>Something not checked yet, printed but not counted.</summary>
     public void Note(string text) => _notes.Add(text);
