@@ -25,7 +25,10 @@ internal static class Curve
         return g * (1 + rate * (s - 1100));
     }
 
-    /// <summary>Stage bands, each served by its own monster tier: tens up to 100, fifties up to 1100.</summary>
+    /// <summary>
+    /// Stage bands, each served by its own monster tier: tens up to 100, fifties up to 1000, and the rows
+    /// 1001 … 1100 as one band, since every stage past 1100 reuses those rows.
+    /// </summary>
     public static IReadOnlyList<(int tier, int first, int last)> Bands { get; } = BuildBands();
 
     private static List<(int, int, int)> BuildBands()
@@ -33,12 +36,22 @@ internal static class Curve
         var list = new List<(int, int, int)>();
         int t = 1;
         for (int a = 1; a <= 100; a += 10) list.Add((t++, a, a + 9));
-        for (int a = 101; a <= 1100; a += 50) list.Add((t++, a, a + 49));
+        for (int a = 101; a <= 1000; a += 50) list.Add((t++, a, a + 49));
+        list.Add((t, 1001, 1100));
         return list;
+    }
+
+    /// <summary>The stage row a stage number plays (past 1100 the rows 1001 … 1100 repeat).</summary>
+    public static int RowOf(int stage)
+    {
+        if (stage <= 1100) return stage;
+        int r = (stage - 1100) % 100;
+        return r != 0 ? 1000 + r : 1100;
     }
 
     public static int TierOf(int stage)
     {
+        stage = RowOf(stage);
         foreach (var (tier, first, last) in Bands)
             if (stage >= first && stage <= last) return tier;
         return Bands[^1].tier;

@@ -15,8 +15,30 @@ internal static class Stages
 
     public static readonly List<string> FitReport = [];
 
+    /// <summary>
+    /// Refuses a curve whose monsters weaken from one stage to the next or whose boss hit points (tripled in
+    /// battle) leave the 32-bit range before stage 10 000.
+    /// </summary>
+    public static void CheckCurve()
+    {
+        for (int f = 1; f < Families.Length; f++)
+        {
+            var fits = Curve.Bands.ToDictionary(b => b.tier, b => Curve.Fit(GruntHp * FamilyScale[f].hp, b.first, b.last, b.tier == Curve.Bands[^1].tier));
+            double prev = 0;
+            for (int s = 1; s <= 10000; s++)
+            {
+                var (b, a, a2, _) = fits[Curve.TierOf(s)];
+                double hp = Curve.Grow(b, a, a2, s);
+                if (hp < prev * 0.999) throw new InvalidOperationException($"{Families[f]} hit points fall at stage {s}: {prev} to {hp}");
+                if (hp * 3 >= int.MaxValue) throw new InvalidOperationException($"{Families[f]} hit points pass the 32-bit range at stage {s}");
+                prev = hp;
+            }
+        }
+    }
+
     public static IEnumerable<Row> Monsters()
     {
+        CheckCurve();
         foreach (var (tier, first, last) in Curve.Bands)
         {
             for (int f = 1; f < Families.Length; f++)
