@@ -20,9 +20,9 @@ public struct GrowValue
     public static float GetValue(float argBase, float argAdd, float argAdd2, int argLevel)
     {
         if (argLevel <= 0) return 0f;
-        // the triangle number is an integer product halved before it turns into a float; unchecked keeps the
-        // 32-bit wrap of very large levels instead of throwing
-        int tri = unchecked(argLevel * (argLevel - 1)) / 2;
+        // the triangle number is an integer product halved before it turns into a float; it is formed in 64 bits,
+        // since the 32-bit product wraps negative from level 46342 on (endless stages reach such levels)
+        long tri = (long)argLevel * (argLevel - 1) / 2;
         return (argAdd * (argLevel - 1) + argBase) + argAdd2 * tri;
     }
 }

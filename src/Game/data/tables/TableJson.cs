@@ -13,19 +13,19 @@ internal static partial class TableJson
     public static T[]? LoadArray<T>(string argPath)
     {
         var rows = JsonEngineHelper.LoadFromJson<T[]>(argPath);
-        if (rows is null) Diagnose<T[]>(argPath);
+        if (rows is null) Diagnose<T[]>(argPath, true);
         return rows;
     }
 
     public static T? LoadObject<T>(string argPath) where T : class
     {
         var obj = JsonEngineHelper.LoadFromJson<T>(argPath);
-        if (obj is null) Diagnose<T>(argPath);
+        if (obj is null) Diagnose<T>(argPath, false);
         return obj;
     }
 
     // only runs on the failure path, so the second read costs nothing in a sound pack
-    private static void Diagnose<T>(string argPath)
+    private static void Diagnose<T>(string argPath, bool argIsArray)
     {
         var text = JsonEngineHelper.LoadJson(argPath);
         if (text is null)
@@ -40,7 +40,7 @@ internal static partial class TableJson
         }
         catch (JsonException e)
         {
-            var (row, field) = Locate(text, e);
+            var (row, field) = Locate(text, e, argIsArray);
             DataErrors.Add(argPath, row, field, e.Message);
         }
         catch (Exception e)
@@ -50,7 +50,7 @@ internal static partial class TableJson
     }
 
     /// <summary>The row ("[index] Key=k") and the field of a reader error, from its JSON path.</summary>
-    internal static (string row, string field) Locate(string text, JsonException e)
+    internal static (string row, string field) Locate(string text, JsonException e, bool argIsArray)
     {
         string? path = e switch
         {
@@ -60,7 +60,8 @@ internal static partial class TableJson
         };
         if (string.IsNullOrEmpty(path)) return ("", "");
         var m = PathPattern().Match(path);
-        if (!m.Success) return ("", path);
+        // outside the rows: a field of a single object, or (for a table) the text is not an array of rows
+        if (!m.Success) return ("", argIsArray ? "" : path);
         int index = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         string field = m.Groups[2].Success ? m.Groups[2].Value : "";
         return ("[" + index + "]" + KeyText(text, index), field);
