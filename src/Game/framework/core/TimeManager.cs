@@ -11,4 +11,7 @@ public static class TimeManager
 
     /// <summary>The same instant in local time.</summary>
     public static DateTime LocalNow => DeviceTime.Now;
+
+    /// <summary>True while the time since the last server-time fetch exceeds the clock's limit; the device clock never expires.</summary>
+    public static bool isExpiredServerTime => false;
 }

@@ -1,0 +1,11 @@
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>The offline-reward manager as far as the player state's first run calls it: the last-online time becomes now.</summary>
+public class OfflineManager : CachedComponent
+{
+    public static DateTime s_dateLastOnline = DateTime.MinValue;
+
+    public static void FirstPlay() => s_dateLastOnline = TimeManager.Now;
+}
