@@ -1,6 +1,145 @@
+using System.Globalization;
+using Morvane.App.Scenes;
+using Morvane.Platform.Raylib;
+
 namespace Morvane.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const string Usage = """
+        Morvane — an auto-battle game.
+
+        Usage: Morvane [options]
+          --headless          run without a window (a manual clock, 1/60 s a frame)
+          --frames N          quit after N frames
+          --screenshot FILE   with --frames, save the last frame as PNG
+          --data-dir DIR      user data folder (default: $XDG_DATA_HOME/morvane or ~/.local/share/morvane)
+          --content DIR       game data folder (default: the content folder beside the executable)
+          --seed N            seed of the global random source
+          --size WxH          window size in pixels (default 540x960)
+          --scene NAME        open a named scene instead of the default
+          --help              show this text
+        """;
+
+    public static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        Options o;
+        try { o = Options.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.WriteLine(Usage);
+            Console.WriteLine("Scenes:");
+            foreach (var (name, _, about) in SceneCatalog.All) Console.WriteLine($"  {name,-14} {about}");
+            return 0;
+        }
+        var scene = o.Scene ?? SceneCatalog.Default;
+        if (!SceneCatalog.All.Any(s => s.name == scene))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{scene}\". Try --help.");
+            return 2;
+        }
+
+        var dataDir = o.DataDir ?? Application.DefaultDataPath();
+        Directory.CreateDirectory(dataDir);
+        using var logFile = Log.OpenFile(Path.Combine(dataDir, "morvane.log"));
+        var content = o.Content ?? HeadlessHost.FindContentRoot();
+        var version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
+        Log.Info($"Morvane {version} starting: scene {scene}, content {content}, data {dataDir}");
+
+        if (o.Headless) return RunHeadless(o, scene, content, dataDir);
+
+        using var host = new RaylibHost(new RaylibOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            ContentRoot = content,
+            DataPath = dataDir,
+            Seed = o.Seed,
+            Version = version,
+        });
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene(scene);
+        host.Run(o.Frames, o.Screenshot);
+        Log.Info($"Morvane stopped after {host.FramesRun} frames");
+        return 0;
+    }
+
+    private static int RunHeadless(Options o, string scene, string content, string dataDir)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            ContentRoot = content,
+            DataPath = dataDir,
+            Width = o.Width,
+            Height = o.Height,
+            Seed = o.Seed,
+            StartUtc = DateTime.UtcNow,
+            UtcOffset = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow),
+        });
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene(scene);
+        host.SetFocused(true);
+        int frames = o.Frames ?? 600;
+        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        {
+            if (o.Screenshot is not null && i == frames - 1) ScreenCapture.CaptureScreenshot(o.Screenshot);
+            host.RunFrames(1);
+        }
+        Log.Info($"Morvane (headless) stopped after {host.FramesRun} frames, time {Time.time:0.00} s");
+        return 0;
+    }
+
+    private sealed class Options
+    {
+        public bool Headless, Help;
+        public int? Frames;
+        public string? Screenshot, DataDir, Content, Scene;
+        public int Seed = 12345, Width = 540, Height = 960;
+
+        public static Options Parse(string[] args)
+        {
+            var o = new Options();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--headless": o.Headless = true; break;
+                    case "--help" or "-h": o.Help = true; break;
+                    case "--frames":
+                        o.Frames = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0
+                            ? f : throw new ArgumentException("--frames needs a positive number");
+                        break;
+                    case "--screenshot": o.Screenshot = Next(); break;
+                    case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
+                    case "--content": o.Content = Path.GetFullPath(Next()); break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "--seed":
+                        o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
+                            ? s : throw new ArgumentException("--seed needs a number");
+                        break;
+                    case "--size":
+                        var parts = Next().Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Width) ||
+                            !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Height) || o.Width < 64 || o.Height < 64)
+                            throw new ArgumentException("--size needs WxH, e.g. 540x960");
+                        break;
+                    default: throw new ArgumentException($"Unknown option {args[i]}");
+                }
+            }
+            if (o.Screenshot is not null && o.Frames is null) throw new ArgumentException("--screenshot needs --frames");
+            return o;
+        }
+    }
 }

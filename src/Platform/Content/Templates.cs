@@ -122,6 +122,16 @@ internal static class TemplateFile
 
     private static SceneObject BuildObject(JsonElement e, Transform? parent, string file, string where, List<PendingRef> refs)
     {
+        // a value of the wrong JSON kind ("components": 5) throws from the reader: report it with the file
+        try { return BuildObjectCore(e, parent, file, where, refs); }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+        {
+            throw new TemplateException($"Templates: {file} {(where.Length == 0 ? "(root)" : where)}: {ex.Message}");
+        }
+    }
+
+    private static SceneObject BuildObjectCore(JsonElement e, Transform? parent, string file, string where, List<PendingRef> refs)
+    {
         if (e.ValueKind != JsonValueKind.Object) throw new TemplateException($"Templates: {file} {where}: an object is expected");
         string name = e.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "Template";
         where = where.Length == 0 ? name : where + "/" + name;

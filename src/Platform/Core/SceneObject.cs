@@ -88,8 +88,19 @@ public sealed class SceneObject : EngineObject
         var c = ComponentFactory.Create(type);
         c.Attach(this);
         _components.Add(c);
-        setup?.Invoke(c);
-        World.OnComponentAdded(c);
+        if (setup is null)
+        {
+            World.OnComponentAdded(c);
+            return c;
+        }
+        // the whole setup runs before any hook, even when it flips flags that would run hooks at once
+        World.BeginBatch();
+        try
+        {
+            setup(c);
+            World.OnComponentAdded(c);
+        }
+        finally { World.EndBatch(); }
         return c;
     }
 

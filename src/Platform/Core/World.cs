@@ -20,7 +20,8 @@ internal static class World
     private static readonly List<EngineObject> s_destroyQueue = [];
     private static readonly List<EngineObject> s_destroyWork = [];
     private static readonly List<(EngineObject obj, double at)> s_delayedDestroys = [];
-    private static readonly List<SceneObject> s_batchQueue = [];
+    private static List<SceneObject> s_batchQueue = [];
+    private static readonly Stack<List<SceneObject>> s_spareQueues = new();
     private static readonly List<Behaviour> s_broadcast = [];
     private static int s_batchDepth;
     private static int s_templateDepth;
@@ -57,13 +58,17 @@ internal static class World
     internal static void EndBatch()
     {
         if (--s_batchDepth > 0) return;
-        // hooks of the batch may queue more objects; walk by index
-        for (int i = 0; i < s_batchQueue.Count; i++)
+        // A hook of this batch may run a batch of its own (an Awake that instantiates): that one gets a fresh
+        // queue, so its hooks run inside its call and never reach into the rest of this batch.
+        var work = s_batchQueue;
+        s_batchQueue = s_spareQueues.Count > 0 ? s_spareQueues.Pop() : [];
+        for (int i = 0; i < work.Count; i++)
         {
-            var o = s_batchQueue[i];
+            var o = work[i];
             if (!o._destroyed) ReconcileTree(o);
         }
-        s_batchQueue.Clear();
+        work.Clear();
+        s_spareQueues.Push(work);
     }
 
     internal static void OnObjectCreated(SceneObject o)
@@ -201,7 +206,8 @@ internal static class World
         {
             var c = s_pendingStarts[i];
             c._startQueued = false;
-            if (c._destroyed || c._started || !c._enabledState) continue;
+            // a component whose destruction is already asked for never starts
+            if (c._destroyed || c._destroyPending || c.sceneObject._destroyPending || c._started || !c._enabledState) continue;
             c._started = true;
             try { c.InvokeStart(); }
             catch (Exception e) { Log.Exception(e, c); }
@@ -234,6 +240,23 @@ internal static class World
         }
         Transform.Touch();
         if (!keepParent) RefreshActivation(o);
+    }
+
+    /// <summary>
+    /// Puts a freshly cloned child under its cloned parent without queueing hooks: the copy's root is reconciled
+    /// as a whole afterwards, parents before children as in a scene load.
+    /// </summary>
+    internal static void AttachClone(Transform child, Transform parent)
+    {
+        var o = child.sceneObject;
+        if (o._inWorld)
+        {
+            if (Roots.Count > 0 && ReferenceEquals(Roots[^1], o)) Roots.RemoveAt(Roots.Count - 1);
+            else Roots.Remove(o);
+        }
+        child._parent = parent;
+        parent._children.Add(child);
+        Transform.Touch();
     }
 
     private static void SetInWorld(SceneObject o, bool inWorld)

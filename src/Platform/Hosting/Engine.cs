@@ -107,7 +107,12 @@ public static class Engine
         World.LateList.RunLateUpdate();
 
         for (int i = 0; i < s_preRender.Count; i++) Safe(s_preRender[i]);
-        if (s_backend is not null) Safe(s_backend.Render);
+        // called directly: a method group on the backend would allocate a delegate every frame
+        if (s_backend is not null)
+        {
+            try { s_backend.Render(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
 
         RoutineScheduler.RunEndOfFrame();
         World.FlushDestroys();

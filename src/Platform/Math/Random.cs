@@ -36,7 +36,23 @@ public sealed class RandomSource
     }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public float value => (NextUInt() >> 8) / 16777215f;
+    public float value => UnitFromBits(NextUInt());
+
+    /// <summary>The top 24 bits over 2^24 - 1: 0 and 1 are both reachable.</summary>
+    internal static float UnitFromBits(uint bits) => (bits >> 8) / 16777215f;
+
+    /// <summary>
+    /// min + (max - min) * unit, giving exactly max at unit 1 and never leaving the range: the plain formula
+    /// rounds past the top for ranges such as -1.3 .. 2.9.
+    /// </summary>
+    internal static float Blend(float min, float max, float unit)
+    {
+        if (unit >= 1f) return max;
+        if (unit <= 0f) return min;
+        float r = min + (max - min) * unit;
+        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
+        return r < lo ? lo : r > hi ? hi : r;
+    }
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
     public int Range(int min, int maxExclusive)
@@ -47,7 +63,7 @@ public sealed class RandomSource
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float maxInclusive) => min + (maxInclusive - min) * value;
+    public float Range(float min, float maxInclusive) => Blend(min, maxInclusive, value);
 
     public Vector2 insideUnitCircle
     {

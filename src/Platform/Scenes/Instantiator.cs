@@ -69,7 +69,7 @@ internal static class Instantiator
         foreach (var child in src.transform._children)
         {
             var cc = CloneTree(child.sceneObject, map);
-            World.Reparent(cc.transform, dst.transform, -1);
+            World.AttachClone(cc.transform, dst.transform);
         }
         return dst;
     }

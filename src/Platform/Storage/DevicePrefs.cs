@@ -172,6 +172,8 @@ public static class DevicePrefs
         {
             var line = lines[i];
             if (line.Length == 0) continue;
+            // the piece after the last newline is a torn write: "i a2V5 12" may be the start of "i a2V5 1234"
+            if (i == lines.Length - 1) { bad++; continue; }
             if (line == "end") { ended = true; continue; }
             if (!TryParseLine(line, out var key, out var entry)) { bad++; continue; }
             s_entries[key] = entry;
@@ -201,7 +203,7 @@ public static class DevicePrefs
                     if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv)) return false;
                     entry = new Entry(Kind.Int, iv, 0, null); return true;
                 case 'f':
-                    if (!int.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int bits)) return false;
+                    if (parts[2].Length != 8 || !int.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int bits)) return false;
                     entry = new Entry(Kind.Float, 0, BitConverter.Int32BitsToSingle(bits), null); return true;
                 case 's':
                     entry = new Entry(Kind.String, 0, 0, Encoding.UTF8.GetString(Convert.FromBase64String(parts[2]))); return true;

@@ -69,6 +69,15 @@ public static class Time
         s_unscaledTime += realDelta;
         double scaled = realDelta * s_timeScale;
         if (scaled > maximumDeltaTime) scaled = maximumDeltaTime;
+        // The part of a step left over from earlier frames must not add a step to a capped frame:
+        // a hitch runs at most maximumDeltaTime / fixedDeltaTime steps, and the rest of it is dropped.
+        double step = fixedDeltaTime;
+        if (step > 0)
+        {
+            int maxSteps = Math.Max(1, (int)Math.Floor(maximumDeltaTime / step + 1e-6));
+            double limit = s_fixedTime + (maxSteps + 1) * step - 2e-7 - s_time;
+            if (scaled > limit) scaled = Math.Max(0, limit);
+        }
         s_delta = scaled;
         s_time += scaled;
         frameCount++;

@@ -1,0 +1,18 @@
+namespace Morvane.App.Scenes;
+
+/// <summary>Every scene the executable can open by name.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene opened when no --scene is given.</summary>
+    public const string Default = "diagnostic";
+
+    public static IReadOnlyList<(string name, Action build, string about)> All { get; } =
+    [
+        ("diagnostic", DiagnosticScene.Build, "a moving box, a colour routine and the frame rate"),
+    ];
+
+    public static void RegisterAll()
+    {
+        foreach (var (name, build, _) in All) SceneManager.Register(name, build);
+    }
+}

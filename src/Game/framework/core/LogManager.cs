@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace Zentho;
+
+/// <summary>The play-log writer for comma-separated log files; it stays switched off (no file is ever opened).</summary>
+/// <remarks>
+/// Until the framework's singleton base and event holder are in, this keeps its own instance slot and a private
+/// stand-in for the column callbacks; both are replaced by those types without changing the members below.
+/// </remarks>
+public class LogManager : Behaviour
+{
+    public const string DELIMETER = ",";
+
+    // settings
+    public bool m_bEnableLog = false;
+    public string m_logName = "test";
+    public string m_logFilePath = "LOG_PLAY_{0}.csv";
+
+    private readonly List<Column> m_columns = [];
+    private string m_szEmptyPrefix = "";
+    private static TextWriter? m_writerLog = null;
+
+    private static LogManager? s_instance;
+
+    /// <summary>One extra column of every line: its header name and the callback that gives its text.</summary>
+    private readonly struct Column(string argName, ValueCallbacks argGetValue)
+    {
+        public readonly string name = argName;
+        public readonly ValueCallbacks getValue = argGetValue;
+    }
+
+    // stand-in for the framework's result-event holder: the last handler's result, or "" without handlers
+    private sealed class ValueCallbacks
+    {
+        private readonly List<Func<string>> m_listHandlers = [];
+
+        public void Add(Func<string> argHandler)
+        {
+            if (!m_listHandlers.Contains(argHandler)) m_listHandlers.Add(argHandler);
+        }
+
+        public string Call()
+        {
+            string result = "";
+            foreach (var handler in m_listHandlers.ToArray()) result = handler() ?? "";
+            return result;
+        }
+    }
+
+    /// <summary>Always false: the play log is switched off whatever the setting says.</summary>
+    public bool isEnableLog => false;
+
+    public string emptyPrefix => m_szEmptyPrefix;
+
+    protected override void Awake()
+    {
+        if (!s_instance.IsAlive()) s_instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance != this) return;
+        ClosePlayLog();
+        s_instance = null;
+    }
+
+    public void AddColumn(string argName, Func<string> argValueFunction)
+    {
+        var callbacks = new ValueCallbacks();
+        if (argValueFunction != null) callbacks.Add(argValueFunction);
+        m_columns.Add(new Column(argName, callbacks));
+    }
+
+    /// <summary>The header line; also fills the empty prefix that custom lines start with.</summary>
+    public string GetColumnNames()
+    {
+        string header = "시간".Attach("로그", DELIMETER);
+        string filler = DELIMETER + DELIMETER;
+        foreach (var column in m_columns)
+        {
+            header = header.Attach(column.name, DELIMETER);
+            filler += DELIMETER + " ";
+        }
+        if (string.IsNullOrEmpty(m_szEmptyPrefix)) m_szEmptyPrefix = filler + " --> " + DELIMETER;
+        return header;
+    }
+
+    public virtual string GetLogPrefix(string argLogType)
+    {
+        string prefix = DeviceTime.Now.ToString(CultureInfo.InvariantCulture).Attach(argLogType, DELIMETER);
+        foreach (var column in m_columns) prefix = prefix.Attach(column.getValue.Call(), DELIMETER);
+        return prefix;
+    }
+
+    public string GetLogFilePath() =>
+        Application.persistentDataPath + "/" + string.Format(CultureInfo.InvariantCulture, m_logFilePath, m_logName);
+
+    /// <summary>Does nothing: the play log is never opened.</summary>
+    public void OpenPlayLog() { }
+
+    public void ClosePlayLog()
+    {
+        if (m_writerLog == null) return;
+        m_writerLog.Dispose();
+        m_writerLog = null;
+    }
+
+    public void WriteLinePrefix(string argLogType, string argLogs)
+    {
+        if (m_writerLog == null) return;
+        m_writerLog.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, {1}", GetLogPrefix(argLogType), argLogs));
+    }
+
+    public void WriteLineCustom(string argLogs)
+    {
+        if (m_writerLog == null) return;
+        m_writerLog.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, {1}", m_szEmptyPrefix, argLogs));
+    }
+
+    public static void LogLine(string argLogType, string argLogs)
+    {
+        if (s_instance.IsAlive()) s_instance!.WriteLinePrefix(argLogType, argLogs);
+    }
+
+    public static void LogLine(string argLogs)
+    {
+        if (s_instance.IsAlive()) s_instance!.WriteLineCustom(argLogs);
+    }
+}

@@ -1,0 +1,72 @@
+namespace Zentho;
+
+/// <summary>Writes a value of a type that is not a record as named members, and builds it back from them.</summary>
+public interface IRecordSurrogate
+{
+    void GetObjectData(object obj, RecordMembers info);
+
+    object SetObjectData(RecordMembers info);
+}
+
+/// <summary>The named member values of one surrogate-written object.</summary>
+public sealed class RecordMembers
+{
+    private readonly List<KeyValuePair<string, object?>> _members = [];
+
+    public int Count => _members.Count;
+
+    public void AddValue(string name, object? value) => _members.Add(new(name, value));
+
+    public object? GetValue(string name)
+    {
+        foreach (var m in _members)
+            if (m.Key == name) return m.Value;
+        throw new InvalidDataException($"member '{name}' is missing");
+    }
+
+    public float GetSingle(string name) =>
+        GetValue(name) is float f ? f : throw new InvalidDataException($"member '{name}' is not a float");
+
+    internal KeyValuePair<string, object?> this[int index] => _members[index];
+}
+
+/// <summary>The surrogates a <see cref="BinaryRecordFormatter"/> uses, each under a type and a stored name.</summary>
+public sealed class RecordSurrogateSelector
+{
+    private readonly Dictionary<Type, (string name, IRecordSurrogate surrogate)> _byType = [];
+    private readonly Dictionary<string, (Type type, IRecordSurrogate surrogate)> _byName = new(StringComparer.Ordinal);
+
+    public void AddSurrogate(Type type, string name, IRecordSurrogate surrogate)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(surrogate);
+        if (_byType.TryGetValue(type, out var old)) _byName.Remove(old.name);
+        _byType[type] = (name, surrogate);
+        _byName[name] = (type, surrogate);
+    }
+
+    public bool TryGetSurrogate(Type type, out string name, out IRecordSurrogate surrogate)
+    {
+        if (_byType.TryGetValue(type, out var e))
+        {
+            (name, surrogate) = e;
+            return true;
+        }
+        name = "";
+        surrogate = null!;
+        return false;
+    }
+
+    public bool TryGetSurrogate(string name, out Type type, out IRecordSurrogate surrogate)
+    {
+        if (_byName.TryGetValue(name, out var e))
+        {
+            (type, surrogate) = e;
+            return true;
+        }
+        type = null!;
+        surrogate = null!;
+        return false;
+    }
+}

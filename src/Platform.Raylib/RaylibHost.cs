@@ -1,0 +1,277 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Morvane.Platform.Raylib;
+
+/// <summary>Settings of a window run.</summary>
+public sealed class RaylibOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Morvane";
+    public string ContentRoot { get; init; } = "content";
+    public string? DataPath { get; init; }
+    public int Seed { get; init; } = 12345;
+    public string Version { get; init; } = "0.1.0";
+}
+
+/// <summary>
+/// The desktop host: a resizable window, a camera pass over the world renderers, the UI on top,
+/// real input, window state mapped to pause and focus, and screenshots of the last frame.
+/// </summary>
+public sealed partial class RaylibHost : IHostBackend, IDisposable
+{
+    private static readonly (KeyboardKey rl, KeyCode key)[] s_keys = BuildKeyMap();
+    private readonly SystemClock _clock = new();
+    private readonly Dictionary<ScreenText, (string text, sbyte[] bytes)> _textBytes = new(ReferenceEqualityComparer.Instance);
+    private bool _minimised;
+    private bool _focused;
+    private int _appliedFps = int.MinValue;
+    private bool _disposed;
+    private string? _finalScreenshot;
+    private bool _captureThisFrame;
+
+    public RaylibHost(RaylibOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Engine.Start(new EngineOptions
+        {
+            Clock = _clock,
+            ContentRoot = options.ContentRoot,
+            DataPath = options.DataPath,
+            ScreenWidth = Raylib_cs.Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib_cs.Raylib.GetScreenHeight(),
+            Seed = options.Seed,
+            Headless = false,
+            Version = options.Version,
+        }, this);
+        InitUi();
+    }
+
+    partial void InitUi();
+    partial void DrawUi();
+    partial void ShutdownUi();
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames ran.</summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        _finalScreenshot = screenshotPath;
+        // a focus notification at launch, as a phone gives one
+        _focused = true;
+        Engine.SetFocused(true);
+        double last = _clock.RealtimeSeconds;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !Application.quitRequested)
+        {
+            if (maxFrames is not null && FramesRun >= maxFrames) break;
+            ApplyFrameRate();
+            TrackWindowState();
+            double now = _clock.RealtimeSeconds;
+            double dt = now - last;
+            last = now;
+            _captureThisFrame = maxFrames is not null && FramesRun == maxFrames - 1 && _finalScreenshot is not null;
+            Engine.Frame(dt);
+            FramesRun++;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Application.targetFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib_cs.Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
+    }
+
+    private void TrackWindowState()
+    {
+        if (Raylib_cs.Raylib.IsWindowResized())
+            Engine.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Engine.SetPaused(minimised);
+        }
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Engine.SetFocused(focused);
+        }
+    }
+
+    void IHostBackend.PollInput(InputState input)
+    {
+        foreach (var (rl, key) in s_keys) input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rl));
+        var m = Raylib_cs.Raylib.GetMousePosition();
+        input.MousePosition = new Vector2(m.X, Screen.height - m.Y);
+        input.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMoveV();
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) input.AddTypedChar((char)c);
+            else foreach (var ch in char.ConvertFromUtf32(c)) input.AddTypedChar(ch);
+        }
+    }
+
+    void IHostBackend.Render()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        var cams = Camera.allCameras;
+        if (cams.Count == 0) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        for (int i = 0; i < cams.Count; i++) DrawCamera(cams[i]);
+        DrawScreenTexts();
+        DrawUi();
+        var requested = ScreenCapture.TakePendingRequest();
+        if (requested is not null) SaveScreenshot(requested);
+        if (_captureThisFrame && _finalScreenshot is not null) SaveScreenshot(_finalScreenshot);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private static RlColor ToRl(Platform.Color c)
+    {
+        Color32 b = c;
+        return new RlColor(b.r, b.g, b.b, b.a);
+    }
+
+    // our world is left-handed (z forward); the window's is right-handed, so z flips on the way out
+    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static readonly Matrix4x4 s_flipZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private void DrawCamera(Camera cam)
+    {
+        var pr = cam.pixelRect;
+        int x = (int)pr.x, y = (int)(Screen.height - pr.y - pr.height), w = (int)pr.width, h = (int)pr.height;
+        bool full = x == 0 && y == 0 && w == Screen.width && h == Screen.height;
+        if (!full) Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        if (cam.clearFlags == CameraClearFlags.SolidColor)
+        {
+            if (full) Raylib_cs.Raylib.ClearBackground(ToRl(cam.backgroundColor));
+            else Raylib_cs.Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
+        }
+        var t = cam.transform;
+        var pos = t.position;
+        var rc = new Camera3D
+        {
+            Position = Flip(pos),
+            Target = Flip(pos + t.forward),
+            Up = Flip(t.up),
+            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Raylib_cs.Raylib.BeginMode3D(rc);
+        var renderers = Renderer.all;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not PrimitiveRenderer p) continue;
+            if ((cam.cullingMask & (1 << p.sceneObject.layer)) == 0) continue;
+            DrawPrimitive(p);
+        }
+        Raylib_cs.Raylib.EndMode3D();
+        if (!full) Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private static void DrawPrimitive(PrimitiveRenderer p)
+    {
+        var m = s_flipZ * p.transform.localToWorldMatrix * s_flipZ;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+        var color = ToRl(p.color);
+        var edge = ToRl(p.color * new Platform.Color(0.45f, 0.45f, 0.45f, 1f));
+        switch (p.shape)
+        {
+            case PrimitiveShape.Box:
+                Raylib_cs.Raylib.DrawCube(Vector3.Zero, 1, 1, 1, color);
+                if (p.outline) Raylib_cs.Raylib.DrawCubeWires(Vector3.Zero, 1, 1, 1, edge);
+                break;
+            case PrimitiveShape.Quad:
+                Raylib_cs.Raylib.DrawPlane(Vector3.Zero, new Vector2(1, 1), color);
+                break;
+            case PrimitiveShape.Sphere:
+                Raylib_cs.Raylib.DrawSphere(Vector3.Zero, 0.5f, color);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private unsafe void DrawScreenTexts()
+    {
+        var renderers = Renderer.all;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not ScreenText st || st.text.Length == 0) continue;
+            // PERF: the encoded bytes are kept per label until its text changes; the string overload allocates per call
+            if (!_textBytes.TryGetValue(st, out var cached) || !ReferenceEquals(cached.text, st.text))
+            {
+                var utf8 = System.Text.Encoding.UTF8.GetBytes(st.text);
+                var bytes = new sbyte[utf8.Length + 1];
+                Buffer.BlockCopy(utf8, 0, bytes, 0, utf8.Length);
+                cached = (st.text, bytes);
+                _textBytes[st] = cached;
+            }
+            fixed (sbyte* ptr = cached.bytes)
+                Raylib_cs.Raylib.DrawText(ptr, (int)st.position.X, (int)st.position.Y, st.fontSize, ToRl(st.color));
+        }
+    }
+
+    private static unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // what is still batched must reach the frame before it is read back
+        var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8)
+                Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            int len = img.Width * img.Height * 4;
+            var span = new ReadOnlySpan<byte>(img.Data, len);
+            PngWriter.Save(Path.GetFullPath(path), img.Width, img.Height, span);
+            Log.Info($"Screenshot saved: {path} ({img.Width}x{img.Height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot {path} is failed! {e.Message}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
+    }
+
+    private static (KeyboardKey, KeyCode)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Left, KeyCode.LeftArrow),
+            (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt), (KeyboardKey.Home, KeyCode.Home),
+            (KeyboardKey.End, KeyCode.End), (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+        };
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Shutdown();
+        ShutdownUi();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,2 @@
+// engine statics (time, random, log sinks, the world) are shared by every test
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

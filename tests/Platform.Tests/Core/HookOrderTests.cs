@@ -1,0 +1,232 @@
+using Morvane.Platform.Tests.Support;
+
+namespace Morvane.Platform.Tests.Core;
+
+public sealed class HookOrderTests
+{
+    /// <summary>Replaces Awake and OnDestroy without calling the base: only its own versions run.</summary>
+    private sealed class OwnHooksProbe : Probe
+    {
+        protected override void Awake() => Trace.Add(id + ".OwnAwake");
+        protected override void OnDestroy() => Trace.Add(id + ".OwnOnDestroy");
+    }
+
+    /// <summary>Extends Awake by calling the base first.</summary>
+    private sealed class ExtendingProbe : Probe
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            Trace.Add(id + ".MoreAwake");
+        }
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class EarlyProbe : Probe { }
+
+    /// <summary>Instantiates a template from its own Awake (a manager creating its helpers).</summary>
+    private sealed class SpawningProbe : Probe
+    {
+        public SceneObject? template;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            Instantiate(template!);
+            Trace.Add(id + ".AwakeDone");
+        }
+    }
+
+    /// <summary>Adds a probe to a new object from its first Update.</summary>
+    private sealed class AddingProbe : Probe
+    {
+        private bool _added;
+
+        protected override void Update()
+        {
+            base.Update();
+            if (_added) return;
+            _added = true;
+            new SceneObject("added").AddComponent<Probe>(p => p.id = "N");
+        }
+    }
+
+    private static readonly Dictionary<string, Action<HeadlessHost>> s_scenarios = new()
+    {
+        ["add to an active object"] = host =>
+        {
+            new SceneObject("o").AddComponent<Probe>(p => p.id = "A");
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["add under an inactive parent, activate later"] = host =>
+        {
+            var parent = new SceneObject("parent");
+            parent.SetActive(false);
+            var child = new SceneObject("child");
+            child.transform.SetParent(parent.transform);
+            child.AddComponent<Probe>(p => p.id = "A");
+            host.RunFrames(1);
+            Trace.Mark();
+            parent.SetActive(true);
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["add disabled, enable later"] = host =>
+        {
+            // the setup sets the flag before the id: hooks must wait for the whole setup
+            var p = new SceneObject("o").AddComponent<Probe>(x => { x.enabled = false; x.id = "A"; });
+            Trace.Mark();
+            host.RunFrames(1);
+            Trace.Mark();
+            p.enabled = true;
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["disable and enable"] = host =>
+        {
+            var o = new SceneObject("o");
+            var p = o.AddComponent<Probe>(x => x.id = "A");
+            host.RunFrames(1);
+            Trace.Mark();
+            p.enabled = false;
+            host.RunFrames(1);
+            p.enabled = true;
+            o.SetActive(false);
+            host.RunFrames(1);
+            o.SetActive(true);
+            host.RunFrames(1);
+        },
+        ["scene load batch"] = host =>
+        {
+            SceneManager.Register("one", () =>
+            {
+                // settings written after AddComponent are in place before Awake
+                var a = new SceneObject("a");
+                a.AddComponent<Probe>().id = "A";
+                var b = new SceneObject("b");
+                b.transform.SetParent(a.transform);
+                b.AddComponent<Probe>().id = "B";
+            });
+            SceneManager.LoadScene("one");
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["scene switch keeps the persistent object"] = host =>
+        {
+            SceneManager.Register("one", () =>
+            {
+                new SceneObject("a").AddComponent<Probe>().id = "A";
+                var keep = new SceneObject("keep");
+                keep.AddComponent<Probe>().id = "K";
+                EngineObject.DontDestroyOnLoad(keep);
+            });
+            SceneManager.Register("two", () => new SceneObject("b").AddComponent<Probe>().id = "B");
+            SceneManager.LoadScene("one");
+            host.RunFrames(1);
+            Trace.Mark();
+            SceneManager.LoadScene("two");
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["instantiate inside an Awake of a scene load"] = host =>
+        {
+            var template = Templates.Build(() =>
+            {
+                var t = new SceneObject("t");
+                t.AddComponent<Probe>().id = "X";
+                return t;
+            });
+            SceneManager.Register("one", () =>
+            {
+                new SceneObject("a").AddComponent<SpawningProbe>(p => { p.id = "A"; p.template = template; });
+                new SceneObject("b").AddComponent<Probe>().id = "B";
+            });
+            SceneManager.LoadScene("one");
+        },
+        ["add from inside Update"] = host =>
+        {
+            new SceneObject("o").AddComponent<AddingProbe>(p => p.id = "A");
+            host.RunFrames(1);
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["execution order"] = host =>
+        {
+            new SceneObject("a").AddComponent<Probe>(p => p.id = "A");
+            new SceneObject("e").AddComponent<EarlyProbe>(p => p.id = "E");
+            host.RunFrames(1);
+        },
+        ["destroy an object"] = host =>
+        {
+            var o = new SceneObject("o");
+            o.AddComponent<Probe>(p => p.id = "A");
+            var sleeping = new SceneObject("sleeping");
+            sleeping.SetActive(false);
+            sleeping.AddComponent<Probe>(p => p.id = "Z"); // never awoken: no OnDestroy
+            host.RunFrames(1);
+            Trace.Mark();
+            EngineObject.Destroy(o);
+            EngineObject.Destroy(sleeping);
+            host.RunFrames(1);
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["destroy components"] = host =>
+        {
+            var o = new SceneObject("o");
+            var a = o.AddComponent<Probe>(p => p.id = "A");
+            var b = o.AddComponent<Probe>(p => { p.id = "B"; p.enabled = false; });
+            host.RunFrames(1);
+            Trace.Mark();
+            EngineObject.Destroy(a);
+            EngineObject.Destroy(b); // disabled: OnDestroy without OnDisable
+            host.RunFrames(1);
+        },
+        ["quit"] = host =>
+        {
+            new SceneObject("a").AddComponent<Probe>(p => p.id = "A");
+            new SceneObject("b").AddComponent<Probe>(p => p.id = "B");
+            var sleeping = new SceneObject("sleeping");
+            sleeping.SetActive(false);
+            sleeping.AddComponent<Probe>(p => p.id = "Z");
+            host.RunFrames(1);
+            Trace.Mark();
+            host.Dispose();
+        },
+        ["override without base replaces the hook"] = host =>
+        {
+            var o = new SceneObject("o");
+            o.AddComponent<OwnHooksProbe>(p => p.id = "A");
+            o.AddComponent<ExtendingProbe>(p => p.id = "B");
+            host.RunFrames(1);
+            Trace.Mark();
+            EngineObject.Destroy(o);
+            host.RunFrames(1);
+        },
+    };
+
+    [Theory]
+    [InlineData("add to an active object", "A.Awake A.OnEnable | A.Start A.Update")]
+    [InlineData("add under an inactive parent, activate later", "| A.Awake A.OnEnable | A.Start A.Update")]
+    [InlineData("add disabled, enable later", "A.Awake | | A.OnEnable | A.Start A.Update")]
+    [InlineData("disable and enable", "A.Awake A.OnEnable A.Start A.Update | A.OnDisable A.OnEnable A.OnDisable A.OnEnable A.Update")]
+    [InlineData("scene load batch", "A.Awake A.OnEnable B.Awake B.OnEnable | A.Start B.Start A.Update B.Update")]
+    [InlineData("scene switch keeps the persistent object",
+        "A.Awake A.OnEnable K.Awake K.OnEnable A.Start K.Start A.Update K.Update | A.OnDisable A.OnDestroy B.Awake B.OnEnable | B.Start K.Update B.Update")]
+    [InlineData("instantiate inside an Awake of a scene load", "A.Awake X.Awake X.OnEnable A.AwakeDone A.OnEnable B.Awake B.OnEnable")]
+    [InlineData("add from inside Update", "A.Awake A.OnEnable A.Start A.Update N.Awake N.OnEnable | N.Start A.Update N.Update")]
+    [InlineData("execution order", "A.Awake A.OnEnable E.Awake E.OnEnable A.Start E.Start E.Update A.Update")]
+    [InlineData("destroy an object", "A.Awake A.OnEnable A.Start A.Update | A.Update A.OnDisable A.OnDestroy |")]
+    [InlineData("destroy components", "A.Awake A.OnEnable B.Awake A.Start A.Update | A.Update A.OnDisable A.OnDestroy B.OnDestroy")]
+    [InlineData("quit", "A.Awake A.OnEnable B.Awake B.OnEnable A.Start B.Start A.Update B.Update | A.OnApplicationQuit B.OnApplicationQuit B.OnDisable B.OnDestroy A.OnDisable A.OnDestroy")]
+    [InlineData("override without base replaces the hook",
+        "A.OwnAwake A.OnEnable B.Awake B.MoreAwake B.OnEnable A.Start B.Start A.Update B.Update | A.Update B.Update A.OnDisable B.OnDisable A.OwnOnDestroy B.OnDestroy")]
+    public void Hooks_run_in_the_engine_order(string scenario, string expected)
+    {
+        using var host = new HeadlessHost();
+        Trace.Clear();
+        s_scenarios[scenario](host);
+        Assert.Equal(expected, Trace.Text);
+    }
+}

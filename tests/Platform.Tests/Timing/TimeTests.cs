@@ -1,0 +1,44 @@
+namespace Morvane.Platform.Tests.Timing;
+
+public sealed class TimeTests
+{
+    private sealed class StepCounter : Behaviour
+    {
+        public int steps;
+        public bool timeDiffered;
+
+        protected override void FixedUpdate()
+        {
+            steps++;
+            if (Time.time != Time.fixedTime || Time.deltaTime != Time.fixedDeltaTime) timeDiffered = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 60, 0, 50, 1)]
+    [InlineData(0.3f, 60, 0, 15, 1)]
+    [InlineData(0f, 60, 0, 0, 0)]
+    [InlineData(1f, 1, 1, 16, 16)] // a 2 s frame after a normal one: the leftover must not add a 17th step
+    [InlineData(1f, 0, 3, 48, 16)]
+    public void Fixed_steps_follow_the_time_scale_and_a_long_frame_is_capped(
+        float scale, int normalFrames, int longFrames, int expectedSteps, int expectedMostInOneFrame)
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("counter").AddComponent<StepCounter>();
+        Time.timeScale = scale;
+        int most = 0;
+        for (int i = 0; i < normalFrames + longFrames; i++)
+        {
+            host.RunFrames(1, i < normalFrames ? 1.0 / 60.0 : 2.0);
+            most = Math.Max(most, Engine.LastFrameFixedSteps);
+            Assert.InRange(Time.deltaTime, 0f, Time.maximumDeltaTime);
+            double lag = Time.timeAsDouble - Time.fixedTimeAsDouble;
+            Assert.InRange(lag, 0.0, Time.fixedDeltaTime);
+        }
+
+        Assert.Equal(expectedSteps, counter.steps);
+        Assert.Equal(expectedMostInOneFrame, most);
+        Assert.False(counter.timeDiffered);
+        if (scale == 0f) Assert.Equal(0f, Time.time);
+    }
+}
