@@ -248,7 +248,7 @@ public static class EventSystem
     {
         d.pointerCurrentRaycast = Raycast(d.position);
         var over = d.pointerCurrentRaycast.sceneObject;
-        if (pressed) Press(d, over, touch);
+        if (pressed) Press(d, over);
         if (released)
         {
             Release(d, over);
@@ -272,7 +272,7 @@ public static class EventSystem
         }
     }
 
-    private static void Press(PointerEventData d, SceneObject? over, bool touch)
+    private static void Press(PointerEventData d, SceneObject? over)
     {
         d.eligibleForClick = true;
         d.delta = Vector2.Zero;
@@ -285,7 +285,8 @@ public static class EventSystem
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
         if (!ReferenceEquals(selectable, currentSelectedGameObject)) SetSelectedGameObject(null);
 
-        if (touch && !ReferenceEquals(d.pointerEnter, over)) HandleEnterExit(d, over);
+        // the pointer is over what it presses before the press arrives (a finger has no hover before)
+        if (!ReferenceEquals(d.pointerEnter, over)) HandleEnterExit(d, over);
 
         var pressedObj = ExecuteEvents.ExecuteHierarchy(over, d, ExecuteEvents.pointerDownHandler)
                          ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
