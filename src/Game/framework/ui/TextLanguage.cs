@@ -14,7 +14,8 @@ public struct TextLanguage
     {
         try
         {
-            var t = JsonUtility.FromJson<TextLanguage>(argText);
+            // the boxed form: the generic reader fills a copy of a value type and drops it
+            if (JsonUtility.FromJson(argText, typeof(TextLanguage)) is not TextLanguage t) return argText;
             return t.GetText(argLang);
         }
         catch (Exception)
