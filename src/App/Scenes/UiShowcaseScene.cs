@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Morvane.Platform;
 
 namespace Morvane.App.Scenes;
 
