@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Morvane.Platform.Raylib;
@@ -6,6 +7,8 @@ public sealed partial class RaylibHost
 {
     private UiRenderer? _ui;
     private bool _audioOpened;
+    private long _uiTicks;
+    private int _uiFrames;
 
     partial void InitUi()
     {
@@ -19,10 +22,19 @@ public sealed partial class RaylibHost
         else Log.Info("No audio device: sound is off (sources still keep time)");
     }
 
-    partial void DrawUi() => _ui?.Draw();
+    partial void DrawUi()
+    {
+        if (_ui is null) return;
+        long start = Stopwatch.GetTimestamp();
+        _ui.Draw();
+        _uiTicks += Stopwatch.GetTimestamp() - start;
+        _uiFrames++;
+    }
 
     partial void ShutdownUi()
     {
+        if (_uiFrames > 0)
+            Log.Info($"UI drawing: {_uiFrames} frames, {Stopwatch.GetElapsedTime(0, _uiTicks).TotalMicroseconds / _uiFrames:0} us a frame on average");
         _ui?.Dispose();
         _ui = null;
         AudioSystem.SetDevice(null);
