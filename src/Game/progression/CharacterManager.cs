@@ -10,14 +10,14 @@ namespace Morvane;
 public class CharacterManager
 {
     // "CLOUD_TOP_CHARACTER" defaults to 1: rank 1 always has a row, so unit stats have a base from the start
-    private static readonly ObEncInt s_iTopCharacter = new(1);
+    private static readonly CloudObEncInt s_iTopCharacter = new("CLOUD_TOP_CHARACTER", 0, 1, 1);
 
-    public static ObEncInt TopCharacter => s_iTopCharacter;
+    public static ObEncInt TopCharacter => s_iTopCharacter.observer;
 
     /// <summary>The <c>Atk_Base</c> of the first normal row, in table order, of rank top + relative; 0 without one.</summary>
-    public static float TopCharacterAttackPower(int relativeValue) => RowOfRank(s_iTopCharacter.Value + relativeValue)?.Atk_Base ?? 0f;
+    public static float TopCharacterAttackPower(int relativeValue) => RowOfRank(s_iTopCharacter.value + relativeValue)?.Atk_Base ?? 0f;
 
-    public static float TopCharacterHPPower(int relativeValue) => RowOfRank(s_iTopCharacter.Value + relativeValue)?.HP_Base ?? 0f;
+    public static float TopCharacterHPPower(int relativeValue) => RowOfRank(s_iTopCharacter.value + relativeValue)?.HP_Base ?? 0f;
 
     public static DaziCharNormal? GetCharacterDataByRank(int rank) => RowOfRank(rank);
 

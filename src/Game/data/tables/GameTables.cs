@@ -189,5 +189,5 @@ public static class GameTables
 
     private static GameTable<DaziStage> Stages(CharacterElement element, string resource) =>
         new(resource, () => DaziStage.LoadElement(element, resource), () => (IEnumerable<DaziStage>?)DaziStage.GetTable(element)?.Values ?? [],
-            () => DaziStage.isLoaded && DaziStage.GetTable(element) is not null, r => "Key=" + r.Key);
+            () => DaziStage.GetTable(element) is not null, r => "Key=" + r.Key);
 }

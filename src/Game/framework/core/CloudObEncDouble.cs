@@ -1,0 +1,15 @@
+namespace Zentho;
+
+/// <summary>A cloud-backed double in an observable number; stored locally with the store's double entry. The starting value is given as a whole number.</summary>
+public sealed class CloudObEncDouble : CloudObservableValue<double, double, ObEncDouble, CloudSlot<double>>
+{
+    public CloudObEncDouble(string key, int type, long value, double defaultValue)
+        : base(key, type, value, defaultValue, EncryptPrefs.SetDouble, EncryptPrefs.GetDouble)
+    {
+        PullIfDeclaredLate();
+    }
+
+    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
+    public override void Initialize(string key, int type, double value, double defaultValue) =>
+        m_cloudValue = NewSlot(key, type, value, defaultValue);
+}

@@ -1,0 +1,15 @@
+namespace Zentho;
+
+/// <summary>A cloud-backed long in an observable number; stored locally with the store's long entry.</summary>
+public sealed class CloudObEncLong : CloudObservableValue<long, long, ObEncLong, CloudSlot<long>>
+{
+    public CloudObEncLong(string key, int type, long value, long defaultValue)
+        : base(key, type, value, defaultValue, EncryptPrefs.SetLong, EncryptPrefs.GetLong)
+    {
+        PullIfDeclaredLate();
+    }
+
+    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
+    public override void Initialize(string key, int type, long value, long defaultValue) =>
+        m_cloudValue = NewSlot(key, type, value, defaultValue);
+}

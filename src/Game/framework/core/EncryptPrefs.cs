@@ -1,0 +1,167 @@
+using System.Security.Cryptography;
+
+namespace Zentho;
+
+/// <summary>
+/// The encrypted preference store on top of the plain device store. A key name is stored as Base64 of its AES
+/// encryption under the fixed vector of the "encryptprefs" resource (so the same name always finds its entry);
+/// a value as Base64 of a fresh vector and its cipher text, followed by a two-character type suffix.
+/// Nothing but the vector is kept in memory: every read and write goes to the device store.
+/// </summary>
+public static class EncryptPrefs
+{
+    public const string ENCRYPTPREFS_SETTING_FILE = "encryptprefs";
+    public const string INT_POSTFIX = "!I";
+    public const string LONG_POSTFIX = "!L";
+    public const string SHORT_POSTFIX = "!s";
+    public const string FLOAT_POSTFIX = "!F";
+    public const string DOUBLE_POSTFIX = "!D";
+    public const string BOOL_POSTFIX = "!B";
+    public const string STRING_POSTFIX = "!S";
+
+    private static byte[]? s_vector;
+    private static string? s_loadError;
+    // names whose unreadable entry was already reported, so a value read every frame logs once
+    private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+
+    private static byte[] vector
+    {
+        get
+        {
+            if (s_vector is not null) return s_vector;
+            if (s_loadError is null) LoadVector();
+            if (s_vector is null) throw new InvalidOperationException(s_loadError);
+            return s_vector;
+        }
+    }
+
+    /// <summary>
+    /// Loads the key-name vector and the cipher key; start-up calls it first. A missing or wrong-sized
+    /// "encryptprefs" resource or a bad key text throws: the store cannot find any saved value without them.
+    /// </summary>
+    public static void EnsureReady()
+    {
+        _ = vector;
+        AesEncryptor.EncryptIV([], vector);
+    }
+
+    /// <summary>Forgets the loaded vector (tests that swap the content).</summary>
+    internal static void ResetForTests()
+    {
+        s_vector = null;
+        s_loadError = null;
+        s_reported.Clear();
+    }
+
+    /// <summary>Uses a given key-name vector in place of the resource (tests).</summary>
+    internal static void UseVectorForTests(byte[] vector)
+    {
+        ResetForTests();
+        s_vector = (byte[])vector.Clone();
+    }
+
+    private static void LoadVector()
+    {
+        var asset = Resources.Load<TextAsset>(ENCRYPTPREFS_SETTING_FILE);
+        if (asset is null)
+        {
+            Log.Error("failed load setting file : " + ENCRYPTPREFS_SETTING_FILE);
+            s_loadError = $"failed load setting file : {ENCRYPTPREFS_SETTING_FILE} (the encrypted store needs this 16-byte resource in the content folder)";
+            return;
+        }
+        var bytes = asset.bytes;
+        if (bytes.Length != AesEncryptor.IvLength)
+        {
+            s_loadError = $"the resource {ENCRYPTPREFS_SETTING_FILE} holds {bytes.Length} bytes; the encrypted store needs exactly {AesEncryptor.IvLength}";
+            Log.Error(s_loadError);
+            return;
+        }
+        s_vector = (byte[])bytes.Clone();
+    }
+
+    private static string EncryptKey(string key) => AesEncryptor.EncryptIV(key ?? "", vector);
+
+    // ---- writes ----
+
+    public static void SetInt(string key, int value) => Write(key, AesEncryptor.Encrypt(value), INT_POSTFIX);
+    public static void SetLong(string key, long value) => Write(key, AesEncryptor.Encrypt(value), LONG_POSTFIX);
+    public static void SetShort(string key, short value) => Write(key, AesEncryptor.Encrypt(value), SHORT_POSTFIX);
+    public static void SetFloat(string key, float value) => Write(key, AesEncryptor.Encrypt(value), FLOAT_POSTFIX);
+    public static void SetDouble(string key, double value) => Write(key, AesEncryptor.Encrypt(value), DOUBLE_POSTFIX);
+    public static void SetBool(string key, bool value) => Write(key, AesEncryptor.Encrypt(value), BOOL_POSTFIX);
+    public static void SetString(string key, string value) => Write(key, AesEncryptor.Encrypt(value ?? ""), STRING_POSTFIX);
+
+    private static void Write(string key, string encrypted, string postfix) => DevicePrefs.SetString(EncryptKey(key), encrypted + postfix);
+
+    // ---- reads ----
+
+    public static int GetInt(string key) => GetInt(key, 0);
+    public static long GetLong(string key) => GetLong(key, 0L);
+    public static short GetShort(string key) => GetShort(key, 0);
+    public static float GetFloat(string key) => GetFloat(key, 0f);
+    public static double GetDouble(string key) => GetDouble(key, 0.0);
+    public static bool GetBool(string key) => GetBool(key, false);
+    public static string GetString(string key) => GetString(key, "");
+
+    public static int GetInt(string key, int defaultValue) => Read(key, INT_POSTFIX, defaultValue, AesEncryptor.DecryptInt);
+    public static long GetLong(string key, long defaultValue) => Read(key, LONG_POSTFIX, defaultValue, AesEncryptor.DecryptLong);
+    public static short GetShort(string key, short defaultValue) => Read(key, SHORT_POSTFIX, defaultValue, AesEncryptor.DecryptShort);
+    public static float GetFloat(string key, float defaultValue) => Read(key, FLOAT_POSTFIX, defaultValue, AesEncryptor.DecryptFloat);
+    public static double GetDouble(string key, double defaultValue) => Read(key, DOUBLE_POSTFIX, defaultValue, AesEncryptor.DecryptDouble);
+    public static bool GetBool(string key, bool defaultValue) => Read(key, BOOL_POSTFIX, defaultValue, AesEncryptor.DecryptBool);
+    public static string GetString(string key, string defaultValue) => Read(key, STRING_POSTFIX, defaultValue, AesEncryptor.DecryptString);
+
+    private static T Read<T>(string key, string postfix, T defaultValue, Func<byte[], T> decrypt)
+    {
+        var text = DevicePrefs.GetString(EncryptKey(key));
+        var data = GetEncryptedData(key, text, postfix);
+        if (data is null) return defaultValue;
+        try { return decrypt(data); }
+        catch (Exception e) when (e is CryptographicException or ArgumentException or System.Text.DecoderFallbackException)
+        {
+            Report(key, "does not decrypt");
+            return defaultValue;
+        }
+    }
+
+    private static byte[]? GetEncryptedData(string key, string encrypted, string postfix)
+    {
+        if (string.IsNullOrEmpty(encrypted)) return null;
+        if (!encrypted.EndsWith(postfix, StringComparison.Ordinal))
+        {
+            Report(key, "is of another type than " + postfix);
+            return null;
+        }
+        try { return Convert.FromBase64String(encrypted[..^postfix.Length]); }
+        catch (FormatException)
+        {
+            Report(key, "is not Base64");
+            return null;
+        }
+    }
+
+    private static void Report(string key, string reason)
+    {
+        // the name is not secret; the stored text and the value are never written out
+        if (s_reported.Add(key)) Log.Warning($"EncryptPrefs: the entry of '{key}' {reason}; its default is used");
+    }
+
+    // ---- keys ----
+
+    public static bool HasKey(string key) => DevicePrefs.HasKey(EncryptKey(key));
+
+    public static void DeleteKey(string key)
+    {
+        DevicePrefs.DeleteKey(EncryptKey(key));
+        s_reported.Remove(key);
+    }
+
+    /// <summary>Empties the whole device store, the plain keys of other owners included.</summary>
+    public static void DeleteAll()
+    {
+        DevicePrefs.DeleteAll();
+        s_reported.Clear();
+    }
+
+    public static void Save() => DevicePrefs.Save();
+}

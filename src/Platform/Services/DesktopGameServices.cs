@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// The desktop stand-in of the game services: the player is always signed in, and the cloud save is one file in
+/// the "cloud" folder of the user data folder, written atomically.
+/// </summary>
+public sealed class DesktopGameServices(string folder) : GameServicesBase
+{
+    public const string FolderName = "cloud";
+    public const string FileName = "cloudsave.json";
+    private const int FormatVersion = 1;
+
+    public string filePath { get; } = Path.Combine(folder, FileName);
+
+    protected override bool CanSignIn() => true;
+
+    protected override Dictionary<string, CloudRecord>? ReadCloud()
+    {
+        var result = new Dictionary<string, CloudRecord>(StringComparer.Ordinal);
+        if (!File.Exists(filePath)) return result;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(filePath));
+            var root = doc.RootElement;
+            if (root.GetProperty("version").GetInt32() != FormatVersion) throw new InvalidDataException("unknown version");
+            foreach (var p in root.GetProperty("records").EnumerateObject())
+            {
+                var type = p.Value.GetProperty("type").GetString() ?? throw new InvalidDataException("no type");
+                var value = p.Value.GetProperty("value").GetString() ?? throw new InvalidDataException("no value");
+                var ticks = long.Parse(p.Value.GetProperty("written").GetString()!, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                if (ticks < 0 || ticks > DateTime.MaxValue.Ticks) throw new InvalidDataException("bad time");
+                result[p.Name] = new CloudRecord(type, value, new DateTime(ticks, DateTimeKind.Utc));
+            }
+            return result;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException or OverflowException)
+        {
+            KeepAside(e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameServices: {filePath} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    protected override bool WriteCloud(Dictionary<string, CloudRecord> records)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("records");
+            var keys = records.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            foreach (var k in keys)
+            {
+                var r = records[k];
+                w.WriteStartObject(k);
+                w.WriteString("type", r.Type);
+                w.WriteString("value", r.Value);
+                w.WriteString("written", r.WrittenUtc.Ticks.ToString(CultureInfo.InvariantCulture));
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(filePath, ms.ToArray());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameServices: {filePath} cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    // a damaged save is moved aside: this load fails, and the next save starts a fresh file
+    private void KeepAside(string reason)
+    {
+        var aside = filePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(filePath, aside, overwrite: true);
+            Log.Error($"GameServices: {filePath} is damaged ({reason}); it was kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameServices: {filePath} is damaged ({reason}) and could not be kept aside: {e.Message}");
+        }
+    }
+}

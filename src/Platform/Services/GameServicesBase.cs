@@ -1,0 +1,141 @@
+namespace Morvane.Platform;
+
+/// <summary>One stored cloud copy: type tag, value text and the UTC time it was written.</summary>
+public readonly record struct CloudRecord(string Type, string Value, DateTime WrittenUtc);
+
+/// <summary>
+/// The client's rules, shared by the desktop stand-in and the test fake: slots in creation order, merge on load,
+/// completions posted to the main-thread queue so they arrive on a later frame.
+/// </summary>
+public abstract class GameServicesBase : IGameServices
+{
+    private readonly List<ICloudSlot> _slots = [];
+    private bool _cloudSaveEnabled = true;
+
+    public bool isInitialized { get; private set; }
+
+    public bool isSignedIn { get; private set; }
+
+    public IReadOnlyList<ICloudSlot> slots => _slots;
+
+    public event Action? onInitializeComplete;
+    public event Action<bool>? onSignedInChanged;
+    public event Action? onSignInFailed;
+    public event Action<bool>? onCloudSaveComplete;
+    public event Action<bool>? onCloudLoadComplete;
+    public event Action<string[]>? onNewCloudValues;
+
+    /// <summary>Whether a sign-in would succeed now (a test switch in the fake).</summary>
+    protected abstract bool CanSignIn();
+
+    /// <summary>Reads every stored cloud copy; null when the cloud cannot be reached.</summary>
+    protected abstract Dictionary<string, CloudRecord>? ReadCloud();
+
+    /// <summary>Stores every cloud copy; false when it failed.</summary>
+    protected abstract bool WriteCloud(Dictionary<string, CloudRecord> records);
+
+    /// <summary>Delivers a completion on a later frame.</summary>
+    protected virtual void Deliver(Action completion) => MainThread.Post(completion);
+
+    public CloudSlot<T> CreateSlot<T>(string key, CloudMergeRule rule, T value, T defaultValue)
+    {
+        var s = new CloudSlot<T>(key, rule, value, defaultValue);
+        _slots.Add(s);
+        return s;
+    }
+
+    public void Initialize(bool cloudSaveEnabled, bool autoSignIn, bool autoCloudLoad)
+    {
+        _cloudSaveEnabled = cloudSaveEnabled;
+        Deliver(() =>
+        {
+            isInitialized = true;
+            onInitializeComplete?.Invoke();
+            if (autoSignIn) SignIn(autoCloudLoad && cloudSaveEnabled, null);
+            else if (autoCloudLoad && cloudSaveEnabled) onCloudLoadComplete?.Invoke(false);
+        });
+    }
+
+    public void SignIn(bool autoCloudLoad, Action<bool>? onComplete)
+    {
+        Deliver(() =>
+        {
+            bool ok = CanSignIn();
+            if (ok != isSignedIn)
+            {
+                isSignedIn = ok;
+                onSignedInChanged?.Invoke(ok);
+            }
+            if (!ok) onSignInFailed?.Invoke();
+            onComplete?.Invoke(ok);
+            if (autoCloudLoad)
+            {
+                if (ok) LoadCloud();
+                else onCloudLoadComplete?.Invoke(false);
+            }
+        });
+    }
+
+    /// <summary>Signs out (the stand-in's menu); the changed state is announced on a later frame.</summary>
+    public void SignOut()
+    {
+        Deliver(() =>
+        {
+            if (!isSignedIn) return;
+            isSignedIn = false;
+            onSignedInChanged?.Invoke(false);
+        });
+    }
+
+    public void SaveCloud()
+    {
+        // snapshot now: the caller copied its values into the slots just before asking
+        var snapshot = new List<(string key, CloudRecord rec)>(_slots.Count);
+        foreach (var s in _slots) snapshot.Add((s.Key, new CloudRecord(s.TypeTag, s.Encode(), DeviceTime.UtcNow)));
+        Deliver(() =>
+        {
+            bool ok = isSignedIn && _cloudSaveEnabled;
+            if (ok)
+            {
+                var records = ReadCloud();
+                ok = records is not null;
+                if (records is not null)
+                {
+                    // a later slot of the same key overwrites an earlier one
+                    foreach (var (key, rec) in snapshot) records[key] = rec;
+                    ok = WriteCloud(records);
+                }
+            }
+            onCloudSaveComplete?.Invoke(ok);
+        });
+    }
+
+    public void LoadCloud()
+    {
+        Deliver(() =>
+        {
+            var records = isSignedIn && _cloudSaveEnabled ? ReadCloud() : null;
+            if (records is null)
+            {
+                onCloudLoadComplete?.Invoke(false);
+                return;
+            }
+            var changed = new List<string>();
+            foreach (var s in _slots)
+            {
+                if (!records.TryGetValue(s.Key, out var rec)) continue; // a key the cloud never saw keeps the device copy
+                if (rec.Type != s.TypeTag)
+                {
+                    Log.Warning($"GameServices: the cloud copy of '{s.Key}' is a {rec.Type}, not a {s.TypeTag}; the device copy is kept");
+                    continue;
+                }
+                var before = s.Encode();
+                if (!s.Merge(rec.Value, rec.WrittenUtc))
+                    Log.Warning($"GameServices: the cloud copy of '{s.Key}' does not read; the device copy is kept");
+                else if (s.Encode() != before && !changed.Contains(s.Key)) changed.Add(s.Key);
+            }
+            if (changed.Count > 0) onNewCloudValues?.Invoke(changed.ToArray());
+            onCloudLoadComplete?.Invoke(true);
+        });
+    }
+}

@@ -1,0 +1,34 @@
+namespace Morvane.Platform;
+
+/// <summary>
+/// The game-services client (sign-in and per-key cloud save). Every completion and event arrives on the main
+/// thread on a later frame, never inside the call that asked for it.
+/// </summary>
+public interface IGameServices
+{
+    bool isInitialized { get; }
+
+    bool isSignedIn { get; }
+
+    /// <summary>Starts the client; with <paramref name="autoCloudLoad"/> it reports its start-up load through <see cref="onCloudLoadComplete"/>, also when the sign-in fails (then with false).</summary>
+    void Initialize(bool cloudSaveEnabled, bool autoSignIn, bool autoCloudLoad);
+
+    void SignIn(bool autoCloudLoad, Action<bool>? onComplete);
+
+    /// <summary>Sends the device copy of every slot; the result arrives through <see cref="onCloudSaveComplete"/>.</summary>
+    void SaveCloud();
+
+    /// <summary>Merges the cloud copies into the slots; the result arrives through <see cref="onCloudLoadComplete"/>.</summary>
+    void LoadCloud();
+
+    /// <summary>A slot of this client for one key (bool, int, long, float, double, date-time or text).</summary>
+    CloudSlot<T> CreateSlot<T>(string key, CloudMergeRule rule, T value, T defaultValue);
+
+    event Action? onInitializeComplete;
+    event Action<bool>? onSignedInChanged;
+    event Action? onSignInFailed;
+    event Action<bool>? onCloudSaveComplete;
+    event Action<bool>? onCloudLoadComplete;
+    /// <summary>Keys whose value a cloud load changed.</summary>
+    event Action<string[]>? onNewCloudValues;
+}
