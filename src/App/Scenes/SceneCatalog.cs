@@ -9,6 +9,7 @@ public static class SceneCatalog
     public static IReadOnlyList<(string name, Action build, string about)> All { get; } =
     [
         ("diagnostic", DiagnosticScene.Build, "a moving box, a colour routine and the frame rate"),
+        ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
     ];
 
     public static void RegisterAll()
