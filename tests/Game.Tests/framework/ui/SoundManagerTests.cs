@@ -309,4 +309,27 @@ public sealed class SoundManagerTests
         Assert.Equal(1, clicks);
         Assert.Equal(2, button.onClick.runtimeListenerCount);
     }
+
+    [Fact]
+    public void Pointer_sound_raises_the_pointer_event_then_plays_its_clip_once()
+    {
+        using var host = new HeadlessHost();
+        UIPointerSound? ps = null;
+        AudioSource? src = null;
+        SceneManager.Batch(() =>
+        {
+            var obj = new SceneObject("pointer");
+            src = obj.AddComponent<AudioSource>();
+            src.clip = Clip("idle", 5f); // would play at start without the component's clearing
+            ps = obj.AddComponent<UIPointerSound>();
+            ps.m_audioClipOnPointerDown = Clip("down");
+        });
+        Assert.False(src!.isPlaying);
+        int downs = 0;
+        ps!.onPointerDown.AddListener(() => downs++);
+        ps.OnPointerDown(new PointerEventData());
+        Assert.Equal(1, downs);
+        Assert.True(src.isPlaying);
+        ps.OnPointerUp(new PointerEventData()); // no clip for this action: only the event
+    }
 }
