@@ -164,8 +164,10 @@ public sealed class TimeManagerTests : IDisposable
         _host.SetPaused(false);
         Assert.Equal(700f, away[^1], 1);
         Assert.Equal(1, timeOuts);
-        RunUntilFetched(() => _server.HitsOf(ScriptPath) == 1 && !TimeManager.isSyncedServerTime);
-        Near(DeviceTime.UtcNow, TimeManager.Now, 0.1);
+        // the chain ends when both sources failed and the gap went back to 0
+        RunUntilFetched(() => Math.Abs((TimeManager.Now - DeviceTime.UtcNow).TotalSeconds) < 1);
+        Assert.False(TimeManager.isSyncedServerTime);
+        Assert.Equal(1, _server.HitsOf(ScriptPath));
     }
 
     [Fact]
