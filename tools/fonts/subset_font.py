@@ -95,6 +95,7 @@ def main():
     sub.populate(unicodes=cps)
     sub.subset(font)
     os.makedirs(os.path.dirname(OUTPUT), exist_ok=True)
+    font.recalcTimestamp = False  # same input, same bytes: the committed file changes only with its glyph set
     font.save(OUTPUT)
     print(f"{OUTPUT}: {len(cps)} codepoints ({len(extra)} found in sources, {len(missing)} not in the face), "
           f"{os.path.getsize(OUTPUT) / 1048576:.2f} MiB")

@@ -76,4 +76,23 @@ public sealed class ControlTests : IDisposable
         button.interactable = false;
         Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, img.currentTint);
     }
+
+    [Fact]
+    public void An_event_trigger_raises_its_entries_with_the_pointer_data_and_survives_a_copy()
+    {
+        var img = _ui.Element<Image>("t", new Vector2(100, 100));
+        var trigger = img.sceneObject.AddComponent<EventTrigger>();
+        var entry = new EventTrigger.Entry { eventID = EventTriggerType.PointerDown };
+        var seen = new List<Vector2>();
+        entry.callback.AddPersistentListener(d => seen.Add(((PointerEventData)d).position));
+        trigger.triggers.Add(entry);
+        var copy = EngineObject.Instantiate(img.sceneObject, _ui.Canvas.transform);
+        copy.rectTransform!.anchoredPosition = new Vector2(0, 200);
+
+        _ui.Click(Vector2.Zero);
+        _ui.Click(new Vector2(0, 200));
+
+        Assert.Equal([_ui.Screen(Vector2.Zero), _ui.Screen(new Vector2(0, 200))], seen);
+        Assert.NotSame(trigger.triggers[0], copy.GetComponent<EventTrigger>()!.triggers[0]);
+    }
 }

@@ -89,4 +89,18 @@ public sealed class ImageTests : IDisposable
         view.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
         Assert.Equal(0, UiSystem.BuildDrawList().commandCount);
     }
+
+    [Fact]
+    public void A_graphic_on_a_plain_object_gets_a_rect_transform_and_keeps_its_children()
+    {
+        var o = new SceneObject("plain");
+        var child = new SceneObject("child");
+        child.transform.SetParent(o.transform);
+        o.transform.SetParent(_ui.Canvas.transform, false);
+        var img = o.AddComponent<Image>();
+
+        Assert.IsType<RectTransform>(o.transform);
+        Assert.Same(img.rectTransform, o.transform);
+        Assert.Same(o.transform, child.transform.parent);
+    }
 }

@@ -34,7 +34,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor => isRootCanvas ? _scaleFactor : rootCanvas._scaleFactor;
 
-    public RectTransform rectTransform => (RectTransform)transform;
+    /// <summary>The rect transform (a plain transform is upgraded on first use, as UI components need one).</summary>
+    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)sceneObject.AddComponent(typeof(RectTransform));
 
     public bool isRootCanvas => FindParentCanvas() is null;
 

@@ -16,7 +16,8 @@ public abstract class Graphic : Behaviour
     private float _tintStart, _tintDuration;
     private bool _tintUnscaled = true;
 
-    public RectTransform rectTransform => (RectTransform)transform;
+    /// <summary>The rect transform (a plain transform is upgraded on first use, as UI components need one).</summary>
+    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)sceneObject.AddComponent(typeof(RectTransform));
 
     /// <summary>The nearest enabled canvas at or above this element.</summary>
     public Canvas? canvas

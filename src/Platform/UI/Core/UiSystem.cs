@@ -44,6 +44,7 @@ internal static class UiSystem
     private static void PreRenderStep()
     {
         LayoutAll();
+        Selectable.RefreshAll();
         AudioSystem.Update(Time.unscaledDeltaTime);
     }
 

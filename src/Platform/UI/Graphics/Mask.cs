@@ -8,7 +8,8 @@ public sealed class Mask : Behaviour
 
     public Graphic? graphic => GetComponent<Graphic>();
 
-    public RectTransform rectTransform => (RectTransform)transform;
+    /// <summary>The rect transform (a plain transform is upgraded on first use, as UI components need one).</summary>
+    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)sceneObject.AddComponent(typeof(RectTransform));
 
     internal override void EngineAwake()
     {

@@ -285,7 +285,8 @@ internal sealed class TextLayout
         float total = 0;
         for (int i = 0; i < LineCount; i++)
         {
-            if (vwrap == VerticalWrapMode.Truncate && total + Lines[i].height > rect.height + 0.01f) { VisibleLines = i; break; }
+            // a line is dropped when its em box does not fit; the font's tall line gap may hang out below
+            if (vwrap == VerticalWrapMode.Truncate && total + Lines[i].size > rect.height + 0.01f) { VisibleLines = i; break; }
             total += Lines[i].height;
         }
         int col = (int)align % 3, row = (int)align / 3;

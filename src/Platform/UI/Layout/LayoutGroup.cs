@@ -10,7 +10,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     private protected readonly List<RectTransform> _children = [];
 
-    public RectTransform rectTransform => (RectTransform)transform;
+    /// <summary>The rect transform (a plain transform is upgraded on first use, as UI components need one).</summary>
+    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)sceneObject.AddComponent(typeof(RectTransform));
 
     internal override void EngineAwake()
     {

@@ -11,8 +11,8 @@ public class LoggingAndDataTests
     [InlineData((DayOfWeek)7, "", "")]
     public void Day_identifiers(DayOfWeek day, string shortId, string longId)
     {
-        Assert.Equal(shortId, Constants.Text.GetDayShort(day));
-        Assert.Equal(longId, Constants.Text.GetDay(day));
+        Assert.Equal(shortId, Zentho.Constants.Text.GetDayShort(day));
+        Assert.Equal(longId, Zentho.Constants.Text.GetDay(day));
     }
 
     [Fact]

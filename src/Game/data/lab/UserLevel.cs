@@ -1,0 +1,23 @@
+namespace Morvane;
+
+/// <summary>Row of the legacy "UserLevelTable.json", keyed 190000 + player level.</summary>
+public class UserLevel : TableData<int, UserLevel>
+{
+    public const string TABLE_NAME = "UserLevelTable.json";
+
+    private int m_iId;
+
+    public int Exp;
+    public int HpBonus;
+    public int StaminaBonus;
+    public int GroupFriendCountBonus;
+    public int NpcLevel;
+    public int NpcMainItemIndex;
+
+    public override int Id { get => m_iId; set => m_iId = value; }
+
+    public int Level => EidHelper.GetData(Id);
+
+    /// <summary>Loads the table every time it is called.</summary>
+    public static void LoadTable() => Load(TABLE_NAME);
+}

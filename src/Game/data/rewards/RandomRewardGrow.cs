@@ -1,0 +1,6 @@
+namespace Morvane;
+
+[Serializable]
+public class RandomRewardGrow : RandomReward<GrowFormula?>
+{
+}

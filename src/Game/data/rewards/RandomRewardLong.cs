@@ -1,0 +1,6 @@
+namespace Morvane;
+
+[Serializable]
+public class RandomRewardLong : RandomReward<long>
+{
+}

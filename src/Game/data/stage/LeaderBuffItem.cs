@@ -1,0 +1,8 @@
+namespace Morvane;
+
+[Serializable]
+public class LeaderBuffItem
+{
+    public LeaderBuffType Type;
+    public float Value;
+}

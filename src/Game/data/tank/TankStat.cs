@@ -1,0 +1,8 @@
+namespace Morvane;
+
+[Serializable]
+public struct TankStat
+{
+    public TankStatType Type;
+    public float Value;
+}

@@ -1,0 +1,91 @@
+namespace Morvane.Game.Tests.Data;
+
+public class TableDataTests
+{
+    [Fact]
+    public void Comments_are_removed_and_a_last_line_comment_without_line_break_is_kept()
+    {
+        using var c = new ContentFolder(("DaziTank.json",
+            "[ // tanks\r\n  { \"Key\": 180001, // the first\n    \"MaxLv\": 5 },\n  { \"Key\": 180002, \"MaxLv\": 7 }\n]\n// kept: no line break after it"));
+        DaziTank.Load(DaziTank.TABLE_NAME);
+        Assert.True(DaziTank.isLoaded);
+        Assert.Equal([180001, 180002], DaziTank.List.Select(t => t.Key));
+        Assert.Equal(5, DaziTank.GetData(180001)!.MaxLv);
+        Assert.Empty(DataErrors.List);
+    }
+
+    [Fact]
+    public void A_later_duplicate_wins_in_the_index_while_the_list_keeps_every_row()
+    {
+        using var c = new ContentFolder(("DaziTank.json",
+            "[{\"Key\": 1, \"Name\": \"first\"}, {\"Key\": 2, \"Name\": \"other\"}, {\"Key\": 1, \"Name\": \"second\"}]"));
+        DaziTank.Load(DaziTank.TABLE_NAME);
+        Assert.Equal("second", DaziTank.GetData(1)!.Name);
+        Assert.Equal(["first", "other", "second"], DaziTank.List.Select(t => t.Name));
+        Assert.Equal("first", DaziTank.GetData(t => t.Key == 1)!.Name);
+        Assert.Equal(2, DaziTank.Table.Count);
+    }
+
+    [Fact]
+    public void A_missing_table_logs_stays_empty_names_the_file_and_is_retried()
+    {
+        using var c = new ContentFolder();
+        using var log = new LogCapture();
+        DaziRune.Load("nothing");
+        DaziRune.Load(DaziRune.TABLE_NAME);
+        Assert.False(DaziRune.isLoaded);
+        Assert.Empty(DaziRune.List);
+        Assert.Null(DaziRune.GetData(1));
+        Assert.True(log.Contains("TableData.Load(DaziRune) is failed!", LogLevel.Error));
+        Assert.Contains(DataErrors.List, e => e.File == "DaziRune");
+
+        c.Write("DaziRune.json", "[{\"Key\": 7, \"MaxLv\": 3}]");
+        DaziRune.LoadTable();
+        Assert.True(DaziRune.isLoaded);
+        Assert.Equal(3, DaziRune.GetData(7)!.maxLevel);
+    }
+
+    [Theory]
+    [InlineData("[{\"Key\": 5, \"Url\": \"http://x\"}\n]", "[0]", "Url")]
+    [InlineData("[{\"Key\": 1}, {\"Key\": 9, \"MaxLv\": \"many\"}]", "[1] Key=9", "MaxLv")]
+    [InlineData("{\"Key\": 1}", "", "")]
+    public void A_broken_table_stays_empty_and_the_fault_names_file_row_and_field(string text, string row, string field)
+    {
+        using var c = new ContentFolder(("DaziRune.json", text));
+        using var log = new LogCapture();
+        DaziRune.Load(DaziRune.TABLE_NAME);
+        Assert.False(DaziRune.isLoaded);
+        Assert.Empty(DaziRune.List);
+        Assert.True(log.Contains("TableData.Load(DaziRune) is failed!", LogLevel.Error));
+        var e = Assert.Single(DataErrors.List);
+        Assert.Equal("DaziRune", e.File);
+        Assert.Equal(row, e.Row);
+        Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void An_empty_array_is_a_loaded_empty_table_and_lookups_before_loading_give_null()
+    {
+        using var c = new ContentFolder(("DaziAttendance.json", "[]"));
+        DaziAttendance.Load("missing-on-purpose");
+        Assert.Null(DaziAttendance.GetData(1));
+        DaziAttendance.Load(DaziAttendance.TABLE_NAME);
+        Assert.True(DaziAttendance.isLoaded);
+        Assert.Empty(DaziAttendance.List);
+        Assert.Null(Table.TryGet(DaziAttendance.Table, 1));
+        Assert.Null(Table.TryGet<int, DaziAttendance>(null, 1));
+    }
+
+    [Fact]
+    public void Members_absent_from_a_row_keep_their_defaults_and_unknown_keys_are_ignored()
+    {
+        using var c = new ContentFolder(("DaziUnitReward.json", "[{\"Key\": 3, \"Extra\": 1}]"));
+        DaziUnitReward.Load(DaziUnitReward.TABLE_NAME);
+        var row = DaziUnitReward.GetData(3)!;
+        Assert.Equal(-1, row.Lv_Reward_PriceType);
+        Assert.True(row.levelUpReward.isEmpty);
+        Assert.Equal(1, GameTables.CheckColumns(GameTables.Find(DaziUnitReward.TABLE_NAME)!));
+        var e = Assert.Single(DataErrors.List);
+        Assert.Equal(("DaziUnitReward", "[0] Key=3", "Extra"), (e.File, e.Row, e.Field));
+    }
+}

@@ -1,0 +1,310 @@
+using static Morvane.Tools.ContentGen.Ids;
+
+namespace Morvane.Tools.ContentGen;
+
+/// <summary>Options, prices, tanks, laboratory, rewards, missions, coupons and runes.</summary>
+internal static class Economy
+{
+    public static IEnumerable<Row> Options()
+    {
+        foreach (var (id, name) in AllOptions())
+        {
+            double baseValue = id switch
+            {
+                WAITING_ROOM_CAPACITY => 12, DECK_CAPACITY => 6, SKIP_STAGE_MAX_COUNT => 3, SKIP_STAGE_COOLTIME => 1800,
+                SKIP_STAGE_AMOUNT => 5, UNIT_SUMMON_COOLTIME => 6.5, UNIT_SUMMON_AMOUNT => 10,
+                UNIT_AUTO_SUMMON_INTERVAL => 3, UNIT_AUTO_MERGE_INTERVAL => 3,
+                OFFLINE_REWARD_RATE => 0.2, OFFLINE_PROGRESS_RATE => 0.1, OFFLINE_SUMMON_RATE => 0.1,
+                _ => 0,
+            };
+            // multipliers, critical values and rates read as percentages on the laboratory screens
+            bool percent = id < 2000000 ? id % 10 == 1 || id / 10 % 10 >= 3 : id >= OFFLINE_REWARD_RATE;
+            yield return new Row().Add("Key", id).Add("Name", $"TXT_OPTION_{name}").Add("BaseValue", baseValue)
+                .Add("SufName", percent ? "%" : "")
+                .Add("StartLv", id is UNIT_AUTO_SUMMON_INTERVAL or UNIT_AUTO_MERGE_INTERVAL ? 1 : 0);
+        }
+    }
+
+    public static IEnumerable<Row> EvolvePrices()
+    {
+        int[] copies = [1, 2, 3, 4, 6, 8, 10, 15];
+        for (int g = 1; g <= 8; g++)
+        {
+            int soul = 10 * g * g, gold = 5000 * (1 << (g - 1));
+            yield return new Row().Add("Key", g).Add("UnitCount", copies[g - 1])
+                .Add("Grade_1_Soul", soul).Add("Grade_1_Gold", gold)
+                .Add("Grade_2_Soul", 2 * soul).Add("Grade_2_Gold", 2 * gold)
+                .Add("Grade_3_Soul", 4 * soul).Add("Grade_3_Gold", 4 * gold);
+        }
+    }
+
+    public static readonly (int id, int element, int price, double hp, int option, double optionStep, string skill)[] Tanks =
+    [
+        (180001, 1, 0, 500, TEAM_HITPOINT_MULTI, 0.01, "Heal"),
+        (180002, 2, 3000, 800, Has(HAS_ALL_ATTACK_MULTI, 2), 0.02, "BigDamageReduce"),
+        (180003, 3, 8000, 1200, TEAM_CRIT_RATE_ADD, 0.002, "Bulldozer"),
+        (180004, 4, 20000, 1800, TEAM_HITPOINT_MULTI, 0.02, "ChargedAirWall"),
+    ];
+
+    public static IEnumerable<Row> DaziTanks()
+    {
+        foreach (var t in Tanks)
+            yield return new Row().Add("Key", t.id).Add("Name", $"TXT_TANK_{t.id}").Add("Element", t.element).Add("MaxLv", 50)
+                .Add("UnlockPrice", t.price).Add("LvUp_Price_Base", 1000.0).Add("LvUp_Price_Add", 500.0).Add("LvUp_Price_Add2", 50.0)
+                .Add("HP_Base", t.hp).Add("HP_Add", t.hp / 10).Add("HP_Add2", t.hp / 100)
+                .Add("Option_1_Type", t.option).Add("Option_1_Base", t.optionStep).Add("Option_1_Add", t.optionStep).Add("Option_1_Add2", 0.0);
+    }
+
+    public static IEnumerable<Row> LegacyTanks()
+    {
+        foreach (var t in Tanks)
+        {
+            var levels = Enumerable.Range(0, 11).Select(l => new Row()
+                .Add("Armor", Math.Round(0.01 * l, 3)).Add("WaveHeal", Math.Round(0.005 * l, 3)).Add("SkillLevel", (double)Math.Min(l, 9))
+                .Add("HpBonus", Math.Round(0.02 * l, 3))).ToArray();
+            yield return new Row().Add("Id", t.id).Add("Name", $"TXT_TANK_{t.id}")
+                .Add("TeamPageDescription", $"TXT_TANK_{t.id}_TEAM").Add("MainDescription", $"TXT_TANK_{t.id}_MAIN")
+                .Add("SubDescription", $"TXT_TANK_{t.id}_SUB").Add("Enable", true).Add("FreeRequiredUserLevel", 0)
+                .Add("Price", t.price).Add("RaiseRequiredUserLevel", Array.Empty<int>()).Add("RaisePrice", Array.Empty<int>())
+                .Add("StandOrder", t.id - 180000).Add("SkillName", $"TXT_TANK_SKILL_{t.skill.ToUpperInvariant()}")
+                .Add("Skill", TankSkill(t.skill)).Add("StatTables", levels);
+        }
+    }
+
+    private static Row TankSkill(string name)
+    {
+        double[] Levels(double a, double step) => Enumerable.Range(0, 10).Select(i => Math.Round(a + step * i, 3)).ToArray();
+        var r = new Row().Add("$type", $"{name}TankSkillDesc").Add("CoreEffect", $"Tank_{name}");
+        return name switch
+        {
+            "Heal" => r.Add("CoolTime", Levels(30, -1.5)).Add("HealRate", Levels(0.1, 0.01)),
+            "BigDamageReduce" => r.Add("RequireDamageRate", 0.1).Add("ReduceRate", 0.5).Add("CoolDown", Levels(20, -1)),
+            "Bulldozer" => r.Add("BonusEffect", "Tank_Bulldozer_Bonus").Add("ChargeTime", Levels(25, -1)),
+            _ => r.Add("Position", new[] { 0.0, 0, 6 }).Add("Size", new[] { 24.0, 1.5 }).Add("KnockBackDistance", 3.0)
+                .Add("KnockBackDuration", 0.3).Add("Duration", Levels(3, 0.3)).Add("RequiredDamage", Levels(0.3, -0.02)),
+        };
+    }
+
+    public static IEnumerable<Row> Laboratory()
+    {
+        var list = new List<(int key, int tab, int option, int max, int currency, long unlock, double b, double a, double a2, double value)>
+        {
+            (101, 1, HAS_ALL_ATTACK_MULTI, 200, R_POINT, 10, 5, 2, 0.1, 0.05),
+            (102, 1, HAS_ALL_HITPOINT_MULTI, 200, R_POINT, 10, 5, 2, 0.1, 0.05),
+            (103, 1, HAS_ALL_CRIT_RATE_ADD, 50, R_POINT, 20, 10, 5, 0.5, 0.002),
+            (104, 1, HAS_ALL_CRIT_DMG_ADD, 100, R_POINT, 20, 10, 4, 0.2, 0.01),
+        };
+        for (int e = 1; e <= 4; e++) list.Add((104 + e, 1, Has(HAS_ALL_ATTACK_MULTI, e), 100, R_POINT, 30, 8, 3, 0.2, 0.1));
+        list.AddRange(
+        [
+            (201, 2, WAITING_ROOM_CAPACITY, 12, GEM, 50, 50, 25, 5, 1),
+            (202, 2, UNIT_SUMMON_COOLTIME, 30, GEM, 30, 20, 10, 1, -0.1),
+            (203, 2, UNIT_SUMMON_AMOUNT, 20, GEM, 30, 20, 10, 1, 1),
+            (204, 2, UNIT_AUTO_SUMMON_INTERVAL, 20, GEM, 100, 30, 15, 1, -0.1),
+            (205, 2, UNIT_AUTO_MERGE_INTERVAL, 20, GEM, 100, 30, 15, 1, -0.1),
+            (301, 3, SKIP_STAGE_MAX_COUNT, 5, R_POINT, 50, 100, 50, 10, 1),
+            (302, 3, SKIP_STAGE_COOLTIME, 20, R_POINT, 30, 20, 10, 1, -60),
+            (303, 3, SKIP_STAGE_AMOUNT, 15, R_POINT, 50, 40, 20, 2, 1),
+            (304, 3, OFFLINE_REWARD_RATE, 40, R_POINT, 20, 10, 5, 0.5, 0.02),
+            (305, 3, OFFLINE_PROGRESS_RATE, 40, R_POINT, 20, 10, 5, 0.5, 0.01),
+            (306, 3, OFFLINE_SUMMON_RATE, 40, R_POINT, 20, 10, 5, 0.5, 0.01),
+        ]);
+        var names = AllOptions().ToDictionary(o => o.id, o => o.name);
+        foreach (var l in list)
+            yield return new Row().Add("Key", l.key).Add("Name", $"TXT_LAB_{names[l.option]}").Add("LabTab", l.tab)
+                .Add("LabOption", l.option).Add("MaxLv", l.max).Add("LvUp_PriceType", l.currency).Add("UnlockPrice", l.unlock)
+                .Add("LvUp_Price_Base", l.b).Add("LvUp_Price_Add", l.a).Add("LvUp_Price_Add2", l.a2)
+                .Add("Value_Add", l.value).Add("Icon", $"Icon/Lab/{names[l.option]}");
+    }
+
+    public static IEnumerable<Row> LevelRewards()
+    {
+        for (int l = 1; l <= 1000; l++)
+        {
+            var (type, count) = l % 10 == 0 ? (GEM, 100L + l) : l % 5 == 0 ? (SOUL_STONE, 5L + l / 5) : (GEM, 20L + l / 10);
+            yield return new Row().Add("Key", l).Add("BaseReward_PriceType", type).Add("BaseReward_PriceCount", count);
+        }
+        // levels 1001 … 1004 are also the loop that every later level repeats
+        (int type, long count)[] loop = [(GEM, 1200), (SOUL_STONE, 300), (R_POINT, 200), (PIECE, 5)];
+        for (int i = 0; i < 4; i++)
+            yield return new Row().Add("Key", 1001 + i).Add("BaseReward_PriceType", loop[i].type).Add("BaseReward_PriceCount", loop[i].count);
+    }
+
+    /// <summary>Tank-core hit points added per player level: half of the monster growth of the level's first stage.</summary>
+    public static IEnumerable<Row> UserLevels()
+    {
+        for (int l = 1; l <= 1000; l++)
+        {
+            double g = Curve.Growth(10 * (l - 1) + 1);
+            yield return new Row().Add("Id", 190000 + l).Add("Exp", 100 * l).Add("HpBonus", (int)Math.Round(750 * (g - 1)))
+                .Add("StaminaBonus", 0).Add("GroupFriendCountBonus", 0).Add("NpcLevel", l).Add("NpcMainItemIndex", 0);
+        }
+    }
+
+    public static IEnumerable<Row> Treasures()
+    {
+        int key = 1;
+        Row T(int group, double weight, int type, int id, long count) => new Row().Add("Key", key++).Add("Group", group)
+            .Add("Weight", weight).Add("RewardType", type).Add("RewardID", id).Add("RewardCount", count);
+        var rows = new List<Row>();
+        // merges that make heroes: two rank-10 units, one shiny, two shiny
+        (int group, double w101, double w102, double w103)[] merges = [(1001, 20, 4, 1), (1002, 10, 10, 3), (1003, 0, 10, 10)];
+        foreach (var m in merges)
+            for (int h = 0; h < HeroCount; h++)
+            {
+                double w = HeroRank(h) switch { 101 => m.w101, 102 => m.w102, _ => m.w103 };
+                if (w > 0) rows.Add(T(m.group, w, REWARD_UNIT, HeroId(h), 1));
+            }
+        // exploration
+        rows.Add(T(1004, 30, REWARD_CURRENCY, GOLD, 20000));
+        rows.Add(T(1004, 20, REWARD_CURRENCY, SOUL_STONE, 20));
+        rows.Add(T(1004, 15, REWARD_CURRENCY, R_POINT, 30));
+        rows.Add(T(1004, 15, REWARD_CURRENCY, GEM, 30));
+        rows.Add(T(1004, 10, REWARD_CURRENCY, PIECE, 2));
+        rows.Add(T(1004, 5, REWARD_CURRENCY, DUNGEON_KEY, 1));
+        rows.Add(T(1004, 4, REWARD_UNIT, NormalUnitId(6), 1));
+        rows.Add(T(1004, 1, REWARD_UNIT, HeroId(0), 1));
+        // drops of brutes and bosses
+        rows.Add(T(Stages.DropBrute, 70, REWARD_CURRENCY, R_POINT, 1));
+        rows.Add(T(Stages.DropBrute, 25, REWARD_CURRENCY, GEM, 1));
+        rows.Add(T(Stages.DropBrute, 5, REWARD_CURRENCY, SOUL_STONE, 1));
+        rows.Add(T(Stages.DropBoss, 40, REWARD_CURRENCY, SOUL_STONE, 5));
+        rows.Add(T(Stages.DropBoss, 30, REWARD_CURRENCY, PIECE, 1));
+        rows.Add(T(Stages.DropBoss, 25, REWARD_CURRENCY, GEM, 20));
+        rows.Add(T(Stages.DropBoss, 5, REWARD_CURRENCY, PIECE_SHINY, 1));
+        return rows;
+    }
+
+    public static IEnumerable<Row> Attendance()
+    {
+        (int type, long count)[] week = [(GOLD, 20000), (SOUL_STONE, 20), (R_POINT, 30), (PIECE, 1), (DUNGEON_KEY, 2), (SCROLL_ATTACK, 10)];
+        for (int d = 1; d <= 28; d++)
+        {
+            int w = (d - 1) / 7 + 1;
+            var (type, count) = d % 7 == 0 ? (GEM, 100L * w) : (week[(d - 1) % 7].type, week[(d - 1) % 7].count * w);
+            int unit = d switch { 7 => NormalUnitId(6), 14 => NormalUnitId(8), 21 => HeroId(0), 28 => HeroId(4), _ => 0 };
+            yield return new Row().Add("Key", d).Add("Name", $"TXT_ATTENDANCE_DAY_{d:00}")
+                .Add("BaseReward_PriceType", type).Add("BaseReward_PriceCount", count)
+                .Add("BaseReward_UnitID", unit).Add("BaseReward_UnitCount", unit == 0 ? 0 : 1)
+                .Add("AdReward_PriceType", GEM).Add("AdReward_PriceCount", 30L)
+                .Add("AdReward_UnitID", 0).Add("AdReward_UnitCount", 0);
+        }
+    }
+
+    public static IEnumerable<Row> DailyMissions()
+    {
+        (int type, int count, int currency, long amount)[] list =
+        [
+            (UNIT_SUMMON, 50, GEM, 20), (UNIT_MERGE, 30, GEM, 20), (STAGE_FIRST_CLEAR, 5, GEM, 30),
+            (UNIT_LEVEL_UP_NORMAL, 20, GOLD, 5000), (UNIT_LEVEL_UP_HERO, 10, SOUL_STONE, 10), (OPEN_CHEST, 3, GEM, 20),
+            (JUMP_STAGE, 1, R_POINT, 20), (UNIT_UPGRADE, 3, GOLD, 10000), (EXPLORE_UNIT_RECRUIT, 1, GEM, 30),
+        ];
+        int key = 401001;
+        foreach (var m in list)
+            yield return new Row().Add("Key", key).Add("Name", $"TXT_DAILY_MISSION_{key++ - 401000:00}").Add("QuestType", m.type)
+                .Add("QuestSubType", 0).Add("QuestCount", m.count).Add("BaseReward_PriceType", m.currency)
+                .Add("BaseReward_PriceCount", m.amount).Add("AdReward_PriceType", m.currency).Add("AdReward_PriceCount", m.amount);
+    }
+
+    public static IEnumerable<Row> GuideMissions()
+    {
+        (int type, int count, int c1, long a1, int unit, int summon)[] chain =
+        [
+            (UNIT_SUMMON, 3, GEM, 30, 0, 10), (UNIT_MERGE, 1, GOLD, 5000, 0, 5), (ADD_TEAM_MEMBER, 1, GEM, 30, 0, 5),
+            (STAGE_FIRST_CLEAR, 3, GOLD, 10000, 0, 10), (MOVE_TEAM_MEMBER, 1, GEM, 20, 0, 0), (UNIT_MERGE, 10, GOLD, 20000, 0, 10),
+            (UNIT_LEVEL_UP_NORMAL, 5, GEM, 30, 0, 0), (STAGE_FIRST_CLEAR, 10, GEM, 50, NormalUnitId(4), 0),
+            (OPEN_CHEST, 1, GEM, 30, 0, 0), (UNIT_GET, 5, GOLD, 30000, 0, 10), (OPTION_LEVEL_UP, 1, R_POINT, 30, 0, 0),
+            (JUMP_STAGE, 1, GEM, 50, 0, 0), (UNIT_MERGE_HERO, 1, SOUL_STONE, 50, 0, 0), (UNIT_LEVEL_UP_HERO, 5, SOUL_STONE, 30, 0, 0),
+            (UNIT_UPGRADE, 1, GEM, 100, 0, 0), (RETURN_STAGE, 1, GEM, 200, 0, 0), (EXPLORE_UNIT_RECRUIT, 1, GEM, 100, 0, 0),
+        ];
+        int key = 402001;
+        foreach (var m in chain)
+        {
+            int n = key - 402000;
+            yield return new Row().Add("Key", key++).Add("Name", $"TXT_GUIDE_MISSION_{n:00}").Add("QuestType", m.type).Add("QuestSubType", 0)
+                .Add("Desc", $"TXT_GUIDE_MISSION_{n:00}_DESC").Add("QuestCount", m.count)
+                .Add("Reward_PriceType_1", m.c1).Add("Reward_PriceCount_1", m.a1).Add("Reward_PriceType_2", -1).Add("Reward_PriceCount_2", 0L)
+                .Add("Reward_UnitID_1", m.unit).Add("Reward_UnitCount_1", m.unit == 0 ? 0 : 1).Add("Reward_UnitID_2", 0).Add("Reward_UnitCount_2", 0)
+                .Add("Reward_UnitSummonCount", m.summon);
+        }
+    }
+
+    public static IEnumerable<Row> Achievements()
+    {
+        int key = 403001;
+        foreach (var type in QuestTypes)
+        {
+            var (b, add, cur, amount) = type switch
+            {
+                UNIT_SUMMON => (100, 100, GEM, 50L), UNIT_MERGE => (50, 50, GEM, 50L), STAGE_FIRST_CLEAR => (10, 10, GEM, 100L),
+                UNIT_LEVEL_UP_NORMAL or UNIT_LEVEL_UP_HERO => (50, 50, SOUL_STONE, 20L), OPEN_CHEST => (10, 10, GEM, 50L),
+                _ => (5, 5, GEM, 50L),
+            };
+            int n = key - 403000;
+            yield return new Row().Add("Key", key++).Add("Name", $"TXT_ACHIEVEMENT_{n:00}").Add("QuestType", type).Add("QuestSubType", 0)
+                .Add("QuestCount_Base", b).Add("QuestCount_Add", add).Add("Reward_PriceType", cur).Add("Reward_PriceCount", amount)
+                .Add("Reward_UnitID", 0).Add("Reward_UnitCount", 0);
+        }
+    }
+
+    public static IEnumerable<Row> Coupons()
+    {
+        var fixedCode = new Row().Add("Key", 1).Add("Group", 1).Add("NoRandomValue", "MORVANE2025")
+            .Add("Reward_PriceType_1", GEM).Add("Reward_PriceCount_1", 500L).Add("Reward_PriceType_2", GOLD).Add("Reward_PriceCount_2", 100000L)
+            .Add("Reward_UnitID_1", NormalUnitId(5)).Add("Reward_UnitCount_1", 2).Add("Reward_UnitID_2", 0).Add("Reward_UnitCount_2", 0);
+        // "MVG" and seven digits: a digit in the pattern accepts any digit
+        var pattern = new Row().Add("Key", 2).Add("Group", 2);
+        string p = "MVG0000000";
+        for (int i = 0; i < 10; i++) pattern.Add($"v{i + 1}", p[i]);
+        pattern.Add("Reward_PriceType_1", GEM).Add("Reward_PriceCount_1", 300L).Add("Reward_PriceType_2", SOUL_STONE).Add("Reward_PriceCount_2", 50L)
+            .Add("Reward_UnitID_1", 0).Add("Reward_UnitCount_1", 0).Add("Reward_UnitID_2", 0).Add("Reward_UnitCount_2", 0);
+        return [fixedCode, pattern];
+    }
+
+    public static IEnumerable<Row> Runes()
+    {
+        var list = new List<(int key, string name, int scroll, int option, int max, double value)>
+        {
+            (1, "ATTACK", SCROLL_ATTACK, HAS_ALL_ATTACK_MULTI, 1000, 0.05),
+            (2, "HITPOINT", SCROLL_HP, HAS_ALL_HITPOINT_MULTI, 1000, 0.05),
+            (3, "CRIT_DMG", SCROLL_CRI_DMG, HAS_ALL_CRIT_DMG_ADD, 500, 0.01),
+            (4, "CRIT_RATE", SCROLL_CRI_RATE, HAS_ALL_CRIT_RATE_ADD, 400, 0.0005),
+        };
+        for (int e = 1; e <= 4; e++) list.Add((4 + e, $"ATTACK_{ElementNames[e].ToUpperInvariant()}", SCROLL_ATTACK, Has(HAS_ALL_ATTACK_MULTI, e), 500, 0.1));
+        foreach (var r in list)
+            yield return new Row().Add("Key", r.key).Add("Name", $"TXT_RUNE_{r.name}").Add("MaxLv", r.max).Add("Icon", $"Icon/Rune/{r.name}")
+                .Add("LvUp_Price_1_Type", r.scroll).Add("LvUp_Price_1_Base", 1.0).Add("LvUp_Price_1_Add", 0.2).Add("LvUp_Price_1_Add2", 0.0)
+                .Add("LvUp_Price_2_Type", GOLD).Add("LvUp_Price_2_Base", 1000.0).Add("LvUp_Price_2_Add", 200.0).Add("LvUp_Price_2_Add2", 2.0)
+                .Add("LvUp_Price_3_Type", -1).Add("LvUp_Price_4_Type", -1)
+                .Add("StatOption", r.option).Add("StatOption_Base", r.value).Add("StatOption_Add", r.value).Add("StatOption_Add2", 0.0);
+    }
+
+    public static IEnumerable<Row> UnitRewards()
+    {
+        for (int r = 1; r <= 11; r++)
+            yield return new Row().Add("Key", r).Add("Lv_Reward_PriceType", GEM).Add("Lv_Reward_PriceCount", 10L * r)
+                .Add("Evolve_Reward_PriceType", -1).Add("Evolve_Reward_PriceCount", 0L).Add("Conversion_Gold", 0);
+        for (int k = 1; k <= 3; k++)
+        {
+            int m = k == 1 ? 1 : k == 2 ? 3 : 8;
+            yield return new Row().Add("Key", 100 + k).Add("Lv_Reward_PriceType", GEM).Add("Lv_Reward_PriceCount", 100L * k)
+                .Add("Evolve_Reward_PriceType", SOUL_STONE).Add("Evolve_Reward_PriceCount", 20L * k)
+                .Add("Conversion_Gold", 1000 * m)
+                .Add("Conversion_Reward_SoulStone", 5 * m).Add("Conversion_Reward_Piece", k).Add("Conversion_Reward_PieceShiny", k == 3 ? 1 : 0)
+                .Add("EliteConversion_Reward_SoulStone", 10 * m).Add("EliteConversion_Reward_Piece", 2 * k).Add("EliteConversion_Reward_PieceShiny", k - 1);
+        }
+    }
+
+    public static Row GameRule()
+    {
+        Row Factors(params double[] v)
+        {
+            var r = new Row();
+            for (int c = 0; c < ClassNames.Length; c++) r.Add(ClassNames[c], v[c]);
+            return r;
+        }
+        return new Row().Add("BaseTankHp", 1000).Add("PowerLevelFactor", 10).Add("CharacterAwakeningSlotMaxCount", 6)
+            .Add("AttackDamageBaseFactors", Factors(1, 1, 1.2, 0.8, 0.9, 1.3, 1.5))
+            .Add("AttackSpeedBaseFactors", Factors(1, 1, 0.8, 1.4, 0.9, 1.1, 0.6));
+    }
+}
