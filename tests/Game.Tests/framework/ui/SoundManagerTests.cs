@@ -309,4 +309,67 @@ public sealed class SoundManagerTests
         Assert.Equal(1, clicks);
         Assert.Equal(2, button.onClick.runtimeListenerCount);
     }
+
+    [Fact]
+    public void Pointer_sound_raises_the_pointer_event_then_plays_its_clip_once()
+    {
+        using var host = new HeadlessHost();
+        UIPointerSound? ps = null;
+        AudioSource? src = null;
+        SceneManager.Batch(() =>
+        {
+            var obj = new SceneObject("pointer");
+            src = obj.AddComponent<AudioSource>();
+            src.clip = Clip("idle", 5f); // would play at start without the component's clearing
+            ps = obj.AddComponent<UIPointerSound>();
+            ps.m_audioClipOnPointerDown = Clip("down");
+        });
+        Assert.False(src!.isPlaying);
+        int downs = 0;
+        ps!.onPointerDown.AddListener(() => downs++);
+        ps.OnPointerDown(new PointerEventData());
+        Assert.Equal(1, downs);
+        Assert.True(src.isPlaying);
+        ps.OnPointerUp(new PointerEventData()); // no clip for this action: only the event
+    }
+
+    [Theory]
+    [InlineData("UnitSummon")]
+    [InlineData("UnitLevelUp")]
+    [InlineData("UnitMerge")]
+    [InlineData("HeroEvolve")]
+    [InlineData("HeroUpgrade")]
+    [InlineData("Wall_Hit")]
+    [InlineData("WallDamage")]
+    [InlineData("Wall_HpZero")]
+    [InlineData("Wall_Collapse")]
+    [InlineData("ArmorHit")]
+    [InlineData("Defeat")]
+    [InlineData("Success")]
+    [InlineData("Boss_Exp")]
+    [InlineData("Monster_Healer")]
+    [InlineData("Monster_Splitter")]
+    [InlineData("Meteor_Alarm")]
+    [InlineData("Meteor_Appearance")]
+    [InlineData("ItemDrop_BuffAppearance")]
+    [InlineData("Character_Mezz")]
+    public void Every_fixed_effect_id_has_a_shipped_clip(string id)
+    {
+        using var host = new HeadlessHost();
+        var clip = Resources.Load<AudioClip>("Sounds/Effects/" + id);
+        Assert.NotNull(clip);
+        Assert.InRange(clip!.length, 0.05f, 2f);
+        Assert.Equal(id, clip.name);
+    }
+
+    [Fact]
+    public void Shipped_interface_sounds_and_music_load()
+    {
+        using var host = new HeadlessHost();
+        foreach (var path in new[] { "Sounds/UI/ButtonClick", "Sounds/UI/PopupOpen", "Sounds/UI/PopupClose", "Sounds/UI/Toggle" })
+            Assert.NotNull(Resources.Load<AudioClip>(path));
+        var music = Resources.LoadAll<AudioClip>("Sounds/Music");
+        Assert.Equal(["BGM_Fire", "BGM_Lobby", "BGM_Neutral", "BGM_Water", "BGM_Wood"], music.Select(c => c.name));
+        Assert.All(music, c => Assert.True(c.length > 5f));
+    }
 }

@@ -291,4 +291,69 @@ public sealed class StringLocalizerTests
         local.SetLanguage(LANGUAGE.KOREAN);
         Assert.True(a.activeSelf);
     }
+
+    // ---- the shipped tables ----
+
+    private static readonly string[] s_shownIds =
+    [
+        "OK", "TXT_YES", "TXT_NO", "TXT_OPTION_TITLE", "TXT_OPTION_SOUND", "TXT_OPTION_MUSIC", "TXT_OPTION_BACKUP",
+        "TXT_OPTION_RESTORE", "TXT_OPTION_LANGUAGE", "TXT_PAUSE_TITLE", "TXT_QUIT_TITLE", "TXT_NETWORK_MESSAGE",
+        "TXT_STAGE_CLEAR_NOTI", "TXT_MON", "TXT_SUN", "TXT_MONDAY", "TXT_SUNDAY",
+    ];
+
+    private static string ShippedText(string path) =>
+        File.ReadAllText(Path.Combine(HeadlessHost.FindContentRoot(), path));
+
+    [Theory]
+    [InlineData("Localization/Localization.csv")]
+    [InlineData("Localization/BannedWord.csv")]
+    public void Shipped_tables_end_every_line_with_CR_LF(string path)
+    {
+        var text = ShippedText(path);
+        Assert.EndsWith("\r\n", text, StringComparison.Ordinal);
+        Assert.Equal(text.Split('\n').Length - 1, text.Split("\r\n").Length - 1);
+    }
+
+    [Theory]
+    [InlineData(LANGUAGE.KOREAN)]
+    [InlineData(LANGUAGE.ENGLISH)]
+    [InlineData(LANGUAGE.CHINESE_SIMPLIFIED)]
+    [InlineData(LANGUAGE.CHINESE_TRADITIONAL)]
+    public void Shipped_table_has_every_shown_id_in_every_language_and_the_font_draws_it(LANGUAGE lang)
+    {
+        using var f = new Fixture();
+        var table = ShippedText("Localization/Localization.csv");
+        var csv = new CSVData();
+        Assert.True(csv.ParseCSV(table));
+        int col = csv.GetColumnIndex(StringLocalizer.ColName(lang));
+        for (int row = 1; row < csv.GetLineCount; row++)
+            Assert.False(string.IsNullOrEmpty(csv.GetString(row, col)), $"row {row} ({csv.GetString(row, 0)}) has no {StringLocalizer.ColName(lang)} text");
+
+        Assert.True(StringLocalizer.ParseTable(table, lang));
+        foreach (var id in s_shownIds)
+            Assert.NotEqual(id == "OK" && lang == LANGUAGE.ENGLISH ? "" : id, StringLocalizer.GetLocalizedString(id));
+        Assert.Equal(0, f.log.Count(LogLevel.Error));
+
+        var font = Resources.Load<Font>(Font.DefaultPath)!;
+        foreach (var text in StringLocalizer.s_dicLocalStrings.Values)
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 0x20) Assert.True(font.HasCharacter(rune.Value), $"the font lacks U+{rune.Value:X4} of \"{text}\"");
+        foreach (var name in StringLocalizer.LANGUAGE_NAMES)
+            foreach (var rune in name.EnumerateRunes()) Assert.True(font.HasCharacter(rune.Value));
+    }
+
+    [Fact]
+    public void Shipped_banned_words_load_in_every_language_and_mask()
+    {
+        using var f = new Fixture();
+        var table = ShippedText("Localization/BannedWord.csv");
+        foreach (var lang in new[] { LANGUAGE.KOREAN, LANGUAGE.ENGLISH, LANGUAGE.CHINESE_SIMPLIFIED, LANGUAGE.CHINESE_TRADITIONAL })
+        {
+            Assert.True(StringLocalizer.ParseBannedWord(table, lang));
+            Assert.NotEmpty(StringLocalizer.s_lstBannedWords);
+        }
+        StringLocalizer.ParseBannedWord(table, LANGUAGE.ENGLISH);
+        Assert.Equal("what the ****", StringLocalizer.FilterBannedWord("what the Fuck"));
+        Assert.Equal(0, f.log.Count(LogLevel.Warning));
+    }
 }
