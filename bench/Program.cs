@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (Array.IndexOf(args, "--quick") >= 0) return QuickMeasure.Run();
+        if (Array.IndexOf(args, "--ui") >= 0) return UiQuickMeasure.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -9,6 +9,8 @@ public static class SceneCatalog
     public static IReadOnlyList<(string name, Action build, string about)> All { get; } =
     [
         ("diagnostic", DiagnosticScene.Build, "a moving box, a colour routine and the frame rate"),
+        ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
+        ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
     ];
 
     public static void RegisterAll()

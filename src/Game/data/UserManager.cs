@@ -249,6 +249,13 @@ public partial class UserManager : MonoSingleton<UserManager>
 
     public static CharacterElement currentStageElement => (CharacterElement)s_stageElementIndex.value;
 
+    /// <summary>The stage-element value in memory only (no local write), for code that sets the line without the rules.</summary>
+    internal static int s_iCurrentStageElement
+    {
+        get => s_stageElementIndex.value;
+        set => s_stageElementIndex.value = value;
+    }
+
     public static ObEncInt curStageNo => s_currentStage.observer;
 
     public static ObEncInt curBestStageNo => s_currentBestStage.observer;

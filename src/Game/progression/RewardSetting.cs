@@ -1,75 +1,80 @@
 namespace Morvane;
 
 /// <summary>
-/// The reward settings held by "DaziGameSettings". Only the stage and return rewards the data model reads are
-/// here; the progression features add theirs. The settings file names the members "m_stage", "m_goldStage" and
-/// so on; the stand-in keeps its short field names and takes the file's names through properties.
+/// The reward settings held by "DaziGameSettings": stage, return and touch-chest rewards. This is the data the
+/// asset carries; the reward rules that read it come with the progression features.
 /// </summary>
 [Serializable]
 public class RewardSetting
 {
-    public StageSetting stage = new();
-
-    /// <summary>The return rewards; may be absent.</summary>
-    public ReturnSetting? returnStage;
-
-    public StageSetting m_stage
-    {
-        get => stage;
-        set => stage = value ?? new StageSetting();
-    }
-
-    public ReturnSetting? m_return
-    {
-        get => returnStage;
-        set => returnStage = value;
-    }
+    public Stage m_stage = new();
+    public Return m_return = new();
+    public TouchChest m_touchChest = new();
 
     public static RewardSetting? value => DaziGameSettings.value?.rewardSettings;
 
+    public Stage stage => m_stage;
+
+    public Return returnStage => m_return;
+
+    public static TouchChest? touchChest => value?.m_touchChest;
+
     [Serializable]
-    public class StageSetting
+    public class Stage
     {
-        /// <summary>Gems of a first clear of every fifth stage.</summary>
-        public long gemFirstClear = 5;
-
-        /// <summary>The stage gold formula.</summary>
-        public GrowFormula goldStage = new();
-
+        public long m_lFirstClearGem = 5;
+        public RewardGold m_goldStage = new();
+        public RewardGold m_goldBoss = new();
+        public RewardGold m_goldMonster = new();
         public float m_fRPointRate = 0.1f;
         public int m_iRPointAmount = 3;
 
-        public long m_lFirstClearGem
-        {
-            get => gemFirstClear;
-            set => gemFirstClear = value;
-        }
+        public long gemFirstClear => m_lFirstClearGem;
 
-        public GrowFormula m_goldStage
-        {
-            get => goldStage;
-            set => goldStage = value ?? new GrowFormula();
-        }
+        public RewardGold goldStage => m_goldStage;
 
-        /// <summary>The research points of one stage: the amount when a uniform draw in [0, 1] is at most the rate, else 0 (a new draw each read).</summary>
-        public int randomRPoint => Random.Range(0f, 1f) <= m_fRPointRate ? m_iRPointAmount : 0;
+        public RewardGold goldBoss => m_goldBoss;
+
+        public RewardGold goldMonster => m_goldMonster;
     }
 
     [Serializable]
-    public class ReturnSetting
+    public class Return
     {
-        public GrowFormula m_goldReward = new();
-        public GrowFormula m_coinMainElement = new();
-        public GrowFormula m_coinSubElement = new();
+        public RewardGold m_goldReward = new();
+        public Reward m_coinMainElement = new();
+        public Reward m_coinSubElement = new();
+        public ApplyRate[] m_arrApplyRate = [];
         public Price m_priceDouble = new();
 
-        /// <summary>The gem price of doubling the return at the info's best stage.</summary>
-        public long GetDoublePrice(ReturnInfo argInfo) => m_priceDouble.GetGrowValue(argInfo.curBestStage);
+        public RewardGold goldReward => m_goldReward;
 
-        public long GetGoldReward(ReturnInfo argInfo) => unchecked(m_goldReward.GetGrowValue(argInfo.curBestStage) * argInfo.multiplier);
+        public Reward coinMain => m_coinMainElement;
 
-        public long GetMainCoin(ReturnInfo argInfo) => unchecked(m_coinMainElement.GetGrowValue(argInfo.curBestStage) * argInfo.multiplier);
+        public Reward coinSub => m_coinSubElement;
 
-        public long GetSubCoin(ReturnInfo argInfo) => unchecked(m_coinSubElement.GetGrowValue(argInfo.curBestStage) * argInfo.multiplier);
+        public Price priceDoubleReward => m_priceDouble;
+
+        [Serializable]
+        public struct ApplyRate
+        {
+            public float m_fProgress;
+            public float m_fRewardRate;
+
+            public readonly float progress => m_fProgress;
+
+            public readonly float rewardRate => m_fRewardRate;
+        }
+    }
+
+    [Serializable]
+    public class TouchChest
+    {
+        public float m_iGenInterval = 80f;
+        public RandomRewardGrow m_rewardGold = new();
+        public RandomRewardLong m_rewardGem = new();
+        public RandomRewardLong m_rewardRPoint = new();
+
+        public float genInterval => m_iGenInterval;
     }
 }

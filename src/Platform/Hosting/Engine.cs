@@ -65,6 +65,7 @@ public static class Engine
         s_preRender.Clear();
         s_inputProcessors.Clear();
         s_running = true;
+        UiSystem.OnEngineStart();
     }
 
     /// <summary>Registers a step that runs after LateUpdate and before rendering (canvas layout, for one).</summary>
@@ -148,6 +149,7 @@ public static class Engine
         if (Screen.width == width && Screen.height == height) return;
         Screen.SetSize(width, height);
         Transform.Touch();
+        UiSystem.OnScreenResized();
         World.BroadcastDimensionsChange();
     }
 

@@ -36,11 +36,11 @@ public class GrowthRuleTests
     public void A_formula_with_an_increase_unit_of_zero_is_a_data_error_at_load_not_a_division()
     {
         using var c = new ContentFolder(("DaziGameSettings.json",
-            "{ \"m_rewardSetting\": { \"stage\": { \"goldStage\": { \"m_lDefaultAmount\": 50, \"m_lIncreaseUnit\": 0 } } },\n" +
+            "{ \"m_rewardSetting\": { \"m_stage\": { \"m_goldStage\": { \"m_lDefaultAmount\": 50, \"m_lIncreaseUnit\": 0 } } },\n" +
             "  \"m_mergeSetting\": { \"m_fShinyBaseRate\": 1.5 } }\n"));
         DaziGameSettings.LoadTable();
         var e = Assert.Single(DataErrors.List);
-        Assert.Equal(("DaziGameSettings", "m_rewardSetting.stage.goldStage.m_lIncreaseUnit"), (e.File, e.Field));
+        Assert.Equal(("DaziGameSettings", "m_rewardSetting.m_stage.m_goldStage.m_lIncreaseUnit"), (e.File, e.Field));
         Assert.Equal(50, RewardSetting.value!.stage.goldStage.GetGrowValue(30));
         Assert.Equal(1.5f, MergeSetting.value!.m_fShinyBaseRate);
         Assert.NotNull(SpriteSettings.value);

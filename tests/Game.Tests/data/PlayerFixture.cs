@@ -69,7 +69,7 @@ internal sealed class PlayerFixture : IDisposable
         // a new run: every static value and cached key of the last one is forgotten
         RuntimeHelpers.RunClassConstructor(typeof(UserManager).TypeHandle);
         CloudLoadState.ResetForTests();
-        CloudManager.ResetForTests();
+        CloudManager.onLoadComplete.DeleteAll();
         AesEncryptor.UseKeyString(null);
         EncryptPrefs.ResetForTests();
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
@@ -83,7 +83,8 @@ internal sealed class PlayerFixture : IDisposable
         AdManager.isInitialized = false;
         AdManager.isLoadedInterstitial = false;
         beforeStart?.Invoke(this);
-        new SceneObject("CloudManager").AddComponent<CloudManager>();
+        // the desktop play scene's setting: the data loads from the local store at start
+        new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
         Host.RunFrames(1);
     }
@@ -92,7 +93,7 @@ internal sealed class PlayerFixture : IDisposable
     {
         Host.Dispose();
         CloudLoadState.ResetForTests();
-        CloudManager.ResetForTests();
+        CloudManager.onLoadComplete.DeleteAll();
         AesEncryptor.UseKeyString(null);
         EncryptPrefs.ResetForTests();
         GameServices.Reset();

@@ -57,7 +57,8 @@ public class RewardTableTests
         Assert.Equal([1, 2, 3], g.m_lstTreasures.Select(t => t.Key));
         Assert.Equal(key, g.PickRandom(draw)!.Key);
         Assert.Null(DaziTreasure.PickRandomTreasure(99));
-        Assert.Equal(new RewardData(REWARD_TYPE.UNIT, 10001011, 1), DaziTreasure.GetData(3)!.GetRewardData());
+        Assert.Equal(new UnitAmount(10001011, 1), DaziTreasure.GetData(3)!.GetRewardData().unitReward);
+        Assert.True(DaziTreasure.GetData(3)!.GetRewardData().moneyReward.isEmpty);
         Assert.Null(new DaziTreasure.GroupData(1).PickRandom(0f));
     }
 

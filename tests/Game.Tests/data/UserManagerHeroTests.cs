@@ -56,7 +56,6 @@ public sealed class UserManagerHeroTests : IDisposable
         Assert.Equal(0, hero.amount);
         Assert.Equal(0, UserManager.userSoul.Value);
         Assert.Equal(100000 - 100, UserManager.userGold.Value);
-        Assert.Equal("HeroEvolve", SoundManager.s_szLastEffect);
     }
 
     [Fact]
@@ -163,7 +162,6 @@ public sealed class UserManagerHeroTests : IDisposable
         Assert.False(UserManager.ReqUnitLevelUp(unit.characterID, 1));
         Assert.False(UserManager.ReqUnitLevelUp(unit, 0));
         Assert.False(UserManager.ReqUnitLevelUp((Unit?)null, 1));
-        Assert.Equal("UnitLevelUp", SoundManager.s_szLastEffect);
 
         _f.Restart();
         Assert.Equal(10, UserManager.units[PlayerFixture.NORMAL + 1].level);

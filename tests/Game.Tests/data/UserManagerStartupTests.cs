@@ -112,6 +112,7 @@ public sealed class UserManagerStartupTests
         int loads = 0;
         f.Restart(_ =>
         {
+            CloudValue.ReqInitialize();
             CloudManager.LoadLocal();
             UserManager.onLoadComplete.Add(() => loads++);
         });

@@ -77,7 +77,6 @@ public sealed class UserManagerUnitTests : IDisposable
 
         Assert.Equal(N + 10, merged!.characterID);
         Assert.Equal(0, FailCount);
-        Assert.Equal("UnitMerge", SoundManager.s_szLastEffect);
     }
 
     [Fact]

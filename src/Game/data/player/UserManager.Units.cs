@@ -215,13 +215,13 @@ public partial class UserManager
         int group = DaziTreasure.GetMergeHeroGroupID(rowA.Rank, rowB.Rank);
         var treasure = DaziTreasure.PickRandomTreasure(group);
         var reward = treasure?.GetRewardData() ?? default;
-        if (treasure is null || reward.count == 0)
+        if (treasure is null || reward.isEmpty)
         {
             Log.Error($"UserManager.MergeUnit(rank a = {rowA.Rank}, rank b = {rowB.Rank}) is failed! no DaziTreasure(groupID = {group})");
             return null;
         }
-        // only a unit reward names a hero
-        int heroID = reward.type == REWARD_TYPE.UNIT ? reward.rewardID : 0;
+        var unitReward = reward.unitReward;
+        int heroID = unitReward.characterID;
         if (DaziCharHero.GetData(heroID) is null)
         {
             Log.Error($"UserManager.MergeUnit(rank a = {rowA.Rank}, rank b = {rowB.Rank}) is failed! no DaziCharHero(ID = {heroID})");
@@ -235,8 +235,7 @@ public partial class UserManager
         AddUserPiece(pieces);
         AddUserPieceShiny(shiny);
         var first = AddHero(heroID, position);
-        int count = (int)Math.Clamp(reward.count, 0, int.MaxValue);
-        for (int i = 1; i < count; i++)
+        for (int i = 1; i < unitReward.amount; i++)
         {
             float u = Random.Range(0f, 1f);
             float v = Random.Range(0f, 1f);

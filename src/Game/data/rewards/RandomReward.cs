@@ -5,6 +5,7 @@ namespace Morvane;
 public class RandomReward<T>
 {
     public T m_reward = default!;
+
     public float m_fRate;
 
     public T value => m_reward;

@@ -1,7 +1,6 @@
 namespace Morvane;
 
 [Serializable]
-public class RandomRewardGrow : RandomReward<GrowFormula>
+public class RandomRewardGrow : RandomReward<GrowFormula?>
 {
-    public RandomRewardGrow() => m_reward = new GrowFormula();
 }

@@ -1,10 +1,11 @@
+using Morvane;
+
 namespace Zentho;
 
 /// <summary>
-/// The cloud manager as far as the player state needs it: the player-data readiness flag and event, and the
-/// cloud save request. This stand-in loads every cloud value from the local store at its first activation
-/// (automatic cloud load off) and announces the load; sign-in, cloud load, backup and restore come with the
-/// manager itself.
+/// Starts the game-services client, loads the player data once per run (from the cloud, or from the local
+/// store when automatic cloud load is off), announces it, and runs the Backup and Restore flows of the options.
+/// Everything that needs player data waits for <see cref="isDataLoaded"/> or <see cref="onLoadComplete"/>.
 /// </summary>
 public class CloudManager : CachedComponent
 {
@@ -17,49 +18,290 @@ public class CloudManager : CachedComponent
         ERROR_DATA_NOT_LOADED = 4,
     }
 
-    private static bool s_bDataLoaded;
+    /// <summary>
+    /// The desktop play scene's automatic cloud load: off, so the data loads from the local store at start (the
+    /// desktop has no sign-in at launch) and the cloud stand-in serves Backup and Restore.
+    /// </summary>
+    public const bool DESKTOP_AUTO_CLOUD_LOAD = false;
 
-    /// <summary>Raised once the player data has been loaded.</summary>
+    public static string CLOUD_NAME = "'Cloud Save'";
+    public static string CLOUD_SIGNED_IN_RESULT_TITLE = CLOUD_NAME;
+    public static string CLOUD_NOT_SIGNED_IN_TITLE = "You need to sign-in to the " + CLOUD_NAME;
+    public static string CLOUD_NOT_SIGNED_IN_MESSAGE = "Would you like to sign in to the " + CLOUD_NAME + "?";
+    public static string CLOUD_SUCCESS_SIGNED_IN_MESSAGE = "Sign-in succeeded";
+    public static string CLOUD_FAILED_SIGNED_IN_MESSAGE = "Sign-in failed with " + CLOUD_NAME;
+    public static string CLOUD_BACKUP_TITLE = "Backup";
+    public static string CLOUD_BACKUP_MESSAGE = "Are you sure you want to back up your data to the cloud?";
+    public static string CLOUD_BACKUP_SUCCESS_TITLE = "Backup";
+    public static string CLOUD_BACKUP_SUCCESS_MESSAGE = "Your data has been backed up to the " + CLOUD_NAME;
+    public static string CLOUD_BACKUP_FAILED_TITLE = "Backup failed";
+    public static string CLOUD_LOAD_TITLE = "Restore";
+    public static string CLOUD_LOAD_MESSAGE = "Do you want to recover data from the cloud?";
+    public static string CLOUD_LOAD_SUCCESS_TITLE = "Restore";
+    public static string CLOUD_LOAD_SUCCESS_MESSAGE = "Restored with data from the " + CLOUD_NAME;
+    public static string CLOUD_LOAD_FAILED_TITLE = "Restore failed";
+    public static string RESTART_GAME_TITLE = "Exit the game";
+    public static string RESTART_GAME_MESSAGE = "Relaunch the app.";
+    public static string CHECK_NETWORK_CONNECTION_MESSAGE = "Please check your internet connection.";
+
+    public bool cloudSaveEnabled = true;
+    public bool autoSignIn = true;
+    public bool autoCloudLoad = true;
+
     public static EventEx.Type onLoadComplete;
+    public static EventEx.Type<RESULT_CODE> callbackSignIn;
+    public static EventEx.Type<RESULT_CODE> callbackSaveCloud;
+    public static EventEx.Type<RESULT_CODE> callbackLoadCloud;
 
-    public static bool isDataLoaded => s_bDataLoaded;
+    // the service's events hold these; kept so a reloaded scene's manager does not answer twice
+    private static readonly Action s_onInitializeComplete = OnInitializeComplete;
+    private static readonly Action<bool> s_onSignedInChanged = OnSignedInChanged;
+    private static readonly Action s_onSignInFailed = OnSignInFailed;
+    private static readonly Action<bool> s_onCloudSaveComplete = OnCloudSaveComplete;
+    private static readonly Action<bool> s_onCloudLoadComplete = OnCloudLoadComplete;
+    private static readonly Action<string[]> s_onCloudNewCloudValues = OnCloudNewCloudValues;
+    private static readonly Action<bool> s_onSignedInResult = OnSignedInResult;
 
-    protected override void Start() => LoadLocal();
+    private IGameServices? m_subscribed;
 
-    /// <summary>Binds every cloud value, reads them all from the local store, then announces the load.</summary>
+    /// <summary>Player data is in memory; saving is refused before.</summary>
+    public static bool isDataLoaded
+    {
+        get => CloudLoadState.isDataLoaded;
+        set
+        {
+            if (value) CloudLoadState.SetDataLoaded();
+            else CloudLoadState.SetDataUnloaded();
+        }
+    }
+
+    private static IGameServices service => GameServices.client;
+
+    protected override void Start() => Initialize();
+
+    protected override void OnApplicationQuit() => SaveLocal();
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    public void Initialize()
+    {
+        CloudValue.ReqInitialize();
+        var s = service;
+        Unsubscribe();
+        m_subscribed = s;
+        s.onInitializeComplete += s_onInitializeComplete;
+        s.onSignedInChanged += s_onSignedInChanged;
+        s.onSignInFailed += s_onSignInFailed;
+        s.onCloudSaveComplete += s_onCloudSaveComplete;
+        s.onCloudLoadComplete += s_onCloudLoadComplete;
+        s.onNewCloudValues += s_onCloudNewCloudValues;
+        s.Initialize(cloudSaveEnabled, autoSignIn, autoCloudLoad);
+        if (!autoCloudLoad) LoadLocal();
+    }
+
+    private void Unsubscribe()
+    {
+        var s = m_subscribed;
+        if (s is null) return;
+        m_subscribed = null;
+        s.onInitializeComplete -= s_onInitializeComplete;
+        s.onSignedInChanged -= s_onSignedInChanged;
+        s.onSignInFailed -= s_onSignInFailed;
+        s.onCloudSaveComplete -= s_onCloudSaveComplete;
+        s.onCloudLoadComplete -= s_onCloudLoadComplete;
+        s.onNewCloudValues -= s_onCloudNewCloudValues;
+    }
+
+    /// <summary>The code of a failed service operation: a network failure when the device is known to be offline.</summary>
+    private static RESULT_CODE FailureCode() =>
+        NetworkStatus.IsInstantiated && NetworkStatus.currentStatus.value == 0 ? RESULT_CODE.ERROR_NETWORK_FAILED : RESULT_CODE.ERROR_UNKNOWN;
+
+    // ---- loading ----
+
     public static void LoadLocal()
     {
         Log.Info("LoadLocal()");
-        CloudValue.ReqInitialize();
         CloudValue.ReqPullLocal();
-        CloudLoadState.SetDataLoaded();
-        s_bDataLoaded = true;
+        OnPullComplete();
+    }
+
+    public static void OnPullComplete()
+    {
+        Log.Info("OnPullComplete()");
+        isDataLoaded = true;
+        IAPManager<PlatformIAPManager>.isReadyToPurchse = true;
         onLoadComplete.Call();
     }
 
-    /// <summary>Commits every cloud value to the cloud save; refused before the data has loaded or while not signed in.</summary>
-    public static void SaveCloud(Action<RESULT_CODE>? callback)
+    public static void OnCloudLoadComplete(bool bResult)
     {
-        if (!s_bDataLoaded)
+        Log.Info($"OnCloudLoadComplete({bResult})");
+        RESULT_CODE code;
+        if (bResult)
         {
+            CloudValue.ReqPullCloud();
+            CloudValue.ReqPushLocal();
+            OnPullComplete();
+            code = RESULT_CODE.SUCCESS;
+        }
+        else code = FailureCode();
+        callbackLoadCloud.Call(code);
+        callbackLoadCloud.DeleteAll();
+    }
+
+    public static void LoadCloud(EventEx.On<RESULT_CODE>? callback)
+    {
+        if (service.isSignedIn)
+        {
+            Log.Info("LoadCloud()");
+            callbackLoadCloud.Add(callback);
+            service.LoadCloud();
+        }
+        else callback?.Invoke(RESULT_CODE.ERROR_NOT_SIGNED_IN);
+    }
+
+    // ---- saving ----
+
+    public static RESULT_CODE SaveLocal()
+    {
+        if (isDataLoaded)
+        {
+            Log.Info("SaveLocal()");
+            CloudValue.ReqPushLocal();
+            return RESULT_CODE.SUCCESS;
+        }
+        Log.Warning("SaveLocal() - failed! : isDataLoaded == false");
+        return RESULT_CODE.ERROR_DATA_NOT_LOADED;
+    }
+
+    public static void SaveCloud(EventEx.On<RESULT_CODE>? callback)
+    {
+        if (!isDataLoaded)
+        {
+            Log.Warning("SaveCloud() - failed! : isDataLoaded == false");
             callback?.Invoke(RESULT_CODE.ERROR_DATA_NOT_LOADED);
             return;
         }
-        var client = GameServices.client;
-        if (!client.isSignedIn)
+        if (!service.isSignedIn)
         {
             callback?.Invoke(RESULT_CODE.ERROR_NOT_SIGNED_IN);
             return;
         }
         CloudValue.ReqCommitCloud();
-        client.SaveCloud();
-        callback?.Invoke(RESULT_CODE.SUCCESS);
+        Log.Info("SaveCloud()");
+        callbackSaveCloud.Add(callback);
+        service.SaveCloud();
+        CloudValue.ReqPushLocal();
     }
 
-    /// <summary>Forgets the load (tests start a new run).</summary>
-    internal static void ResetForTests()
+    public static void OnCloudSaveComplete(bool bResult)
     {
-        s_bDataLoaded = false;
-        onLoadComplete.DeleteAll();
+        Log.Info($"OnCloudSaveComplete({bResult})");
+        var code = bResult ? RESULT_CODE.SUCCESS : FailureCode();
+        callbackSaveCloud.Call(code);
+        callbackSaveCloud.DeleteAll();
+    }
+
+    // ---- sign-in ----
+
+    public static void SignInCloud(EventEx.On<RESULT_CODE>? callback)
+    {
+        callbackSignIn.Add(callback);
+        service.SignIn(false, s_onSignedInResult);
+    }
+
+    public static void OnSignedInResult(bool bSignedIn)
+    {
+        Log.Info($"OnSignedInResult({bSignedIn})");
+        var code = bSignedIn ? RESULT_CODE.SUCCESS : FailureCode();
+        callbackSignIn.Call(code);
+        callbackSignIn.DeleteAll();
+    }
+
+    public static void OnInitializeComplete()
+    {
+        Log.Info("OnInitializeComplete()");
+        FirebaseManager.Analytics.SetUserProperty("GUEST_USER", service.isSignedIn ? "false" : "true");
+    }
+
+    public static void OnSignedInChanged(bool bSignedIn)
+    {
+        Log.Info($"OnSignedInChanged({bSignedIn})");
+        FirebaseManager.Analytics.SetUserProperty("GUEST_USER", bSignedIn ? "false" : "true");
+    }
+
+    public static void OnSignInFailed() => Log.Info("OnSignInFailed()");
+
+    public static void OnCloudNewCloudValues(string[]? internalIDs)
+    {
+        if (internalIDs is not null) Log.Info($"OnCloudNewCloudValues({string.Join(", ", internalIDs)})");
+    }
+
+    // ---- the Backup and Restore flows ----
+
+    private static readonly EventEx.On s_saveCloudWithPopup = SaveCloudWithPopup;
+    private static readonly EventEx.On s_loadCloudWithPopup = LoadCloudWithPopup;
+    private static readonly EventEx.On s_signInCloudWithPopup = SignInCloudWithPopup;
+    private static readonly EventEx.On<RESULT_CODE> s_onPopupSaveComplete = OnPopupSaveComplete;
+    private static readonly EventEx.On<RESULT_CODE> s_onPopupLoadComplete = OnPopupLoadComplete;
+    private static readonly EventEx.On<RESULT_CODE> s_onPopupSignedInResult = OnPopupSignedInResult;
+
+    public static void AskSaveCloud() =>
+        UIPopupYesNo.RequestOpen(CLOUD_BACKUP_TITLE, CLOUD_BACKUP_MESSAGE, s_saveCloudWithPopup, null);
+
+    public static void AskLoadCloud() =>
+        UIPopupYesNo.RequestOpen(CLOUD_LOAD_TITLE, CLOUD_LOAD_MESSAGE, s_loadCloudWithPopup, null);
+
+    private static void AskSignIn() =>
+        UIPopupYesNo.RequestOpen(CLOUD_NOT_SIGNED_IN_TITLE, CLOUD_NOT_SIGNED_IN_MESSAGE, s_signInCloudWithPopup, null);
+
+    public static void SaveCloudWithPopup()
+    {
+        if (service.isSignedIn) SaveCloud(s_onPopupSaveComplete);
+        else AskSignIn();
+    }
+
+    public static void LoadCloudWithPopup()
+    {
+        if (service.isSignedIn) LoadCloud(s_onPopupLoadComplete);
+        else AskSignIn();
+    }
+
+    public static void SignInCloudWithPopup() => SignInCloud(s_onPopupSignedInResult);
+
+    public static void OnPopupSaveComplete(RESULT_CODE eResult)
+    {
+        if (eResult == RESULT_CODE.SUCCESS) UIPopupOk.RequestOpen(CLOUD_BACKUP_SUCCESS_TITLE, CLOUD_BACKUP_SUCCESS_MESSAGE, null);
+        else UIPopupOk.RequestOpen(CLOUD_BACKUP_FAILED_TITLE, CHECK_NETWORK_CONNECTION_MESSAGE, null);
+    }
+
+    public static void OnPopupLoadComplete(RESULT_CODE eResult)
+    {
+        if (eResult != RESULT_CODE.SUCCESS)
+        {
+            UIPopupOk.RequestOpen(CLOUD_LOAD_FAILED_TITLE, CHECK_NETWORK_CONNECTION_MESSAGE, null);
+            return;
+        }
+        UIPopupOk.RequestOpen(CLOUD_LOAD_SUCCESS_TITLE, CLOUD_LOAD_SUCCESS_MESSAGE,
+            () => UIPopupOk.RequestOpen(RESTART_GAME_TITLE, RESTART_GAME_MESSAGE, QuitApplication));
+    }
+
+    public static void OnPopupSignedInResult(RESULT_CODE eResult)
+    {
+        var message = eResult switch
+        {
+            RESULT_CODE.SUCCESS => CLOUD_SUCCESS_SIGNED_IN_MESSAGE,
+            RESULT_CODE.ERROR_NETWORK_FAILED => CHECK_NETWORK_CONNECTION_MESSAGE,
+            _ => CLOUD_FAILED_SIGNED_IN_MESSAGE,
+        };
+        UIPopupOk.RequestOpen(CLOUD_SIGNED_IN_RESULT_TITLE, message, null);
+    }
+
+    public static void QuitApplication() => Application.Quit();
+
+    public static void ReloadScene()
+    {
+        isDataLoaded = false;
+        SceneManager.LoadScene(SceneManager.activeSceneName);
     }
 }

@@ -25,10 +25,11 @@ public static class JsonUtility
 
     public static T? FromJson<T>(string json)
     {
-        var target = Activator.CreateInstance<T>();
+        // one boxed target for structs too, so the filled copy is the one returned
+        object? target = Activator.CreateInstance<T>();
         if (target is null) return default;
         FromJsonOverwrite(json, target);
-        return target;
+        return (T)target;
     }
 
     public static object? FromJson(string json, Type type)

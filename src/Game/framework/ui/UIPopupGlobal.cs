@@ -1,0 +1,37 @@
+namespace Zentho;
+
+/// <summary>A popup that stands once in the scene and is opened or closed from anywhere by its type.</summary>
+public class UIPopupGlobal<T> : UIPopupBase where T : UIPopupGlobal<T>
+{
+    public static T? instance;
+    public static EventEx.Type<EventEx.On?> onReqOpen;
+    public static EventEx.Type onReqClose;
+
+    private EventEx.On<EventEx.On?>? m_handlerOpen;
+    private EventEx.On? m_handlerClose;
+
+    public static T? GetPopup() => instance.IsAlive() ? instance : null;
+
+    /// <summary>Opens every registered popup of the type; false when none is registered.</summary>
+    public static bool RequestOpen(EventEx.On? onClose) => onReqOpen.Call(onClose);
+
+    public static bool RequestClose() => onReqClose.Call();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = (T)this;
+        m_handlerOpen = Open;
+        m_handlerClose = Close;
+        onReqOpen.Add(m_handlerOpen);
+        onReqClose.Add(m_handlerClose);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+        onReqOpen.Delete(m_handlerOpen);
+        onReqClose.Delete(m_handlerClose);
+    }
+}

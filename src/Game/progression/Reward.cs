@@ -1,0 +1,7 @@
+namespace Morvane;
+
+/// <summary>A reward that grows with the stage.</summary>
+[Serializable]
+public class Reward : GrowFormula
+{
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Morvane.Platform;
+
+public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+
+/// <summary>
+/// The root of a UI tree. A root canvas covers the screen; its units are canvas units (screen pixels divided by
+/// <see cref="scaleFactor"/>), its centre is the world origin and y grows upwards, so positions in canvas units do
+/// not move when the window is resized. Children draw in hierarchy order, later siblings on top; canvases draw by
+/// <see cref="sortingOrder"/>, then in creation order.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> s_roots = [];
+    private static bool s_orderDirty;
+
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    /// <summary>The camera of a screen-space-camera canvas (reported as the press camera of its events).</summary>
+    public Camera? worldCamera;
+    public float planeDistance = 100f;
+    [Setting] private int _sortingOrder;
+    /// <summary>A nested canvas with this set still draws within its root (sorting is by root canvas only).</summary>
+    public bool overrideSorting;
+
+    private float _scaleFactor = 1f;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; s_orderDirty = true; }
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor => isRootCanvas ? _scaleFactor : rootCanvas._scaleFactor;
+
+    /// <summary>The rect transform (a plain transform is upgraded on first use, as UI components need one).</summary>
+    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)sceneObject.AddComponent(typeof(RectTransform));
+
+    public bool isRootCanvas => FindParentCanvas() is null;
+
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var p = FindParentCanvas(); p is not null; p = p.FindParentCanvas()) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>Camera that events of this canvas report (null for an overlay canvas).</summary>
+    public Camera? eventCamera => renderMode == RenderMode.ScreenSpaceOverlay ? null : worldCamera;
+
+    /// <summary>Size of the canvas in canvas units.</summary>
+    public Vector2 size => rectTransform.rect.size;
+
+    /// <summary>Enabled root canvases in drawing order (lowest sorting order first).</summary>
+    public static IReadOnlyList<Canvas> roots
+    {
+        get
+        {
+            SortRoots();
+            return s_roots;
+        }
+    }
+
+    private Canvas? FindParentCanvas()
+    {
+        for (var t = transform._parent; t is not null; t = t._parent)
+        {
+            var c = t.sceneObject.GetComponent<Canvas>();
+            if (c is not null && c.isActiveAndEnabled) return c;
+        }
+        return null;
+    }
+
+    internal override void EngineAwake()
+    {
+        if (transform is not RectTransform) sceneObject.AddComponent(typeof(RectTransform));
+    }
+
+    internal override void EngineEnable()
+    {
+        s_roots.Add(this);
+        s_orderDirty = true;
+        UpdateScale();
+    }
+
+    internal override void EngineDisable() => s_roots.Remove(this);
+
+    internal static void ResetAll()
+    {
+        s_roots.Clear();
+        s_orderDirty = false;
+    }
+
+    private static void SortRoots()
+    {
+        if (!s_orderDirty) return;
+        s_orderDirty = false;
+        // insertion sort keeps creation order among equal sorting orders and allocates nothing
+        for (int i = 1; i < s_roots.Count; i++)
+        {
+            var c = s_roots[i];
+            int j = i - 1;
+            while (j >= 0 && s_roots[j]._sortingOrder > c._sortingOrder)
+            {
+                s_roots[j + 1] = s_roots[j];
+                j--;
+            }
+            s_roots[j + 1] = c;
+        }
+    }
+
+    /// <summary>Applies the scaler and the screen size to the root rectangle.</summary>
+    internal void UpdateScale()
+    {
+        if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
+        var scaler = GetComponent<CanvasScaler>();
+        float s = scaler is not null && scaler.isActiveAndEnabled ? scaler.ComputeScaleFactor(Screen.width, Screen.height) : 1f;
+        if (!(s > 0f) || float.IsInfinity(s)) s = 1f;
+        var rt = rectTransform;
+        var rootSize = new Vector2(Screen.width / s, Screen.height / s);
+        bool changed = s != _scaleFactor || rt.RootSize != rootSize;
+        _scaleFactor = s;
+        if (rt.anchorMin != Vector2.Zero) rt.anchorMin = Vector2.Zero;
+        if (rt.anchorMax != Vector2.One) rt.anchorMax = Vector2.One;
+        if (rt.sizeDelta != Vector2.Zero) rt.sizeDelta = Vector2.Zero;
+        if (rt.anchoredPosition3D != Vector3.Zero) rt.anchoredPosition3D = Vector3.Zero;
+        if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
+        if (changed)
+        {
+            rt.RootSize = rootSize;
+            Transform.Touch();
+        }
+    }
+
+    /// <summary>A screen point (pixels from the lower-left) in this canvas's world space (canvas units).</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        float s = scaleFactor;
+        return new Vector3((screen.X - Screen.width * 0.5f) / s, (screen.Y - Screen.height * 0.5f) / s, 0f);
+    }
+
+    /// <summary>A canvas world point as a screen point (pixels from the lower-left).</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        float s = scaleFactor;
+        return new Vector2(world.X * s + Screen.width * 0.5f, world.Y * s + Screen.height * 0.5f);
+    }
+
+    /// <summary>Lays out every canvas now (scaling, layout groups, size fitters), as before drawing.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.LayoutAll();
+}

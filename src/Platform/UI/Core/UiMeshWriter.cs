@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// Writes graphics into the draw list: local rectangle coordinates go through the element's matrix and the
+/// canvas mapping into pixels; runs with the same texture (or font) and clip share one command.
+/// </summary>
+internal sealed class UiMeshWriter
+{
+    private UiDrawList _list = null!;
+    private Matrix4x4 _toPixel;
+    private float _glyphScale;
+
+    /// <summary>Added to local coordinates (the offset of a shadow or outline copy).</summary>
+    public Vector2 LocalOffset;
+    /// <summary>When set, replaces the vertex colour (a shadow or outline copy).</summary>
+    public Color? ColorOverride;
+    public Color BaseColor;
+    public Texture2D Texture = Texture2D.whiteTexture;
+
+    public bool Clipped;
+    public int ClipX, ClipY, ClipW, ClipH;
+
+    /// <summary>Pixels per canvas unit of the canvas being written.</summary>
+    public float CanvasScale { get; private set; } = 1f;
+
+    public void Begin(UiDrawList list) => _list = list;
+
+    /// <summary>Sets the element whose local space the next writes use.</summary>
+    public void SetElement(Transform t, float canvasScale)
+    {
+        CanvasScale = canvasScale;
+        var canvasToPixel = new Matrix4x4(
+            canvasScale, 0, 0, 0,
+            0, -canvasScale, 0, 0,
+            0, 0, 1, 0,
+            Screen.width * 0.5f, Screen.height * 0.5f, 0, 1);
+        _toPixel = t.localToWorldMatrix * canvasToPixel;
+        // glyph em size follows the vertical scale of the element
+        _glyphScale = new Vector2(_toPixel.M21, _toPixel.M22).Length();
+    }
+
+    public Vector2 ToPixel(Vector2 local)
+    {
+        var p = Vector2.Transform(local + LocalOffset, _toPixel);
+        return p;
+    }
+
+    private Color32 Resolve(Color c) => ColorOverride ?? c;
+
+    private ref UiDrawCommand Command(UiDrawKind kind, int start, int added)
+    {
+        var l = _list;
+        if (l.commandCount > 0)
+        {
+            ref var last = ref l._commands[l.commandCount - 1];
+            if (last.kind == kind && last.clipped == Clipped && (!Clipped || last.clipX == ClipX && last.clipY == ClipY && last.clipWidth == ClipW && last.clipHeight == ClipH)
+                && (kind == UiDrawKind.Triangles ? ReferenceEquals(last.texture, Texture) : ReferenceEquals(last.font, _font))
+                && last.start + last.count == start)
+            {
+                last.count += added;
+                return ref last;
+            }
+        }
+        if (l.commandCount == l._commands.Length) Array.Resize(ref l._commands, l._commands.Length * 2);
+        ref var c = ref l._commands[l.commandCount++];
+        c = new UiDrawCommand
+        {
+            kind = kind, texture = kind == UiDrawKind.Triangles ? Texture : null, font = kind == UiDrawKind.Glyphs ? _font : null,
+            start = start, count = added, clipped = Clipped, clipX = ClipX, clipY = ClipY, clipWidth = ClipW, clipHeight = ClipH,
+        };
+        return ref c;
+    }
+
+    private Font? _font;
+
+    private void EnsureVertices(int n)
+    {
+        var l = _list;
+        if (l.vertexCount + n > l._vertices.Length)
+            Array.Resize(ref l._vertices, Math.Max(l._vertices.Length * 2, l.vertexCount + n));
+    }
+
+    /// <summary>A triangle in local coordinates.</summary>
+    public void Triangle(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Color col)
+    {
+        EnsureVertices(3);
+        var l = _list;
+        int s = l.vertexCount;
+        Color32 c32 = Resolve(col);
+        l._vertices[s] = new UiVertex { position = ToPixel(a), uv = ua, color = c32 };
+        l._vertices[s + 1] = new UiVertex { position = ToPixel(b), uv = ub, color = c32 };
+        l._vertices[s + 2] = new UiVertex { position = ToPixel(c), uv = uc, color = c32 };
+        l.vertexCount = s + 3;
+        Command(UiDrawKind.Triangles, s, 3);
+    }
+
+    /// <summary>An axis-aligned quad in local coordinates (uv v = 0 at the top of the texture).</summary>
+    public void Quad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color col)
+    {
+        if (max.X <= min.X || max.Y <= min.Y) return;
+        var bl = min; var tr = max;
+        var tl = new Vector2(min.X, max.Y); var br = new Vector2(max.X, min.Y);
+        // uvMin is the texture's lower-left in v-down coordinates: (u0, v of bottom)
+        var ubl = new Vector2(uvMin.X, uvMin.Y); var utr = new Vector2(uvMax.X, uvMax.Y);
+        var utl = new Vector2(uvMin.X, uvMax.Y); var ubr = new Vector2(uvMax.X, uvMin.Y);
+        Triangle(bl, ubl, tl, utl, tr, utr, col);
+        Triangle(bl, ubl, tr, utr, br, ubr, col);
+    }
+
+    public void Glyph(Font font, int codepoint, Vector2 localBaseline, float localSize, Color col, bool bold)
+    {
+        _font = font;
+        var l = _list;
+        if (l.glyphCount == l._glyphs.Length) Array.Resize(ref l._glyphs, l._glyphs.Length * 2);
+        int s = l.glyphCount;
+        l._glyphs[s] = new UiGlyph
+        {
+            codepoint = codepoint, position = ToPixel(localBaseline), size = localSize * _glyphScale, color = Resolve(col), bold = bold,
+        };
+        l.glyphCount = s + 1;
+        Command(UiDrawKind.Glyphs, s, 1);
+    }
+
+    /// <summary>The pixel bounds of a local rectangle (for mask clipping).</summary>
+    public void PixelBounds(Rect local, out int x, out int y, out int w, out int h)
+    {
+        var a = ToPixel(local.min);
+        var b = ToPixel(local.max);
+        var c = ToPixel(new Vector2(local.xMin, local.yMax));
+        var d = ToPixel(new Vector2(local.xMax, local.yMin));
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        x = (int)MathF.Floor(x0); y = (int)MathF.Floor(y0);
+        w = Math.Max(0, (int)MathF.Ceiling(x1) - x); h = Math.Max(0, (int)MathF.Ceiling(y1) - y);
+    }
+}

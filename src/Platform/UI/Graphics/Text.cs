@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// A text on the canvas. Sizes are em sizes in canvas units. Lines break at '\n' and, with wrapping, between words
+/// (or anywhere between Chinese characters). Rich text: &lt;color=#RRGGBB&gt;, &lt;size=N&gt;, &lt;b&gt;.
+/// The layout is cached and redone only when the text or a setting that shapes it changes.
+/// </summary>
+public class Text : Graphic, ILayoutElement
+{
+    [Setting] private string _text = "";
+    /// <summary>The font; null uses the bundled font.</summary>
+    public Font? font;
+    public int fontSize = 14;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+
+    private readonly TextLayout _layout = new();
+
+    /// <summary>Set by an input field that draws its caret on this text.</summary>
+    internal InputField? CaretOwner;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The font drawn with: <see cref="font"/> or the bundled one.</summary>
+    public Font? activeFont => font.IsAlive() ? font : Font.defaultFont;
+
+    public override Texture2D mainTexture => Texture2D.whiteTexture;
+
+    public override void SetAllDirty() => _layout.Invalidate();
+
+    /// <summary>Width the text needs on one line per '\n' (canvas units).</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.PreferredWidth;
+        }
+    }
+
+    /// <summary>Height of every line at the current width (canvas units).</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.PreferredHeight;
+        }
+    }
+
+    float ILayoutElement.minWidth => 0;
+    float ILayoutElement.minHeight => 0;
+    float ILayoutElement.flexibleWidth => -1;
+    float ILayoutElement.flexibleHeight => -1;
+
+    /// <summary>Lines after wrapping (before truncation).</summary>
+    public int lineCount
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.LineCount;
+        }
+    }
+
+    /// <summary>Lines shown inside the rectangle.</summary>
+    public int visibleLineCount
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.VisibleLines;
+        }
+    }
+
+    /// <summary>Codepoints drawn (spaces and line breaks excluded).</summary>
+    public int glyphCount
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.GlyphCount;
+        }
+    }
+
+    internal TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout;
+        }
+    }
+
+    public override void SetNativeSize()
+    {
+        var rt = rectTransform;
+        rt.anchorMax = rt.anchorMin;
+        var pw = preferredWidth;
+        rt.sizeDelta = new Vector2(MathF.Ceiling(pw), rt.sizeDelta.Y);
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, MathF.Ceiling(preferredHeight));
+    }
+
+    private void EnsureLayout() =>
+        _layout.Update(_text, activeFont, fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow, lineSpacing,
+            supportRichText, rectTransform.rect);
+
+    internal override void Populate(UiMeshWriter w)
+    {
+        EnsureLayout();
+        var font = activeFont;
+        if (font is null) return;
+        var l = _layout;
+        var baseColor = w.BaseColor;
+        for (int i = 0; i < l.GlyphCount; i++)
+        {
+            ref var g = ref l.Glyphs[i];
+            Color c = baseColor;
+            if (g.hasColor) c = new Color(g.color.r, g.color.g, g.color.b, g.color.a * baseColor.a);
+            w.Glyph(font, g.codepoint, g.baseline, g.size, c, g.bold);
+        }
+        if (CaretOwner is not null && w.ColorOverride is null) CaretOwner.PopulateCaret(w, this);
+    }
+}
