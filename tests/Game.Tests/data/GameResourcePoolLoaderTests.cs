@@ -106,4 +106,22 @@ public sealed class GameResourcePoolLoaderTests : IDisposable
         Assert.Same(_objects.group, a.parent);
         Assert.Empty(SpawnPoolUtil.GetActiveObjects<Transform>("NoSuchPool"));
     }
+
+    [Fact]
+    public void A_folder_of_templates_gets_one_sub_pool_each_and_missing_paths_are_skipped()
+    {
+        using var c = new ContentFolder(
+            ("GameResource/GameParticle/Spark.template.json", """{ "name": "Spark" }"""),
+            ("GameResource/GameParticle/Smoke.template.json", """{ "name": "Smoke" }"""));
+        var particles = PoolManager.CreatePool("Particle");
+        SpawnPoolUtil.CreatePrefabPool("Particle", "GameResource/GameParticle/Spark", 2);
+
+        SpawnPoolUtil.CreatePrefabPoolInFolder("Particle", "GameResource/GameParticle", 4);
+        SpawnPoolUtil.CreatePrefabPoolInFolder("Particle", "GameResource/Nothing", 4);
+        SpawnPoolUtil.CreatePrefabPool("Particle", "GameResource/GameParticle/Missing", 4);
+
+        Assert.Equal(2, particles.prefabPools["Spark"].preloadAmount);
+        Assert.Equal(4, particles.prefabPools["Smoke"].preloadAmount);
+        Assert.Equal(2, particles.prefabPools.Count);
+    }
 }

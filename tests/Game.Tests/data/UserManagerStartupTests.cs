@@ -13,6 +13,7 @@ public sealed class UserManagerStartupTests
         int loads = 0;
         using var f = new PlayerFixture(desktopServices: true, beforeStart: _ => UserManager.onLoadComplete.Add(() => loads++));
 
+        Assert.True(CloudManager.isDataLoaded);
         Assert.True(UserManager.isLoadCompleted);
         Assert.Equal(1, loads);
         Assert.Equal(100000, UserManager.userGold.Value);
