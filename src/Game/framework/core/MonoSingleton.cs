@@ -87,6 +87,8 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     {
         if (m_isAwake) return;
         m_isAwake = true;
+        // a quit left over from an earlier engine run must not make a later read forget this run's instance
+        ForgetEarlierRun();
         if (ReferenceEquals(singleInstance, this))
         {
             DontDestroyOnLoad(sceneObject);

@@ -32,6 +32,8 @@ public sealed class OwnHooksManager : MonoSingleton<OwnHooksManager>
     protected override void Start() => s_starts++;
 }
 
+public sealed class RerunManager : MonoSingleton<RerunManager> { }
+
 public sealed class LogOutManager : MonoManager<LogOutManager>
 {
     public int m_iLogOuts;
@@ -60,6 +62,20 @@ public class SingletonTests
 
     private static int LiveCount<T>() where T : Behaviour =>
         EngineObject.FindObjectsOfType<T>(true).Count(c => c.IsAlive() && c.sceneObject.activeInHierarchy);
+
+    [Fact]
+    public void A_new_engine_run_keeps_the_instance_it_establishes_itself()
+    {
+        using (var first = new HeadlessHost())
+        {
+            new SceneObject("m").AddComponent<RerunManager>();
+            first.RunFrames(1);
+        } // shutdown destroys it: the quit of an earlier run
+        using var second = new HeadlessHost();
+        var placed = new SceneObject("m").AddComponent<RerunManager>();
+        Assert.True(RerunManager.IsInstantiated);
+        Assert.Same(placed, RerunManager.Instance);
+    }
 
     [Fact]
     public void InstanceAdoptsAPlacedComponentBeforeTheEngineCreatesIt()
