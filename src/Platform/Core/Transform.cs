@@ -33,6 +33,8 @@ public class Transform : Component
             int i = _parent._children.IndexOf(old);
             if (i >= 0) _parent._children[i] = this;
         }
+        // a rect transform keeps x and y in its anchored position: go through its own setter
+        if (this is RectTransform) localPosition = old._localPosition;
         Touch();
     }
 

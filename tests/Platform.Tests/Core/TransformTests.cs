@@ -16,6 +16,18 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Turning_a_transform_into_a_rect_transform_keeps_its_place_and_children()
+    {
+        var o = new SceneObject("o");
+        o.transform.localPosition = new Vector3(3, 4, 5);
+        var child = Child(o.transform, "child");
+        var rt = o.AddComponent<RectTransform>();
+        Assert.Same(rt, o.transform);
+        Approx.Equal(new Vector3(3, 4, 5), rt.localPosition);
+        Assert.Same(rt, child.parent);
+    }
+
+    [Fact]
     public void A_child_is_placed_by_its_parents_position_rotation_and_scale()
     {
         var parent = new SceneObject("parent").transform;
