@@ -13,12 +13,8 @@ public class TimeFormat
         FULL = 5,
     }
 
-    // the localiser's language numbers (KOREAN 0, ENGLISH 1 …)
-    private const int LANGUAGE_KOREAN = 0;
-    private const int LANGUAGE_ENGLISH = 1;
-
-    /// <summary>The current language as the localiser numbers it; the localiser installs its own reader here.</summary>
-    internal static Func<int> s_funcCurrentLanguage = static () => LANGUAGE_ENGLISH;
+    /// <summary>The current language; the localiser's stored choice unless a test puts its own reader here.</summary>
+    internal static Func<StringLocalizer.LANGUAGE> s_funcCurrentLanguage = static () => StringLocalizer.currentLanguage;
 
     public static readonly TimeFormat Default = new("0D ", "0:", "00:", "00", Unit.DAY, Unit.SECOND, true);
     public static readonly TimeFormat DefaultHours = new("0D ", "0:", "00:", "00", Unit.HOUR, Unit.MINUTE, true);
@@ -57,14 +53,14 @@ public class TimeFormat
     public Unit unitMin => m_unitMin;
     public bool ceilSeconds => m_bCeilSeconds;
 
-    /// <summary>The full-text format of a language, by the localiser's language number.</summary>
-    public static TimeFormat GetFullFormat(int argLanguage) =>
-        argLanguage == LANGUAGE_KOREAN ? KoreanFullText : EnglishFullText;
+    /// <summary>The full-text format of a language: Korean for Korean, English for every other.</summary>
+    public static TimeFormat GetFullFormat(StringLocalizer.LANGUAGE argLanguage) =>
+        argLanguage == StringLocalizer.LANGUAGE.KOREAN ? KoreanFullText : EnglishFullText;
 
     public static TimeFormat GetFullFormat() => GetFullFormat(s_funcCurrentLanguage());
 
-    public static TimeFormat GetFullFormatMilli(int argLanguage) =>
-        argLanguage == LANGUAGE_KOREAN ? KoreanFullTextMilli : EnglishFullTextMilli;
+    public static TimeFormat GetFullFormatMilli(StringLocalizer.LANGUAGE argLanguage) =>
+        argLanguage == StringLocalizer.LANGUAGE.KOREAN ? KoreanFullTextMilli : EnglishFullTextMilli;
 
     public static TimeFormat GetFullFormatMilli() => GetFullFormatMilli(s_funcCurrentLanguage());
 }

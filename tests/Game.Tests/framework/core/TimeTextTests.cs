@@ -94,23 +94,17 @@ public class TimeTextTests
     [Fact]
     public void Full_formats_follow_the_language()
     {
-        Assert.Same(TimeFormat.KoreanFullText, TimeFormat.GetFullFormat(0));
-        Assert.Same(TimeFormat.EnglishFullText, TimeFormat.GetFullFormat(1));
-        Assert.Same(TimeFormat.EnglishFullText, TimeFormat.GetFullFormat(4));
-        Assert.Same(TimeFormat.KoreanFullTextMilli, TimeFormat.GetFullFormatMilli(0));
-        Assert.Same(TimeFormat.EnglishFullTextMilli, TimeFormat.GetFullFormatMilli(2));
+        Assert.Same(TimeFormat.KoreanFullText, TimeFormat.GetFullFormat(StringLocalizer.LANGUAGE.KOREAN));
+        Assert.Same(TimeFormat.EnglishFullText, TimeFormat.GetFullFormat(StringLocalizer.LANGUAGE.ENGLISH));
+        Assert.Same(TimeFormat.EnglishFullText, TimeFormat.GetFullFormat(StringLocalizer.LANGUAGE.JAPANESE));
+        Assert.Same(TimeFormat.KoreanFullTextMilli, TimeFormat.GetFullFormatMilli(StringLocalizer.LANGUAGE.KOREAN));
+        Assert.Same(TimeFormat.EnglishFullTextMilli, TimeFormat.GetFullFormatMilli(StringLocalizer.LANGUAGE.CHINESE_SIMPLIFIED));
 
-        var saved = TimeFormat.s_funcCurrentLanguage;
-        try
-        {
-            Assert.Same(TimeFormat.EnglishFullText, TimeFormat.GetFullFormat());
-            TimeFormat.s_funcCurrentLanguage = static () => 0;
-            Assert.Same(TimeFormat.KoreanFullText, TimeFormat.GetFullFormat());
-            Assert.Same(TimeFormat.KoreanFullTextMilli, TimeFormat.GetFullFormatMilli());
-        }
-        finally
-        {
-            TimeFormat.s_funcCurrentLanguage = saved;
-        }
+        // without an argument: the localiser's stored language (unset means English)
+        using var host = new HeadlessHost();
+        Assert.Same(TimeFormat.EnglishFullText, TimeFormat.GetFullFormat());
+        DevicePrefs.SetInt(StringLocalizer.PREFS_KEY_LANGUAGE, (int)StringLocalizer.LANGUAGE.KOREAN);
+        Assert.Same(TimeFormat.KoreanFullText, TimeFormat.GetFullFormat());
+        Assert.Same(TimeFormat.KoreanFullTextMilli, TimeFormat.GetFullFormatMilli());
     }
 }
