@@ -5,8 +5,10 @@ public static class BaseData<TKey, TValue> where TKey : notnull
 {
     private static readonly Dictionary<TKey, TValue> s_dicData = [];
 
-    // stand-in for the framework's result-event holder of loader handlers; nothing registers one yet
-    private static readonly List<Func<string, bool>> s_dataLoader = [];
+    // loader handlers that take the data text and answer whether it loaded; no loader registers one yet
+#pragma warning disable CS0169 // kept as part of the holder's shape
+    private static EventEx.TypeCheck<bool, string> s_dataLoader;
+#pragma warning restore CS0169
 
     public static Dictionary<TKey, TValue> dictionary => s_dicData;
 

@@ -3,11 +3,7 @@ using System.Globalization;
 namespace Zentho;
 
 /// <summary>The play-log writer for comma-separated log files; it stays switched off (no file is ever opened).</summary>
-/// <remarks>
-/// Until the framework's singleton base and event holder are in, this keeps its own instance slot and a private
-/// stand-in for the column callbacks; both are replaced by those types without changing the members below.
-/// </remarks>
-public class LogManager : Behaviour
+public class LogManager : MonoSingleton<LogManager>
 {
     public const string DELIMETER = ",";
 
@@ -20,31 +16,11 @@ public class LogManager : Behaviour
     private string m_szEmptyPrefix = "";
     private static TextWriter? m_writerLog = null;
 
-    private static LogManager? s_instance;
-
     /// <summary>One extra column of every line: its header name and the callback that gives its text.</summary>
-    private readonly struct Column(string argName, ValueCallbacks argGetValue)
+    private readonly struct Column(string argName, EventEx.TypeCheck<string> argGetValue)
     {
         public readonly string name = argName;
-        public readonly ValueCallbacks getValue = argGetValue;
-    }
-
-    // stand-in for the framework's result-event holder: the last handler's result, or "" without handlers
-    private sealed class ValueCallbacks
-    {
-        private readonly List<Func<string>> m_listHandlers = [];
-
-        public void Add(Func<string> argHandler)
-        {
-            if (!m_listHandlers.Contains(argHandler)) m_listHandlers.Add(argHandler);
-        }
-
-        public string Call()
-        {
-            string result = "";
-            foreach (var handler in m_listHandlers.ToArray()) result = handler() ?? "";
-            return result;
-        }
+        public readonly EventEx.TypeCheck<string> getValue = argGetValue;
     }
 
     /// <summary>Always false: the play log is switched off whatever the setting says.</summary>
@@ -52,22 +28,12 @@ public class LogManager : Behaviour
 
     public string emptyPrefix => m_szEmptyPrefix;
 
-    protected override void Awake()
-    {
-        if (!s_instance.IsAlive()) s_instance = this;
-    }
+    protected override void OnQuit() => ClosePlayLog();
 
-    protected override void OnDestroy()
+    public void AddColumn(string argName, EventEx.Check<string>? argValueFunction)
     {
-        if (s_instance != this) return;
-        ClosePlayLog();
-        s_instance = null;
-    }
-
-    public void AddColumn(string argName, Func<string> argValueFunction)
-    {
-        var callbacks = new ValueCallbacks();
-        if (argValueFunction != null) callbacks.Add(argValueFunction);
+        var callbacks = new EventEx.TypeCheck<string>();
+        callbacks.Add(argValueFunction);
         m_columns.Add(new Column(argName, callbacks));
     }
 
@@ -88,7 +54,7 @@ public class LogManager : Behaviour
     public virtual string GetLogPrefix(string argLogType)
     {
         string prefix = DeviceTime.Now.ToString(CultureInfo.InvariantCulture).Attach(argLogType, DELIMETER);
-        foreach (var column in m_columns) prefix = prefix.Attach(column.getValue.Call(), DELIMETER);
+        foreach (var column in m_columns) prefix = prefix.Attach(column.getValue.Call() ?? "", DELIMETER);
         return prefix;
     }
 
@@ -117,13 +83,14 @@ public class LogManager : Behaviour
         m_writerLog.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, {1}", m_szEmptyPrefix, argLogs));
     }
 
+    // forwards only to an instance that exists: a log line never creates the manager
     public static void LogLine(string argLogType, string argLogs)
     {
-        if (s_instance.IsAlive()) s_instance!.WriteLinePrefix(argLogType, argLogs);
+        if (IsInstantiated) Instance?.WriteLinePrefix(argLogType, argLogs);
     }
 
     public static void LogLine(string argLogs)
     {
-        if (s_instance.IsAlive()) s_instance!.WriteLineCustom(argLogs);
+        if (IsInstantiated) Instance?.WriteLineCustom(argLogs);
     }
 }

@@ -41,8 +41,10 @@ public class LoggingAndDataTests
     [Fact]
     public void LogLine_without_a_manager_does_nothing()
     {
+        using var host = new HeadlessHost();
         LogManager.LogLine("type", "text");
         LogManager.LogLine("text");
+        Assert.False(LogManager.IsInstantiated); // a log line never creates the manager
     }
 
     [Fact]
