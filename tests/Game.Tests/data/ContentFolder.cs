@@ -9,6 +9,8 @@ internal sealed class ContentFolder : IDisposable
         Directory.CreateDirectory(Root);
         foreach (var (name, text) in files) Write(name, text);
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = Root });
+        // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
+        Zentho.TimeManager.ResetStatics();
         DataErrors.Clear();
         OptionList.ClearOptions();
     }

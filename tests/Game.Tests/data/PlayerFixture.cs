@@ -73,6 +73,8 @@ internal sealed class PlayerFixture : IDisposable
         AesEncryptor.UseKeyString(null);
         EncryptPrefs.ResetForTests();
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
+        // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
+        TimeManager.ResetStatics();
         GameServices.Reset();
         if (!_desktopServices) GameServices.client = new FakeGameServices();
         ReloadTables();

@@ -111,6 +111,19 @@ public sealed class UserManagerMoneyTests : IDisposable
     }
 
     [Fact]
+    public void A_gold_amount_that_is_not_a_number_leaves_the_balance_and_the_save_alone()
+    {
+        using var log = new LogCapture();
+        UserManager.ClearStage(new ResultClear(1, double.NaN, 0));
+        UserManager.AddUserGold(double.NaN);
+        UserManager.AddMoney(CURRENCY.GOLD, 10, null);
+
+        Assert.Equal(100010, UserManager.userGold.Value);
+        Assert.Equal(100010, EncryptPrefs.GetDouble("CLOUD_USER_GOLD"));
+        Assert.True(log.Contains("UserManager.AddUserGold(NaN) is failed!", LogLevel.Error));
+    }
+
+    [Fact]
     public void TryUse_refuses_what_the_balance_does_not_cover()
     {
         UserManager.AddUserSoul(4);
@@ -123,7 +136,13 @@ public sealed class UserManagerMoneyTests : IDisposable
         // a negative "use" would be a gain
         UserManager.AddUserPiece(1);
         Assert.False(UserManager.TryUsePiece(long.MinValue));
+        Assert.False(UserManager.TryUsePiece(-5));
+        Assert.False(UserManager.TryUseRPoint(-1));
+        UserManager.stageFire.AddCoin(3);
+        Assert.False(UserManager.stageFire.TryUseCoin(-5));
         Assert.Equal(1, UserManager.userPiece.Value);
+        Assert.Equal(0, UserManager.userRPoint.Value);
+        Assert.Equal(3, UserManager.stageFire.coin.Value);
         Assert.Equal(0, UserManager.AddUserRPoint(0));
     }
 

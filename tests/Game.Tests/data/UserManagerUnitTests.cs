@@ -161,6 +161,26 @@ public sealed class UserManagerUnitTests : IDisposable
         Assert.Equal(0, UserManager.userPiece.Value);
     }
 
+    [Theory]
+    [InlineData(11, 3)]
+    [InlineData(10, 9)]
+    [InlineData(11, 1)]
+    public void A_hero_rank_does_not_merge_with_a_lower_rank(int rankA, int rankB)
+    {
+        var a = _f.Normal(rankA);
+        var b = _f.Normal(rankB);
+
+        // only a partner of the hero ranks is a merge target; any other pairing is refused either way round
+        Assert.Null(UserManager.MergeUnit(a, b));
+        Assert.Null(UserManager.MergeUnit(b, a));
+
+        Assert.Empty(UserManager.heroes);
+        Assert.Equal(0, UserManager.userPiece.Value);
+        Assert.Equal(0, UserManager.userPieceShiny.Value);
+        Assert.Equal([a], UserManager.units[N + rankA].instances);
+        Assert.Contains(b, UserManager.units[N + rankB].instances);
+    }
+
     [Fact]
     public void A_merge_is_refused_for_the_same_instance_an_unowned_one_or_a_team_member()
     {

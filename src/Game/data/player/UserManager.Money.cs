@@ -18,6 +18,12 @@ public partial class UserManager
     public static double AddUserGold(double argAdd)
     {
         if (argAdd == 0) return s_dGold.value;
+        // NaN would stick to the balance (and the save) for good: no later sum or comparison could mend it
+        if (double.IsNaN(argAdd))
+        {
+            Log.Error("UserManager.AddUserGold(NaN) is failed! the amount is not a number");
+            return s_dGold.value;
+        }
         double next = s_dGold.value.SafeAdd(argAdd);
         s_dGold.SetValue(next);
         return next;
@@ -42,8 +48,8 @@ public partial class UserManager
     private static bool TryUse(CloudObEncLong argHolder, long argAmount)
     {
         long balance = argHolder.value;
-        // compared without subtracting, so that a huge amount cannot wrap into a gain
-        if (argAmount > balance || balance - argAmount < 0) return false;
+        // compared without subtracting, so that a huge amount cannot wrap into a gain; a negative use is a gain too
+        if (argAmount < 0 || argAmount > balance) return false;
         argHolder.SetValue(balance - argAmount);
         return true;
     }

@@ -212,6 +212,12 @@ public partial class UserManager
         var rowA = DaziCharNormal.GetData(a.characterID);
         var rowB = DaziCharNormal.GetData(b.characterID);
         if (rowA is null || rowB is null) return null;
+        // the treasure groups only tell shiny from not, so a lower-rank partner would count as a rank-10 one
+        if (!rowB.IsMergeHero())
+        {
+            Log.Error($"UserManager.MergeUnit(rank a = {rowA.Rank}, rank b = {rowB.Rank}) is failed! both units must be of a hero-merge rank");
+            return null;
+        }
         int group = DaziTreasure.GetMergeHeroGroupID(rowA.Rank, rowB.Rank);
         var treasure = DaziTreasure.PickRandomTreasure(group);
         var reward = treasure?.GetRewardData() ?? default;

@@ -49,7 +49,8 @@ public class StageElement
     public bool TryUseCoin(long argAmount)
     {
         long current = m_lVoidCoin.value;
-        if (current - argAmount < 0) return false;
+        // a negative use would be a gain
+        if (argAmount < 0 || argAmount > current) return false;
         m_lVoidCoin.SetValue(current - argAmount);
         return true;
     }

@@ -45,7 +45,21 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
     {
         if (m_cloudValue is null) return;
         var text = m_cloudValue.Value;
-        m_localValue = Read(text, "cloud");
+        if (string.IsNullOrEmpty(text))
+        {
+            m_localValue = defaultValue;
+            return;
+        }
+        if (TryRead(text, out var record))
+        {
+            m_localValue = record;
+            return;
+        }
+        // a cloud copy that does not read must not wipe the device's record: the local push that follows a
+        // cloud load would write the default over it, so the local record stands in for the cloud one
+        EncryptPrefs.SetString(m_cloudValue.Key + BAD_POSTFIX, text);
+        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! the cloud record does not read; it was kept under '{key}{BAD_POSTFIX}' and the local record is used");
+        PullLocal();
     }
 
     public override void PushLocal()

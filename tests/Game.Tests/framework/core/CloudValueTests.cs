@@ -215,6 +215,23 @@ public sealed class CloudValueTests : CloudFixture
     }
 
     [Fact]
+    public void AnUnreadableCloudRecordKeepsTheLocalOneInsteadOfWipingIt()
+    {
+        var good = new TestTeamRecord { m_lstMembers = [4, 5] };
+        EncryptPrefs.SetString("CLOUD_TEAM", CloudData<TestTeamRecord>.ToCloudString(good));
+        Services.SeedCloud("CLOUD_TEAM", "bm90IGEgcmVjb3Jk", DeviceTime.UtcNow);
+        var team = new CloudData<TestTeamRecord>("CLOUD_TEAM", 0, null, null);
+        using var log = new LogCapture();
+
+        LoadCloud();
+
+        Assert.Equal([4, 5], team.value.m_lstMembers);
+        Assert.Equal([4, 5], CloudData<TestTeamRecord>.ToCloudValue(EncryptPrefs.GetString("CLOUD_TEAM"), null)!.m_lstMembers);
+        Assert.Equal("bm90IGEgcmVjb3Jk", EncryptPrefs.GetString("CLOUD_TEAM" + CloudData<TestTeamRecord>.BAD_POSTFIX));
+        Assert.True(log.Contains("CLOUD_TEAM.bad", LogLevel.Error));
+    }
+
+    [Fact]
     public void AnUnboundRecordReportsItsMissingSlot()
     {
         var team = new CloudData<TestTeamRecord>("CLOUD_TEAM", 0, null, null);
