@@ -23,6 +23,7 @@ internal static class World
     private static List<SceneObject> s_batchQueue = [];
     private static readonly Stack<List<SceneObject>> s_spareQueues = new();
     private static readonly List<Behaviour> s_broadcast = [];
+    private static readonly Stack<List<Transform>> s_spareChildLists = new();
     private static int s_batchDepth;
     private static int s_templateDepth;
     private static long s_seq;
@@ -121,7 +122,14 @@ internal static class World
         var comps = o._components;
         for (int i = 0; i < comps.Count; i++) ReconcileComponent(comps[i]);
         var children = o.transform._children;
-        for (int i = 0; i < children.Count; i++) ReconcileTree(children[i].sceneObject);
+        if (children.Count == 0) return;
+        // a hook may reorder or move the children (a window moving itself to the front on enable): walk a copy,
+        // so no sibling is skipped
+        var copy = s_spareChildLists.Count > 0 ? s_spareChildLists.Pop() : new List<Transform>();
+        copy.AddRange(children);
+        for (int i = 0; i < copy.Count; i++) ReconcileTree(copy[i].sceneObject);
+        copy.Clear();
+        s_spareChildLists.Push(copy);
     }
 
     private static void ReconcileComponent(Component c)

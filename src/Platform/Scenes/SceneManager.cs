@@ -9,7 +9,8 @@ public static class SceneManager
 {
     private static readonly Dictionary<string, Action> s_builders = new(StringComparer.Ordinal);
     private static string? s_pending;
-    private static AsyncOperation? s_pendingOp;
+    private static readonly List<AsyncOperation> s_pendingOps = [];
+    private static bool s_loading, s_chained;
 
     public static string activeSceneName { get; private set; } = "";
 
@@ -20,7 +21,8 @@ public static class SceneManager
     {
         s_builders.Clear();
         s_pending = null;
-        s_pendingOp = null;
+        s_pendingOps.Clear();
+        s_loading = s_chained = false;
         activeSceneName = "";
         sceneLoaded = null;
     }
@@ -37,7 +39,13 @@ public static class SceneManager
             Log.Error($"SceneManager.LoadScene({name}) is failed! no such scene");
             return;
         }
-        if (Engine.InFrame) { s_pending = name; return; }
+        // a load asked for while a scene is being built (from one of its hooks) follows that load
+        if (Engine.InFrame || s_loading)
+        {
+            s_pending = name;
+            s_chained |= s_loading;
+            return;
+        }
         Load(name);
     }
 
@@ -52,7 +60,7 @@ public static class SceneManager
             return op;
         }
         s_pending = name;
-        s_pendingOp = op;
+        s_pendingOps.Add(op);
         return op;
     }
 
@@ -60,22 +68,34 @@ public static class SceneManager
     {
         if (s_pending is null) return;
         var name = s_pending;
-        var op = s_pendingOp;
+        var ops = s_pendingOps.Count > 0 ? s_pendingOps.ToArray() : null;
         s_pending = null;
-        s_pendingOp = null;
+        s_pendingOps.Clear();
         Load(name);
-        op?.Complete();
+        // the last request wins, but every operation handed out for it completes
+        if (ops is not null)
+            foreach (var op in ops) op.Complete();
     }
 
     private static void Load(string name)
     {
-        World.UnloadScene();
-        activeSceneName = name;
-        World.BeginBatch();
-        try { s_builders[name](); }
-        catch (Exception e) { Log.Exception(e); }
-        finally { World.EndBatch(); }
+        s_loading = true;
+        try
+        {
+            World.UnloadScene();
+            activeSceneName = name;
+            World.BeginBatch();
+            try { s_builders[name](); }
+            catch (Exception e) { Log.Exception(e); }
+            finally { World.EndBatch(); }
+        }
+        finally { s_loading = false; }
         sceneLoaded?.Invoke(name);
+        if (s_chained)
+        {
+            s_chained = false;
+            if (!Engine.InFrame) RunPendingLoad();
+        }
     }
 
     /// <summary>Builds objects in one batch: their creation hooks wait until <paramref name="build"/> returns.</summary>

@@ -30,7 +30,8 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
             {
                 var type = p.Value.GetProperty("type").GetString() ?? throw new InvalidDataException("no type");
                 var value = p.Value.GetProperty("value").GetString() ?? throw new InvalidDataException("no value");
-                var ticks = long.Parse(p.Value.GetProperty("written").GetString()!, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                var written = p.Value.GetProperty("written").GetString() ?? throw new InvalidDataException("no time");
+                var ticks = long.Parse(written, NumberStyles.Integer, CultureInfo.InvariantCulture);
                 if (ticks < 0 || ticks > DateTime.MaxValue.Ticks) throw new InvalidDataException("bad time");
                 result[p.Name] = new CloudRecord(type, value, new DateTime(ticks, DateTimeKind.Utc));
             }

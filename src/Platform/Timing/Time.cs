@@ -27,8 +27,16 @@ public static class Time
     public static float fixedTime => (float)s_fixedTime;
     public static double fixedTimeAsDouble => s_fixedTime;
 
-    /// <summary>Length of one fixed step in scaled seconds.</summary>
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    private static float s_fixedDelta = 0.02f;
+
+    /// <summary>Length of one fixed step in scaled seconds (at least 0.0001: a zero step would never catch up).</summary>
+    public static float fixedDeltaTime
+    {
+        get => s_fixedDelta;
+        set => s_fixedDelta = float.IsNaN(value) || value < MinFixedDeltaTime ? MinFixedDeltaTime : value;
+    }
+
+    private const float MinFixedDeltaTime = 0.0001f;
 
     /// <summary>Cap on one frame's scaled advance, so a hitch cannot jump the battle.</summary>
     public static float maximumDeltaTime { get; set; } = 0.3333f;

@@ -51,8 +51,33 @@ public sealed class HookOrderTests
         }
     }
 
+    /// <summary>Moves itself to the front when enabled (a focus window).</summary>
+    private sealed class ToFrontProbe : Probe
+    {
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            transform.SetAsLastSibling();
+        }
+    }
+
     private static readonly Dictionary<string, Action<HeadlessHost>> s_scenarios = new()
     {
+        ["a child moves to the front in OnEnable while its parent activates"] = host =>
+        {
+            var parent = new SceneObject("parent");
+            parent.SetActive(false);
+            foreach (var id in new[] { "A", "B", "C" })
+            {
+                var child = new SceneObject(id);
+                child.transform.SetParent(parent.transform, false);
+                if (id == "A") child.AddComponent<ToFrontProbe>(p => p.id = id);
+                else child.AddComponent<Probe>(p => p.id = id);
+            }
+            parent.SetActive(true);
+            Trace.Mark();
+            host.RunFrames(1);
+        },
         ["add to an active object"] = host =>
         {
             new SceneObject("o").AddComponent<Probe>(p => p.id = "A");
@@ -208,6 +233,8 @@ public sealed class HookOrderTests
 
     [Theory]
     [InlineData("add to an active object", "A.Awake A.OnEnable | A.Start A.Update")]
+    [InlineData("a child moves to the front in OnEnable while its parent activates",
+        "A.Awake A.OnEnable B.Awake B.OnEnable C.Awake C.OnEnable | A.Start B.Start C.Start A.Update B.Update C.Update")]
     [InlineData("add under an inactive parent, activate later", "| A.Awake A.OnEnable | A.Start A.Update")]
     [InlineData("add disabled, enable later", "A.Awake | | A.OnEnable | A.Start A.Update")]
     [InlineData("disable and enable", "A.Awake A.OnEnable A.Start A.Update | A.OnDisable A.OnEnable A.OnDisable A.OnEnable A.Update")]

@@ -147,12 +147,15 @@ public sealed class GameServicesTests : IDisposable
         Assert.Equal(["NAME", "WHEN", "RATE"], changed!);
     }
 
-    [Fact]
-    public void Damaged_desktop_cloud_fails_the_load_is_kept_aside_and_the_next_save_starts_afresh()
+    [Theory]
+    [InlineData("{\"version\":1,\"records\":{\"K\":{\"ty")]
+    [InlineData("{\"version\":1,\"records\":{\"K\":{\"type\":\"Int32\",\"value\":\"3\",\"written\":null}}}")]
+    [InlineData("{\"version\":1,\"records\":{\"K\":{\"type\":\"Int32\",\"value\":\"3\",\"written\":\"-x\"}}}")]
+    public void Damaged_desktop_cloud_fails_the_load_is_kept_aside_and_the_next_save_starts_afresh(string damaged)
     {
         var folder = Path.Combine(_dir, DesktopGameServices.FolderName);
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, DesktopGameServices.FileName), "{\"version\":1,\"records\":{\"K\":{\"ty");
+        File.WriteAllText(Path.Combine(folder, DesktopGameServices.FileName), damaged);
         var gs = new DesktopGameServices(folder);
         SignIn(gs);
         var slot = gs.CreateSlot("K", CloudMergeRule.Latest, 1, 0);

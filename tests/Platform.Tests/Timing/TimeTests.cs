@@ -41,4 +41,18 @@ public sealed class TimeTests
         Assert.False(counter.timeDiffered);
         if (scale == 0f) Assert.Equal(0f, Time.time);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    public void A_step_length_that_is_not_positive_never_stalls_the_loop(float length)
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("counter").AddComponent<StepCounter>();
+        Time.fixedDeltaTime = length;
+        Assert.True(Time.fixedDeltaTime > 0f); // a zero step would make the fixed-step catch-up loop endless
+        host.RunFrames(1, 0.1);
+        Assert.InRange(counter.steps, 1, 10_000);
+    }
 }
