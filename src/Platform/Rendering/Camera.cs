@@ -22,14 +22,38 @@ public sealed class Camera : Behaviour
     /// <summary>Viewport in screen fractions from the lower-left.</summary>
     public Rect rect = new(0, 0, 1, 1);
 
-    /// <summary>Enabled cameras, lowest depth first.</summary>
-    public static IReadOnlyList<Camera> allCameras => s_all;
+    /// <summary>Enabled cameras, lowest depth first (a depth changed after enabling counts too).</summary>
+    public static IReadOnlyList<Camera> allCameras
+    {
+        get
+        {
+            SortByDepth();
+            return s_all;
+        }
+    }
+
+    // PERF: a few cameras, nearly always in order: an insertion sort in place, no allocation
+    private static void SortByDepth()
+    {
+        for (int i = 1; i < s_all.Count; i++)
+        {
+            var c = s_all[i];
+            int j = i - 1;
+            while (j >= 0 && s_all[j].depth > c.depth)
+            {
+                s_all[j + 1] = s_all[j];
+                j--;
+            }
+            s_all[j + 1] = c;
+        }
+    }
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? main
     {
         get
         {
+            SortByDepth();
             foreach (var c in s_all)
                 if (c.CompareTag("MainCamera")) return c;
             return null;
@@ -39,7 +63,7 @@ public sealed class Camera : Behaviour
     internal override void EngineEnable()
     {
         s_all.Add(this);
-        s_all.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        SortByDepth();
     }
 
     internal override void EngineDisable() => s_all.Remove(this);

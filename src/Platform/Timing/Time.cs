@@ -39,7 +39,14 @@ public static class Time
     private const float MinFixedDeltaTime = 0.0001f;
 
     /// <summary>Cap on one frame's scaled advance, so a hitch cannot jump the battle.</summary>
-    public static float maximumDeltaTime { get; set; } = 0.3333f;
+    public static float maximumDeltaTime
+    {
+        get => s_maximumDeltaTime;
+        // a cap of zero or less (or not a number) would stop or reverse scaled time
+        set => s_maximumDeltaTime = float.IsNaN(value) || value <= 0f ? fixedDeltaTime : value;
+    }
+
+    private static float s_maximumDeltaTime = 0.3333f;
 
     /// <summary>Global time scale; 0 pauses scaled time and fixed steps. Takes effect from the next frame.</summary>
     public static float timeScale

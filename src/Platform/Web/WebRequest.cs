@@ -88,6 +88,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             code = 0;
             body = "";
         }
+        catch (Exception e)
+        {
+            // anything else still ends the request, so nobody waits on it forever
+            err = e.GetType().Name + ": " + e.Message;
+            code = 0;
+            body = "";
+        }
         if (err is not null && code < 400) body = "";
         MainThread.Post(() => Finish(body, err, code));
     }

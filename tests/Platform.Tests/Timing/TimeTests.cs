@@ -55,4 +55,17 @@ public sealed class TimeTests
         host.RunFrames(1, 0.1);
         Assert.InRange(counter.steps, 1, 10_000);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_frame_cap_that_is_not_positive_never_runs_time_backwards(float cap)
+    {
+        using var host = new HeadlessHost();
+        Time.maximumDeltaTime = cap;
+        float before = Time.time;
+        host.RunFrames(3, 0.1);
+        Assert.True(Time.time > before);
+    }
 }
