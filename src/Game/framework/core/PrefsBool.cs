@@ -9,57 +9,27 @@ namespace Zentho;
 #pragma warning disable CA2231
 public struct PrefsBool : IComparable<PrefsBool>, IComparable, IEquatable<PrefsBool>
 {
-    private readonly string m_szKey;
-    private bool m_currentValue;
-    private bool m_bInitialized;
-    private EventEx.Type<bool> m_onChanged;
+    private PrefsEntry<bool, Codec> m_entry;
 
-    public PrefsBool(string newKey, bool defaultValue)
-    {
-        m_szKey = newKey ?? "";
-        m_currentValue = defaultValue;
-        m_bInitialized = false;
-        m_onChanged = default;
-    }
+    public PrefsBool(string newKey, bool defaultValue) => m_entry = new(newKey, defaultValue);
 
-    public readonly string key => m_szKey;
+    public readonly string key => m_entry.key;
 
     /// <summary>Reads the store every time (the last value is the default of the read).</summary>
     public bool Value
     {
-        get
-        {
-            var v = Read();
-            m_currentValue = v;
-            m_bInitialized = true;
-            return v;
-        }
-        set
-        {
-            var current = m_bInitialized ? m_currentValue : Value;
-            if (Same(current, value)) return;
-            m_currentValue = value;
-            EncryptPrefs.SetInt(m_szKey, BoolToInt(m_currentValue));
-            m_onChanged.Call(m_currentValue);
-        }
+        get => m_entry.Value;
+        set => m_entry.Value = value;
     }
 
-    private readonly bool Read() => IntToBool(EncryptPrefs.GetInt(m_szKey, BoolToInt(m_currentValue)));
+    /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
+    public void Subscribe(EventEx.On<bool>? onChanged, bool bCallbackNow) => m_entry.Subscribe(onChanged, bCallbackNow);
 
-    private static bool Same(bool a, bool b) => a == b;
+    public void Unsubscribe(EventEx.On<bool>? onChanged) => m_entry.Unsubscribe(onChanged);
 
     public static bool IntToBool(int iValue) => iValue > 0;
 
     public static int BoolToInt(bool bValue) => bValue ? 1 : 0;
-
-    /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
-    public void Subscribe(EventEx.On<bool>? onChanged, bool bCallbackNow)
-    {
-        m_onChanged.Add(onChanged);
-        if (onChanged is not null && bCallbackNow) onChanged(Value);
-    }
-
-    public void Unsubscribe(EventEx.On<bool>? onChanged) => m_onChanged.Delete(onChanged);
 
     public static implicit operator bool(PrefsBool prefs) => prefs.Value;
 
@@ -84,5 +54,14 @@ public struct PrefsBool : IComparable<PrefsBool>, IComparable, IEquatable<PrefsB
     public override string ToString() => Value.ToString() ?? "";
 
     public string ToString(IFormatProvider? provider) => Value.ToString(provider);
+
+    private readonly struct Codec : IPrefsCodec<bool>
+    {
+        public static bool Read(string key, bool fallback) => IntToBool(EncryptPrefs.GetInt(key, BoolToInt(fallback)));
+
+        public static void Write(string key, bool value) => EncryptPrefs.SetInt(key, BoolToInt(value));
+
+        public static bool Same(bool a, bool b) => a == b;
+    }
 }
 #pragma warning restore CA2231

@@ -9,57 +9,27 @@ namespace Zentho;
 #pragma warning disable CA2231
 public struct PrefsDateTime : IComparable<PrefsDateTime>, IComparable, IEquatable<PrefsDateTime>
 {
-    private readonly string m_szKey;
-    private DateTime m_currentValue;
-    private bool m_bInitialized;
-    private EventEx.Type<DateTime> m_onChanged;
+    private PrefsEntry<DateTime, Codec> m_entry;
 
-    public PrefsDateTime(string newKey, DateTime defaultValue)
-    {
-        m_szKey = newKey ?? "";
-        m_currentValue = defaultValue;
-        m_bInitialized = false;
-        m_onChanged = default;
-    }
+    public PrefsDateTime(string newKey, DateTime defaultValue) => m_entry = new(newKey, defaultValue);
 
-    public readonly string key => m_szKey;
+    public readonly string key => m_entry.key;
 
     /// <summary>Reads the store every time (the last value is the default of the read).</summary>
     public DateTime Value
     {
-        get
-        {
-            var v = Read();
-            m_currentValue = v;
-            m_bInitialized = true;
-            return v;
-        }
-        set
-        {
-            var current = m_bInitialized ? m_currentValue : Value;
-            if (Same(current, value)) return;
-            m_currentValue = value;
-            EncryptPrefs.SetLong(m_szKey, m_currentValue.Ticks);
-            m_onChanged.Call(m_currentValue);
-        }
+        get => m_entry.Value;
+        set => m_entry.Value = value;
     }
 
-    private readonly DateTime Read() => FromTicks(EncryptPrefs.GetLong(m_szKey, m_currentValue.Ticks), m_currentValue);
+    /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
+    public void Subscribe(EventEx.On<DateTime>? onChanged, bool bCallbackNow) => m_entry.Subscribe(onChanged, bCallbackNow);
 
-    private static bool Same(DateTime a, DateTime b) => a.Ticks == b.Ticks;
+    public void Unsubscribe(EventEx.On<DateTime>? onChanged) => m_entry.Unsubscribe(onChanged);
 
     // a stored count outside the calendar (a damaged entry) reads as the default
     private static DateTime FromTicks(long ticks, DateTime fallback) =>
         ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks) : new DateTime(fallback.Ticks);
-
-    /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
-    public void Subscribe(EventEx.On<DateTime>? onChanged, bool bCallbackNow)
-    {
-        m_onChanged.Add(onChanged);
-        if (onChanged is not null && bCallbackNow) onChanged(Value);
-    }
-
-    public void Unsubscribe(EventEx.On<DateTime>? onChanged) => m_onChanged.Delete(onChanged);
 
     public static implicit operator DateTime(PrefsDateTime prefs) => prefs.Value;
 
@@ -84,5 +54,14 @@ public struct PrefsDateTime : IComparable<PrefsDateTime>, IComparable, IEquatabl
     public override string ToString() => Value.ToString() ?? "";
 
     public string ToString(IFormatProvider? provider) => Value.ToString(provider);
+
+    private readonly struct Codec : IPrefsCodec<DateTime>
+    {
+        public static DateTime Read(string key, DateTime fallback) => FromTicks(EncryptPrefs.GetLong(key, fallback.Ticks), fallback);
+
+        public static void Write(string key, DateTime value) => EncryptPrefs.SetLong(key, value.Ticks);
+
+        public static bool Same(DateTime a, DateTime b) => a.Ticks == b.Ticks;
+    }
 }
 #pragma warning restore CA2231

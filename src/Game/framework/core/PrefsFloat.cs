@@ -9,53 +9,23 @@ namespace Zentho;
 #pragma warning disable CA2231
 public struct PrefsFloat : IComparable<PrefsFloat>, IComparable, IEquatable<PrefsFloat>
 {
-    private readonly string m_szKey;
-    private float m_currentValue;
-    private bool m_bInitialized;
-    private EventEx.Type<float> m_onChanged;
+    private PrefsEntry<float, Codec> m_entry;
 
-    public PrefsFloat(string newKey, float defaultValue)
-    {
-        m_szKey = newKey ?? "";
-        m_currentValue = defaultValue;
-        m_bInitialized = false;
-        m_onChanged = default;
-    }
+    public PrefsFloat(string newKey, float defaultValue) => m_entry = new(newKey, defaultValue);
 
-    public readonly string key => m_szKey;
+    public readonly string key => m_entry.key;
 
     /// <summary>Reads the store every time (the last value is the default of the read).</summary>
     public float Value
     {
-        get
-        {
-            var v = Read();
-            m_currentValue = v;
-            m_bInitialized = true;
-            return v;
-        }
-        set
-        {
-            var current = m_bInitialized ? m_currentValue : Value;
-            if (Same(current, value)) return;
-            m_currentValue = value;
-            EncryptPrefs.SetFloat(m_szKey, m_currentValue);
-            m_onChanged.Call(m_currentValue);
-        }
+        get => m_entry.Value;
+        set => m_entry.Value = value;
     }
-
-    private readonly float Read() => EncryptPrefs.GetFloat(m_szKey, m_currentValue);
-
-    private static bool Same(float a, float b) => a == b;
 
     /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
-    public void Subscribe(EventEx.On<float>? onChanged, bool bCallbackNow)
-    {
-        m_onChanged.Add(onChanged);
-        if (onChanged is not null && bCallbackNow) onChanged(Value);
-    }
+    public void Subscribe(EventEx.On<float>? onChanged, bool bCallbackNow) => m_entry.Subscribe(onChanged, bCallbackNow);
 
-    public void Unsubscribe(EventEx.On<float>? onChanged) => m_onChanged.Delete(onChanged);
+    public void Unsubscribe(EventEx.On<float>? onChanged) => m_entry.Unsubscribe(onChanged);
 
     public static implicit operator float(PrefsFloat prefs) => prefs.Value;
 
@@ -80,5 +50,14 @@ public struct PrefsFloat : IComparable<PrefsFloat>, IComparable, IEquatable<Pref
     public override string ToString() => Value.ToString() ?? "";
 
     public string ToString(IFormatProvider? provider) => Value.ToString(provider);
+
+    private readonly struct Codec : IPrefsCodec<float>
+    {
+        public static float Read(string key, float fallback) => EncryptPrefs.GetFloat(key, fallback);
+
+        public static void Write(string key, float value) => EncryptPrefs.SetFloat(key, value);
+
+        public static bool Same(float a, float b) => a == b;
+    }
 }
 #pragma warning restore CA2231

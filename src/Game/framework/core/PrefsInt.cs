@@ -9,53 +9,23 @@ namespace Zentho;
 #pragma warning disable CA2231
 public struct PrefsInt : IComparable<PrefsInt>, IComparable, IEquatable<PrefsInt>
 {
-    private readonly string m_szKey;
-    private int m_currentValue;
-    private bool m_bInitialized;
-    private EventEx.Type<int> m_onChanged;
+    private PrefsEntry<int, Codec> m_entry;
 
-    public PrefsInt(string newKey, int defaultValue)
-    {
-        m_szKey = newKey ?? "";
-        m_currentValue = defaultValue;
-        m_bInitialized = false;
-        m_onChanged = default;
-    }
+    public PrefsInt(string newKey, int defaultValue) => m_entry = new(newKey, defaultValue);
 
-    public readonly string key => m_szKey;
+    public readonly string key => m_entry.key;
 
     /// <summary>Reads the store every time (the last value is the default of the read).</summary>
     public int Value
     {
-        get
-        {
-            var v = Read();
-            m_currentValue = v;
-            m_bInitialized = true;
-            return v;
-        }
-        set
-        {
-            var current = m_bInitialized ? m_currentValue : Value;
-            if (Same(current, value)) return;
-            m_currentValue = value;
-            EncryptPrefs.SetInt(m_szKey, m_currentValue);
-            m_onChanged.Call(m_currentValue);
-        }
+        get => m_entry.Value;
+        set => m_entry.Value = value;
     }
-
-    private readonly int Read() => EncryptPrefs.GetInt(m_szKey, m_currentValue);
-
-    private static bool Same(int a, int b) => a == b;
 
     /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
-    public void Subscribe(EventEx.On<int>? onChanged, bool bCallbackNow)
-    {
-        m_onChanged.Add(onChanged);
-        if (onChanged is not null && bCallbackNow) onChanged(Value);
-    }
+    public void Subscribe(EventEx.On<int>? onChanged, bool bCallbackNow) => m_entry.Subscribe(onChanged, bCallbackNow);
 
-    public void Unsubscribe(EventEx.On<int>? onChanged) => m_onChanged.Delete(onChanged);
+    public void Unsubscribe(EventEx.On<int>? onChanged) => m_entry.Unsubscribe(onChanged);
 
     public static implicit operator int(PrefsInt prefs) => prefs.Value;
 
@@ -80,5 +50,14 @@ public struct PrefsInt : IComparable<PrefsInt>, IComparable, IEquatable<PrefsInt
     public override string ToString() => Value.ToString() ?? "";
 
     public string ToString(IFormatProvider? provider) => Value.ToString(provider);
+
+    private readonly struct Codec : IPrefsCodec<int>
+    {
+        public static int Read(string key, int fallback) => EncryptPrefs.GetInt(key, fallback);
+
+        public static void Write(string key, int value) => EncryptPrefs.SetInt(key, value);
+
+        public static bool Same(int a, int b) => a == b;
+    }
 }
 #pragma warning restore CA2231

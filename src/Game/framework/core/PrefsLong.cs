@@ -9,53 +9,23 @@ namespace Zentho;
 #pragma warning disable CA2231
 public struct PrefsLong : IComparable<PrefsLong>, IComparable, IEquatable<PrefsLong>
 {
-    private readonly string m_szKey;
-    private long m_currentValue;
-    private bool m_bInitialized;
-    private EventEx.Type<long> m_onChanged;
+    private PrefsEntry<long, Codec> m_entry;
 
-    public PrefsLong(string newKey, long defaultValue)
-    {
-        m_szKey = newKey ?? "";
-        m_currentValue = defaultValue;
-        m_bInitialized = false;
-        m_onChanged = default;
-    }
+    public PrefsLong(string newKey, long defaultValue) => m_entry = new(newKey, defaultValue);
 
-    public readonly string key => m_szKey;
+    public readonly string key => m_entry.key;
 
     /// <summary>Reads the store every time (the last value is the default of the read).</summary>
     public long Value
     {
-        get
-        {
-            var v = Read();
-            m_currentValue = v;
-            m_bInitialized = true;
-            return v;
-        }
-        set
-        {
-            var current = m_bInitialized ? m_currentValue : Value;
-            if (Same(current, value)) return;
-            m_currentValue = value;
-            EncryptPrefs.SetLong(m_szKey, m_currentValue);
-            m_onChanged.Call(m_currentValue);
-        }
+        get => m_entry.Value;
+        set => m_entry.Value = value;
     }
-
-    private readonly long Read() => EncryptPrefs.GetLong(m_szKey, m_currentValue);
-
-    private static bool Same(long a, long b) => a == b;
 
     /// <summary>Adds the handler (once); with <paramref name="bCallbackNow"/> calls it at once with a fresh read, also when it was already there.</summary>
-    public void Subscribe(EventEx.On<long>? onChanged, bool bCallbackNow)
-    {
-        m_onChanged.Add(onChanged);
-        if (onChanged is not null && bCallbackNow) onChanged(Value);
-    }
+    public void Subscribe(EventEx.On<long>? onChanged, bool bCallbackNow) => m_entry.Subscribe(onChanged, bCallbackNow);
 
-    public void Unsubscribe(EventEx.On<long>? onChanged) => m_onChanged.Delete(onChanged);
+    public void Unsubscribe(EventEx.On<long>? onChanged) => m_entry.Unsubscribe(onChanged);
 
     public static implicit operator long(PrefsLong prefs) => prefs.Value;
 
@@ -80,5 +50,14 @@ public struct PrefsLong : IComparable<PrefsLong>, IComparable, IEquatable<PrefsL
     public override string ToString() => Value.ToString() ?? "";
 
     public string ToString(IFormatProvider? provider) => Value.ToString(provider);
+
+    private readonly struct Codec : IPrefsCodec<long>
+    {
+        public static long Read(string key, long fallback) => EncryptPrefs.GetLong(key, fallback);
+
+        public static void Write(string key, long value) => EncryptPrefs.SetLong(key, value);
+
+        public static bool Same(long a, long b) => a == b;
+    }
 }
 #pragma warning restore CA2231
