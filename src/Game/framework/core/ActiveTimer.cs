@@ -1,5 +1,5 @@
 /// <summary>A passive deadline on one of three clocks, polled by its owner; it schedules and calls nothing.</summary>
-public sealed class ActiveTimer
+public class ActiveTimer
 {
     private readonly TimerUpdateType _type;
     private float _startTime;

@@ -1,41 +1,7 @@
 /// <summary>A passive deadline with the same behaviour as <see cref="ActiveTimer"/> (the skills' cool-downs).</summary>
-public sealed class ObscuredActiveTimer
+public sealed class ObscuredActiveTimer : ActiveTimer
 {
-    private readonly TimerUpdateType _type;
-    private float _startTime;
-    private float _endTime;
+    public ObscuredActiveTimer(TimerUpdateType type) : base(type) { }
 
-    public ObscuredActiveTimer(TimerUpdateType type) => _type = type;
-
-    public ObscuredActiveTimer(TimerUpdateType type, float duration)
-    {
-        _type = type;
-        Start(duration);
-    }
-
-    /// <summary>The current time of this timer's clock.</summary>
-    public float GetTime() => _type switch
-    {
-        TimerUpdateType.Tick => Time.time,
-        TimerUpdateType.FixedTick => Time.fixedTime,
-        TimerUpdateType.IndependentTick => Time.realtimeSinceStartup,
-        _ => throw new ArgumentOutOfRangeException(nameof(_type), _type, "unknown timer clock"),
-    };
-
-    public void Start(float duration)
-    {
-        float now = GetTime();
-        _startTime = now;
-        _endTime = now + duration;
-    }
-
-    public void Stop() => Start(0f);
-
-    public bool Active => GetTime() < _endTime;
-
-    public float RemainTime => Math.Max(_endTime - GetTime(), 0f);
-
-    public float ElapsedTime => GetTime() - _startTime;
-
-    public float DurationTime => _endTime - _startTime;
+    public ObscuredActiveTimer(TimerUpdateType type, float duration) : base(type, duration) { }
 }
