@@ -318,28 +318,7 @@ public partial class UserManager : MonoSingleton<UserManager>
     /// <summary>Creation: the player-state tables, each once, in their order.</summary>
     protected override void OnAwake() => LoadTables();
 
-    internal static void LoadTables()
-    {
-        DaziCharNormal.LoadTable();
-        DaziCharHero.LoadTable();
-        DaziMonster.LoadTable();
-        DaziStage.LoadTable();
-        OptionList.LoadTable();
-        DaziEvolvePrice.LoadTable();
-        DaziTank.LoadTable();
-        DaziLab.LoadTable();
-        DaziShop.LoadTable();
-        DaziLvReward.LoadTable();
-        DaziTreasure.LoadTable();
-        DaziAttendance.LoadTable();
-        DaziDailyMission.LoadTable();
-        DaziGuideMission.LoadTable();
-        DaziAchievement.LoadTable();
-        DaziInCoupon.LoadTable();
-        DaziRune.LoadTable();
-        DaziUnitReward.LoadTable();
-        DaziDungeonList.LoadTable();
-    }
+    internal static void LoadTables() => GameTables.LoadPlayerTables();
 
     /// <summary>First activation: wait for the player data (or run at once when it has loaded already).</summary>
     protected override void Start()

@@ -17,8 +17,7 @@ namespace Morvane;
 /// <item><see cref="CheckColumns"/>: reports JSON keys that no member of the row type takes (the loaders ignore them).</item>
 /// </list>
 /// Faults land in <see cref="DataErrors.List"/> (file, row, field); the loaders also log the game's own failure lines.
-/// Not listed here: the shop table and the spawn-group and monster tables, whose row types belong to the shop
-/// and wave rules.
+/// Not listed here: the spawn-group and monster tables, whose row types belong to the wave rules.
 /// </summary>
 public static class GameTables
 {
@@ -37,6 +36,7 @@ public static class GameTables
         Keyed<DaziEvolvePrice>(DaziEvolvePrice.TABLE_NAME, ReloadEvolvePrice, () => DaziEvolvePrice.List, () => DaziEvolvePrice.isLoaded),
         Keyed<DaziTank>(DaziTank.TABLE_NAME, () => DaziTank.Load(DaziTank.TABLE_NAME), () => DaziTank.List, () => DaziTank.isLoaded),
         Keyed<DaziLab>(DaziLab.TABLE_NAME, () => { DaziLab.Load(DaziLab.TABLE_NAME); DaziLab.PostProcess(); }, () => DaziLab.List, () => DaziLab.isLoaded),
+        Keyed<DaziShop>(DaziShop.TABLE_NAME, () => { DaziShop.Load(DaziShop.TABLE_NAME); DaziShop.PostProcess(); }, () => DaziShop.List, () => DaziShop.isLoaded),
         Keyed<DaziLvReward>(DaziLvReward.TABLE_NAME, () => DaziLvReward.Load(DaziLvReward.TABLE_NAME), () => DaziLvReward.List, () => DaziLvReward.isLoaded),
         Keyed<DaziTreasure>(DaziTreasure.TABLE_NAME, () => { DaziTreasure.Load(DaziTreasure.TABLE_NAME); DaziTreasure.PostProcess(); },
             () => DaziTreasure.List, () => DaziTreasure.isLoaded),
@@ -106,6 +106,7 @@ public static class GameTables
         DaziEvolvePrice.LoadTable();
         DaziTank.LoadTable();
         DaziLab.LoadTable();
+        DaziShop.LoadTable();
         DaziLvReward.LoadTable();
         DaziTreasure.LoadTable();
         DaziAttendance.LoadTable();
