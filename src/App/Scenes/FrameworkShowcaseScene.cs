@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Morvane.Platform;
+using static Morvane.App.Scenes.ShowcaseKit;
 using Zentho;
 using LANGUAGE = Zentho.StringLocalizer.LANGUAGE;
 
@@ -346,15 +347,6 @@ public static class FrameworkShowcaseScene
 
     // ---- building helpers ----
 
-    private static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;
-
-    private static T Add<T>(string name, Transform parent) where T : Component, new()
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        o.transform.SetParent(parent, false);
-        return o.AddComponent<T>();
-    }
-
     private static Image Box(Transform parent, Sprite panel, string name, Vector2 topLeft, Vector2 size, Color color)
     {
         var box = Add<Image>(name, parent);
@@ -366,29 +358,6 @@ public static class FrameworkShowcaseScene
     }
 
     private static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-    private static void Anchor(RectTransform rt, Vector2 min, Vector2 max, Vector2 pivot, Vector2 pos, Vector2 size)
-    {
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.pivot = pivot;
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-    }
-
-    private static void Place(RectTransform rt, Vector2 topLeft, Vector2 size) =>
-        Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, size);
-
-    private static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align)
-    {
-        var t = Add<Text>(name, parent);
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = align;
-        t.raycastTarget = false;
-        return t;
-    }
 
     private static Button MakeButton(Transform parent, Sprite panel, string textId, Vector2 size, Action? onClick)
     {
@@ -404,21 +373,6 @@ public static class FrameworkShowcaseScene
         if (textId.Length > 0) TextEx.SetLocalizedText(label, textId);
         if (onClick is not null) b.onClick.AddPersistentListener(onClick);
         return b;
-    }
-
-    private static Texture2D RoundedTexture(int size, int radius)
-    {
-        var tex = new Texture2D(size, size);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
-                byte a = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1f) * 255);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, a));
-            }
-        tex.Apply();
-        return tex;
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Morvane.Platform;
+using static Morvane.App.Scenes.ShowcaseKit;
 
 namespace Morvane.App.Scenes;
 
@@ -227,15 +228,6 @@ public static class UiShowcaseScene
 
     // ---- helpers ----
 
-    private static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;
-
-    private static T Add<T>(string name, Transform parent) where T : Component, new()
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        o.transform.SetParent(parent, false);
-        return o.AddComponent<T>();
-    }
-
     private static SceneObject Stretch(Component c, float l, float b, float r, float t)
     {
         var rt = (RectTransform)c.transform;
@@ -244,30 +236,6 @@ public static class UiShowcaseScene
         rt.offsetMin = new Vector2(l, b);
         rt.offsetMax = new Vector2(-r, -t);
         return c.sceneObject;
-    }
-
-    private static void Anchor(RectTransform rt, Vector2 min, Vector2 max, Vector2 pivot, Vector2 pos, Vector2 size)
-    {
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.pivot = pivot;
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-    }
-
-    /// <summary>Places a rectangle by its top-left corner inside the parent's top-left.</summary>
-    private static void Place(RectTransform rt, Vector2 topLeft, Vector2 size) =>
-        Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, size);
-
-    private static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align)
-    {
-        var t = Add<Text>(name, parent);
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = align;
-        t.raycastTarget = false;
-        return t;
     }
 
     private static Button MakeButton(Transform parent, Sprite panel, string text, int size, Vector2 rectSize)
@@ -281,23 +249,5 @@ public static class UiShowcaseScene
         Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.sceneObject.AddComponent<Shadow>().effectColor = new Color(0, 0, 0, 0.35f);
         return img.sceneObject.AddComponent<Button>();
-    }
-
-    /// <summary>A white rounded square with soft edges (radius in pixels), for panels and discs.</summary>
-    private static Texture2D RoundedTexture(int size, int radius)
-    {
-        var tex = new Texture2D(size, size) { name = "rounded" + size };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
-                float a = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
-            }
-        }
-        tex.Apply();
-        return tex;
     }
 }
