@@ -55,12 +55,6 @@ public abstract class EngineObject
     protected internal virtual void OnAssetDestroyed() { }
 }
 
-/// <summary>The one liveness test: null and destroyed objects are both "not alive".</summary>
-public static class EngineObjectExtensions
-{
-    public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj._destroyed;
-}
-
 /// <summary>Marks a private field as a setting: copied by Instantiate and settable from template files.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SettingAttribute : Attribute { }
@@ -68,10 +62,3 @@ public sealed class SettingAttribute : Attribute { }
 /// <summary>Marks a public field as runtime state that Instantiate must not copy.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NonSettingAttribute : Attribute { }
-
-/// <summary>Runs a component type's step hooks earlier (negative) or later (positive) than the default 0.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class ExecutionOrderAttribute(int order) : Attribute
-{
-    public int Order { get; } = order;
-}

@@ -8,12 +8,6 @@ public enum LogLevel { Info, Warning, Error, Exception }
 /// <summary>One captured log line.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, EngineObject? Context);
 
-/// <summary>Receives log lines; sinks must be safe to call from any thread.</summary>
-public interface ILogSink
-{
-    void Write(in LogEntry entry);
-}
-
 /// <summary>The engine log: console and file by default, with capture sinks for tests.</summary>
 public static class Log
 {
@@ -58,80 +52,4 @@ public static class Log
         AddSink(sink);
         return sink;
     }
-}
-
-/// <summary>Writes to standard error (warnings and errors) or standard output.</summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(in LogEntry entry)
-    {
-        if (entry.Level < Log.ConsoleLevel) return;
-        var w = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
-        w.WriteLine(Prefix(entry.Level) + entry.Message);
-    }
-
-    internal static string Prefix(LogLevel level) => level switch
-    {
-        LogLevel.Info => "[info] ",
-        LogLevel.Warning => "[warn] ",
-        LogLevel.Error => "[error] ",
-        _ => "[exception] ",
-    };
-}
-
-/// <summary>Appends log lines to a file.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly object _lock = new();
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-    }
-
-    public void Write(in LogEntry entry)
-    {
-        lock (_lock) _writer.WriteLine(ConsoleLogSink.Prefix(entry.Level) + entry.Message);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(this);
-        lock (_lock) _writer.Dispose();
-    }
-}
-
-/// <summary>Collects log lines for assertions; dispose to detach.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
-{
-    private readonly List<LogEntry> _entries = [];
-
-    public LogCapture() => Log.AddSink(this);
-
-    public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
-
-    public void Write(in LogEntry entry)
-    {
-        lock (_entries) _entries.Add(entry);
-    }
-
-    public bool Contains(string text, LogLevel? level = null)
-    {
-        lock (_entries)
-            return _entries.Exists(e => e.Message.Contains(text, StringComparison.Ordinal) && (level is null || e.Level == level));
-    }
-
-    public int Count(LogLevel level)
-    {
-        lock (_entries) return _entries.FindAll(e => e.Level == level).Count;
-    }
-
-    public void Clear()
-    {
-        lock (_entries) _entries.Clear();
-    }
-
-    public void Dispose() => Log.RemoveSink(this);
 }

@@ -1,29 +1,5 @@
 namespace Morvane.Platform;
 
-/// <summary>What a host backend does inside a frame: read input, draw, capture.</summary>
-public interface IHostBackend
-{
-    /// <summary>Reads this frame's input into <paramref name="input"/>.</summary>
-    void PollInput(InputState input);
-
-    /// <summary>Draws the frame (after LateUpdate).</summary>
-    void Render();
-}
-
-/// <summary>Settings of one engine run.</summary>
-public sealed class EngineOptions
-{
-    public IClock Clock { get; init; } = new ManualClock();
-    public string ContentRoot { get; init; } = "content";
-    /// <summary>User data folder; null keeps preferences in memory.</summary>
-    public string? DataPath { get; init; }
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
-    public int Seed { get; init; } = 12345;
-    public bool Headless { get; init; } = true;
-    public string Version { get; init; } = "0.1.0";
-}
-
 /// <summary>
 /// The loop. Frame: pending Starts → fixed steps (each: Starts, FixedUpdate, fixed-step routines) → input →
 /// main-thread queue → Update → routines → LateUpdate → render → end-of-frame routines → destructions.
@@ -165,41 +141,5 @@ public static class Engine
         PoolManager.Reset();
         s_running = false;
         s_backend = null;
-    }
-}
-
-/// <summary>Work posted from any thread, run on the main thread once per frame.</summary>
-public static class MainThread
-{
-    private static readonly object s_lock = new();
-    private static List<Action> s_queue = [], s_work = [];
-    private static int s_mainThreadId = Environment.CurrentManagedThreadId;
-
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
-
-    internal static void Reset()
-    {
-        lock (s_lock) s_queue.Clear();
-        s_mainThreadId = Environment.CurrentManagedThreadId;
-    }
-
-    public static void Post(Action action)
-    {
-        lock (s_lock) s_queue.Add(action);
-    }
-
-    internal static void Drain()
-    {
-        lock (s_lock)
-        {
-            if (s_queue.Count == 0) return;
-            (s_queue, s_work) = (s_work, s_queue);
-        }
-        foreach (var a in s_work)
-        {
-            try { a(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        s_work.Clear();
     }
 }

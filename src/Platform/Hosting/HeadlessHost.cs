@@ -144,35 +144,3 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
         Engine.Shutdown();
     }
 }
-
-/// <summary>Settings of a headless run.</summary>
-public sealed class HeadlessOptions
-{
-    public string? ContentRoot { get; init; }
-    /// <summary>User data folder; null keeps preferences in memory.</summary>
-    public string? DataPath { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
-    public int Seed { get; init; } = 12345;
-    public DateTime StartUtc { get; init; } = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
-    public TimeSpan UtcOffset { get; init; } = TimeSpan.Zero;
-}
-
-/// <summary>Screenshots of the frame: the request is served by the host after rendering.</summary>
-public static class ScreenCapture
-{
-    private static string? s_request;
-
-    /// <summary>Saves the current frame as PNG at <paramref name="path"/> once it has been drawn.</summary>
-    public static void CaptureScreenshot(string path) => s_request = path;
-
-    internal static string? TakeRequest()
-    {
-        var r = s_request;
-        s_request = null;
-        return r;
-    }
-
-    /// <summary>For backends: the pending request, if any, taken.</summary>
-    public static string? TakePendingRequest() => TakeRequest();
-}

@@ -2,57 +2,7 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-/// <summary>Keys the game reads.</summary>
-public enum KeyCode
-{
-    None = 0,
-    Backspace, Tab, Return, Escape, Space, Delete,
-    UpArrow, DownArrow, LeftArrow, RightArrow,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    Home, End, PageUp, PageDown, KeypadEnter,
-    Mouse0, Mouse1, Mouse2,
-    Count,
-}
-
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen, in pixels from the lower-left corner.</summary>
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-}
-
-/// <summary>What a backend reports each frame: held keys, pointer, fingers and typed text.</summary>
-public sealed class InputState
-{
-    internal readonly bool[] Held = new bool[(int)KeyCode.Count];
-    internal readonly bool[] WasHeld = new bool[(int)KeyCode.Count];
-    internal readonly bool[] MouseHeld = new bool[3];
-    internal readonly bool[] MouseWasHeld = new bool[3];
-    internal readonly List<Touch> Touches = [];
-    internal readonly Dictionary<int, Vector2> FingerPositions = [];
-    internal readonly Dictionary<int, Vector2> PreviousFingers = [];
-    internal readonly System.Text.StringBuilder Typed = new();
-
-    public Vector2 MousePosition;
-    public Vector2 ScrollDelta;
-
-    public void SetKey(KeyCode key, bool held) => Held[(int)key] = held;
-    public void SetMouseButton(int button, bool held) { if ((uint)button < 3) MouseHeld[button] = held; }
-
-    /// <summary>Reports a finger down (or still down) at a position this frame.</summary>
-    public void SetFinger(int fingerId, Vector2 position) => FingerPositions[fingerId] = position;
-
-    public void ReleaseFinger(int fingerId) => FingerPositions.Remove(fingerId);
-
-    public void AddTypedChar(char c) => Typed.Append(c);
-}
 
 /// <summary>The frame's input: keys, mouse (which also acts as pointer 0) and touches.</summary>
 public static class Input

@@ -19,21 +19,3 @@ public abstract class Renderer : Behaviour
 }
 
 public enum PrimitiveShape { Box, Quad, Sphere }
-
-/// <summary>A coloured box, quad or sphere of unit size under its transform.</summary>
-public sealed class PrimitiveRenderer : Renderer
-{
-    public PrimitiveShape shape = PrimitiveShape.Box;
-    public Color color = Color.white;
-    /// <summary>Draw the edges in a darker shade.</summary>
-    public bool outline = true;
-}
-
-/// <summary>A line of text at a pixel position from the top-left of the window (diagnostics).</summary>
-public sealed class ScreenText : Renderer
-{
-    public string text = "";
-    public Vector2 position = new(10, 10);
-    public int fontSize = 20;
-    public Color color = Color.white;
-}

@@ -1,0 +1,9 @@
+using System.Text;
+
+namespace Morvane.Platform;
+
+/// <summary>Receives log lines; sinks must be safe to call from any thread.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
