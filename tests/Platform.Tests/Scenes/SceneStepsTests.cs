@@ -1,19 +1,12 @@
 namespace Morvane.Platform.Tests.Scenes;
 
-public sealed class SceneStepsTests : IDisposable
+public sealed class SceneStepsTests
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _log = new();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _host.Dispose();
-    }
-
     [Fact]
     public void Steps_run_in_order_one_a_frame_and_an_until_step_waits_for_its_condition()
     {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
         var seen = new List<string>();
         int ticks = 0;
         var steps = new SceneSteps("order")
@@ -23,15 +16,15 @@ public sealed class SceneStepsTests : IDisposable
             .AddAssert("the first ran once", () => seen.Count == 1)
             .AddStep("last", () => seen.Add("last@" + Time.frameCount));
         SceneStepRunner.Attach(steps);
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["first@1"], seen);
         Assert.Equal("three frames pass", steps.currentName);
-        _host.RunFrames(20);
+        host.RunFrames(20);
         // until: frames 2-4; wait: 5-6; assert: 7; last: 8
         Assert.Equal(["first@1", "last@8"], seen);
         Assert.True(steps.passed);
         Assert.Equal(5, steps.current);
-        Assert.True(_log.Contains("order: 5 steps passed", LogLevel.Info));
+        Assert.True(log.Contains("order: 5 steps passed", LogLevel.Info));
     }
 
     public static TheoryData<string, Func<SceneSteps, SceneSteps>, string> Failures => new()
@@ -45,23 +38,26 @@ public sealed class SceneStepsTests : IDisposable
     [MemberData(nameof(Failures))]
     public void The_first_failing_step_stops_the_list_and_is_named(string why, Func<SceneSteps, SceneSteps> failing, string reason)
     {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
         bool after = false;
         var steps = failing(new SceneSteps("door").AddStep("warm up", () => { })).AddStep("after", () => after = true);
         SceneStepRunner.Attach(steps);
-        _host.RunFrames(10);
+        host.RunFrames(10);
         Assert.True(steps.isFinished, why);
         Assert.False(steps.passed);
         Assert.False(after);
         Assert.Equal("door: " + reason, steps.failure);
-        Assert.Equal(1, _log.Count(LogLevel.Error));
-        Assert.True(_log.Contains("door: " + reason, LogLevel.Error));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(log.Contains("door: " + reason, LogLevel.Error));
     }
 
     [Fact]
     public void The_headless_runner_fails_the_test_with_the_failing_step()
     {
+        using var host = new HeadlessHost();
         var steps = new SceneSteps("runner").AddStep("set up", () => { }).AddUntilStep("never", () => false, 3);
-        var e = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => HeadlessSteps.Run(_host, steps));
+        var e = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => HeadlessSteps.Run(host, steps));
         Assert.Contains("runner: step 2 'never' failed: it still does not hold after 3 frames", e.Message, StringComparison.Ordinal);
         Assert.Equal(4, steps.frameBudget);
     }
