@@ -27,6 +27,6 @@ public sealed class SceneStepRunner : Behaviour
         if (!steps.isFinished) return;
         _reported = true;
         if (steps.failure is not null) Log.Error(steps.failure, this);
-        else Log.Info($"{steps.name}: {steps.count} steps passed", this);
+        else Log.Info($"{steps.name}: {steps.count} steps passed by frame {Time.frameCount}", this);
     }
 }

@@ -24,7 +24,7 @@ public sealed class SceneStepsTests
         Assert.Equal(["first@1", "last@8"], seen);
         Assert.True(steps.passed);
         Assert.Equal(5, steps.current);
-        Assert.True(log.Contains("order: 5 steps passed", LogLevel.Info));
+        Assert.True(log.Contains("order: 5 steps passed by frame 8", LogLevel.Info));
     }
 
     public static TheoryData<string, Func<SceneSteps, SceneSteps>, string> Failures => new()
