@@ -13,8 +13,8 @@ namespace Morvane.App.Scenes;
 /// </summary>
 public static class UiShowcaseScene
 {
-    private const int Rows = 50;
-    private const float RowHeight = 44f, RowSpacing = 6f, ListPadding = 8f;
+    private const int Rows = 50, ListPadding = 8;
+    private const float RowHeight = 44f, RowSpacing = 6f;
     private const string FieldText = "Morvane 모르반";
 
     private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
@@ -127,7 +127,7 @@ public static class UiShowcaseScene
         content.SetParent(view.transform, false);
         Anchor(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         var group = content.sceneObject.AddComponent<VerticalLayoutGroup>();
-        group.padding = new RectOffset((int)ListPadding, (int)ListPadding, (int)ListPadding, (int)ListPadding);
+        group.padding = new RectOffset(ListPadding, ListPadding, ListPadding, ListPadding);
         group.spacing = RowSpacing;
         group.childForceExpandHeight = false;
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
