@@ -8,20 +8,92 @@ namespace Morvane.App.Scenes;
 /// <summary>
 /// Every UI widget on one screen: a list of 50 rows that scrolls, buttons, a toggle, a slider, an input field,
 /// filled gauges, and a popup over it all with texts in Korean, English, simplified and traditional Chinese.
+/// Written as steps: it builds the screen, then works each widget and puts it back as it was, checking as it goes;
+/// the same steps run under the tests and in the window.
 /// </summary>
 public static class UiShowcaseScene
 {
+    private const int Rows = 50, ListPadding = 8;
+    private const float RowHeight = 44f, RowSpacing = 6f;
+    private const string FieldText = "Morvane 모르반";
+
     private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
     private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
     private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
 
-    public static void Build()
+    /// <summary>What the steps work and look at once the screen is built.</summary>
+    private sealed class Parts
+    {
+        public Canvas canvas = null!;
+        public ScrollRect scroll = null!;
+        public RectTransform view = null!, content = null!, firstRow = null!, lastRow = null!;
+        public Toggle toggle = null!;
+        public Graphic check = null!;
+        public Slider slider = null!;
+        public RectTransform fill = null!, handle = null!;
+        public InputField input = null!;
+        public Button cancel = null!, ok = null!;
+        public SceneObject popup = null!;
+    }
+
+    /// <summary>The scene: the steps, walked a frame at a time.</summary>
+    public static void Build() => SceneStepRunner.Attach(Steps());
+
+    public static SceneSteps Steps()
+    {
+        var p = new Parts();
+        var steps = new SceneSteps("ui-showcase");
+        steps.AddStep("build the screen", () => SceneManager.Batch(() => BuildScreen(p)));
+        steps.AddUntilStep("the list lays out its rows", () =>
+            Near(p.content.rect.height, Rows * RowHeight + (Rows - 1) * RowSpacing + 2 * ListPadding) && Near(p.lastRow.rect.height, RowHeight));
+        steps.AddAssert("the first rows show, the last is scrolled away", () => Inside(p.firstRow, p.view) && !Inside(p.lastRow, p.view));
+        steps.AddAssert("the font has every character on the screen", () => MissingCharacters(p.canvas) == 0);
+
+        steps.AddStep("scroll to the end of the list", () =>
+        {
+            p.scroll.verticalNormalizedPosition = 0f;
+            p.scroll.StopMovement();
+        });
+        steps.AddUntilStep("the last row is in view", () => Inside(p.lastRow, p.view) && !Inside(p.firstRow, p.view));
+        steps.AddStep("scroll back to the top", () =>
+        {
+            p.scroll.verticalNormalizedPosition = 1f;
+            p.scroll.StopMovement();
+        });
+        steps.AddUntilStep("the first row is in view again", () => Inside(p.firstRow, p.view));
+
+        steps.AddStep("switch the sound off", () => p.toggle.isOn = false);
+        steps.AddUntilStep("the check mark fades out", () => p.check.currentTint.a == 0f);
+        steps.AddStep("switch the sound on", () => p.toggle.isOn = true);
+        steps.AddUntilStep("the check mark is back", () => p.check.currentTint.a == 1f);
+
+        steps.AddStep("move the slider to its end", () => p.slider.value = 1f);
+        steps.AddAssert("the fill and the handle reach the end", () => p.fill.anchorMax.X == 1f && p.handle.anchorMin.X == 1f);
+        steps.AddStep("move the slider back", () => p.slider.value = 0.65f);
+        steps.AddAssert("the fill and the handle are back", () => Near(p.fill.anchorMax.X, 0.65f) && Near(p.handle.anchorMin.X, 0.65f));
+
+        steps.AddStep("type a name longer than the field takes", () => p.input.text = "Commander of the northern line");
+        steps.AddAssert("the field keeps its first 16 characters", () => p.input.text == "Commander of the");
+        steps.AddStep("put the name back", () => p.input.text = FieldText);
+
+        steps.AddUntilStep("the disabled button is greyed", () =>
+            p.cancel.image!.currentTint == p.cancel.colors.disabledColor * p.cancel.colors.colorMultiplier);
+        steps.AddStep("click the disabled button", () => Click(p.cancel));
+        steps.AddAssert("the notice stays open", () => p.popup.activeSelf);
+        steps.AddStep("click OK on the notice", () => Click(p.ok));
+        steps.AddAssert("the notice is closed", () => !p.popup.activeSelf);
+        steps.AddStep("show the notice again", () => p.popup.SetActive(true));
+        steps.AddAssert("the notice is open over the list", () => p.popup.activeInHierarchy && p.popup.transform.GetSiblingIndex() == p.canvas.transform.childCount - 1);
+        return steps;
+    }
+
+    private static void BuildScreen(Parts p)
     {
         var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
         var disc = Sprite.Create(RoundedTexture(64, 31));
 
         var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        var canvas = canvasObj.AddComponent<Canvas>();
+        var canvas = p.canvas = canvasObj.AddComponent<Canvas>();
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(540, 960);
@@ -35,12 +107,12 @@ public static class UiShowcaseScene
         Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-24, 44));
         title.sceneObject.AddComponent<Shadow>().effectDistance = new Vector2(2, -2);
 
-        BuildList(root, panel);
-        BuildControls(root, panel, disc);
-        BuildPopup(root, panel);
+        BuildList(p, root, panel);
+        BuildControls(p, root, panel, disc);
+        BuildPopup(p, root, panel);
     }
 
-    private static void BuildList(Transform root, Sprite panel)
+    private static void BuildList(Parts p, Transform root, Sprite panel)
     {
         var view = Add<Image>("List", root);
         Anchor(view.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -50,28 +122,31 @@ public static class UiShowcaseScene
         view.type = Image.Type.Sliced;
         view.color = new Color(0.1f, 0.11f, 0.15f, 1f);
         view.sceneObject.AddComponent<Mask>();
-        var content = new SceneObject("Content", typeof(RectTransform)).rectTransform!;
+        p.view = view.rectTransform;
+        var content = p.content = new SceneObject("Content", typeof(RectTransform)).rectTransform!;
         content.SetParent(view.transform, false);
         Anchor(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         var group = content.sceneObject.AddComponent<VerticalLayoutGroup>();
-        group.padding = new RectOffset(8, 8, 8, 8);
-        group.spacing = 6;
+        group.padding = new RectOffset(ListPadding, ListPadding, ListPadding, ListPadding);
+        group.spacing = RowSpacing;
         group.childForceExpandHeight = false;
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        var scroll = p.scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.horizontal = false;
         scroll.scrollSensitivity = 30;
 
         string[] words = ["행", "Row", "第", "行"];
-        for (int i = 1; i <= 50; i++)
+        for (int i = 1; i <= Rows; i++)
         {
             var row = Add<Image>("Row" + i, content);
             row.sprite = panel;
             row.type = Image.Type.Sliced;
             row.color = i % 2 == 0 ? new Color(0.26f, 0.29f, 0.37f, 1f) : new Color(0.22f, 0.25f, 0.32f, 1f);
             var le = row.sceneObject.AddComponent<LayoutElement>();
-            le.preferredHeight = 44;
+            le.preferredHeight = RowHeight;
+            if (i == 1) p.firstRow = row.rectTransform;
+            if (i == Rows) p.lastRow = row.rectTransform;
             var n = i.ToString("00", CultureInfo.InvariantCulture);
             var t = Label(row.transform, "Text", $"{words[1]} {n}  ·  {words[0]} {n}  ·  {words[2]}{n}{words[3]}", 20, Paper, TextAnchor.MiddleLeft);
             Anchor(t.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -82,7 +157,7 @@ public static class UiShowcaseScene
         }
     }
 
-    private static void BuildControls(Transform root, Sprite panel, Sprite disc)
+    private static void BuildControls(Parts p, Transform root, Sprite panel, Sprite disc)
     {
         var box = Add<Image>("Controls", root);
         Anchor(box.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-32, 300));
@@ -100,7 +175,8 @@ public static class UiShowcaseScene
         Anchor(check.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
         check.sprite = disc;
         check.color = Accent;
-        var toggle = toggleBg.sceneObject.AddComponent<Toggle>();
+        var toggle = p.toggle = toggleBg.sceneObject.AddComponent<Toggle>();
+        p.check = check;
         toggle.graphic = check;
         toggle.isOn = true;
         var toggleLabel = Label(t, "ToggleLabel", "소리 켜기 Sound on", 20, Paper, TextAnchor.MiddleLeft);
@@ -127,7 +203,9 @@ public static class UiShowcaseScene
         handle.sprite = disc;
         handle.color = Paper;
         Anchor(handle.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
-        var slider = sliderBg.sceneObject.AddComponent<Slider>();
+        var slider = p.slider = sliderBg.sceneObject.AddComponent<Slider>();
+        p.fill = fill.rectTransform;
+        p.handle = handle.rectTransform;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
         slider.value = 0.65f;
@@ -146,13 +224,13 @@ public static class UiShowcaseScene
         var hint = Label(field.transform, "Placeholder", "닉네임 입력 · Enter a name · 输入名字", 20, new Color(0.45f, 0.45f, 0.5f, 1f), TextAnchor.MiddleLeft);
         Anchor(hint.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         hint.rectTransform.offsetMin = new Vector2(12, 0);
-        var input = field.sceneObject.AddComponent<InputField>();
+        var input = p.input = field.sceneObject.AddComponent<InputField>();
         input.textComponent = fieldText;
         input.placeholder = hint;
         input.characterLimit = 16;
         input.customCaretColor = true;
         input.caretColor = Accent;
-        input.text = "Morvane 모르반";
+        input.text = FieldText;
 
         // gauges: a radial cool-down and a bar
         var ringBg = Add<Image>("GaugeBack", t);
@@ -185,14 +263,14 @@ public static class UiShowcaseScene
         // buttons
         var open = MakeButton(t, panel, "팝업 열기 Open", 20, new Vector2(215, 48));
         Place(open.rectTransform(), new Vector2(20, -232), new Vector2(215, 48));
-        var quit = MakeButton(t, panel, "取消 · 取消 Cancel", 20, new Vector2(215, 48));
+        var quit = p.cancel = MakeButton(t, panel, "取消 · 取消 Cancel", 20, new Vector2(215, 48));
         Place(quit.rectTransform(), new Vector2(265, -232), new Vector2(215, 48));
         quit.interactable = false;
     }
 
-    private static void BuildPopup(Transform root, Sprite panel)
+    private static void BuildPopup(Parts p, Transform root, Sprite panel)
     {
-        var dim = Stretch(Add<Image>("PopupDim", root), 0, 0, 0, 0);
+        var dim = p.popup = Stretch(Add<Image>("PopupDim", root), 0, 0, 0, 0);
         dim.GetComponent<Image>()!.color = new Color(0, 0, 0, 0.45f);
         var box = Add<Image>("Popup", dim.transform);
         Anchor(box.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(440, 330));
@@ -217,7 +295,7 @@ public static class UiShowcaseScene
         body.rectTransform.offsetMax = new Vector2(-24, -64);
         body.lineSpacing = 1.05f;
 
-        var ok = MakeButton(t, panel, "확인 OK", 22, new Vector2(180, 50));
+        var ok = p.ok = MakeButton(t, panel, "확인 OK", 22, new Vector2(180, 50));
         Anchor(ok.rectTransform(), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-10, 18), new Vector2(180, 50));
         ok.onClick.AddPersistentListener(dim.SetActive, false);
         var cancel = MakeButton(t, panel, "关闭 關閉", 22, new Vector2(180, 50));
@@ -227,6 +305,43 @@ public static class UiShowcaseScene
     }
 
     // ---- helpers ----
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;
+
+    /// <summary>True when <paramref name="inner"/> lies wholly inside <paramref name="outer"/> on screen.</summary>
+    private static bool Inside(RectTransform inner, RectTransform outer)
+    {
+        var a = new Vector3[4];
+        var b = new Vector3[4];
+        inner.GetWorldCorners(a);
+        outer.GetWorldCorners(b);
+        const float slack = 0.5f;
+        return a[0].X >= b[0].X - slack && a[0].Y >= b[0].Y - slack && a[2].X <= b[2].X + slack && a[2].Y <= b[2].Y + slack;
+    }
+
+    /// <summary>Characters of the screen's texts that the font they are drawn with does not have (rich-text tags included, they are plain ASCII).</summary>
+    private static int MissingCharacters(Canvas canvas)
+    {
+        int missing = 0;
+        foreach (var text in canvas.GetComponentsInChildren<Text>(true))
+        {
+            var font = text.activeFont;
+            foreach (var ch in text.text)
+            {
+                if (char.IsWhiteSpace(ch)) continue;
+                if (font is null || !font.HasCharacter(ch))
+                {
+                    Log.Warning($"ui-showcase: the font has no '{ch}' (in {text.name})", text);
+                    missing++;
+                }
+            }
+        }
+        return missing;
+    }
+
+    /// <summary>Sends a left click to <paramref name="button"/> the way the event system does.</summary>
+    private static void Click(Button button) =>
+        ExecuteEvents.Execute(button.sceneObject, new PointerEventData { button = PointerButton.Left }, ExecuteEvents.pointerClickHandler);
 
     private static SceneObject Stretch(Component c, float l, float b, float r, float t)
     {

@@ -58,11 +58,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         if (timeoutSeconds > 0f) r._cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
         var token = r._cancel.Token;
-        _ = Task.Run(() => r.RunAsync(uri, token), CancellationToken.None);
+        int ticket = MainThread.Expect();
+        _ = Task.Run(() => r.RunAsync(uri, ticket, token), CancellationToken.None);
         return r;
     }
 
-    private async Task RunAsync(Uri uri, CancellationToken token)
+    private async Task RunAsync(Uri uri, int ticket, CancellationToken token)
     {
         string body = "";
         string? err = null;
@@ -96,7 +97,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             body = "";
         }
         if (err is not null && code < 400) body = "";
-        MainThread.Post(() => Finish(body, err, code));
+        MainThread.PostExpected(ticket, () => Finish(body, err, code));
     }
 
     private static async Task<byte[]> ReadLimited(HttpContent content, CancellationToken token)

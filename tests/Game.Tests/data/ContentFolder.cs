@@ -3,10 +3,10 @@ namespace Morvane.Game.Tests.Data;
 /// <summary>A temporary content folder with a headless host reading it; dispose to stop the host and delete it.</summary>
 internal sealed class ContentFolder : IDisposable
 {
+    private readonly TempFolder _folder = new();
+
     public ContentFolder(params (string name, string text)[] files)
     {
-        Root = Path.Combine(Path.GetTempPath(), "morvane-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
         foreach (var (name, text) in files) Write(name, text);
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = Root });
         // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
@@ -15,16 +15,14 @@ internal sealed class ContentFolder : IDisposable
         OptionList.ClearOptions();
     }
 
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     public HeadlessHost Host { get; }
 
     /// <summary>Writes a content file; resources already read stay cached until <see cref="Resources.UnloadUnusedAssets"/>.</summary>
     public void Write(string name, string text)
     {
-        var file = Path.Combine(Root, name);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
+        _folder.Write(name, text);
         Resources.UnloadUnusedAssets();
     }
 
@@ -32,7 +30,6 @@ internal sealed class ContentFolder : IDisposable
     {
         Host.Dispose();
         OptionList.ClearOptions();
-        try { Directory.Delete(Root, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -26,6 +26,7 @@ internal sealed class PlayerFixture : IDisposable
     public const int LAB_GEM = 2;
     public const string CASH_PRODUCT_ID = "plindorvax.gem.550";
 
+    private readonly TempFolder _root = new();
     private readonly string _content;
     private readonly string _data;
     private readonly bool _desktopServices;
@@ -33,9 +34,8 @@ internal sealed class PlayerFixture : IDisposable
     public PlayerFixture(bool desktopServices = false, DateTime? startUtc = null, Action<PlayerFixture>? beforeStart = null)
     {
         _desktopServices = desktopServices;
-        var root = Path.Combine(Path.GetTempPath(), "morvane-player-" + Guid.NewGuid().ToString("N"));
-        _content = Path.Combine(root, "content");
-        _data = Path.Combine(root, "data");
+        _content = Path.Combine(_root.Path, "content");
+        _data = Path.Combine(_root.Path, "data");
         Directory.CreateDirectory(_content);
         Directory.CreateDirectory(_data);
         WriteContent();
@@ -49,12 +49,7 @@ internal sealed class PlayerFixture : IDisposable
 
     public string ContentRoot => _content;
 
-    public void Write(string name, string text)
-    {
-        var file = Path.Combine(_content, name);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
-    }
+    public void Write(string name, string text) => _root.Write(Path.Combine("content", name), text);
 
     /// <summary>Quits (every object destroyed, the device store saved) and starts again on the same data folder.</summary>
     public void Restart(Action<PlayerFixture>? beforeStart = null)
@@ -100,8 +95,7 @@ internal sealed class PlayerFixture : IDisposable
         EncryptPrefs.ResetForTests();
         GameServices.Reset();
         OptionList.ClearOptions();
-        try { Directory.Delete(Path.GetDirectoryName(_content)!, true); }
-        catch (IOException) { }
+        _root.Dispose();
     }
 
     public static void ReloadTables()

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Morvane.Platform.Tests.Support;
 
 namespace Morvane.Platform.Tests.Audio;
 

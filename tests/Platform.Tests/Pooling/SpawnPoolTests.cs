@@ -1,5 +1,3 @@
-using Morvane.Platform.Tests.Support;
-
 namespace Morvane.Platform.Tests.Pooling;
 
 public sealed class SpawnPoolTests : IDisposable

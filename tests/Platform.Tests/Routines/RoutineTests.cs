@@ -1,5 +1,4 @@
 using System.Collections;
-using Morvane.Platform.Tests.Support;
 
 namespace Morvane.Platform.Tests.Routines;
 

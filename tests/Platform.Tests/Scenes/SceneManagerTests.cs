@@ -1,5 +1,3 @@
-using Morvane.Platform.Tests.Support;
-
 namespace Morvane.Platform.Tests.Scenes;
 
 public sealed class SceneManagerTests

@@ -2,16 +2,16 @@ namespace Morvane.Platform.Tests.Services;
 
 public sealed class GameServicesTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morvane-gs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly HeadlessHost _host;
 
-    public GameServicesTests() => _host = new HeadlessHost(new HeadlessOptions { DataPath = _dir });
+    public GameServicesTests() => _host = new HeadlessHost(new HeadlessOptions { DataPath = _temp.Path });
 
     public void Dispose()
     {
         _host.Dispose();
         GameServices.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _temp.Dispose();
     }
 
     private static readonly DateTime T0 = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -122,7 +122,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void Desktop_cloud_survives_a_restart_in_the_cloud_folder()
     {
-        var folder = Path.Combine(_dir, DesktopGameServices.FolderName);
+        var folder = Path.Combine(_temp.Path, DesktopGameServices.FolderName);
         var first = new DesktopGameServices(folder);
         SignIn(first);
         first.CreateSlot("NAME", CloudMergeRule.Latest, "", "").Value = "모험가";
@@ -153,7 +153,7 @@ public sealed class GameServicesTests : IDisposable
     [InlineData("{\"version\":1,\"records\":{\"K\":{\"type\":\"Int32\",\"value\":\"3\",\"written\":\"-x\"}}}")]
     public void Damaged_desktop_cloud_fails_the_load_is_kept_aside_and_the_next_save_starts_afresh(string damaged)
     {
-        var folder = Path.Combine(_dir, DesktopGameServices.FolderName);
+        var folder = Path.Combine(_temp.Path, DesktopGameServices.FolderName);
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, DesktopGameServices.FileName), damaged);
         var gs = new DesktopGameServices(folder);

@@ -1,5 +1,4 @@
 using System.Text;
-using Morvane.Platform.Tests.Support;
 
 namespace Morvane.Platform.Tests.Storage;
 

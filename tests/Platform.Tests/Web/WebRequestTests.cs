@@ -11,26 +11,17 @@ public sealed class WebRequestTests : IDisposable
         _host.Dispose();
     }
 
-    // the answer comes from a real socket: run frames until it is published (the cap only guards a hang)
-    private void RunUntilDone(WebRequest r)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (!r.isDone && DateTime.UtcNow < limit)
-        {
-            Thread.Sleep(1);
-            _host.RunFrames(1);
-        }
-        Assert.True(r.isDone, "the request never completed");
-    }
+    // the answer comes from a real socket: each frame first waits for the worker to post it
+    private void RunUntilDone(WebRequest r) => _host.RunFramesUntil(() => r.isDone, "the request never completed");
 
     [Fact]
     public void Answer_is_published_on_a_frame_not_on_the_worker()
     {
         _server.Answer("/getTime", 200, "{\"ok\":1}");
         var r = WebRequest.Get(_server.BaseAddress + "/getTime", 10f);
-        // without frames the outcome never appears, however long the worker has had
-        SpinWait.SpinUntil(() => _server.Hits > 0, 5000);
-        Thread.Sleep(50);
+        // without frames the outcome never appears, even once the worker has posted it
+        HostWaits.WaitForWorkers();
+        Assert.Equal(1, _server.Hits);
         Assert.False(r.isDone);
         RunUntilDone(r);
         Assert.Null(r.error);
@@ -91,7 +82,8 @@ public sealed class WebRequestTests : IDisposable
         _server.Answer("/slow", 200, "late", TimeSpan.FromMilliseconds(300));
         var r = WebRequest.Get(_server.BaseAddress + "/slow", 10f);
         r.Dispose();
-        Thread.Sleep(400);
+        // the cancelled worker still posts its outcome; it must not overwrite the abort
+        HostWaits.WaitForWorkers();
         _host.RunFrames(3);
         Assert.Equal("aborted", r.error);
         Assert.Equal("", r.text);

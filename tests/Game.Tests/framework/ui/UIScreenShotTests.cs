@@ -4,16 +4,14 @@ namespace Morvane.Game.Tests.Framework.UI;
 
 public sealed class UIScreenShotTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "morvane-shot-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_folder = new();
 
-    public UIScreenShotTests() => Directory.CreateDirectory(m_folder);
-
-    public void Dispose() => Directory.Delete(m_folder, true);
+    public void Dispose() => m_folder.Dispose();
 
     [Fact]
     public void OpeningDeletesOnlyTheSharedPicturesThisComponentWrote()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder });
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder.Path });
         string ours = Path.Combine(Application.persistentDataPath, "2024-05-01_13-05-09_screenshot_screenshot.png");
         string other = Path.Combine(Application.persistentDataPath, "avatar.png");
         File.WriteAllBytes(ours, [1]);
@@ -48,7 +46,7 @@ public sealed class UIScreenShotTests : IDisposable
     [Fact]
     public void SaveAndShareWithoutAPictureWriteNothing()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder });
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder.Path });
         var shot = UiFixture.Make<UIScreenShot>("shot");
         Assert.Equal("", shot.SaveScreenShot());
         Assert.Equal("", shot.SaveScreenShotToGallery());

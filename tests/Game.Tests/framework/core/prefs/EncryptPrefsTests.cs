@@ -159,7 +159,7 @@ public sealed class EncryptPrefsTests : IDisposable
 
 public sealed class EncryptPrefsSettingsTests : IDisposable
 {
-    private readonly TempDir _content = new();
+    private readonly TempFolder _content = new();
 
     public void Dispose() => _content.Dispose();
 
@@ -195,17 +195,5 @@ public sealed class EncryptPrefsSettingsTests : IDisposable
         var settings = Resources.Load<SecuritySettings>(SecuritySettings.RESOURCE_PATH)!;
         Assert.Equal(16, System.Text.Encoding.UTF8.GetByteCount(settings.keyString));
         EncryptPrefs.ResetForTests();
-    }
-}
-
-internal sealed class TempDir : IDisposable
-{
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "morvane-" + Guid.NewGuid().ToString("N"));
-
-    public TempDir() => Directory.CreateDirectory(Path);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, true); } catch (IOException) { }
     }
 }

@@ -8,7 +8,7 @@ public sealed class TimeManagerTests : IDisposable
     private const string ScriptPath = "/macros/echo";
     private static readonly DateTime s_server = new(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc);
     private readonly HeadlessHost _host = new(new HeadlessOptions { UtcOffset = TimeSpan.FromHours(2) });
-    private readonly LocalHttpServer _server = new();
+    private readonly LoopbackHttpServer _server = new();
 
     public TimeManagerTests()
     {
@@ -47,17 +47,10 @@ public sealed class TimeManagerTests : IDisposable
         return clock;
     }
 
-    // the answers come from a real socket: run frames until the chain ends, in wall time
+    // the answers come from a real socket: each frame first waits for a request in flight to post its outcome
     private void RunUntilFetched(Func<bool>? done = null)
     {
-        done ??= () => TimeManager.isFetchedFinished;
-        var limit = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < limit)
-        {
-            _host.RunFrames(1);
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), "the fetch did not end");
+        _host.RunFramesUntil(done ?? (() => TimeManager.isFetchedFinished), "the fetch did not end");
         _host.RunFrames(1);
     }
 
@@ -68,7 +61,7 @@ public sealed class TimeManagerTests : IDisposable
     public void BeforeTheFirstFetchEndsTheClockIsTheDevices()
     {
         UseServer();
-        _server.Set(MakerPath, new LocalHttpServer.Answer(200, "", Hang: true));
+        _server.AnswerNever(MakerPath);
         StartClock();
         Assert.False(TimeManager.isFetchedFinished);
         Assert.Equal(DeviceTime.UtcNow, TimeManager.Now);
@@ -79,8 +72,8 @@ public sealed class TimeManagerTests : IDisposable
     public void TheFirstSourceWinsAndTheSecondIsNotAsked()
     {
         UseServer();
-        _server.Set(MakerPath, new(200, MakerAnswer(s_server)));
-        _server.Set(ScriptPath, new(200, "{\"year\":2001,\"month\":1,\"day\":1}"));
+        _server.Answer(MakerPath, 200, MakerAnswer(s_server));
+        _server.Answer(ScriptPath, 200, "{\"year\":2001,\"month\":1,\"day\":1}");
         StartClock();
         RunUntilFetched();
         Assert.True(TimeManager.isSyncedServerTime);
@@ -101,8 +94,8 @@ public sealed class TimeManagerTests : IDisposable
     public void AFailedFirstSourceFallsBackToTheWebScript(int status, string body)
     {
         UseServer();
-        _server.Set(MakerPath, new(status, body));
-        _server.Set(ScriptPath, new(200, "{\"day\":31,\"month\":1,\"year\":2020,\"hours\":23,\"minutes\":59,\"seconds\":59,\"millis\":999}"));
+        _server.Answer(MakerPath, status, body);
+        _server.Answer(ScriptPath, 200, "{\"day\":31,\"month\":1,\"year\":2020,\"hours\":23,\"minutes\":59,\"seconds\":59,\"millis\":999}");
         StartClock();
         RunUntilFetched();
         Assert.True(TimeManager.isSyncedServerTime);
@@ -114,8 +107,8 @@ public sealed class TimeManagerTests : IDisposable
     public void BothFailingLeavesTheDeviceTimeAndTheExpiryAsStored()
     {
         UseServer();
-        _server.Set(MakerPath, new(404, "no"));
-        _server.Set(ScriptPath, new(200, "{\"day\":1,\"month\":0,\"year\":2020}"));
+        _server.Answer(MakerPath, 404, "no");
+        _server.Answer(ScriptPath, 200, "{\"day\":1,\"month\":0,\"year\":2020}");
         StartClock();
         RunUntilFetched();
         Assert.False(TimeManager.isSyncedServerTime);
@@ -127,8 +120,8 @@ public sealed class TimeManagerTests : IDisposable
     public void ARequestThatHangsTimesOutAndTheChainGoesOn()
     {
         UseServer();
-        _server.Set(MakerPath, new(200, "", Hang: true));
-        _server.Set(ScriptPath, new(200, "{\"day\":2,\"month\":3,\"year\":2031,\"hours\":4,\"minutes\":5,\"seconds\":6,\"millis\":0}"));
+        _server.AnswerNever(MakerPath);
+        _server.Answer(ScriptPath, 200, "{\"day\":2,\"month\":3,\"year\":2031,\"hours\":4,\"minutes\":5,\"seconds\":6,\"millis\":0}");
         StartClock(requestTimeOut: 0.3f);
         RunUntilFetched();
         Assert.True(TimeManager.isSyncedServerTime);
@@ -139,7 +132,7 @@ public sealed class TimeManagerTests : IDisposable
     public void ALongAbsenceRefetchesRaisesTheTimeOutAndAFailingRefetchFallsBackToDeviceTime()
     {
         UseServer();
-        _server.Set(MakerPath, new(200, MakerAnswer(s_server)));
+        _server.Answer(MakerPath, 200, MakerAnswer(s_server));
         StartClock();
         RunUntilFetched();
         Near(s_server, TimeManager.Now);
@@ -148,8 +141,8 @@ public sealed class TimeManagerTests : IDisposable
         int timeOuts = 0;
         TimeManager.onReturnToOnline.Add(away.Add);
         TimeManager.onTimeOut.Add(() => timeOuts++);
-        _server.Set(MakerPath, new(503, ""));
-        _server.Set(ScriptPath, new(503, ""));
+        _server.Answer(MakerPath, 503, "");
+        _server.Answer(ScriptPath, 503, "");
 
         _host.SetPaused(true);
         Assert.Equal(0f, Time.timeScale);
@@ -174,7 +167,7 @@ public sealed class TimeManagerTests : IDisposable
     public void ThePeriodicFetchIsScheduledFromNowAndNeverCutsTheFirstShort()
     {
         UseServer();
-        _server.Set(MakerPath, new(200, MakerAnswer(s_server)));
+        _server.Answer(MakerPath, 200, MakerAnswer(s_server));
         StartClock();
         _host.RunFrames(1); // the first frame does not restart the fetch begun at activation
         RunUntilFetched();

@@ -1,4 +1,4 @@
-namespace Morvane.Platform.Tests.Support;
+namespace Morvane.TestSupport;
 
 /// <summary>Writes each lifecycle hook it gets into <see cref="Trace"/> as "id.Hook".</summary>
 public class Probe : Behaviour

@@ -1,4 +1,4 @@
-namespace Morvane.Platform.Tests.Support;
+namespace Morvane.TestSupport;
 
 /// <summary>A fresh folder under the system temp folder, removed on dispose.</summary>
 public sealed class TempFolder : IDisposable

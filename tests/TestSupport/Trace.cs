@@ -1,4 +1,4 @@
-namespace Morvane.Platform.Tests.Support;
+namespace Morvane.TestSupport;
 
 /// <summary>A shared record of hook calls, read back as one line ("A.Awake A.OnEnable | A.Start").</summary>
 public static class Trace

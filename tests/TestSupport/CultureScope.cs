@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Morvane.Game.Tests.Framework.Core;
+namespace Morvane.TestSupport;
 
 /// <summary>Runs a block under another process culture (German by default: "," decimal point, "." groups).</summary>
-internal sealed class CultureScope : IDisposable
+public sealed class CultureScope : IDisposable
 {
     private readonly CultureInfo _culture;
     private readonly CultureInfo _uiCulture;

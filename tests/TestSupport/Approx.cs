@@ -1,4 +1,4 @@
-namespace Morvane.Platform.Tests.Support;
+namespace Morvane.TestSupport;
 
 public static class Approx
 {

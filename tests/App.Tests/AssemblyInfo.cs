@@ -1,0 +1,2 @@
+// The engine is made of statics: one host at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
