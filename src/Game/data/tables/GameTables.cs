@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 
@@ -130,9 +131,9 @@ public static class GameTables
             foreach (var p in o.Properties())
             {
                 if (p.Name == "$type" || contract.Properties.GetClosestMatchProperty(p.Name) is { Writable: true }) continue;
-                var key = o["Key"] ?? o["Id"];
-                DataErrors.Add(argTable.resource, "[" + i + "]" + (key is null ? "" : " " + (o["Key"] is null ? "Id" : "Key") + "=" + key), p.Name,
-                    "no column of " + argTable.rowType.Name + " has this name (ignored by the loader)");
+                var at = (IJsonLineInfo)p;
+                DataErrors.Add(argTable.resource, TableJson.RowLabel(o, i), p.Name,
+                    "no column of " + argTable.rowType.Name + " has this name (ignored by the loader)", at.LineNumber, at.LinePosition);
                 found++;
             }
         }
