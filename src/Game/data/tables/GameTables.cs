@@ -132,7 +132,7 @@ public static class GameTables
             {
                 if (p.Name == "$type" || contract.Properties.GetClosestMatchProperty(p.Name) is { Writable: true }) continue;
                 var at = (IJsonLineInfo)p;
-                DataErrors.Add(argTable.resource, TableJson.RowLabel(o, i), p.Name,
+                DataErrors.Add(argTable.resource, DataError.RowLabel(o, i), p.Name,
                     "no column of " + argTable.rowType.Name + " has this name (ignored by the loader)", at.LineNumber, at.LinePosition);
                 found++;
             }

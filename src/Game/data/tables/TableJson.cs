@@ -73,19 +73,11 @@ internal static partial class TableJson
         return (RowLabel(text, index), field);
     }
 
-    /// <summary>The label of a row in data error lines: "Key=k" or "Id=k" by its key column, "[index]" without one.</summary>
-    internal static string RowLabel(JObject? argRow, int argIndex)
-    {
-        if (argRow?["Key"] is JValue { Type: not JTokenType.Null } k) return "Key=" + k;
-        if (argRow?["Id"] is JValue { Type: not JTokenType.Null } id) return "Id=" + id;
-        return "[" + argIndex + "]";
-    }
-
     private static string RowLabel(string text, int index)
     {
         try
         {
-            if (JToken.Parse(text) is JArray a && index < a.Count) return RowLabel(a[index] as JObject, index);
+            if (JToken.Parse(text) is JArray a && index < a.Count) return DataError.RowLabel(a[index] as JObject, index);
         }
         catch (Exception)
         {
