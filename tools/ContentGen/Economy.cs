@@ -19,9 +19,9 @@ internal static class Economy
             };
             // multipliers, critical values and rates read as percentages on the laboratory screens
             bool percent = id < 2000000 ? id % 10 == 1 || id / 10 % 10 >= 3 : id >= OFFLINE_REWARD_RATE;
-            yield return new Row().Add("Key", id).Add("Name", $"TXT_OPTION_{name}").Add("BaseValue", baseValue)
-                .Add("SufName", percent ? "%" : "")
-                .Add("StartLv", id is UNIT_AUTO_SUMMON_INTERVAL or UNIT_AUTO_MERGE_INTERVAL ? 1 : 0);
+            yield return new Row().Add(nameof(OptionList.Key), id).Add(nameof(OptionList.Name), $"TXT_OPTION_{name}").Add(nameof(OptionList.BaseValue), baseValue)
+                .Add(nameof(OptionList.SufName), percent ? "%" : "")
+                .Add(nameof(OptionList.StartLv), id is UNIT_AUTO_SUMMON_INTERVAL or UNIT_AUTO_MERGE_INTERVAL ? 1 : 0);
         }
     }
 
@@ -31,10 +31,10 @@ internal static class Economy
         for (int g = 1; g <= 8; g++)
         {
             int soul = 10 * g * g, gold = 5000 * (1 << (g - 1));
-            yield return new Row().Add("Key", g).Add("UnitCount", copies[g - 1])
-                .Add("Grade_1_Soul", soul).Add("Grade_1_Gold", gold)
-                .Add("Grade_2_Soul", 2 * soul).Add("Grade_2_Gold", 2 * gold)
-                .Add("Grade_3_Soul", 4 * soul).Add("Grade_3_Gold", 4 * gold);
+            yield return new Row().Add(nameof(DaziEvolvePrice.Key), g).Add(nameof(DaziEvolvePrice.UnitCount), copies[g - 1])
+                .Add(nameof(DaziEvolvePrice.Grade_1_Soul), soul).Add(nameof(DaziEvolvePrice.Grade_1_Gold), gold)
+                .Add(nameof(DaziEvolvePrice.Grade_2_Soul), 2 * soul).Add(nameof(DaziEvolvePrice.Grade_2_Gold), 2 * gold)
+                .Add(nameof(DaziEvolvePrice.Grade_3_Soul), 4 * soul).Add(nameof(DaziEvolvePrice.Grade_3_Gold), 4 * gold);
         }
     }
 
@@ -49,10 +49,10 @@ internal static class Economy
     public static IEnumerable<Row> DaziTanks()
     {
         foreach (var t in Tanks)
-            yield return new Row().Add("Key", t.id).Add("Name", $"TXT_TANK_{t.id}").Add("Element", t.element).Add("MaxLv", 50)
-                .Add("UnlockPrice", t.price).Add("LvUp_Price_Base", 1000.0).Add("LvUp_Price_Add", 500.0).Add("LvUp_Price_Add2", 50.0)
-                .Add("HP_Base", t.hp).Add("HP_Add", t.hp / 10).Add("HP_Add2", t.hp / 100)
-                .Add("Option_1_Type", t.option).Add("Option_1_Base", t.optionStep).Add("Option_1_Add", t.optionStep).Add("Option_1_Add2", 0.0);
+            yield return new Row().Add(nameof(DaziTank.Key), t.id).Add(nameof(DaziTank.Name), $"TXT_TANK_{t.id}").Add(nameof(DaziTank.Element), t.element).Add(nameof(DaziTank.MaxLv), 50)
+                .Add(nameof(DaziTank.UnlockPrice), t.price).Add(nameof(DaziTank.LvUp_Price_Base), 1000.0).Add(nameof(DaziTank.LvUp_Price_Add), 500.0).Add(nameof(DaziTank.LvUp_Price_Add2), 50.0)
+                .Add(nameof(DaziTank.HP_Base), t.hp).Add(nameof(DaziTank.HP_Add), t.hp / 10).Add(nameof(DaziTank.HP_Add2), t.hp / 100)
+                .Add(nameof(DaziTank.Option_1_Type), t.option).Add(nameof(DaziTank.Option_1_Base), t.optionStep).Add(nameof(DaziTank.Option_1_Add), t.optionStep).Add(nameof(DaziTank.Option_1_Add2), 0.0);
     }
 
     public static IEnumerable<Row> LegacyTanks()
@@ -62,12 +62,12 @@ internal static class Economy
             var levels = Enumerable.Range(0, 11).Select(l => new Row()
                 .Add("Armor", Math.Round(0.01 * l, 3)).Add("WaveHeal", Math.Round(0.005 * l, 3)).Add("SkillLevel", (double)Math.Min(l, 9))
                 .Add("HpBonus", Math.Round(0.02 * l, 3))).ToArray();
-            yield return new Row().Add("Id", t.id).Add("Name", $"TXT_TANK_{t.id}")
-                .Add("TeamPageDescription", $"TXT_TANK_{t.id}_TEAM").Add("MainDescription", $"TXT_TANK_{t.id}_MAIN")
-                .Add("SubDescription", $"TXT_TANK_{t.id}_SUB").Add("Enable", true).Add("FreeRequiredUserLevel", 0)
-                .Add("Price", t.price).Add("RaiseRequiredUserLevel", Array.Empty<int>()).Add("RaisePrice", Array.Empty<int>())
-                .Add("StandOrder", t.id - 180000).Add("SkillName", $"TXT_TANK_SKILL_{t.skill.ToUpperInvariant()}")
-                .Add("Skill", TankSkill(t.skill)).Add("StatTables", levels);
+            yield return new Row().Add(nameof(Tank.Id), t.id).Add(nameof(Tank.Name), $"TXT_TANK_{t.id}")
+                .Add(nameof(Tank.TeamPageDescription), $"TXT_TANK_{t.id}_TEAM").Add(nameof(Tank.MainDescription), $"TXT_TANK_{t.id}_MAIN")
+                .Add(nameof(Tank.SubDescription), $"TXT_TANK_{t.id}_SUB").Add(nameof(Tank.Enable), true).Add(nameof(Tank.FreeRequiredUserLevel), 0)
+                .Add(nameof(Tank.Price), t.price).Add(nameof(Tank.RaiseRequiredUserLevel), Array.Empty<int>()).Add(nameof(Tank.RaisePrice), Array.Empty<int>())
+                .Add(nameof(Tank.StandOrder), t.id - 180000).Add(nameof(Tank.SkillName), $"TXT_TANK_SKILL_{t.skill.ToUpperInvariant()}")
+                .Add(nameof(Tank.Skill), TankSkill(t.skill)).Add(nameof(Tank.StatTables), levels);
         }
     }
 
@@ -111,10 +111,10 @@ internal static class Economy
         ]);
         var names = AllOptions().ToDictionary(o => o.id, o => o.name);
         foreach (var l in list)
-            yield return new Row().Add("Key", l.key).Add("Name", $"TXT_LAB_{names[l.option]}").Add("LabTab", l.tab)
-                .Add("LabOption", l.option).Add("MaxLv", l.max).Add("LvUp_PriceType", l.currency).Add("UnlockPrice", l.unlock)
-                .Add("LvUp_Price_Base", l.b).Add("LvUp_Price_Add", l.a).Add("LvUp_Price_Add2", l.a2)
-                .Add("Value_Add", l.value).Add("Icon", $"Icon/Lab/{names[l.option]}");
+            yield return new Row().Add(nameof(DaziLab.Key), l.key).Add(nameof(DaziLab.Name), $"TXT_LAB_{names[l.option]}").Add(nameof(DaziLab.LabTab), l.tab)
+                .Add(nameof(DaziLab.LabOption), l.option).Add(nameof(DaziLab.MaxLv), l.max).Add(nameof(DaziLab.LvUp_PriceType), l.currency).Add(nameof(DaziLab.UnlockPrice), l.unlock)
+                .Add(nameof(DaziLab.LvUp_Price_Base), l.b).Add(nameof(DaziLab.LvUp_Price_Add), l.a).Add(nameof(DaziLab.LvUp_Price_Add2), l.a2)
+                .Add(nameof(DaziLab.Value_Add), l.value).Add(nameof(DaziLab.Icon), $"Icon/Lab/{names[l.option]}");
     }
 
     public static IEnumerable<Row> LevelRewards()
@@ -122,12 +122,12 @@ internal static class Economy
         for (int l = 1; l <= 1000; l++)
         {
             var (type, count) = l % 10 == 0 ? (GEM, 100L + l) : l % 5 == 0 ? (SOUL_STONE, 5L + l / 5) : (GEM, 20L + l / 10);
-            yield return new Row().Add("Key", l).Add("BaseReward_PriceType", type).Add("BaseReward_PriceCount", count);
+            yield return new Row().Add(nameof(DaziLvReward.Key), l).Add(nameof(DaziLvReward.BaseReward_PriceType), type).Add(nameof(DaziLvReward.BaseReward_PriceCount), count);
         }
         // levels 1001 … 1004 are also the loop that every later level repeats
         (int type, long count)[] loop = [(GEM, 1200), (SOUL_STONE, 300), (R_POINT, 200), (PIECE, 5)];
         for (int i = 0; i < 4; i++)
-            yield return new Row().Add("Key", 1001 + i).Add("BaseReward_PriceType", loop[i].type).Add("BaseReward_PriceCount", loop[i].count);
+            yield return new Row().Add(nameof(DaziLvReward.Key), 1001 + i).Add(nameof(DaziLvReward.BaseReward_PriceType), loop[i].type).Add(nameof(DaziLvReward.BaseReward_PriceCount), loop[i].count);
     }
 
     /// <summary>Tank-core hit points added per player level: half of the monster growth of the level's first stage.</summary>
@@ -136,16 +136,16 @@ internal static class Economy
         for (int l = 1; l <= 1000; l++)
         {
             double g = Curve.Growth(10 * (l - 1) + 1);
-            yield return new Row().Add("Id", 190000 + l).Add("Exp", 100 * l).Add("HpBonus", (int)Math.Round(750 * (g - 1)))
-                .Add("StaminaBonus", 0).Add("GroupFriendCountBonus", 0).Add("NpcLevel", l).Add("NpcMainItemIndex", 0);
+            yield return new Row().Add(nameof(UserLevel.Id), 190000 + l).Add(nameof(UserLevel.Exp), 100 * l).Add(nameof(UserLevel.HpBonus), (int)Math.Round(750 * (g - 1)))
+                .Add(nameof(UserLevel.StaminaBonus), 0).Add(nameof(UserLevel.GroupFriendCountBonus), 0).Add(nameof(UserLevel.NpcLevel), l).Add(nameof(UserLevel.NpcMainItemIndex), 0);
         }
     }
 
     public static IEnumerable<Row> Treasures()
     {
         int key = 1;
-        Row T(int group, double weight, int type, int id, long count) => new Row().Add("Key", key++).Add("Group", group)
-            .Add("Weight", weight).Add("RewardType", type).Add("RewardID", id).Add("RewardCount", count);
+        Row T(int group, double weight, int type, int id, long count) => new Row().Add(nameof(DaziTreasure.Key), key++).Add(nameof(DaziTreasure.Group), group)
+            .Add(nameof(DaziTreasure.Weight), weight).Add(nameof(DaziTreasure.RewardType), type).Add(nameof(DaziTreasure.RewardID), id).Add(nameof(DaziTreasure.RewardCount), count);
         var rows = new List<Row>();
         // merges that make heroes: two rank-10 units, one shiny, two shiny
         (int group, double w101, double w102, double w103)[] merges = [(1001, 20, 4, 1), (1002, 10, 10, 3), (1003, 0, 10, 10)];
@@ -183,11 +183,11 @@ internal static class Economy
             int w = (d - 1) / 7 + 1;
             var (type, count) = d % 7 == 0 ? (GEM, 100L * w) : (week[(d - 1) % 7].type, week[(d - 1) % 7].count * w);
             int unit = d switch { 7 => NormalUnitId(6), 14 => NormalUnitId(8), 21 => HeroId(0), 28 => HeroId(4), _ => 0 };
-            yield return new Row().Add("Key", d).Add("Name", $"TXT_ATTENDANCE_DAY_{d:00}")
-                .Add("BaseReward_PriceType", type).Add("BaseReward_PriceCount", count)
-                .Add("BaseReward_UnitID", unit).Add("BaseReward_UnitCount", unit == 0 ? 0 : 1)
-                .Add("AdReward_PriceType", GEM).Add("AdReward_PriceCount", 30L)
-                .Add("AdReward_UnitID", 0).Add("AdReward_UnitCount", 0);
+            yield return new Row().Add(nameof(DaziAttendance.Key), d).Add(nameof(DaziAttendance.Name), $"TXT_ATTENDANCE_DAY_{d:00}")
+                .Add(nameof(DaziAttendance.BaseReward_PriceType), type).Add(nameof(DaziAttendance.BaseReward_PriceCount), count)
+                .Add(nameof(DaziAttendance.BaseReward_UnitID), unit).Add(nameof(DaziAttendance.BaseReward_UnitCount), unit == 0 ? 0 : 1)
+                .Add(nameof(DaziAttendance.AdReward_PriceType), GEM).Add(nameof(DaziAttendance.AdReward_PriceCount), 30L)
+                .Add(nameof(DaziAttendance.AdReward_UnitID), 0).Add(nameof(DaziAttendance.AdReward_UnitCount), 0);
         }
     }
 
@@ -201,9 +201,9 @@ internal static class Economy
         ];
         int key = 401001;
         foreach (var m in list)
-            yield return new Row().Add("Key", key).Add("Name", $"TXT_DAILY_MISSION_{key++ - 401000:00}").Add("QuestType", m.type)
-                .Add("QuestSubType", 0).Add("QuestCount", m.count).Add("BaseReward_PriceType", m.currency)
-                .Add("BaseReward_PriceCount", m.amount).Add("AdReward_PriceType", m.currency).Add("AdReward_PriceCount", m.amount);
+            yield return new Row().Add(nameof(DaziDailyMission.Key), key).Add(nameof(DaziDailyMission.Name), $"TXT_DAILY_MISSION_{key++ - 401000:00}").Add(nameof(DaziDailyMission.QuestType), m.type)
+                .Add(nameof(DaziDailyMission.QuestSubType), 0).Add(nameof(DaziDailyMission.QuestCount), m.count).Add(nameof(DaziDailyMission.BaseReward_PriceType), m.currency)
+                .Add(nameof(DaziDailyMission.BaseReward_PriceCount), m.amount).Add(nameof(DaziDailyMission.AdReward_PriceType), m.currency).Add(nameof(DaziDailyMission.AdReward_PriceCount), m.amount);
     }
 
     public static IEnumerable<Row> GuideMissions()
@@ -221,11 +221,11 @@ internal static class Economy
         foreach (var m in chain)
         {
             int n = key - 402000;
-            yield return new Row().Add("Key", key++).Add("Name", $"TXT_GUIDE_MISSION_{n:00}").Add("QuestType", m.type).Add("QuestSubType", 0)
-                .Add("Desc", $"TXT_GUIDE_MISSION_{n:00}_DESC").Add("QuestCount", m.count)
-                .Add("Reward_PriceType_1", m.c1).Add("Reward_PriceCount_1", m.a1).Add("Reward_PriceType_2", -1).Add("Reward_PriceCount_2", 0L)
-                .Add("Reward_UnitID_1", m.unit).Add("Reward_UnitCount_1", m.unit == 0 ? 0 : 1).Add("Reward_UnitID_2", 0).Add("Reward_UnitCount_2", 0)
-                .Add("Reward_UnitSummonCount", m.summon);
+            yield return new Row().Add(nameof(DaziGuideMission.Key), key++).Add(nameof(DaziGuideMission.Name), $"TXT_GUIDE_MISSION_{n:00}").Add(nameof(DaziGuideMission.QuestType), m.type).Add(nameof(DaziGuideMission.QuestSubType), 0)
+                .Add(nameof(DaziGuideMission.Desc), $"TXT_GUIDE_MISSION_{n:00}_DESC").Add(nameof(DaziGuideMission.QuestCount), m.count)
+                .Add(nameof(DaziGuideMission.Reward_PriceType_1), m.c1).Add(nameof(DaziGuideMission.Reward_PriceCount_1), m.a1).Add(nameof(DaziGuideMission.Reward_PriceType_2), -1).Add(nameof(DaziGuideMission.Reward_PriceCount_2), 0L)
+                .Add(nameof(DaziGuideMission.Reward_UnitID_1), m.unit).Add(nameof(DaziGuideMission.Reward_UnitCount_1), m.unit == 0 ? 0 : 1).Add(nameof(DaziGuideMission.Reward_UnitID_2), 0).Add(nameof(DaziGuideMission.Reward_UnitCount_2), 0)
+                .Add(nameof(DaziGuideMission.Reward_UnitSummonCount), m.summon);
         }
     }
 
@@ -241,23 +241,23 @@ internal static class Economy
                 _ => (5, 5, GEM, 50L),
             };
             int n = key - 403000;
-            yield return new Row().Add("Key", key++).Add("Name", $"TXT_ACHIEVEMENT_{n:00}").Add("QuestType", type).Add("QuestSubType", 0)
-                .Add("QuestCount_Base", b).Add("QuestCount_Add", add).Add("Reward_PriceType", cur).Add("Reward_PriceCount", amount)
-                .Add("Reward_UnitID", 0).Add("Reward_UnitCount", 0);
+            yield return new Row().Add(nameof(DaziAchievement.Key), key++).Add(nameof(DaziAchievement.Name), $"TXT_ACHIEVEMENT_{n:00}").Add(nameof(DaziAchievement.QuestType), type).Add(nameof(DaziAchievement.QuestSubType), 0)
+                .Add(nameof(DaziAchievement.QuestCount_Base), b).Add(nameof(DaziAchievement.QuestCount_Add), add).Add(nameof(DaziAchievement.Reward_PriceType), cur).Add(nameof(DaziAchievement.Reward_PriceCount), amount)
+                .Add(nameof(DaziAchievement.Reward_UnitID), 0).Add(nameof(DaziAchievement.Reward_UnitCount), 0);
         }
     }
 
     public static IEnumerable<Row> Coupons()
     {
-        var fixedCode = new Row().Add("Key", 1).Add("Group", 1).Add("NoRandomValue", "MORVANE2025")
-            .Add("Reward_PriceType_1", GEM).Add("Reward_PriceCount_1", 500L).Add("Reward_PriceType_2", GOLD).Add("Reward_PriceCount_2", 100000L)
-            .Add("Reward_UnitID_1", NormalUnitId(5)).Add("Reward_UnitCount_1", 2).Add("Reward_UnitID_2", 0).Add("Reward_UnitCount_2", 0);
+        var fixedCode = new Row().Add(nameof(DaziInCoupon.Key), 1).Add(nameof(DaziInCoupon.Group), 1).Add(nameof(DaziInCoupon.NoRandomValue), "MORVANE2025")
+            .Add(nameof(DaziInCoupon.Reward_PriceType_1), GEM).Add(nameof(DaziInCoupon.Reward_PriceCount_1), 500L).Add(nameof(DaziInCoupon.Reward_PriceType_2), GOLD).Add(nameof(DaziInCoupon.Reward_PriceCount_2), 100000L)
+            .Add(nameof(DaziInCoupon.Reward_UnitID_1), NormalUnitId(5)).Add(nameof(DaziInCoupon.Reward_UnitCount_1), 2).Add(nameof(DaziInCoupon.Reward_UnitID_2), 0).Add(nameof(DaziInCoupon.Reward_UnitCount_2), 0);
         // "MVG" and seven digits: a digit in the pattern accepts any digit
-        var pattern = new Row().Add("Key", 2).Add("Group", 2);
+        var pattern = new Row().Add(nameof(DaziInCoupon.Key), 2).Add(nameof(DaziInCoupon.Group), 2);
         string p = "MVG0000000";
         for (int i = 0; i < 10; i++) pattern.Add($"v{i + 1}", p[i]);
-        pattern.Add("Reward_PriceType_1", GEM).Add("Reward_PriceCount_1", 300L).Add("Reward_PriceType_2", SOUL_STONE).Add("Reward_PriceCount_2", 50L)
-            .Add("Reward_UnitID_1", 0).Add("Reward_UnitCount_1", 0).Add("Reward_UnitID_2", 0).Add("Reward_UnitCount_2", 0);
+        pattern.Add(nameof(DaziInCoupon.Reward_PriceType_1), GEM).Add(nameof(DaziInCoupon.Reward_PriceCount_1), 300L).Add(nameof(DaziInCoupon.Reward_PriceType_2), SOUL_STONE).Add(nameof(DaziInCoupon.Reward_PriceCount_2), 50L)
+            .Add(nameof(DaziInCoupon.Reward_UnitID_1), 0).Add(nameof(DaziInCoupon.Reward_UnitCount_1), 0).Add(nameof(DaziInCoupon.Reward_UnitID_2), 0).Add(nameof(DaziInCoupon.Reward_UnitCount_2), 0);
         return [fixedCode, pattern];
     }
 
@@ -272,26 +272,26 @@ internal static class Economy
         };
         for (int e = 1; e <= 4; e++) list.Add((4 + e, $"ATTACK_{ElementNames[e].ToUpperInvariant()}", SCROLL_ATTACK, Has(HAS_ALL_ATTACK_MULTI, e), 500, 0.1));
         foreach (var r in list)
-            yield return new Row().Add("Key", r.key).Add("Name", $"TXT_RUNE_{r.name}").Add("MaxLv", r.max).Add("Icon", $"Icon/Rune/{r.name}")
-                .Add("LvUp_Price_1_Type", r.scroll).Add("LvUp_Price_1_Base", 1.0).Add("LvUp_Price_1_Add", 0.2).Add("LvUp_Price_1_Add2", 0.0)
-                .Add("LvUp_Price_2_Type", GOLD).Add("LvUp_Price_2_Base", 1000.0).Add("LvUp_Price_2_Add", 200.0).Add("LvUp_Price_2_Add2", 2.0)
-                .Add("LvUp_Price_3_Type", -1).Add("LvUp_Price_4_Type", -1)
-                .Add("StatOption", r.option).Add("StatOption_Base", r.value).Add("StatOption_Add", r.value).Add("StatOption_Add2", 0.0);
+            yield return new Row().Add(nameof(DaziRune.Key), r.key).Add(nameof(DaziRune.Name), $"TXT_RUNE_{r.name}").Add(nameof(DaziRune.MaxLv), r.max).Add(nameof(DaziRune.Icon), $"Icon/Rune/{r.name}")
+                .Add(nameof(DaziRune.LvUp_Price_1_Type), r.scroll).Add(nameof(DaziRune.LvUp_Price_1_Base), 1.0).Add(nameof(DaziRune.LvUp_Price_1_Add), 0.2).Add(nameof(DaziRune.LvUp_Price_1_Add2), 0.0)
+                .Add(nameof(DaziRune.LvUp_Price_2_Type), GOLD).Add(nameof(DaziRune.LvUp_Price_2_Base), 1000.0).Add(nameof(DaziRune.LvUp_Price_2_Add), 200.0).Add(nameof(DaziRune.LvUp_Price_2_Add2), 2.0)
+                .Add(nameof(DaziRune.LvUp_Price_3_Type), -1).Add(nameof(DaziRune.LvUp_Price_4_Type), -1)
+                .Add(nameof(DaziRune.StatOption), r.option).Add(nameof(DaziRune.StatOption_Base), r.value).Add(nameof(DaziRune.StatOption_Add), r.value).Add(nameof(DaziRune.StatOption_Add2), 0.0);
     }
 
     public static IEnumerable<Row> UnitRewards()
     {
         for (int r = 1; r <= 11; r++)
-            yield return new Row().Add("Key", r).Add("Lv_Reward_PriceType", GEM).Add("Lv_Reward_PriceCount", 10L * r)
-                .Add("Evolve_Reward_PriceType", -1).Add("Evolve_Reward_PriceCount", 0L).Add("Conversion_Gold", 0);
+            yield return new Row().Add(nameof(DaziUnitReward.Key), r).Add(nameof(DaziUnitReward.Lv_Reward_PriceType), GEM).Add(nameof(DaziUnitReward.Lv_Reward_PriceCount), 10L * r)
+                .Add(nameof(DaziUnitReward.Evolve_Reward_PriceType), -1).Add(nameof(DaziUnitReward.Evolve_Reward_PriceCount), 0L).Add(nameof(DaziUnitReward.Conversion_Gold), 0);
         for (int k = 1; k <= 3; k++)
         {
             int m = k == 1 ? 1 : k == 2 ? 3 : 8;
-            yield return new Row().Add("Key", 100 + k).Add("Lv_Reward_PriceType", GEM).Add("Lv_Reward_PriceCount", 100L * k)
-                .Add("Evolve_Reward_PriceType", SOUL_STONE).Add("Evolve_Reward_PriceCount", 20L * k)
-                .Add("Conversion_Gold", 1000 * m)
-                .Add("Conversion_Reward_SoulStone", 5 * m).Add("Conversion_Reward_Piece", k).Add("Conversion_Reward_PieceShiny", k == 3 ? 1 : 0)
-                .Add("EliteConversion_Reward_SoulStone", 10 * m).Add("EliteConversion_Reward_Piece", 2 * k).Add("EliteConversion_Reward_PieceShiny", k - 1);
+            yield return new Row().Add(nameof(DaziUnitReward.Key), 100 + k).Add(nameof(DaziUnitReward.Lv_Reward_PriceType), GEM).Add(nameof(DaziUnitReward.Lv_Reward_PriceCount), 100L * k)
+                .Add(nameof(DaziUnitReward.Evolve_Reward_PriceType), SOUL_STONE).Add(nameof(DaziUnitReward.Evolve_Reward_PriceCount), 20L * k)
+                .Add(nameof(DaziUnitReward.Conversion_Gold), 1000 * m)
+                .Add(nameof(DaziUnitReward.Conversion_Reward_SoulStone), 5 * m).Add(nameof(DaziUnitReward.Conversion_Reward_Piece), k).Add(nameof(DaziUnitReward.Conversion_Reward_PieceShiny), k == 3 ? 1 : 0)
+                .Add(nameof(DaziUnitReward.EliteConversion_Reward_SoulStone), 10 * m).Add(nameof(DaziUnitReward.EliteConversion_Reward_Piece), 2 * k).Add(nameof(DaziUnitReward.EliteConversion_Reward_PieceShiny), k - 1);
         }
     }
 
@@ -303,8 +303,8 @@ internal static class Economy
             for (int c = 0; c < ClassNames.Length; c++) r.Add(ClassNames[c], v[c]);
             return r;
         }
-        return new Row().Add("BaseTankHp", 1000).Add("PowerLevelFactor", 10).Add("CharacterAwakeningSlotMaxCount", 6)
-            .Add("AttackDamageBaseFactors", Factors(1, 1, 1.2, 0.8, 0.9, 1.3, 1.5))
-            .Add("AttackSpeedBaseFactors", Factors(1, 1, 0.8, 1.4, 0.9, 1.1, 0.6));
+        return new Row().Add(nameof(Morvane.GameRule.BaseTankHp), 1000).Add(nameof(Morvane.GameRule.PowerLevelFactor), 10).Add(nameof(Morvane.GameRule.CharacterAwakeningSlotMaxCount), 6)
+            .Add(nameof(Morvane.GameRule.AttackDamageBaseFactors), Factors(1, 1, 1.2, 0.8, 0.9, 1.3, 1.5))
+            .Add(nameof(Morvane.GameRule.AttackSpeedBaseFactors), Factors(1, 1, 0.8, 1.4, 0.9, 1.1, 0.6));
     }
 }

@@ -4,7 +4,6 @@ namespace Morvane.Tools.ContentGen;
 internal static class Ids
 {
     public static readonly string[] ElementNames = ["None", "Neutral", "Fire", "Water", "Wood"];
-    public static readonly string[] StageFiles = ["", "DaziStage", "DaziStage_fire", "DaziStage_water", "DaziStage_wood"];
 
     // CURRENCY
     public const int GOLD = 0, GEM = 1, R_POINT = 2, COIN_NEUTRAL = 3, SOUL_STONE = 7, PIECE = 8, PIECE_SHINY = 9,

@@ -8,6 +8,10 @@ namespace Morvane.Tools.ContentGen;
 /// </summary>
 public static class Program
 {
+    // the wave rules bring the row types of these two tables; until then they are written empty under their names
+    private const string SpawnGroupTable = "SpawnGroup";
+    private const string MonsterTable = "MonsterTable";
+
     public static int Main(string[] args)
     {
         var dir = args.Length > 0 ? args[0] : "content";
@@ -16,45 +20,47 @@ public static class Program
             Console.Error.WriteLine($"ContentGen: no folder {dir}");
             return 1;
         }
-        void Table(string name, IEnumerable<Row> rows) => Write(Path.Combine(dir, name + ".json"), Json.Table(rows));
+        // table names are the row types' own, with or without the extension the loader adds
+        void Table(string name, IEnumerable<Row> rows) =>
+            Write(Path.Combine(dir, name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json"), Json.Table(rows));
         void Doc(string name, Row root) => Write(Path.Combine(dir, name), Json.Document(root));
 
-        Table("DaziCharNormal", Units.Normal());
-        Table("DaziCharHero", Units.Heroes());
-        Table("DaziMonster", Stages.Monsters());
-        for (int e = 1; e <= 4; e++) Table(Ids.StageFiles[e], Stages.Line(e));
-        Table("DaziOptionList", Economy.Options());
-        Table("DaziEvolvePrice", Economy.EvolvePrices());
-        Table("DaziTank", Economy.DaziTanks());
-        Table("DaziLab", Economy.Laboratory());
-        Table("DaziShop", []);
-        Table("DaziLvReward", Economy.LevelRewards());
-        Table("DaziTreasure", Economy.Treasures());
-        Table("DaziAttendance", Economy.Attendance());
-        Table("DaziDailyMission", Economy.DailyMissions());
-        Table("DaziGuideMission", Economy.GuideMissions());
-        Table("DaziAchievement", Economy.Achievements());
-        Table("DaziInCoupon", Economy.Coupons());
-        Table("DaziRune", Economy.Runes());
-        Table("DaziUnitReward", Economy.UnitRewards());
-        Table("DaziDungeonList", Stages.DungeonList());
+        Table(DaziCharNormal.TABLE_NAME, Units.Normal());
+        Table(DaziCharHero.TABLE_NAME, Units.Heroes());
+        Table(DaziMonster.TABLE_NAME, Stages.Monsters());
+        foreach (var (element, resource) in DaziStage.TABLES) Table(resource, Stages.Line((int)element));
+        Table(OptionList.TABLE_NAME, Economy.Options());
+        Table(DaziEvolvePrice.TABLE_NAME, Economy.EvolvePrices());
+        Table(DaziTank.TABLE_NAME, Economy.DaziTanks());
+        Table(DaziLab.TABLE_NAME, Economy.Laboratory());
+        Table(DaziShop.TABLE_NAME, []);
+        Table(DaziLvReward.TABLE_NAME, Economy.LevelRewards());
+        Table(DaziTreasure.TABLE_NAME, Economy.Treasures());
+        Table(DaziAttendance.TABLE_NAME, Economy.Attendance());
+        Table(DaziDailyMission.TABLE_NAME, Economy.DailyMissions());
+        Table(DaziGuideMission.TABLE_NAME, Economy.GuideMissions());
+        Table(DaziAchievement.TABLE_NAME, Economy.Achievements());
+        Table(DaziInCoupon.TABLE_NAME, Economy.Coupons());
+        Table(DaziRune.TABLE_NAME, Economy.Runes());
+        Table(DaziUnitReward.TABLE_NAME, Economy.UnitRewards());
+        Table(DaziDungeonList.TABLE_NAME, Stages.DungeonList());
 
-        Doc("GameRule.json", Economy.GameRule());
-        Table("SpawnGroup", []);
-        Table("MonsterMovePattern", []);
-        Table("UserLevelTable", Economy.UserLevels());
-        Table("ShootingSkillTable", Units.ShootingSkills());
-        Table("ActiveSkillTable", Units.ActiveSkills());
-        Table("TankTable", Economy.LegacyTanks());
-        Table("StageTable", Stages.StageTable());
-        Table("RegionTable", Stages.Regions());
-        Table("CharacterTable", Units.Characters());
-        Table("MonsterTable", []);
-        Table("AwakeningTable", []);
+        Doc(GameRule.FILE_NAME, Economy.GameRule());
+        Table(SpawnGroupTable, []);
+        Table(MonsterMovePatternStyleDesc.TABLE_NAME, []);
+        Table(UserLevel.TABLE_NAME, Economy.UserLevels());
+        Table(ShootingSkill.TABLE_NAME, Units.ShootingSkills());
+        Table(ActiveSkill.TABLE_NAME, Units.ActiveSkills());
+        Table(Tank.TABLE_NAME, Economy.LegacyTanks());
+        Table(Stage.TABLE_NAME, Stages.StageTable());
+        Table(Region.TABLE_NAME, Stages.Regions());
+        Table(Character.TABLE_NAME, Units.Characters());
+        Table(MonsterTable, []);
+        Table(Awakening.TABLE_NAME, []);
 
-        Doc("GameSettings.json", Settings.Game());
-        Doc("DaziGameSettings.json", Settings.Dazi());
-        Doc("GameResourcePreloadList.json", Settings.Preload());
+        Doc(GameSettings.assetPath + ".json", Settings.Game());
+        Doc(DaziGameSettings.ASSET_PATH + ".json", Settings.Dazi());
+        Doc(GameResourcePreloadList.assetPath + ".json", Settings.Preload());
 
         foreach (var line in Stages.FitReport) Console.WriteLine(line);
         Console.WriteLine(CurveSheet());

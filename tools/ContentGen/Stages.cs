@@ -49,11 +49,11 @@ internal static class Stages
                 if (f == 1) FitReport.Add($"tier {tier,2} stages {first,4}-{last,4}: worst fit error hp {he:P2}, attack {ae:P2}");
                 for (int e = 1; e <= 4; e++)
                 {
-                    yield return new Row().Add("Key", MonsterId(tier, f, e)).Add("Name", $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
-                        .Add("Element", e).Add("Atk_Base", ab).Add("Atk_Add", aa).Add("Atk_Add2", aa2)
-                        .Add("HP_Base", hb).Add("HP_Add", ha).Add("HP_Add2", ha2)
-                        .Add("CriRate", f == 4 ? 0.05 : 0.0).Add("CriDamage", f == 4 ? 1.5 : 1.0)
-                        .Add("TreasureGroupID", f == 5 ? DropBoss : f == 3 ? DropBrute : 0);
+                    yield return new Row().Add(nameof(DaziMonster.Key), MonsterId(tier, f, e)).Add(nameof(DaziMonster.Name), $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
+                        .Add(nameof(DaziMonster.Element), e).Add(nameof(DaziMonster.Atk_Base), ab).Add(nameof(DaziMonster.Atk_Add), aa).Add(nameof(DaziMonster.Atk_Add2), aa2)
+                        .Add(nameof(DaziMonster.HP_Base), hb).Add(nameof(DaziMonster.HP_Add), ha).Add(nameof(DaziMonster.HP_Add2), ha2)
+                        .Add(nameof(DaziMonster.CriRate), f == 4 ? 0.05 : 0.0).Add(nameof(DaziMonster.CriDamage), f == 4 ? 1.5 : 1.0)
+                        .Add(nameof(DaziMonster.TreasureGroupID), f == 5 ? DropBoss : f == 3 ? DropBrute : 0);
                 }
             }
         }
@@ -67,7 +67,7 @@ internal static class Stages
         for (int s = 1; s <= 1100; s++)
         {
             int tier = Curve.TierOf(s);
-            var row = new Row().Add("Key", s).Add("StageTable_ID", StageTableId(element, s));
+            var row = new Row().Add(nameof(DaziStage.Key), s).Add(nameof(DaziStage.StageTable_ID), StageTableId(element, s));
             for (int f = 1; f <= 5; f++) row.Add($"StageSpawnGroup_{f}", SpawnGroupId(element, tier, f));
             yield return row;
         }
@@ -78,31 +78,31 @@ internal static class Stages
         for (int e = 1; e <= 4; e++)
             for (int c = 0; c <= 10; c++)
                 for (int k = StageNormal; k <= StageBoss; k++)
-                    yield return new Row().Add("Id", LineRegionId(e, c) + k)
-                        .Add("Name", $"TXT_STAGE_{ElementNames[e].ToUpperInvariant()}_{StageKinds[k].ToUpperInvariant()}")
-                        .Add("Element", e).Add("WavePath", $"{ElementNames[e]}/{StageKinds[k]}")
-                        .Add("BackgroundImages", new[] { $"{ElementNames[e]}_{c % 3 + 1}" })
-                        .Add("BossGrade", k == StageBoss ? 1 : 0)
-                        .Add("UseMonsterDistanceMoveSpeed", false).Add("IgnoreCounterDamage", false)
-                        .Add("TankDamageTakenMultiplier", 1.0);
+                    yield return new Row().Add(nameof(Stage.Id), LineRegionId(e, c) + k)
+                        .Add(nameof(Stage.Name), $"TXT_STAGE_{ElementNames[e].ToUpperInvariant()}_{StageKinds[k].ToUpperInvariant()}")
+                        .Add(nameof(Stage.Element), e).Add(nameof(Stage.WavePath), $"{ElementNames[e]}/{StageKinds[k]}")
+                        .Add(nameof(Stage.BackgroundImages), new[] { $"{ElementNames[e]}_{c % 3 + 1}" })
+                        .Add(nameof(Stage.BossGrade), k == StageBoss ? 1 : 0)
+                        .Add(nameof(Stage.UseMonsterDistanceMoveSpeed), false).Add(nameof(Stage.IgnoreCounterDamage), false)
+                        .Add(nameof(Stage.TankDamageTakenMultiplier), 1.0);
         foreach (var d in Dungeons)
-            yield return new Row().Add("Id", DungeonRegionId + d.day).Add("Name", $"TXT_DUNGEON_{d.name.ToUpperInvariant()}")
-                .Add("Element", d.element).Add("WavePath", $"Dungeon/{d.name}")
-                .Add("BackgroundImages", new[] { $"{ElementNames[d.element]}_{d.day % 3 + 1}" })
-                .Add("BossGrade", 1).Add("UseMonsterDistanceMoveSpeed", false).Add("IgnoreCounterDamage", false)
-                .Add("TankDamageTakenMultiplier", 1.0);
+            yield return new Row().Add(nameof(Stage.Id), DungeonRegionId + d.day).Add(nameof(Stage.Name), $"TXT_DUNGEON_{d.name.ToUpperInvariant()}")
+                .Add(nameof(Stage.Element), d.element).Add(nameof(Stage.WavePath), $"Dungeon/{d.name}")
+                .Add(nameof(Stage.BackgroundImages), new[] { $"{ElementNames[d.element]}_{d.day % 3 + 1}" })
+                .Add(nameof(Stage.BossGrade), 1).Add(nameof(Stage.UseMonsterDistanceMoveSpeed), false).Add(nameof(Stage.IgnoreCounterDamage), false)
+                .Add(nameof(Stage.TankDamageTakenMultiplier), 1.0);
     }
 
     public static IEnumerable<Row> Regions()
     {
         for (int e = 1; e <= 4; e++)
             for (int c = 0; c <= 10; c++)
-                yield return new Row().Add("Id", LineRegionId(e, c)).Add("Name", $"TXT_REGION_{ElementNames[e].ToUpperInvariant()}_{c + 1:00}")
-                    .Add("Type", 1).Add("SubType", 0).Add("SuperiorRegionId", 0).Add("RequiredRank", 0)
-                    .Add("OpenDays", Array.Empty<int>()).Add("Element", e);
-        yield return new Row().Add("Id", DungeonRegionId).Add("Name", "TXT_REGION_DUNGEON")
-            .Add("Type", 3).Add("SubType", 0).Add("SuperiorRegionId", 0).Add("RequiredRank", 0)
-            .Add("OpenDays", new[] { 0, 1, 2, 3, 4, 5, 6 }).Add("Element", 1);
+                yield return new Row().Add(nameof(Region.Id), LineRegionId(e, c)).Add(nameof(Region.Name), $"TXT_REGION_{ElementNames[e].ToUpperInvariant()}_{c + 1:00}")
+                    .Add(nameof(Region.Type), 1).Add(nameof(Region.SubType), 0).Add(nameof(Region.SuperiorRegionId), 0).Add(nameof(Region.RequiredRank), 0)
+                    .Add(nameof(Region.OpenDays), Array.Empty<int>()).Add(nameof(Region.Element), e);
+        yield return new Row().Add(nameof(Region.Id), DungeonRegionId).Add(nameof(Region.Name), "TXT_REGION_DUNGEON")
+            .Add(nameof(Region.Type), 3).Add(nameof(Region.SubType), 0).Add(nameof(Region.SuperiorRegionId), 0).Add(nameof(Region.RequiredRank), 0)
+            .Add(nameof(Region.OpenDays), new[] { 0, 1, 2, 3, 4, 5, 6 }).Add(nameof(Region.Element), 1);
     }
 
     /// <summary>One dungeon per weekday (Monday 1 … Sunday 7); Sunday's costs a special key and pays more.</summary>
@@ -121,11 +121,11 @@ internal static class Stages
     {
         foreach (var d in Dungeons)
         {
-            var row = new Row().Add("Key", d.day).Add("StageTable_ID", DungeonRegionId + d.day)
-                .Add("Name", $"TXT_DUNGEON_{d.name.ToUpperInvariant()}").Add("Desc", $"TXT_DUNGEON_{d.name.ToUpperInvariant()}_DESC")
-                .Add("UseKey", d.day == 7 ? 0 : 1).Add("UseSpecialKey", d.day == 7 ? 1 : 0)
-                .Add("MaxEntryCount", 3).Add("LimitTime", d.day == 7 ? 120 : 90)
-                .Add("RewardIcon_1", new[] { d.icon }).Add("OpenDay", new[] { d.day });
+            var row = new Row().Add(nameof(DaziDungeonList.Key), d.day).Add(nameof(DaziDungeonList.StageTable_ID), DungeonRegionId + d.day)
+                .Add(nameof(DaziDungeonList.Name), $"TXT_DUNGEON_{d.name.ToUpperInvariant()}").Add(nameof(DaziDungeonList.Desc), $"TXT_DUNGEON_{d.name.ToUpperInvariant()}_DESC")
+                .Add(nameof(DaziDungeonList.UseKey), d.day == 7 ? 0 : 1).Add(nameof(DaziDungeonList.UseSpecialKey), d.day == 7 ? 1 : 0)
+                .Add(nameof(DaziDungeonList.MaxEntryCount), 3).Add(nameof(DaziDungeonList.LimitTime), d.day == 7 ? 120 : 90)
+                .Add(nameof(DaziDungeonList.RewardIcon_1), new[] { d.icon }).Add(nameof(DaziDungeonList.OpenDay), new[] { d.day });
             for (int f = 1; f <= 5; f++) row.Add($"StageSpawnGroup_{f}", $"Dungeon_{d.name}_{Families[f]}");
             yield return row;
         }

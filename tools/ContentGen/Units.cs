@@ -41,15 +41,15 @@ internal static class Units
             var (aAdd, aAdd2) = LevelGrowth(NormalLevelTop * p, max);
             var (hAdd, hAdd2) = LevelGrowth(5 * NormalLevelTop * p, max);
             yield return new Row()
-                .Add("Key", NormalUnitId(r)).Add("Name", $"TXT_UNIT_NORMAL_{r:00}").Add("Rank", r).Add("Element", NormalElement(r))
-                .Add("Scale", R(0.9 + 0.03 * r, 2)).Add("MaxLv", max)
-                .Add("Scout_GemCount", 10 * r).Add("Scout_Rate", 5.0)
-                .Add("LvUp_Gold_Base", Math.Round(100 * Math.Pow(2.4, r - 1))).Add("LvUp_Gold_Add", 1.08)
-                .Add("LvUp_Gold_Add2", R(Math.Pow(2.2, r - 1), 2)).Add("LvUp_Gold_Mult", R(0.05 * r, 2))
-                .Add("Atk_Base", R(10 * p, 1)).Add("Atk_Add", aAdd).Add("Atk_Add2", aAdd2)
-                .Add("HP_Base", R(50 * p, 1)).Add("HP_Add", hAdd).Add("HP_Add2", hAdd2)
-                .Add("CriRate", R(0.05 + 0.01 * (r - 1), 2)).Add("CriDamage", R(1.5 + 0.05 * (r - 1), 2))
-                .Add("SkillID_1", ShootingSkillId(NormalClass(r), NormalShootingLevel(r))).Add("SkillID_2", 0);
+                .Add(nameof(DaziCharNormal.Key), NormalUnitId(r)).Add(nameof(DaziCharNormal.Name), $"TXT_UNIT_NORMAL_{r:00}").Add(nameof(DaziCharNormal.Rank), r).Add(nameof(DaziCharNormal.Element), NormalElement(r))
+                .Add(nameof(DaziCharNormal.Scale), R(0.9 + 0.03 * r, 2)).Add(nameof(DaziCharNormal.MaxLv), max)
+                .Add(nameof(DaziCharNormal.Scout_GemCount), 10 * r).Add(nameof(DaziCharNormal.Scout_Rate), 5.0)
+                .Add(nameof(DaziCharNormal.LvUp_Gold_Base), Math.Round(100 * Math.Pow(2.4, r - 1))).Add(nameof(DaziCharNormal.LvUp_Gold_Add), 1.08)
+                .Add(nameof(DaziCharNormal.LvUp_Gold_Add2), R(Math.Pow(2.2, r - 1), 2)).Add(nameof(DaziCharNormal.LvUp_Gold_Mult), R(0.05 * r, 2))
+                .Add(nameof(DaziCharNormal.Atk_Base), R(10 * p, 1)).Add(nameof(DaziCharNormal.Atk_Add), aAdd).Add(nameof(DaziCharNormal.Atk_Add2), aAdd2)
+                .Add(nameof(DaziCharNormal.HP_Base), R(50 * p, 1)).Add(nameof(DaziCharNormal.HP_Add), hAdd).Add(nameof(DaziCharNormal.HP_Add2), hAdd2)
+                .Add(nameof(DaziCharNormal.CriRate), R(0.05 + 0.01 * (r - 1), 2)).Add(nameof(DaziCharNormal.CriDamage), R(1.5 + 0.05 * (r - 1), 2))
+                .Add(nameof(DaziCharNormal.SkillID_1), ShootingSkillId(NormalClass(r), NormalShootingLevel(r))).Add(nameof(DaziCharNormal.SkillID_2), 0);
         }
     }
 
@@ -64,18 +64,18 @@ internal static class Units
             int evolveOption = cls == Shaman ? TEAM_ATTACK_MULTI : cls == Warrior ? STAT_HITPOINT_MULTI : STAT_ATTACK_MULTI;
             double evolveStep = evolveOption == TEAM_ATTACK_MULTI ? 0.02 * k : 0.1 * k;
             var row = new Row()
-                .Add("Key", HeroId(h)).Add("Name", $"TXT_HERO_{h + 1:00}").Add("Rank", rank).Add("Element", e)
-                .Add("Scale", R(1.1 + 0.05 * k, 2)).Add("MaxLv", max)
-                .Add("Scout_GemCount", rank switch { 101 => 300, 102 => 900, _ => 2700 })
-                .Add("Scout_Rate", rank switch { 101 => 0.05, 102 => 0.02, _ => 0.005 })
-                .Add("Atk_Base", HeroLevelPower(rank) / 10).Add("Atk_Add", aAdd).Add("Atk_Add2", aAdd2)
-                .Add("HP_Base", HeroLevelPower(rank) / 2).Add("HP_Add", hAdd).Add("HP_Add2", hAdd2)
-                .Add("CriRate", R(0.06 + 0.02 * k, 2)).Add("CriDamage", R(1.4 + 0.2 * k, 2))
-                .Add("SkillID_1", ShootingSkillId(cls, k))
-                .Add("Weight", rank switch { 101 => 60.0, 102 => 30.0, _ => 10.0 })
-                .Add("Evolve_StatOption", evolveOption);
+                .Add(nameof(DaziCharHero.Key), HeroId(h)).Add(nameof(DaziCharHero.Name), $"TXT_HERO_{h + 1:00}").Add(nameof(DaziCharHero.Rank), rank).Add(nameof(DaziCharHero.Element), e)
+                .Add(nameof(DaziCharHero.Scale), R(1.1 + 0.05 * k, 2)).Add(nameof(DaziCharHero.MaxLv), max)
+                .Add(nameof(DaziCharHero.Scout_GemCount), rank switch { 101 => 300, 102 => 900, _ => 2700 })
+                .Add(nameof(DaziCharHero.Scout_Rate), rank switch { 101 => 0.05, 102 => 0.02, _ => 0.005 })
+                .Add(nameof(DaziCharHero.Atk_Base), HeroLevelPower(rank) / 10).Add(nameof(DaziCharHero.Atk_Add), aAdd).Add(nameof(DaziCharHero.Atk_Add2), aAdd2)
+                .Add(nameof(DaziCharHero.HP_Base), HeroLevelPower(rank) / 2).Add(nameof(DaziCharHero.HP_Add), hAdd).Add(nameof(DaziCharHero.HP_Add2), hAdd2)
+                .Add(nameof(DaziCharHero.CriRate), R(0.06 + 0.02 * k, 2)).Add(nameof(DaziCharHero.CriDamage), R(1.4 + 0.2 * k, 2))
+                .Add(nameof(DaziCharHero.SkillID_1), ShootingSkillId(cls, k))
+                .Add(nameof(DaziCharHero.Weight), rank switch { 101 => 60.0, 102 => 30.0, _ => 10.0 })
+                .Add(nameof(DaziCharHero.Evolve_StatOption), evolveOption);
             for (int g = 1; g <= 9; g++) row.Add($"Evolve_{g}_StatValue", R(evolveStep * g));
-            row.Add("SkillID_2", Enumerable.Range(2, 8).Select(g => ShootingSkillId(cls, Math.Min(6, k + (g - 1) / 3))).ToArray());
+            row.Add(nameof(DaziCharHero.SkillID_2), Enumerable.Range(2, 8).Select(g => ShootingSkillId(cls, Math.Min(6, k + (g - 1) / 3))).ToArray());
             foreach (var slot in Slots(k, e))
             {
                 int n = slot.n;
@@ -111,10 +111,10 @@ internal static class Units
     }
 
     private static Row Character(int id, string name, int cls, int element, int grade, int shootingLevel, int maxLevel) => new Row()
-        .Add("Id", id).Add("Name", name).Add("ShortName", name + "_SHORT").Add("Class", cls).Add("SubClass", 0)
-        .Add("Element", element).Add("Grade", grade).Add("ShootingLevel", shootingLevel).Add("MaxLevel", maxLevel)
-        .Add("DamageBase", 10).Add("DamageLevelFactor", 1.0).Add("ActiveSkillId", 0)
-        .Add("Description", name + "_DESC").Add("FrontScale", 1.0).Add("UnsummonComment", "");
+        .Add(nameof(Morvane.Character.Id), id).Add(nameof(Morvane.Character.Name), name).Add(nameof(Morvane.Character.ShortName), name + "_SHORT").Add(nameof(Morvane.Character.Class), cls).Add(nameof(Morvane.Character.SubClass), 0)
+        .Add(nameof(Morvane.Character.Element), element).Add(nameof(Morvane.Character.Grade), grade).Add(nameof(Morvane.Character.ShootingLevel), shootingLevel).Add(nameof(Morvane.Character.MaxLevel), maxLevel)
+        .Add(nameof(Morvane.Character.DamageBase), 10).Add(nameof(Morvane.Character.DamageLevelFactor), 1.0).Add(nameof(Morvane.Character.ActiveSkillId), 0)
+        .Add(nameof(Morvane.Character.Description), name + "_DESC").Add(nameof(Morvane.Character.FrontScale), 1.0).Add(nameof(Morvane.Character.UnsummonComment), "");
 
     /// <summary>
     /// The shooting-form descriptor classes come with the combat rules; until the game defines them a "$type"
@@ -127,8 +127,8 @@ internal static class Units
     {
         for (int c = 1; c <= 6; c++)
             for (int l = 1; l <= 6; l++)
-                yield return new Row().Add("Id", ShootingSkillId(c, l)).Add("Description", $"{ClassNames[c]} {l}")
-                    .Add("ShootingForm", ShootingFormsReady ? Forms(c, l).ToArray() : []);
+                yield return new Row().Add(nameof(ShootingSkill.Id), ShootingSkillId(c, l)).Add(nameof(ShootingSkill.Description), $"{ClassNames[c]} {l}")
+                    .Add(nameof(ShootingSkill.ShootingForm), ShootingFormsReady ? Forms(c, l).ToArray() : []);
     }
 
 
@@ -196,9 +196,9 @@ internal static class Units
             (110006, "Heal", 4, 1, [0.2], 60, false, false),
         ];
         foreach (var s in skills)
-            yield return new Row().Add("Id", s.id).Add("Element", s.element).Add("Name", $"TXT_SKILL_{s.name.ToUpperInvariant()}")
-                .Add("Type", s.type).Add("Description", $"TXT_SKILL_{s.name.ToUpperInvariant()}_DESC")
-                .Add("ParameterBases", s.p).Add("BaseCoolDown", s.cool)
-                .Add("InitialCoolDownActivated", s.initial).Add("UseToggleAction", s.toggle);
+            yield return new Row().Add(nameof(ActiveSkill.Id), s.id).Add(nameof(ActiveSkill.Element), s.element).Add(nameof(ActiveSkill.Name), $"TXT_SKILL_{s.name.ToUpperInvariant()}")
+                .Add(nameof(ActiveSkill.Type), s.type).Add(nameof(ActiveSkill.Description), $"TXT_SKILL_{s.name.ToUpperInvariant()}_DESC")
+                .Add(nameof(ActiveSkill.ParameterBases), s.p).Add(nameof(ActiveSkill.BaseCoolDown), s.cool)
+                .Add(nameof(ActiveSkill.InitialCoolDownActivated), s.initial).Add(nameof(ActiveSkill.UseToggleAction), s.toggle);
     }
 }

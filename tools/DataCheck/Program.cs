@@ -1,8 +1,8 @@
 namespace Morvane.Tools.DataCheck;
 
 /// <summary>
-/// Checks the content pack: `DataCheck [--verbose] CONTENT_DIR` (--verbose also prints the loaders' log). Prints one line per problem as "file: key: field: message"
-/// and exits with 1 when there is any.
+/// Checks the content pack: `DataCheck [--verbose] CONTENT_DIR` (--verbose also prints the loaders' log). Prints
+/// each fault once as "path:line:col: error: row KEY, field NAME: message" and exits with 1 when there is any.
 /// </summary>
 public static class Program
 {
@@ -15,13 +15,21 @@ public static class Program
             Console.Error.WriteLine($"DataCheck: no folder {root}");
             return 2;
         }
-        var report = new Report();
+        return Run(root, Console.Out, verbose);
+    }
+
+    /// <summary>Checks the folder and prints the faults and a summary line; 0 when there is none.</summary>
+    public static int Run(string root, TextWriter output, bool verbose = false)
+    {
+        var report = new Report(root);
         var files = RawChecks.CheckAll(root, report);
+        var load = GameLoad.Run(root, verbose);
+        load.ReportColumns(report);
         new References(root, report).Run();
-        GameLoad.Run(root, report, verbose);
         SettingsColumns.Run(root, report);
-        report.Print(Console.Out);
-        Console.WriteLine($"DataCheck: {files.Count} files, {report.Count} problem(s)");
+        load.ReportLoaderFaults(report);
+        report.Print(output);
+        output.WriteLine($"DataCheck: {files.Count} files, {report.Count} problem(s)");
         return report.Count == 0 ? 0 : 1;
     }
 }

@@ -1,16 +1,26 @@
-using System.Text.Json;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Morvane.Tools.DataCheck;
 
-/// <summary>A table file read as JSON rows (after comment removal), with typed column reads that report bad values.</summary>
+/// <summary>
+/// A table file read as JSON rows (after comment removal), with typed column reads that report bad values at
+/// the place the JSON reader found them.
+/// </summary>
 internal sealed class RawTable
 {
     private readonly Report _report;
+    private readonly Dictionary<JObject, int> _index = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _unreadColumns = new(StringComparer.Ordinal);
+    private JToken? _root;
 
     public string File { get; }
     public string KeyField { get; }
-    public List<JsonElement> Rows { get; } = [];
+    public List<JObject> Rows { get; } = [];
     public bool Present { get; }
+
+    /// <summary>The start of the table in its file.</summary>
+    public (int line, int column) Place => Report.At(_root);
 
     private RawTable(string file, string keyField, Report report, bool present)
     {
@@ -25,88 +35,96 @@ internal sealed class RawTable
         var path = Path.Combine(root, file);
         if (!System.IO.File.Exists(path))
         {
-            report.Error(file, null, "", "the table file is missing");
+            report.Unreadable(file, (0, 0), "the table file is missing");
             return new RawTable(file, keyField, report, false);
         }
         var t = new RawTable(file, keyField, report, true);
-        try
+        try { t._root = RawChecks.ParseJson(RawChecks.RemoveLineComment(System.IO.File.ReadAllText(path))); }
+        catch (JsonException) { return t; } // reported by the raw checks
+        if (t._root is not JArray array)
         {
-            var doc = JsonDocument.Parse(RawChecks.RemoveLineComment(System.IO.File.ReadAllText(path)));
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                report.Error(file, null, "", "the table is not a JSON array");
-                return t;
-            }
-            foreach (var row in doc.RootElement.EnumerateArray())
-            {
-                if (row.ValueKind != JsonValueKind.Object) report.Error(file, null, "", "a row is not a JSON object");
-                else t.Rows.Add(row);
-            }
+            report.Unreadable(file, Report.At(t._root), "the table is not a JSON array");
+            return t;
         }
-        catch (JsonException) { /* reported by the raw checks */ }
+        for (int i = 0; i < array.Count; i++)
+        {
+            if (array[i] is JObject row)
+            {
+                t._index[row] = i;
+                t.Rows.Add(row);
+            }
+            else report.Error(file, Report.At(array[i]), "[" + i + "]", "", "the row is not a JSON object");
+        }
         var seen = new HashSet<string>();
         foreach (var r in t.Rows)
         {
             var k = t.Key(r);
-            if (k.Length == 0) report.Error(file, null, keyField, "a row has no key");
-            else if (!seen.Add(k)) report.Error(file, k, keyField, "the key appears twice; the later row replaces the earlier");
+            if (k.Length == 0) report.Error(file, Report.At(r), t.Label(r), keyField, "a row has no key");
+            else if (!seen.Add(k)) report.Error(file, Report.At(r[keyField]), t.Label(r), keyField, "the key appears twice; the later row replaces the earlier");
         }
         return t;
     }
 
-    public string Key(JsonElement row) =>
-        row.TryGetProperty(KeyField, out var v) ? v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText() : "";
-
-    public bool Has(JsonElement row, string field) => row.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
-
-    public long Long(JsonElement row, string field, long fallback = 0)
+    public string Key(JObject row) => row[KeyField] switch
     {
-        if (!row.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var l)) return l;
-        _report.Error(File, Key(row), field, $"expected a whole number, found {v.GetRawText()}");
+        null or { Type: JTokenType.Null } => "",
+        JValue { Type: JTokenType.String } s => (string?)s ?? "",
+        var v => v.ToString(Formatting.None),
+    };
+
+    /// <summary>The row as error lines name it ("Key=12", "Id=200101", "[3]").</summary>
+    public string Label(JObject row) => DataError.RowLabel(row, _index.GetValueOrDefault(row, -1));
+
+    public bool Has(JObject row, string field) => row[field] is { Type: not JTokenType.Null };
+
+    public long Long(JObject row, string field, long fallback = 0)
+    {
+        if (row[field] is not { Type: not JTokenType.Null } v) return fallback;
+        if (v is JValue { Type: JTokenType.Integer, Value: long l }) return l;
+        ReadError(row, field, $"expected a whole number, found {v.ToString(Formatting.None)}");
         return fallback;
     }
 
-    public int Int(JsonElement row, string field, int fallback = 0)
+    public int Int(JObject row, string field, int fallback = 0)
     {
         long l = Long(row, field, fallback);
         if (l is < int.MinValue or > int.MaxValue)
         {
-            _report.Error(File, Key(row), field, $"{l} does not fit a 32-bit number");
+            ReadError(row, field, $"{l} does not fit a 32-bit number");
             return fallback;
         }
         return (int)l;
     }
 
-    public double Double(JsonElement row, string field, double fallback = 0)
+    public double Double(JObject row, string field, double fallback = 0)
     {
-        if (!row.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
-        if (v.ValueKind == JsonValueKind.Number) return v.GetDouble();
-        _report.Error(File, Key(row), field, $"expected a number, found {v.GetRawText()}");
+        if (row[field] is not { Type: not JTokenType.Null } v) return fallback;
+        if (v.Type is JTokenType.Integer or JTokenType.Float) return (double)v;
+        ReadError(row, field, $"expected a number, found {v.ToString(Formatting.None)}");
         return fallback;
     }
 
-    public string Text(JsonElement row, string field)
+    public string Text(JObject row, string field)
     {
-        if (!row.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return "";
-        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? "";
-        _report.Error(File, Key(row), field, $"expected a text, found {v.GetRawText()}");
+        if (row[field] is not { Type: not JTokenType.Null } v) return "";
+        if (v.Type == JTokenType.String) return (string?)v ?? "";
+        ReadError(row, field, $"expected a text, found {v.ToString(Formatting.None)}");
         return "";
     }
 
-    public List<int> Ints(JsonElement row, string field)
+    public List<int> Ints(JObject row, string field)
     {
         var list = new List<int>();
-        if (!row.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return list;
-        if (v.ValueKind != JsonValueKind.Array)
+        if (row[field] is not { Type: not JTokenType.Null } v) return list;
+        if (v is not JArray a)
         {
-            _report.Error(File, Key(row), field, $"expected an array, found {v.GetRawText()}");
+            ReadError(row, field, $"expected an array, found {v.ToString(Formatting.None)}");
             return list;
         }
-        foreach (var e in v.EnumerateArray())
+        foreach (var e in a)
         {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) list.Add(i);
-            else _report.Error(File, Key(row), field, $"expected whole numbers, found {e.GetRawText()}");
+            if (e is JValue { Type: JTokenType.Integer, Value: long l and >= int.MinValue and <= int.MaxValue }) list.Add((int)l);
+            else ReadError(row, field, $"expected whole numbers, found {e.ToString(Formatting.None)}");
         }
         return list;
     }
@@ -115,11 +133,37 @@ internal sealed class RawTable
     {
         var set = new HashSet<long>();
         foreach (var r in Rows)
-            if (r.TryGetProperty(KeyField, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var l)) set.Add(l);
+            if (r[KeyField] is JValue { Type: JTokenType.Integer, Value: long l }) set.Add(l);
         return set;
     }
 
     public HashSet<string> TextKeys() => Rows.Select(Key).Where(k => k.Length > 0).ToHashSet();
 
-    public void Error(JsonElement row, string field, string message) => _report.Error(File, Key(row), field, message);
+    /// <summary>
+    /// A fault of a row's cell, at the cell's value (at the row when the cell is absent). An absent cell of a row
+    /// that has a misspelt column is left alone: the misspelling is the fault, already reported.
+    /// </summary>
+    public void Error(JObject row, string field, string message)
+    {
+        var cell = row[field];
+        if (cell is null && _report.HasUnknownColumn(File, Label(row))) return;
+        _report.Error(File, Report.At(cell ?? row), Label(row), field, message);
+    }
+
+    // a cell that does not read as its column's kind: what the table as a whole lacks in that column follows from it
+    private void ReadError(JObject row, string field, string message)
+    {
+        _unreadColumns.Add(field);
+        Error(row, field, message);
+    }
+
+    /// <summary>
+    /// A fault of the table as a whole (a missing row, a gap), at the start of the table; left out when a cell
+    /// of the column did not read, which is the fault then.
+    /// </summary>
+    public void TableError(object? key, string field, string message)
+    {
+        if (_unreadColumns.Contains(field)) return;
+        _report.Error(File, Report.At(_root), key is null ? "" : KeyField + "=" + key, field, message);
+    }
 }

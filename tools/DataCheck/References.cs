@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Morvane.Tools.DataCheck;
 
@@ -41,10 +41,10 @@ internal sealed class References
     public void Run()
     {
         foreach (var (file, key) in AllTables) T(file, key);
-        if (!File.Exists(Path.Combine(_root, "GameRule.json"))) _report.Error("GameRule.json", null, "", "the rule file is missing");
+        if (!File.Exists(Path.Combine(_root, "GameRule.json"))) _report.Unreadable("GameRule.json", (0, 0), "the rule file is missing");
         foreach (var s in new[] { "GameSettings", "DaziGameSettings", "GameResourcePreloadList" })
             if (!File.Exists(Path.Combine(_root, s + ".json")))
-                _report.Error(s, null, "", "the settings asset is missing");
+                _report.Unreadable(s + ".json", (0, 0), "the settings asset is missing");
         Units();
         Stages();
         Options();
@@ -71,7 +71,7 @@ internal sealed class References
             UnitRow(normal, r, charIds, shooting);
         }
         for (int rank = 1; rank <= 11; rank++)
-            if (!ranks.ContainsKey(rank)) _report.Error(normal.File, null, "Rank", $"no row of rank {rank}");
+            if (!ranks.ContainsKey(rank)) normal.TableError(null, "Rank", $"no row of rank {rank}");
         var hero = T("DaziCharHero.json");
         var options = T("DaziOptionList.json").Keys();
         foreach (var r in hero.Rows)
@@ -101,21 +101,21 @@ internal sealed class References
         var skills = T("ShootingSkillTable.json", "Id");
         foreach (var r in skills.Rows)
         {
-            if (!r.TryGetProperty("ShootingForm", out var forms) || forms.ValueKind != JsonValueKind.Array)
+            if (r["ShootingForm"] is not JArray forms)
             {
                 skills.Error(r, "ShootingForm", "no list of shooting forms");
                 continue;
             }
-            foreach (var f in forms.EnumerateArray())
+            foreach (var f in forms)
             {
-                var type = f.ValueKind == JsonValueKind.Object && f.TryGetProperty("$type", out var t) ? t.GetString() : null;
+                var type = f is JObject o && o["$type"] is JValue { Type: JTokenType.String } t ? (string?)t : null;
                 if (type is not ("BasicShootingForm" or "DetectShootingForm" or "MeleeForm"))
                     skills.Error(r, "ShootingForm", $"unknown shooting form type {type ?? "(none)"}");
             }
         }
     }
 
-    private void UnitRow(RawTable t, JsonElement r, HashSet<long> charIds, HashSet<long> shooting)
+    private void UnitRow(RawTable t, JObject r, HashSet<long> charIds, HashSet<long> shooting)
     {
         long id = t.Long(r, "Key");
         if (!charIds.Contains(id)) t.Error(r, "Key", "the character id is not in CharacterTable.json, so no unit of it can be created");
@@ -144,13 +144,13 @@ internal sealed class References
         var groups = T("SpawnGroup.json", "Id");
         bool checkGroups = groups.Rows.Count > 0;
         var groupIds = groups.TextKeys();
-        if (!checkGroups) _report.Note("SpawnGroup.json has no rows yet: the spawn-group columns of the stage and dungeon rows are not checked");
+        if (!checkGroups) _report.Note(groups.File, groups.Place, "", "no rows yet: the spawn-group columns of the stage and dungeon rows are not checked");
         foreach (var file in s_lineFiles)
         {
             var line = T(file);
             var keys = line.Keys();
             for (int s = 1; s <= 1100; s++)
-                if (!keys.Contains(s)) _report.Error(file, s, "Key", "stage row missing (every line needs rows 1 … 1100)");
+                if (!keys.Contains(s)) line.TableError(s, "Key", "stage row missing (every line needs rows 1 … 1100)");
             foreach (var r in line.Rows) StageRow(line, r, stageIds, checkGroups, groupIds);
         }
         var dungeons = T("DaziDungeonList.json");
@@ -166,9 +166,9 @@ internal sealed class References
             if (dungeons.Int(r, "UseKey") < 0 || dungeons.Int(r, "UseSpecialKey") < 0) dungeons.Error(r, "UseKey", "a negative key cost");
         }
         for (int d = 1; d <= 7; d++)
-            if (!days.Contains(d)) _report.Error(dungeons.File, null, "OpenDay", $"no dungeon is open on day {d}");
+            if (!days.Contains(d)) dungeons.TableError(null, "OpenDay", $"no dungeon is open on day {d}");
         var monsters = T("MonsterTable.json", "Id");
-        if (monsters.Rows.Count == 0) _report.Note("MonsterTable.json has no rows yet: the monster ids of DaziMonster are not checked");
+        if (monsters.Rows.Count == 0) _report.Note(monsters.File, monsters.Place, "", "no rows yet: the monster ids of DaziMonster are not checked");
         else
         {
             var ids = monsters.Keys();
@@ -178,7 +178,7 @@ internal sealed class References
         }
     }
 
-    private static void StageRow(RawTable t, JsonElement r, HashSet<long> stageIds, bool checkGroups, HashSet<string> groupIds)
+    private static void StageRow(RawTable t, JObject r, HashSet<long> stageIds, bool checkGroups, HashSet<string> groupIds)
     {
         int id = t.Int(r, "StageTable_ID");
         if (!stageIds.Contains(id)) t.Error(r, "StageTable_ID", $"stage {id} is not in StageTable.json");
@@ -203,7 +203,7 @@ internal sealed class References
         return set;
     }
 
-    private void OptionRef(RawTable t, JsonElement r, string field, HashSet<long> tableOptions)
+    private void OptionRef(RawTable t, JObject r, string field, HashSet<long> tableOptions)
     {
         int o = t.Int(r, field);
         if (!s_optionValues.Contains(o)) t.Error(r, field, $"{o} is not an option");
@@ -217,7 +217,7 @@ internal sealed class References
         foreach (var r in list.Rows)
             if (!s_optionValues.Contains(list.Int(r, "Key"))) list.Error(r, "Key", "not an option value");
         foreach (var o in new[] { 2000010, 2000060, 2000070, 2000080, 2000090, 2000030, 2000040, 2000050 })
-            if (!options.Contains(o)) _report.Error(list.File, o, "Key", "this game-system option needs a row");
+            if (!options.Contains(o)) list.TableError(o, "Key", "this game-system option needs a row");
         var lab = T("DaziLab.json");
         var tabs = new HashSet<int>();
         foreach (var r in lab.Rows)
@@ -229,7 +229,7 @@ internal sealed class References
         }
         if (tabs.Count > 0)
             for (int tab = 1; tab <= tabs.Max(); tab++)
-                if (!tabs.Contains(tab)) _report.Error(lab.File, null, "LabTab", $"tab {tab} has no research");
+                if (!tabs.Contains(tab)) lab.TableError(null, "LabTab", $"tab {tab} has no research");
         var rune = T("DaziRune.json");
         foreach (var r in rune.Rows)
         {
@@ -241,7 +241,7 @@ internal sealed class References
             if (tank.Has(r, "Option_1_Type") && tank.Int(r, "Option_1_Type") != 0) OptionRef(tank, r, "Option_1_Type", options);
     }
 
-    private void Currency(RawTable t, JsonElement r, string field, bool allowNone, int fallback = -1)
+    private void Currency(RawTable t, JObject r, string field, bool allowNone, int fallback = -1)
     {
         int c = t.Int(r, field, fallback);
         if (c == -1 && allowNone) return;
@@ -249,7 +249,7 @@ internal sealed class References
     }
 
     /// <summary>A money reward column pair: a currency with an amount, or nothing (−1 or an amount of 0).</summary>
-    private void MoneyPair(RawTable t, JsonElement r, string typeField, string countField)
+    private void MoneyPair(RawTable t, JObject r, string typeField, string countField)
     {
         int c = t.Int(r, typeField, -1);
         long n = t.Long(r, countField);
@@ -259,7 +259,7 @@ internal sealed class References
         if (c == 100) t.Error(r, typeField, "real money cannot be a reward");
     }
 
-    private void UnitPair(RawTable t, JsonElement r, string idField, string countField, HashSet<long> units)
+    private void UnitPair(RawTable t, JObject r, string idField, string countField, HashSet<long> units)
     {
         int id = t.Int(r, idField);
         int n = t.Int(r, countField);
@@ -298,8 +298,8 @@ internal sealed class References
             }
             if (pattern) patterns++;
         }
-        if (fixedCodes == 0) _report.Error(coupon.File, null, "NoRandomValue", "no fixed coupon code");
-        if (patterns == 0) _report.Error(coupon.File, null, "v1", "no coupon pattern");
+        if (fixedCodes == 0) coupon.TableError(null, "NoRandomValue", "no fixed coupon code");
+        if (patterns == 0) coupon.TableError(null, "v1", "no coupon pattern");
         var daily = T("DaziDailyMission.json");
         var guide = T("DaziGuideMission.json");
         var ach = T("DaziAchievement.json");
@@ -329,12 +329,12 @@ internal sealed class References
             if (ach.Int(r, "QuestCount_Base") < 1 || ach.Int(r, "QuestCount_Add") < 1) ach.Error(r, "QuestCount_Add", "an achievement step needs a goal and a growth of at least 1");
         }
         foreach (var q in s_questTypes)
-            if (!questTypes.Contains(q)) _report.Error("missions", q, "QuestType", "no mission of this quest type");
+            if (!questTypes.Contains(q)) daily.TableError(null, "QuestType", $"no mission of quest type {q} in {daily.File}, {guide.File} or {ach.File}");
         var lv = T("DaziLvReward.json");
         foreach (var r in lv.Rows) MoneyPair(lv, r, "BaseReward_PriceType", "BaseReward_PriceCount");
         var lvKeys = lv.Keys();
         for (int k = 1001; k <= 1004; k++)
-            if (!lvKeys.Contains(k)) _report.Error(lv.File, k, "Key", "the repeating level rewards 1001 … 1004 must all exist");
+            if (!lvKeys.Contains(k)) lv.TableError(k, "Key", "the repeating level rewards 1001 … 1004 must all exist");
         var unitReward = T("DaziUnitReward.json");
         var rewardRanks = unitReward.Keys();
         foreach (var r in unitReward.Rows)
@@ -351,12 +351,12 @@ internal sealed class References
         var evolve = T("DaziEvolvePrice.json");
         var grades = evolve.Keys();
         for (int g = 1; g <= grades.Count; g++)
-            if (!grades.Contains(g)) _report.Error(evolve.File, g, "Key", "evolve grades must run 1, 2, 3 … without a gap");
+            if (!grades.Contains(g)) evolve.TableError(g, "Key", "evolve grades must run 1, 2, 3 … without a gap");
     }
 
     private static readonly int[] s_questTypes = [1, 2, 3, 4, 6, 7, 8, 9, 10, 11, 1001, 2001, 3001, 3002, 4001];
 
-    private static int Quest(RawTable t, JsonElement r)
+    private static int Quest(RawTable t, JObject r)
     {
         int q = t.Int(r, "QuestType");
         if (!s_questTypes.Contains(q)) t.Error(r, "QuestType", $"{q} is not a quest type");
@@ -389,7 +389,7 @@ internal sealed class References
             if (group is >= 1001 and <= 1003 && type != 1) t.Error(r, "RewardType", "a merge of rank-10 units must give a hero");
         }
         foreach (var g in new[] { 1001, 1002, 1003, 1004 })
-            if (!groups.TryGetValue(g, out var w) || w <= 0) _report.Error(t.File, g, "Group", "this treasure group needs rows with weight");
+            if (!groups.TryGetValue(g, out var w) || w <= 0) t.TableError(null, "Group", $"treasure group {g} needs rows with weight");
         var monsters = T("DaziMonster.json");
         foreach (var r in monsters.Rows)
         {
@@ -404,7 +404,7 @@ internal sealed class References
     {
         var dazi = T("DaziTank.json");
         var ids = dazi.Keys();
-        if (!ids.Contains(180001)) _report.Error(dazi.File, 180001, "Key", "the starting tank must exist");
+        if (!ids.Contains(180001)) dazi.TableError(180001, "Key", "the starting tank must exist");
         var legacy = T("TankTable.json", "Id").Keys();
         foreach (var r in dazi.Rows)
         {
@@ -419,7 +419,7 @@ internal sealed class References
         var ids = levels.Keys();
         // the core's heal reads the row of every level the player reaches: level = top stage / 10 + 1
         for (int l = 1; l <= 111; l++)
-            if (!ids.Contains(190000 + l)) _report.Error(levels.File, 190000 + l, "Id", $"player level {l} has no row");
+            if (!ids.Contains(190000 + l)) levels.TableError(190000 + l, "Id", $"player level {l} has no row");
         foreach (var r in levels.Rows)
             if (levels.Int(r, "HpBonus") < 0) levels.Error(r, "HpBonus", "a negative bonus");
     }

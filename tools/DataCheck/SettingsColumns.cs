@@ -28,7 +28,7 @@ internal static class SettingsColumns
         var path = Path.Combine(root, file);
         if (!File.Exists(path)) return;
         JToken doc;
-        try { doc = JToken.Parse(RawChecks.RemoveLineComment(File.ReadAllText(path))); }
+        try { doc = RawChecks.ParseJson(RawChecks.RemoveLineComment(File.ReadAllText(path))); }
         catch (Newtonsoft.Json.JsonException) { return; } // reported by the raw checks
         Walk(file, doc, type, "", report);
     }
@@ -48,8 +48,8 @@ internal static class SettingsColumns
                     if (member is not { Writable: true } || member.PropertyType is null)
                     {
                         var message = $"no member of {type.Name} has this name (ignored by the reader)";
-                        if (field.StartsWith(StandInPath + ".", StringComparison.Ordinal)) report.Note($"{file}: {field}: {message}");
-                        else report.Error(file, null, field, message);
+                        if (field.StartsWith(StandInPath + ".", StringComparison.Ordinal)) report.Note(file, Report.At(p), field, message);
+                        else report.UnknownColumn(file, Report.At(p), "", field, message);
                         continue;
                     }
                     Walk(file, p.Value, member.PropertyType, field, report);

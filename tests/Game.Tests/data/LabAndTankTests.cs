@@ -73,7 +73,7 @@ public class LabAndTankTests
         using var c = new ContentFolder(("TankTable.json", "[{\"Id\": 1, \"Skill\": {\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\"}}]"));
         Tank.Load(Tank.TABLE_NAME);
         Assert.False(Tank.isLoaded);
-        Assert.Contains(DataErrors.List, e => e.File == "TankTable.json" && e.Row.StartsWith("[0]", StringComparison.Ordinal));
+        Assert.Contains(DataErrors.List, e => e.File == "TankTable.json" && e.Row == "Id=1");
     }
 
     private sealed class OtherSkill : TankSkill

@@ -46,10 +46,12 @@ public class TableDataTests
     }
 
     [Theory]
-    [InlineData("[{\"Key\": 5, \"Url\": \"http://x\"}\n]", "[0]", "Url")]
-    [InlineData("[{\"Key\": 1}, {\"Key\": 9, \"MaxLv\": \"many\"}]", "[1] Key=9", "MaxLv")]
-    [InlineData("{\"Key\": 1}", "", "")]
-    public void A_broken_table_stays_empty_and_the_fault_names_file_row_and_field(string text, string row, string field)
+    [InlineData("[{\"Key\": 5, \"Url\": \"http://x\"}\n]", "[0]", "Url", "DaziRune:2:1: error: row [0], field Url: Unterminated string. Expected delimiter: \".")]
+    [InlineData("[{\"Key\": 1}, {\"Key\": 9, \"MaxLv\": \"many\"}]", "Key=9", "MaxLv",
+        "DaziRune:1:39: error: row Key=9, field MaxLv: Could not convert string to integer: many.")]
+    [InlineData("{\"Key\": 1}", "", "", "DaziRune:1:7: error: Cannot deserialize the current JSON object (e.g. {\"name\":\"value\"}) into type "
+        + "'Morvane.DaziRune[]' because the type requires a JSON array (e.g. [1,2,3]) to deserialize correctly.")]
+    public void A_broken_table_stays_empty_and_the_fault_names_file_row_and_field(string text, string row, string field, string line)
     {
         using var c = new ContentFolder(("DaziRune.json", text));
         using var log = new LogCapture();
@@ -61,6 +63,17 @@ public class TableDataTests
         Assert.Equal("DaziRune", e.File);
         Assert.Equal(row, e.Row);
         Assert.Equal(field, e.Field);
+        Assert.Equal(line, e.ToString());
+    }
+
+    [Fact]
+    public void A_reader_that_throws_while_the_failure_is_diagnosed_becomes_a_data_error()
+    {
+        using var c = new ContentFolder();
+        TableJson.Diagnose<DaziRune[]>("DaziRune", true, _ => throw new System.Text.RegularExpressions.RegexMatchTimeoutException("//", "//", TimeSpan.FromSeconds(5)));
+        var e = Assert.Single(DataErrors.List);
+        Assert.Equal("DaziRune", e.File);
+        Assert.StartsWith("the resource could not be read: ", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -86,6 +99,6 @@ public class TableDataTests
         Assert.True(row.levelUpReward.isEmpty);
         Assert.Equal(1, GameTables.CheckColumns(GameTables.Find(DaziUnitReward.TABLE_NAME)!));
         var e = Assert.Single(DataErrors.List);
-        Assert.Equal(("DaziUnitReward", "[0] Key=3", "Extra"), (e.File, e.Row, e.Field));
+        Assert.Equal("DaziUnitReward:1:20: error: row Key=3, field Extra: no column of DaziUnitReward has this name (ignored by the loader)", e.ToString());
     }
 }

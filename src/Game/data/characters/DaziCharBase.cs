@@ -6,7 +6,7 @@ namespace Morvane;
 /// lobby; the row's own base is the lobby power of its rank.
 /// </summary>
 public abstract class DaziCharBase<T> : TableData<int, T>, ICharacter, ICharacterBase
-    where T : DaziCharBase<T>
+    where T : DaziCharBase<T>, ITableRow
 {
     public int Key;
     public string Name = "";

@@ -4,9 +4,11 @@ namespace Morvane;
 /// Row of "DaziCharHero": a hero with an evolve bonus, a shooting skill per evolve grade and five
 /// option-upgrade slots (o1 … o5 below are the slot levels).
 /// </summary>
-public class DaziCharHero : DaziCharBase<DaziCharHero>
+public class DaziCharHero : DaziCharBase<DaziCharHero>, ITableRow
 {
     public const string TABLE_NAME = "DaziCharHero";
+
+    public static string tableName => TABLE_NAME;
 
     public float Weight;
     public int Evolve_StatOption;
@@ -74,13 +76,6 @@ public class DaziCharHero : DaziCharBase<DaziCharHero>
     public static float totalWeight => s_fTotalWeight;
 
     public OPTION evolveOption => (OPTION)Evolve_StatOption;
-
-    public static void LoadTable()
-    {
-        if (isLoaded) return;
-        Load(TABLE_NAME);
-        PostProcess();
-    }
 
     public static void PostProcess()
     {

@@ -1,10 +1,12 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziCharNormal": one normal (summoned, mergeable) unit per merge rank.</summary>
-public class DaziCharNormal : DaziCharBase<DaziCharNormal>
+public class DaziCharNormal : DaziCharBase<DaziCharNormal>, ITableRow
 {
     public const string TABLE_NAME = "DaziCharNormal";
     public const int RANK_MERGE_HERO = 10;
+
+    public static string tableName => TABLE_NAME;
 
     private static readonly Dictionary<int, DaziCharNormal> s_dicRanks = [];
     private static int s_iStartRank = int.MaxValue;
@@ -13,13 +15,6 @@ public class DaziCharNormal : DaziCharBase<DaziCharNormal>
     public static int UNIT_FIRST_RANK => s_iStartRank;
 
     public static int UNIT_LAST_RANK => s_iLastRank;
-
-    public static void LoadTable()
-    {
-        if (isLoaded) return;
-        Load(TABLE_NAME);
-        PostProcess();
-    }
 
     /// <summary>
     /// Builds the rank index. Ranks must be unique; a second row of a rank is a data error and the first row

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziEvolvePrice", keyed by the grade a hero evolves from: copies, soul stones and gold.</summary>
-public class DaziEvolvePrice : TableData<int, DaziEvolvePrice>
+public class DaziEvolvePrice : TableData<int, DaziEvolvePrice>, ITableRow
 {
     public const string TABLE_NAME = "DaziEvolvePrice";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int UnitCount;
@@ -21,13 +23,6 @@ public class DaziEvolvePrice : TableData<int, DaziEvolvePrice>
     public override int Id { get => Key; set => Key = value; }
 
     public int needUnitCount => UnitCount;
-
-    public static void LoadTable()
-    {
-        if (isLoaded) return;
-        Load(TABLE_NAME);
-        PostProcess();
-    }
 
     /// <summary>The highest evolve grade: max(9, the largest key).</summary>
     public static void PostProcess()

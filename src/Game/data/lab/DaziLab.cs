@@ -3,9 +3,11 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>Row of "DaziLab": one research, a permanent bonus to one option raised level by level.</summary>
-public class DaziLab : TableData<int, DaziLab>
+public class DaziLab : TableData<int, DaziLab>, ITableRow
 {
     public const string TABLE_NAME = "DaziLab";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public string Name = "";
@@ -41,13 +43,6 @@ public class DaziLab : TableData<int, DaziLab>
     public string iconPath => Icon;
 
     public static Dictionary<int, List<DaziLab>> labTabs => s_dicLabTabs;
-
-    public static void LoadTable()
-    {
-        if (isLoaded) return;
-        Load(TABLE_NAME);
-        PostProcess();
-    }
 
     /// <summary>Groups the rows into their tabs, each tab in ascending id.</summary>
     public static void PostProcess()

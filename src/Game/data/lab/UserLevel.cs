@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of the legacy "UserLevelTable.json", keyed 190000 + player level.</summary>
-public class UserLevel : TableData<int, UserLevel>
+public class UserLevel : TableData<int, UserLevel>, ITableRow
 {
     public const string TABLE_NAME = "UserLevelTable.json";
+
+    public static string tableName => TABLE_NAME;
 
     private int m_iId;
 
@@ -19,5 +21,5 @@ public class UserLevel : TableData<int, UserLevel>
     public int Level => EidHelper.GetData(Id);
 
     /// <summary>Loads the table every time it is called.</summary>
-    public static void LoadTable() => Load(TABLE_NAME);
+    public static new void LoadTable() => Load(TABLE_NAME);
 }

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziAchievement": endless steps whose goal grows by <see cref="QuestCount_Add"/> per reward.</summary>
-public class DaziAchievement : MissionData<DaziAchievement>
+public class DaziAchievement : MissionData<DaziAchievement>, ITableRow
 {
     public const string TABLE_NAME = "DaziAchievement";
+
+    public static string tableName => TABLE_NAME;
 
     public int QuestCount_Base;
     public int QuestCount_Add;
@@ -21,6 +23,4 @@ public class DaziAchievement : MissionData<DaziAchievement>
     public CurrencyAmount rewardMoney => new((CURRENCY)Reward_PriceType, Reward_PriceCount);
 
     public UnitAmount rewardUnit => new(Reward_UnitID, Reward_UnitCount);
-
-    public static void LoadTable() => LoadTable(TABLE_NAME);
 }

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziDailyMission": a daily task with an extra reward for a rewarded video.</summary>
-public class DaziDailyMission : MissionData<DaziDailyMission>
+public class DaziDailyMission : MissionData<DaziDailyMission>, ITableRow
 {
     public const string TABLE_NAME = "DaziDailyMission";
+
+    public static string tableName => TABLE_NAME;
 
     public int QuestCount;
     public int BaseReward_PriceType;
@@ -16,6 +18,4 @@ public class DaziDailyMission : MissionData<DaziDailyMission>
     public CurrencyAmount rewardMoney => new((CURRENCY)BaseReward_PriceType, BaseReward_PriceCount);
 
     public CurrencyAmount adRewardMoney => new((CURRENCY)AdReward_PriceType, AdReward_PriceCount);
-
-    public static void LoadTable() => LoadTable(TABLE_NAME);
 }

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziGuideMission": one step of the tutorial chain.</summary>
-public class DaziGuideMission : MissionData<DaziGuideMission>
+public class DaziGuideMission : MissionData<DaziGuideMission>, ITableRow
 {
     public const string TABLE_NAME = "DaziGuideMission";
+
+    public static string tableName => TABLE_NAME;
 
     public string Desc = "";
     public int QuestCount;
@@ -34,6 +36,4 @@ public class DaziGuideMission : MissionData<DaziGuideMission>
     ];
 
     public int rewardSummonPoint => Reward_UnitSummonCount;
-
-    public static void LoadTable() => LoadTable(TABLE_NAME);
 }

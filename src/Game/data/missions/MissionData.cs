@@ -2,7 +2,7 @@ namespace Morvane;
 
 /// <summary>Base of the mission rows, with the rows of each quest type in table order.</summary>
 public abstract class MissionData<T> : TableData<int, T>
-    where T : MissionData<T>
+    where T : MissionData<T>, ITableRow
 {
     public int Key;
     public string Name = "";

@@ -6,9 +6,11 @@ namespace Morvane;
 /// Row of "DaziOptionList" and the registry of the option totals: one global running total per option, fed by
 /// heroes, laboratory and runes as differences, read by every stat and economy formula.
 /// </summary>
-public class OptionList : TableData<int, OptionList>
+public class OptionList : TableData<int, OptionList>, ITableRow
 {
     public const string TABLE_NAME = "DaziOptionList";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public string Name = "";
@@ -30,11 +32,6 @@ public class OptionList : TableData<int, OptionList>
     public string suffix => SufName;
 
     public int labLevel => StartLv;
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     public static OptionList? GetData(OPTION argOption) => GetData((int)argOption);
 

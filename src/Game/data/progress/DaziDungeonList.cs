@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziDungeonList": a weekday dungeon, playable as a stage.</summary>
-public class DaziDungeonList : TableData<int, DaziDungeonList>, IStage
+public class DaziDungeonList : TableData<int, DaziDungeonList>, IStage, ITableRow
 {
     public const string TABLE_NAME = "DaziDungeonList";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int StageTable_ID;
@@ -41,11 +43,6 @@ public class DaziDungeonList : TableData<int, DaziDungeonList>, IStage
     public string[]? rewardIcons => RewardIcon_1;
 
     public int[]? openDays => OpenDay;
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     /// <summary>Open on a weekday numbered Sunday 0 … Saturday 6 (the data numbers Monday 1 … Sunday 7).</summary>
     public bool IsOpenDay(int argDay)

@@ -4,10 +4,12 @@ namespace Morvane;
 /// Row of "DaziInCoupon": a promotional code, either fixed (<see cref="NoRandomValue"/>) or a pattern of ten
 /// characters, with its rewards. A row with a fixed code matches only that code; a pattern row needs a pattern.
 /// </summary>
-public class DaziInCoupon : TableData<int, DaziInCoupon>
+public class DaziInCoupon : TableData<int, DaziInCoupon>, ITableRow
 {
     public const string TABLE_NAME = "DaziInCoupon";
     public const int CODE_LENGTH = 10;
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int Group;
@@ -25,11 +27,6 @@ public class DaziInCoupon : TableData<int, DaziInCoupon>
     public override int Id { get => Key; set => Key = value; }
 
     public int groupID => Group;
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     public char GetPattern(int argIndex) => argIndex switch
     {

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziRune": rune level-up prices in up to four currencies and the stat growth.</summary>
-public class DaziRune : TableData<int, DaziRune>
+public class DaziRune : TableData<int, DaziRune>, ITableRow
 {
     public const string TABLE_NAME = "DaziRune";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public string Name = "";
@@ -29,11 +31,6 @@ public class DaziRune : TableData<int, DaziRune>
     public string iconPath => Icon;
 
     public OPTION optionType => (OPTION)StatOption;
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     /// <summary>The price from <paramref name="argLevel"/> to the next level; slots below 1 after truncation are left out.</summary>
     public List<CurrencyAmount> GetPrices(int argLevel)

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziAttendance": the gifts of one attendance day, with an extra gift for a rewarded video.</summary>
-public class DaziAttendance : TableData<int, DaziAttendance>
+public class DaziAttendance : TableData<int, DaziAttendance>, ITableRow
 {
     public const string TABLE_NAME = "DaziAttendance";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public string Name = "";
@@ -17,11 +19,6 @@ public class DaziAttendance : TableData<int, DaziAttendance>
     public int AdReward_UnitCount;
 
     public override int Id { get => Key; set => Key = value; }
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     public CurrencyAmount rewardMoney => new((CURRENCY)BaseReward_PriceType, BaseReward_PriceCount);
 

@@ -1,12 +1,14 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziLvReward": the reward of a player level; levels from 1005 on cycle rows 1001 … 1004.</summary>
-public class DaziLvReward : TableData<int, DaziLvReward>
+public class DaziLvReward : TableData<int, DaziLvReward>, ITableRow
 {
     public const string TABLE_NAME = "DaziLvReward";
     public const int LOOP_REWARD_ID = 1001;
     public const int LOOP_COUNT = 4;
     public const int LOOP_START_ID = 1005;
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int BaseReward_PriceType;
@@ -15,11 +17,6 @@ public class DaziLvReward : TableData<int, DaziLvReward>
     public override int Id { get => Key; set => Key = value; }
 
     public CurrencyAmount reward => new((CURRENCY)BaseReward_PriceType, BaseReward_PriceCount);
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     /// <summary>
     /// The row of a level; from 1005 on a new row keyed by the level carrying the reward of its loop row. A

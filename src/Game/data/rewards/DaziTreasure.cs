@@ -1,13 +1,15 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziTreasure": one weighted reward of a treasure group.</summary>
-public class DaziTreasure : TableData<int, DaziTreasure>
+public class DaziTreasure : TableData<int, DaziTreasure>, ITableRow
 {
     public const string TABLE_NAME = "DaziTreasure";
     public const int MERGE_NORMAL = 1001;
     public const int MERGE_SHINY = 1002;
     public const int MERGE_DOUBLE_SHINY = 1003;
     public const int EXPLORATION = 1004;
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int Group;
@@ -25,13 +27,6 @@ public class DaziTreasure : TableData<int, DaziTreasure>
     public float weight => Weight;
 
     public static Dictionary<int, GroupData> groups => s_dicGroups;
-
-    public static void LoadTable()
-    {
-        if (isLoaded) return;
-        Load(TABLE_NAME);
-        PostProcess();
-    }
 
     /// <summary>Builds the groups from the key index, in the order keys first appear in the file.</summary>
     public static void PostProcess()

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziUnitReward", keyed by unit rank: collection rewards and what converting a hero pays.</summary>
-public class DaziUnitReward : TableData<int, DaziUnitReward>
+public class DaziUnitReward : TableData<int, DaziUnitReward>, ITableRow
 {
     public const string TABLE_NAME = "DaziUnitReward";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int Lv_Reward_PriceType = -1;
@@ -19,11 +21,6 @@ public class DaziUnitReward : TableData<int, DaziUnitReward>
     public int EliteConversion_Reward_PieceShiny;
 
     public override int Id { get => Key; set => Key = value; }
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     public CurrencyAmount levelUpReward => new((CURRENCY)Lv_Reward_PriceType, Lv_Reward_PriceCount);
 

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziShop": one product, priced in a game currency or in real money, with its rewards and limits.</summary>
-public class DaziShop : TableData<int, DaziShop>
+public class DaziShop : TableData<int, DaziShop>, ITableRow
 {
     public const string TABLE_NAME = "DaziShop";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public int PrevKey;
@@ -84,13 +86,6 @@ public class DaziShop : TableData<int, DaziShop>
     };
 
     public CurrencyAmount repeatRewardMoney => new((CURRENCY)RepeatReward_PriceType, RepeatReward_PriceCount);
-
-    public static void LoadTable()
-    {
-        if (isLoaded) return;
-        Load(TABLE_NAME);
-        PostProcess();
-    }
 
     /// <summary>Builds the tab index (table order) and the store index (a later row of the same store id replaces an earlier one).</summary>
     public static void PostProcess()

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "ActiveSkillTable.json"; the id also names the skill's template in the folder "ActiveSkill".</summary>
-public class ActiveSkill : TableData<int, ActiveSkill>
+public class ActiveSkill : TableData<int, ActiveSkill>, ITableRow
 {
     public const string TABLE_NAME = "ActiveSkillTable.json";
+
+    public static string tableName => TABLE_NAME;
 
     private int m_iId;
 
@@ -21,11 +23,6 @@ public class ActiveSkill : TableData<int, ActiveSkill>
     public float ContributionFactor;
 
     public override int Id { get => m_iId; set => m_iId = value; }
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     /// <summary>Parameter <paramref name="index"/>; an index outside the array is the caller's error.</summary>
     public float GetParameter(int index) => ParameterBases![index];

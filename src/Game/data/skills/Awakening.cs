@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "AwakeningTable.json"; read only by the awakening rules of the game rule record.</summary>
-public class Awakening : TableData<int, Awakening>
+public class Awakening : TableData<int, Awakening>, ITableRow
 {
     public const string TABLE_NAME = "AwakeningTable.json";
+
+    public static string tableName => TABLE_NAME;
 
     private int m_iId;
 
@@ -15,8 +17,4 @@ public class Awakening : TableData<int, Awakening>
 
     public override int Id { get => m_iId; set => m_iId = value; }
 
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 }

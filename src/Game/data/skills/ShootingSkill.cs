@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "ShootingSkillTable.json": the shooting forms of a hero's normal attack.</summary>
-public class ShootingSkill : TableData<int, ShootingSkill>
+public class ShootingSkill : TableData<int, ShootingSkill>, ITableRow
 {
     public const string TABLE_NAME = "ShootingSkillTable.json";
+
+    public static string tableName => TABLE_NAME;
 
     private int m_iId;
 
@@ -14,8 +16,4 @@ public class ShootingSkill : TableData<int, ShootingSkill>
 
     public override int Id { get => m_iId; set => m_iId = value; }
 
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 }

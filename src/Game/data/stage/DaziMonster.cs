@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziMonster": level-scaled attack and hit points of a monster id.</summary>
-public class DaziMonster : TableData<int, DaziMonster>, ICharacterBase
+public class DaziMonster : TableData<int, DaziMonster>, ICharacterBase, ITableRow
 {
     public const string TABLE_NAME = "DaziMonster";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public string Name = "";
@@ -29,11 +31,6 @@ public class DaziMonster : TableData<int, DaziMonster>, ICharacterBase
     public float criticalDamage => CriDamage;
 
     public int dropTreasureGroupID => TreasureGroupID;
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     public float GetAttack(int argLevel) => GrowValue.GetValue(Atk_Base, Atk_Add, Atk_Add2, argLevel);
 

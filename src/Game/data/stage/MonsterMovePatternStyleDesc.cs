@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "MonsterMovePattern.json": steps run in order, the whole sequence <see cref="Loops"/> times (negative: for ever).</summary>
-public class MonsterMovePatternStyleDesc : TableData<string, MonsterMovePatternStyleDesc>
+public class MonsterMovePatternStyleDesc : TableData<string, MonsterMovePatternStyleDesc>, ITableRow
 {
     public const string TABLE_NAME = "MonsterMovePattern.json";
+
+    public static string tableName => TABLE_NAME;
 
     private string m_szId = "";
 
@@ -12,8 +14,4 @@ public class MonsterMovePatternStyleDesc : TableData<string, MonsterMovePatternS
 
     public override string Id { get => m_szId; set => m_szId = value ?? ""; }
 
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 }

@@ -12,9 +12,9 @@ public static class DataErrors
 
     public static int Count => s_list.Count;
 
-    public static void Add(string argFile, string argRow, string argField, string argMessage)
+    public static void Add(string argFile, string argRow, string argField, string argMessage, int argLine = 0, int argColumn = 0)
     {
-        var e = new DataError(argFile, argRow, argField, argMessage);
+        var e = new DataError(argFile, argRow, argField, argMessage, argLine, argColumn);
         s_list.Add(e);
         Log.Error(e.ToString());
     }

@@ -1,17 +1,20 @@
 namespace Morvane;
 
-/// <summary>An <see cref="IGameTable"/> made of the row type's own loader and containers.</summary>
+/// <summary>An <see cref="IGameTable"/> of a row type that keeps its own containers instead of <see cref="TableData{TKey, TValue}"/>.</summary>
 public sealed class GameTable<TRow> : IGameTable
     where TRow : class
 {
+    private readonly Action _loadTable;
     private readonly Action _reload;
     private readonly Func<IEnumerable<TRow>> _rows;
     private readonly Func<bool> _isLoaded;
     private readonly Func<TRow, string> _key;
 
-    public GameTable(string argResource, Action argReload, Func<IEnumerable<TRow>> argRows, Func<bool> argIsLoaded, Func<TRow, string> argKey)
+    public GameTable(string argResource, Action argLoadTable, Action argReload, Func<IEnumerable<TRow>> argRows, Func<bool> argIsLoaded,
+        Func<TRow, string> argKey)
     {
         resource = argResource;
+        _loadTable = argLoadTable;
         _reload = argReload;
         _rows = argRows;
         _isLoaded = argIsLoaded;
@@ -26,7 +29,7 @@ public sealed class GameTable<TRow> : IGameTable
 
     public IReadOnlyList<object> rows => [.. _rows()];
 
-    public IEnumerable<TRow> typedRows => _rows();
+    public void LoadTable() => _loadTable();
 
     public void Reload() => _reload();
 

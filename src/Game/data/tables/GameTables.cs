@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 
@@ -23,57 +24,44 @@ public static class GameTables
 {
     private static readonly IGameTable[] s_player =
     [
-        Keyed<DaziCharNormal>(DaziCharNormal.TABLE_NAME, () => { DaziCharNormal.Load(DaziCharNormal.TABLE_NAME); DaziCharNormal.PostProcess(); },
-            () => DaziCharNormal.List, () => DaziCharNormal.isLoaded),
-        Keyed<DaziCharHero>(DaziCharHero.TABLE_NAME, () => { DaziCharHero.Load(DaziCharHero.TABLE_NAME); DaziCharHero.PostProcess(); },
-            () => DaziCharHero.List, () => DaziCharHero.isLoaded),
-        Keyed<DaziMonster>(DaziMonster.TABLE_NAME, () => DaziMonster.Load(DaziMonster.TABLE_NAME), () => DaziMonster.List, () => DaziMonster.isLoaded),
-        Stages(CharacterElement.Neutral, "DaziStage"),
-        Stages(CharacterElement.Fire, "DaziStage_fire"),
-        Stages(CharacterElement.Water, "DaziStage_water"),
-        Stages(CharacterElement.Wood, "DaziStage_wood"),
-        Keyed<OptionList>(OptionList.TABLE_NAME, () => OptionList.Load(OptionList.TABLE_NAME), () => OptionList.List, () => OptionList.isLoaded),
-        Keyed<DaziEvolvePrice>(DaziEvolvePrice.TABLE_NAME, ReloadEvolvePrice, () => DaziEvolvePrice.List, () => DaziEvolvePrice.isLoaded),
-        Keyed<DaziTank>(DaziTank.TABLE_NAME, () => DaziTank.Load(DaziTank.TABLE_NAME), () => DaziTank.List, () => DaziTank.isLoaded),
-        Keyed<DaziLab>(DaziLab.TABLE_NAME, () => { DaziLab.Load(DaziLab.TABLE_NAME); DaziLab.PostProcess(); }, () => DaziLab.List, () => DaziLab.isLoaded),
-        Keyed<DaziShop>(DaziShop.TABLE_NAME, () => { DaziShop.Load(DaziShop.TABLE_NAME); DaziShop.PostProcess(); }, () => DaziShop.List, () => DaziShop.isLoaded),
-        Keyed<DaziLvReward>(DaziLvReward.TABLE_NAME, () => DaziLvReward.Load(DaziLvReward.TABLE_NAME), () => DaziLvReward.List, () => DaziLvReward.isLoaded),
-        Keyed<DaziTreasure>(DaziTreasure.TABLE_NAME, () => { DaziTreasure.Load(DaziTreasure.TABLE_NAME); DaziTreasure.PostProcess(); },
-            () => DaziTreasure.List, () => DaziTreasure.isLoaded),
-        Keyed<DaziAttendance>(DaziAttendance.TABLE_NAME, () => DaziAttendance.Load(DaziAttendance.TABLE_NAME), () => DaziAttendance.List,
-            () => DaziAttendance.isLoaded),
-        Keyed<DaziDailyMission>(DaziDailyMission.TABLE_NAME, () => { DaziDailyMission.Load(DaziDailyMission.TABLE_NAME); DaziDailyMission.PostProcess(); },
-            () => DaziDailyMission.List, () => DaziDailyMission.isLoaded),
-        Keyed<DaziGuideMission>(DaziGuideMission.TABLE_NAME, () => { DaziGuideMission.Load(DaziGuideMission.TABLE_NAME); DaziGuideMission.PostProcess(); },
-            () => DaziGuideMission.List, () => DaziGuideMission.isLoaded),
-        Keyed<DaziAchievement>(DaziAchievement.TABLE_NAME, () => { DaziAchievement.Load(DaziAchievement.TABLE_NAME); DaziAchievement.PostProcess(); },
-            () => DaziAchievement.List, () => DaziAchievement.isLoaded),
-        Keyed<DaziInCoupon>(DaziInCoupon.TABLE_NAME, () => DaziInCoupon.Load(DaziInCoupon.TABLE_NAME), () => DaziInCoupon.List, () => DaziInCoupon.isLoaded),
-        Keyed<DaziRune>(DaziRune.TABLE_NAME, () => DaziRune.Load(DaziRune.TABLE_NAME), () => DaziRune.List, () => DaziRune.isLoaded),
-        Keyed<DaziUnitReward>(DaziUnitReward.TABLE_NAME, () => DaziUnitReward.Load(DaziUnitReward.TABLE_NAME), () => DaziUnitReward.List,
-            () => DaziUnitReward.isLoaded),
-        Keyed<DaziDungeonList>(DaziDungeonList.TABLE_NAME, () => DaziDungeonList.Load(DaziDungeonList.TABLE_NAME), () => DaziDungeonList.List,
-            () => DaziDungeonList.isLoaded),
+        Keyed<DaziCharNormal>(),
+        Keyed<DaziCharHero>(),
+        Keyed<DaziMonster>(),
+        .. StageLines(),
+        Keyed<OptionList>(),
+        Keyed<DaziEvolvePrice>(),
+        Keyed<DaziTank>(),
+        Keyed<DaziLab>(),
+        Keyed<DaziShop>(),
+        Keyed<DaziLvReward>(),
+        Keyed<DaziTreasure>(),
+        Keyed<DaziAttendance>(),
+        Keyed<DaziDailyMission>(),
+        Keyed<DaziGuideMission>(),
+        Keyed<DaziAchievement>(),
+        Keyed<DaziInCoupon>(),
+        Keyed<DaziRune>(),
+        Keyed<DaziUnitReward>(),
+        Keyed<DaziDungeonList>(),
     ];
 
     private static readonly IGameTable[] s_battle =
     [
-        new GameTable<MonsterMovePatternStyleDesc>(MonsterMovePatternStyleDesc.TABLE_NAME,
-            () => MonsterMovePatternStyleDesc.Load(MonsterMovePatternStyleDesc.TABLE_NAME), () => MonsterMovePatternStyleDesc.List,
-            () => MonsterMovePatternStyleDesc.isLoaded, r => "Id=" + r.Id),
-        IdKeyed<UserLevel>(UserLevel.TABLE_NAME, () => UserLevel.Load(UserLevel.TABLE_NAME), () => UserLevel.List, () => UserLevel.isLoaded),
-        IdKeyed<ShootingSkill>(ShootingSkill.TABLE_NAME, () => ShootingSkill.Load(ShootingSkill.TABLE_NAME), () => ShootingSkill.List,
-            () => ShootingSkill.isLoaded),
-        IdKeyed<ActiveSkill>(ActiveSkill.TABLE_NAME, () => ActiveSkill.Load(ActiveSkill.TABLE_NAME), () => ActiveSkill.List, () => ActiveSkill.isLoaded),
-        IdKeyed<Tank>(Tank.TABLE_NAME, () => Tank.Load(Tank.TABLE_NAME), () => Tank.List, () => Tank.isLoaded),
+        new KeyedTable<string, MonsterMovePatternStyleDesc>("Id"),
+        IdKeyed<UserLevel>(),
+        IdKeyed<ShootingSkill>(),
+        IdKeyed<ActiveSkill>(),
+        IdKeyed<Tank>(),
     ];
 
+    // these keep their own dictionaries, filled on first use
     private static readonly IGameTable[] s_legacy =
     [
-        new GameTable<Stage>(Stage.TABLE_NAME, Stage.Load, () => Stage.Table.Values, () => true, r => "Id=" + r.Id),
-        new GameTable<Region>(Region.TABLE_NAME, Region.Load, () => Region.Table.Values, () => true, r => "Id=" + r.Id),
-        new GameTable<Character>(Character.TABLE_NAME, Character.Load, () => Character.Table.Values, () => true, r => "Id=" + r.Id),
-        IdKeyed<Awakening>(Awakening.TABLE_NAME, () => Awakening.Load(Awakening.TABLE_NAME), () => Awakening.List, () => Awakening.isLoaded),
+        new GameTable<Stage>(Stage.TABLE_NAME, static () => { }, Stage.Load, static () => Stage.Table.Values, static () => true, static r => "Id=" + r.Id),
+        new GameTable<Region>(Region.TABLE_NAME, static () => { }, Region.Load, static () => Region.Table.Values, static () => true, static r => "Id=" + r.Id),
+        new GameTable<Character>(Character.TABLE_NAME, static () => { }, Character.Load, static () => Character.Table.Values, static () => true,
+            static r => "Id=" + r.Id),
+        IdKeyed<Awakening>(),
     ];
 
     private static readonly IGameTable[] s_all = [.. s_player, .. s_battle, .. s_legacy];
@@ -98,36 +86,14 @@ public static class GameTables
     /// <summary>The player-state tables, in their load order; each one only when it is not loaded yet.</summary>
     public static void LoadPlayerTables()
     {
-        DaziCharNormal.LoadTable();
-        DaziCharHero.LoadTable();
-        DaziMonster.LoadTable();
-        DaziStage.LoadTable();
-        OptionList.LoadTable();
-        DaziEvolvePrice.LoadTable();
-        DaziTank.LoadTable();
-        DaziLab.LoadTable();
-        DaziShop.LoadTable();
-        DaziLvReward.LoadTable();
-        DaziTreasure.LoadTable();
-        DaziAttendance.LoadTable();
-        DaziDailyMission.LoadTable();
-        DaziGuideMission.LoadTable();
-        DaziAchievement.LoadTable();
-        DaziInCoupon.LoadTable();
-        DaziRune.LoadTable();
-        DaziUnitReward.LoadTable();
-        DaziDungeonList.LoadTable();
+        foreach (var t in s_player) t.LoadTable();
     }
 
     /// <summary>"GameRule.json" and the battle's descriptor tables, in their load order.</summary>
     public static void LoadBattleTables()
     {
         GameRule.Load();
-        MonsterMovePatternStyleDesc.LoadTable();
-        UserLevel.LoadTable();
-        ShootingSkill.LoadTable();
-        ActiveSkill.LoadTable();
-        Tank.LoadTable();
+        foreach (var t in s_battle) t.LoadTable();
     }
 
     public static void LoadSettings()
@@ -165,30 +131,25 @@ public static class GameTables
             foreach (var p in o.Properties())
             {
                 if (p.Name == "$type" || contract.Properties.GetClosestMatchProperty(p.Name) is { Writable: true }) continue;
-                var key = o["Key"] ?? o["Id"];
-                DataErrors.Add(argTable.resource, "[" + i + "]" + (key is null ? "" : " " + (o["Key"] is null ? "Id" : "Key") + "=" + key), p.Name,
-                    "no column of " + argTable.rowType.Name + " has this name (ignored by the loader)");
+                var at = (IJsonLineInfo)p;
+                DataErrors.Add(argTable.resource, DataError.RowLabel(o, i), p.Name,
+                    "no column of " + argTable.rowType.Name + " has this name (ignored by the loader)", at.LineNumber, at.LinePosition);
                 found++;
             }
         }
         return found;
     }
 
-    private static void ReloadEvolvePrice()
+    private static KeyedTable<int, T> Keyed<T>() where T : TableData<int, T>, ITableRow => new("Key");
+
+    private static KeyedTable<int, T> IdKeyed<T>() where T : TableData<int, T>, ITableRow => new("Id");
+
+    // the four element lines load together, through the stage row's own loader
+    private static IEnumerable<IGameTable> StageLines()
     {
-        DaziEvolvePrice.Load(DaziEvolvePrice.TABLE_NAME);
-        DaziEvolvePrice.PostProcess();
+        foreach (var (element, resource) in DaziStage.TABLES)
+            yield return new GameTable<DaziStage>(resource, DaziStage.LoadTable, () => DaziStage.LoadElement(element, resource),
+                () => (IEnumerable<DaziStage>?)DaziStage.GetTable(element)?.Values ?? [], () => DaziStage.GetTable(element) is not null,
+                static r => "Key=" + r.Key);
     }
-
-    private static GameTable<T> Keyed<T>(string resource, Action reload, Func<IEnumerable<T>> rows, Func<bool> loaded)
-        where T : TableData<int, T> =>
-        new(resource, reload, rows, loaded, r => "Key=" + r.Id);
-
-    private static GameTable<T> IdKeyed<T>(string resource, Action reload, Func<IEnumerable<T>> rows, Func<bool> loaded)
-        where T : TableData<int, T> =>
-        new(resource, reload, rows, loaded, r => "Id=" + r.Id);
-
-    private static GameTable<DaziStage> Stages(CharacterElement element, string resource) =>
-        new(resource, () => DaziStage.LoadElement(element, resource), () => (IEnumerable<DaziStage>?)DaziStage.GetTable(element)?.Values ?? [],
-            () => DaziStage.GetTable(element) is not null, r => "Key=" + r.Key);
 }

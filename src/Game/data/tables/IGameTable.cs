@@ -13,6 +13,9 @@ public interface IGameTable
     /// <summary>Every row in file order (duplicates included where the table keeps them).</summary>
     IReadOnlyList<object> rows { get; }
 
+    /// <summary>Loads the table by its row type's own rule (for most, only when it is not loaded yet).</summary>
+    void LoadTable();
+
     /// <summary>Reads the resource again through the game's own loader, post-processing included.</summary>
     void Reload();
 

@@ -6,7 +6,7 @@ namespace Morvane;
 /// </summary>
 public abstract class TableData<TKey, TValue>
     where TKey : notnull
-    where TValue : TableData<TKey, TValue>
+    where TValue : TableData<TKey, TValue>, ITableRow
 {
     protected static readonly Dictionary<TKey, TValue> s_dicTable = [];
     protected static readonly List<TValue> s_listTable = [];
@@ -45,6 +45,14 @@ public abstract class TableData<TKey, TValue>
             s_listTable.Add(row);
         }
         isLoaded = true;
+    }
+
+    /// <summary>Loads the row type's table and runs its post-load step, only when the table is not loaded yet.</summary>
+    public static void LoadTable()
+    {
+        if (isLoaded) return;
+        Load(TValue.tableName);
+        TValue.PostProcess();
     }
 
     public static TValue? GetData(TKey argId) => s_dicTable.TryGetValue(argId, out var row) ? row : null;

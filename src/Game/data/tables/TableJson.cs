@@ -6,50 +6,56 @@ namespace Morvane;
 
 /// <summary>
 /// Reads table text through the framework's JSON loader. When the loader gives nothing, the text is read once
-/// more to turn the failure into a <see cref="DataError"/> naming the file, the row and the field.
+/// more to turn the failure into a <see cref="DataError"/> naming the file, the row, the field and the place.
 /// </summary>
 internal static partial class TableJson
 {
     public static T[]? LoadArray<T>(string argPath)
     {
         var rows = JsonEngineHelper.LoadFromJson<T[]>(argPath);
-        if (rows is null) Diagnose<T[]>(argPath, true);
+        if (rows is null) Diagnose<T[]>(argPath, true, JsonEngineHelper.LoadJson);
         return rows;
     }
 
     public static T? LoadObject<T>(string argPath) where T : class
     {
         var obj = JsonEngineHelper.LoadFromJson<T>(argPath);
-        if (obj is null) Diagnose<T>(argPath, false);
+        if (obj is null) Diagnose<T>(argPath, false, JsonEngineHelper.LoadJson);
         return obj;
     }
 
-    // only runs on the failure path, so the second read costs nothing in a sound pack
-    private static void Diagnose<T>(string argPath, bool argIsArray)
+    /// <summary>
+    /// Reports why <paramref name="argPath"/> did not load, as one data error; never throws, whatever the reader
+    /// <paramref name="argRead"/> or the JSON reader do. Only runs on the failure path, so the second read costs
+    /// nothing in a sound pack.
+    /// </summary>
+    internal static void Diagnose<T>(string argPath, bool argIsArray, Func<string, string?> argRead)
     {
-        var text = JsonEngineHelper.LoadJson(argPath);
-        if (text is null)
-        {
-            DataErrors.Add(argPath, "", "", "the resource is missing or unreadable");
-            return;
-        }
+        string? text = null;
         try
         {
+            text = argRead(argPath);
+            if (text is null)
+            {
+                DataErrors.Add(argPath, "", "", "the resource is missing or unreadable");
+                return;
+            }
             var result = JsonHelper.DeserializeObject<T>(text, null);
             if (result is null) DataErrors.Add(argPath, "", "", "the text holds no " + typeof(T).Name);
         }
-        catch (JsonException e)
+        catch (JsonException e) when (text is not null)
         {
             var (row, field) = Locate(text, e, argIsArray);
-            DataErrors.Add(argPath, row, field, e.Message);
+            var (line, column) = Position(e);
+            DataErrors.Add(argPath, row, field, WithoutPosition(e.Message), line, column);
         }
         catch (Exception e)
         {
-            DataErrors.Add(argPath, "", "", e.Message);
+            DataErrors.Add(argPath, "", "", (text is null ? "the resource could not be read: " : "") + e.Message);
         }
     }
 
-    /// <summary>The row ("[index] Key=k") and the field of a reader error, from its JSON path.</summary>
+    /// <summary>The row ("Key=k", or "[index]" for a row without a key) and the field of a reader error, from its JSON path.</summary>
     internal static (string row, string field) Locate(string text, JsonException e, bool argIsArray)
     {
         string? path = e switch
@@ -64,26 +70,44 @@ internal static partial class TableJson
         if (!m.Success) return ("", argIsArray ? "" : path);
         int index = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         string field = m.Groups[2].Success ? m.Groups[2].Value : "";
-        return ("[" + index + "]" + KeyText(text, index), field);
+        return (RowLabel(text, index), field);
     }
 
-    private static string KeyText(string text, int index)
+    private static string RowLabel(string text, int index)
     {
         try
         {
-            if (JToken.Parse(text) is JArray a && index < a.Count && a[index] is JObject o)
-            {
-                if (o["Key"] is JValue k) return " Key=" + k;
-                if (o["Id"] is JValue id) return " Id=" + id;
-            }
+            if (JToken.Parse(text) is JArray a && index < a.Count) return DataError.RowLabel(a[index] as JObject, index);
         }
-        catch (JsonException)
+        catch (Exception)
         {
-            // the text itself does not parse: the index is all there is
+            // the text itself does not parse (or not that deep): the index is all there is
         }
-        return "";
+        return "[" + index + "]";
+    }
+
+    private static (int line, int column) Position(JsonException e) => e switch
+    {
+        JsonReaderException r => (r.LineNumber, r.LinePosition),
+        JsonSerializationException s => (s.LineNumber, s.LinePosition),
+        _ => (0, 0),
+    };
+
+    // the reader appends "Path '…', line n, position m." to its messages, some after a paragraph of advice; an
+    // error line is one line and carries the place itself
+    private static string WithoutPosition(string message)
+    {
+        int end = message.IndexOf('\n', StringComparison.Ordinal);
+        if (end >= 0) message = message[..end].TrimEnd('\r');
+        int at = message.LastIndexOf(" Path '", StringComparison.Ordinal);
+        if (at > 0) return message[..at];
+        var m = PositionSuffix().Match(message);
+        return m.Success ? message[..m.Index] : message;
     }
 
     [GeneratedRegex(@"^\[(\d+)\](?:\.(.+))?$")]
     private static partial Regex PathPattern();
+
+    [GeneratedRegex(@",? line \d+, position \d+\.$")]
+    private static partial Regex PositionSuffix();
 }

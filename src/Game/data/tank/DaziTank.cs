@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziTank": one tank with its price, hit-point and option growth.</summary>
-public class DaziTank : TableData<int, DaziTank>
+public class DaziTank : TableData<int, DaziTank>, ITableRow
 {
     public const string TABLE_NAME = "DaziTank";
+
+    public static string tableName => TABLE_NAME;
 
     public int Key;
     public string Name = "";
@@ -30,11 +32,6 @@ public class DaziTank : TableData<int, DaziTank>
     public int maxLevel => MaxLv;
 
     public int unlockPrice => UnlockPrice;
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     public float GetLevelHP(int argLevel) => GrowValue.GetValue(HP_Base, HP_Add, HP_Add2, argLevel);
 

@@ -1,9 +1,11 @@
 namespace Morvane;
 
 /// <summary>Row of the legacy "TankTable.json": per-level stat tables and one tank-skill descriptor.</summary>
-public class Tank : TableData<int, Tank>
+public class Tank : TableData<int, Tank>, ITableRow
 {
     public const string TABLE_NAME = "TankTable.json";
+
+    public static string tableName => TABLE_NAME;
 
     private int m_iId;
 
@@ -22,11 +24,6 @@ public class Tank : TableData<int, Tank>
     public Dictionary<TankStatType, float>[]? StatTables;
 
     public override int Id { get => m_iId; set => m_iId = value; }
-
-    public static void LoadTable()
-    {
-        if (!isLoaded) Load(TABLE_NAME);
-    }
 
     /// <summary>The stat at a tank level; 0 when that level's map lacks it. The level must index <see cref="StatTables"/>.</summary>
     public float GetStatValue(short level, TankStatType type)

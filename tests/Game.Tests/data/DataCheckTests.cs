@@ -1,0 +1,78 @@
+using Morvane.Tools.DataCheck;
+
+namespace Morvane.Game.Tests.Data;
+
+/// <summary>The data check on a copy of the shipped content, sound and with faults put in by hand.</summary>
+public sealed class DataCheckTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morvane-datacheck-" + Guid.NewGuid().ToString("N"));
+    private readonly string _content;
+
+    public DataCheckTests()
+    {
+        _content = Path.Combine(_dir, "content");
+        Copy(ShippedContent(), _content);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_shipped_content_passes()
+    {
+        var (rc, faults, summary) = Check();
+        Assert.Empty(faults);
+        Assert.Equal(0, rc);
+        Assert.EndsWith(" 0 problem(s)", summary, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_cell_and_a_misspelt_column_print_one_compiler_line_each_and_no_knock_on_line()
+    {
+        var tanks = File.ReadAllLines(Path.Combine(_content, "DaziTank.json"));
+        Assert.Contains("\"Key\": 180002,", tanks[2], StringComparison.Ordinal);
+        tanks[2] = tanks[2].Replace("\"HP_Base\": 800,", "\"HP_Base\": \"lots\",", StringComparison.Ordinal);
+        tanks[3] = tanks[3].Replace("\"HP_Base\": 1200,", "\"HP_Bsae\": 1200,", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(_content, "DaziTank.json"), string.Join('\n', tanks) + "\n");
+
+        var (rc, faults, summary) = Check();
+
+        // the loader's own complaint about the cell, the table it then does not load and the tank left without hit
+        // points by the misspelling are all knock-ons of these two
+        Assert.Equal(
+        [
+            _content + "/DaziTank.json:3:181: error: row Key=180002, field HP_Base: expected a number, found \"lots\"",
+            _content + "/DaziTank.json:4:174: error: row Key=180003, field HP_Bsae: no column of DaziTank has this name (ignored by the loader)",
+        ], faults);
+        Assert.Equal(1, rc);
+        Assert.EndsWith(" 2 problem(s)", summary, StringComparison.Ordinal);
+    }
+
+    private (int rc, List<string> faults, string summary) Check()
+    {
+        var output = new StringWriter();
+        int rc = Program.Run(_content, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return (rc, [.. lines.Where(l => l.Contains(": error: ", StringComparison.Ordinal))], lines[^1]);
+    }
+
+    private static string ShippedContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Morvane.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("no Morvane.slnx above " + AppContext.BaseDirectory);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
