@@ -51,16 +51,40 @@ public static class Templates
         }
         var file = Resources.ResolveFile(path + FileSuffix);
         if (file is null) return null;
+        string json;
+        try { json = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Templates: {path + FileSuffix} cannot be read: {e.Message}");
+            return null;
+        }
+        if (!TryParse(json, path + FileSuffix, out t, out var error))
+        {
+            Log.Error(error);
+            return null;
+        }
+        s_built[path] = t!;
+        return t;
+    }
+
+    /// <summary>
+    /// Builds a template from a template file's text without touching the disk (assets it names still load
+    /// through <see cref="Resources"/>). On bad input: false, and an error naming the file and the field.
+    /// </summary>
+    public static bool TryParse(string json, string fileName, out SceneObject? template, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(json);
         try
         {
-            t = Build(() => TemplateFile.Parse(File.ReadAllText(file), path + FileSuffix));
-            s_built[path] = t;
-            return t;
+            template = Build(() => TemplateFile.Parse(json, fileName));
+            error = "";
+            return true;
         }
         catch (TemplateException e)
         {
-            Log.Error(e.Message);
-            return null;
+            template = null;
+            error = e.Message;
+            return false;
         }
     }
 
@@ -87,7 +111,14 @@ internal static class TemplateFile
         {
             var refs = new List<PendingRef>();
             var root = BuildObject(doc.RootElement, null, file, "", refs);
-            foreach (var r in refs) ResolveRef(root, r, file);
+            foreach (var r in refs)
+            {
+                try { ResolveRef(root, r, file); }
+                catch (Exception ex) when (ex is not TemplateException)
+                {
+                    throw new TemplateException($"Templates: {file} {r.Where}: {ex.Message}");
+                }
+            }
             return root;
         }
     }
@@ -96,7 +127,7 @@ internal static class TemplateFile
     {
         // a value of the wrong JSON kind ("components": 5) throws from the reader: report it with the file
         try { return BuildObjectCore(e, parent, file, where, refs); }
-        catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+        catch (Exception ex) when (ex is not TemplateException)
         {
             throw new TemplateException($"Templates: {file} {(where.Length == 0 ? "(root)" : where)}: {ex.Message}");
         }

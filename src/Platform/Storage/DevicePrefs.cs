@@ -23,6 +23,8 @@ public static class DevicePrefs
     private static string? s_file;
     private static bool s_dirty;
     private static double s_dirtySince;
+    // a save that keeps failing (a full or read-only disk) is told once, and again only after one succeeded
+    private static bool s_saveFailing;
 
     /// <summary>The backing file, or null when the store lives in memory.</summary>
     public static string? filePath => s_file;
@@ -33,6 +35,7 @@ public static class DevicePrefs
         {
             s_entries.Clear();
             s_dirty = false;
+            s_saveFailing = false;
             s_file = dataPath is null ? null : Path.Combine(dataPath, FileName);
             if (s_file is not null) LoadFile(s_file);
         }
@@ -123,11 +126,24 @@ public static class DevicePrefs
             text = Serialise();
             s_dirty = false;
         }
-        try { AtomicFile.WriteAllText(file, text); }
+        try
+        {
+            AtomicFile.WriteAllText(file, text);
+            lock (s_lock)
+            {
+                if (s_saveFailing) Log.Info($"DevicePrefs.Save() : {file} is written again");
+                s_saveFailing = false;
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message}");
-            lock (s_lock) MarkDirty();
+            lock (s_lock)
+            {
+                if (!s_saveFailing)
+                    Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message} (the preferences stay in memory; saving is tried again quietly)");
+                s_saveFailing = true;
+                MarkDirty();
+            }
         }
     }
 
