@@ -203,12 +203,38 @@ public static class Resources
         catch (Exception e)
         {
             // whatever a loader throws, bad data is a miss that names the file, never a crash
-            var what = e is JsonException or FormatException or InvalidDataException or NotSupportedException or ArgumentException
-                ? e.Message
-                : $"{e.GetType().Name}: {e.Message}";
-            failure = $"Resources.Load({path}) is failed! {file}: {what}";
+            failure = $"Resources.Load({path}) is failed! {file}: {Describe(e)}";
             return null;
         }
+    }
+
+    /// <summary>The message of a loader's exception, with its type where it is not one of the data errors.</summary>
+    private static string Describe(Exception e) =>
+        e is JsonException or FormatException or InvalidDataException or NotSupportedException or ArgumentException or TemplateException
+            ? e.Message
+            : $"{e.GetType().Name}: {e.Message}";
+
+    /// <summary>
+    /// Reads a settings asset from its JSON text through <see cref="SettingsReader"/> without touching the disk.
+    /// On bad input: false, and an error naming the file.
+    /// </summary>
+    public static bool TryReadSettings(string json, Type type, string fileName, out object? settings, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(type);
+        try
+        {
+            settings = SettingsReader(json, type);
+            if (settings is SettingsAsset sa) sa.OnLoaded();
+        }
+        catch (Exception e)
+        {
+            settings = null;
+            error = $"{fileName}: {Describe(e)}";
+            return false;
+        }
+        error = settings is null ? $"{fileName}: no {type.Name} in the file" : "";
+        return settings is not null;
     }
 
     /// <summary>
