@@ -26,16 +26,23 @@ public sealed class StartUpTemplatesTests : IDisposable
         {
             var files = Directory.GetFiles(content, "*" + Templates.FileSuffix, SearchOption.AllDirectories);
             Assert.Equal(files.Length, Resources.LoadAll<SceneObject>("").Length);
+        }
 
-            const string hit = """
-                { "name": "Hit", "rect": true,
-                  "components": [
-                    { "type": "MonoDestroyTimer", "settings": { "m_fTime": 0.5, "m_bDisable": true } },
-                    { "type": "Image", "settings": { "raycastTarget": false } },
-                    { "type": "Zentho.MoveBehaviour" } ] }
-                """;
-            Assert.True(Templates.TryParse(hit, "Effects/Hit.template.json", out var template, out var error), error);
-            Assert.Equal(0.5f, template!.GetComponent<MonoDestroyTimer>()!.m_fTime);
+        // the battle's bullets, monsters and effects will be templates like this one
+        var fixture = Path.Combine(_root, "content");
+        Directory.CreateDirectory(Path.Combine(fixture, "Effects"));
+        File.WriteAllText(Path.Combine(fixture, "Effects", "Hit" + Templates.FileSuffix), """
+            { "name": "Hit", "rect": true,
+              "components": [
+                { "type": "MonoDestroyTimer", "settings": { "m_fTime": 0.5, "m_bDisable": true } },
+                { "type": "Image", "settings": { "raycastTarget": false } },
+                { "type": "Zentho.MoveBehaviour" } ] }
+            """);
+        using (new HeadlessHost(new HeadlessOptions { ContentRoot = fixture }))
+        {
+            var template = Resources.Load<SceneObject>("Effects/Hit");
+            Assert.True(template is not null, string.Join("\n", log.Entries));
+            Assert.Equal(0.5f, template.GetComponent<MonoDestroyTimer>()!.m_fTime);
             Assert.NotNull(template.GetComponent<Image>());
             Assert.NotNull(template.GetComponent<MoveBehaviour>());
         }
