@@ -139,8 +139,8 @@ public static class Resources
 
     public static object? Load(string path, Type type)
     {
-        ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(type);
+        path ??= "";
         if (s_cache.TryGetValue((path, type), out var cached))
         {
             if (cached is not EngineObject eo || eo.IsAlive()) return cached;
@@ -164,7 +164,7 @@ public static class Resources
     private static object? LoadUncached(string path, Type type, out string? failure)
     {
         failure = null;
-        if (type == typeof(SceneObject)) return IsSafePath(path + Templates.FileSuffix) || Templates.Exists(path) ? Templates.Get(path) : null;
+        if (type == typeof(SceneObject)) return IsSafePath(path + Templates.FileSuffix) || Templates.Exists(path) ? Templates.Find(path, out failure) : null;
         string[] exts;
         Func<string, byte[], object?> reader;
         if (type == typeof(TextAsset))
@@ -246,7 +246,6 @@ public static class Resources
         ArgumentNullException.ThrowIfNull(folder);
         var dirPath = folder.Length == 0 ? s_root : Path.GetFullPath(Path.Combine(s_root, folder));
         if (folder.Length > 0 && !IsSafePath(folder) || !Directory.Exists(dirPath)) return [];
-        if (folder.Length == 0 && (RealPath(dirPath) ?? "") != s_realRoot) return [];
         var files = new List<string>();
         ListFiles(dirPath, files);
         files.Sort(StringComparer.Ordinal);

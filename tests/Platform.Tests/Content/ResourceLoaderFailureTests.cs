@@ -52,6 +52,19 @@ public sealed class ResourceLoaderFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_template_file_is_one_error_line_naming_the_file_and_field()
+    {
+        _dir.Write("Units/Bad.template.json", """{ "name": "Bad", "layer": 99999999999 }""");
+        using var log = new LogCapture();
+
+        Assert.Null(Resources.Load<SceneObject>("Units/Bad"));
+        Assert.Null(Resources.Load<SceneObject>("Units/Bad"));
+
+        Assert.Single(log.Entries);
+        Assert.True(log.Contains("Templates: Units/Bad.template.json Bad.layer: a whole number is expected", LogLevel.Error), string.Join("\n", log.Entries));
+    }
+
+    [Fact]
     public void Settings_that_do_not_read_are_refused_naming_the_file()
     {
         Assert.False(Resources.TryReadSettings("""{"volume": [1]}""", typeof(TestSettings), "Settings/Audio.json", out var s, out var error));
