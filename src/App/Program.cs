@@ -51,8 +51,8 @@ public static class Program
         }
 
         var dataDir = o.DataDir ?? Application.DefaultDataPath();
-        Directory.CreateDirectory(dataDir);
-        using var logFile = Log.OpenFile(Path.Combine(dataDir, "morvane.log"));
+        using var logFile = Log.TryOpenFile(Path.Combine(dataDir, "morvane.log"));
+        GameComponentTypes.Register();
         var content = o.Content ?? HeadlessHost.FindContentRoot();
         var version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
         Log.Info($"Morvane {version} starting: scene {scene}, content {content}, data {dataDir}");

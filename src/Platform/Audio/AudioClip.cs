@@ -45,50 +45,87 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, BuildWav(samples, frequency, channels), Format.Silent, frequency, channels, samples);
     }
 
-    /// <summary>Reads the header of a WAV or Ogg Vorbis file.</summary>
+    /// <summary>Reads the header of a WAV or Ogg Vorbis file; bad input throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip Decode(byte[] data, string name)
     {
-        var d = data.AsSpan();
-        if (d.Length >= 12 && d[..4].SequenceEqual("RIFF"u8) && d.Slice(8, 4).SequenceEqual("WAVE"u8)) return DecodeWav(data, name);
-        if (d.Length >= 4 && d[..4].SequenceEqual("OggS"u8)) return DecodeOgg(data, name);
-        throw new InvalidDataException($"'{name}' is neither a WAV nor an Ogg file");
+        if (!TryDecode(data, name, out var clip, out var error)) throw new InvalidDataException(error);
+        return clip!;
     }
 
-    private static AudioClip DecodeWav(byte[] data, string name)
+    /// <summary>Reads the header of a WAV or Ogg Vorbis file; on bad input false and an error naming the file and offset.</summary>
+    public static bool TryDecode(byte[] data, string name, out AudioClip? clip, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var d = data.AsSpan();
+        if (d.Length >= 12 && d[..4].SequenceEqual("RIFF"u8) && d.Slice(8, 4).SequenceEqual("WAVE"u8)) return TryDecodeWav(data, name, out clip, out error);
+        if (d.Length >= 4 && d[..4].SequenceEqual("OggS"u8)) return TryDecodeOgg(data, name, out clip, out error);
+        clip = null;
+        error = $"'{name}' is neither a WAV nor an Ogg file";
+        return false;
+    }
+
+    private static bool TryDecodeWav(byte[] data, string name, out AudioClip? clip, out string error)
     {
         var d = data.AsSpan();
-        int pos = 12, channels = 0, rate = 0, bits = 0, dataSize = -1;
+        clip = null;
+        // 64-bit: a chunk size near 2^31 must not wrap the position round to the start
+        long pos = 12;
+        int channels = 0, rate = 0, bits = 0, dataSize = -1;
+        string past = "";
         while (pos + 8 <= d.Length)
         {
-            var id = d.Slice(pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(d[(pos + 4)..]);
-            if (size < 0) break;
-            if (id.SequenceEqual("fmt "u8) && pos + 24 <= d.Length)
+            int at = (int)pos;
+            var id = d.Slice(at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(d[(at + 4)..]);
+            if (id.SequenceEqual("fmt "u8))
             {
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(d[(pos + 10)..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(d[(pos + 12)..]);
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(d[(pos + 22)..]);
+                if (size < 16 || pos + 24 > d.Length)
+                {
+                    error = $"WAV '{name}': the fmt chunk at offset {at} is {size} bytes, too short";
+                    return false;
+                }
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(d[(at + 10)..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(d[(at + 12)..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(d[(at + 22)..]);
             }
             else if (id.SequenceEqual("data"u8))
             {
-                dataSize = Math.Min(size, d.Length - pos - 8);
+                // a data chunk cut short (a recorder that never wrote its size) plays what is there
+                dataSize = (int)Math.Min(size, d.Length - pos - 8);
                 break;
             }
-            pos += 8 + size + (size & 1);
+            long next = pos + 8 + size + (size & 1);
+            if (next > d.Length) past = $"; the chunk at offset {at} claims {size} bytes, past the end of the file ({d.Length} bytes)";
+            pos = next;
         }
-        if (channels <= 0 || rate <= 0 || bits <= 0 || dataSize < 0) throw new InvalidDataException($"WAV '{name}' lacks a valid fmt or data chunk");
-        int samples = dataSize / (channels * Math.Max(1, bits / 8));
-        return new AudioClip(name, data, Format.Wav, rate, channels, samples);
+        if (channels <= 0 || rate <= 0 || bits <= 0)
+        {
+            error = $"WAV '{name}' lacks a valid fmt chunk (channels {channels}, rate {rate}, bits {bits}){past}";
+            return false;
+        }
+        if (dataSize < 0)
+        {
+            error = $"WAV '{name}' lacks a data chunk{past}";
+            return false;
+        }
+        int samples = (int)(dataSize / ((long)channels * Math.Max(1, bits / 8)));
+        clip = new AudioClip(name, data, Format.Wav, rate, channels, samples);
+        error = "";
+        return true;
     }
 
-    private static AudioClip DecodeOgg(byte[] data, string name)
+    private static bool TryDecodeOgg(byte[] data, string name, out AudioClip? clip, out string error)
     {
         var d = data.AsSpan();
+        clip = null;
         // first page: the Vorbis identification header
         int segs = d.Length > 27 ? d[26] : 0;
         int body = 27 + segs;
         if (body + 16 > d.Length || d[body] != 1 || !d.Slice(body + 1, 6).SequenceEqual("vorbis"u8))
-            throw new InvalidDataException($"Ogg '{name}' is not Vorbis");
+        {
+            error = $"Ogg '{name}' is not Vorbis (no identification header at offset {body})";
+            return false;
+        }
         int channels = d[body + 11];
         int rate = BinaryPrimitives.ReadInt32LittleEndian(d[(body + 12)..]);
         // last page's granule position is the sample count
@@ -101,8 +138,14 @@ public sealed class AudioClip : EngineObject
                 break;
             }
         }
-        if (channels <= 0 || rate <= 0 || granule < 0) throw new InvalidDataException($"Ogg '{name}' has a bad header");
-        return new AudioClip(name, data, Format.Ogg, rate, channels, (int)Math.Min(int.MaxValue, granule));
+        if (channels <= 0 || rate <= 0 || granule < 0)
+        {
+            error = $"Ogg '{name}' has a bad header (channels {channels}, rate {rate}, last granule {granule})";
+            return false;
+        }
+        clip = new AudioClip(name, data, Format.Ogg, rate, channels, (int)Math.Min(int.MaxValue, granule));
+        error = "";
+        return true;
     }
 
     internal static byte[] BuildWav(int samples, int rate, int channels)

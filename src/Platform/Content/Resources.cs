@@ -5,11 +5,14 @@ namespace Morvane.Platform;
 
 /// <summary>
 /// Loads game data by resource path, confined to the content folder. Paths may carry their extension
-/// ("MonsterTable.json") or not ("DaziCharNormal"). A miss returns null and is logged once per path.
+/// ("MonsterTable.json") or not ("DaziCharNormal"). A miss returns null and is logged once per path; so is a
+/// file its loader refuses. Every file opened or listed is checked by its real path (links followed), so a
+/// link inside the content folder never reaches outside it.
 /// </summary>
 public static class Resources
 {
     private static string s_root = "";
+    private static string s_realRoot = "";
     private static readonly Dictionary<(string, Type), object> s_cache = [];
     private static readonly HashSet<string> s_missLogged = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, (string[] ext, Func<string, byte[], object?> load)> s_loaders = [];
@@ -24,6 +27,7 @@ public static class Resources
     internal static void Reset(string contentRoot)
     {
         s_root = Path.GetFullPath(contentRoot);
+        s_realRoot = RealPath(s_root) ?? s_root;
         s_cache.Clear();
         s_missLogged.Clear();
         s_pending.Clear();
@@ -34,7 +38,7 @@ public static class Resources
     public static void RegisterLoader<T>(string[] extensions, Func<string, byte[], T?> load) where T : class =>
         s_loaders[typeof(T)] = (extensions, (p, b) => load(p, b));
 
-    /// <summary>True when the path is a plain relative path inside the content folder.</summary>
+    /// <summary>True when the path is a plain relative path inside the content folder, links on the way included.</summary>
     public static bool IsSafePath(string? path)
     {
         if (string.IsNullOrEmpty(path) || path.Contains('\0') || path.Contains('\\') || path.Contains(':')) return false;
@@ -42,56 +46,125 @@ public static class Resources
         foreach (var part in path.Split('/'))
             if (part == "..") return false;
         var full = Path.GetFullPath(Path.Combine(s_root, path));
-        return full.StartsWith(s_root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return full.StartsWith(s_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && IsInside(full);
     }
 
-    /// <summary>The full file name of a resource path with its extension, or null.</summary>
+    /// <summary>True when the real path of a full file name (every link followed) lies inside the content folder.</summary>
+    private static bool IsInside(string full)
+    {
+        var real = RealPath(full);
+        return real is not null && real.StartsWith(s_realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The path with every symbolic link on the way replaced by what it points at, component by component (as
+    /// the system resolves it, ".." after a link included); null for a loop of links. Parts that do not exist
+    /// stay as written.
+    /// </summary>
+    internal static string? RealPath(string path)
+    {
+        var full = Path.IsPathRooted(path) ? path : Path.Join(Directory.GetCurrentDirectory(), path);
+        var current = Path.GetPathRoot(full)!;
+        var pending = new Stack<string>();
+        PushParts(pending, full[current.Length..]);
+        int hops = 0;
+        while (pending.Count > 0)
+        {
+            var part = pending.Pop();
+            if (part.Length == 0 || part == ".") continue;
+            if (part == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+            var next = Path.Join(current, part);
+            string? target;
+            try { target = new FileInfo(next).LinkTarget; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { target = null; }
+            if (target is null)
+            {
+                current = next;
+                continue;
+            }
+            if (++hops > 40) return null;
+            if (Path.IsPathRooted(target))
+            {
+                current = Path.GetPathRoot(target)!;
+                target = target[current.Length..];
+            }
+            PushParts(pending, target);
+        }
+        return current;
+    }
+
+    private static void PushParts(Stack<string> pending, string path)
+    {
+        var parts = path.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        for (int i = parts.Length - 1; i >= 0; i--) pending.Push(parts[i]);
+    }
+
+    /// <summary>The full file name of a resource path with its extension, or null (also for a link leading outside).</summary>
     internal static string? ResolveFile(string pathWithExtension)
     {
         if (!IsSafePath(pathWithExtension)) return null;
         var full = Path.GetFullPath(Path.Combine(s_root, pathWithExtension));
-        return File.Exists(full) ? full : null;
+        return File.Exists(full) && IsInside(full) ? full : null;
     }
 
-    private static string? Resolve(string path, string[] extensions, bool refuseLogged)
+    private static string? Resolve(string path, string[] extensions, out string? failure)
     {
+        failure = null;
         if (!IsSafePath(path))
         {
-            if (refuseLogged) Log.Error($"Resources.Load({path}) is failed! the path leaves the content folder");
+            failure = $"Resources.Load({path}) is failed! the path leaves the content folder";
             return null;
         }
         var full = Path.GetFullPath(Path.Combine(s_root, path));
-        if (File.Exists(full)) return full;
+        if (File.Exists(full)) return Contained(path, full, out failure);
         foreach (var ext in extensions)
         {
             var f = full + ext;
-            if (File.Exists(f)) return f;
+            if (File.Exists(f)) return Contained(path, f, out failure);
         }
         return null;
+    }
+
+    private static string? Contained(string path, string file, out string? failure)
+    {
+        failure = IsInside(file) ? null : $"Resources.Load({path}) is failed! {file} leaves the content folder through a link";
+        return failure is null ? file : null;
     }
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     public static object? Load(string path, Type type)
     {
+        ArgumentNullException.ThrowIfNull(type);
+        path ??= "";
         if (s_cache.TryGetValue((path, type), out var cached))
         {
             if (cached is not EngineObject eo || eo.IsAlive()) return cached;
             s_cache.Remove((path, type));
         }
-        object? result = LoadUncached(path, type);
+        object? result = LoadUncached(path, type, out var failure);
         if (result is null)
         {
-            if (s_missLogged.Add(path + "|" + type.Name)) Log.Warning($"Resources.Load({path}) : no {type.Name} at this path");
+            // one line per path and type: a caller asking every frame must not flood the log
+            if (s_missLogged.Add(path + "|" + type.Name))
+            {
+                if (failure is not null) Log.Error(failure);
+                else Log.Warning($"Resources.Load({path}) : no {type.Name} at this path");
+            }
             return null;
         }
         s_cache[(path, type)] = result;
         return result;
     }
 
-    private static object? LoadUncached(string path, Type type)
+    private static object? LoadUncached(string path, Type type, out string? failure)
     {
-        if (type == typeof(SceneObject)) return IsSafePath(path + Templates.FileSuffix) || Templates.Exists(path) ? Templates.Get(path) : null;
+        failure = null;
+        if (type == typeof(SceneObject)) return IsSafePath(path + Templates.FileSuffix) || Templates.Exists(path) ? Templates.Find(path, out failure) : null;
         string[] exts;
         Func<string, byte[], object?> reader;
         if (type == typeof(TextAsset))
@@ -111,13 +184,13 @@ public static class Resources
         }
         else return null;
 
-        var file = Resolve(path, exts, refuseLogged: true);
+        var file = Resolve(path, exts, out failure);
         if (file is null) return null;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(file); }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Resources.Load({path}) is failed! {e.Message}");
+            failure = $"Resources.Load({path}) is failed! {file}: {e.Message}";
             return null;
         }
         try
@@ -127,20 +200,55 @@ public static class Resources
             if (o is SettingsAsset sa) sa.OnLoaded();
             return o;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or NotSupportedException or ArgumentException)
+        catch (Exception e)
         {
-            Log.Error($"Resources.Load({path}) is failed! {file}: {e.Message}");
+            // whatever a loader throws, bad data is a miss that names the file, never a crash
+            failure = $"Resources.Load({path}) is failed! {file}: {Describe(e)}";
             return null;
         }
     }
 
-    /// <summary>Every asset of a type under a folder, in path order.</summary>
+    /// <summary>The message of a loader's exception, with its type where it is not one of the data errors.</summary>
+    private static string Describe(Exception e) =>
+        e is JsonException or FormatException or InvalidDataException or NotSupportedException or ArgumentException or TemplateException
+            ? e.Message
+            : $"{e.GetType().Name}: {e.Message}";
+
+    /// <summary>
+    /// Reads a settings asset from its JSON text through <see cref="SettingsReader"/> without touching the disk.
+    /// On bad input: false, and an error naming the file.
+    /// </summary>
+    public static bool TryReadSettings(string json, Type type, string fileName, out object? settings, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(type);
+        try
+        {
+            settings = SettingsReader(json, type);
+            if (settings is SettingsAsset sa) sa.OnLoaded();
+        }
+        catch (Exception e)
+        {
+            settings = null;
+            error = $"{fileName}: {Describe(e)}";
+            return false;
+        }
+        error = settings is null ? $"{fileName}: no {type.Name} in the file" : "";
+        return settings is not null;
+    }
+
+    /// <summary>
+    /// Every asset of a type under a folder, in path order. Linked folders are not walked into; a linked file is
+    /// listed only when its real path lies inside the content folder.
+    /// </summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
+        ArgumentNullException.ThrowIfNull(folder);
         var dirPath = folder.Length == 0 ? s_root : Path.GetFullPath(Path.Combine(s_root, folder));
         if (folder.Length > 0 && !IsSafePath(folder) || !Directory.Exists(dirPath)) return [];
-        var files = Directory.GetFiles(dirPath, "*", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = new List<string>();
+        ListFiles(dirPath, files);
+        files.Sort(StringComparer.Ordinal);
         var result = new List<T>();
         bool templates = typeof(T) == typeof(SceneObject);
         foreach (var f in files)
@@ -155,6 +263,27 @@ public static class Resources
             if (Load(rel, typeof(T)) is T t) result.Add(t);
         }
         return result.ToArray();
+    }
+
+    private static readonly EnumerationOptions s_listOptions = new()
+    {
+        RecurseSubdirectories = false,
+        IgnoreInaccessible = true,
+        AttributesToSkip = FileAttributes.None,
+    };
+
+    private static void ListFiles(string dir, List<string> into)
+    {
+        var folders = new Stack<string>();
+        folders.Push(dir);
+        while (folders.Count > 0)
+        {
+            var d = folders.Pop();
+            foreach (var f in Directory.EnumerateFiles(d, "*", s_listOptions))
+                if (IsInside(f)) into.Add(f);
+            foreach (var sub in Directory.EnumerateDirectories(d, "*", s_listOptions))
+                if (new DirectoryInfo(sub).LinkTarget is null) folders.Push(sub);
+        }
     }
 
     /// <summary>Loads on a later frame; routines can yield the request.</summary>

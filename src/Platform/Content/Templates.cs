@@ -42,6 +42,15 @@ public static class Templates
     /// <summary>The template at <paramref name="path"/>, or null (logged) when there is none.</summary>
     public static SceneObject? Get(string path)
     {
+        var t = Find(path, out var error);
+        if (error is not null) Log.Error(error);
+        return t;
+    }
+
+    /// <summary>The template at <paramref name="path"/>; null and an error when its file is refused, null alone when there is none.</summary>
+    internal static SceneObject? Find(string path, out string? error)
+    {
+        error = null;
         if (s_built.TryGetValue(path, out var t) && t.IsAlive()) return t;
         if (s_builders.TryGetValue(path, out var b))
         {
@@ -51,16 +60,40 @@ public static class Templates
         }
         var file = Resources.ResolveFile(path + FileSuffix);
         if (file is null) return null;
+        string json;
+        try { json = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"Templates: {path + FileSuffix} cannot be read: {e.Message}";
+            return null;
+        }
+        if (!TryParse(json, path + FileSuffix, out t, out var parseError))
+        {
+            error = parseError;
+            return null;
+        }
+        s_built[path] = t!;
+        return t;
+    }
+
+    /// <summary>
+    /// Builds a template from a template file's text without touching the disk (assets it names still load
+    /// through <see cref="Resources"/>). On bad input: false, and an error naming the file and the field.
+    /// </summary>
+    public static bool TryParse(string json, string fileName, out SceneObject? template, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(json);
         try
         {
-            t = Build(() => TemplateFile.Parse(File.ReadAllText(file), path + FileSuffix));
-            s_built[path] = t;
-            return t;
+            template = Build(() => TemplateFile.Parse(json, fileName));
+            error = "";
+            return true;
         }
         catch (TemplateException e)
         {
-            Log.Error(e.Message);
-            return null;
+            template = null;
+            error = e.Message;
+            return false;
         }
     }
 
@@ -87,7 +120,14 @@ internal static class TemplateFile
         {
             var refs = new List<PendingRef>();
             var root = BuildObject(doc.RootElement, null, file, "", refs);
-            foreach (var r in refs) ResolveRef(root, r, file);
+            foreach (var r in refs)
+            {
+                try { ResolveRef(root, r, file); }
+                catch (Exception ex) when (ex is not TemplateException)
+                {
+                    throw new TemplateException($"Templates: {file} {r.Where}: {ex.Message}");
+                }
+            }
             return root;
         }
     }
@@ -96,7 +136,7 @@ internal static class TemplateFile
     {
         // a value of the wrong JSON kind ("components": 5) throws from the reader: report it with the file
         try { return BuildObjectCore(e, parent, file, where, refs); }
-        catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+        catch (Exception ex) when (ex is not TemplateException)
         {
             throw new TemplateException($"Templates: {file} {(where.Length == 0 ? "(root)" : where)}: {ex.Message}");
         }
@@ -105,34 +145,48 @@ internal static class TemplateFile
     private static SceneObject BuildObjectCore(JsonElement e, Transform? parent, string file, string where, List<PendingRef> refs)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new TemplateException($"Templates: {file} {where}: an object is expected");
-        string name = e.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "Template";
+        string name = e.TryGetProperty("name", out var n) ? Expect(n, JsonValueKind.String, file, where + ".name").GetString() ?? "" : "Template";
         where = where.Length == 0 ? name : where + "/" + name;
         bool rect = e.TryGetProperty("rect", out var r) && r.ValueKind == JsonValueKind.True;
         var o = rect ? new SceneObject(name, typeof(RectTransform)) : new SceneObject(name);
         if (parent is not null) o.transform.SetParent(parent, false);
         if (e.TryGetProperty("active", out var a) && a.ValueKind == JsonValueKind.False) o._activeSelf = false;
-        if (e.TryGetProperty("layer", out var l)) o.layer = l.GetInt32();
+        if (e.TryGetProperty("layer", out var l))
+        {
+            if (l.ValueKind != JsonValueKind.Number || !l.TryGetInt32(out int layer))
+                throw new TemplateException($"Templates: {file} {where}.layer: a whole number is expected, found {l.ValueKind}");
+            o.layer = layer;
+        }
         if (e.TryGetProperty("position", out var p)) o.transform.localPosition = ReadVector3(p, file, where + ".position");
         if (e.TryGetProperty("rotation", out var rot)) o.transform.localEulerAngles = ReadVector3(rot, file, where + ".rotation");
         if (e.TryGetProperty("scale", out var sc)) o.transform.localScale = ReadVector3(sc, file, where + ".scale");
         if (e.TryGetProperty("components", out var comps))
         {
             int i = 0;
-            foreach (var c in comps.EnumerateArray())
+            foreach (var c in Expect(comps, JsonValueKind.Array, file, where + ".components").EnumerateArray())
             {
                 var cwhere = $"{where}.components[{i++}]";
-                var typeName = c.TryGetProperty("type", out var tn) ? tn.GetString() : null;
+                Expect(c, JsonValueKind.Object, file, cwhere);
+                var typeName = c.TryGetProperty("type", out var tn) ? Expect(tn, JsonValueKind.String, file, cwhere + ".type").GetString() : null;
                 if (string.IsNullOrEmpty(typeName)) throw new TemplateException($"Templates: {file} {cwhere}: \"type\" is missing");
                 var type = ComponentTypes.Find(typeName)
                     ?? throw new TemplateException($"Templates: {file} {cwhere}: component type \"{typeName}\" is not allowed");
                 var comp = o.AddComponent(type);
                 if (comp is Behaviour b && c.TryGetProperty("enabled", out var en) && en.ValueKind == JsonValueKind.False) b.SetEnabledSilently(false);
-                if (c.TryGetProperty("settings", out var settings)) ApplySettings(comp, settings, file, cwhere, refs);
+                if (c.TryGetProperty("settings", out var settings))
+                    ApplySettings(comp, Expect(settings, JsonValueKind.Object, file, cwhere + ".settings"), file, cwhere, refs);
             }
         }
         if (e.TryGetProperty("children", out var children))
-            foreach (var ch in children.EnumerateArray()) BuildObject(ch, o.transform, file, where, refs);
+            foreach (var ch in Expect(children, JsonValueKind.Array, file, where + ".children").EnumerateArray()) BuildObject(ch, o.transform, file, where, refs);
         return o;
+    }
+
+    private static JsonElement Expect(JsonElement e, JsonValueKind kind, string file, string where)
+    {
+        if (e.ValueKind != kind)
+            throw new TemplateException($"Templates: {file} {where}: {(kind == JsonValueKind.Array ? "an array" : kind == JsonValueKind.Object ? "an object" : "a string")} is expected, found {e.ValueKind}");
+        return e;
     }
 
     private static void ApplySettings(Component comp, JsonElement settings, string file, string where, List<PendingRef> refs)

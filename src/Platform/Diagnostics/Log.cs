@@ -52,4 +52,18 @@ public static class Log
         AddSink(sink);
         return sink;
     }
+
+    /// <summary>
+    /// Opens a file sink like <see cref="OpenFile"/>; where the file cannot be written (a read-only or full data
+    /// folder) the log stays on the console with a warning saying so, and null is returned.
+    /// </summary>
+    public static FileLogSink? TryOpenFile(string path)
+    {
+        try { return OpenFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"the log file {path} cannot be written ({e.Message}): logging to the console only; the data folder may be read-only or full, so nothing may be saved");
+            return null;
+        }
+    }
 }

@@ -23,6 +23,8 @@ public static class DevicePrefs
     private static string? s_file;
     private static bool s_dirty;
     private static double s_dirtySince;
+    // a save that keeps failing (a full or read-only disk) is told once, and again only after one succeeded
+    private static bool s_saveFailing;
 
     /// <summary>The backing file, or null when the store lives in memory.</summary>
     public static string? filePath => s_file;
@@ -33,6 +35,7 @@ public static class DevicePrefs
         {
             s_entries.Clear();
             s_dirty = false;
+            s_saveFailing = false;
             s_file = dataPath is null ? null : Path.Combine(dataPath, FileName);
             if (s_file is not null) LoadFile(s_file);
         }
@@ -123,11 +126,24 @@ public static class DevicePrefs
             text = Serialise();
             s_dirty = false;
         }
-        try { AtomicFile.WriteAllText(file, text); }
+        try
+        {
+            AtomicFile.WriteAllText(file, text);
+            lock (s_lock)
+            {
+                if (s_saveFailing) Log.Info($"DevicePrefs.Save() : {file} is written again");
+                s_saveFailing = false;
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message}");
-            lock (s_lock) MarkDirty();
+            lock (s_lock)
+            {
+                if (!s_saveFailing)
+                    Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message} (the preferences stay in memory; saving is tried again quietly)");
+                s_saveFailing = true;
+                MarkDirty();
+            }
         }
     }
 
@@ -164,34 +180,62 @@ public static class DevicePrefs
             KeepAside(file);
             return;
         }
-        var lines = text.Split('\n');
-        int bad = 0;
-        bool ended = false;
-        if (lines.Length == 0 || lines[0] != Header) bad++;
-        for (int i = 1; i < lines.Length; i++)
+        if (!Parse(text, s_entries, out int bad, out int firstBad))
         {
-            var line = lines[i];
-            if (line.Length == 0) continue;
-            // the piece after the last newline is a torn write: "i a2V5 12" may be the start of "i a2V5 1234"
-            if (i == lines.Length - 1) { bad++; continue; }
-            if (line == "end") { ended = true; continue; }
-            if (!TryParseLine(line, out var key, out var entry)) { bad++; continue; }
-            s_entries[key] = entry;
-        }
-        if (!ended) bad++;
-        if (bad > 0)
-        {
-            Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts); kept {s_entries.Count} readable entries");
+            Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts, the first at line {firstBad}); kept {s_entries.Count} readable entries");
             KeepAside(file);
             s_dirty = true;
             s_dirtySince = double.NegativeInfinity;
         }
     }
 
+    /// <summary>
+    /// Reads the text of a preference file without touching the disk or the store (tools and fuzzing): true when
+    /// it is whole; else false and an error naming the file and the first unreadable line.
+    /// </summary>
+    public static bool TryParse(string text, string fileName, out int readable, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        bool whole = Parse(text, entries, out int bad, out int firstBad);
+        readable = entries.Count;
+        error = whole ? "" : $"{fileName}:{firstBad}: damaged ({bad} unreadable parts), {readable} readable entries";
+        return whole;
+    }
+
+    /// <summary>Reads every whole line into <paramref name="into"/>; false when any part is unreadable.</summary>
+    private static bool Parse(string text, Dictionary<string, Entry> into, out int bad, out int firstBad)
+    {
+        var lines = text.Split('\n');
+        bad = 0;
+        firstBad = 0;
+        bool ended = false;
+        if (lines[0] != Header) Bad(ref bad, ref firstBad, 1);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            // the piece after the last newline is a torn write: "i a2V5 12" may be the start of "i a2V5 1234"
+            if (i == lines.Length - 1) { Bad(ref bad, ref firstBad, i + 1); continue; }
+            if (line == "end") { ended = true; continue; }
+            if (!TryParseLine(line, out var key, out var entry)) { Bad(ref bad, ref firstBad, i + 1); continue; }
+            into[key] = entry;
+        }
+        if (!ended) Bad(ref bad, ref firstBad, lines.Length);
+        return bad == 0;
+    }
+
+    private static void Bad(ref int bad, ref int firstBad, int line)
+    {
+        if (bad++ == 0) firstBad = line;
+    }
+
     private static bool TryParseLine(string line, out string key, out Entry entry)
     {
         key = "";
         entry = default;
+        // counted first: a long line of spaces must not become a million pieces
+        if (line.AsSpan().Count(' ') != 2) return false;
         var parts = line.Split(' ');
         if (parts.Length != 3 || parts[0].Length != 1) return false;
         try

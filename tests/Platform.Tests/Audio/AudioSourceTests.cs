@@ -119,31 +119,11 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0.5f, wav.length, 4);
         Assert.Equal(2, wav.channels);
 
-        var ogg = AudioClip.Decode(MinimalOgg(44100, 2, 88200), "o");
+        var ogg = AudioClip.Decode(TestMedia.Ogg(44100, 2, 88200), "o");
         Assert.Equal(2f, ogg.length, 4);
         Assert.Equal(".ogg", ogg.fileType);
 
         Assert.Throws<InvalidDataException>(() => AudioClip.Decode([1, 2, 3, 4, 5], "bad"));
-    }
-
-    private static byte[] MinimalOgg(int rate, int channels, long samples)
-    {
-        byte[] Page(long granule, byte[] body)
-        {
-            var p = new byte[27 + 1 + body.Length];
-            "OggS"u8.CopyTo(p);
-            BinaryPrimitives.WriteInt64LittleEndian(p.AsSpan(6), granule);
-            p[26] = 1;
-            p[27] = (byte)body.Length;
-            body.CopyTo(p, 28);
-            return p;
-        }
-        var ident = new byte[30];
-        ident[0] = 1;
-        "vorbis"u8.CopyTo(ident.AsSpan(1));
-        ident[11] = (byte)channels;
-        BinaryPrimitives.WriteInt32LittleEndian(ident.AsSpan(12), rate);
-        return [.. Page(0, ident), .. Page(samples, new byte[10])];
     }
 
     [Fact]

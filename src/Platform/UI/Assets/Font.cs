@@ -13,15 +13,18 @@ public sealed class Font : EngineObject
     public const string DefaultPath = "Fonts/MorvaneSans";
 
     private static Font? s_default;
-    private readonly Dictionary<int, ushort> _cmap;
+    private readonly CharacterMap _cmap;
     private readonly ushort[] _advances;
 
-    public Font(byte[] bytes, string name = "")
+    /// <summary>Reads a font file's metrics; bad input throws <see cref="InvalidDataException"/> naming the font.</summary>
+    public Font(byte[] bytes, string name = "") : this(bytes, name, OpenTypeReader.Read(bytes ?? throw new ArgumentNullException(nameof(bytes)), name))
     {
-        ArgumentNullException.ThrowIfNull(bytes);
+    }
+
+    private Font(byte[] bytes, string name, OpenTypeReader.Result f)
+    {
         this.bytes = bytes;
         this.name = name;
-        var f = OpenTypeReader.Read(bytes, name);
         unitsPerEm = f.UnitsPerEm;
         ascender = f.Ascender;
         descender = f.Descender;
@@ -29,6 +32,24 @@ public sealed class Font : EngineObject
         _cmap = f.Cmap;
         _advances = f.Advances;
         isCff = f.IsCff;
+    }
+
+    /// <summary>Reads a font from its bytes without touching the disk; on bad input false and an error naming it.</summary>
+    public static bool TryLoad(byte[] data, string name, out Font? font, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        try
+        {
+            font = new Font(data, name, OpenTypeReader.Read(data, name));
+            error = "";
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            font = null;
+            error = e.Message;
+            return false;
+        }
     }
 
     public byte[] bytes { get; }
@@ -65,12 +86,12 @@ public sealed class Font : EngineObject
 
     internal static void ResetDefault() => s_default = null;
 
-    public bool HasCharacter(int codepoint) => _cmap.ContainsKey(codepoint);
+    public bool HasCharacter(int codepoint) => _cmap.Glyph(codepoint) != 0;
 
     /// <summary>Advance of a codepoint in font units (the missing-glyph advance when the font lacks it).</summary>
     public int GetAdvanceUnits(int codepoint)
     {
-        int glyph = _cmap.TryGetValue(codepoint, out var g) ? g : 0;
+        int glyph = _cmap.Glyph(codepoint);
         if (_advances.Length == 0) return unitsPerEm / 2;
         return _advances[Math.Min(glyph, _advances.Length - 1)];
     }
@@ -90,21 +111,21 @@ internal static class OpenTypeReader
     internal sealed class Result
     {
         public int UnitsPerEm = 1000, Ascender = 800, Descender = -200, LineGap;
-        public Dictionary<int, ushort> Cmap = [];
+        public CharacterMap Cmap = CharacterMap.Empty;
         public ushort[] Advances = [];
         public bool IsCff;
     }
 
     public static Result Read(byte[] data, string name)
     {
-        try { return ReadCore(data); }
+        try { return ReadCore(data, name); }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new InvalidDataException($"font '{name}' is truncated or malformed");
         }
     }
 
-    private static Result ReadCore(byte[] data)
+    private static Result ReadCore(byte[] data, string name)
     {
         var d = data.AsSpan();
         int fontStart = 0;
@@ -112,7 +133,7 @@ internal static class OpenTypeReader
         if (tag0 == 0x74746366) fontStart = (int)BinaryPrimitives.ReadUInt32BigEndian(d[12..]); // 'ttcf': first face
         uint sfnt = BinaryPrimitives.ReadUInt32BigEndian(d[fontStart..]);
         if (sfnt != 0x00010000 && sfnt != 0x4F54544F && sfnt != 0x74727565)
-            throw new InvalidDataException("not a TrueType or OpenType font");
+            throw new InvalidDataException($"font '{name}' is not a TrueType or OpenType font");
         var r = new Result { IsCff = sfnt == 0x4F54544F };
         int numTables = BinaryPrimitives.ReadUInt16BigEndian(d[(fontStart + 4)..]);
         int head = -1, hhea = -1, hmtx = -1, maxp = -1, cmap = -1;
@@ -130,7 +151,7 @@ internal static class OpenTypeReader
                 case 0x636D6170: cmap = off; break;
             }
         }
-        if (head < 0 || hhea < 0 || hmtx < 0 || maxp < 0 || cmap < 0) throw new InvalidDataException("font lacks a required table");
+        if (head < 0 || hhea < 0 || hmtx < 0 || maxp < 0 || cmap < 0) throw new InvalidDataException($"font '{name}' lacks a required table");
         r.UnitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(d[(head + 18)..]);
         r.Ascender = BinaryPrimitives.ReadInt16BigEndian(d[(hhea + 4)..]);
         r.Descender = BinaryPrimitives.ReadInt16BigEndian(d[(hhea + 6)..]);
@@ -144,59 +165,161 @@ internal static class OpenTypeReader
             if (g < numHMetrics) last = BinaryPrimitives.ReadUInt16BigEndian(d[(hmtx + g * 4)..]);
             r.Advances[g] = last;
         }
-        ReadCmap(d, cmap, r.Cmap);
+        r.Cmap = ReadCmap(data, cmap, name);
         return r;
     }
 
-    private static void ReadCmap(ReadOnlySpan<byte> d, int cmap, Dictionary<int, ushort> map)
+    private static CharacterMap ReadCmap(byte[] data, int cmap, string name)
     {
+        var d = data.AsSpan();
         int n = BinaryPrimitives.ReadUInt16BigEndian(d[(cmap + 2)..]);
-        int best = -1, bestFormat = 0;
+        long best = -1;
+        int bestFormat = 0;
         for (int i = 0; i < n; i++)
         {
             int rec = cmap + 4 + i * 8;
             int platform = BinaryPrimitives.ReadUInt16BigEndian(d[rec..]);
             int encoding = BinaryPrimitives.ReadUInt16BigEndian(d[(rec + 2)..]);
-            int off = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(d[(rec + 4)..]);
-            int format = BinaryPrimitives.ReadUInt16BigEndian(d[off..]);
+            long off = cmap + (long)BinaryPrimitives.ReadUInt32BigEndian(d[(rec + 4)..]);
             bool unicode = platform == 0 || platform == 3 && (encoding == 1 || encoding == 10);
             if (!unicode) continue;
+            if (off + 2 > d.Length) throw new InvalidDataException($"font '{name}': cmap subtable {i} at offset {off} lies past the end of the file");
+            int format = BinaryPrimitives.ReadUInt16BigEndian(d[(int)off..]);
             if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0) { best = off; bestFormat = format; }
         }
-        if (best < 0) throw new InvalidDataException("font has no Unicode character map");
+        if (best < 0) throw new InvalidDataException($"font '{name}' has no Unicode character map");
+        int at = (int)best;
+        // every count is checked against the bytes that hold it, so the walks are bounded by the file's size
         if (bestFormat == 12)
         {
-            uint groups = BinaryPrimitives.ReadUInt32BigEndian(d[(best + 12)..]);
-            for (int g = 0; g < groups; g++)
-            {
-                int p = best + 16 + g * 12;
-                uint start = BinaryPrimitives.ReadUInt32BigEndian(d[p..]);
-                uint end = BinaryPrimitives.ReadUInt32BigEndian(d[(p + 4)..]);
-                uint glyph = BinaryPrimitives.ReadUInt32BigEndian(d[(p + 8)..]);
-                for (uint c = start; c <= end && c <= 0x10FFFF; c++) map[(int)c] = (ushort)(glyph + (c - start));
-            }
-            return;
+            if (at + 16 > d.Length) throw new InvalidDataException($"font '{name}': cmap format 12 at offset {at} is truncated");
+            long groups = BinaryPrimitives.ReadUInt32BigEndian(d[(at + 12)..]);
+            long room = (d.Length - at - 16) / 12;
+            if (groups > room)
+                throw new InvalidDataException($"font '{name}': cmap format 12 at offset {at} claims {groups} groups, the file holds {room}");
+            return CharacterMap.FromGroups(d.Slice(at + 16, (int)groups * 12));
         }
-        int segX2 = BinaryPrimitives.ReadUInt16BigEndian(d[(best + 6)..]);
-        int ends = best + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
-        for (int s = 0; s < segX2 / 2; s++)
+        if (at + 14 > d.Length) throw new InvalidDataException($"font '{name}': cmap format 4 at offset {at} is truncated");
+        int segX2 = BinaryPrimitives.ReadUInt16BigEndian(d[(at + 6)..]);
+        long need = 14 + 4L * (segX2 / 2) * 2 + 2;
+        if (at + need > d.Length)
+            throw new InvalidDataException($"font '{name}': cmap format 4 at offset {at} claims {segX2 / 2} segments, past the end of the file");
+        return CharacterMap.FromSegments(data, at, segX2 / 2);
+    }
+}
+
+/// <summary>
+/// A font's character map kept as its ranges (format-12 groups or format-4 segments) and looked up by binary
+/// search: building it is linear in the table's bytes, however many codepoints the ranges cover.
+/// </summary>
+internal sealed class CharacterMap
+{
+    public static readonly CharacterMap Empty = new([], [], [], null, 0);
+
+    // format 12: group starts, ends and first glyphs; format 4: segment starts, ends, deltas and range offsets
+    private readonly uint[] _starts;
+    private readonly uint[] _ends;
+    private readonly uint[] _values;
+    private readonly ushort[]? _rangeOffsets;
+    private readonly byte[]? _data;
+    private readonly int _rangesAt;
+
+    private CharacterMap(uint[] starts, uint[] ends, uint[] values, ushort[]? rangeOffsets, int rangesAt, byte[]? data = null)
+    {
+        _starts = starts;
+        _ends = ends;
+        _values = values;
+        _rangeOffsets = rangeOffsets;
+        _rangesAt = rangesAt;
+        _data = data;
+    }
+
+    public static CharacterMap FromGroups(ReadOnlySpan<byte> groups)
+    {
+        int n = groups.Length / 12;
+        var starts = new uint[n];
+        var ends = new uint[n];
+        var glyphs = new uint[n];
+        for (int g = 0; g < n; g++)
         {
-            int end = BinaryPrimitives.ReadUInt16BigEndian(d[(ends + s * 2)..]);
-            int start = BinaryPrimitives.ReadUInt16BigEndian(d[(starts + s * 2)..]);
-            short delta = BinaryPrimitives.ReadInt16BigEndian(d[(deltas + s * 2)..]);
-            int rangeOff = BinaryPrimitives.ReadUInt16BigEndian(d[(ranges + s * 2)..]);
-            for (int c = start; c <= end && c != 0xFFFF; c++)
-            {
-                int glyph;
-                if (rangeOff == 0) glyph = (c + delta) & 0xFFFF;
-                else
-                {
-                    int at = ranges + s * 2 + rangeOff + (c - start) * 2;
-                    glyph = BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
-                    if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
-                }
-                if (glyph != 0) map[c] = (ushort)glyph;
-            }
+            var p = groups[(g * 12)..];
+            starts[g] = BinaryPrimitives.ReadUInt32BigEndian(p);
+            ends[g] = BinaryPrimitives.ReadUInt32BigEndian(p[4..]);
+            glyphs[g] = BinaryPrimitives.ReadUInt32BigEndian(p[8..]);
         }
+        // a well-formed font has its groups in order already; a damaged one must not break the search
+        if (!IsSorted(starts))
+        {
+            var order = new int[n];
+            for (int i = 0; i < n; i++) order[i] = i;
+            Array.Sort((uint[])starts.Clone(), order);
+            starts = Reorder(starts, order);
+            ends = Reorder(ends, order);
+            glyphs = Reorder(glyphs, order);
+        }
+        return new CharacterMap(starts, ends, glyphs, null, 0);
+    }
+
+    public static CharacterMap FromSegments(byte[] data, int table, int segments)
+    {
+        var d = data.AsSpan();
+        int segX2 = segments * 2;
+        int endsAt = table + 14, startsAt = endsAt + segX2 + 2, deltasAt = startsAt + segX2, rangesAt = deltasAt + segX2;
+        var starts = new uint[segments];
+        var ends = new uint[segments];
+        var deltas = new uint[segments];
+        var ranges = new ushort[segments];
+        for (int s = 0; s < segments; s++)
+        {
+            ends[s] = BinaryPrimitives.ReadUInt16BigEndian(d[(endsAt + s * 2)..]);
+            starts[s] = BinaryPrimitives.ReadUInt16BigEndian(d[(startsAt + s * 2)..]);
+            deltas[s] = BinaryPrimitives.ReadUInt16BigEndian(d[(deltasAt + s * 2)..]);
+            ranges[s] = BinaryPrimitives.ReadUInt16BigEndian(d[(rangesAt + s * 2)..]);
+        }
+        return new CharacterMap(starts, ends, deltas, ranges, rangesAt, data);
+    }
+
+    /// <summary>The glyph of a codepoint, 0 when the font has none.</summary>
+    public int Glyph(int codepoint)
+    {
+        if (codepoint < 0 || codepoint > 0x10FFFF) return 0;
+        uint c = (uint)codepoint;
+        int s = LastStartAtOrBelow(c);
+        if (s < 0 || c > _ends[s]) return 0;
+        if (_rangeOffsets is null) return (ushort)(_values[s] + (c - _starts[s]));
+        if (c == 0xFFFF) return 0;
+        int delta = (int)_values[s];
+        int rangeOff = _rangeOffsets[s];
+        if (rangeOff == 0) return (int)((c + delta) & 0xFFFF);
+        long at = _rangesAt + s * 2L + rangeOff + (c - _starts[s]) * 2L;
+        if (at + 2 > _data!.Length) return 0;
+        int glyph = BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan((int)at));
+        return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+    }
+
+    private int LastStartAtOrBelow(uint c)
+    {
+        int lo = 0, hi = _starts.Length - 1, found = -1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_starts[mid] <= c) { found = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        return found;
+    }
+
+    private static bool IsSorted(uint[] a)
+    {
+        for (int i = 1; i < a.Length; i++)
+            if (a[i] < a[i - 1]) return false;
+        return true;
+    }
+
+    private static uint[] Reorder(uint[] a, int[] order)
+    {
+        var r = new uint[a.Length];
+        for (int i = 0; i < a.Length; i++) r[i] = a[order[i]];
+        return r;
     }
 }
