@@ -15,6 +15,7 @@ public abstract class Renderer : Behaviour
     internal override void EngineEnable() => s_all.Add(this);
     internal override void EngineDisable() => s_all.Remove(this);
 
+    [StaticReset]
     internal static void ResetAll() => s_all.Clear();
 }
 

@@ -27,8 +27,10 @@ public static class DevicePrefs
     /// <summary>The backing file, or null when the store lives in memory.</summary>
     public static string? filePath => s_file;
 
-    internal static void Reset(string? dataPath)
+    [StaticReset]
+    internal static void Reset(EngineOptions options)
     {
+        var dataPath = options.DataPath;
         lock (s_lock)
         {
             s_entries.Clear();

@@ -63,6 +63,7 @@ public sealed class Font : EngineObject
         }
     }
 
+    [StaticReset]
     internal static void ResetDefault() => s_default = null;
 
     public bool HasCharacter(int codepoint) => _cmap.ContainsKey(codepoint);

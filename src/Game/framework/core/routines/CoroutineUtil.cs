@@ -7,6 +7,7 @@ using Morvane.Platform;
 /// </summary>
 public static class CoroutineUtil
 {
+    [ProcessWide("a marker without state")]
     public static readonly WaitForFixedStep WaitForFixedTick = WaitForFixedStep.Instance;
 
     public static IEnumerator WaitForSeconds(float seconds, Func<bool> cancelCondition)

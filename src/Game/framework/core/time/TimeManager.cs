@@ -148,7 +148,8 @@ public class TimeManager : Behaviour
         ApplyGameSpeed();
     }
 
-    /// <summary>Back to the state of a fresh run (tests; one engine run per host shares these statics).</summary>
+    /// <summary>Back to the state of a fresh run, at each engine start.</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         onReturnToOnline.DeleteAll();
