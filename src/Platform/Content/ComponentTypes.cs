@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using System.Reflection;
-using System.Text.Json;
 
 namespace Morvane.Platform;
 

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Morvane.Platform;
 
 /// <summary>A part of a scene object.</summary>

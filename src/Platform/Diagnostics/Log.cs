@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Morvane.Platform;
 
 /// <summary>Severity of a log line.</summary>

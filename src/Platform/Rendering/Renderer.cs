@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>Base of everything drawn in the world; the backend walks the enabled ones.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>Screenshots of the frame: the request is served by the host after rendering.</summary>

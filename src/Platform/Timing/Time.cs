@@ -65,7 +65,8 @@ public static class Time
     /// <summary>True while fixed-step hooks and routines run.</summary>
     public static bool inFixedTimeStep => s_inFixed;
 
-    [StaticReset]
+    // early, as the resets after it may read the clock
+    [StaticReset(Order = -800)]
     internal static void Reset(EngineOptions options)
     {
         var clock = options.Clock;

@@ -1,5 +1,3 @@
-using Zentho;
-
 namespace Morvane;
 
 /// <summary>Row of "DaziLab": one research, a permanent bonus to one option raised level by level.</summary>

@@ -1,5 +1,3 @@
-using Morvane.Platform;
-
 /// <summary>
 /// Timed waits for routines the engine runs directly, on scaled game time, fixed-step time or real time. The
 /// conditions are keep-waiting conditions: the wait ends as soon as one answers false. A duration of 0 or less

@@ -246,7 +246,7 @@ public class TimeManager : Behaviour
         while (!request.isDone) yield return null;
         string answer = request.error is null ? request.text : "";
         request.Dispose();
-        ITime? record = null;
+        ITime? record;
         DateTime t = default;
         try
         {

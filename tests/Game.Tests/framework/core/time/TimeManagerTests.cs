@@ -51,12 +51,14 @@ public sealed class TimeManagerTests : IDisposable
     private void RunUntilFetched(Func<bool>? done = null)
     {
         done ??= () => TimeManager.isFetchedFinished;
+#pragma warning disable RS0030 // a real socket and a worker thread: the wait gives the worker wall time, capped
         var limit = DateTime.UtcNow.AddSeconds(10);
         while (!done() && DateTime.UtcNow < limit)
         {
             _host.RunFrames(1);
             Thread.Sleep(2);
         }
+#pragma warning restore RS0030
         Assert.True(done(), "the fetch did not end");
         _host.RunFrames(1);
     }
