@@ -22,6 +22,7 @@ public sealed partial class RaylibHost
         else Log.Info("No audio device: sound is off (sources still keep time)");
     }
 
+#pragma warning disable RS0030 // the window backend times its own UI drawing on the machine's clock for one diagnostic log line
     partial void DrawUi()
     {
         if (_ui is null) return;
@@ -35,8 +36,7 @@ public sealed partial class RaylibHost
     {
         if (_uiFrames > 0)
             Log.Info($"UI drawing: {_uiFrames} frames, {Stopwatch.GetElapsedTime(0, _uiTicks).TotalMicroseconds / _uiFrames:0} us a frame on average");
-        _ui?.Dispose();
-        _ui = null;
+#pragma warning restore RS0030
         AudioSystem.SetDevice(null);
         if (_audioOpened) RL.CloseAudioDevice();
         _audioOpened = false;

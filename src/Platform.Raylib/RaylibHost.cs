@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -272,6 +271,9 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         _disposed = true;
         Engine.Shutdown();
         ShutdownUi();
+        // the UI renderer frees its GPU textures while the window still exists
+        _ui?.Dispose();
+        _ui = null;
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Morvane.Platform;
-using static Morvane.App.Scenes.ShowcaseKit;
 using Zentho;
+using static Morvane.App.Scenes.ShowcaseKit;
 using LANGUAGE = Zentho.StringLocalizer.LANGUAGE;
 
 namespace Morvane.App.Scenes;

@@ -7,4 +7,7 @@ public partial class GameScene : CachedComponent
 {
     /// <summary>Raised once per game start, when the stage, background and waves are ready, just before the game starts.</summary>
     public static EventEx.Type onStartStage;
+
+    [StaticReset]
+    private static void ResetStatics() => onStartStage.DeleteAll();
 }

@@ -10,7 +10,7 @@ namespace Morvane;
 public class CharacterManager
 {
     // "CLOUD_TOP_CHARACTER" defaults to 1: rank 1 always has a row, so unit stats have a base from the start
-    private static readonly CloudObEncInt s_iTopCharacter = new("CLOUD_TOP_CHARACTER", 0, 1, 1);
+    private static CloudObEncInt s_iTopCharacter = NewTopCharacter();
 
     public static ObEncInt TopCharacter => s_iTopCharacter.observer;
 
@@ -29,4 +29,13 @@ public class CharacterManager
             if (list[i].Rank == rank) return list[i];
         return null;
     }
+
+    [StaticReset(Order = 10)]
+    private static void ResetStatics()
+    {
+        s_iTopCharacter.Dispose();
+        s_iTopCharacter = NewTopCharacter();
+    }
+
+    private static CloudObEncInt NewTopCharacter() => new("CLOUD_TOP_CHARACTER", 0, 1, 1);
 }

@@ -14,4 +14,13 @@ public class DungeonManager : CachedComponent
     public static ObEncInt dungeonKey => s_dungeonKey;
 
     public static ObEncInt dungeonSpecialKey => s_dungeonSpecialKey;
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        onNotEnoughDungeonKey.DeleteAll();
+        onNotEnoughDungeonSpecialKey.DeleteAll();
+        s_dungeonKey.Value = 0;
+        s_dungeonSpecialKey.Value = 0;
+    }
 }

@@ -8,4 +8,7 @@ public class OfflineManager : CachedComponent
     public static DateTime s_dateLastOnline = DateTime.MinValue;
 
     public static void FirstPlay() => s_dateLastOnline = TimeManager.Now;
+
+    [StaticReset]
+    private static void ResetStatics() => s_dateLastOnline = DateTime.MinValue;
 }

@@ -32,4 +32,13 @@ public class RuneManager : CachedComponent
         argHolder.Value = argHolder.Value.SafeMoneyAdd(argAdd);
         return argHolder.Value;
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        s_scrollAttack.Value = 0;
+        s_scrollHp.Value = 0;
+        s_scrollCriDmg.Value = 0;
+        s_scrollCriRate.Value = 0;
+    }
 }

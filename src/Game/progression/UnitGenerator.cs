@@ -12,4 +12,7 @@ public class UnitGenerator : CachedComponent
     public static ObEncInt summonPoint => s_summonPoint;
 
     public static void FirstStart() => s_summonPoint.Value = FIRST_SUMMON_POINT;
+
+    [StaticReset]
+    private static void ResetStatics() => s_summonPoint.Value = 0;
 }

@@ -10,4 +10,15 @@ public partial class AdManager : CachedComponent
 
     /// <summary>Raised on the main thread after an interstitial ad was dismissed.</summary>
     public static EventEx.Type onInterstitialDismissed;
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        onClosedVideo.DeleteAll();
+        onInterstitialDismissed.DeleteAll();
+        isInitialized = false;
+        isLoadedInterstitial = false;
+        s_iShownInterstitials = 0;
+        s_iRequestedInterstitials = 0;
+    }
 }

@@ -14,4 +14,11 @@ public sealed class AudioListener : Behaviour
 
     /// <summary>Holds every voice where it is (time stops for them).</summary>
     public static bool pause { get; set; }
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        s_volume = 1f;
+        pause = false;
+    }
 }

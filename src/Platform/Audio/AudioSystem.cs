@@ -16,13 +16,12 @@ public static class AudioSystem
         s_device = device ?? new FakeAudioDevice();
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         s_sources.Clear();
         s_device.Shutdown();
         s_device = new FakeAudioDevice();
-        AudioListener.volume = 1f;
-        AudioListener.pause = false;
     }
 
     internal static void Update(float realSeconds)

@@ -1,13 +1,11 @@
-using System.Globalization;
-using System.Numerics;
 using System.Reflection;
-using System.Text.Json;
 
 namespace Morvane.Platform;
 
 /// <summary>The allow-list of component types that data may name.</summary>
 public static class ComponentTypes
 {
+    [ProcessWide("the allow-list of component types: our own code, taught once per process")]
     private static readonly Dictionary<string, Type> s_types = new(StringComparer.Ordinal);
 
     public static void Register(Type t)

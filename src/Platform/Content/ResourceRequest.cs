@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Morvane.Platform;
 
 /// <summary>A request of <see cref="Resources.LoadAsync"/>; the asset is ready on a later frame.</summary>

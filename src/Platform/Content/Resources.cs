@@ -24,9 +24,10 @@ public static class Resources
 
     public static string root => s_root;
 
-    internal static void Reset(string contentRoot)
+    [StaticReset]
+    internal static void Reset(EngineOptions options)
     {
-        s_root = Path.GetFullPath(contentRoot);
+        s_root = Path.GetFullPath(options.ContentRoot);
         s_realRoot = RealPath(s_root) ?? s_root;
         s_cache.Clear();
         s_missLogged.Clear();

@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Morvane.Platform;
 
 /// <summary>Base of typed settings assets: a JSON file deserialised into the settings class.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Morvane.Platform;
 
 /// <summary>A part of a scene object.</summary>
@@ -60,6 +58,7 @@ public abstract class Component : EngineObject
 /// <summary>Builds components of a type through a cached delegate, never by reflection per call.</summary>
 internal static class ComponentFactory
 {
+    [ProcessWide("a per-type constructor cache: built from the type, the same in every run")]
     private static readonly Dictionary<Type, Func<Component>> s_ctors = [];
 
     public static Component Create(Type type)

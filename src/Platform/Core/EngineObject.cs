@@ -8,6 +8,7 @@ namespace Morvane.Platform;
 /// </summary>
 public abstract class EngineObject
 {
+    [ProcessWide("ids only grow across runs, so an id of an earlier run never names a live object")]
     private static int s_nextId;
     private readonly int _id = Interlocked.Increment(ref s_nextId);
 

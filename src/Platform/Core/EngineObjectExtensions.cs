@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>The one liveness test: null and destroyed objects are both "not alive".</summary>

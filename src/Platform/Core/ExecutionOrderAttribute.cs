@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>Runs a component type's step hooks earlier (negative) or later (positive) than the default 0.</summary>

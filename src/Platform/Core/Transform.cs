@@ -8,6 +8,7 @@ namespace Morvane.Platform;
 /// </summary>
 public class Transform : Component
 {
+    [ProcessWide("a version that only grows: a cached world matrix of an earlier run never matches a later one")]
     private static long s_version = 1;
 
     internal Transform? _parent;

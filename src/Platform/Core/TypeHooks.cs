@@ -5,6 +5,7 @@ namespace Morvane.Platform;
 /// <summary>Which hooks a component type overrides, found once per type.</summary>
 internal sealed class TypeHooks
 {
+    [ProcessWide("a per-type hook cache: found by reflection, the same in every run")]
     private static readonly Dictionary<Type, TypeHooks> s_cache = [];
 
     public bool FixedUpdate, Update, LateUpdate, Pause, Focus, Quit, Dimensions;

@@ -34,6 +34,7 @@ internal static class World
 
     internal static long NextSequence() => ++s_seq;
 
+    [StaticReset(Order = -900)]
     internal static void Reset()
     {
         Roots.Clear();

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Morvane.Platform;
+
+#pragma warning disable RS0030 // the console log sink: the one place the log writes to the console
 
 /// <summary>Writes to standard error (warnings and errors) or standard output.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Morvane.Platform;
 
 /// <summary>Receives log lines; sinks must be safe to call from any thread.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Morvane.Platform;
 
 /// <summary>Severity of a log line.</summary>
@@ -9,6 +7,7 @@ public enum LogLevel { Info, Warning, Error, Exception }
 public readonly record struct LogEntry(LogLevel Level, string Message, EngineObject? Context);
 
 /// <summary>The engine log: console and file by default, with capture sinks for tests.</summary>
+[ProcessWide("the executable opens the log sinks before the first engine start; a process keeps one log")]
 public static class Log
 {
     private static readonly object s_lock = new();

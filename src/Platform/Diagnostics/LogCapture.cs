@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Morvane.Platform;
 
 /// <summary>Collects log lines for assertions; dispose to detach.</summary>

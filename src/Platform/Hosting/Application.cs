@@ -41,6 +41,7 @@ public static class Application
         s_quitRequested = true;
     }
 
+    [StaticReset]
     internal static void Reset(EngineOptions o)
     {
         s_isFocused = true;

@@ -22,26 +22,21 @@ public static class Engine
     public static void Start(EngineOptions options, IHostBackend? backend)
     {
         if (s_running) Shutdown();
+        StaticState.ResetAll(options);
         s_backend = backend;
-        World.Reset();
-        RoutineScheduler.Reset();
-        Time.Reset(options.Clock);
-        Random.InitState(options.Seed);
-        Input.Reset();
-        MainThread.Reset();
-        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
-        Resources.Reset(options.ContentRoot);
-        Templates.Reset();
-        PoolManager.Reset();
-        SceneManager.Reset();
-        Application.Reset(options);
-        DevicePrefs.Reset(options.DataPath);
-        Camera.ResetAll();
-        Renderer.ResetAll();
-        s_preRender.Clear();
-        s_inputProcessors.Clear();
         s_running = true;
         UiSystem.OnEngineStart();
+    }
+
+    [StaticReset(Order = -1000)]
+    private static void Reset()
+    {
+        s_backend = null;
+        s_preRender.Clear();
+        s_inputProcessors.Clear();
+        s_running = false;
+        InFrame = false;
+        LastFrameFixedSteps = 0;
     }
 
     /// <summary>Registers a step that runs after LateUpdate and before rendering (canvas layout, for one).</summary>

@@ -11,6 +11,7 @@ public static class MainThread
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
 
+    [StaticReset]
     internal static void Reset()
     {
         lock (s_lock)

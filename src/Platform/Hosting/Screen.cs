@@ -17,10 +17,11 @@ public static class Screen
 
     public static float dpi => 96f;
 
-    internal static void Reset(int w, int h)
+    [StaticReset]
+    internal static void Reset(EngineOptions options)
     {
-        width = w;
-        height = h;
+        width = options.ScreenWidth;
+        height = options.ScreenHeight;
         fullScreen = false;
     }
 

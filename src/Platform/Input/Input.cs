@@ -11,6 +11,7 @@ public static class Input
     private static readonly List<int> s_gone = [];
     private static string s_inputString = "";
 
+    [StaticReset]
     internal static void Reset()
     {
         Array.Clear(State.Held); Array.Clear(State.WasHeld);

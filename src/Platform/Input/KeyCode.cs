@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>Keys the game reads.</summary>

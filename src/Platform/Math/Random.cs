@@ -91,6 +91,9 @@ public static class Random
 
     public static void InitState(int seed) => s_source.Seed(seed);
 
+    [StaticReset]
+    internal static void Reset(EngineOptions options) => InitState(options.Seed);
+
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float value => s_source.value;
 

@@ -61,5 +61,6 @@ public static class PoolManager
     }
 
     /// <summary>Forgets every pool (a new engine run).</summary>
+    [StaticReset]
     internal static void Reset() => s_pools.Clear();
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>A coloured box, quad or sphere of unit size under its transform.</summary>

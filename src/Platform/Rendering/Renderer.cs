@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>Base of everything drawn in the world; the backend walks the enabled ones.</summary>
@@ -15,6 +13,7 @@ public abstract class Renderer : Behaviour
     internal override void EngineEnable() => s_all.Add(this);
     internal override void EngineDisable() => s_all.Remove(this);
 
+    [StaticReset]
     internal static void ResetAll() => s_all.Clear();
 }
 

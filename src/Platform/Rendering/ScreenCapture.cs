@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform;
 
 /// <summary>Screenshots of the frame: the request is served by the host after rendering.</summary>
@@ -9,6 +7,9 @@ public static class ScreenCapture
 
     /// <summary>Saves the current frame as PNG at <paramref name="path"/> once it has been drawn.</summary>
     public static void CaptureScreenshot(string path) => s_request = path;
+
+    [StaticReset]
+    internal static void Reset() => s_request = null;
 
     internal static string? TakeRequest()
     {

@@ -55,6 +55,7 @@ internal static class RoutineScheduler
 
     internal static int WaitingCount => s_frame.Count + s_fixed.Count + s_eof.Count;
 
+    [StaticReset]
     internal static void Reset()
     {
         s_frame.Clear(); s_frameNext.Clear();

@@ -3,12 +3,14 @@ namespace Morvane.Platform;
 /// <summary>Yield to resume after the next fixed step's FixedUpdate hooks. Use the shared <see cref="Instance"/>.</summary>
 public sealed class WaitForFixedStep
 {
+    [ProcessWide("a marker without state")]
     public static readonly WaitForFixedStep Instance = new();
 }
 
 /// <summary>Yield to resume after rendering, at the end of the frame.</summary>
 public sealed class WaitForEndOfFrame
 {
+    [ProcessWide("a marker without state")]
     public static readonly WaitForEndOfFrame Instance = new();
 }
 

@@ -107,6 +107,7 @@ public interface ISettingsCopied
 /// <summary>Copies the settings of one type; built once per type with compiled accessors.</summary>
 internal sealed class Copier
 {
+    [ProcessWide("a per-type copier cache: built from the type, the same in every run")]
     private static readonly Dictionary<Type, Copier> s_cache = [];
     private readonly (Func<object, object?> get, Action<object, object?> set, Type type)[] _fields;
 

@@ -17,6 +17,7 @@ public static class SceneManager
     /// <summary>Raised after a scene was built (its Starts not yet run).</summary>
     public static event Action<string>? sceneLoaded;
 
+    [StaticReset]
     internal static void Reset()
     {
         s_builders.Clear();

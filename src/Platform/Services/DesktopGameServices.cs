@@ -86,7 +86,9 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
     // a damaged save is moved aside: this load fails, and the next save starts a fresh file
     private void KeepAside(string reason)
     {
+#pragma warning disable RS0030 // a file on disk is named by the machine's clock, as the prefs store names its own
         var aside = filePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         try
         {
             File.Move(filePath, aside, overwrite: true);

@@ -12,5 +12,6 @@ public static class GameServices
     }
 
     /// <summary>Drops the current client; the next use makes a fresh desktop stand-in.</summary>
+    [StaticReset]
     public static void Reset() => s_client = null;
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Morvane.Platform;
 
 /// <summary>The untyped face of a cloud slot, as the services client sees it.</summary>

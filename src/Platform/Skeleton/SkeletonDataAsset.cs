@@ -24,6 +24,7 @@ public class SkeletonDataAsset : EngineObject
     public object GetSkeletonData() => _skeletonData ??= BuildSkeletonData?.Invoke(this) ?? bytes;
 
     /// <summary>The skeleton runtime's builder of skeleton data from an asset.</summary>
+    [field: ProcessWide("a decoder the game installs once per process")]
     public static Func<SkeletonDataAsset, object>? BuildSkeletonData { get; set; }
 
     /// <summary>Drops the built skeleton data and animation-state data.</summary>

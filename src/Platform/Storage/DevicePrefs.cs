@@ -29,8 +29,10 @@ public static class DevicePrefs
     /// <summary>The backing file, or null when the store lives in memory.</summary>
     public static string? filePath => s_file;
 
-    internal static void Reset(string? dataPath)
+    [StaticReset]
+    internal static void Reset(EngineOptions options)
     {
+        var dataPath = options.DataPath;
         lock (s_lock)
         {
             s_entries.Clear();
@@ -261,7 +263,9 @@ public static class DevicePrefs
     {
         try
         {
+#pragma warning disable RS0030 // a file on disk is named by the machine's clock; the engine's clock may not be set yet at load
             var aside = file + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             File.Copy(file, aside, overwrite: true);
             Log.Warning($"DevicePrefs: the damaged file was kept as {aside}");
         }

@@ -1,5 +1,7 @@
 namespace Morvane.Platform;
 
+#pragma warning disable RS0030 // the machine's clock itself: the one place that reads the wall clock and the stopwatch
+
 /// <summary>The machine's own clock.</summary>
 public sealed class SystemClock : IClock
 {

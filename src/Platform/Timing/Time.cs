@@ -65,8 +65,11 @@ public static class Time
     /// <summary>True while fixed-step hooks and routines run.</summary>
     public static bool inFixedTimeStep => s_inFixed;
 
-    internal static void Reset(IClock clock)
+    // early, as the resets after it may read the clock
+    [StaticReset(Order = -800)]
+    internal static void Reset(EngineOptions options)
     {
+        var clock = options.Clock;
         s_clock = clock;
         s_startReal = clock.RealtimeSeconds;
         s_time = s_fixedTime = s_unscaledTime = s_delta = s_unscaledDelta = 0;

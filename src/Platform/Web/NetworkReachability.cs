@@ -21,6 +21,7 @@ public static class Reachability
     /// <summary>Makes <see cref="current"/> answer <paramref name="value"/> until <see cref="ClearFake"/> (tests).</summary>
     public static void SetFake(NetworkReachability value) => s_fake = value;
 
+    [StaticReset]
     public static void ClearFake() => s_fake = null;
 
     private static NetworkReachability Query()

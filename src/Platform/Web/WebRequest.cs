@@ -9,6 +9,7 @@ namespace Morvane.Platform;
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
+    [ProcessWide("one HTTP client per process, as the client is meant to be used")]
     private static readonly HttpClient s_http = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,

@@ -8,11 +8,8 @@ internal sealed class ContentFolder : IDisposable
     public ContentFolder(params (string name, string text)[] files)
     {
         foreach (var (name, text) in files) Write(name, text);
+        // the engine start resets every registered static (the game clock, the data errors, the options …)
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = Root });
-        // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
-        Zentho.TimeManager.ResetStatics();
-        DataErrors.Clear();
-        OptionList.ClearOptions();
     }
 
     public string Root => _folder.Path;
@@ -29,7 +26,7 @@ internal sealed class ContentFolder : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        OptionList.ClearOptions();
+        StaticState.ResetAll();
         _folder.Dispose();
     }
 }

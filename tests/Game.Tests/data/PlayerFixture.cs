@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zentho;
 
 namespace Morvane.Game.Tests.Data;
@@ -61,24 +60,10 @@ internal sealed class PlayerFixture : IDisposable
 
     private void Start(Action<PlayerFixture>? beforeStart, DateTime? utc = null)
     {
-        // a new run: every static value and cached key of the last one is forgotten
-        RuntimeHelpers.RunClassConstructor(typeof(UserManager).TypeHandle);
-        CloudLoadState.ResetForTests();
-        CloudManager.onLoadComplete.DeleteAll();
-        AesEncryptor.UseKeyString(null);
-        EncryptPrefs.ResetForTests();
+        // a new run: the engine start resets every registered static, so nothing of the last run is left
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
-        // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
-        TimeManager.ResetStatics();
-        GameServices.Reset();
         if (!_desktopServices) GameServices.client = new FakeGameServices();
         ReloadTables();
-        UserManager.ResetForTests();
-        DungeonManager.dungeonKey.Value = 0;
-        DungeonManager.dungeonSpecialKey.Value = 0;
-        RuneManager.scrollAttack.Value = 0;
-        AdManager.isInitialized = false;
-        AdManager.isLoadedInterstitial = false;
         beforeStart?.Invoke(this);
         // the desktop play scene's setting: the data loads from the local store at start
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
@@ -89,12 +74,7 @@ internal sealed class PlayerFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        CloudLoadState.ResetForTests();
-        CloudManager.onLoadComplete.DeleteAll();
-        AesEncryptor.UseKeyString(null);
-        EncryptPrefs.ResetForTests();
-        GameServices.Reset();
-        OptionList.ClearOptions();
+        StaticState.ResetAll();
         _root.Dispose();
     }
 

@@ -1,5 +1,3 @@
-using Zentho;
-
 namespace Morvane.Game.Tests.Data;
 
 public sealed class ResourceManagerTests : IDisposable

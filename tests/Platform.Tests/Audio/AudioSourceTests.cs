@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Morvane.Platform.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable

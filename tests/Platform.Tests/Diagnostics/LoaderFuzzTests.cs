@@ -25,7 +25,6 @@ public sealed class LoaderFuzzTests : IDisposable
     {
         Assert.True(load(good).Loaded, "the unmutated file must load");
         var m = new Mutator(seed) { MaxInsertLength = 1 << 13 };
-        var text = json ? Encoding.UTF8.GetString(good) : "";
         int loaded = 0, refused = 0;
         var faults = new List<string>();
         for (int i = 0; i < Count && faults.Count < 5; i++)

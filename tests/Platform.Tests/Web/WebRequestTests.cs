@@ -1,5 +1,7 @@
 namespace Morvane.Platform.Tests.Web;
 
+#pragma warning disable RS0030 // a real socket and a worker thread: these waits give the worker wall time, each capped
+
 public sealed class WebRequestTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

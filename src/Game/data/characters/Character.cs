@@ -4,6 +4,7 @@ namespace Morvane;
 /// Row of the legacy table "CharacterTable.json". It still names every unit id: owned units are created only
 /// for ids it holds, and battle heroes take their shooting-skill ids from it.
 /// </summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class Character
 {
     public const string TABLE_NAME = "CharacterTable.json";

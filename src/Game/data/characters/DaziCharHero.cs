@@ -4,6 +4,7 @@ namespace Morvane;
 /// Row of "DaziCharHero": a hero with an evolve bonus, a shooting skill per evolve grade and five
 /// option-upgrade slots (o1 … o5 below are the slot levels).
 /// </summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziCharHero : DaziCharBase<DaziCharHero>, ITableRow
 {
     public const string TABLE_NAME = "DaziCharHero";

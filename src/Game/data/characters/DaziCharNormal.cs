@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziCharNormal": one normal (summoned, mergeable) unit per merge rank.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziCharNormal : DaziCharBase<DaziCharNormal>, ITableRow
 {
     public const string TABLE_NAME = "DaziCharNormal";

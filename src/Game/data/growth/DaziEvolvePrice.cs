@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziEvolvePrice", keyed by the grade a hero evolves from: copies, soul stones and gold.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziEvolvePrice : TableData<int, DaziEvolvePrice>, ITableRow
 {
     public const string TABLE_NAME = "DaziEvolvePrice";

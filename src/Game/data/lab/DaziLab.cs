@@ -1,8 +1,7 @@
-using Zentho;
-
 namespace Morvane;
 
 /// <summary>Row of "DaziLab": one research, a permanent bonus to one option raised level by level.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziLab : TableData<int, DaziLab>, ITableRow
 {
     public const string TABLE_NAME = "DaziLab";

@@ -35,4 +35,7 @@ public class UserLab
             if (row is not null) OptionList.AddOption(row.researchOption, row.GetValue(level));
         }
     }
+
+    [StaticReset]
+    private static void ResetStatics() => onLabLevelUp.DeleteAll();
 }

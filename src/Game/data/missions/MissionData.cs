@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Base of the mission rows, with the rows of each quest type in table order.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public abstract class MissionData<T> : TableData<int, T>
     where T : MissionData<T>, ITableRow
 {

@@ -4,6 +4,7 @@ namespace Morvane;
 
 /// <summary>Base of the saved mission progress records; every change stamps the local time and raises <see cref="onChanged"/>.</summary>
 [Serializable]
+[ProcessWide("statics per type argument, which no reset reaches: listeners come from the mission screens, which remove them when destroyed")]
 public abstract class MissionSave<T>
     where T : MissionSave<T>
 {

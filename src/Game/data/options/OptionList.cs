@@ -35,6 +35,7 @@ public class OptionList : TableData<int, OptionList>, ITableRow
 
     public static OptionList? GetData(OPTION argOption) => GetData((int)argOption);
 
+    [StaticReset]
     public static void ClearOptions() => s_dicOptions.Clear();
 
     public static float GetOption(OPTION argOption) => s_dicOptions.TryGetValue(argOption, out var v) ? v : 0f;

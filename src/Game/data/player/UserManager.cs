@@ -55,6 +55,9 @@ public partial class UserManager : MonoSingleton<UserManager>
     private static StageElement s_stageWater = null!;
     private static StageElement s_stageWood = null!;
 
+    // every cloud value made above, so that a new set disposes the last one
+    private static readonly List<CloudValue> s_ownValues = [];
+
     // ---- in memory, rebuilt after each load ----
     private static bool s_bLoadCompleted;
     private static int s_iRepeatCount;
@@ -131,6 +134,10 @@ public partial class UserManager : MonoSingleton<UserManager>
 
     private static void CreateValues()
     {
+        // a reset right after the class initialisation would otherwise leave the first set declared twice
+        for (int i = 0; i < s_ownValues.Count; i++) s_ownValues[i].Dispose();
+        s_ownValues.Clear();
+        int first = CloudLoadState.declaredValues.Count;
         Team.RegisterRecordTypes();
         s_lGem = new CloudObEncLong("CLOUD_USER_GEM", CONFLICT_LATEST, 0, 0);
         s_dGold = new CloudObEncDouble("CLOUD_USER_GOLD", CONFLICT_LATEST, 0, 100000);
@@ -161,6 +168,7 @@ public partial class UserManager : MonoSingleton<UserManager>
         s_stageFire = new StageElement(CharacterElement.Fire);
         s_stageWater = new StageElement(CharacterElement.Water);
         s_stageWood = new StageElement(CharacterElement.Wood);
+        for (int i = first; i < CloudLoadState.declaredValues.Count; i++) s_ownValues.Add(CloudLoadState.declaredValues[i]);
     }
 
     // a record holder starts with its initial record in memory; the first pull replaces it
@@ -171,8 +179,9 @@ public partial class UserManager : MonoSingleton<UserManager>
         return data;
     }
 
-    /// <summary>A fresh set of values and an empty memory state, for tests that start a new run in one process.</summary>
-    internal static void ResetForTests()
+    /// <summary>A fresh set of values and an empty memory state: each engine start is a new run (after the cloud layer forgot the last one).</summary>
+    [StaticReset(Order = 10)]
+    internal static void ResetStatics()
     {
         CreateValues();
         s_bLoadCompleted = false;
@@ -189,9 +198,7 @@ public partial class UserManager : MonoSingleton<UserManager>
         s_iSeasonTicketRemainSec = new ObInt(0);
         s_iSeasonTicketRewardPastDays = new ObInt(0);
         s_bAutoPlay = new ObBool(false);
-        ShopRecord.ResetForTests();
         HeroUpgradeIndicator.onChanged.DeleteAll();
-        Team.onChanged.DeleteAll();
         onLoadComplete.DeleteAll();
         onStageElement.DeleteAll();
         onMoneyChanged.DeleteAll();

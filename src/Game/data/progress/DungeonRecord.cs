@@ -41,4 +41,7 @@ public class DungeonRecord
         m_dateLastEntry = TimeManager.LocalNow;
         onDungeonRecord.Call(this);
     }
+
+    [StaticReset]
+    private static void ResetStatics() => onDungeonRecord.DeleteAll();
 }

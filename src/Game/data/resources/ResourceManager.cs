@@ -43,6 +43,7 @@ public class ResourceManager : MonoSingleton<ResourceManager>
     internal static LeastRecentlyUsedCache<string, SkeletonDataAsset?> spineModelCache => _spineModelCache;
 
     /// <summary>Forgets the class-wide caches (a new run in the same process).</summary>
+    [StaticReset]
     internal static void ResetStaticCaches()
     {
         _characterIconCache = new LeastRecentlyUsedCache<int, Sprite?>(ICON_CACHE_CAPACITY);

@@ -1,5 +1,3 @@
-using Zentho;
-
 namespace Morvane;
 
 /// <summary>One asynchronous load of <typeparamref name="TValue"/> by id, which a routine fills; an attached cache receives the result.</summary>

@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziTreasure": one weighted reward of a treasure group.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziTreasure : TableData<int, DaziTreasure>, ITableRow
 {
     public const string TABLE_NAME = "DaziTreasure";

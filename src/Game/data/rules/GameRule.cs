@@ -4,6 +4,7 @@ namespace Morvane;
 /// The game-wide rule values of "GameRule.json" (one JSON object). When the file is missing or does not parse
 /// the current record stays, so <see cref="Data"/> is never null.
 /// </summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class GameRule
 {
     public const string FILE_NAME = "GameRule.json";

@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>The object pools to fill before a battle ("GameResourcePreloadList").</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class GameResourcePreloadList
 {
     public const string assetPath = "GameResourcePreloadList";

@@ -4,6 +4,7 @@ namespace Morvane;
 /// The battle tuning asset "GameSettings" (a JSON object in the content folder; vectors as arrays). Loaded on
 /// first use and kept; a missing asset is looked up again on the next access.
 /// </summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class GameSettings
 {
     public const string assetPath = "GameSettings";

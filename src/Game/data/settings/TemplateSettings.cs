@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Base of a settings asset that exists once (a JSON object in the content folder).</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public abstract class TemplateSettings<T>
     where T : TemplateSettings<T>
 {

@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Row of "DaziShop": one product, priced in a game currency or in real money, with its rewards and limits.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziShop : TableData<int, DaziShop>, ITableRow
 {
     public const string TABLE_NAME = "DaziShop";

@@ -97,7 +97,8 @@ public class ShopRecord
         onLimitPeriodItem.Call(s_lstLimitPeriodItems.Count);
     }
 
-    internal static void ResetForTests()
+    [StaticReset]
+    internal static void ResetStatics()
     {
         s_lstLimitPeriodItems.Clear();
         onShopRecord.DeleteAll();

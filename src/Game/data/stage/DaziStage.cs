@@ -4,6 +4,7 @@ namespace Morvane;
 /// Row of the per-element stage tables. Stage numbers past 1100 reuse rows 1001 … 1100 in a cycle of 100; the
 /// stage number itself keeps growing.
 /// </summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class DaziStage : IStage
 {
     public const int INFINITY_REPEAT_FIRST = 1000;

@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Row of "RegionTable.json"; a stage's parent region gives the stage its type.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class Region
 {
     public const string TABLE_NAME = "RegionTable.json";

@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Row of "StageTable.json": the level file, backgrounds, boss grade and monster adjustments of a stage.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class Stage
 {
     public const string TABLE_NAME = "StageTable.json";

@@ -67,4 +67,7 @@ public class StageElement
         Log.Info($"StageElement({m_element}).RefreshRank()");
         if (!GameServices.client.isSignedIn) Log.Error("StageElement.RefreshRank() is failed - not authenticated!");
     }
+
+    [StaticReset]
+    private static void ResetStatics() => onChanged.DeleteAll();
 }

@@ -20,4 +20,7 @@ public static class DataErrors
     }
 
     public static void Clear() => s_list.Clear();
+
+    [StaticReset]
+    private static void ResetStatics() => s_list.Clear();
 }

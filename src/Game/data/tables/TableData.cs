@@ -4,6 +4,7 @@ namespace Morvane;
 /// Base of every keyed row type: per closed row type a static key index and a static list in file order.
 /// A later duplicate key replaces the earlier row in the index; the list keeps every row.
 /// </summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again; statics per type argument, which no reset reaches")]
 public abstract class TableData<TKey, TValue>
     where TKey : notnull
     where TValue : TableData<TKey, TValue>, ITableRow

@@ -217,4 +217,7 @@ public class Team
 
         public override string ToString() => $"Member{m_instanceKey} x={position.X}";
     }
+
+    [StaticReset]
+    private static void ResetStatics() => onChanged.DeleteAll();
 }

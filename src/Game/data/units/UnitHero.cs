@@ -161,4 +161,12 @@ public class UnitHero : Unit, IUnitInstance
         }
         return new UnitHero(argCharacterID);
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        onNotEnoughUnit.DeleteAll();
+        onEvolve.DeleteAll();
+        onUpgradeOption.DeleteAll();
+    }
 }

@@ -49,6 +49,7 @@ public static class Constants
     public static class Store
     {
         /// <summary>The game's store page; a setting, given by the host at start-up.</summary>
+        [field: ProcessWide("a setting the host gives once at start-up")]
         public static string MARKET_URL { get; set; } = "";
 
         public static class Product

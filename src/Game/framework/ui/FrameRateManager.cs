@@ -4,6 +4,7 @@ namespace Zentho;
 /// The game's frame-rate choice as two notifying values, applied to the engine when they change, and an optional
 /// frames-per-second label.
 /// </summary>
+[ProcessWide("the static constructor adds the appliers once; the values hold the player's frame-rate choice")]
 public class FrameRateManager : CachedComponent
 {
     public static EventEx.Value<int> currentVSyncCount;

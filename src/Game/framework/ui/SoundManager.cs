@@ -97,4 +97,7 @@ public class SoundManager : MonoSingleton<SoundManager>
         var clip = GetAudioClip(szID);
         return clip is null ? null : inst.PlayEffectGroupDistance(clip, fDistance);
     }
+
+    [StaticReset]
+    private static void ResetStatics() => s_dicAudioResources.Clear();
 }

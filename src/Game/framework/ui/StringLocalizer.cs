@@ -258,4 +258,12 @@ public class StringLocalizer : MonoSingleton<StringLocalizer>
         }
         return null;
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        // the string tables are loaded definitions that the next load replaces; the listeners and the font belong to the run
+        onLanguage.DeleteAll();
+        s_currentDefaultFont = null;
+    }
 }

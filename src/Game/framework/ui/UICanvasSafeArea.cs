@@ -95,4 +95,7 @@ public class UICanvasSafeArea : CachedComponent
     protected sealed override void Start() => OnStart();
 
     protected sealed override void OnDestroy() => OnDestroyed();
+
+    [StaticReset]
+    private static void ResetStatics() => s_bLoggedNoCutout = false;
 }

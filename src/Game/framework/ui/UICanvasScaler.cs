@@ -40,4 +40,11 @@ public class UICanvasScaler : CachedComponent
         float match = s_fReferenceAspectRatio > argResolution.Y / argResolution.X ? 1f : 0f;
         if (m_canvasScaler!.matchWidthOrHeight != match) m_canvasScaler.matchWidthOrHeight = match;
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        s_referenceResolution = default;
+        s_fReferenceAspectRatio = 1f;
+    }
 }

@@ -42,4 +42,12 @@ public class UIEventManager : CachedComponent
         onScreenOrientation.value = Normalize(Screen.orientation);
         onScreenResolution.value = new Vector2(Screen.width, Screen.height);
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        onScreenOrientation = default;
+        onScreenResolution = default;
+        onInputEscape.DeleteAll();
+    }
 }

@@ -50,4 +50,7 @@ public class UIFocusObject : Behaviour
     protected override void OnDisable() => RemoveFocusedObject(this);
 
     protected override void OnDestroy() => RemoveFocusedObject(this);
+
+    [StaticReset]
+    private static void ResetStatics() => s_lstFocusedUI.Clear();
 }

@@ -97,4 +97,12 @@ public class UIFocusWindow : CachedComponent
     }
 
     protected override void OnDisable() => OnClosedWindow(this);
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        onWindowFocused.DeleteAll();
+        onWindowUnfocused.DeleteAll();
+        s_lstFocusedUI.Clear();
+    }
 }

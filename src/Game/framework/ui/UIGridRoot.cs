@@ -122,4 +122,7 @@ public class UIGridRoot : CachedComponent
         if (m_scrollRect!.vertical) m_scrollRect.verticalNormalizedPosition = 0f;
         if (m_scrollRect.horizontal) m_scrollRect.horizontalNormalizedPosition = 0f;
     }
+
+    [StaticReset]
+    private static void ResetStatics() => s_lstGrids.Clear();
 }

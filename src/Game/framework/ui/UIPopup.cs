@@ -56,4 +56,7 @@ public class UIPopup : UIWindowComponent
         base.OnDestroy();
         if (s_dicPopUp.TryGetValue(m_szPopupName, out var p) && p == this) s_dicPopUp.Remove(m_szPopupName);
     }
+
+    [StaticReset]
+    private static void ResetStatics() => s_dicPopUp.Clear();
 }

@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>A global popup whose open requests carry an info value; a request answers with the opened popup.</summary>
+[ProcessWide("statics per type argument, which no reset reaches: each popup adds its request handlers when it wakes and removes them when destroyed")]
 public class UIPopupGlobal<T, TInfo> : UIPopupBase where T : UIPopupGlobal<T, TInfo>
 {
     public static EventEx.TypeCheck<T, TInfo, EventEx.On?> onReqOpen;

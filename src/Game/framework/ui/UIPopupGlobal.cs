@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>A popup that stands once in the scene and is opened or closed from anywhere by its type.</summary>
+[ProcessWide("statics per type argument, which no reset reaches: each popup adds its request handlers when it wakes and removes them when destroyed")]
 public class UIPopupGlobal<T> : UIPopupBase where T : UIPopupGlobal<T>
 {
     public static T? instance;

@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>A global popup that can also be opened with one argument.</summary>
+[ProcessWide("statics per type argument, which no reset reaches: each popup adds its request handlers when it wakes and removes them when destroyed")]
 public class UIPopupGlobalArg<T, TArg> : UIPopupGlobal<T> where T : UIPopupGlobalArg<T, TArg>
 {
     public static EventEx.Type<TArg, EventEx.On?> onReqOpenArg;

@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>A global popup that can also be opened with one or two arguments.</summary>
+[ProcessWide("statics per type argument, which no reset reaches: each popup adds its request handlers when it wakes and removes them when destroyed")]
 public class UIPopupGlobalArg2<T, TArg1, TArg2> : UIPopupGlobalArg<T, TArg1> where T : UIPopupGlobalArg2<T, TArg1, TArg2>
 {
     public static EventEx.Type<TArg1, TArg2, EventEx.On?> onReqOpenArg2;

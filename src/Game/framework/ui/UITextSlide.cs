@@ -6,6 +6,7 @@ namespace Zentho;
 /// A number text that counts from its old value to a new one, tinted while it changes and back to its normal
 /// colour a moment after it arrives. The interpolation rule is shared by every component of one number type.
 /// </summary>
+[ProcessWide("statics per type argument, which no reset reaches: the static constructor of each kind sets its interpolation once")]
 public class UITextSlide<T> : Behaviour where T : IComparable<T>, IEquatable<T>
 {
     public delegate string ValueFormatter(T value);

@@ -57,4 +57,11 @@ public class UIWideScreenScaler : CachedComponent
             if (s.IsAlive()) s!.matchWidthOrHeight = 1f;
         }
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        onChangedOrientation.DeleteAll();
+        onChangedResolution.DeleteAll();
+    }
 }

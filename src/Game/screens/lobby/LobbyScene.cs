@@ -7,4 +7,7 @@ public partial class LobbyScene : CachedComponent
 {
     /// <summary>Raised after the lobby's root object was activated.</summary>
     public static EventEx.Type onEnterLobby;
+
+    [StaticReset]
+    private static void ResetStatics() => onEnterLobby.DeleteAll();
 }

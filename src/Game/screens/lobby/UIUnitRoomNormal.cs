@@ -11,4 +11,7 @@ public class UIUnitRoomNormal : CachedComponent
     public static EventEx.TypeCheck<Vector2> onQueryRandomPosition;
 
     public static Vector2 randomUnitGenPosition => onQueryRandomPosition.isEmpty ? Vector2.Zero : onQueryRandomPosition.Call();
+
+    [StaticReset]
+    private static void ResetStatics() => onQueryRandomPosition.DeleteAll();
 }

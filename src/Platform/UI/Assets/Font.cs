@@ -84,6 +84,7 @@ public sealed class Font : EngineObject
         }
     }
 
+    [StaticReset]
     internal static void ResetDefault() => s_default = null;
 
     public bool HasCharacter(int codepoint) => _cmap.Glyph(codepoint) != 0;
@@ -214,6 +215,7 @@ internal static class OpenTypeReader
 /// </summary>
 internal sealed class CharacterMap
 {
+    [ProcessWide("an immutable empty map, shared by every font that has none")]
     public static readonly CharacterMap Empty = new([], [], [], null, 0);
 
     // format 12: group starts, ends and first glyphs; format 4: segment starts, ends, deltas and range offsets

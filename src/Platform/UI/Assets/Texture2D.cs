@@ -49,6 +49,9 @@ public sealed class Texture2D : EngineObject
     /// <summary>A shared 4×4 white texture (drawn under images without a sprite).</summary>
     public static Texture2D whiteTexture => s_white ??= new Texture2D(4, 4) { name = "white" };
 
+    [StaticReset]
+    internal static void Reset() => s_white = null;
+
     public void SetPixel(int x, int y, Color32 c)
     {
         if (pixels is null) throw new InvalidOperationException($"texture '{name}' was loaded from a file and is read-only");

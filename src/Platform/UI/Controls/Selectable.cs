@@ -77,6 +77,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Every enabled control.</summary>
     public static IReadOnlyList<Selectable> allSelectables => s_all;
 
+    [StaticReset]
+    internal static void ResetAll() => s_all.Clear();
+
     protected bool isPointerInside => _pointerInside;
     protected bool isPointerDown => _pointerDown;
     protected bool hasSelection => _hasSelection;

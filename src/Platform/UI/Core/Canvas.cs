@@ -89,6 +89,7 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineDisable() => s_roots.Remove(this);
 
+    [StaticReset]
     internal static void ResetAll()
     {
         s_roots.Clear();

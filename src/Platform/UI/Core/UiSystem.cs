@@ -4,6 +4,7 @@ namespace Morvane.Platform;
 /// Wires the UI and audio layers into the engine: resource loaders, the event system after input, canvas layout
 /// and audio before rendering. <see cref="OnEngineStart"/> runs inside every Engine.Start (which clears the steps).
 /// </summary>
+[ProcessWide("the loaders are taught once per process; the draw list and the mesh writer are scratch refilled every frame")]
 internal static class UiSystem
 {
     private static readonly UiDrawList s_drawList = new();
@@ -12,10 +13,6 @@ internal static class UiSystem
 
     internal static void OnEngineStart()
     {
-        Canvas.ResetAll();
-        EventSystem.Reset();
-        Font.ResetDefault();
-        AudioSystem.Reset();
         if (!s_loadersRegistered)
         {
             s_loadersRegistered = true;

@@ -26,6 +26,7 @@ public static class EventSystem
 
     public static SceneObject? currentSelectedGameObject => s_selected.IsAlive() ? s_selected : null;
 
+    [StaticReset]
     internal static void Reset()
     {
         s_pointers.Clear();

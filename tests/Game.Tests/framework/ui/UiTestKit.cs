@@ -34,7 +34,6 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int width = 540, int height = 960)
     {
         host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height });
-        TimeManager.ResetStatics();
         AudioSystem.SetDevice(audio);
     }
 

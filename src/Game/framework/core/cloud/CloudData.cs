@@ -4,6 +4,7 @@ namespace Zentho;
 /// A cloud-backed record, kept as the Base64 text of its binary record form both locally and in the cloud slot.
 /// A text that does not read back is kept aside (under the key followed by ".bad") before the default replaces it.
 /// </summary>
+[ProcessWide("statics per type argument, which no reset reaches: a record formatter without run state")]
 public sealed class CloudData<T> : CloudValue<T> where T : class
 {
     public const string BAD_POSTFIX = ".bad";

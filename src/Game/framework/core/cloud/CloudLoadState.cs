@@ -29,12 +29,14 @@ public static class CloudLoadState
 
     internal static void Remove(CloudValue value) => s_declared.Remove(value);
 
-    /// <summary>Forgets every value and both flags (tests; a run makes its values once).</summary>
+    /// <summary>Forgets every value and the loaded flag: each engine start is a new run, whose values are made anew.</summary>
+    [StaticReset(Order = -20)]
     internal static void ResetForTests()
     {
         for (int i = s_declared.Count - 1; i >= 0; i--) s_declared[i].Dispose();
         s_declared.Clear();
         isDataLoaded = false;
+        // the values' shared broadcasts go with them (tests that forget the values mid-run rely on it)
         CloudValue.ResetStatics();
     }
 }

@@ -304,4 +304,14 @@ public class CloudManager : CachedComponent
         isDataLoaded = false;
         SceneManager.LoadScene(SceneManager.activeSceneName);
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        // the texts above are the system's own and stay; the listeners belong to the run
+        onLoadComplete.DeleteAll();
+        callbackSignIn.DeleteAll();
+        callbackSaveCloud.DeleteAll();
+        callbackLoadCloud.DeleteAll();
+    }
 }

@@ -55,6 +55,7 @@ public abstract class CloudValue : IDisposable
 
     public static void ReqPullLocal() => onPullLocal.Call();
 
+    [StaticReset(Order = -10)]
     internal static void ResetStatics()
     {
         s_isInitialized = false;

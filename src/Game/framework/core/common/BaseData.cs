@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>A static keyed store of data values, one per key and value type pair.</summary>
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again; statics per type argument, which no reset reaches")]
 public static class BaseData<TKey, TValue> where TKey : notnull
 {
     private static readonly Dictionary<TKey, TValue> s_dicData = [];

@@ -1,5 +1,3 @@
-using Morvane.Platform;
-
 /// <summary>A bounded cache that forgets its least recently used entry when a new key arrives at full capacity.</summary>
 /// <remarks>Reading an entry refreshes it; an evicted value goes to the destroy action, a replaced one does not.</remarks>
 public class LeastRecentlyUsedCache<TKey, TValue> where TKey : notnull

@@ -1,5 +1,3 @@
-using Morvane.Platform;
-
 /// <summary>Small general helpers.</summary>
 public static class Utility
 {

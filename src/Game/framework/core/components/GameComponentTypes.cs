@@ -10,6 +10,7 @@ namespace Morvane;
 public static class GameComponentTypes
 {
     /// <summary>The assemblies whose components are allowed.</summary>
+    [field: ProcessWide("the fixed list of our own assemblies")]
     public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(Component).Assembly, typeof(GameComponentTypes).Assembly];
 
     public static void Register()

@@ -93,4 +93,11 @@ public class LogManager : MonoSingleton<LogManager>
     {
         if (IsInstantiated) Instance?.WriteLineCustom(argLogs);
     }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        m_writerLog?.Dispose();
+        m_writerLog = null;
+    }
 }

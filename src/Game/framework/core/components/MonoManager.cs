@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>A singleton that joins its type's list of managers told when the user logs out.</summary>
+[ProcessWide("statics per type argument, which no reset reaches: each manager leaves the list when shutdown destroys it")]
 public abstract class MonoManager<T> : MonoSingleton<T>, ISingletonManager where T : MonoManager<T>
 {
     private static readonly List<ISingletonManager> s_managers = [];

@@ -5,6 +5,7 @@ namespace Zentho;
 /// one per type. Once the established instance was destroyed (application quit) none is created again.
 /// A subclass that declares its own <c>Awake</c> or <c>OnDestroy</c> replaces the base's step.
 /// </summary>
+[ProcessWide("statics per type argument, which no reset reaches: the instance forgets an earlier run itself once shutdown destroyed it")]
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
     private static T? singleInstance;

@@ -46,5 +46,6 @@ public abstract class RegisteredComponent : CachedComponent
         return s_dicCachedBehaviours.TryGetValue(szKey, out var c) ? c as T : null;
     }
 
+    [StaticReset]
     public static void ClearAllCachedBehaviour() => s_dicCachedBehaviours.Clear();
 }

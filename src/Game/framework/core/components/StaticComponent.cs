@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>Per-scene controller: one instance per scene, reached statically and forgotten when destroyed.</summary>
+[ProcessWide("statics per type argument, which no reset reaches: the instance is read through a liveness test, so a destroyed one of an earlier run reads as none")]
 public abstract class StaticComponent<T> : CachedComponent where T : StaticComponent<T>
 {
     private static T? currentInstance;

@@ -1,5 +1,3 @@
-using Morvane.Platform;
-
 /// <summary>Extremes by key, one-element sequences and in-place shuffles.</summary>
 /// <remarks>
 /// System.Linq has MaxBy and MinBy with the same shape; where both are in scope call these as

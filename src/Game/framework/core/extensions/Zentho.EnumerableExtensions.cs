@@ -3,6 +3,7 @@ namespace Zentho;
 /// <summary>Shuffles, casts, containment and side-by-side routines on sequences.</summary>
 public static class EnumerableExtensions
 {
+    [ProcessWide("only keeps two clock seeds made in one tick apart")]
     private static int s_seedCounter;
 
     /// <summary>A generator seeded from the device clock (and a counter, so two made in one tick differ).</summary>

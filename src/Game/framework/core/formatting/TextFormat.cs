@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Zentho;
 
 /// <summary>A short-number formatter with its own unit table, precision and rounding direction.</summary>
+[ProcessWide("immutable number formats")]
 public class TextFormat
 {
     public struct Unit

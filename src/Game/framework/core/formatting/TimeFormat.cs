@@ -1,6 +1,7 @@
 namespace Zentho;
 
 /// <summary>How a duration is written: a number pattern per unit, the largest and smallest unit, and rounding.</summary>
+[ProcessWide("immutable time formats and the seam that reads the current language")]
 public class TimeFormat
 {
     public enum Unit

@@ -157,4 +157,7 @@ public static class AesEncryptor
     public static ulong DecryptULong(string encrypted) => DecryptULong(Convert.FromBase64String(encrypted));
     public static float DecryptFloat(string encrypted) => DecryptFloat(Convert.FromBase64String(encrypted));
     public static double DecryptDouble(string encrypted) => DecryptDouble(Convert.FromBase64String(encrypted));
+
+    [StaticReset]
+    private static void ResetStatics() => s_aes = null;
 }

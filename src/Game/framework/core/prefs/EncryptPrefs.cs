@@ -45,7 +45,8 @@ public static class EncryptPrefs
         AesEncryptor.EncryptIV([], vector);
     }
 
-    /// <summary>Forgets the loaded vector (tests that swap the content).</summary>
+    /// <summary>Forgets the loaded vector: each engine start reads it from its own content (and tests that swap it).</summary>
+    [StaticReset]
     internal static void ResetForTests()
     {
         s_vector = null;

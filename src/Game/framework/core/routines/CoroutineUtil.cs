@@ -1,5 +1,3 @@
-using Morvane.Platform;
-
 /// <summary>
 /// Timed waits for routines the engine runs directly, on scaled game time, fixed-step time or real time. The
 /// conditions are keep-waiting conditions: the wait ends as soon as one answers false. A duration of 0 or less
@@ -7,6 +5,7 @@ using Morvane.Platform;
 /// </summary>
 public static class CoroutineUtil
 {
+    [ProcessWide("a marker without state")]
     public static readonly WaitForFixedStep WaitForFixedTick = WaitForFixedStep.Instance;
 
     public static IEnumerator WaitForSeconds(float seconds, Func<bool> cancelCondition)

@@ -81,6 +81,9 @@ public class MonoCoroutine : Behaviour
 /// <summary>The wrapper a slot runs: advances the inner routine once per frame and tells the slot when it runs and ends.</summary>
 internal static class SlotRoutine
 {
+    /// <param name="inner">The slot's routine.</param>
+    /// <param name="onFinished">Called once the inner routine ended.</param>
+    /// <param name="owner">The object whose death ends the wrapper.</param>
     /// <param name="setState">true when the wrapper starts; false when the inner routine ended or threw.</param>
     public static IEnumerator Wrap(IEnumerator inner, EventEx.On? onFinished, EngineObject owner, Action<bool> setState)
     {

@@ -18,6 +18,7 @@ public sealed class BinaryRecordFormatter
     public const int MAX_DEPTH = 64;
     private static readonly byte[] s_magic = "MVRB"u8.ToArray();
     private static readonly UTF8Encoding s_utf8 = new(false, true);
+    [ProcessWide("a per-type layout cache: built from the type, the same in every run")]
     private static readonly ConcurrentDictionary<Type, RecordLayout> s_layouts = new();
 
     private enum Tag : byte

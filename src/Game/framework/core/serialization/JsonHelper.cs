@@ -9,6 +9,7 @@ using Newtonsoft.Json.Serialization;
 /// The one way game data JSON is read and written: "//" comments stripped, one shared pair of settings
 /// (polymorphic fields by a leading "$type", vectors as arrays, every field and property public or not).
 /// </summary>
+[ProcessWide("serializer settings made once; the contract resolver caches per type")]
 public static class JsonHelper
 {
     // each "//" and the rest of its line, up to and including the line end, becomes one line feed; this also

@@ -11,6 +11,7 @@ public sealed class JsonAllowedTypeAttribute : Attribute { }
 /// assembly marked <see cref="JsonAllowedTypeAttribute"/>, and types added with <see cref="AllowType"/>. A name
 /// without a module (or with one beginning "GameCommon.") is looked up as "Morvane." + the name.
 /// </summary>
+[ProcessWide("the allow-list of record types, found by reflection once per process")]
 public sealed class JsonSerializationBinder : ISerializationBinder
 {
     private const string LEGACY_MODULE_PREFIX = "GameCommon.";

@@ -12,6 +12,7 @@ namespace Zentho;
 /// </summary>
 public static class JsonUtility
 {
+    [ProcessWide("serializer settings made once")]
     private static readonly JsonSerializerSettings s_settings = new()
     {
         ContractResolver = new FieldResolver(),

@@ -12,6 +12,7 @@ public sealed class SaveRecordAttribute : Attribute { }
 /// data can never make the reader create a type the game did not list. A record type's full name, its field
 /// names and field types are the save format.
 /// </summary>
+[ProcessWide("the allow-list of record types, found by reflection once per process")]
 public static class RecordTypes
 {
     private static readonly ConcurrentDictionary<string, Type> s_byName = new(StringComparer.Ordinal);

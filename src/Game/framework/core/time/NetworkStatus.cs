@@ -22,4 +22,7 @@ public sealed class NetworkStatus : MonoSingleton<NetworkStatus>
     }
 
     private void UpdateNetworkStatus() => currentStatus.value = (int)Reachability.current;
+
+    [StaticReset]
+    private static void ResetStatics() => currentStatus = default;
 }

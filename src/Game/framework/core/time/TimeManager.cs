@@ -148,7 +148,8 @@ public class TimeManager : Behaviour
         ApplyGameSpeed();
     }
 
-    /// <summary>Back to the state of a fresh run (tests; one engine run per host shares these statics).</summary>
+    /// <summary>Back to the state of a fresh run, at each engine start.</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         onReturnToOnline.DeleteAll();
@@ -245,7 +246,7 @@ public class TimeManager : Behaviour
         while (!request.isDone) yield return null;
         string answer = request.error is null ? request.text : "";
         request.Dispose();
-        ITime? record = null;
+        ITime? record;
         DateTime t = default;
         try
         {

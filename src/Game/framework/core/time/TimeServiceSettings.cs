@@ -66,4 +66,7 @@ public sealed class TimeServiceSettings : SettingsAsset
             if (!(char.IsAsciiLetterOrDigit(c) || allowDashAndUnderscore && c is '-' or '_')) return false;
         return true;
     }
+
+    [StaticReset]
+    private static void ResetStatics() => UseForTests(null, null);
 }

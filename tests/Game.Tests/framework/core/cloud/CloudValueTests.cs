@@ -20,8 +20,8 @@ public class CloudFixture : IDisposable
         RecordTypes.Register<TestTeamRecord>();
         AesEncryptor.UseKeyString("0123456789abcdef");
         EncryptPrefs.UseVectorForTests(new byte[16]);
+        // the values the engine start made for the player state are not this fixture's
         CloudLoadState.ResetForTests();
-        TimeManager.ResetStatics();
         GameServices.client = Services;
         Services.holdCompletions = true;
         Services.Initialize(true, true, false);
@@ -30,12 +30,8 @@ public class CloudFixture : IDisposable
 
     public virtual void Dispose()
     {
-        CloudLoadState.ResetForTests();
-        TimeManager.ResetStatics();
-        GameServices.Reset();
-        AesEncryptor.UseKeyString(null);
-        EncryptPrefs.ResetForTests();
         Host.Dispose();
+        StaticState.ResetAll();
     }
 
     protected static string Stored(string key) => DevicePrefs.GetString(AesEncryptor.EncryptIV(key, new byte[16]));

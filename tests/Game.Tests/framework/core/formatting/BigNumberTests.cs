@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zentho;
 
 namespace Morvane.Game.Tests.Framework.Core;
 

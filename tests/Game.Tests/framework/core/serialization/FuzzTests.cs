@@ -3,6 +3,8 @@ using Zentho;
 
 namespace Morvane.Game.Tests.Framework.Core;
 
+#pragma warning disable RS0030 // seeded System.Random: the fuzz cases are pinned by these seeds
+
 /// <summary>Seeded mutations of good inputs: every reader either loads or reports an error, and never throws out.</summary>
 public class FuzzTests
 {

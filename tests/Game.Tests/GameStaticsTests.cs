@@ -1,0 +1,12 @@
+namespace Morvane.Game.Tests;
+
+public sealed class GameStaticsTests
+{
+    [Fact]
+    public void Every_game_static_holding_run_state_is_reset_at_start_or_marked_process_wide()
+    {
+        var missing = StaticState.FindUnregistered(typeof(UserManager).Assembly);
+        Assert.True(missing.Count == 0,
+            "give these types a [StaticReset] method or a [ProcessWide(reason)] mark:\n" + string.Join("\n", missing));
+    }
+}
