@@ -105,15 +105,16 @@ public static class EncryptPrefs
     public static bool GetBool(string key) => GetBool(key, false);
     public static string GetString(string key) => GetString(key, "");
 
-    public static int GetInt(string key, int defaultValue) => Read(key, INT_POSTFIX, defaultValue, AesEncryptor.IntOf);
-    public static long GetLong(string key, long defaultValue) => Read(key, LONG_POSTFIX, defaultValue, AesEncryptor.LongOf);
-    public static short GetShort(string key, short defaultValue) => Read(key, SHORT_POSTFIX, defaultValue, AesEncryptor.ShortOf);
-    public static float GetFloat(string key, float defaultValue) => Read(key, FLOAT_POSTFIX, defaultValue, AesEncryptor.FloatOf);
-    public static double GetDouble(string key, double defaultValue) => Read(key, DOUBLE_POSTFIX, defaultValue, AesEncryptor.DoubleOf);
-    public static bool GetBool(string key, bool defaultValue) => Read(key, BOOL_POSTFIX, defaultValue, AesEncryptor.BoolOf);
-    public static string GetString(string key, string defaultValue) => Read(key, STRING_POSTFIX, defaultValue, AesEncryptor.StringOf);
+    public static int GetInt(string key, int defaultValue) => Read(key, INT_POSTFIX, defaultValue, AesEncryptor.IntOf, 4);
+    public static long GetLong(string key, long defaultValue) => Read(key, LONG_POSTFIX, defaultValue, AesEncryptor.LongOf, 8);
+    public static short GetShort(string key, short defaultValue) => Read(key, SHORT_POSTFIX, defaultValue, AesEncryptor.ShortOf, 2);
+    public static float GetFloat(string key, float defaultValue) => Read(key, FLOAT_POSTFIX, defaultValue, AesEncryptor.FloatOf, 4);
+    public static double GetDouble(string key, double defaultValue) => Read(key, DOUBLE_POSTFIX, defaultValue, AesEncryptor.DoubleOf, 8);
+    public static bool GetBool(string key, bool defaultValue) => Read(key, BOOL_POSTFIX, defaultValue, AesEncryptor.BoolOf, 1);
+    public static string GetString(string key, string defaultValue) => Read(key, STRING_POSTFIX, defaultValue, AesEncryptor.StringOf, -1);
 
-    private static T Read<T>(string key, string postfix, T defaultValue, Func<byte[], T> fromPlain)
+    /// <param name="width">The plain bytes of the kind, or -1 for texts.</param>
+    private static T Read<T>(string key, string postfix, T defaultValue, Func<byte[], T> fromPlain, int width)
     {
         var text = DevicePrefs.GetString(EncryptKey(key));
         var data = GetEncryptedData(key, text, postfix);
@@ -124,6 +125,10 @@ public static class EncryptPrefs
         try
         {
             plain = AesEncryptor.DecryptChecked(data, key, postfix, out @unchecked);
+            // an unchecked entry must at least be what the writer wrote: exactly the kind's bytes, so a vector
+            // and block put together from other entries rarely passes for one
+            if (@unchecked && width >= 0 && plain.Length != width)
+                throw new CryptographicException($"{plain.Length} plain bytes where {width} were written");
             value = fromPlain(plain);
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException or System.Text.DecoderFallbackException)
