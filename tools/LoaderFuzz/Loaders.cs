@@ -13,14 +13,22 @@ namespace Morvane.Tools.LoaderFuzz;
 /// </summary>
 public static class Loaders
 {
-    /// <summary>The game-side loaders, then the engine-layer ones.</summary>
-    public static IReadOnlyList<LoaderCase> All(string contentRoot) =>
+    // the game-side loaders, then the engine-layer ones; a new loader is one more entry here
+    private static readonly (string name, Func<string, LoaderCase> make)[] s_all =
     [
-        JsonTables(contentRoot), JsonHelperText(contentRoot), Csv(contentRoot), RecordFormat(), EncryptedStore(contentRoot),
-        CloudSaveFile(contentRoot),
-        DevicePrefsFile(contentRoot), Wav(contentRoot), FontFile(contentRoot), SpriteSidecar(contentRoot),
-        TemplateFile(contentRoot), SettingsFile(contentRoot),
+        ("JSON tables", JsonTables), ("JSON helper", JsonHelperText), ("CSV", Csv), ("record format", _ => RecordFormat()),
+        ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile),
+        ("device prefs", DevicePrefsFile), ("WAV", Wav), ("font", FontFile), ("sprite sidecar", SpriteSidecar),
+        ("template", TemplateFile), ("settings asset", SettingsFile),
     ];
+
+    public static IEnumerable<string> Names => s_all.Select(l => l.name);
+
+    /// <summary>Every loader, each made when it is reached (some start a host to make their seeds).</summary>
+    public static IEnumerable<LoaderCase> All(string contentRoot) => s_all.Select(l => l.make(contentRoot));
+
+    public static LoaderCase Create(string name, string contentRoot) =>
+        s_all.First(l => l.name.Equals(name, StringComparison.OrdinalIgnoreCase)).make(contentRoot);
 
     // ---- game side ----
 

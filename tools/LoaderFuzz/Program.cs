@@ -26,9 +26,10 @@ for (int i = 0; i < args.Length; i++)
 
 var content = HeadlessHost.FindContentRoot();
 bool clean = true;
-foreach (var loader in Loaders.All(content))
+foreach (var name in Loaders.Names)
 {
-    if (only is not null && !loader.Name.Equals(only, StringComparison.OrdinalIgnoreCase)) continue;
+    if (only is not null && !name.Equals(only, StringComparison.OrdinalIgnoreCase)) continue;
+    var loader = Loaders.Create(name, content);
     var result = FuzzRunner.Run(loader, count, seed, TimeSpan.FromSeconds(limit));
     Console.WriteLine(result);
     if (show) foreach (var e in result.Escapes) Console.WriteLine("  escaped " + e);
