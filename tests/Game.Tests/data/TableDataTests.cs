@@ -101,4 +101,22 @@ public class TableDataTests
         var e = Assert.Single(DataErrors.List);
         Assert.Equal("DaziUnitReward:1:20: error: row Key=3, field Extra: no column of DaziUnitReward has this name (ignored by the loader)", e.ToString());
     }
+
+    [Theory]
+    [InlineData("[{\"m_szId\": \"walk\"}, {\"m_szId\": null, \"Loops\": 2}, {\"Loops\": 3}]", new[] { "walk", "" })]
+    [InlineData("[{\"Id\": null}]", new[] { "" })]
+    public void A_row_whose_key_field_is_null_is_left_out_naming_file_and_row(string text, string[] kept)
+    {
+        using var c = new ContentFolder((MonsterMovePatternStyleDesc.TABLE_NAME, text));
+        MonsterMovePatternStyleDesc.Load(MonsterMovePatternStyleDesc.TABLE_NAME);
+        Assert.True(MonsterMovePatternStyleDesc.isLoaded);
+        Assert.Equal(kept, MonsterMovePatternStyleDesc.List.Select(r => r.Id));
+        if (kept.Length == 2)
+        {
+            var e = Assert.Single(DataErrors.List);
+            Assert.Equal(("MonsterMovePattern.json", "[1]", "Id"), (e.File, e.Row, e.Field));
+            Assert.Contains("no key", e.Message);
+        }
+        else Assert.Empty(DataErrors.List);
+    }
 }

@@ -42,6 +42,12 @@ public abstract class TableData<TKey, TValue>
                 DataErrors.Add(argPath, "[" + i + "]", "", "the row is null");
                 continue;
             }
+            // the reader may set a key field directly, past a setter that would refuse null
+            if (row.Id is null)
+            {
+                DataErrors.Add(argPath, "[" + i + "]", "Id", "the row has no key (null); the row is left out");
+                continue;
+            }
             s_dicTable[row.Id] = row;
             s_listTable.Add(row);
         }

@@ -16,11 +16,44 @@ public static class AesEncryptor
     private static readonly UTF8Encoding encoder = new(false, false);
     private static readonly UTF8Encoding strictDecoder = new(false, true);
     private static Aes? s_aes;
+    private static byte[]? s_checkKey;
 
-    private static Aes aes => s_aes ??= CreateCipher(LoadKeyString());
+    private static Aes aes
+    {
+        get
+        {
+            if (s_aes is null) UseKey(LoadKeyString());
+            return s_aes!;
+        }
+    }
+
+    // the key of the entries' integrity check, derived from the key text so no second secret is needed
+    private static byte[] checkKey
+    {
+        get
+        {
+            if (s_checkKey is null) UseKey(LoadKeyString());
+            return s_checkKey!;
+        }
+    }
 
     /// <summary>Replaces the key text (tests; the game reads it from the security settings).</summary>
-    internal static void UseKeyString(string? keyString) => s_aes = keyString is null ? null : CreateCipher(keyString);
+    internal static void UseKeyString(string? keyString)
+    {
+        if (keyString is not null) UseKey(keyString);
+        else
+        {
+            s_aes = null;
+            s_checkKey = null;
+        }
+    }
+
+    private static void UseKey(string keyString)
+    {
+        var cipher = CreateCipher(keyString);
+        s_checkKey = HKDF.DeriveKey(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(keyString), 32, [], "encrypted store entry check"u8.ToArray());
+        s_aes = cipher;
+    }
 
     private static string LoadKeyString()
     {
@@ -88,6 +121,69 @@ public static class AesEncryptor
         return a.DecryptCbc(buffer, IV, PaddingMode.PKCS7);
     }
 
+    // ---- checked entries ----
+    // The vector of a checked entry is 4 random bytes, a 6-byte tag and a 6-byte mark: the text keeps its form
+    // (Base64 of a vector and the cipher text) and every reader of it still decrypts it. The tag is a keyed hash
+    // of the random bytes, the entry's name and type suffix and the plain bytes. An entry whose vector does not
+    // carry the mark was written before the check: it is read as it is (and the caller writes it again).
+
+    public const int CheckNonceLength = 4;
+    public const int CheckTagLength = 6;
+    public const int CheckMarkLength = 6;
+    // a mark within this many bits of ours counts as ours, so a few flipped bits cannot pass a checked entry off
+    // as an unchecked one; a random vector comes that close about once in 20 million
+    private const int MarkTolerance = 6;
+    private static readonly byte[] s_mark = [0x5A, 0xC3, 0x96, 0x3C, 0xA5, 0x69];
+    internal const string CHECK_FAILED = "the entry fails its check";
+
+    /// <summary>Base64 of a vector that carries the entry's check, then the cipher text of <paramref name="plain"/>.</summary>
+    internal static string EncryptChecked(byte[] plain, string name, string suffix)
+    {
+        var iv = new byte[IvLength];
+        RandomNumberGenerator.Fill(iv.AsSpan(0, CheckNonceLength));
+        s_mark.CopyTo(iv, CheckNonceLength + CheckTagLength);
+        Tag(iv.AsSpan(0, CheckNonceLength), name, suffix, plain).CopyTo(iv.AsSpan(CheckNonceLength));
+        var c = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+        var result = new byte[IvLength + c.Length];
+        iv.CopyTo(result, 0);
+        c.CopyTo(result, IvLength);
+        return Convert.ToBase64String(result);
+    }
+
+    /// <summary>
+    /// The plain bytes of a stored entry. Throws <see cref="CryptographicException"/> when it does not decrypt or
+    /// fails its check; <paramref name="unchecked"/> tells an entry written before the check.
+    /// </summary>
+    internal static byte[] DecryptChecked(byte[] encrypted, string name, string suffix, out bool @unchecked)
+    {
+        var plain = Decrypt(encrypted);
+        var mark = encrypted.AsSpan(CheckNonceLength + CheckTagLength, CheckMarkLength);
+        int distance = 0;
+        for (int i = 0; i < CheckMarkLength; i++) distance += System.Numerics.BitOperations.PopCount((uint)(mark[i] ^ s_mark[i]));
+        @unchecked = distance > MarkTolerance;
+        if (@unchecked) return plain;
+        var tag = Tag(encrypted.AsSpan(0, CheckNonceLength), name, suffix, plain);
+        if (distance != 0 || !CryptographicOperations.FixedTimeEquals(tag, encrypted.AsSpan(CheckNonceLength, CheckTagLength)))
+            throw new CryptographicException(CHECK_FAILED);
+        return plain;
+    }
+
+    private static byte[] Tag(ReadOnlySpan<byte> nonce, string name, string suffix, byte[] plain)
+    {
+        var nameBytes = encoder.GetBytes(name ?? "");
+        var suffixBytes = encoder.GetBytes(suffix);
+        using var h = new HMACSHA256(checkKey);
+        var length = new byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length, nameBytes.Length);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length.AsSpan(4), suffixBytes.Length);
+        h.TransformBlock(nonce.ToArray(), 0, nonce.Length, null, 0);
+        h.TransformBlock(length, 0, length.Length, null, 0);
+        h.TransformBlock(nameBytes, 0, nameBytes.Length, null, 0);
+        h.TransformBlock(suffixBytes, 0, suffixBytes.Length, null, 0);
+        h.TransformFinalBlock(plain, 0, plain.Length);
+        return h.Hash.AsSpan(0, CheckTagLength).ToArray();
+    }
+
     // ---- texts ----
 
     public static string Encrypt(string unencrypted) => Convert.ToBase64String(Encrypt(encoder.GetBytes(unencrypted)));
@@ -104,16 +200,33 @@ public static class AesEncryptor
 
     // ---- typed encryption: the plain bytes little-endian, then Encrypt and Base64 ----
 
-    public static string Encrypt(bool value) => Convert.ToBase64String(Encrypt(new[] { value ? (byte)1 : (byte)0 }));
+    public static string Encrypt(bool value) => Convert.ToBase64String(Encrypt(PlainOf(value)));
     public static string Encrypt(char value) => Convert.ToBase64String(Encrypt(LittleEndian((ushort)value)));
-    public static string Encrypt(short value) => Convert.ToBase64String(Encrypt(LittleEndian((ushort)value)));
+    public static string Encrypt(short value) => Convert.ToBase64String(Encrypt(PlainOf(value)));
     public static string Encrypt(ushort value) => Convert.ToBase64String(Encrypt(LittleEndian(value)));
-    public static string Encrypt(int value) => Convert.ToBase64String(Encrypt(LittleEndian((uint)value)));
+    public static string Encrypt(int value) => Convert.ToBase64String(Encrypt(PlainOf(value)));
     public static string Encrypt(uint value) => Convert.ToBase64String(Encrypt(LittleEndian(value)));
-    public static string Encrypt(long value) => Convert.ToBase64String(Encrypt(LittleEndian((ulong)value)));
+    public static string Encrypt(long value) => Convert.ToBase64String(Encrypt(PlainOf(value)));
     public static string Encrypt(ulong value) => Convert.ToBase64String(Encrypt(LittleEndian(value)));
-    public static string Encrypt(float value) => Convert.ToBase64String(Encrypt(LittleEndian((uint)BitConverter.SingleToInt32Bits(value))));
-    public static string Encrypt(double value) => Convert.ToBase64String(Encrypt(LittleEndian((ulong)BitConverter.DoubleToInt64Bits(value))));
+    public static string Encrypt(float value) => Convert.ToBase64String(Encrypt(PlainOf(value)));
+    public static string Encrypt(double value) => Convert.ToBase64String(Encrypt(PlainOf(value)));
+
+    // the plain bytes of the store's value kinds, and back
+    internal static byte[] PlainOf(bool value) => [value ? (byte)1 : (byte)0];
+    internal static byte[] PlainOf(short value) => LittleEndian((ushort)value);
+    internal static byte[] PlainOf(int value) => LittleEndian((uint)value);
+    internal static byte[] PlainOf(long value) => LittleEndian((ulong)value);
+    internal static byte[] PlainOf(float value) => LittleEndian((uint)BitConverter.SingleToInt32Bits(value));
+    internal static byte[] PlainOf(double value) => LittleEndian((ulong)BitConverter.DoubleToInt64Bits(value));
+    internal static byte[] PlainOf(string value) => encoder.GetBytes(value);
+
+    internal static bool BoolOf(byte[] plain) => Wide(plain, 1)[0] != 0;
+    internal static short ShortOf(byte[] plain) => (short)ReadLE(Wide(plain, 2), 2);
+    internal static int IntOf(byte[] plain) => (int)ReadLE(Wide(plain, 4), 4);
+    internal static long LongOf(byte[] plain) => (long)ReadLE(Wide(plain, 8), 8);
+    internal static float FloatOf(byte[] plain) => BitConverter.Int32BitsToSingle((int)ReadLE(Wide(plain, 4), 4));
+    internal static double DoubleOf(byte[] plain) => BitConverter.Int64BitsToDouble((long)ReadLE(Wide(plain, 8), 8));
+    internal static string StringOf(byte[] plain) => strictDecoder.GetString(plain);
 
     private static byte[] LittleEndian(ushort v) => [(byte)v, (byte)(v >> 8)];
     private static byte[] LittleEndian(uint v) => [(byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24)];
@@ -122,11 +235,12 @@ public static class AesEncryptor
 
     // ---- typed decryption: bytes beyond the type's width are ignored; too few throw ----
 
-    private static byte[] Plain(byte[] encrypted, int width)
+    private static byte[] Plain(byte[] encrypted, int width) => Wide(Decrypt(encrypted), width);
+
+    private static byte[] Wide(byte[] plain, int width)
     {
-        var p = Decrypt(encrypted);
-        if (p.Length < width) throw new CryptographicException($"{p.Length} plain bytes, {width} needed");
-        return p;
+        if (plain.Length < width) throw new CryptographicException($"{plain.Length} plain bytes, {width} needed");
+        return plain;
     }
 
     private static ulong ReadLE(byte[] p, int width)

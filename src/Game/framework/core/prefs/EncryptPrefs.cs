@@ -5,7 +5,8 @@ namespace Zentho;
 /// <summary>
 /// The encrypted preference store on top of the plain device store. A key name is stored as Base64 of its AES
 /// encryption under the fixed vector of the "encryptprefs" resource (so the same name always finds its entry);
-/// a value as Base64 of a fresh vector and its cipher text, followed by a two-character type suffix.
+/// a value as Base64 of a fresh vector and its cipher text, followed by a two-character type suffix. The vector
+/// carries a check of the entry (<see cref="AesEncryptor.EncryptChecked"/>): a changed entry reads as its default.
 /// Nothing but the vector is kept in memory: every read and write goes to the device store.
 /// </summary>
 public static class EncryptPrefs
@@ -84,15 +85,16 @@ public static class EncryptPrefs
 
     // ---- writes ----
 
-    public static void SetInt(string key, int value) => Write(key, AesEncryptor.Encrypt(value), INT_POSTFIX);
-    public static void SetLong(string key, long value) => Write(key, AesEncryptor.Encrypt(value), LONG_POSTFIX);
-    public static void SetShort(string key, short value) => Write(key, AesEncryptor.Encrypt(value), SHORT_POSTFIX);
-    public static void SetFloat(string key, float value) => Write(key, AesEncryptor.Encrypt(value), FLOAT_POSTFIX);
-    public static void SetDouble(string key, double value) => Write(key, AesEncryptor.Encrypt(value), DOUBLE_POSTFIX);
-    public static void SetBool(string key, bool value) => Write(key, AesEncryptor.Encrypt(value), BOOL_POSTFIX);
-    public static void SetString(string key, string value) => Write(key, AesEncryptor.Encrypt(value ?? ""), STRING_POSTFIX);
+    public static void SetInt(string key, int value) => Write(key, AesEncryptor.PlainOf(value), INT_POSTFIX);
+    public static void SetLong(string key, long value) => Write(key, AesEncryptor.PlainOf(value), LONG_POSTFIX);
+    public static void SetShort(string key, short value) => Write(key, AesEncryptor.PlainOf(value), SHORT_POSTFIX);
+    public static void SetFloat(string key, float value) => Write(key, AesEncryptor.PlainOf(value), FLOAT_POSTFIX);
+    public static void SetDouble(string key, double value) => Write(key, AesEncryptor.PlainOf(value), DOUBLE_POSTFIX);
+    public static void SetBool(string key, bool value) => Write(key, AesEncryptor.PlainOf(value), BOOL_POSTFIX);
+    public static void SetString(string key, string value) => Write(key, AesEncryptor.PlainOf(value ?? ""), STRING_POSTFIX);
 
-    private static void Write(string key, string encrypted, string postfix) => DevicePrefs.SetString(EncryptKey(key), encrypted + postfix);
+    private static void Write(string key, byte[] plain, string postfix) =>
+        DevicePrefs.SetString(EncryptKey(key), AesEncryptor.EncryptChecked(plain, key, postfix) + postfix);
 
     // ---- reads ----
 
@@ -104,25 +106,40 @@ public static class EncryptPrefs
     public static bool GetBool(string key) => GetBool(key, false);
     public static string GetString(string key) => GetString(key, "");
 
-    public static int GetInt(string key, int defaultValue) => Read(key, INT_POSTFIX, defaultValue, AesEncryptor.DecryptInt);
-    public static long GetLong(string key, long defaultValue) => Read(key, LONG_POSTFIX, defaultValue, AesEncryptor.DecryptLong);
-    public static short GetShort(string key, short defaultValue) => Read(key, SHORT_POSTFIX, defaultValue, AesEncryptor.DecryptShort);
-    public static float GetFloat(string key, float defaultValue) => Read(key, FLOAT_POSTFIX, defaultValue, AesEncryptor.DecryptFloat);
-    public static double GetDouble(string key, double defaultValue) => Read(key, DOUBLE_POSTFIX, defaultValue, AesEncryptor.DecryptDouble);
-    public static bool GetBool(string key, bool defaultValue) => Read(key, BOOL_POSTFIX, defaultValue, AesEncryptor.DecryptBool);
-    public static string GetString(string key, string defaultValue) => Read(key, STRING_POSTFIX, defaultValue, AesEncryptor.DecryptString);
+    public static int GetInt(string key, int defaultValue) => Read(key, INT_POSTFIX, defaultValue, AesEncryptor.IntOf, 4);
+    public static long GetLong(string key, long defaultValue) => Read(key, LONG_POSTFIX, defaultValue, AesEncryptor.LongOf, 8);
+    public static short GetShort(string key, short defaultValue) => Read(key, SHORT_POSTFIX, defaultValue, AesEncryptor.ShortOf, 2);
+    public static float GetFloat(string key, float defaultValue) => Read(key, FLOAT_POSTFIX, defaultValue, AesEncryptor.FloatOf, 4);
+    public static double GetDouble(string key, double defaultValue) => Read(key, DOUBLE_POSTFIX, defaultValue, AesEncryptor.DoubleOf, 8);
+    public static bool GetBool(string key, bool defaultValue) => Read(key, BOOL_POSTFIX, defaultValue, AesEncryptor.BoolOf, 1);
+    public static string GetString(string key, string defaultValue) => Read(key, STRING_POSTFIX, defaultValue, AesEncryptor.StringOf, -1);
 
-    private static T Read<T>(string key, string postfix, T defaultValue, Func<byte[], T> decrypt)
+    /// <param name="width">The plain bytes of the kind, or -1 for texts.</param>
+    private static T Read<T>(string key, string postfix, T defaultValue, Func<byte[], T> fromPlain, int width)
     {
         var text = DevicePrefs.GetString(EncryptKey(key));
         var data = GetEncryptedData(key, text, postfix);
         if (data is null) return defaultValue;
-        try { return decrypt(data); }
+        byte[] plain;
+        bool @unchecked;
+        T value;
+        try
+        {
+            plain = AesEncryptor.DecryptChecked(data, key, postfix, out @unchecked);
+            // an unchecked entry must at least be what the writer wrote: exactly the kind's bytes, so a vector
+            // and block put together from other entries rarely passes for one
+            if (@unchecked && width >= 0 && plain.Length != width)
+                throw new CryptographicException($"{plain.Length} plain bytes where {width} were written");
+            value = fromPlain(plain);
+        }
         catch (Exception e) when (e is CryptographicException or ArgumentException or System.Text.DecoderFallbackException)
         {
-            Report(key, "does not decrypt");
+            Report(key, e.Message == AesEncryptor.CHECK_FAILED ? "fails its integrity check" : "does not decrypt");
             return defaultValue;
         }
+        // an entry from before the check gets one now, so a later change to it is seen
+        if (@unchecked) Write(key, plain, postfix);
+        return value;
     }
 
     private static byte[]? GetEncryptedData(string key, string encrypted, string postfix)

@@ -70,7 +70,8 @@ public sealed class BinaryRecordFormatter
         if (stream.Read(magic) != 4 || !magic.SequenceEqual(s_magic)) throw new InvalidDataException("not a saved record");
         int version = ReadByte(r);
         if (version == 0 || version > VERSION) throw new InvalidDataException($"unknown record version {version}");
-        return ReadValue(r, expectedType, 0);
+        try { return ReadValue(r, expectedType, 0); }
+        catch (InvalidDataException e) { throw new InvalidDataException($"{e.Message} (at byte {stream.Position})", e); }
     }
 
     // ---- writing ----
@@ -201,7 +202,7 @@ public sealed class BinaryRecordFormatter
             case Tag.UInt64: Need(r, 8); return ConvertScalar(r.ReadUInt64(), target);
             case Tag.Single: Need(r, 4); return ConvertScalar(r.ReadSingle(), target);
             case Tag.Double: Need(r, 8); return ConvertScalar(r.ReadDouble(), target);
-            case Tag.Decimal: Need(r, 16); return ConvertScalar(r.ReadDecimal(), target);
+            case Tag.Decimal: return ConvertScalar(ReadDecimal(r), target);
             case Tag.Char: Need(r, 2); return ConvertScalar((char)r.ReadUInt16(), target);
             case Tag.String: return ConvertScalar(ReadString(r), target);
             case Tag.DateTime:
@@ -384,6 +385,16 @@ public sealed class BinaryRecordFormatter
         int b = r.BaseStream.ReadByte();
         if (b < 0) throw new InvalidDataException("the record ends early");
         return b;
+    }
+
+    private static decimal ReadDecimal(BinaryReader r)
+    {
+        Need(r, 16);
+        Span<int> bits = stackalloc int[4];
+        for (int i = 0; i < 4; i++) bits[i] = r.ReadInt32();
+        // the scale must be 0 to 28 and the unused bits clear; anything else is no decimal
+        try { return new decimal(bits); }
+        catch (ArgumentException) { throw new InvalidDataException("a stored decimal has invalid bits"); }
     }
 
     private static long Remaining(BinaryReader r) => r.BaseStream.Length - r.BaseStream.Position;

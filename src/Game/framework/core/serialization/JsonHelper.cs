@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Text.RegularExpressions;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
@@ -12,11 +12,6 @@ using Newtonsoft.Json.Serialization;
 [ProcessWide("serializer settings made once; the contract resolver caches per type")]
 public static class JsonHelper
 {
-    // each "//" and the rest of its line, up to and including the line end, becomes one line feed; this also
-    // cuts a "//" inside a string value, which the data check refuses in content
-    private static readonly Regex s_lineComment = new("//(.*?)\r?\n", RegexOptions.Singleline | RegexOptions.CultureInvariant,
-        TimeSpan.FromSeconds(5));
-
     private static readonly IContractResolver s_resolver = new AllMembersContractResolver();
     private static JsonSerializerSettings? s_serializerSettings;
     private static JsonSerializerSettings? s_deserializerSettings;
@@ -43,16 +38,68 @@ public static class JsonHelper
         ],
     };
 
-    public static string RemoveLineComment(string str) => str is null ? "" : s_lineComment.Replace(str, "\n");
+    /// <summary>
+    /// Each "//" and the rest of its line, up to and including the line end, becomes one line feed, so line numbers
+    /// stay. This also cuts a "//" inside a string value, which the data check refuses in content. A "//" with no
+    /// line feed after it stays, and so does everything after it. One pass: the time is linear in the text.
+    /// </summary>
+    public static string RemoveLineComment(string str)
+    {
+        if (str is null) return "";
+        int start = str.IndexOf("//", StringComparison.Ordinal);
+        StringBuilder? sb = null;
+        int copied = 0;
+        while (start >= 0)
+        {
+            int lineEnd = str.IndexOf('\n', start + 2);
+            if (lineEnd < 0) break;
+            sb ??= new StringBuilder(str.Length);
+            sb.Append(str, copied, start - copied).Append('\n');
+            copied = lineEnd + 1;
+            start = str.IndexOf("//", copied, StringComparison.Ordinal);
+        }
+        if (sb is null) return str;
+        return sb.Append(str, copied, str.Length - copied).ToString();
+    }
 
     public static string SerializeObject(object? value, Formatting formatting, JsonSerializerSettings? settings = null) =>
         JsonConvert.SerializeObject(value, formatting, settings ?? SerializerSettings);
 
-    public static T? DeserializeObject<T>(string value, JsonSerializerSettings? settings = null) =>
-        JsonConvert.DeserializeObject<T>(value, settings ?? DeserializerSettings);
+    /// <summary>Reads one value; bad data throws a <see cref="JsonException"/> that gives the path, line and position.</summary>
+    public static T? DeserializeObject<T>(string value, JsonSerializerSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var serializer = JsonSerializer.CreateDefault(settings ?? DeserializerSettings);
+        serializer.CheckAdditionalContent = true;
+        using var reader = new JsonTextReader(new StringReader(value));
+        try { return serializer.Deserialize<T>(reader); }
+        catch (Exception e) when (IsReaderFault(e)) { throw ReaderFault(e, reader); }
+    }
 
-    public static void PopulateObject(string value, object target, JsonSerializerSettings? settings = null) =>
-        JsonConvert.PopulateObject(value, target, settings ?? DeserializerSettings);
+    public static void PopulateObject(string value, object target, JsonSerializerSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ArgumentNullException.ThrowIfNull(target);
+        var serializer = JsonSerializer.CreateDefault(settings ?? DeserializerSettings);
+        using var reader = new JsonTextReader(new StringReader(value));
+        try { serializer.Populate(reader, target); }
+        catch (Exception e) when (IsReaderFault(e)) { throw ReaderFault(e, reader); }
+    }
+
+    // the JSON library answers some shapes of data with other exceptions (a "$type" holding an array or an object
+    // gives a null reference); they are data errors like any other and leave as one, with the place they were met
+    private static bool IsReaderFault(Exception e) => e is not JsonException and not OutOfMemoryException;
+
+    private static JsonSerializationException ReaderFault(Exception e, JsonTextReader reader)
+    {
+        var path = reader.Path;
+        var what = path == "$type" || path.EndsWith(".$type", StringComparison.Ordinal)
+            ? "a \"$type\" value must be a text naming a data type"
+            : "the data cannot be read (" + e.GetType().Name + ": " + e.Message + ")";
+        var message = string.Format(CultureInfo.InvariantCulture, "{0}. Path '{1}', line {2}, position {3}.",
+            what, path, reader.LineNumber, reader.LinePosition);
+        return new JsonSerializationException(message, path, reader.LineNumber, reader.LinePosition, e);
+    }
 
     /// <summary>
     /// Reads a JSON text (comments removed first). Binary (BSON) data is not read: it gives the default like any

@@ -121,6 +121,75 @@ public sealed class EncryptPrefsTests : IDisposable
         Assert.DoesNotContain(stored, log.Entries[0].Message);
     }
 
+    [Theory]
+    [InlineData("int")]
+    [InlineData("string")]
+    public void AnyFlippedBitOfAnEntryReadsAsTheDefaultAndIsLoggedOnce(string type)
+    {
+        if (type == "int") EncryptPrefs.SetInt("K", 100);
+        else EncryptPrefs.SetString("K", "a text of two blocks, more than 16 bytes");
+        var stored = StoredText("K");
+        var bytes = Convert.FromBase64String(stored[..^2]);
+        for (int bit = 0; bit < bytes.Length * 8; bit++)
+        {
+            var changed = (byte[])bytes.Clone();
+            changed[bit / 8] ^= (byte)(1 << (bit % 8));
+            DevicePrefs.SetString(StoredKey("K"), Convert.ToBase64String(changed) + stored[^2..]);
+            using var log = new LogCapture();
+            if (type == "int")
+            {
+                Assert.Equal(-1, EncryptPrefs.GetInt("K", -1));
+                Assert.Equal(-1, EncryptPrefs.GetInt("K", -1));
+            }
+            else Assert.Equal("d", EncryptPrefs.GetString("K", "d"));
+            Assert.Equal(1, log.Count(LogLevel.Warning));
+            EncryptPrefs.DeleteKey("K");
+        }
+    }
+
+    [Fact]
+    public void AChangedEntryIsNamedInTheLogAndAnEntryMovedToAnotherNameFailsToo()
+    {
+        EncryptPrefs.SetInt("GOLD", 100);
+        var text = StoredText("GOLD");
+        var bytes = Convert.FromBase64String(text[..^2]);
+        bytes[20] ^= 0x40;
+        DevicePrefs.SetString(StoredKey("GOLD"), Convert.ToBase64String(bytes) + "!I");
+        using var log = new LogCapture();
+        Assert.Equal(0, EncryptPrefs.GetInt("GOLD"));
+        Assert.True(log.Contains("EncryptPrefs: the entry of 'GOLD' ", LogLevel.Warning));
+
+        EncryptPrefs.DeleteKey("GOLD");
+        EncryptPrefs.SetInt("GEMS", 5);
+        DevicePrefs.SetString(StoredKey("GOLD"), StoredText("GEMS"));
+        Assert.Equal(0, EncryptPrefs.GetInt("GOLD"));
+        Assert.True(log.Contains("EncryptPrefs: the entry of 'GOLD' fails its integrity check", LogLevel.Warning));
+        Assert.Equal(5, EncryptPrefs.GetInt("GEMS"));
+    }
+
+    [Fact]
+    public void AnEntryWrittenBeforeTheCheckReadsAndIsWrittenAgainWithIt()
+    {
+        // the earlier form: a vector of the writer's choice, nothing else in it
+        var iv = Convert.FromHexString("0f0e0d0c0b0a09080706050403020100");
+        var old = Convert.ToBase64String([.. iv, .. AesEncryptor.EncryptIV(new byte[] { 100, 0, 0, 0 }, iv)]) + "!I";
+        DevicePrefs.SetString(StoredKey("K"), old);
+        using var log = new LogCapture();
+        Assert.Equal(100, EncryptPrefs.GetInt("K"));
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+        var rewritten = StoredText("K");
+        Assert.NotEqual(old, rewritten);
+        Assert.Equal(46, rewritten.Length);
+        Assert.Equal(100, EncryptPrefs.GetInt("K"));
+
+        // from now on a change to it is seen
+        var bytes = Convert.FromBase64String(rewritten[..^2]);
+        bytes[0] ^= 1;
+        DevicePrefs.SetString(StoredKey("K"), Convert.ToBase64String(bytes) + "!I");
+        Assert.Equal(7, EncryptPrefs.GetInt("K", 7));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
+
     [Fact]
     public void AWrongSuffixIsLoggedOnceAndTheKeyTextNever()
     {

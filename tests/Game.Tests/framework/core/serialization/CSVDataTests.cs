@@ -25,6 +25,77 @@ public class CSVDataTests
         Assert.Equal(expected, fields);
     }
 
+    // the field pattern the scanner replaced: it must give exactly the fields this gives
+    private static readonly System.Text.RegularExpressions.Regex s_referenceField = new(
+        "(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|\"(?<x>)\"(?=[,\\r\\n]|$)|(?<x>[^,\\r\\n]+)),?)",
+        System.Text.RegularExpressions.RegexOptions.ExplicitCapture);
+
+    private static string[] ReferenceFields(string line) =>
+        s_referenceField.Matches(line).Select(m => m.Groups["x"].Value).ToArray();
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"\"\"")]
+    [InlineData("\"\"\"\"")]
+    [InlineData("\"\"\"\"\"abc")]
+    [InlineData("\"\"\"abc")]
+    [InlineData("\"a\"\"")]
+    [InlineData("\"a\"\",b\"\"c")]
+    [InlineData("\"a,\"b\",c\"")]
+    [InlineData("x,\"\"\r,\"\"\"\",\r\r")]
+    [InlineData("\"ab\"\"\"cd\",e\"\"\"\"f,\"")]
+    [InlineData("\r\n,\"\n\",\"")]
+    public void Line_fields_are_those_of_the_pattern(string line)
+    {
+        Assert.Equal(ReferenceFields(line), CSVReader.SplitCsvLine(line));
+    }
+
+    [Fact]
+    public void Line_fields_are_those_of_the_pattern_on_random_lines()
+    {
+        var rng = new RandomSource(2407);
+        const string alphabet = "\"\"\",,\r\na ";
+        var chars = new char[40];
+        for (int i = 0; i < 30_000; i++)
+        {
+            int length = rng.Range(0, chars.Length + 1);
+            for (int k = 0; k < length; k++) chars[k] = alphabet[rng.Range(0, alphabet.Length)];
+            var line = new string(chars, 0, length);
+            Assert.Equal(ReferenceFields(line), CSVReader.SplitCsvLine(line));
+        }
+    }
+
+    [Theory]
+    [InlineData(",", 1_000_000)]
+    [InlineData("\"a,", 333_333)]
+    [InlineData("\"\",\"", 125_001)]
+    public void A_line_of_a_million_fields_splits_like_its_start(string unit, int count)
+    {
+        // the pattern's look-ahead once read the rest of such a line for every field
+        var line = string.Concat(Enumerable.Repeat(unit, 1_000_000 / unit.Length));
+        var fields = CSVReader.SplitCsvLine(line);
+        Assert.Equal(count, fields.Length);
+        var start = ReferenceFields(line[..3000]);
+        Assert.Equal(start[..^2], fields[..(start.Length - 2)]);
+    }
+
+    [Fact]
+    public void A_grid_out_of_proportion_to_its_text_is_refused_naming_the_widest_line()
+    {
+        // one line of 30,000 fields among 30,000 short ones would be a grid of 900 million cells
+        var text = "K\n" + new string(',', 30_000) + "x" + new string('\n', 30_000);
+        using var log = new LogCapture();
+        var csv = new CSVData();
+        Assert.False(csv.ParseCSV(text));
+        Assert.True(log.Contains("CSVData.ParseCSV() is failed! line 2 has 30001 fields and the text has 30002 lines", LogLevel.Error));
+        Assert.Throws<InvalidDataException>(() => CSVReader.SplitCsvGrid2(text));
+
+        // a ragged but ordinary table still lays out
+        Assert.True(new CSVData().ParseCSV("A,B,C,D,E,F,G,H\r\n" + string.Concat(Enumerable.Repeat("x\n", 100))));
+    }
+
     [Fact]
     public void CRLF_table_indexes_every_real_column_and_counts_lines()
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using Morvane.Tools.LoaderFuzz;
 using Zentho;
 
 namespace Morvane.Game.Tests.Framework.Core;
@@ -122,5 +123,27 @@ public class FuzzTests
             }
         }
         Assert.InRange(fellBack, 1, CASES - 1);
+    }
+
+    [Theory]
+    [InlineData("JSON tables", 600)]
+    [InlineData("JSON helper", 2000)]
+    [InlineData("CSV", 2000)]
+    [InlineData("record format", 3000)]
+    [InlineData("encrypted store", 3000)]
+    [InlineData("cloud save file", 1000)]
+    public void Every_game_loader_answers_mutated_input_with_its_documented_failure(string loader, int count)
+    {
+        // the tool's run with fewer inputs: bit flips, truncations, huge numbers, deep nesting, 4 M lines, a
+        // million lines, splices, random bytes and the structure-aware edits, on our own content files
+        var level = Log.ConsoleLevel;
+        try
+        {
+            var result = FuzzRunner.Run(Loaders.Create(loader, HeadlessHost.FindContentRoot()), count, 1308, limit: null, hugeOneIn: 60);
+            Assert.True(result.Escaped == 0, result + "\n" + string.Join("\n", result.Escapes));
+            Assert.Equal(count, result.Loaded + result.Refused);
+            Assert.InRange(result.Refused, 1, count - 1); // the mutations reach both outcomes
+        }
+        finally { Log.ConsoleLevel = level; }
     }
 }

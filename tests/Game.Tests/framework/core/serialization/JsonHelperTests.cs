@@ -59,6 +59,66 @@ public class JsonHelperTests
         Assert.ThrowsAny<JsonException>(() => JsonHelper.DeserializeObject<TestLevel>(cut));
     }
 
+    // the stripper as it was first written; the scan must cut exactly what it cut
+    private static readonly System.Text.RegularExpressions.Regex s_referenceComment =
+        new("//(.*?)\r?\n", System.Text.RegularExpressions.RegexOptions.Singleline);
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("//")]
+    [InlineData("//\n")]
+    [InlineData("a//b\r\nc//d\ne")]
+    [InlineData("///\n//\r\r\n/")]
+    [InlineData("x // one\n\n// two // three\n// four")]
+    [InlineData("\"u//v\": 1,\r\n/\n/ /\n")]
+    public void Comment_stripping_cuts_what_the_pattern_cuts(string text)
+    {
+        Assert.Equal(s_referenceComment.Replace(text, "\n"), JsonHelper.RemoveLineComment(text));
+    }
+
+    [Fact]
+    public void Comment_stripping_matches_the_pattern_on_random_texts()
+    {
+        var rng = new RandomSource(2406);
+        const string alphabet = "//\r\n a\"";
+        var chars = new char[48];
+        for (int i = 0; i < 20_000; i++)
+        {
+            int length = rng.Range(0, chars.Length + 1);
+            for (int k = 0; k < length; k++) chars[k] = alphabet[rng.Range(0, alphabet.Length)];
+            var text = new string(chars, 0, length);
+            Assert.Equal(s_referenceComment.Replace(text, "\n"), JsonHelper.RemoveLineComment(text));
+        }
+    }
+
+    [Theory]
+    [InlineData('/', "")]
+    [InlineData('/', "\n")]
+    [InlineData('a', "//")]
+    public void Comment_stripping_reads_a_long_line_in_one_pass(char fill, string tail)
+    {
+        // a line of slashes without a line feed once made the pattern try every start to the end
+        var text = new string(fill, 400_000) + tail;
+        var stripped = JsonHelper.RemoveLineComment(text);
+        if (tail == "\n" ) Assert.Equal("\n", stripped);
+        else Assert.Same(text, stripped);
+    }
+
+    [Theory]
+    [InlineData("[[[[[[[[[[1]]]]]]]]]]")]
+    [InlineData("[]")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("null")]
+    public void A_type_name_that_is_not_a_text_is_a_reader_error_with_its_place(string value)
+    {
+        var json = "[{\"m_spawn\": {\"$type\": " + value + "}}]";
+        var e = Assert.ThrowsAny<JsonException>(() => JsonHelper.DeserializeObject<TestLevel[]>(json));
+        Assert.Contains("\"$type\" value must be a text", e.Message);
+        Assert.Equal("[0].m_spawn.$type", ((JsonSerializationException)e).Path);
+        var target = new TestLevel();
+        Assert.ThrowsAny<JsonException>(() => JsonHelper.PopulateObject("{\"m_spawn\": {\"$type\": " + value + "}}", target));
+    }
+
     [Theory]
     [InlineData("[3, 4]", 3f, 4f)]
     [InlineData("[3]", 3f, 0f)]

@@ -207,6 +207,31 @@ public class SerializerTests : IDisposable
         Assert.True(log.Contains(" \nbyte[] = ", LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 29 << 16)]                // a scale above 28
+    [InlineData(1, 0, 0, 1)]                       // bits outside the sign and the scale
+    [InlineData(-1, -1, -1, unchecked((int)0x801D0000))]
+    public void A_decimal_with_invalid_bits_is_invalid_data_naming_its_offset(int lo, int mid, int hi, int flags)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write("MVRB"u8);
+            w.Write(BinaryRecordFormatter.VERSION);
+            w.Write((byte)13); // the decimal tag
+            w.Write(lo);
+            w.Write(mid);
+            w.Write(hi);
+            w.Write(flags);
+        }
+        ms.Position = 0;
+        var e = Assert.Throws<InvalidDataException>(() => new BinaryRecordFormatter().Deserialize(ms, typeof(decimal)));
+        Assert.Contains("decimal", e.Message);
+        Assert.Contains("(at byte 22)", e.Message);
+        Assert.Equal(4m, Serializer.DeSerialize(ms.ToArray(), null, 4m));
+        Assert.Equal(1.5m, Serializer.DeSerialize(new BinaryRecordFormatter().SerializeToBytes(1.5m), null, 4m));
+    }
+
     [Fact]
     public void A_cycle_is_refused_on_write_instead_of_overflowing()
     {

@@ -1,0 +1,410 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using System.Text;
+using Morvane.Platform;
+using Zentho;
+
+namespace Morvane.Tools.LoaderFuzz;
+
+/// <summary>
+/// Every loader the fuzz run covers, each fed through its public load path, with our own content files (or small
+/// generated samples) as seeds. A loader that reads from the content folder gets a copy of it in a temporary
+/// folder, and each input is written over one file of that copy and put back afterwards.
+/// </summary>
+public static class Loaders
+{
+    // the game-side loaders, then the engine-layer ones; a new loader is one more entry here
+    private static readonly (string name, Func<string, LoaderCase> make)[] s_all =
+    [
+        ("JSON tables", JsonTables), ("JSON helper", JsonHelperText), ("CSV", Csv), ("record format", _ => RecordFormat()),
+        ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile),
+        ("device prefs", DevicePrefsFile), ("WAV", Wav), ("font", FontFile), ("sprite sidecar", SpriteSidecar),
+        ("template", TemplateFile), ("settings asset", SettingsFile),
+    ];
+
+    public static IEnumerable<string> Names => s_all.Select(l => l.name);
+
+    /// <summary>Every loader, each made when it is reached (some start a host to make their seeds).</summary>
+    public static IEnumerable<LoaderCase> All(string contentRoot) => s_all.Select(l => l.make(contentRoot));
+
+    public static LoaderCase Create(string name, string contentRoot) =>
+        s_all.First(l => l.name.Equals(name, StringComparison.OrdinalIgnoreCase)).make(contentRoot);
+
+    // ---- game side ----
+
+    /// <summary>Every game table, loaded by the game's own loader; refused when it is left unloaded or reports a data error.</summary>
+    public static LoaderCase JsonTables(string contentRoot)
+    {
+        var copy = new ContentCopy(contentRoot);
+        var tables = TablesWithFiles(contentRoot);
+        return new LoaderCase("JSON tables", InputShape.Json, [.. tables.Select(t => File.ReadAllBytes(Path.Combine(contentRoot, t.file)))],
+            (input, i) =>
+            {
+                var (table, file) = tables[i];
+                using var _ = copy.Replace(file, input);
+                Morvane.DataErrors.Clear();
+                table.Reload();
+                return table.isLoaded && Morvane.DataErrors.Count == 0;
+            },
+            Setup: copy.Start);
+    }
+
+    /// <summary>The JSON helper on its own: comments cut, then the text read as the table's rows; refused with a JSON error.</summary>
+    public static LoaderCase JsonHelperText(string contentRoot)
+    {
+        var tables = TablesWithFiles(contentRoot);
+        var readers = tables.Select(t => typeof(JsonHelper).GetMethod(nameof(JsonHelper.DeserializeObject))!.MakeGenericMethod(t.table.rowType.MakeArrayType())).ToArray();
+        return new LoaderCase("JSON helper", InputShape.Json, [.. tables.Select(t => File.ReadAllBytes(Path.Combine(contentRoot, t.file)))],
+            (input, i) => Invoke(readers[i], JsonHelper.RemoveLineComment(Encoding.UTF8.GetString(input)), null) is not null,
+            e => e is Newtonsoft.Json.JsonException,
+            () => new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet());
+    }
+
+    /// <summary>The comma-separated tables, every cell read back typed; refused when the table does not parse.</summary>
+    public static LoaderCase Csv(string contentRoot)
+    {
+        var seeds = Directory.GetFiles(contentRoot, "*.csv", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+        seeds.Add("KEY,A,B\r\nk1,\"a, b\",\"say \"\"hi\"\"\"\r\nk2,,1.5\r\n"u8.ToArray());
+        return new LoaderCase("CSV", InputShape.Csv, seeds, (input, _) =>
+        {
+            var csv = new CSVData();
+            if (!csv.ParseCSV(Encoding.UTF8.GetString(input))) return false;
+            int width = csv.m_szGrid.GetLength(0);
+            for (int y = 0; y <= csv.GetLineCount; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    csv.GetString(y, x);
+                    csv.GetInt(y, x, 0, true);
+                    csv.GetDouble(y, x, 0, true);
+                }
+            return true;
+        }, Setup: () => new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet());
+    }
+
+    /// <summary>Saved records of every record type of the game; refused with <see cref="InvalidDataException"/>.</summary>
+    public static LoaderCase RecordFormat()
+    {
+        var formatter = CloudData<object>.defaultBinaryFormatter;
+        var samples = new List<(Type type, byte[] bytes)>();
+        foreach (var t in typeof(CloudManager).Assembly.GetTypes())
+        {
+            if (t.GetCustomAttribute<SaveRecordAttribute>() is null || t.IsAbstract || t.GetConstructor(Type.EmptyTypes) is null) continue;
+            samples.Add((t, formatter.SerializeToBytes(Activator.CreateInstance(t))));
+        }
+        samples.Add((typeof(Dictionary<string, long>), formatter.SerializeToBytes(new Dictionary<string, long> { ["gold"] = 100, ["gems"] = -5 })));
+        samples.Add((typeof(List<System.Numerics.Vector3>), formatter.SerializeToBytes(new List<System.Numerics.Vector3> { new(1, 2, 3), new(-0f, 1e-45f, 3e38f) })));
+        samples.Add((typeof(object[]), formatter.SerializeToBytes(new object[] { 1.5m, "text", DateTime.UnixEpoch, TimeSpan.FromSeconds(3), 'c', (short)-2 })));
+        return new LoaderCase("record format", InputShape.Bytes, [.. samples.Select(s => s.bytes)], (input, i) =>
+        {
+            using var ms = new MemoryStream(input, writable: false);
+            formatter.Deserialize(ms, samples[i].type);
+            return true;
+        }, e => e is InvalidDataException);
+    }
+
+    /// <summary>
+    /// One entry of each kind in the encrypted store, its stored text mutated: loaded when it reads back as written,
+    /// refused when it reads as its default; another value read back is a change that escaped the check.
+    /// </summary>
+    public static LoaderCase EncryptedStore(string contentRoot)
+    {
+        var entries = new (string name, Func<object, object> read, object value, object fallback)[]
+        {
+            ("FUZZ_INT", d => EncryptPrefs.GetInt("FUZZ_INT", (int)d), 100, -1),
+            ("FUZZ_LONG", d => EncryptPrefs.GetLong("FUZZ_LONG", (long)d), 1L << 40, -1L),
+            ("FUZZ_SHORT", d => EncryptPrefs.GetShort("FUZZ_SHORT", (short)d), (short)300, (short)-1),
+            ("FUZZ_FLOAT", d => EncryptPrefs.GetFloat("FUZZ_FLOAT", (float)d), 1.5f, -1f),
+            ("FUZZ_DOUBLE", d => EncryptPrefs.GetDouble("FUZZ_DOUBLE", (double)d), 0.1, -1.0),
+            ("FUZZ_BOOL", d => EncryptPrefs.GetBool("FUZZ_BOOL", (bool)d), true, false),
+            ("FUZZ_TEXT", d => EncryptPrefs.GetString("FUZZ_TEXT", (string)d), "a text longer than one cipher block", "-"),
+        };
+        var storedKeys = new string[entries.Length];
+        var seeds = new byte[entries.Length][];
+        HeadlessHost? host = null;
+        IDisposable Start()
+        {
+            host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet();
+            EncryptPrefs.EnsureReady();
+            for (int i = 0; i < entries.Length; i++)
+            {
+                var before = DevicePrefs.Keys().ToHashSet();
+                switch (entries[i].value)
+                {
+                    case int v: EncryptPrefs.SetInt(entries[i].name, v); break;
+                    case long v: EncryptPrefs.SetLong(entries[i].name, v); break;
+                    case short v: EncryptPrefs.SetShort(entries[i].name, v); break;
+                    case float v: EncryptPrefs.SetFloat(entries[i].name, v); break;
+                    case double v: EncryptPrefs.SetDouble(entries[i].name, v); break;
+                    case bool v: EncryptPrefs.SetBool(entries[i].name, v); break;
+                    case string v: EncryptPrefs.SetString(entries[i].name, v); break;
+                }
+                storedKeys[i] = DevicePrefs.Keys().Single(k => !before.Contains(k));
+                seeds[i] = Encoding.UTF8.GetBytes(DevicePrefs.GetString(storedKeys[i]));
+            }
+            return host;
+        }
+        // the seeds are made with the store's own key, so the host starts once here to make them
+        using (Start()) { }
+        return new LoaderCase("encrypted store", InputShape.Cipher, seeds, (input, i) =>
+        {
+            var (name, read, value, fallback) = entries[i];
+            EncryptPrefs.DeleteKey(name);
+            DevicePrefs.SetString(storedKeys[i], Encoding.UTF8.GetString(input));
+            var got = read(fallback);
+            if (got.Equals(value)) return true;
+            if (got.Equals(fallback)) return false;
+            throw new SilentChangeException($"{name} read back as {got} without a warning");
+        }, Setup: Start);
+    }
+
+    /// <summary>
+    /// The local stand-in's cloud save file, read by a cloud load into slots of every kind, the record slot then
+    /// read as the game's cloud data does; refused when the load fails (the file is kept aside).
+    /// </summary>
+    public static LoaderCase CloudSaveFile(string contentRoot)
+    {
+        var folder = Directory.CreateTempSubdirectory("loaderfuzz-cloud-").FullName;
+        var record = Convert.ToBase64String(CloudData<Morvane.Team>.defaultBinaryFormatter.SerializeToBytes(new Morvane.Team("fuzz", 3)));
+        HeadlessHost? host = null;
+        (DesktopGameServices services, ICloudSlot<string> text) Client()
+        {
+            var s = new DesktopGameServices(folder);
+            s.CreateSlot("GOLD", CloudMergeRule.Highest, 100, 0);
+            s.CreateSlot("EXP", CloudMergeRule.Latest, 1L << 40, 0L);
+            s.CreateSlot("SPEED", CloudMergeRule.Latest, 1.5f, 0f);
+            s.CreateSlot("RATIO", CloudMergeRule.Lowest, 0.25, 1.0);
+            s.CreateSlot("SOUND", CloudMergeRule.Latest, true, false);
+            s.CreateSlot("LAST", CloudMergeRule.Latest, new DateTime(2026, 1, 2), DateTime.MinValue);
+            var text = s.CreateSlot("TEAM", CloudMergeRule.Latest, record, "");
+            return (s, text);
+        }
+        bool? Run(Action<DesktopGameServices> act, DesktopGameServices s)
+        {
+            bool? done = null;
+            s.onCloudLoadComplete += ok => done = ok;
+            s.onCloudSaveComplete += ok => done = ok;
+            act(s);
+            for (int f = 0; f < 4 && done is null; f++) host!.RunFrames(1);
+            return done;
+        }
+        IDisposable Start()
+        {
+            host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet();
+            return new Cleanup(() =>
+            {
+                host.Dispose();
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+            });
+        }
+        byte[] seed;
+        using (Start())
+        {
+            var (s, _) = Client();
+            s.SignIn(false, null);
+            host!.RunFrames(1);
+            Run(x => x.SaveCloud(), s);
+            seed = File.ReadAllBytes(s.filePath);
+        }
+        folder = Directory.CreateTempSubdirectory("loaderfuzz-cloud-").FullName;
+        return new LoaderCase("cloud save file", InputShape.Json, [seed], (input, _) =>
+        {
+            var (s, text) = Client();
+            File.WriteAllBytes(s.filePath, input);
+            s.SignIn(false, null);
+            host!.RunFrames(1);
+            bool ok = Run(x => x.LoadCloud(), s) == true;
+            if (ok) CloudData<Morvane.Team>.ToCloudValue(text.Value, null);
+            foreach (var bad in Directory.GetFiles(folder, DesktopGameServices.FileName + ".bad-*")) File.Delete(bad);
+            return ok;
+        }, Setup: Start);
+    }
+
+    // ---- engine layer ----
+
+    /// <summary>The device preference file, read at start-up; refused when the store reports damage.</summary>
+    public static LoaderCase DevicePrefsFile(string contentRoot)
+    {
+        var folder = Directory.CreateTempSubdirectory("loaderfuzz-prefs-").FullName;
+        byte[] seed;
+        using (new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
+        {
+            DevicePrefs.SetInt("LANGUAGE", 2);
+            DevicePrefs.SetFloat("VOLUME", 0.75f);
+            DevicePrefs.SetString("NAME", "플레이어 one");
+            EncryptPrefs.EnsureReady();
+            EncryptPrefs.SetInt("GOLD", 100);
+            EncryptPrefs.SetString("TEAM", "a text longer than one cipher block");
+            DevicePrefs.Save();
+        }
+        seed = File.ReadAllBytes(Path.Combine(folder, DevicePrefs.FileName));
+        return new LoaderCase("device prefs", InputShape.Prefs, [seed], (input, _) =>
+        {
+            foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
+            File.WriteAllBytes(Path.Combine(folder, DevicePrefs.FileName), input);
+            using var log = new LogCapture();
+            using (new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
+            {
+                foreach (var k in DevicePrefs.Keys()) DevicePrefs.GetString(k);
+            }
+            return log.Count(LogLevel.Error) == 0;
+        }, Setup: () => new Cleanup(() => { try { Directory.Delete(folder, true); } catch (IOException) { } }));
+    }
+
+    /// <summary>Audio headers of our sounds; refused with <see cref="InvalidDataException"/>.</summary>
+    public static LoaderCase Wav(string contentRoot)
+    {
+        var seeds = Directory.GetFiles(contentRoot, "*.wav", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(File.ReadAllBytes).OrderBy(b => b.Length).Take(4).ToList();
+        if (seeds.Count == 0) seeds.Add(SampleWav());
+        return new LoaderCase("WAV", InputShape.Bytes, seeds, (input, _) =>
+        {
+            AudioClip.Decode(input, "fuzz");
+            return true;
+        }, e => e is InvalidDataException);
+    }
+
+    /// <summary>Our font through the resource loader; refused when it gives null.</summary>
+    public static LoaderCase FontFile(string contentRoot)
+    {
+        var copy = new ContentCopy(contentRoot);
+        var files = Directory.GetFiles(contentRoot, "*.otf", SearchOption.AllDirectories).Concat(Directory.GetFiles(contentRoot, "*.ttf", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(contentRoot, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
+        return new LoaderCase("font", InputShape.Bytes, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f)))], (input, i) =>
+        {
+            using var _ = copy.Replace(files[i], input);
+            return Resources.Load<Font>(StripExtension(files[i])) is not null;
+        }, Setup: copy.Start);
+    }
+
+    /// <summary>A sprite with a sidecar (a generated sample: the content has none); refused when it gives null.</summary>
+    public static LoaderCase SpriteSidecar(string contentRoot)
+    {
+        var copy = new ContentCopy(contentRoot);
+        var sidecar = "{\"rect\": [0, 0, 2, 2], \"pivot\": [0.5, 0.5], \"border\": [1, 0, 1, 0], \"pixelsPerUnit\": 100}"u8.ToArray();
+        return new LoaderCase("sprite sidecar", InputShape.Json, [sidecar], (input, _) =>
+        {
+            using var png = copy.Replace("fuzz/sprite.png", SamplePng());
+            using var side = copy.Replace("fuzz/sprite.sprite.json", input);
+            return Resources.Load<Sprite>("fuzz/sprite") is not null;
+        }, Setup: copy.Start);
+    }
+
+    /// <summary>A template file (a generated sample); refused when it gives null.</summary>
+    public static LoaderCase TemplateFile(string contentRoot)
+    {
+        var copy = new ContentCopy(contentRoot);
+        var sample = "{\"name\": \"Bullet\", \"active\": true, \"position\": [0, 1, 2], \"components\": [], \"children\": [{\"name\": \"Trail\"}]}"u8.ToArray();
+        int n = 0;
+        return new LoaderCase("template", InputShape.Json, [sample], (input, _) =>
+        {
+            var path = "fuzz/t" + (n++).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            using var file = copy.Replace(path + ".template.json", input);
+            return Templates.Get(path) is not null;
+        }, e => e is TemplateException, copy.Start);
+    }
+
+    /// <summary>The settings assets of the content; refused when they give null.</summary>
+    public static LoaderCase SettingsFile(string contentRoot)
+    {
+        var copy = new ContentCopy(contentRoot);
+        var files = new[] { ("Settings/Security.json", typeof(SecuritySettings)), ("Settings/TimeServices.json", typeof(TimeServiceSettings)) }
+            .Where(f => File.Exists(Path.Combine(contentRoot, f.Item1))).ToArray();
+        return new LoaderCase("settings asset", InputShape.Json, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f.Item1)))], (input, i) =>
+        {
+            using var _ = copy.Replace(files[i].Item1, input);
+            return Resources.Load(StripExtension(files[i].Item1), files[i].Item2) is not null;
+        }, Setup: copy.Start);
+    }
+
+    // ---- helpers ----
+
+    private static List<(IGameTable table, string file)> TablesWithFiles(string contentRoot)
+    {
+        var list = new List<(IGameTable, string)>();
+        foreach (var t in Morvane.GameTables.All)
+        {
+            var file = Path.HasExtension(t.resource) ? t.resource : t.resource + ".json";
+            if (File.Exists(Path.Combine(contentRoot, file))) list.Add((t, file));
+        }
+        return list;
+    }
+
+    private static object? Invoke(MethodInfo method, params object?[] args)
+    {
+        try { return method.Invoke(null, args); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private static string StripExtension(string path) => Path.ChangeExtension(path, null)!.Replace('\\', '/');
+
+    internal static HeadlessHost Quiet(this HeadlessHost host)
+    {
+        // thousands of refused inputs each log their error; the counts are the output
+        Log.ConsoleLevel = (LogLevel)int.MaxValue;
+        return host;
+    }
+
+    private static byte[] SampleWav()
+    {
+        var clip = AudioClip.CreateSilent("sample", 0.01f);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        int samples = clip.samples;
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2); w.Write(new byte[samples * 2]);
+        return ms.ToArray();
+    }
+
+    // a 2 × 2 RGBA image
+    private static byte[] SamplePng() => Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAEklEQVR4nGP4z8DwHwyBNAMDAD/XB/mXR3fXAAAAAElFTkSuQmCC");
+
+    /// <summary>A copy of the content folder with a host reading it; files are replaced one input at a time.</summary>
+    private sealed class ContentCopy(string source)
+    {
+        private string _root = "";
+
+        public IDisposable Start()
+        {
+            _root = Directory.CreateTempSubdirectory("loaderfuzz-content-").FullName;
+            foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(_root, Path.GetRelativePath(source, f));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(f, target);
+            }
+            var host = new HeadlessHost(new HeadlessOptions { ContentRoot = _root }).Quiet();
+            return new Cleanup(() =>
+            {
+                host.Dispose();
+                try { Directory.Delete(_root, true); } catch (IOException) { }
+            });
+        }
+
+        /// <summary>Writes <paramref name="bytes"/> as the content file; disposing puts the original back (or removes it).</summary>
+        public IDisposable Replace(string file, byte[] bytes)
+        {
+            var path = Path.Combine(_root, file);
+            var original = File.Exists(path) ? File.ReadAllBytes(path) : null;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+            Resources.UnloadUnusedAssets();
+            return new Cleanup(() =>
+            {
+                if (original is null) File.Delete(path);
+                else File.WriteAllBytes(path, original);
+                Resources.UnloadUnusedAssets();
+            });
+        }
+    }
+
+    private sealed class Cleanup(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+}
