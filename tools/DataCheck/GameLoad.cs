@@ -20,7 +20,7 @@ internal static class GameLoad
     private static void Load(string root, Report report)
     {
         using var capture = new LogCapture();
-        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.GetFullPath(root) });
+        using var host = new HeadlessHost(new EngineOptions { ContentRoot = Path.GetFullPath(root) });
         DataErrors.Clear();
         GameTables.ReloadAll();
         // the element stage lines count as loaded only through their own loader, which reads all four

@@ -41,16 +41,16 @@ public static class Application
         s_quitRequested = true;
     }
 
-    internal static void Reset(EngineOptions o)
+    internal static void Reset(EngineOptions o, string contentRoot, bool headless)
     {
         s_isFocused = true;
         s_isQuitting = false;
         s_quitRequested = false;
         persistentDataPath = o.DataPath ?? Path.Combine(Path.GetTempPath(), "morvane-memory");
-        contentPath = Path.GetFullPath(o.ContentRoot);
+        contentPath = Path.GetFullPath(contentRoot);
         version = o.Version;
-        isBatchMode = o.Headless;
-        platform = o.Headless ? RuntimePlatform.Headless
+        isBatchMode = headless;
+        platform = headless ? RuntimePlatform.Headless
             : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXDesktop : RuntimePlatform.LinuxDesktop;
         targetFrameRate = 60;

@@ -6,7 +6,7 @@ namespace Morvane.Platform;
 /// </summary>
 public static class Engine
 {
-    private static IHostBackend? s_backend;
+    private static Host? s_host;
     private static readonly List<Action> s_preRender = [];
     private static readonly List<Action> s_inputProcessors = [];
     private static bool s_running;
@@ -19,27 +19,44 @@ public static class Engine
     /// <summary>Number of fixed steps run in the last frame.</summary>
     public static int LastFrameFixedSteps { get; private set; }
 
-    public static void Start(EngineOptions options, IHostBackend? backend)
+    /// <summary>True while <paramref name="host"/> is the host of the running engine.</summary>
+    internal static bool IsRunningOn(Host host) => s_running && ReferenceEquals(s_host, host);
+
+    /// <summary>Throws when an engine runs: the engine is made of statics, so there is one at a time.</summary>
+    internal static void EnsureNotRunning()
     {
-        if (s_running) Shutdown();
-        s_backend = backend;
+        if (s_running)
+            throw new InvalidOperationException(
+                $"An engine is already running on a {s_host?.GetType().Name ?? "host"}: dispose that host before starting another");
+    }
+
+    /// <summary>Starts the engine on <paramref name="host"/> (hosts call this; see <see cref="Host"/>).</summary>
+    internal static void Start(EngineOptions options, Host host)
+    {
+        EnsureNotRunning();
+        string content = options.ContentRoot ?? Host.FindContentRoot();
+        s_host = host;
+
+        // ---- statics reset: every start begins from a clean slate ----
         World.Reset();
         RoutineScheduler.Reset();
-        Time.Reset(options.Clock);
+        Time.Reset(host.Clock);
         Random.InitState(options.Seed);
         Input.Reset();
         MainThread.Reset();
-        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
-        Resources.Reset(options.ContentRoot);
+        Screen.Reset(options.Width, options.Height);
+        Resources.Reset(content);
         Templates.Reset();
         PoolManager.Reset();
         SceneManager.Reset();
-        Application.Reset(options);
+        Application.Reset(options, content, host.IsHeadless);
         DevicePrefs.Reset(options.DataPath);
         Camera.ResetAll();
         Renderer.ResetAll();
         s_preRender.Clear();
         s_inputProcessors.Clear();
+        // ---- end of statics reset ----
+
         s_running = true;
         UiSystem.OnEngineStart();
     }
@@ -73,7 +90,7 @@ public static class Engine
         LastFrameFixedSteps = steps;
 
         Input.BeginFrame();
-        s_backend?.PollInput(Input.State);
+        s_host?.PollInput(Input.State);
         Input.EndPoll();
         for (int i = 0; i < s_inputProcessors.Count; i++) Safe(s_inputProcessors[i]);
         MainThread.Drain();
@@ -84,10 +101,10 @@ public static class Engine
         World.LateList.RunLateUpdate();
 
         for (int i = 0; i < s_preRender.Count; i++) Safe(s_preRender[i]);
-        // called directly: a method group on the backend would allocate a delegate every frame
-        if (s_backend is not null)
+        // called directly: a method group on the host would allocate a delegate every frame
+        if (s_host is not null)
         {
-            try { s_backend.Render(); }
+            try { s_host.Render(); }
             catch (Exception e) { Log.Exception(e); }
         }
 
@@ -140,6 +157,6 @@ public static class Engine
         Templates.Reset();
         PoolManager.Reset();
         s_running = false;
-        s_backend = null;
+        s_host = null;
     }
 }

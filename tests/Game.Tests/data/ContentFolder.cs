@@ -8,7 +8,7 @@ internal sealed class ContentFolder : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "morvane-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         foreach (var (name, text) in files) Write(name, text);
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = Root });
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = Root });
         // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
         Zentho.TimeManager.ResetStatics();
         DataErrors.Clear();

@@ -72,7 +72,7 @@ internal sealed class PlayerFixture : IDisposable
         CloudManager.onLoadComplete.DeleteAll();
         AesEncryptor.UseKeyString(null);
         EncryptPrefs.ResetForTests();
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
         // the game clock's statics outlive a host: a fetch finished by an earlier test would freeze LocalNow
         TimeManager.ResetStatics();
         GameServices.Reset();

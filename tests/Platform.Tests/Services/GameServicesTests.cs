@@ -5,7 +5,7 @@ public sealed class GameServicesTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "morvane-gs-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host;
 
-    public GameServicesTests() => _host = new HeadlessHost(new HeadlessOptions { DataPath = _dir });
+    public GameServicesTests() => _host = new HeadlessHost(new EngineOptions { DataPath = _dir });
 
     public void Dispose()
     {

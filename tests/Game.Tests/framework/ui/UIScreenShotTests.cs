@@ -13,7 +13,7 @@ public sealed class UIScreenShotTests : IDisposable
     [Fact]
     public void OpeningDeletesOnlyTheSharedPicturesThisComponentWrote()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder });
+        using var host = new HeadlessHost(new EngineOptions { DataPath = m_folder });
         string ours = Path.Combine(Application.persistentDataPath, "2024-05-01_13-05-09_screenshot_screenshot.png");
         string other = Path.Combine(Application.persistentDataPath, "avatar.png");
         File.WriteAllBytes(ours, [1]);
@@ -48,7 +48,7 @@ public sealed class UIScreenShotTests : IDisposable
     [Fact]
     public void SaveAndShareWithoutAPictureWriteNothing()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder });
+        using var host = new HeadlessHost(new EngineOptions { DataPath = m_folder });
         var shot = UiFixture.Make<UIScreenShot>("shot");
         Assert.Equal("", shot.SaveScreenShot());
         Assert.Equal("", shot.SaveScreenShotToGallery());
