@@ -38,6 +38,7 @@ public static class QuickMeasure
                 $"{n,8}   {bytes / (double)Frames,11:0.##}   {us,8:0.0}   {us * 1000 / n,12:0.0}"));
         }
         if (allocated) Console.WriteLine("steady-state frames allocate: find the allocation in the engine");
+        StepLoopMeasure.Run();
         return allocated ? 1 : 0;
     }
 }

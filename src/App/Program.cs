@@ -53,50 +53,30 @@ public static class Program
         var dataDir = o.DataDir ?? Application.DefaultDataPath();
         using var logFile = Log.TryOpenFile(Path.Combine(dataDir, "morvane.log"));
         GameComponentTypes.Register();
-        var content = o.Content ?? HeadlessHost.FindContentRoot();
+        var content = o.Content ?? Host.FindContentRoot();
         var version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
         Log.Info($"Morvane {version} starting: scene {scene}, content {content}, data {dataDir}");
 
-        if (o.Headless) return RunHeadless(o, scene, content, dataDir);
-
-        using var host = new RaylibHost(new RaylibOptions
+        // the headless host's manual clock starts at the device's time
+        var wall = new SystemClock();
+        var options = new EngineOptions
         {
-            Width = o.Width,
-            Height = o.Height,
             ContentRoot = content,
             DataPath = dataDir,
+            Width = o.Width,
+            Height = o.Height,
             Seed = o.Seed,
             Version = version,
-        });
+            StartUtc = wall.UtcNow,
+            UtcOffset = wall.UtcOffset,
+        };
+        using Host host = o.Headless ? new HeadlessHost(options) : new RaylibHost(options);
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(scene);
         host.Run(o.Frames, o.Screenshot);
-        Log.Info($"Morvane stopped after {host.FramesRun} frames");
-        return 0;
-    }
-
-    private static int RunHeadless(Options o, string scene, string content, string dataDir)
-    {
-        using var host = new HeadlessHost(new HeadlessOptions
-        {
-            ContentRoot = content,
-            DataPath = dataDir,
-            Width = o.Width,
-            Height = o.Height,
-            Seed = o.Seed,
-            StartUtc = DateTime.UtcNow,
-            UtcOffset = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow),
-        });
-        SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(scene);
-        host.SetFocused(true);
-        int frames = o.Frames ?? 600;
-        for (int i = 0; i < frames && !Application.quitRequested; i++)
-        {
-            if (o.Screenshot is not null && i == frames - 1) ScreenCapture.CaptureScreenshot(o.Screenshot);
-            host.RunFrames(1);
-        }
-        Log.Info($"Morvane (headless) stopped after {host.FramesRun} frames, time {Time.time:0.00} s");
+        Log.Info(host.IsHeadless
+            ? $"Morvane (headless) stopped after {host.FramesRun} frames, time {Time.time:0.00} s"
+            : $"Morvane stopped after {host.FramesRun} frames");
         return 0;
     }
 

@@ -4,23 +4,11 @@ using RlColor = Raylib_cs.Color;
 
 namespace Morvane.Platform.Raylib;
 
-/// <summary>Settings of a window run.</summary>
-public sealed class RaylibOptions
-{
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Morvane";
-    public string ContentRoot { get; init; } = "content";
-    public string? DataPath { get; init; }
-    public int Seed { get; init; } = 12345;
-    public string Version { get; init; } = "0.1.0";
-}
-
 /// <summary>
 /// The desktop host: a resizable window, a camera pass over the world renderers, the UI on top,
 /// real input, window state mapped to pause and focus, and screenshots of the last frame.
 /// </summary>
-public sealed partial class RaylibHost : IHostBackend, IDisposable
+public sealed partial class RaylibHost : Host
 {
     private static readonly (KeyboardKey rl, KeyCode key)[] s_keys = BuildKeyMap();
     private readonly SystemClock _clock = new();
@@ -28,27 +16,16 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
     private bool _minimised;
     private bool _focused;
     private int _appliedFps = int.MinValue;
-    private bool _disposed;
-    private string? _finalScreenshot;
-    private bool _captureThisFrame;
+    private double _lastFrameAt;
 
-    public RaylibHost(RaylibOptions options)
+    public RaylibHost(EngineOptions options)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Engine.Start(new EngineOptions
-        {
-            Clock = _clock,
-            ContentRoot = options.ContentRoot,
-            DataPath = options.DataPath,
-            ScreenWidth = Raylib_cs.Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib_cs.Raylib.GetScreenHeight(),
-            Seed = options.Seed,
-            Headless = false,
-            Version = options.Version,
-        }, this);
+        // the window manager may give another size than asked
+        StartEngine(options with { Width = Raylib_cs.Raylib.GetScreenWidth(), Height = Raylib_cs.Raylib.GetScreenHeight() });
         InitUi();
     }
 
@@ -56,28 +33,30 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
     partial void DrawUi();
     partial void ShutdownUi();
 
-    public int FramesRun { get; private set; }
+    public override IClock Clock => _clock;
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames ran.</summary>
-    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    public override bool IsHeadless => false;
+
+    protected override bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    protected override void BeginRun()
     {
-        _finalScreenshot = screenshotPath;
-        // a focus notification at launch, as a phone gives one
-        _focused = true;
-        Engine.SetFocused(true);
-        double last = _clock.RealtimeSeconds;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !Application.quitRequested)
-        {
-            if (maxFrames is not null && FramesRun >= maxFrames) break;
-            ApplyFrameRate();
-            TrackWindowState();
-            double now = _clock.RealtimeSeconds;
-            double dt = now - last;
-            last = now;
-            _captureThisFrame = maxFrames is not null && FramesRun == maxFrames - 1 && _finalScreenshot is not null;
-            Engine.Frame(dt);
-            FramesRun++;
-        }
+        _focused = true; // the launch focus the loop just sent
+        _lastFrameAt = _clock.RealtimeSeconds;
+    }
+
+    protected override void BeginFrame()
+    {
+        ApplyFrameRate();
+        TrackWindowState();
+    }
+
+    protected override double NextFrameDelta()
+    {
+        double now = _clock.RealtimeSeconds;
+        double dt = now - _lastFrameAt;
+        _lastFrameAt = now;
+        return dt;
     }
 
     private void ApplyFrameRate()
@@ -106,7 +85,7 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         }
     }
 
-    void IHostBackend.PollInput(InputState input)
+    protected internal override void PollInput(InputState input)
     {
         foreach (var (rl, key) in s_keys) input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rl));
         var m = Raylib_cs.Raylib.GetMousePosition();
@@ -122,7 +101,7 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         }
     }
 
-    void IHostBackend.Render()
+    protected internal override void Render()
     {
         Raylib_cs.Raylib.BeginDrawing();
         var cams = Camera.allCameras;
@@ -132,7 +111,6 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         DrawUi();
         var requested = ScreenCapture.TakePendingRequest();
         if (requested is not null) SaveScreenshot(requested);
-        if (_captureThisFrame && _finalScreenshot is not null) SaveScreenshot(_finalScreenshot);
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -265,11 +243,9 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         return list.ToArray();
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        if (_disposed) return;
-        _disposed = true;
-        Engine.Shutdown();
+        base.Dispose(disposing);
         ShutdownUi();
         // the UI renderer frees its GPU textures while the window still exists
         _ui?.Dispose();

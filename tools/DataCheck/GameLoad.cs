@@ -34,7 +34,7 @@ internal sealed class GameLoad
 
     private void Load()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.GetFullPath(_root) });
+        using var host = new HeadlessHost(new EngineOptions { ContentRoot = Path.GetFullPath(_root) });
         DataErrors.Clear();
         GameTables.ReloadAll();
         // the element stage lines count as loaded only through their own loader, which reads all four

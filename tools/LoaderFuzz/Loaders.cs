@@ -57,7 +57,7 @@ public static class Loaders
         return new LoaderCase("JSON helper", InputShape.Json, [.. tables.Select(t => File.ReadAllBytes(Path.Combine(contentRoot, t.file)))],
             (input, i) => Invoke(readers[i], JsonHelper.RemoveLineComment(Encoding.UTF8.GetString(input)), null) is not null,
             e => e is Newtonsoft.Json.JsonException,
-            () => new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet());
+            () => new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet());
     }
 
     /// <summary>The comma-separated tables, every cell read back typed; refused when the table does not parse.</summary>
@@ -78,7 +78,7 @@ public static class Loaders
                     csv.GetDouble(y, x, 0, true);
                 }
             return true;
-        }, Setup: () => new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet());
+        }, Setup: () => new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet());
     }
 
     /// <summary>Saved records of every record type of the game; refused with <see cref="InvalidDataException"/>.</summary>
@@ -123,7 +123,7 @@ public static class Loaders
         HeadlessHost? host = null;
         IDisposable Start()
         {
-            host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet();
+            host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet();
             EncryptPrefs.EnsureReady();
             for (int i = 0; i < entries.Length; i++)
             {
@@ -189,7 +189,7 @@ public static class Loaders
         }
         IDisposable Start()
         {
-            host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot }).Quiet();
+            host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet();
             return new Cleanup(() =>
             {
                 host.Dispose();
@@ -226,7 +226,7 @@ public static class Loaders
     {
         var folder = Directory.CreateTempSubdirectory("loaderfuzz-prefs-").FullName;
         byte[] seed;
-        using (new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
+        using (new HeadlessHost(new EngineOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
         {
             DevicePrefs.SetInt("LANGUAGE", 2);
             DevicePrefs.SetFloat("VOLUME", 0.75f);
@@ -242,7 +242,7 @@ public static class Loaders
             foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
             File.WriteAllBytes(Path.Combine(folder, DevicePrefs.FileName), input);
             using var log = new LogCapture();
-            using (new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
+            using (new HeadlessHost(new EngineOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
             {
                 foreach (var k in DevicePrefs.Keys()) DevicePrefs.GetString(k);
             }
@@ -378,7 +378,7 @@ public static class Loaders
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(f, target);
             }
-            var host = new HeadlessHost(new HeadlessOptions { ContentRoot = _root }).Quiet();
+            var host = new HeadlessHost(new EngineOptions { ContentRoot = _root }).Quiet();
             return new Cleanup(() =>
             {
                 host.Dispose();

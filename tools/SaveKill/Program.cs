@@ -61,7 +61,7 @@ return 0;
 
 static int Child(string dataDir, string contentRoot)
 {
-    using var host = new HeadlessHost(new HeadlessOptions { DataPath = dataDir, ContentRoot = contentRoot });
+    using var host = new HeadlessHost(new EngineOptions { DataPath = dataDir, ContentRoot = contentRoot });
     EncryptPrefs.EnsureReady();
     int round = EncryptPrefs.GetInt("ROUND_0", 0);
     Console.WriteLine("ready");
@@ -121,7 +121,7 @@ internal sealed class Lane(int id, string dir, string content, string self, Syst
             using var log = new LogCapture();
             int round;
             string? error = null;
-            using (var host = new HeadlessHost(new HeadlessOptions { DataPath = dir, ContentRoot = content }))
+            using (var host = new HeadlessHost(new EngineOptions { DataPath = dir, ContentRoot = content }))
             {
                 round = EncryptPrefs.GetInt("ROUND_0", -1);
                 if (round == -1 && _lastRound > 0) error = "the values of an earlier save are gone";

@@ -27,7 +27,7 @@ public static class Resources
     [StaticReset]
     internal static void Reset(EngineOptions options)
     {
-        s_root = Path.GetFullPath(options.ContentRoot);
+        s_root = Path.GetFullPath(options.ContentRoot ?? Host.FindContentRoot());
         s_realRoot = RealPath(s_root) ?? s_root;
         s_cache.Clear();
         s_missLogged.Clear();

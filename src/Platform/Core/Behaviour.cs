@@ -7,7 +7,6 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     internal List<Routine>? _routines;
-    internal bool _registeredSteps;
 
     /// <summary>An enabled behaviour gets its update hooks while its object is active.</summary>
     public bool enabled
@@ -17,11 +16,11 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!_destroyed) World.RefreshComponent(this);
+            if (!IsDestroyed) World.RefreshComponent(this);
         }
     }
 
-    public bool isActiveAndEnabled => _enabledState;
+    public bool isActiveAndEnabled => IsEnabledState;
 
     internal void SetEnabledSilently(bool value) => _enabled = value;
 
@@ -64,7 +63,7 @@ public abstract class Behaviour : Component
             Log.Error($"StartRoutine on '{name}': the routine is null");
             return null;
         }
-        if (_destroyed || _destroyPending && !sceneObject.activeInHierarchy || !sceneObject.activeInHierarchy)
+        if (IsDestroyed || !sceneObject.activeInHierarchy)
         {
             Log.Error($"Routine '{RoutineScheduler.Describe(routine)}' couldn't be started because the object '{name}' is inactive or destroyed");
             return null;

@@ -4,10 +4,6 @@ namespace Morvane.Platform;
 public abstract class Component : EngineObject
 {
     private SceneObject? _sceneObject;
-    internal bool _awoken;
-    internal bool _enabledState;
-    internal bool _started;
-    internal bool _startQueued;
     internal long _seq;
     internal TypeHooks _hooks = null!;
 
@@ -41,6 +37,65 @@ public abstract class Component : EngineObject
 
     /// <summary>Whether this component wants its enable hooks now (behaviours add their own flag).</summary>
     internal virtual bool WantsEnabled => true;
+
+    // ---- life: the stages of LifeState, moved only here ----
+
+    /// <summary>True once Awake ran, until destruction.</summary>
+    internal bool HasAwoken => Stage is not (LifeState.Created or LifeState.Destroyed);
+
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    internal bool IsEnabledState => Stage is LifeState.StartQueued or LifeState.Running;
+
+    /// <summary>True until the first enable: a behaviour joins its step lists then.</summary>
+    internal bool NeverEnabled => Stage == LifeState.Awake;
+
+    internal void MarkAwake() => MoveTo(LifeState.Awake);
+
+    /// <summary>Enters the enabled state; returns whether the behaviour must join the start queue.</summary>
+    internal bool MarkEnabled()
+    {
+        switch (Stage)
+        {
+            case LifeState.Awake:
+                // a plain component has no Start: it runs from its first enable
+                if (this is not Behaviour) { MoveTo(LifeState.Running); return false; }
+                MoveTo(LifeState.StartQueued);
+                return true;
+            case LifeState.Unstarted:
+                MoveTo(LifeState.StartQueued);
+                return true;
+            case LifeState.StartQueuedDisabled:
+                MoveTo(LifeState.StartQueued);
+                return false;
+            default:
+                MoveTo(LifeState.Running);
+                return false;
+        }
+    }
+
+    /// <summary>Leaves the enabled state.</summary>
+    internal void MarkDisabled() =>
+        MoveTo(Stage == LifeState.StartQueued ? LifeState.StartQueuedDisabled : LifeState.Stopped);
+
+    /// <summary>
+    /// Takes this component off the start queue; true when Start runs now. One whose destruction (or its object's)
+    /// is asked for never starts and keeps its stage until it is destroyed.
+    /// </summary>
+    internal bool LeaveStartQueue()
+    {
+        if (IsDestroyed || IsDestroyPending || sceneObject.IsDestroyPending) return false;
+        switch (Stage)
+        {
+            case LifeState.StartQueued:
+                MoveTo(LifeState.Running);
+                return true;
+            case LifeState.StartQueuedDisabled:
+                MoveTo(LifeState.Unstarted);
+                return false;
+            default:
+                return false;
+        }
+    }
 
     // Engine-internal hooks run before the public ones, so subclasses that replace a hook cannot break registration.
     internal virtual void EngineAwake() { }

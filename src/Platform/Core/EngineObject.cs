@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Morvane.Platform;
@@ -12,14 +13,59 @@ public abstract class EngineObject
     private static int s_nextId;
     private readonly int _id = Interlocked.Increment(ref s_nextId);
 
-    internal bool _destroyed;
-    internal bool _destroyPending;
+    // the one lifecycle field: moved only through the methods below, each move checked in debug builds
+    private LifeState _life;
 
     /// <summary>Name of the object (a component reads its scene object's name).</summary>
     public virtual string name { get; set; } = "";
 
     /// <summary>True once destruction has completed.</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed => _life == LifeState.Destroyed;
+
+    /// <summary>True from a Destroy request until the destruction completes.</summary>
+    internal bool IsDestroyPending => (_life & LifeState.DestroyPending) != 0;
+
+    /// <summary>The stage without the pending-destruction mark.</summary>
+    internal LifeState Stage => _life & ~LifeState.DestroyPending;
+
+    /// <summary>True while the step lists run this component (started and enabled, destruction pending or not).</summary>
+    internal bool IsRunning => (_life & ~LifeState.DestroyPending) == LifeState.Running;
+
+    /// <summary>Marks a destruction request; false when one is already pending or the object is dead.</summary>
+    internal bool MarkDestroyPending()
+    {
+        if (_life == LifeState.Destroyed || IsDestroyPending) return false;
+        _life |= LifeState.DestroyPending;
+        return true;
+    }
+
+    /// <summary>Completes destruction; returns whether Awake had run (a component's OnDestroy follows only then).</summary>
+    internal bool MarkDestroyed()
+    {
+        var stage = Stage;
+        Debug.Assert(stage != LifeState.Destroyed, $"'{name}' destroyed twice");
+        _life = LifeState.Destroyed;
+        return stage != LifeState.Created;
+    }
+
+    /// <summary>Moves a live object to another stage, keeping a pending-destruction mark.</summary>
+    private protected void MoveTo(LifeState next)
+    {
+        Debug.Assert(CanMove(Stage, next), $"'{name}' ({GetType().Name}) cannot go from {Stage} to {next}");
+        _life = next | (_life & LifeState.DestroyPending);
+    }
+
+    private static bool CanMove(LifeState from, LifeState to) => (from, to) switch
+    {
+        (LifeState.Created, LifeState.Awake) => true,
+        (LifeState.Awake, LifeState.StartQueued or LifeState.Running) => true,
+        (LifeState.StartQueued, LifeState.StartQueuedDisabled or LifeState.Running) => true,
+        (LifeState.StartQueuedDisabled, LifeState.StartQueued or LifeState.Unstarted) => true,
+        (LifeState.Unstarted, LifeState.StartQueued) => true,
+        (LifeState.Running, LifeState.Stopped) => true,
+        (LifeState.Stopped, LifeState.Running) => true,
+        _ => false,
+    };
 
     public int GetInstanceID() => _id;
 

@@ -3,5 +3,5 @@ namespace Morvane.Platform;
 /// <summary>The one liveness test: null and destroyed objects are both "not alive".</summary>
 public static class EngineObjectExtensions
 {
-    public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj._destroyed;
+    public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 }

@@ -61,7 +61,7 @@ public sealed class SceneObject : EngineObject
 
     public void SetActive(bool value)
     {
-        if (_destroyed || _activeSelf == value) return;
+        if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
         World.RefreshActivation(this);
     }
@@ -78,7 +78,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.FullName} is not a concrete component type", nameof(type));
-        if (_destroyed) throw new InvalidOperationException($"AddComponent on destroyed object '{_name}'");
+        if (IsDestroyed) throw new InvalidOperationException($"AddComponent on destroyed object '{_name}'");
         if (type == typeof(RectTransform))
         {
             if (_transform is RectTransform existing) return existing;
@@ -112,7 +112,7 @@ public sealed class SceneObject : EngineObject
         rt.AdoptFrom(old);
         _components[0] = rt;
         _transform = rt;
-        old._destroyed = true;
+        old.MarkDestroyed();
         return rt;
     }
 
@@ -122,7 +122,7 @@ public sealed class SceneObject : EngineObject
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is T t && !c._destroyed) return t;
+            if (c is T t && !c.IsDestroyed) return t;
         }
         return null;
     }
@@ -133,7 +133,7 @@ public sealed class SceneObject : EngineObject
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c._destroyed && type.IsInstanceOfType(c)) return c;
+            if (!c.IsDestroyed && type.IsInstanceOfType(c)) return c;
         }
         return null;
     }
@@ -155,7 +155,7 @@ public sealed class SceneObject : EngineObject
     {
         results.Clear();
         foreach (var c in _components)
-            if (c is T t && !c._destroyed) results.Add(t);
+            if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     /// <summary>Self first, then depth-first in child order.</summary>
@@ -195,7 +195,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !(o._inWorld ? o._activeInHierarchy : o._activeSelf)) return;
         foreach (var c in o._components)
-            if (c is T t && !c._destroyed) results.Add(t);
+            if (c is T t && !c.IsDestroyed) results.Add(t);
         foreach (var child in o._transform._children)
             CollectInChildren(child.sceneObject, includeInactive, results);
     }

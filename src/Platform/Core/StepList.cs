@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Morvane.Platform;
 
 /// <summary>
@@ -12,11 +15,12 @@ internal sealed class StepList
         return c != 0 ? c : a._seq.CompareTo(b._seq);
     };
 
-    private static readonly Predicate<Behaviour> s_dead = b => b._destroyed;
+    private static readonly Predicate<Behaviour> s_dead = b => b.IsDestroyed;
 
     private readonly List<Behaviour> _items = [];
     private readonly List<Behaviour> _pending = [];
     private bool _dirty;
+    private int _current; // index of the hook being run, for the handler in Run
 
     public int Count => _items.Count + _pending.Count;
 
@@ -55,47 +59,65 @@ internal sealed class StepList
         _dirty = false;
     }
 
-    // PERF: three copies of the loop instead of a delegate per call keep the step free of indirection.
-    public void RunFixedUpdate()
+    public void RunFixedUpdate() => Run<FixedHook>();
+
+    public void RunUpdate() => Run<UpdateHook>();
+
+    public void RunLateUpdate() => Run<LateHook>();
+
+    // PERF: the hook is a type argument, so the JIT compiles one loop per hook with the call inlined (no delegate).
+    // The walk has no try of its own, which keeps its index in a register; a throwing hook is logged here and the
+    // walk goes on after it.
+    private void Run<THook>() where THook : struct, IHook
     {
         Flush();
-        var items = _items;
-        int n = items.Count;
-        for (int i = 0; i < n; i++)
+        int from = 0;
+        while (from < _items.Count)
         {
-            var b = items[i];
-            if (!b._enabledState || !b._started) continue;
-            try { b.InvokeFixedUpdate(); }
-            catch (Exception e) { Log.Exception(e, b); }
+            try
+            {
+                Walk<THook>(from);
+                return;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, _items[_current]);
+                from = _current + 1;
+            }
         }
     }
 
-    public void RunUpdate()
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Walk<THook>(int from) where THook : struct, IHook
     {
-        Flush();
-        var items = _items;
-        int n = items.Count;
-        for (int i = 0; i < n; i++)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (int i = from; i < items.Length; i++)
         {
             var b = items[i];
-            if (!b._enabledState || !b._started) continue;
-            try { b.InvokeUpdate(); }
-            catch (Exception e) { Log.Exception(e, b); }
+            if (!b.IsRunning) continue;
+            _current = i;
+            THook.Invoke(b);
         }
     }
 
-    public void RunLateUpdate()
+    private interface IHook
     {
-        Flush();
-        var items = _items;
-        int n = items.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = items[i];
-            if (!b._enabledState || !b._started) continue;
-            try { b.InvokeLateUpdate(); }
-            catch (Exception e) { Log.Exception(e, b); }
-        }
+        static abstract void Invoke(Behaviour b);
+    }
+
+    private struct FixedHook : IHook
+    {
+        public static void Invoke(Behaviour b) => b.InvokeFixedUpdate();
+    }
+
+    private struct UpdateHook : IHook
+    {
+        public static void Invoke(Behaviour b) => b.InvokeUpdate();
+    }
+
+    private struct LateHook : IHook
+    {
+        public static void Invoke(Behaviour b) => b.InvokeLateUpdate();
     }
 
     /// <summary>Copies the live members (for rare broadcasts such as pause and focus).</summary>
@@ -104,6 +126,6 @@ internal sealed class StepList
         Flush();
         into.Clear();
         foreach (var b in _items)
-            if (!b._destroyed) into.Add(b);
+            if (!b.IsDestroyed) into.Add(b);
     }
 }

@@ -67,7 +67,7 @@ internal static class World
         for (int i = 0; i < work.Count; i++)
         {
             var o = work[i];
-            if (!o._destroyed) ReconcileTree(o);
+            if (!o.IsDestroyed) ReconcileTree(o);
         }
         work.Clear();
         s_spareQueues.Push(work);
@@ -119,7 +119,7 @@ internal static class World
 
     private static void ReconcileTree(SceneObject o)
     {
-        if (o._destroyed) return;
+        if (o.IsDestroyed) return;
         var comps = o._components;
         for (int i = 0; i < comps.Count; i++) ReconcileComponent(comps[i]);
         var children = o.transform._children;
@@ -135,41 +135,38 @@ internal static class World
 
     private static void ReconcileComponent(Component c)
     {
-        if (c._destroyed) return;
+        if (c.IsDestroyed) return;
         var o = c.sceneObject;
         if (!o._activeInHierarchy)
         {
-            if (c._enabledState) Disable(c, deactivated: true);
+            if (c.IsEnabledState) Disable(c, deactivated: true);
             else if (c is Behaviour b0) StopRoutines(b0);
             return;
         }
-        if (!c._awoken)
+        if (c.Stage == LifeState.Created)
         {
-            c._awoken = true;
+            c.MarkAwake();
             c.EngineAwake();
             if (c._hooks.AnyApp && c is Behaviour ab) RegisterApp(ab);
             try { c.InvokeAwake(); }
             catch (Exception e) { Log.Exception(e, c); }
-            if (c._destroyed || !o._activeInHierarchy) return;
+            if (c.IsDestroyed || !o._activeInHierarchy) return;
         }
         bool want = c.WantsEnabled;
-        if (want && !c._enabledState)
+        if (want && !c.IsEnabledState)
         {
-            c._enabledState = true;
+            bool first = c.NeverEnabled;
+            bool queueStart = c.MarkEnabled();
             c.EngineEnable();
             if (c is Behaviour b)
             {
-                if (!b._registeredSteps) RegisterSteps(b);
-                if (!b._started && !b._startQueued)
-                {
-                    b._startQueued = true;
-                    s_pendingStarts.Add(b);
-                }
+                if (first) RegisterSteps(b);
+                if (queueStart) s_pendingStarts.Add(b);
             }
             try { c.InvokeOnEnable(); }
             catch (Exception e) { Log.Exception(e, c); }
         }
-        else if (!want && c._enabledState)
+        else if (!want && c.IsEnabledState)
         {
             Disable(c, deactivated: false);
         }
@@ -177,7 +174,7 @@ internal static class World
 
     private static void Disable(Component c, bool deactivated)
     {
-        c._enabledState = false;
+        c.MarkDisabled();
         try { c.InvokeOnDisable(); }
         catch (Exception e) { Log.Exception(e, c); }
         c.EngineDisable();
@@ -191,7 +188,6 @@ internal static class World
 
     private static void RegisterSteps(Behaviour b)
     {
-        b._registeredSteps = true;
         var h = b._hooks;
         if (h.FixedUpdate) FixedList.Add(b);
         if (h.Update) UpdateList.Add(b);
@@ -214,10 +210,7 @@ internal static class World
         for (int i = 0; i < s_pendingStarts.Count; i++)
         {
             var c = s_pendingStarts[i];
-            c._startQueued = false;
-            // a component whose destruction is already asked for never starts
-            if (c._destroyed || c._destroyPending || c.sceneObject._destroyPending || c._started || !c._enabledState) continue;
-            c._started = true;
+            if (!c.LeaveStartQueue()) continue;
             try { c.InvokeStart(); }
             catch (Exception e) { Log.Exception(e, c); }
         }
@@ -282,7 +275,7 @@ internal static class World
             Component c => c.sceneObject,
             _ => null,
         };
-        if (o is null || o._destroyed) return;
+        if (o is null || o.IsDestroyed) return;
         var root = o.transform.root.sceneObject;
         if (!ReferenceEquals(root, o)) Log.Warning($"DontDestroyOnLoad only works for root objects; keeping the root '{root.name}' of '{o.name}'");
         root._dontDestroyOnLoad = true;
@@ -316,7 +309,7 @@ internal static class World
 
     internal static void Destroy(EngineObject? obj, float delay)
     {
-        if (obj is null || obj._destroyed) return;
+        if (obj is null || obj.IsDestroyed) return;
         if (delay > 0f)
         {
             s_delayedDestroys.Add((obj, Time.timeAsDouble + delay));
@@ -327,9 +320,7 @@ internal static class World
             Log.Error($"Destroying the transform of '{obj.name}' is not allowed; destroy the object instead");
             return;
         }
-        if (obj._destroyPending) return;
-        obj._destroyPending = true;
-        s_destroyQueue.Add(obj);
+        if (obj.MarkDestroyPending()) s_destroyQueue.Add(obj);
     }
 
     /// <summary>Completes the destructions requested this frame.</summary>
@@ -361,7 +352,7 @@ internal static class World
 
     internal static void DestroyNow(EngineObject? obj)
     {
-        if (obj is null || obj._destroyed) return;
+        if (obj is null || obj.IsDestroyed) return;
         switch (obj)
         {
             case SceneObject so:
@@ -369,14 +360,13 @@ internal static class World
                 break;
             case Transform:
                 Log.Error($"Destroying the transform of '{obj.name}' is not allowed; destroy the object instead");
-                obj._destroyPending = false;
                 break;
             case Component c:
                 DestroyComponent(c);
                 c.sceneObject._components.Remove(c);
                 break;
             default:
-                obj._destroyed = true;
+                obj.MarkDestroyed();
                 try { obj.OnAssetDestroyed(); }
                 catch (Exception e) { Log.Exception(e); }
                 break;
@@ -385,7 +375,7 @@ internal static class World
 
     private static void DestroyTree(SceneObject o, bool detach)
     {
-        if (o._destroyed) return;
+        if (o.IsDestroyed) return;
         // disable first (OnDisable before OnDestroy), then destroy parent before children
         bool wasActive = o._activeInHierarchy;
         if (wasActive)
@@ -398,7 +388,7 @@ internal static class World
         for (int i = 0; i < comps.Count; i++) DestroyComponent(comps[i]);
         var children = o.transform._children;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i].sceneObject, detach: false);
-        o._destroyed = true;
+        o.MarkDestroyed();
         if (detach)
         {
             var t = o.transform;
@@ -410,12 +400,12 @@ internal static class World
 
     private static void DestroyComponent(Component c)
     {
-        if (c._destroyed) return;
-        if (c._enabledState) Disable(c, deactivated: true);
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledState) Disable(c, deactivated: true);
         else if (c is Behaviour b) StopRoutines(b);
-        c._destroyed = true;
+        bool awoken = c.MarkDestroyed();
         c.EngineDestroy();
-        if (c._awoken)
+        if (awoken)
         {
             try { c.InvokeOnDestroy(); }
             catch (Exception e) { Log.Exception(e, c); }
@@ -451,7 +441,7 @@ internal static class World
         QuitList.Snapshot(s_broadcast);
         foreach (var b in s_broadcast)
         {
-            if (b._destroyed || !b._awoken) continue;
+            if (!b.HasAwoken) continue;
             try { b.InvokeQuit(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
@@ -465,7 +455,7 @@ internal static class World
         PauseList.Snapshot(s_broadcast);
         foreach (var b in s_broadcast)
         {
-            if (!b._enabledState) continue;
+            if (!b.IsEnabledState) continue;
             try { b.InvokePause(paused); }
             catch (Exception e) { Log.Exception(e, b); }
         }
@@ -476,7 +466,7 @@ internal static class World
         FocusList.Snapshot(s_broadcast);
         foreach (var b in s_broadcast)
         {
-            if (!b._enabledState) continue;
+            if (!b.IsEnabledState) continue;
             try { b.InvokeFocus(focused); }
             catch (Exception e) { Log.Exception(e, b); }
         }
@@ -487,7 +477,7 @@ internal static class World
         DimensionsList.Snapshot(s_broadcast);
         foreach (var b in s_broadcast)
         {
-            if (!b._enabledState) continue;
+            if (!b.IsEnabledState) continue;
             try { b.InvokeDimensionsChange(); }
             catch (Exception e) { Log.Exception(e, b); }
         }

@@ -48,10 +48,11 @@ public static class Application
         s_isQuitting = false;
         s_quitRequested = false;
         persistentDataPath = o.DataPath ?? Path.Combine(Path.GetTempPath(), "morvane-memory");
-        contentPath = Path.GetFullPath(o.ContentRoot);
+        contentPath = Path.GetFullPath(o.ContentRoot ?? Host.FindContentRoot());
+        bool headless = Engine.CurrentHost?.IsHeadless ?? true;
         version = o.Version;
-        isBatchMode = o.Headless;
-        platform = o.Headless ? RuntimePlatform.Headless
+        isBatchMode = headless;
+        platform = headless ? RuntimePlatform.Headless
             : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXDesktop : RuntimePlatform.LinuxDesktop;
         targetFrameRate = 60;

@@ -6,7 +6,7 @@ namespace Morvane.Platform;
 /// </summary>
 public static class Engine
 {
-    private static IHostBackend? s_backend;
+    private static Host? s_host;
     private static readonly List<Action> s_preRender = [];
     private static readonly List<Action> s_inputProcessors = [];
     private static bool s_running;
@@ -19,11 +19,30 @@ public static class Engine
     /// <summary>Number of fixed steps run in the last frame.</summary>
     public static int LastFrameFixedSteps { get; private set; }
 
-    public static void Start(EngineOptions options, IHostBackend? backend)
+    /// <summary>The host of the running engine, or of the start in progress (its resets read its clock and kind).</summary>
+    internal static Host? CurrentHost => s_host;
+
+    /// <summary>True while <paramref name="host"/> is the host of the running engine.</summary>
+    internal static bool IsRunningOn(Host host) => s_running && ReferenceEquals(s_host, host);
+
+    /// <summary>Throws when an engine runs: the engine is made of statics, so there is one at a time.</summary>
+    internal static void EnsureNotRunning()
     {
-        if (s_running) Shutdown();
-        StaticState.ResetAll(options);
-        s_backend = backend;
+        if (s_running)
+            throw new InvalidOperationException(
+                $"An engine is already running on a {s_host?.GetType().Name ?? "host"}: dispose that host before starting another");
+    }
+
+    /// <summary>Starts the engine on <paramref name="host"/> (hosts call this; see <see cref="Host"/>).</summary>
+    internal static void Start(EngineOptions options, Host host)
+    {
+        EnsureNotRunning();
+        string content = options.ContentRoot ?? Host.FindContentRoot();
+        s_host = host;
+
+        // every registered static reset runs, in order; those that need the host read it as CurrentHost
+        StaticState.ResetAll(options with { ContentRoot = content });
+
         s_running = true;
         UiSystem.OnEngineStart();
     }
@@ -31,7 +50,7 @@ public static class Engine
     [StaticReset(Order = -1000)]
     private static void Reset()
     {
-        s_backend = null;
+        // s_host stays: it is set for the start that runs the resets, and cleared by Shutdown
         s_preRender.Clear();
         s_inputProcessors.Clear();
         s_running = false;
@@ -68,7 +87,7 @@ public static class Engine
         LastFrameFixedSteps = steps;
 
         Input.BeginFrame();
-        s_backend?.PollInput(Input.State);
+        s_host?.PollInput(Input.State);
         Input.EndPoll();
         for (int i = 0; i < s_inputProcessors.Count; i++) Safe(s_inputProcessors[i]);
         MainThread.Drain();
@@ -79,10 +98,10 @@ public static class Engine
         World.LateList.RunLateUpdate();
 
         for (int i = 0; i < s_preRender.Count; i++) Safe(s_preRender[i]);
-        // called directly: a method group on the backend would allocate a delegate every frame
-        if (s_backend is not null)
+        // called directly: a method group on the host would allocate a delegate every frame
+        if (s_host is not null)
         {
-            try { s_backend.Render(); }
+            try { s_host.Render(); }
             catch (Exception e) { Log.Exception(e); }
         }
 
@@ -135,6 +154,6 @@ public static class Engine
         Templates.Reset();
         PoolManager.Reset();
         s_running = false;
-        s_backend = null;
+        s_host = null;
     }
 }

@@ -4,36 +4,35 @@ namespace Morvane.Platform;
 
 /// <summary>
 /// Runs the whole engine without a window: a manual clock, injected input, no drawing and blank screenshots.
-/// Dispose quits (OnApplicationQuit, destruction, preferences saved).
+/// <see cref="Host.Run"/> advances the clock by <see cref="FrameSeconds"/> a frame; tests step frames themselves.
 /// </summary>
-public sealed class HeadlessHost : IHostBackend, IDisposable
+public sealed class HeadlessHost : Host
 {
     private readonly List<Action<InputState>> _inputQueue = [];
     private readonly List<Action<InputState>> _inputWork = [];
-    private bool _disposed;
 
-    public HeadlessHost(HeadlessOptions? options = null)
+    public HeadlessHost(EngineOptions? options = null)
     {
-        var o = options ?? new HeadlessOptions();
+        var o = options ?? new EngineOptions();
         Clock = new ManualClock(o.StartUtc, o.UtcOffset);
-        Engine.Start(new EngineOptions
-        {
-            Clock = Clock,
-            ContentRoot = o.ContentRoot ?? FindContentRoot(),
-            DataPath = o.DataPath,
-            ScreenWidth = o.Width,
-            ScreenHeight = o.Height,
-            Seed = o.Seed,
-            Headless = true,
-        }, this);
+        StartEngine(o);
     }
 
-    public ManualClock Clock { get; }
+    public override ManualClock Clock { get; }
+
+    public override bool IsHeadless => true;
 
     /// <summary>Default real seconds per frame.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
 
-    public int FramesRun { get; private set; }
+    // nothing else ends a run without a window
+    protected override int? DefaultFrames => 600;
+
+    protected override double NextFrameDelta()
+    {
+        Clock.Advance(FrameSeconds);
+        return FrameSeconds;
+    }
 
     /// <summary>Runs <paramref name="count"/> frames, each advancing real time by <paramref name="dt"/> (or the default).</summary>
     public void RunFrames(int count = 1, double? dt = null)
@@ -42,8 +41,7 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
         for (int i = 0; i < count; i++)
         {
             Clock.Advance(d);
-            Engine.Frame(d);
-            FramesRun++;
+            RunFrame(d);
         }
     }
 
@@ -55,8 +53,7 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
         {
             double d = Time.fixedDeltaTime / (double)Time.timeScale;
             Clock.Advance(d);
-            Engine.Frame(d);
-            FramesRun++;
+            RunFrame(d);
         }
     }
 
@@ -101,7 +98,7 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
     public void TouchMove(int finger, Vector2 position) => Inject(s => s.SetFinger(finger, position));
     public void TouchUp(int finger) => Inject(s => s.ReleaseFinger(finger));
 
-    void IHostBackend.PollInput(InputState input)
+    protected internal override void PollInput(InputState input)
     {
         _inputWork.AddRange(_inputQueue);
         _inputQueue.Clear();
@@ -109,7 +106,7 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
         _inputWork.Clear();
     }
 
-    void IHostBackend.Render()
+    protected internal override void Render()
     {
         var path = ScreenCapture.TakeRequest();
         if (path is not null) SaveBlankScreenshot(path);
@@ -122,25 +119,5 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
         var px = new byte[w * h * 4];
         for (int i = 3; i < px.Length; i += 4) px[i] = 255;
         PngWriter.Save(path, w, h, px);
-    }
-
-    /// <summary>Looks upwards from the working folder for the repository's content folder.</summary>
-    public static string FindContentRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return beside;
-        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d is not null; d = d.Parent)
-        {
-            var c = Path.Combine(d.FullName, "content");
-            if (Directory.Exists(c) && File.Exists(Path.Combine(d.FullName, "Morvane.slnx"))) return c;
-        }
-        return beside;
-    }
-
-    public void Dispose()
-    {
-        if (_disposed) return;
-        _disposed = true;
-        Engine.Shutdown();
     }
 }

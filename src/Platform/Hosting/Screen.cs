@@ -20,8 +20,8 @@ public static class Screen
     [StaticReset]
     internal static void Reset(EngineOptions options)
     {
-        width = options.ScreenWidth;
-        height = options.ScreenHeight;
+        width = options.Width;
+        height = options.Height;
         fullScreen = false;
     }
 

@@ -59,7 +59,7 @@ internal static class Instantiator
         map[src.transform] = dst.transform;
         foreach (var c in src._components)
         {
-            if (c is Transform || c._destroyed) continue;
+            if (c is Transform || c.IsDestroyed) continue;
             var nc = ComponentFactory.Create(c.GetType());
             nc.Attach(dst);
             dst._components.Add(nc);

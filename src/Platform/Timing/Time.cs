@@ -69,7 +69,7 @@ public static class Time
     [StaticReset(Order = -800)]
     internal static void Reset(EngineOptions options)
     {
-        var clock = options.Clock;
+        var clock = Engine.CurrentHost?.Clock ?? new ManualClock();
         s_clock = clock;
         s_startReal = clock.RealtimeSeconds;
         s_time = s_fixedTime = s_unscaledTime = s_delta = s_unscaledDelta = 0;

@@ -9,7 +9,7 @@ internal sealed class ContentFolder : IDisposable
     {
         foreach (var (name, text) in files) Write(name, text);
         // the engine start resets every registered static (the game clock, the data errors, the options …)
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = Root });
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = Root });
     }
 
     public string Root => _folder.Path;

@@ -110,6 +110,7 @@ public sealed class GameResourcePoolLoaderTests : IDisposable
     [Fact]
     public void A_folder_of_templates_gets_one_sub_pool_each_and_missing_paths_are_skipped()
     {
+        _host.Dispose(); // the content folder starts its own host
         using var c = new ContentFolder(
             ("GameResource/GameParticle/Spark.template.json", """{ "name": "Spark" }"""),
             ("GameResource/GameParticle/Smoke.template.json", """{ "name": "Smoke" }"""));

@@ -61,7 +61,7 @@ internal sealed class PlayerFixture : IDisposable
     private void Start(Action<PlayerFixture>? beforeStart, DateTime? utc = null)
     {
         // a new run: the engine start resets every registered static, so nothing of the last run is left
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = _content, DataPath = _data, StartUtc = utc ?? StartUtc });
         if (!_desktopServices) GameServices.client = new FakeGameServices();
         ReloadTables();
         beforeStart?.Invoke(this);

@@ -131,7 +131,7 @@ public sealed class AudioSourceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir.Path, "Sound"));
         File.WriteAllBytes(Path.Combine(dir.Path, "Sound", "UnitMerge.wav"), AudioClip.BuildWav(22050, 22050, 1));
         _host.Dispose();
-        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = dir.Path });
+        using var host = new HeadlessHost(new EngineOptions { ContentRoot = dir.Path });
 
         var clip = Resources.Load<AudioClip>("Sound/UnitMerge");
 

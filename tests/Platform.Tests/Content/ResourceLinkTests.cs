@@ -18,7 +18,7 @@ public sealed class ResourceLinkTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(_content, "Linked"), Path.Combine(_dir.Path, "outside"));
         File.CreateSymbolicLink(Path.Combine(_content, "Tables", "Alias.json"), "MonsterTable.json");
         Directory.CreateSymbolicLink(Path.Combine(_content, "Loop"), _content);
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = _content });
     }
 
     public void Dispose()

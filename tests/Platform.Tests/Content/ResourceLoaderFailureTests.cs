@@ -21,7 +21,7 @@ public sealed class ResourceLoaderFailureTests : IDisposable
             "key" => throw new KeyNotFoundException("no key"),
             _ => new Fragile(),
         });
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = _dir.Path });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = _dir.Path });
     }
 
     public void Dispose()

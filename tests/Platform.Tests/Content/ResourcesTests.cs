@@ -10,7 +10,7 @@ public sealed class ResourcesTests : IDisposable
         _dir.Write("content/Tables/MonsterTable.json", "monsters");
         _dir.Write("content/Text/notes.txt", "notes");
         _dir.Write("secret.txt", "secret");
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
     }
 
     public void Dispose()

@@ -27,7 +27,7 @@ public sealed class TemplatesTests : IDisposable
     public TemplatesTests()
     {
         ComponentTypes.Register<TemplateUnit>();
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
     }
 
     public void Dispose()

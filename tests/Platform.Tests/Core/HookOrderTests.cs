@@ -120,6 +120,64 @@ public sealed class HookOrderTests
             o.SetActive(true);
             host.RunFrames(1);
         },
+        ["disabled and enabled again before its Start"] = host =>
+        {
+            var a = new SceneObject("a").AddComponent<Probe>(p => p.id = "A");
+            new SceneObject("b").AddComponent<Probe>(p => p.id = "B");
+            a.enabled = false;
+            a.enabled = true; // keeps its place in the start queue
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["disabled over its first frame, enabled later"] = host =>
+        {
+            var a = new SceneObject("a").AddComponent<Probe>(p => p.id = "A");
+            a.enabled = false;
+            host.RunFrames(1);
+            Trace.Mark();
+            a.enabled = true;
+            host.RunFrames(1);
+            Trace.Mark();
+            a.enabled = false;
+            a.enabled = true;
+            host.RunFrames(1);
+        },
+        ["destroyed before its Start"] = host =>
+        {
+            var o = new SceneObject("o");
+            var a = o.AddComponent<Probe>(p => p.id = "A");
+            EngineObject.Destroy(a);
+            a.enabled = false;
+            a.enabled = true;
+            host.RunFrames(1);
+            Trace.Mark();
+            var b = new SceneObject("b").AddComponent<Probe>(p => p.id = "B");
+            EngineObject.Destroy(b.sceneObject);
+            host.RunFrames(1);
+        },
+        ["destroyed, then deactivated in the same frame"] = host =>
+        {
+            var o = new SceneObject("o");
+            var a = o.AddComponent<Probe>(p => p.id = "A");
+            host.RunFrames(1);
+            Trace.Mark();
+            EngineObject.Destroy(a);
+            EngineObject.Destroy(a);
+            o.SetActive(false);
+            o.SetActive(true);
+            host.RunFrames(1);
+            Trace.Mark();
+            host.RunFrames(1);
+        },
+        ["destroyed while never awoken, then activated"] = host =>
+        {
+            var o = new SceneObject("o");
+            o.SetActive(false);
+            var a = o.AddComponent<Probe>(p => p.id = "A");
+            EngineObject.Destroy(a);
+            o.SetActive(true);
+            host.RunFrames(1);
+        },
         ["scene load batch"] = host =>
         {
             SceneManager.Register("one", () =>
@@ -229,6 +287,36 @@ public sealed class HookOrderTests
         },
     };
 
+    /// <summary>Throws from every step hook when told to; counts the hooks that ran.</summary>
+    private sealed class Thrower : Behaviour
+    {
+        public bool fail;
+        public int fixedSteps, updates, lateUpdates;
+
+        protected override void FixedUpdate() { fixedSteps++; if (fail) throw new InvalidOperationException("fixed"); }
+        protected override void Update() { updates++; if (fail) throw new InvalidOperationException("update"); }
+        protected override void LateUpdate() { lateUpdates++; if (fail) throw new InvalidOperationException("late"); }
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_rest_of_the_step_still_runs()
+    {
+        using var host = new HeadlessHost();
+        var all = new List<Thrower>();
+        for (int i = 0; i < 5; i++) all.Add(new SceneObject("t" + i).AddComponent<Thrower>(t => t.fail = i is 0 or 2 or 4));
+        host.RunFrames(1);
+        using var log = new LogCapture();
+
+        host.RunFixedSteps(3);
+
+        // the first frame (1/60 s) had no fixed step
+        Assert.All(all, t => Assert.Equal((3, 4, 4), (t.fixedSteps, t.updates, t.lateUpdates)));
+        // each failing hook is logged against its own behaviour: 3 hooks a frame (fixed, update, late), 3 frames
+        var blamed = log.Entries.Where(e => e.Level == LogLevel.Exception).Select(e => e.Context!.name);
+        Assert.Equal(["t0", "t2", "t4"], blamed.GroupBy(n => n).Where(g => g.Count() == 9).Select(g => g.Key).Order());
+        Assert.Equal(27, log.Count(LogLevel.Exception));
+    }
+
     [Theory]
     [InlineData("add to an active object", "A.Awake A.OnEnable | A.Start A.Update")]
     [InlineData("a child moves to the front in OnEnable while its parent activates",
@@ -236,6 +324,11 @@ public sealed class HookOrderTests
     [InlineData("add under an inactive parent, activate later", "| A.Awake A.OnEnable | A.Start A.Update")]
     [InlineData("add disabled, enable later", "A.Awake | | A.OnEnable | A.Start A.Update")]
     [InlineData("disable and enable", "A.Awake A.OnEnable A.Start A.Update | A.OnDisable A.OnEnable A.OnDisable A.OnEnable A.Update")]
+    [InlineData("disabled and enabled again before its Start", "A.Awake A.OnEnable B.Awake B.OnEnable A.OnDisable A.OnEnable | A.Start B.Start A.Update B.Update")]
+    [InlineData("disabled over its first frame, enabled later", "A.Awake A.OnEnable A.OnDisable | A.OnEnable A.Start A.Update | A.OnDisable A.OnEnable A.Update")]
+    [InlineData("destroyed before its Start", "A.Awake A.OnEnable A.OnDisable A.OnEnable A.OnDisable A.OnDestroy | B.Awake B.OnEnable B.OnDisable B.OnDestroy")]
+    [InlineData("destroyed, then deactivated in the same frame", "A.Awake A.OnEnable A.Start A.Update | A.OnDisable A.OnEnable A.Update A.OnDisable A.OnDestroy |")]
+    [InlineData("destroyed while never awoken, then activated", "A.Awake A.OnEnable A.OnDisable A.OnDestroy")]
     [InlineData("scene load batch", "A.Awake A.OnEnable B.Awake B.OnEnable | A.Start B.Start A.Update B.Update")]
     [InlineData("scene switch keeps the persistent object",
         "A.Awake A.OnEnable K.Awake K.OnEnable A.Start K.Start A.Update K.Update | A.OnDisable A.OnDestroy B.Awake B.OnEnable | B.Start K.Update B.Update")]

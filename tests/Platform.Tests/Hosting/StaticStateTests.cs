@@ -74,8 +74,8 @@ public sealed class StaticStateTests
     public void Every_engine_start_runs_the_registered_resets_with_its_options()
     {
         int before = CountsStarts.resets;
-        using (new HeadlessHost(new HeadlessOptions { Seed = 41 })) { }
-        using (new HeadlessHost(new HeadlessOptions { Seed = 42 })) { }
+        using (new HeadlessHost(new EngineOptions { Seed = 41 })) { }
+        using (new HeadlessHost(new EngineOptions { Seed = 42 })) { }
 
         Assert.Equal(before + 2, CountsStarts.resets);
         Assert.Equal(42, CountsStarts.seed);

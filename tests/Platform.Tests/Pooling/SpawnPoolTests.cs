@@ -32,7 +32,7 @@ public sealed class SpawnPoolTests : IDisposable
     public SpawnPoolTests()
     {
         ComponentTypes.Register<PoolProbe>();
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ public sealed class GameServicesTests : IDisposable
     private readonly TempFolder _temp = new();
     private readonly HeadlessHost _host;
 
-    public GameServicesTests() => _host = new HeadlessHost(new HeadlessOptions { DataPath = _temp.Path });
+    public GameServicesTests() => _host = new HeadlessHost(new EngineOptions { DataPath = _temp.Path });
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ public sealed class DevicePrefsTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    private HeadlessOptions Options => new() { DataPath = _dir.Path };
+    private EngineOptions Options => new() { DataPath = _dir.Path };
 
     private string PrefsFile => Path.Combine(_dir.Path, DevicePrefs.FileName);
 

@@ -29,7 +29,7 @@ public sealed class FailingDiskTests : IDisposable
     {
         var data = Path.Combine(_dir.Path, "data");
         var prefs = Path.Combine(data, DevicePrefs.FileName);
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data });
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data });
         using var log = new LogCapture();
         Directory.CreateDirectory(prefs);
 

@@ -10,7 +10,7 @@ public sealed class SpriteSidecarTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_dir.Path, "Sprites"));
         File.WriteAllBytes(Path.Combine(_dir.Path, "Sprites", "Coin.png"), TestMedia.Png(64, 32));
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = _dir.Path });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = _dir.Path });
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ public sealed class UiScene : IDisposable
 {
     public UiScene(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height });
+        Host = new HeadlessHost(new EngineOptions { Width = width, Height = height });
         var root = new SceneObject("Canvas", typeof(RectTransform));
         Canvas = root.AddComponent<Canvas>();
         Scaler = root.AddComponent<CanvasScaler>();

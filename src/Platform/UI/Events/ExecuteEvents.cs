@@ -51,7 +51,7 @@ public static class ExecuteEvents
         return false;
     }
 
-    private static bool IsLiveHandler(Component c) => !c._destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
+    private static bool IsLiveHandler(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
     // cached functors: static lambdas, one allocation per program
     public static readonly Action<IPointerEnterHandler, PointerEventData> pointerEnterHandler = static (h, d) => h.OnPointerEnter(d);

@@ -78,7 +78,7 @@ public sealed class SoundManagerTests
         var dir = Directory.CreateTempSubdirectory("morvane-sound-");
         try
         {
-            using (var host = new HeadlessHost(new HeadlessOptions { DataPath = dir.FullName }))
+            using (var host = new HeadlessHost(new EngineOptions { DataPath = dir.FullName }))
             {
                 Assert.True(SoundObjectBase.IsOn(TYPE.MUSIC));
                 Assert.True(SoundObjectBase.IsOn(TYPE.SOUNDS));
@@ -92,7 +92,7 @@ public sealed class SoundManagerTests
                 Assert.Equal(0, DevicePrefs.GetInt("SOUNDS", -1));
                 Assert.False(DevicePrefs.HasKey("MUSIC"));
             }
-            using (var host = new HeadlessHost(new HeadlessOptions { DataPath = dir.FullName }))
+            using (var host = new HeadlessHost(new EngineOptions { DataPath = dir.FullName }))
             {
                 Assert.False(SoundObjectBase.IsOn(TYPE.SOUNDS));
                 Assert.True(SoundObjectBase.IsOn(TYPE.MUSIC));

@@ -11,7 +11,7 @@ public sealed class UIScreenShotTests : IDisposable
     [Fact]
     public void OpeningDeletesOnlyTheSharedPicturesThisComponentWrote()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder.Path });
+        using var host = new HeadlessHost(new EngineOptions { DataPath = m_folder.Path });
         string ours = Path.Combine(Application.persistentDataPath, "2024-05-01_13-05-09_screenshot_screenshot.png");
         string other = Path.Combine(Application.persistentDataPath, "avatar.png");
         File.WriteAllBytes(ours, [1]);
@@ -46,7 +46,7 @@ public sealed class UIScreenShotTests : IDisposable
     [Fact]
     public void SaveAndShareWithoutAPictureWriteNothing()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = m_folder.Path });
+        using var host = new HeadlessHost(new EngineOptions { DataPath = m_folder.Path });
         var shot = UiFixture.Make<UIScreenShot>("shot");
         Assert.Equal("", shot.SaveScreenShot());
         Assert.Equal("", shot.SaveScreenShotToGallery());

@@ -33,7 +33,7 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture(int width = 540, int height = 960)
     {
-        host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height });
+        host = new HeadlessHost(new EngineOptions { Width = width, Height = height });
         AudioSystem.SetDevice(audio);
     }
 

@@ -14,7 +14,7 @@ public class CloudFixture : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly FakeGameServices Services = new();
 
-    public CloudFixture(HeadlessOptions? options = null)
+    public CloudFixture(EngineOptions? options = null)
     {
         Host = new HeadlessHost(options);
         RecordTypes.Register<TestTeamRecord>();

@@ -5,7 +5,7 @@ namespace Morvane.Game.Tests.Framework.Core;
 public sealed class DailyAndGenPointTests : CloudFixture
 {
     // device local 23:59 on 2026-01-05 (UTC+9)
-    public DailyAndGenPointTests() : base(new HeadlessOptions
+    public DailyAndGenPointTests() : base(new EngineOptions
     {
         StartUtc = new DateTime(2026, 1, 5, 14, 59, 0, DateTimeKind.Utc),
         UtcOffset = TimeSpan.FromHours(9),

@@ -148,7 +148,7 @@ public class ObjectPoolTests
     public void DestroyingAPooledCopyWarnsAndDropsIt()
     {
         using var cap = new LogCapture();
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost(); // disposed below as well: the using covers a failed assert
         var pool = MakePool(host, MakeTemplate(), size: 3);
         var c = pool.PopInstance()!;
         c.name = "shot";

@@ -226,7 +226,7 @@ public class SingletonTests
     {
         ResetCounters();
         LateAsker.s_asked = false;
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost(); // disposed below as well: the using covers a failed assert
         new SceneObject("asker").AddComponent<LateAsker>();
         Assert.NotNull(OwnHooksManager.Instance); // created after the asker, so destroyed first
         Assert.Equal(1, OwnHooksManager.s_created);

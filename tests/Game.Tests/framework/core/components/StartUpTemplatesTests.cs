@@ -22,7 +22,7 @@ public sealed class StartUpTemplatesTests : IDisposable
         using var log = new LogCapture();
 
         var content = HeadlessHost.FindContentRoot();
-        using (new HeadlessHost(new HeadlessOptions { ContentRoot = content }))
+        using (new HeadlessHost(new EngineOptions { ContentRoot = content }))
         {
             var files = Directory.GetFiles(content, "*" + Templates.FileSuffix, SearchOption.AllDirectories);
             Assert.Equal(files.Length, Resources.LoadAll<SceneObject>("").Length);
@@ -38,7 +38,7 @@ public sealed class StartUpTemplatesTests : IDisposable
                 { "type": "Image", "settings": { "raycastTarget": false } },
                 { "type": "Zentho.MoveBehaviour" } ] }
             """);
-        using (new HeadlessHost(new HeadlessOptions { ContentRoot = fixture }))
+        using (new HeadlessHost(new EngineOptions { ContentRoot = fixture }))
         {
             var template = Resources.Load<SceneObject>("Effects/Hit");
             Assert.True(template is not null, string.Join("\n", log.Entries));

@@ -232,7 +232,7 @@ public sealed class EncryptPrefsSettingsTests : IDisposable
 
     public void Dispose() => _content.Dispose();
 
-    private HeadlessHost Host() => new(new HeadlessOptions { ContentRoot = _content.Path });
+    private HeadlessHost Host() => new(new EngineOptions { ContentRoot = _content.Path });
 
     [Theory]
     [InlineData(-1)]

@@ -237,7 +237,7 @@ public class JsonEngineHelperTests : IDisposable
         File.WriteAllText(Path.Combine(_content.FullName, "Patch.json"), "{ \"m_iWave\": 10 }\n");
         File.WriteAllText(Path.Combine(_content.FullName, "Broken.json"), "{ \"m_iWave\": [ }\n");
         File.WriteAllText(Path.Combine(_content.FullName, "Foreign.json"), "{ \"m_spawn\": {\"$type\": \"System.IO.FileInfo, System.Runtime\"} }\n");
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content.FullName });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = _content.FullName });
     }
 
     public void Dispose()

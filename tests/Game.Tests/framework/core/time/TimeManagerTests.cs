@@ -7,7 +7,7 @@ public sealed class TimeManagerTests : IDisposable
     private const string MakerPath = "/getTime";
     private const string ScriptPath = "/macros/echo";
     private static readonly DateTime s_server = new(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc);
-    private readonly HeadlessHost _host = new(new HeadlessOptions { UtcOffset = TimeSpan.FromHours(2) });
+    private readonly HeadlessHost _host = new(new EngineOptions { UtcOffset = TimeSpan.FromHours(2) });
     private readonly LoopbackHttpServer _server = new();
 
     public TimeManagerTests()
