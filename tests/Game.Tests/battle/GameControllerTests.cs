@@ -31,7 +31,12 @@ public sealed class GameControllerTests : IDisposable
     private readonly GameController _hub;
     private readonly List<string> _journal = [];
 
-    public GameControllerTests() => _hub = GameController.Create(new SceneObject("GameController"), null, null, null);
+    public GameControllerTests()
+    {
+        // the settings stay cached between tests: read the repository's own again
+        GameSettings.LoadGameSettings(GameSettings.assetPath);
+        _hub = GameController.Create(new SceneObject("GameController"), null, null, null);
+    }
 
     public void Dispose()
     {
