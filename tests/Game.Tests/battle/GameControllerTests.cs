@@ -202,6 +202,24 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void AFixedStepOfTheHubAllocatesNothing()
+    {
+        var a = new JournalListener("a", _journal);
+        _hub.AddListener(a);
+        _hub.AddListener(new GameControlListener());
+        var template = new SceneObject("tail");
+        template.SetActive(false);
+        for (int i = 0; i < 8; i++) _hub.DespawnObject("Particle", _particles.Spawn(template)!, 100f);
+        _host.RunFixedSteps(60);
+        a.Times.Clear();
+        a.Times.Capacity = 200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFixedSteps(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, a.Times.Count);
+    }
+
+    [Fact]
     public void TheBossLootTimerRunsForTheLootingTimeAndRestartsAtFullLength()
     {
         using var log = new LogCapture();
