@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Morvane;
 
 /// <summary>
@@ -343,36 +341,7 @@ public sealed class CollisionWorld
     {
         if (count == 0 || _entityCount == 0) return 0;
         if (!CheckParamValidation(sx0, sy0, sx1, sy1, result, offset, count)) return 0;
-        int stamp = NextStamp();
-        int n = 0;
-        var cellSlots = _cellSlots;
-        var cellCounts = _cellCounts;
-        int capacity = _cellCapacity;
-        int countX = _segmentCountX;
-        var hot = _hot;
-        for (int sy = sy0; sy <= sy1; sy++)
-        {
-            for (int sx = sx0; sx <= sx1; sx++)
-            {
-                // PERF: the cell's list as a span; nothing changes the lists while a query scans them
-                int cell = sx + sy * countX;
-                var slots = new ReadOnlySpan<int>(cellSlots, cell * capacity, cellCounts[cell]);
-                for (int i = 0; i < slots.Length; i++)
-                {
-                    ref var e = ref hot[slots[i]];
-                    // a box that misses the query box misses it from every cell: only a hit needs the stamp
-                    // PERF: one branch for the four inclusive edge tests; their outcomes are too mixed to predict
-                    if (!((e.Bounds.X0 <= ix1) & (e.Bounds.Y0 <= iy1) & (e.Bounds.X1 >= ix0) & (e.Bounds.Y1 >= iy0))) continue;
-                    if (e.HitCache == stamp) continue;
-                    e.HitCache = stamp;
-                    var info = e.Info;
-                    if (condition is not null && !condition(info)) continue;
-                    result[offset + n] = info;
-                    if (++n == count) return n;
-                }
-            }
-        }
-        return n;
+        return Scan(ix0, iy0, ix1, iy1, sx0, sy0, sx1, sy1, false, 0f, 0f, 0f, condition, result, offset, count);
     }
 
     public int QueryByCircle(float cx, float cy, float radius, Func<CollisionInfo, bool>? condition,
@@ -383,12 +352,20 @@ public sealed class CollisionWorld
         return QueryByCircle(cx, cy, radius, ix0, iy0, ix1, iy1, sx0, sy0, sx1, sy1, condition, result, offset, count);
     }
 
+    /// <summary>The box query over the circle's bounding square, plus the distance test on the float centres.</summary>
     public int QueryByCircle(float cx, float cy, float radius, int ix0, int iy0, int ix1, int iy1,
         int sx0, int sy0, int sx1, int sy1, Func<CollisionInfo, bool>? condition, CollisionInfo[] result, int offset, int count)
     {
         if (count == 0 || _entityCount == 0) return 0;
         // no logged validation here, but never a read or write outside the grid or the result
         if (!IsValid(sx0, sy0, sx1, sy1, result, offset, count)) return 0;
+        return Scan(ix0, iy0, ix1, iy1, sx0, sy0, sx1, sy1, true, cx, cy, radius, condition, result, offset, count);
+    }
+
+    // rows outer and columns inner, ascending, each cell in list order; the first `count` hits in that order
+    private int Scan(int ix0, int iy0, int ix1, int iy1, int sx0, int sy0, int sx1, int sy1,
+        bool circle, float cx, float cy, float radius, Func<CollisionInfo, bool>? condition, CollisionInfo[] result, int offset, int count)
+    {
         int stamp = NextStamp();
         int n = 0;
         var cellSlots = _cellSlots;
@@ -405,13 +382,17 @@ public sealed class CollisionWorld
                 for (int i = 0; i < slots.Length; i++)
                 {
                     ref var e = ref hot[slots[i]];
+                    // a box that misses the query box misses it from every cell: only a candidate needs the stamp
                     // PERF: one branch for the four inclusive edge tests; their outcomes are too mixed to predict
                     if (!((e.Bounds.X0 <= ix1) & (e.Bounds.Y0 <= iy1) & (e.Bounds.X1 >= ix0) & (e.Bounds.Y1 >= iy0))) continue;
                     if (e.HitCache == stamp) continue;
                     e.HitCache = stamp;
-                    // the box's full width, not half of it, widens the reach
-                    float dx = e.X - cx, dy = e.Y - cy, reach = e.Width + radius;
-                    if (dx * dx + dy * dy > reach * reach) continue;
+                    if (circle)
+                    {
+                        // the box's full width, not half of it, widens the reach
+                        float dx = e.X - cx, dy = e.Y - cy, reach = e.Width + radius;
+                        if (dx * dx + dy * dy > reach * reach) continue;
+                    }
                     var info = e.Info;
                     if (condition is not null && !condition(info)) continue;
                     result[offset + n] = info;

@@ -314,8 +314,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(_hub.WaveManager.PauseSpawn);
     }
 
-    [Fact]
-    public void AnObjectLeavingTheWorldReturnsToItsPoolOneFixedStepLater()
+    // a battle object out of "InGameObject" whose box has just left the world
+    private (SceneObject template, Transform walker) WalkerOutside()
     {
         var template = new SceneObject("walker");
         template.AddComponent<GameControlObject>();
@@ -323,6 +323,13 @@ public sealed class GameControllerTests : IDisposable
         var walker = _objects.Spawn(template)!;
         var box = CollisionManager.CreateInstance(CollisionLayer.Enemy, walker.sceneObject, 0, 0, 1, 1, null);
         CollisionManager.SetPosition(box, new Vector3(0, 0, -500));
+        return (template, walker);
+    }
+
+    [Fact]
+    public void AnObjectLeavingTheWorldReturnsToItsPoolOneFixedStepLater()
+    {
+        var (_, walker) = WalkerOutside();
         Assert.True(_objects.IsSpawned(walker));
         _host.RunFixedSteps(2);
         Assert.False(_objects.IsSpawned(walker));
@@ -331,12 +338,7 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void AnObjectDespawnedByAnotherMeanwhileIsNotDespawnedAgain()
     {
-        var template = new SceneObject("walker");
-        template.AddComponent<GameControlObject>();
-        template.SetActive(false);
-        var walker = _objects.Spawn(template)!;
-        var box = CollisionManager.CreateInstance(CollisionLayer.Enemy, walker.sceneObject, 0, 0, 1, 1, null);
-        CollisionManager.SetPosition(box, new Vector3(0, 0, -500));
+        var (template, walker) = WalkerOutside();
         _objects.Despawn(walker);
         var again = _objects.Spawn(template)!;
         Assert.Same(walker, again);
