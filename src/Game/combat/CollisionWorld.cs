@@ -158,6 +158,8 @@ public sealed class CollisionWorld
         _cellSlots = new int[_segments.Length * _cellCapacity];
         _cellCounts = new int[_segments.Length];
         _entityCount = 0;
+        // boxes of the grid there was are gone with it: their handles must not touch the new cells
+        for (int i = 0; i < _entities.Count; i++) _entities[i].Index = -1;
         _entities.Clear();
         _hitCache = 0;
         _realRect = new Rect(x0, y0, x1 - x0, y1 - y0);
