@@ -55,7 +55,7 @@ public static class CollisionMeasure
 
         double gridNs = double.MaxValue, bruteNs = double.MaxValue;
         long bytes = long.MaxValue;
-        for (int round = 0; round < 7; round++)
+        for (int round = 0; round < 15; round++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
