@@ -35,7 +35,7 @@ public static class CollisionMeasure
     public static int Run()
     {
         Log.ConsoleLevel = LogLevel.Warning;
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 16 });
+        using var host = new HeadlessHost(new EngineOptions { Seed = 16 });
         var world = Build();
 
         long checkGrid = RunGrid(world), checkBrute = RunBrute(world);

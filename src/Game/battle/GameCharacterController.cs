@@ -6,6 +6,13 @@ public partial class GameCharacterController : Behaviour
     private static float s_fMagnetRange;
     private static float s_fMagnetEndTime = float.MaxValue;
 
+    [StaticReset]
+    private static void ResetMagnet()
+    {
+        s_fMagnetRange = 0f;
+        s_fMagnetEndTime = float.MaxValue;
+    }
+
     /// <summary>Extra pickup and targeting reach of every hero while a magnet runs, else 0.</summary>
     public static float MagnetRange => s_fMagnetRange;
 

@@ -6,7 +6,11 @@ namespace Morvane;
 /// </summary>
 public class GameContext
 {
-    public static readonly GameContext s_instance = new();
+    public static GameContext s_instance = new();
+
+    // a new engine run is a new game session
+    [StaticReset]
+    private static void ResetStatics() => s_instance = new GameContext();
 
     /// <summary>The stage row of the battle, set through <see cref="StageId"/>.</summary>
     public Stage? StageDesc;

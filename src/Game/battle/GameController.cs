@@ -15,6 +15,9 @@ public class GameController : StaticComponent<GameController>
     /// <summary>Raised when a request is refused because the battle is frozen.</summary>
     public static EventEx.Type onCheckResultState;
 
+    [StaticReset]
+    private static void ResetStatics() => onCheckResultState.DeleteAll();
+
     public PartyController? Party;
 
     /// <summary>The tank core, set by the party's initialisation; null when the party has none.</summary>

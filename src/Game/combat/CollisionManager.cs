@@ -47,6 +47,14 @@ public static class CollisionManager
 
     public static void Destroy() => _worlds = null;
 
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _worlds = null;
+        s_freeBuffers.Clear();
+        LentBufferCount = 0;
+    }
+
     /// <summary>
     /// Registers an enabled box of that size centred at (x, y) of the ground plane; null before the worlds
     /// exist or for a layer outside the six.

@@ -9,6 +9,9 @@ public partial class WaveManager
     /// <summary>A boss entry has spawned and its boss is alive.</summary>
     public static bool IsSpawnedBoss;
 
+    [StaticReset]
+    private static void ResetStatics() => IsSpawnedBoss = false;
+
     private readonly GameController _controller;
 
     // every live bullet by instance id

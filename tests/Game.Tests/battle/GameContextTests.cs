@@ -4,6 +4,8 @@ public sealed class GameContextTests : IDisposable
 {
     private const int HordeRegion = 990000;
     private const int HordeStage = 990001;
+    // a stage of no horde region, so the test does not lean on tables an earlier test left loaded
+    private const int PlainStage = 980001;
 
     private readonly HeadlessHost _host = new();
 
@@ -11,11 +13,13 @@ public sealed class GameContextTests : IDisposable
     {
         Region.Table[HordeRegion] = new Region { Id = HordeRegion, Type = RegionType.Horde };
         Stage.Table[HordeStage] = new Stage { Id = HordeStage };
+        Stage.Table[PlainStage] = new Stage { Id = PlainStage };
     }
 
     public void Dispose()
     {
         Stage.Table.Remove(HordeStage);
+        Stage.Table.Remove(PlainStage);
         Region.Table.Remove(HordeRegion);
         G.GameContext.StageDesc = null;
         G.GameContext.DailyElementIndex = 0;
@@ -43,7 +47,7 @@ public sealed class GameContextTests : IDisposable
     public void OtherStagesKeepEveryId(int cid)
     {
         var context = G.GameContext;
-        context.StageId = Stage.Table.Keys.First(id => id != HordeStage);
+        context.StageId = PlainStage;
         Assert.Equal(cid, context.GetOverrideCid(cid));
         context.StageDesc = null;
         Assert.Equal(cid, context.GetOverrideCid(cid));
