@@ -161,6 +161,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = first; i < end; i++)
         {
             ref readonly var b = ref _batches[i];
+            if (blend != b.Blend)
+            {
+                blend = b.Blend;
+                // raylib flushes its own batch on a blend change, which unbinds our program and vertex array
+                GlState.SetBlend(b.Blend);
+                if (b.Blend == Platform.BlendMode.Opaque) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+                current = null;
+                boundTexture = uint.MaxValue;
+                _stream.Bind();
+                Rlgl.ActiveTextureSlot(0);
+            }
             var program = _programs.For(b.Kind);
             if (!ReferenceEquals(program, current))
             {
@@ -176,13 +188,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 boundTexture = b.Texture;
                 Rlgl.EnableTexture(b.Texture);
-            }
-            if (blend != b.Blend)
-            {
-                blend = b.Blend;
-                GlState.SetBlend(b.Blend);
-                if (b.Blend == Platform.BlendMode.Opaque) Rlgl.EnableDepthMask();
-                else Rlgl.DisableDepthMask();
             }
             GpuStream.Draw(b.Start, b.Count);
         }
