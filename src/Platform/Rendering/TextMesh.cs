@@ -61,7 +61,7 @@ public sealed class TextMesh : Component
     {
         float w = _layout.PreferredWidth;
         float blockMin = (int)alignment switch { 0 => 0f, 1 => -w * 0.5f, _ => -w };
-        float wanted = (int)anchor % 3 switch { 0 => 0f, 1 => -w * 0.5f, _ => -w };
+        float wanted = ((int)anchor % 3) switch { 0 => 0f, 1 => -w * 0.5f, _ => -w };
         return wanted - blockMin;
     }
 
@@ -72,7 +72,7 @@ public sealed class TextMesh : Component
         float w = _layout.PreferredWidth, h = _layout.PreferredHeight;
         int row = (int)anchor / 3;
         float top = row switch { 0 => 0f, 1 => h * 0.5f, _ => h };
-        float x0 = (int)anchor % 3 switch { 0 => 0f, 1 => -w * 0.5f, _ => -w };
+        float x0 = ((int)anchor % 3) switch { 0 => 0f, 1 => -w * 0.5f, _ => -w };
         var local = new Bounds(new Vector3((x0 + w * 0.5f) * k, (top - h * 0.5f) * k, 0), new Vector3(w * k, h * k, 0));
         return local.Transformed(transform.localToWorldMatrix);
     }
