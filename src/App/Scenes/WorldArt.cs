@@ -1,3 +1,6 @@
+using System.Numerics;
+using Morvane.Platform;
+
 namespace Morvane.App.Scenes;
 
 /// <summary>Pictures the world showcase draws, made at start-up: creatures, a shadow, a glow, the ground, a banner.</summary>
@@ -47,7 +50,7 @@ public static class WorldArt
     }
 
     public static Sprite Creature(Texture2D sheet, int kind) =>
-        Sprite.Create(sheet, new Rect(kind * CreatureSize, 0, CreatureSize, CreatureSize), new System.Numerics.Vector2(0.5f, 0f), 26f);
+        Sprite.Create(sheet, new Rect(kind * CreatureSize, 0, CreatureSize, CreatureSize), new Vector2(0.5f, 0f), 26f);
 
     /// <summary>A soft dark ellipse.</summary>
     public static Texture2D Shadow() => Disc("shadow", 64, 32, new Color(0, 0, 0, 0.45f), 1.6f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Platform;
 
 namespace Morvane.App.Scenes;
 
@@ -11,7 +12,7 @@ internal sealed class TrackWalker : Behaviour
     {
         var p = transform.position;
         float z = p.Z - speed * Time.deltaTime;
-        if (z < 1f) transform.position = new Vector3(Random.Range(-34f, 34f), 0f, WorldShowcaseScene.FarZ);
+        if (z < 1f) transform.position = new Vector3(Platform.Random.Range(-34f, 34f), 0f, WorldShowcaseScene.FarZ);
         else transform.position = new Vector3(p.X, p.Y, z);
     }
 }
@@ -104,7 +105,8 @@ internal sealed class FloorPointer : Behaviour
     }
 }
 
-/// <summary>Frames per second and what is drawn, in the label pass; the text is remade twice a second.</summary>
+/// <summary>Frames per second and what is drawn, in the label pass.</summary>
+// PERF: the text is remade twice a second, a string each time; the allocation benchmark builds the scene without it
 internal sealed class WorldStatsLabel : Behaviour
 {
     private readonly GUIStyle _style = new() { fontSize = 18, normal = { textColor = Color.white } };

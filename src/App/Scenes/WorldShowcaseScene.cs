@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Platform;
 
 namespace Morvane.App.Scenes;
 
@@ -20,9 +21,10 @@ public static class WorldShowcaseScene
 
     private static readonly string[] s_labels = ["Lv 12", "보스", "精英", "Lv 7", "수호자", "Boss"];
 
-    public static void Build() => Build(DefaultCreatures);
+    public static void Build() => Build(DefaultCreatures, true);
 
-    public static void Build(int creatures)
+    /// <param name="stats">With the frames-per-second label (its text is remade twice a second).</param>
+    public static void Build(int creatures, bool stats)
     {
         var main = TrackCameras();
         Floor();
@@ -35,7 +37,7 @@ public static class WorldShowcaseScene
         Orbs();
         Banner();
         Pointer();
-        new SceneObject("Stats").AddComponent<WorldStatsLabel>();
+        if (stats) new SceneObject("Stats").AddComponent<WorldStatsLabel>();
     }
 
     private static Camera TrackCameras()
@@ -85,11 +87,11 @@ public static class WorldShowcaseScene
     {
         var root = new SceneObject("Creature" + i);
         bool flying = i % 5 == 0;
-        root.transform.position = new Vector3(Random.Range(-34f, 34f), 0, Random.Range(2f, FarZ));
+        root.transform.position = new Vector3(Platform.Random.Range(-34f, 34f), 0, Platform.Random.Range(2f, FarZ));
         var changer = root.AddComponent<DrawLayerChanger>();
         changer.UseNearLayer = flying;
         var walker = root.AddComponent<TrackWalker>();
-        walker.speed = Random.Range(4f, 12f);
+        walker.speed = Platform.Random.Range(4f, 12f);
 
         var body = new SceneObject("body");
         body.transform.SetParent(root.transform, false);

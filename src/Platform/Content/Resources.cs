@@ -11,7 +11,7 @@ public static class Resources
 {
     private static string s_root = "";
     private static readonly Dictionary<(string, Type), object> s_cache = [];
-    private static readonly HashSet<string> s_missLogged = new(StringComparer.Ordinal);
+    private static readonly HashSet<(string, Type)> s_missLogged = [];
     private static readonly Dictionary<Type, (string[] ext, Func<string, byte[], object?> load)> s_loaders = [];
     private static readonly List<ResourceRequest> s_pending = [];
     private static readonly List<ResourceRequest> s_completing = [];
@@ -82,7 +82,7 @@ public static class Resources
         object? result = LoadUncached(path, type);
         if (result is null)
         {
-            if (s_missLogged.Add(path + "|" + type.Name)) Log.Warning($"Resources.Load({path}) : no {type.Name} at this path");
+            if (s_missLogged.Add((path, type))) Log.Warning($"Resources.Load({path}) : no {type.Name} at this path");
             return null;
         }
         s_cache[(path, type)] = result;
