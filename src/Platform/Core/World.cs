@@ -102,6 +102,7 @@ internal static class World
     internal static void RefreshActivation(SceneObject o)
     {
         UpdateActiveFlags(o);
+        if (o.transform is RectTransform) UiLayout.MarkDirty();
         if (!o._inWorld) return;
         if (s_batchDepth > 0) { s_batchQueue.Add(o); return; }
         ReconcileTree(o);
@@ -249,6 +250,7 @@ internal static class World
             Roots.Insert(index < 0 || index > Roots.Count ? Roots.Count : index, o);
         }
         Transform.Touch();
+        if (t is RectTransform || newParent is RectTransform) UiLayout.MarkDirty();
         if (!keepParent) RefreshActivation(o);
     }
 
@@ -267,6 +269,7 @@ internal static class World
         child._parent = parent;
         parent._children.Add(child);
         Transform.Touch();
+        if (child is RectTransform) UiLayout.MarkDirty();
     }
 
     private static void SetInWorld(SceneObject o, bool inWorld)
@@ -406,6 +409,7 @@ internal static class World
             if (t._parent is not null) t._parent._children.Remove(t);
             else if (o._inWorld) Roots.Remove(o);
             Transform.Touch();
+            if (t is RectTransform) UiLayout.MarkDirty();
         }
     }
 

@@ -82,6 +82,7 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
+        UiLayout.MarkDirty();
         s_roots.Add(this);
         s_orderDirty = true;
         UpdateScale();
@@ -133,6 +134,7 @@ public sealed class Canvas : Behaviour
         {
             rt.RootSize = rootSize;
             Transform.Touch();
+            UiLayout.MarkDirty();
         }
     }
 
@@ -151,5 +153,5 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Lays out every canvas now (scaling, layout groups, size fitters), as before drawing.</summary>
-    public static void ForceUpdateCanvases() => UiSystem.LayoutAll();
+    public static void ForceUpdateCanvases() => UiSystem.LayoutAll(force: true);
 }

@@ -15,6 +15,7 @@ internal static class UiSystem
         Canvas.ResetAll();
         EventSystem.Reset();
         GuiSystem.Reset();
+        UiLayout.Reset();
         Font.ResetDefault();
         AudioSystem.Reset();
         if (!s_loadersRegistered)
@@ -50,15 +51,21 @@ internal static class UiSystem
         AudioSystem.Update(Time.unscaledDeltaTime);
     }
 
-    /// <summary>Scales every root canvas and runs size fitters and layout groups, parents before children.</summary>
-    internal static void LayoutAll()
+    /// <summary>
+    /// Scales every root canvas and, when something changed since the last pass (or <paramref name="force"/>),
+    /// runs size fitters and layout groups, parents before children.
+    /// </summary>
+    internal static void LayoutAll(bool force = false)
     {
         var roots = Canvas.roots;
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = 0; i < roots.Count; i++) roots[i].UpdateScale();
+        if (!UiLayout.Due() && !force) return;
+        UiLayout.BeginPass();
+        try
         {
-            roots[i].UpdateScale();
-            LayoutTree(roots[i].transform);
+            for (int i = 0; i < roots.Count; i++) LayoutTree(roots[i].transform);
         }
+        finally { UiLayout.EndPass(); }
     }
 
     private static void LayoutTree(Transform t)
