@@ -54,11 +54,7 @@ public static class UiQuickMeasure
     private static int DrawRatio()
     {
         const int width = 540, height = 960;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Morvane bench");
-        RL.SetTargetFPS(0);
-        RL.ClearWindowState(ConfigFlags.VSyncHint);
-        var gpu = new WorldQuickMeasure.Gpu();
+        var gpu = WorldQuickMeasure.OpenWindow(width, height);
         try
         {
             using var host = UiBenchWorld.Crowded(1_000, 200);
@@ -78,8 +74,8 @@ public static class UiQuickMeasure
             double engine = 0, bare = 0;
             for (int i = 0; i < 60 + DrawFrames; i++)
             {
-                double e = Frame(() => gpu.Ui.Draw(UiSystem.BuildDrawList(), width, height));
-                double b = Frame(() => Bare(runs, glyphs));
+                double e = WorldQuickMeasure.Frame(() => gpu.Ui.Draw(UiSystem.BuildDrawList(), width, height));
+                double b = WorldQuickMeasure.Frame(() => Bare(runs, glyphs));
                 if (i < 60) continue;
                 engine += e;
                 bare += b;
@@ -97,7 +93,7 @@ public static class UiQuickMeasure
         }
     }
 
-    private static void AddGlyph(WorldQuickMeasure.Gpu gpu, Platform.Font font, UiGlyph g, List<BareGlyph> into)
+    private static void AddGlyph(GpuResources gpu, Platform.Font font, UiGlyph g, List<BareGlyph> into)
     {
         var atlas = gpu.Atlases.Get(font, GlyphAtlases.BucketFor(g.size));
         if (!GlyphAtlases.Place(atlas, font, g.codepoint, out float x0, out float yTop, out float w, out float h,
@@ -106,19 +102,6 @@ public static class UiQuickMeasure
         var src = new Rectangle(u0 * tw, v0 * th, (u1 - u0) * tw, (v1 - v0) * th);
         var dst = new Rectangle(g.position.X + x0 * s, g.position.Y - yTop * s, w * s, h * s);
         into.Add(new BareGlyph(atlas.Font.Texture, src, dst, new Raylib_cs.Color(g.color.r, g.color.g, g.color.b, g.color.a)));
-    }
-
-    private static double Frame(Action draw)
-    {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(30, 40, 60, 255));
-        GlState.Finish();
-        long t0 = Stopwatch.GetTimestamp();
-        draw();
-        GlState.Finish();
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        RL.EndDrawing();
-        return ms;
     }
 
     // raylib's own way: triangles through its immediate-mode batch, glyphs as textured rectangles

@@ -23,11 +23,7 @@ public static class WorldQuickMeasure
     public static int Run()
     {
         Log.ConsoleLevel = LogLevel.Warning;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Width, Height, "Morvane bench");
-        RL.SetTargetFPS(0);
-        RL.ClearWindowState(ConfigFlags.VSyncHint);
-        var gpu = new Gpu();
+        var gpu = OpenWindow(Width, Height);
         try
         {
             int rc = DrawRatio(gpu);
@@ -41,31 +37,7 @@ public static class WorldQuickMeasure
         }
     }
 
-    internal sealed class Gpu : IDisposable
-    {
-        public readonly TextureCache Textures = new();
-        public readonly GlyphAtlases Atlases = new();
-        public readonly ShaderPrograms Programs = new();
-        public readonly WorldRenderer World;
-        public readonly UiRenderer Ui;
-
-        public Gpu()
-        {
-            World = new WorldRenderer(Textures, Atlases, Programs);
-            Ui = new UiRenderer(Textures, Atlases, Programs);
-        }
-
-        public void Dispose()
-        {
-            World.Dispose();
-            Ui.Dispose();
-            Programs.Dispose();
-            Textures.Dispose();
-            Atlases.Dispose();
-        }
-    }
-
-    private static int DrawRatio(Gpu gpu)
+    private static int DrawRatio(GpuResources gpu)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height });
         var cam = new SceneObject("cam").AddComponent<Camera>();
@@ -108,8 +80,18 @@ public static class WorldQuickMeasure
         return engine / bare <= 1.5 ? 0 : 1;
     }
 
-    // one frame; only the drawing (and the GPU finishing it) is timed
-    private static double Frame(Action draw)
+    /// <summary>A window that draws as fast as it can, and what the renderers need in it.</summary>
+    internal static GpuResources OpenWindow(int width, int height)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(width, height, "Morvane bench");
+        RL.SetTargetFPS(0);
+        RL.ClearWindowState(ConfigFlags.VSyncHint);
+        return new GpuResources();
+    }
+
+    /// <summary>One frame; only the drawing (and the GPU finishing it) is timed, in milliseconds.</summary>
+    internal static double Frame(Action draw)
     {
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(30, 40, 60, 255));
@@ -171,7 +153,7 @@ public static class WorldQuickMeasure
         return p * z;
     }
 
-    private static int ShowcaseAllocations(Gpu gpu)
+    private static int ShowcaseAllocations(GpuResources gpu)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height });
         SceneManager.Register("world", () => WorldShowcaseScene.Build(WorldShowcaseScene.DefaultCreatures, false));
@@ -187,7 +169,7 @@ public static class WorldQuickMeasure
     }
 
     // the engine frame, then what the window host draws: the world, the canvases and the labels
-    private static void DrawnFrame(HeadlessHost host, Gpu gpu)
+    private static void DrawnFrame(HeadlessHost host, GpuResources gpu)
     {
         host.RunFrames(1);
         RL.BeginDrawing();

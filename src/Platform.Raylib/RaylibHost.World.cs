@@ -11,31 +11,6 @@ public sealed partial class RaylibHost : IScreenReader
     private bool _appliedFullScreen;
     private byte[] _readBack = [];
 
-    /// <summary>What the world, UI and label passes share: programs, textures and glyph atlases.</summary>
-    private sealed class GpuResources : IDisposable
-    {
-        public readonly TextureCache Textures = new();
-        public readonly GlyphAtlases Atlases = new();
-        public readonly ShaderPrograms Programs = new();
-        public readonly WorldRenderer World;
-        public readonly UiRenderer Ui;
-
-        public GpuResources()
-        {
-            World = new WorldRenderer(Textures, Atlases, Programs);
-            Ui = new UiRenderer(Textures, Atlases, Programs);
-        }
-
-        public void Dispose()
-        {
-            World.Dispose();
-            Ui.Dispose();
-            Programs.Dispose();
-            Textures.Dispose();
-            Atlases.Dispose();
-        }
-    }
-
     private GpuResources Gpu
     {
         get

@@ -78,24 +78,3 @@ public sealed class DiagnosticMover : Behaviour
         }
     }
 }
-
-/// <summary>Shows frames per second in the label pass, refreshed twice a second so the text is not rebuilt every frame.</summary>
-public sealed class FrameRateLabel : Behaviour
-{
-    private readonly GUIStyle _style = new() { fontSize = 20, normal = { textColor = Color.white } };
-    private string _text = "";
-    private int _frames;
-    private float _since;
-
-    protected override void Update()
-    {
-        _frames++;
-        _since += Time.unscaledDeltaTime;
-        if (_since < 0.5f) return;
-        _text = $"Morvane {Application.version}   {_frames / _since:0} fps   frame {Time.frameCount}";
-        _frames = 0;
-        _since = 0;
-    }
-
-    protected override void OnGUI() => GUI.Label(new Rect(12, 10, Screen.width - 24, 30), _text, _style);
-}

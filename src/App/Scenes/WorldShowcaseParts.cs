@@ -105,25 +105,12 @@ internal sealed class FloorPointer : Behaviour
     }
 }
 
-/// <summary>Frames per second and what is drawn, in the label pass.</summary>
-// PERF: the text is remade twice a second, a string each time; the allocation benchmark builds the scene without it
-internal sealed class WorldStatsLabel : Behaviour
+/// <summary>Frames per second and what is drawn, in the label pass (the allocation benchmark builds the scene without it).</summary>
+internal sealed class WorldStatsLabel : FrameRateLabel
 {
-    private readonly GUIStyle _style = new() { fontSize = 18, normal = { textColor = Color.white } };
-    private string _text = "";
-    private int _frames;
-    private float _since;
-
-    protected override void Update()
+    protected override string Describe(float fps)
     {
-        _frames++;
-        _since += Time.unscaledDeltaTime;
-        if (_since < 0.5f) return;
         var list = WorldRendering.current;
-        _text = $"{_frames / _since:0} fps   {Renderer.all.Count} renderers   {list.commandCount} draws   {list.vertexCount / 3} triangles";
-        _frames = 0;
-        _since = 0;
+        return $"{fps:0} fps   {Renderer.all.Count} renderers   {list.commandCount} draws   {list.vertexCount / 3} triangles";
     }
-
-    protected override void OnGUI() => GUI.Label(new Rect(12, 10, Screen.width - 24, 30), _text, _style);
 }

@@ -55,7 +55,7 @@ internal sealed class StepList
         _dirty = false;
     }
 
-    // PERF: three copies of the loop instead of a delegate per call keep the step free of indirection.
+    // PERF: a copy of the loop per hook instead of a delegate per call keeps the step free of indirection.
     public void RunFixedUpdate()
     {
         Flush();

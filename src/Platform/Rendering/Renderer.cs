@@ -11,14 +11,15 @@ public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
 /// culling mask holds its object's layer, ordered by its material's render queue, then sorting layer and order,
 /// then distance (opaque front to back, transparent back to front).
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IRegistered
 {
-    private static readonly List<Renderer> s_all = [];
+    private static readonly EnabledRegistry<Renderer> s_all = new();
 
     [Setting] private Material? _sharedMaterial;
     // a copy made by `material`; a copy of this renderer makes its own again
     private bool _materialInstanced;
-    private int _index = -1;
+
+    int IRegistered.RegistryIndex { get; set; } = -1;
 
     public int sortingOrder;
     public int sortingLayerID;
@@ -26,7 +27,9 @@ public abstract class Renderer : Behaviour
     public bool receiveShadows = true;
 
     /// <summary>Enabled renderers on active objects (the order is not the draw order).</summary>
-    public static IReadOnlyList<Renderer> all => s_all;
+    public static IReadOnlyList<Renderer> all => s_all.Items;
+
+    internal static List<Renderer> enabledList => s_all.Items;
 
     /// <summary>The material drawn with, shared with whoever else uses it.</summary>
     public Material? sharedMaterial
@@ -79,29 +82,11 @@ public abstract class Renderer : Behaviour
     /// <summary>Writes this renderer's geometry in world space for the writer's camera.</summary>
     protected internal virtual void WriteGeometry(WorldDrawWriter writer) { }
 
-    internal override void EngineEnable()
-    {
-        _index = s_all.Count;
-        s_all.Add(this);
-    }
-
-    // PERF: swap-remove; renderers are shown and hidden every frame by the draw-layer code
-    internal override void EngineDisable()
-    {
-        if (_index < 0) return;
-        int last = s_all.Count - 1;
-        var moved = s_all[last];
-        s_all[_index] = moved;
-        moved._index = _index;
-        s_all.RemoveAt(last);
-        _index = -1;
-    }
+    // PERF: constant-time add and remove; renderers are shown and hidden every frame by the draw-layer code
+    internal override void EngineEnable() => s_all.Add(this);
+    internal override void EngineDisable() => s_all.Remove(this);
 
     internal long Sequence => _seq;
 
-    internal static void ResetAll()
-    {
-        foreach (var r in s_all) r._index = -1;
-        s_all.Clear();
-    }
+    internal static void ResetAll() => s_all.Clear();
 }

@@ -72,7 +72,7 @@ public static class WorldRendering
         bool axis = cam.transparencySortMode == TransparencySortMode.Orthographic ||
                     cam.transparencySortMode == TransparencySortMode.Default && cam.orthographic;
 
-        var all = Renderer.all;
+        var all = Renderer.enabledList;
         int n = 0;
         int mask = cam.cullingMask;
         for (int i = 0; i < all.Count; i++)
