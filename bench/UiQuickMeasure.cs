@@ -1,45 +1,133 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Morvane.Platform;
+using Morvane.Platform.Raylib;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Morvane.Bench;
 
 /// <summary>
-/// A short UI run without BenchmarkDotNet (`--ui`): bytes allocated and time per frame for the showcase scene and
-/// a canvas of 1,000 images and 200 texts. Exits with 1 when a steady-state frame allocates.
+/// A short UI run without BenchmarkDotNet (`--ui`; the drawing part needs a display or `xvfb-run`): time and bytes
+/// of a headless frame of the showcase scene, and one drawn frame of a canvas of 1,000 images and 200 texts
+/// through the engine against bare raylib drawing the same textured quads and glyph quads. Exits with 1 when a
+/// steady-state frame allocates or the engine costs more than 1.5 times the bare drawing.
 /// </summary>
 public static class UiQuickMeasure
 {
     private const int Frames = 1_000;
+    private const int DrawFrames = 300;
 
     public static int Run()
     {
-        bool allocated = false;
-        Console.WriteLine("scene                         bytes/frame   us/frame   vertices");
-        allocated |= Measure("showcase", UiBenchWorld.Showcase());
-        allocated |= Measure("1000 images + 200 texts", UiBenchWorld.Crowded(1_000, 200));
-        if (allocated) Console.WriteLine("steady-state UI frames allocate: find the allocation in the UI layer");
-        return allocated ? 1 : 0;
+        int rc = Showcase();
+        rc |= DrawRatio();
+        return rc;
     }
 
-    private static bool Measure(string name, HeadlessHost host)
+    private static int Showcase()
     {
-        using (host)
+        using var host = UiBenchWorld.Showcase();
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1_000) UiBenchWorld.Frame(host);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var watch = new Stopwatch(); // made before the count starts: it is an allocation too
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Start();
+        for (int i = 0; i < Frames; i++) UiBenchWorld.Frame(host);
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ui showcase: {watch.Elapsed.TotalMicroseconds / Frames:0.0} us headless, {bytes / Frames} B per frame"));
+        return bytes > 0 ? 1 : 0;
+    }
+
+    private readonly struct BareGlyph(Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color color)
+    {
+        public readonly Raylib_cs.Texture2D Texture = texture;
+        public readonly Rectangle Source = source, Dest = dest;
+        public readonly Raylib_cs.Color Color = color;
+    }
+
+    private static int DrawRatio()
+    {
+        const int width = 540, height = 960;
+        var gpu = WorldQuickMeasure.OpenWindow(width, height);
+        try
         {
-            int vertices = 0;
-            var warm = Stopwatch.StartNew();
-            while (warm.ElapsedMilliseconds < 1_000) vertices = UiBenchWorld.Frame(host);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            var watch = new Stopwatch(); // made before the count starts: it is an allocation too
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Start();
-            for (int i = 0; i < Frames; i++) UiBenchWorld.Frame(host);
-            watch.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            using var host = UiBenchWorld.Crowded(1_000, 200);
+            // what bare raylib is given: the same triangles with their textures, and every glyph as a textured quad
+            var list = UiSystem.BuildDrawList();
+            gpu.Ui.Draw(list, width, height); // builds the glyph atlases
+            var runs = new List<(uint texture, UiVertex[] vertices)>();
+            var glyphs = new List<BareGlyph>();
+            foreach (var c in list.commands)
+            {
+                if (c.kind == UiDrawKind.Triangles)
+                    runs.Add((gpu.Textures.Get(c.texture).Id, list.vertices.Slice(c.start, c.count).ToArray()));
+                else if (c.font is not null)
+                    foreach (var g in list.glyphs.Slice(c.start, c.count)) AddGlyph(gpu, c.font, g, glyphs);
+            }
+
+            double engine = 0, bare = 0;
+            for (int i = 0; i < 60 + DrawFrames; i++)
+            {
+                double e = WorldQuickMeasure.Frame(() => gpu.Ui.Draw(UiSystem.BuildDrawList(), width, height));
+                double b = WorldQuickMeasure.Frame(() => Bare(runs, glyphs));
+                if (i < 60) continue;
+                engine += e;
+                bare += b;
+            }
+            engine /= DrawFrames;
+            bare /= DrawFrames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-28} {bytes / (double)Frames,11:0.##}   {watch.Elapsed.TotalMicroseconds / Frames,8:0.0}   {vertices,8}"));
-            return bytes > 0;
+                $"ui draw 1000 images 200 texts: engine {engine:0.000} ms, bare {bare:0.000} ms, ratio {engine / bare:0.00}"));
+            return engine / bare <= 1.5 ? 0 : 1;
         }
+        finally
+        {
+            gpu.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private static void AddGlyph(GpuResources gpu, Platform.Font font, UiGlyph g, List<BareGlyph> into)
+    {
+        var atlas = gpu.Atlases.Get(font, GlyphAtlases.BucketFor(g.size));
+        if (!GlyphAtlases.Place(atlas, font, g.codepoint, out float x0, out float yTop, out float w, out float h,
+                out float u0, out float v0, out float u1, out float v1)) return;
+        float tw = atlas.TextureWidth, th = atlas.TextureHeight, s = g.size;
+        var src = new Rectangle(u0 * tw, v0 * th, (u1 - u0) * tw, (v1 - v0) * th);
+        var dst = new Rectangle(g.position.X + x0 * s, g.position.Y - yTop * s, w * s, h * s);
+        into.Add(new BareGlyph(atlas.Font.Texture, src, dst, new Raylib_cs.Color(g.color.r, g.color.g, g.color.b, g.color.a)));
+    }
+
+    // raylib's own way: triangles through its immediate-mode batch, glyphs as textured rectangles
+    private static void Bare(List<(uint texture, UiVertex[] vertices)> runs, List<BareGlyph> glyphs)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (texture, v) in runs)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture);
+            for (int i = 0; i < v.Length; i++)
+            {
+                Rlgl.Color4ub(v[i].color.r, v[i].color.g, v[i].color.b, v[i].color.a);
+                Rlgl.TexCoord2f(v[i].uv.X, v[i].uv.Y);
+                Rlgl.Vertex2f(v[i].position.X, v[i].position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            RL.DrawTexturePro(g.Texture, g.Source, g.Dest, Vector2.Zero, 0f, g.Color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -5,14 +5,12 @@ namespace Morvane.Platform.Raylib;
 
 public sealed partial class RaylibHost
 {
-    private UiRenderer? _ui;
     private bool _audioOpened;
     private long _uiTicks;
     private int _uiFrames;
 
     partial void InitUi()
     {
-        _ui = new UiRenderer();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
         {
@@ -25,9 +23,8 @@ public sealed partial class RaylibHost
 #pragma warning disable RS0030 // the window backend times its own UI drawing on the machine's clock for one diagnostic log line
     partial void DrawUi()
     {
-        if (_ui is null) return;
         long start = Stopwatch.GetTimestamp();
-        _ui.Draw();
+        DrawCanvasesAndLabels();
         _uiTicks += Stopwatch.GetTimestamp() - start;
         _uiFrames++;
     }

@@ -38,11 +38,7 @@ public static class DiagnosticScene
         mover.transform.position = new Vector3(0, 0.5f, 0);
         mover.AddComponent<DiagnosticMover>();
 
-        var label = new SceneObject("Frame rate");
-        var text = label.AddComponent<ScreenText>();
-        text.position = new Vector2(12, 12);
-        text.fontSize = 20;
-        label.AddComponent<FrameRateLabel>();
+        new SceneObject("Frame rate").AddComponent<FrameRateLabel>();
     }
 }
 
@@ -80,25 +76,5 @@ public sealed class DiagnosticMover : Behaviour
             if (_renderer.IsAlive()) _renderer!.color = s_colors[i++ % s_colors.Length];
             yield return wait;
         }
-    }
-}
-
-/// <summary>Shows frames per second, refreshed twice a second so the text is not rebuilt every frame.</summary>
-public sealed class FrameRateLabel : Behaviour
-{
-    private ScreenText? _text;
-    private int _frames;
-    private float _since;
-
-    protected override void Awake() => _text = GetComponent<ScreenText>();
-
-    protected override void Update()
-    {
-        _frames++;
-        _since += Time.unscaledDeltaTime;
-        if (_since < 0.5f || _text is null) return;
-        _text.text = $"Morvane {Application.version}   {_frames / _since:0} fps   frame {Time.frameCount}";
-        _frames = 0;
-        _since = 0;
     }
 }

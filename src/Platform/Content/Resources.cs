@@ -14,7 +14,7 @@ public static class Resources
     private static string s_root = "";
     private static string s_realRoot = "";
     private static readonly Dictionary<(string, Type), object> s_cache = [];
-    private static readonly HashSet<string> s_missLogged = new(StringComparer.Ordinal);
+    private static readonly HashSet<(string, Type)> s_missLogged = [];
     private static readonly Dictionary<Type, (string[] ext, Func<string, byte[], object?> load)> s_loaders = [];
     private static readonly List<ResourceRequest> s_pending = [];
     private static readonly List<ResourceRequest> s_completing = [];
@@ -151,7 +151,7 @@ public static class Resources
         if (result is null)
         {
             // one line per path and type: a caller asking every frame must not flood the log
-            if (s_missLogged.Add(path + "|" + type.Name))
+            if (s_missLogged.Add((path, type)))
             {
                 if (failure is not null) Log.Error(failure);
                 else Log.Warning($"Resources.Load({path}) : no {type.Name} at this path");

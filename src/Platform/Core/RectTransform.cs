@@ -14,19 +14,26 @@ public class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
 
+    // a rectangle moved or resized: the canvases are laid out again (the layout pass's own writes excepted)
+    private static void Changed()
+    {
+        Touch();
+        UiLayout.MarkDirty();
+    }
+
     /// <summary>Size of a root rect transform (a canvas sets it to the canvas size).</summary>
     internal Vector2 RootSize;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Touch(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Touch(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; Touch(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Touch(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; Touch(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; Changed(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Changed(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
 
     public Vector3 anchoredPosition3D
     {
         get => new(_anchoredPosition, _localPosition.Z);
-        set { _anchoredPosition = new Vector2(value.X, value.Y); _localPosition = new Vector3(0, 0, value.Z); Touch(); }
+        set { _anchoredPosition = new Vector2(value.X, value.Y); _localPosition = new Vector3(0, 0, value.Z); Changed(); }
     }
 
     /// <summary>The parent's rectangle in the parent's local space.</summary>
@@ -72,7 +79,7 @@ public class RectTransform : Transform
             var (a, b) = AnchorRefs(ParentRect);
             _anchoredPosition = new Vector2(value.X, value.Y) - (a + (b - a) * _pivot);
             _localPosition = new Vector3(0, 0, value.Z);
-            Touch();
+            Changed();
         }
     }
 
@@ -84,7 +91,7 @@ public class RectTransform : Transform
             var d = value - offsetMin;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
-            Touch();
+            Changed();
         }
     }
 
@@ -96,7 +103,7 @@ public class RectTransform : Transform
             var d = value - offsetMax;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
-            Touch();
+            Changed();
         }
     }
 

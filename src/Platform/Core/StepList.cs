@@ -65,6 +65,8 @@ internal sealed class StepList
 
     public void RunLateUpdate() => Run<LateHook>();
 
+    public void RunGui() => Run<GuiHook>();
+
     // PERF: the hook is a type argument, so the JIT compiles one loop per hook with the call inlined (no delegate).
     // The walk has no try of its own, which keeps its index in a register; a throwing hook is logged here and the
     // walk goes on after it.
@@ -118,6 +120,11 @@ internal sealed class StepList
     private struct LateHook : IHook
     {
         public static void Invoke(Behaviour b) => b.InvokeLateUpdate();
+    }
+
+    private struct GuiHook : IHook
+    {
+        public static void Invoke(Behaviour b) => b.InvokeGui();
     }
 
     /// <summary>Copies the live members (for rare broadcasts such as pause and focus).</summary>

@@ -8,7 +8,7 @@ internal sealed class TypeHooks
     [ProcessWide("a per-type hook cache: found by reflection, the same in every run")]
     private static readonly Dictionary<Type, TypeHooks> s_cache = [];
 
-    public bool FixedUpdate, Update, LateUpdate, Pause, Focus, Quit, Dimensions;
+    public bool FixedUpdate, Update, LateUpdate, Gui, Pause, Focus, Quit, Dimensions;
     public int Order;
 
     public bool AnyStep => FixedUpdate || Update || LateUpdate;
@@ -25,6 +25,7 @@ internal sealed class TypeHooks
                 h.FixedUpdate = Overrides(type, "FixedUpdate");
                 h.Update = Overrides(type, "Update");
                 h.LateUpdate = Overrides(type, "LateUpdate");
+                h.Gui = Overrides(type, "OnGUI");
                 h.Pause = Overrides(type, "OnApplicationPause", typeof(bool));
                 h.Focus = Overrides(type, "OnApplicationFocus", typeof(bool));
                 h.Quit = Overrides(type, "OnApplicationQuit");

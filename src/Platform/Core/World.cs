@@ -11,6 +11,7 @@ internal static class World
     internal static readonly StepList FixedList = new();
     internal static readonly StepList UpdateList = new();
     internal static readonly StepList LateList = new();
+    internal static readonly StepList GuiList = new();
     internal static readonly StepList PauseList = new();
     internal static readonly StepList FocusList = new();
     internal static readonly StepList QuitList = new();
@@ -38,7 +39,7 @@ internal static class World
     internal static void Reset()
     {
         Roots.Clear();
-        FixedList.Clear(); UpdateList.Clear(); LateList.Clear();
+        FixedList.Clear(); UpdateList.Clear(); LateList.Clear(); GuiList.Clear();
         PauseList.Clear(); FocusList.Clear(); QuitList.Clear(); DimensionsList.Clear();
         s_pendingStarts.Clear();
         s_destroyQueue.Clear();
@@ -102,6 +103,7 @@ internal static class World
     internal static void RefreshActivation(SceneObject o)
     {
         UpdateActiveFlags(o);
+        if (o.transform is RectTransform) UiLayout.MarkDirty();
         if (!o._inWorld) return;
         if (s_batchDepth > 0) { s_batchQueue.Add(o); return; }
         ReconcileTree(o);
@@ -192,6 +194,7 @@ internal static class World
         if (h.FixedUpdate) FixedList.Add(b);
         if (h.Update) UpdateList.Add(b);
         if (h.LateUpdate) LateList.Add(b);
+        if (h.Gui) GuiList.Add(b);
     }
 
     private static void RegisterApp(Behaviour b)
@@ -241,6 +244,7 @@ internal static class World
             Roots.Insert(index < 0 || index > Roots.Count ? Roots.Count : index, o);
         }
         Transform.Touch();
+        if (t is RectTransform || newParent is RectTransform) UiLayout.MarkDirty();
         if (!keepParent) RefreshActivation(o);
     }
 
@@ -259,6 +263,7 @@ internal static class World
         child._parent = parent;
         parent._children.Add(child);
         Transform.Touch();
+        if (child is RectTransform) UiLayout.MarkDirty();
     }
 
     private static void SetInWorld(SceneObject o, bool inWorld)
@@ -346,7 +351,7 @@ internal static class World
             foreach (var o in s_destroyWork) DestroyNow(o);
             s_destroyWork.Clear();
         }
-        FixedList.Compact(); UpdateList.Compact(); LateList.Compact();
+        FixedList.Compact(); UpdateList.Compact(); LateList.Compact(); GuiList.Compact();
         PauseList.Compact(); FocusList.Compact(); QuitList.Compact(); DimensionsList.Compact();
     }
 
@@ -395,6 +400,7 @@ internal static class World
             if (t._parent is not null) t._parent._children.Remove(t);
             else if (o._inWorld) Roots.Remove(o);
             Transform.Touch();
+            if (t is RectTransform) UiLayout.MarkDirty();
         }
     }
 
@@ -416,6 +422,7 @@ internal static class World
             if (h.FixedUpdate) FixedList.MarkRemoved();
             if (h.Update) UpdateList.MarkRemoved();
             if (h.LateUpdate) LateList.MarkRemoved();
+            if (h.Gui) GuiList.MarkRemoved();
             if (h.Pause) PauseList.MarkRemoved();
             if (h.Focus) FocusList.MarkRemoved();
             if (h.Quit) QuitList.MarkRemoved();

@@ -55,8 +55,12 @@ public abstract class Host : IDisposable
     protected void RunFrame(double realDelta)
     {
         Engine.Frame(realDelta);
+        EndFrame();
         FramesRun++;
     }
+
+    /// <summary>Called after each engine frame (a window presents it here).</summary>
+    protected virtual void EndFrame() { }
 
     /// <summary>Called once as <see cref="Run"/> begins, after the launch focus.</summary>
     protected virtual void BeginRun() { }

@@ -16,7 +16,6 @@ public class FrameRateManager : CachedComponent
     public FrameRateDisplayOption? m_fFrameRateDisplay;
 
     private float m_fDeltaTime;
-    private ScreenText? m_label;
 
     public float smoothedDeltaTime => m_fDeltaTime;
 
@@ -55,16 +54,12 @@ public class FrameRateManager : CachedComponent
 
     public static void RestoreFrameRate() => ApplyFrameRate(currentFrameRate.value);
 
-    protected override void Update()
+    protected override void Update() => m_fDeltaTime += (Time.unscaledDeltaTime - m_fDeltaTime) * 0.1f;
+
+    protected override void OnGUI()
     {
-        m_fDeltaTime += (Time.unscaledDeltaTime - m_fDeltaTime) * 0.1f;
-        if (!m_isShowFrameRate)
-        {
-            if (m_label.IsAlive()) m_label!.text = "";
-            return;
-        }
+        if (!m_isShowFrameRate) return;
         m_fFrameRateDisplay ??= new FrameRateDisplayOption();
-        if (!m_label.IsAlive()) m_label = sceneObject.AddComponent<ScreenText>();
-        m_fFrameRateDisplay.DisplayFps(1f / m_fDeltaTime, m_label!);
+        m_fFrameRateDisplay.DisplayFps(1f / m_fDeltaTime);
     }
 }

@@ -79,13 +79,25 @@ public sealed class Font : EngineObject
     {
         get
         {
-            if (s_default is null || !s_default.IsAlive()) s_default = Resources.Load<Font>(DefaultPath);
+            // a missing font is looked for once per start: texts ask for it every frame
+            if (s_defaultMissing) return null;
+            if (s_default is null || !s_default.IsAlive())
+            {
+                s_default = Resources.Load<Font>(DefaultPath);
+                s_defaultMissing = s_default is null;
+            }
             return s_default;
         }
     }
 
+    private static bool s_defaultMissing;
+
     [StaticReset]
-    internal static void ResetDefault() => s_default = null;
+    internal static void ResetDefault()
+    {
+        s_default = null;
+        s_defaultMissing = false;
+    }
 
     public bool HasCharacter(int codepoint) => _cmap.Glyph(codepoint) != 0;
 

@@ -82,6 +82,7 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
+        UiLayout.MarkDirty();
         s_roots.Add(this);
         s_orderDirty = true;
         UpdateScale();
@@ -134,6 +135,7 @@ public sealed class Canvas : Behaviour
         {
             rt.RootSize = rootSize;
             Transform.Touch();
+            UiLayout.MarkDirty();
         }
     }
 
@@ -152,5 +154,5 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Lays out every canvas now (scaling, layout groups, size fitters), as before drawing.</summary>
-    public static void ForceUpdateCanvases() => UiSystem.LayoutAll();
+    public static void ForceUpdateCanvases() => UiSystem.LayoutAll(force: true);
 }

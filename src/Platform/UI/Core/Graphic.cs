@@ -36,6 +36,16 @@ public abstract class Graphic : Behaviour
     /// <summary>The texture this graphic draws with (white when it has none).</summary>
     public virtual Texture2D mainTexture => Texture2D.whiteTexture;
 
+    internal override void EngineEnable()
+    {
+        if (this is ILayoutElement) UiLayout.Watch(this);
+    }
+
+    internal override void EngineDisable()
+    {
+        if (this is ILayoutElement) UiLayout.Unwatch(this);
+    }
+
     internal override void EngineAwake()
     {
         if (transform is not RectTransform) sceneObject.AddComponent(typeof(RectTransform));

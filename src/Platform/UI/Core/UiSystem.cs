@@ -42,18 +42,25 @@ internal static class UiSystem
     {
         LayoutAll();
         Selectable.RefreshAll();
+        GuiSystem.Run();
         AudioSystem.Update(Time.unscaledDeltaTime);
     }
 
-    /// <summary>Scales every root canvas and runs size fitters and layout groups, parents before children.</summary>
-    internal static void LayoutAll()
+    /// <summary>
+    /// Scales every root canvas and, when something changed since the last pass (or <paramref name="force"/>),
+    /// runs size fitters and layout groups, parents before children.
+    /// </summary>
+    internal static void LayoutAll(bool force = false)
     {
         var roots = Canvas.roots;
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = 0; i < roots.Count; i++) roots[i].UpdateScale();
+        if (!UiLayout.Due() && !force) return;
+        UiLayout.BeginPass();
+        try
         {
-            roots[i].UpdateScale();
-            LayoutTree(roots[i].transform);
+            for (int i = 0; i < roots.Count; i++) LayoutTree(roots[i].transform);
         }
+        finally { UiLayout.EndPass(); }
     }
 
     private static void LayoutTree(Transform t)

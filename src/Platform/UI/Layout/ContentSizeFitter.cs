@@ -8,6 +8,9 @@ public sealed class ContentSizeFitter : Behaviour
     public FitMode horizontalFit = FitMode.Unconstrained;
     public FitMode verticalFit = FitMode.Unconstrained;
 
+    internal override void EngineEnable() => UiLayout.Watch(this);
+    internal override void EngineDisable() => UiLayout.Unwatch(this);
+
     internal void Apply()
     {
         if (transform is not RectTransform rt) return;

@@ -31,6 +31,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private protected override float Calc(int axis, int kind)
     {
+        CalcAll(axis, out float min, out float pref, out float flex);
+        return kind == 0 ? min : kind == 1 ? pref : flex;
+    }
+
+    // the three sizes of an axis in one walk over the children
+    private void CalcAll(int axis, out float totalMin, out float totalPref, out float totalFlex)
+    {
         CollectChildren();
         float pad = axis == 0 ? padding.horizontal : padding.vertical;
         bool control = axis == 0 ? childControlWidth : childControlHeight;
@@ -58,8 +65,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             tMin -= spacing;
             tPref -= spacing;
         }
-        tPref = MathF.Max(tMin, tPref);
-        return kind == 0 ? tMin : kind == 1 ? tPref : tFlex;
+        totalMin = tMin;
+        totalPref = MathF.Max(tMin, tPref);
+        totalFlex = tFlex;
     }
 
     internal override void Arrange()
@@ -70,7 +78,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private void SetAlong(int axis)
     {
-        float tMin = Calc(axis, 0), tPref = Calc(axis, 1), tFlex = Calc(axis, 2); // also collects the children
+        CalcAll(axis, out float tMin, out float tPref, out float tFlex); // also collects the children
         var r = rectTransform.rect;
         float size = axis == 0 ? r.width : r.height;
         bool control = axis == 0 ? childControlWidth : childControlHeight;

@@ -8,6 +8,9 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     public float preferredWidth = -1, preferredHeight = -1;
     public float flexibleWidth = -1, flexibleHeight = -1;
 
+    internal override void EngineEnable() => UiLayout.Watch(this);
+    internal override void EngineDisable() => UiLayout.Unwatch(this);
+
     float ILayoutElement.minWidth => minWidth;
     float ILayoutElement.minHeight => minHeight;
     float ILayoutElement.preferredWidth => preferredWidth;

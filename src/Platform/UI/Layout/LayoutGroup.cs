@@ -18,6 +18,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         if (transform is not RectTransform) sceneObject.AddComponent(typeof(RectTransform));
     }
 
+    internal override void EngineEnable() => UiLayout.Watch(this);
+    internal override void EngineDisable() => UiLayout.Unwatch(this);
+
     /// <summary>Active children with a rect transform that do not ignore layout, in order.</summary>
     private protected void CollectChildren()
     {

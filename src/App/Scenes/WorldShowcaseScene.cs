@@ -1,0 +1,177 @@
+using System.Numerics;
+using Morvane.Platform;
+
+namespace Morvane.App.Scenes;
+
+/// <summary>
+/// The world view at work: the track camera (three cameras by depth, one per draw-layer band) over a textured
+/// floor, a crowd of billboard creatures walking toward the camera and changing draw layer by distance with their
+/// shadows, world texts over some of them, glowing orbs with trails, a waving banner refilled every frame, and a
+/// marker where the screen centre's ray meets the floor.
+/// </summary>
+public static class WorldShowcaseScene
+{
+    public const int DefaultCreatures = 2000;
+    public const float FarZ = 110f;
+
+    private static readonly Color[] s_orbColors =
+    [
+        new(1f, 0.5f, 0.4f), new(1f, 0.85f, 0.4f), new(0.6f, 1f, 0.45f), new(0.4f, 0.95f, 1f), new(0.55f, 0.6f, 1f), new(1f, 0.5f, 0.95f),
+    ];
+
+    private static readonly string[] s_labels = ["Lv 12", "보스", "精英", "Lv 7", "수호자", "Boss"];
+
+    public static void Build() => Build(DefaultCreatures, true);
+
+    /// <param name="stats">With the frames-per-second label (its text is remade twice a second).</param>
+    public static void Build(int creatures, bool stats)
+    {
+        var main = TrackCameras();
+        Floor();
+        var sheet = WorldArt.Creatures();
+        var shadow = Sprite.Create(WorldArt.Shadow(), new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 26f);
+        var kinds = new Sprite[WorldArt.CreatureKinds];
+        for (int k = 0; k < kinds.Length; k++) kinds[k] = WorldArt.Creature(sheet, k);
+        for (int i = 0; i < creatures; i++)
+            Creature(i, kinds[i % kinds.Length], shadow, main, i < s_labels.Length * 2 ? s_labels[i % s_labels.Length] : null);
+        Orbs();
+        Banner();
+        Pointer();
+        if (stats) new SceneObject("Stats").AddComponent<WorldStatsLabel>();
+    }
+
+    private static Camera TrackCameras()
+    {
+        var rig = new SceneObject("Track Camera") { tag = "MainCamera" };
+        rig.transform.position = new Vector3(0, 18, -24);
+        rig.transform.rotation = VectorMath.Euler(24, 0, 0);
+        var far = rig.AddComponent<Camera>();
+        far.fieldOfView = 50f;
+        far.farClipPlane = 600f;
+        far.backgroundColor = new Color(0.52f, 0.7f, 0.88f);
+        far.cullingMask = Layers.GetMask("Default", "BackgroundFar", "BackgroundMidFar", "BackgroundMid", "Floor", "Far");
+        far.transparencySortMode = TransparencySortMode.Orthographic;
+        // later bands draw over earlier ones whatever their depth: far, then mid, then near
+        Band(rig.transform, "Mid Camera", 1, Layers.GetMask("Mid"));
+        Band(rig.transform, "Near Camera", 2, Layers.GetMask("Near", "VeryNear", "VeryVeryNear", "Overlay"));
+        return far;
+    }
+
+    private static void Band(Transform rig, string name, int depth, int mask)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(rig, false);
+        var cam = o.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.farClipPlane = 600f;
+        cam.depth = depth;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.cullingMask = mask;
+        cam.transparencySortMode = TransparencySortMode.Orthographic;
+    }
+
+    private static void Floor()
+    {
+        var o = new SceneObject("Floor") { layer = Layers.NameToLayer("Floor") };
+        var mesh = new Mesh { name = "floor" };
+        const float x = 45f, z0 = -30f, z1 = 400f, tile = 8f;
+        mesh.SetVertices([new(-x, 0, z0), new(-x, 0, z1), new(x, 0, z1), new(x, 0, z0)]);
+        mesh.SetUVs([new(0, 0), new(0, (z1 - z0) / tile), new(2 * x / tile, (z1 - z0) / tile), new(2 * x / tile, 0)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { mainTexture = WorldArt.Ground() };
+        o.AddComponent<PlaneCollider>();
+    }
+
+    private static void Creature(int i, Sprite look, Sprite shadow, Camera cam, string? label)
+    {
+        var root = new SceneObject("Creature" + i);
+        bool flying = i % 5 == 0;
+        root.transform.position = new Vector3(Platform.Random.Range(-34f, 34f), 0, Platform.Random.Range(2f, FarZ));
+        var changer = root.AddComponent<DrawLayerChanger>();
+        changer.UseNearLayer = flying;
+        var walker = root.AddComponent<TrackWalker>();
+        walker.speed = Platform.Random.Range(4f, 12f);
+
+        var body = new SceneObject("body");
+        body.transform.SetParent(root.transform, false);
+        body.AddComponent<SpriteRenderer>().sprite = look;
+        var board = body.AddComponent<CameraFacingBillboard>();
+        board.RenderCamera = cam;
+        if (flying) board.PositionOffset = new Vector3(0, 3f, 0);
+
+        var sh = new SceneObject("Shadow");
+        sh.transform.SetParent(root.transform, false);
+        sh.transform.localRotation = VectorMath.Euler(90, 0, 0);
+        var shr = sh.AddComponent<SpriteRenderer>();
+        shr.sprite = shadow;
+        shr.sortingOrder = -1;
+        sh.AddComponent<ShadowDraw>();
+
+        if (label is null) return;
+        var text = new SceneObject("label");
+        text.transform.SetParent(root.transform, false);
+        var tm = text.AddComponent<TextMesh>();
+        tm.text = label;
+        tm.anchor = TextAnchor.LowerCenter;
+        tm.alignment = TextAlignment.Center;
+        tm.characterSize = 0.3f;
+        tm.fontSize = 36;
+        tm.color = new Color(1f, 0.95f, 0.6f);
+        text.GetComponent<MeshRenderer>()!.sortingOrder = 2;
+        var tb = text.AddComponent<CameraFacingBillboard>();
+        tb.RenderCamera = cam;
+        tb.PositionOffset = new Vector3(0, flying ? 6f : 3f, 0);
+        Zentho.TextMeshEx.SetOutlineText(tm, label);
+        text.GetComponent<Zentho.TextMeshOutline>()!.pixelSize = 0.07f;
+    }
+
+    private static void Orbs()
+    {
+        var glow = Sprite.Create(WorldArt.Glow(), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 12f);
+        var additive = new Material(Shader.Find("Particles/Additive")!) { mainTexture = glow.texture };
+        for (int i = 0; i < 6; i++)
+        {
+            var o = new SceneObject("Orb" + i) { layer = Layers.NameToLayer("VeryNear") };
+            var orbit = o.AddComponent<OrbitMover>();
+            orbit.center = new Vector3(i % 2 == 0 ? -9 : 9, 7f + i * 0.6f, 14 + i * 4);
+            orbit.radius = 4f + i;
+            orbit.speed = 1.2f + i * 0.25f;
+            orbit.phase = i;
+            var body = new SceneObject("glow") { layer = o.layer };
+            body.transform.SetParent(o.transform, false);
+            var sr = body.AddComponent<SpriteRenderer>();
+            sr.sprite = glow;
+            sr.sharedMaterial = additive;
+            sr.color = s_orbColors[i];
+            body.AddComponent<CameraFacingBillboard>();
+            var trail = o.AddComponent<TrailRenderer>();
+            trail.time = 0.8f;
+            trail.startWidth = 1.8f;
+            trail.endWidth = 0f;
+            trail.startColor = sr.color;
+            trail.endColor = new Color(sr.color.r, sr.color.g, sr.color.b, 0f);
+            trail.minVertexDistance = 0.2f;
+            trail.sharedMaterial = additive;
+        }
+    }
+
+    private static void Banner()
+    {
+        var o = new SceneObject("Banner") { layer = Layers.NameToLayer("Mid") };
+        o.transform.position = new Vector3(-12, 9, 40);
+        o.AddComponent<MeshFilter>();
+        o.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Skeleton/PackedColor")!) { mainTexture = WorldArt.Banner() };
+        o.AddComponent<WavingBanner>();
+    }
+
+    private static void Pointer()
+    {
+        var o = new SceneObject("Floor Marker") { layer = Layers.NameToLayer("VeryVeryNear") };
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = Sprite.Create(WorldArt.Glow(), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 10f);
+        sr.color = new Color(1f, 0.3f, 0.2f, 0.9f);
+        o.transform.rotation = VectorMath.Euler(90, 0, 0);
+        o.AddComponent<FloorPointer>();
+    }
+}
