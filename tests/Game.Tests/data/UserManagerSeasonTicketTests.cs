@@ -16,6 +16,12 @@ public sealed class UserManagerSeasonTicketTests : IDisposable
 
     private static DateTime LocalNow => Zentho.TimeManager.LocalNow;
 
+    private static void BuyTicketAndTakeTodaysReward()
+    {
+        UserManager.ReqBuyProduct(PlayerFixture.SHOP_SEASON);
+        UserManager.ReqSeasonDailyReward();
+    }
+
     [Fact]
     public void A_ticket_bought_without_one_running_starts_now_with_one_reward_waiting()
     {
@@ -40,8 +46,7 @@ public sealed class UserManagerSeasonTicketTests : IDisposable
     [Fact]
     public void Missed_days_wait_and_are_paid_together_on_the_manual_clock()
     {
-        UserManager.ReqBuyProduct(PlayerFixture.SHOP_SEASON);
-        UserManager.ReqSeasonDailyReward();
+        BuyTicketAndTakeTodaysReward();
 
         _f.Advance(3 * 86400);
 
@@ -55,8 +60,7 @@ public sealed class UserManagerSeasonTicketTests : IDisposable
     [Fact]
     public void Rewards_taken_just_before_and_just_after_midnight_both_count()
     {
-        UserManager.ReqBuyProduct(PlayerFixture.SHOP_SEASON);
-        UserManager.ReqSeasonDailyReward();
+        BuyTicketAndTakeTodaysReward();
         // 12:00 → 23:59 next day, then two minutes later
         _f.Advance(86400 + 11 * 3600 + 59 * 60);
         Assert.True(UserManager.ReqSeasonDailyReward());
@@ -94,8 +98,7 @@ public sealed class UserManagerSeasonTicketTests : IDisposable
     [Fact]
     public void The_ticket_is_read_back_after_a_restart()
     {
-        UserManager.ReqBuyProduct(PlayerFixture.SHOP_SEASON);
-        UserManager.ReqSeasonDailyReward();
+        BuyTicketAndTakeTodaysReward();
         _f.Host.AdvanceRealTime(2 * 86400);
         _f.Restart();
 

@@ -1,30 +1,22 @@
 
 namespace Morvane.Platform.Tests.Content;
 
-public sealed class ResourceLinkTests : IDisposable
+public sealed class ResourceLinkTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
     private readonly string _content;
-    private readonly HeadlessHost _host;
 
     public ResourceLinkTests()
     {
-        _content = Path.Combine(_dir.Path, "content");
-        _dir.Write("content/Tables/MonsterTable.json", "monsters");
-        _dir.Write("outside/secret.json", "secret");
-        _dir.Write("outside/deeper/more.json", "more");
-        File.CreateSymbolicLink(Path.Combine(_content, "Tables", "Secret.json"), Path.Combine(_dir.Path, "outside", "secret.json"));
+        _content = Path.Combine(Dir.Path, "content");
+        Dir.Write("content/Tables/MonsterTable.json", "monsters");
+        Dir.Write("outside/secret.json", "secret");
+        Dir.Write("outside/deeper/more.json", "more");
+        File.CreateSymbolicLink(Path.Combine(_content, "Tables", "Secret.json"), Path.Combine(Dir.Path, "outside", "secret.json"));
         File.CreateSymbolicLink(Path.Combine(_content, "Tables", "Relative.json"), "../../outside/secret.json");
-        Directory.CreateSymbolicLink(Path.Combine(_content, "Linked"), Path.Combine(_dir.Path, "outside"));
+        Directory.CreateSymbolicLink(Path.Combine(_content, "Linked"), Path.Combine(Dir.Path, "outside"));
         File.CreateSymbolicLink(Path.Combine(_content, "Tables", "Alias.json"), "MonsterTable.json");
         Directory.CreateSymbolicLink(Path.Combine(_content, "Loop"), _content);
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = _content });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
+        StartHost();
     }
 
     [Theory]
@@ -68,7 +60,7 @@ public sealed class ResourceLinkTests : IDisposable
     {
         var real = Resources.RealPath(Path.Combine(_content, "Loop", "Linked", "deeper", "..", "secret.json"));
 
-        Assert.Equal(Path.Combine(_dir.Path, "outside", "secret.json"), real);
+        Assert.Equal(Path.Combine(Dir.Path, "outside", "secret.json"), real);
         Directory.CreateSymbolicLink(Path.Combine(_content, "Self"), Path.Combine(_content, "Self"));
         Assert.Null(Resources.RealPath(Path.Combine(_content, "Self", "x")));
     }

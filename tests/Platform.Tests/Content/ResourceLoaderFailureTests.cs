@@ -1,13 +1,10 @@
 
 namespace Morvane.Platform.Tests.Content;
 
-public sealed class ResourceLoaderFailureTests : IDisposable
+public sealed class ResourceLoaderFailureTests : TempContentTests
 {
     /// <summary>An asset whose loader throws what the file's first line names.</summary>
     public sealed class Fragile : EngineObject;
-
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
 
     public ResourceLoaderFailureTests()
     {
@@ -21,13 +18,7 @@ public sealed class ResourceLoaderFailureTests : IDisposable
             "key" => throw new KeyNotFoundException("no key"),
             _ => new Fragile(),
         });
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = _dir.Path });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
+        StartHost("");
     }
 
     [Theory]
@@ -39,7 +30,7 @@ public sealed class ResourceLoaderFailureTests : IDisposable
     [InlineData("key", "KeyNotFoundException: no key")]
     public void Whatever_a_loader_throws_becomes_a_miss_logged_once_naming_the_file(string content, string message)
     {
-        var file = _dir.Write("Things/Bad.frag", content);
+        var file = Dir.Write("Things/Bad.frag", content);
         using var log = new LogCapture();
 
         Assert.Null(Resources.Load<Fragile>("Things/Bad"));
@@ -53,7 +44,7 @@ public sealed class ResourceLoaderFailureTests : IDisposable
     [Fact]
     public void A_refused_template_file_is_one_error_line_naming_the_file_and_field()
     {
-        _dir.Write("Units/Bad.template.json", """{ "name": "Bad", "layer": 99999999999 }""");
+        Dir.Write("Units/Bad.template.json", """{ "name": "Bad", "layer": 99999999999 }""");
         using var log = new LogCapture();
 
         Assert.Null(Resources.Load<SceneObject>("Units/Bad"));

@@ -1,22 +1,14 @@
 namespace Morvane.Platform.Tests.Content;
 
-public sealed class ResourcesTests : IDisposable
+public sealed class ResourcesTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
 
     public ResourcesTests()
     {
-        _dir.Write("content/Tables/MonsterTable.json", "monsters");
-        _dir.Write("content/Text/notes.txt", "notes");
-        _dir.Write("secret.txt", "secret");
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
+        Dir.Write("content/Tables/MonsterTable.json", "monsters");
+        Dir.Write("content/Text/notes.txt", "notes");
+        Dir.Write("secret.txt", "secret");
+        StartHost();
     }
 
     [Theory]
@@ -30,7 +22,7 @@ public sealed class ResourcesTests : IDisposable
     public void Loads_with_or_without_extension_and_never_leaves_the_content_folder(string path, string? expected)
     {
         using var log = new LogCapture();
-        path = path.Replace("{absolute}", Path.Combine(_dir.Path, "secret.txt"), StringComparison.Ordinal);
+        path = path.Replace("{absolute}", Path.Combine(Dir.Path, "secret.txt"), StringComparison.Ordinal);
 
         var asset = Resources.Load<TextAsset>(path);
 
@@ -48,7 +40,7 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.True(log.Contains("Resources.Load(Tables/SkillTable)", LogLevel.Warning));
 
-        _dir.Write("content/Tables/SkillTable.json", "skills");
+        Dir.Write("content/Tables/SkillTable.json", "skills");
         Assert.Equal("skills", Resources.Load<TextAsset>("Tables/SkillTable")?.text);
     }
 }

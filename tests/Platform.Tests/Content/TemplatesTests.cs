@@ -1,6 +1,6 @@
 namespace Morvane.Platform.Tests.Content;
 
-public sealed class TemplatesTests : IDisposable
+public sealed class TemplatesTests : TempContentTests
 {
     /// <summary>An allow-listed component with the kinds of settings a template file sets.</summary>
     public sealed class TemplateUnit : Behaviour
@@ -21,19 +21,10 @@ public sealed class TemplatesTests : IDisposable
         protected override void Awake() => Awoken = true;
     }
 
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
-
     public TemplatesTests()
     {
         ComponentTypes.Register<TemplateUnit>();
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
+        StartHost();
     }
 
     [Fact]
@@ -64,7 +55,7 @@ public sealed class TemplatesTests : IDisposable
     [Fact]
     public void A_template_file_sets_settings_and_inner_references()
     {
-        _dir.Write("content/Units/Orc.template.json", """
+        Dir.Write("content/Units/Orc.template.json", """
             {
               "name": "Orc",
               "components": [ { "type": "TemplateUnit", "settings": {
@@ -99,7 +90,7 @@ public sealed class TemplatesTests : IDisposable
     [InlineData("""{ "components": [ { "type": "TemplateUnit", "settings": { "muzzle": { "$ref": "Nowhere" } } } ] }""", "no object at \"Nowhere\"")]
     public void A_bad_template_file_is_a_clear_error_naming_the_file(string json, string fragment)
     {
-        _dir.Write("content/Units/Bad.template.json", json);
+        Dir.Write("content/Units/Bad.template.json", json);
         using var log = new LogCapture();
 
         var template = Templates.Get("Units/Bad");

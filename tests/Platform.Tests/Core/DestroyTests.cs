@@ -1,7 +1,12 @@
 namespace Morvane.Platform.Tests.Core;
 
-public sealed class DestroyTests
+public sealed class DestroyTests : IDisposable
 {
+    // every test gets its own host
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     /// <summary>Destroys a child in Update and looks at the parent again in LateUpdate of the same frame.</summary>
     private sealed class DestroyingBehaviour : Behaviour
     {
@@ -38,11 +43,10 @@ public sealed class DestroyTests
     [Fact]
     public void An_object_destroyed_in_its_own_Awake_during_a_scene_load_never_starts()
     {
-        using var host = new HeadlessHost();
         SelfDestroying.starts = 0;
         SceneManager.Register("dup", () => new SceneObject("dup").AddComponent<SelfDestroying>());
         SceneManager.LoadScene("dup");
-        host.RunFrames(2);
+        _host.RunFrames(2);
         Assert.Equal(0, SelfDestroying.starts);
         Assert.Null(EngineObject.FindObjectOfType<SelfDestroying>());
     }
@@ -50,7 +54,6 @@ public sealed class DestroyTests
     [Fact]
     public void A_destroyed_object_stays_a_child_until_the_frame_ends()
     {
-        using var host = new HeadlessHost();
         var parent = new SceneObject("parent");
         var victim = new SceneObject("victim");
         victim.transform.SetParent(parent.transform);
@@ -58,7 +61,7 @@ public sealed class DestroyTests
         var d = parent.AddComponent<DestroyingBehaviour>();
         d.victim = victim;
 
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         Assert.Equal(2, d.childCountInLateUpdate);
         Assert.True(d.victimAliveInLateUpdate);
@@ -71,7 +74,6 @@ public sealed class DestroyTests
     [Fact]
     public void Destroying_a_parent_destroys_the_whole_tree()
     {
-        using var host = new HeadlessHost();
         var root = new SceneObject("root");
         var child = new SceneObject("child");
         child.transform.SetParent(root.transform);
@@ -83,7 +85,7 @@ public sealed class DestroyTests
         EngineObject.Destroy(root); // twice is harmless
         EngineObject.Destroy(null);
         Assert.True(grandChild.IsAlive());
-        host.RunFrames(1);
+        _host.RunFrames(1);
 
         Assert.False(root.IsAlive());
         Assert.False(child.IsAlive());

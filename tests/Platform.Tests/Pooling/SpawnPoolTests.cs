@@ -1,6 +1,6 @@
 namespace Morvane.Platform.Tests.Pooling;
 
-public sealed class SpawnPoolTests : IDisposable
+public sealed class SpawnPoolTests : TempContentTests
 {
     /// <summary>Counts its hooks and the pool hooks it hears.</summary>
     public sealed class PoolProbe : Behaviour, IPoolable
@@ -26,19 +26,10 @@ public sealed class SpawnPoolTests : IDisposable
         }
     }
 
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
-
     public SpawnPoolTests()
     {
         ComponentTypes.Register<PoolProbe>();
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
+        StartHost();
     }
 
     private static SceneObject Template(string name) => Templates.Build(() =>
@@ -147,7 +138,7 @@ public sealed class SpawnPoolTests : IDisposable
         var b = pool.Spawn(coin)!;
 
         EngineObject.Destroy(a.sceneObject);
-        _host.RunFrames(1);
+        Host.RunFrames(1);
 
         Assert.Equal([b], pool.spawned);
         Assert.False(pool.Despawn(a));
@@ -165,7 +156,7 @@ public sealed class SpawnPoolTests : IDisposable
         Assert.Same(pool, PoolManager.CreatePool("InGameObject"));
 
         EngineObject.Destroy(obj);
-        _host.RunFrames(1);
+        Host.RunFrames(1);
 
         Assert.Null(PoolManager.GetPool("InGameObject"));
         Assert.False(PoolManager.TryGetPool("InGameObject", out _));
@@ -174,9 +165,9 @@ public sealed class SpawnPoolTests : IDisposable
     [Fact]
     public void Template_files_of_a_folder_load_by_their_paths()
     {
-        _dir.Write("content/GameObject/Chest.template.json", """{ "name": "Chest" }""");
-        _dir.Write("content/GameObject/Key.template.json", """{ "name": "Key" }""");
-        _dir.Write("content/GameObject/readme.txt", "not a template");
+        Dir.Write("content/GameObject/Chest.template.json", """{ "name": "Chest" }""");
+        Dir.Write("content/GameObject/Key.template.json", """{ "name": "Key" }""");
+        Dir.Write("content/GameObject/readme.txt", "not a template");
 
         var all = Resources.LoadAll<SceneObject>("GameObject");
 

@@ -1,7 +1,12 @@
 namespace Morvane.Platform.Tests.Timing;
 
-public sealed class TimeTests
+public sealed class TimeTests : IDisposable
 {
+    // every test gets its own host
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     private sealed class StepCounter : Behaviour
     {
         public int steps;
@@ -23,13 +28,12 @@ public sealed class TimeTests
     public void Fixed_steps_follow_the_time_scale_and_a_long_frame_is_capped(
         float scale, int normalFrames, int longFrames, int expectedSteps, int expectedMostInOneFrame)
     {
-        using var host = new HeadlessHost();
         var counter = new SceneObject("counter").AddComponent<StepCounter>();
         Time.timeScale = scale;
         int most = 0;
         for (int i = 0; i < normalFrames + longFrames; i++)
         {
-            host.RunFrames(1, i < normalFrames ? 1.0 / 60.0 : 2.0);
+            _host.RunFrames(1, i < normalFrames ? 1.0 / 60.0 : 2.0);
             most = Math.Max(most, Engine.LastFrameFixedSteps);
             Assert.InRange(Time.deltaTime, 0f, Time.maximumDeltaTime);
             double lag = Time.timeAsDouble - Time.fixedTimeAsDouble;
@@ -48,11 +52,10 @@ public sealed class TimeTests
     [InlineData(float.NaN)]
     public void A_step_length_that_is_not_positive_never_stalls_the_loop(float length)
     {
-        using var host = new HeadlessHost();
         var counter = new SceneObject("counter").AddComponent<StepCounter>();
         Time.fixedDeltaTime = length;
         Assert.True(Time.fixedDeltaTime > 0f); // a zero step would make the fixed-step catch-up loop endless
-        host.RunFrames(1, 0.1);
+        _host.RunFrames(1, 0.1);
         Assert.InRange(counter.steps, 1, 10_000);
     }
 
@@ -62,10 +65,9 @@ public sealed class TimeTests
     [InlineData(float.NaN)]
     public void A_frame_cap_that_is_not_positive_never_runs_time_backwards(float cap)
     {
-        using var host = new HeadlessHost();
         Time.maximumDeltaTime = cap;
         float before = Time.time;
-        host.RunFrames(3, 0.1);
+        _host.RunFrames(3, 0.1);
         Assert.True(Time.time > before);
     }
 }

@@ -1,28 +1,20 @@
 
 namespace Morvane.Platform.Tests.UI;
 
-public sealed class SpriteSidecarTests : IDisposable
+public sealed class SpriteSidecarTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
 
     public SpriteSidecarTests()
     {
-        Directory.CreateDirectory(Path.Combine(_dir.Path, "Sprites"));
-        File.WriteAllBytes(Path.Combine(_dir.Path, "Sprites", "Coin.png"), TestMedia.Png(64, 32));
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = _dir.Path });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
+        Directory.CreateDirectory(Path.Combine(Dir.Path, "Sprites"));
+        File.WriteAllBytes(Path.Combine(Dir.Path, "Sprites", "Coin.png"), TestMedia.Png(64, 32));
+        StartHost("");
     }
 
     [Fact]
     public void A_sidecar_sets_rect_pivot_border_and_pixels_per_unit()
     {
-        _dir.Write("Sprites/Coin.sprite.json", """{"rect":[0,16,32,16],"pivot":[0,1],"border":[2,2,3,3],"pixelsPerUnit":32}""");
+        Dir.Write("Sprites/Coin.sprite.json", """{"rect":[0,16,32,16],"pivot":[0,1],"border":[2,2,3,3],"pixelsPerUnit":32}""");
 
         var s = Resources.Load<Sprite>("Sprites/Coin")!;
 
@@ -45,7 +37,7 @@ public sealed class SpriteSidecarTests : IDisposable
     [InlineData("""{"rect": [0, 0, 32""", "not valid JSON")]
     public void A_sidecar_field_of_another_kind_is_refused_naming_the_file_and_field(string sidecar, string expected)
     {
-        _dir.Write("Sprites/Coin.sprite.json", sidecar);
+        Dir.Write("Sprites/Coin.sprite.json", sidecar);
         using var log = new LogCapture();
 
         Assert.Null(Resources.Load<Sprite>("Sprites/Coin"));

@@ -15,14 +15,7 @@ public class AchievementSave : MissionSave<AchievementSave>
 
     public int rewardCount => m_iRewardCount;
 
-    public override bool SetProgress(int argProgress)
-    {
-        if (argProgress == m_iGoalProgress) return false;
-        Stamp();
-        m_iGoalProgress = Math.Max(argProgress, 0);
-        Raise();
-        return true;
-    }
+    public override bool SetProgress(int argProgress) => SetProgressPastGoal(argProgress);
 
     public bool NextStep(int argGoal)
     {

@@ -68,6 +68,16 @@ public abstract class MissionSave<T>
         return true;
     }
 
+    /// <summary>The stepped records' progress: stored as given (never below 0), past the goal and in any state.</summary>
+    protected bool SetProgressPastGoal(int argProgress)
+    {
+        if (argProgress == m_iGoalProgress) return false;
+        Stamp();
+        m_iGoalProgress = Math.Max(argProgress, 0);
+        Raise();
+        return true;
+    }
+
     public bool IncProgress(int argAdd) => SetProgress(unchecked(m_iGoalProgress + argAdd));
 
     public bool SetRewarded()

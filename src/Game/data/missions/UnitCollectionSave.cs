@@ -28,14 +28,7 @@ public class UnitCollectionSave : MissionSave<UnitCollectionSave>
 
     public bool isMaxStep => IsMaxStep(m_iMissionID, m_eType, m_iGoalCount);
 
-    public override bool SetProgress(int argProgress)
-    {
-        if (argProgress == m_iGoalProgress) return false;
-        Stamp();
-        m_iGoalProgress = Math.Max(argProgress, 0);
-        Raise();
-        return true;
-    }
+    public override bool SetProgress(int argProgress) => SetProgressPastGoal(argProgress);
 
     public bool NextStep(int argGoal)
     {

@@ -95,16 +95,7 @@ public partial class UIScreenShot : Behaviour
     {
         if (!m_texCapture.IsAlive()) return "";
         string path = GetSavePath();
-        try
-        {
-            File.WriteAllBytes(path, EncodeToPNG(m_texCapture!));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"UIScreenShot.SaveScreenShot({path}) is failed! {e.Message}");
-            return "";
-        }
-        return path;
+        return WritePng(m_texCapture!, path, $"SaveScreenShot({path})");
     }
 
     private IEnumerator DelayedShare_Image(string screenShotPath)
@@ -152,13 +143,19 @@ public partial class UIScreenShot : Behaviour
         string name = Path.GetFileName(title);
         if (name.Length == 0) name = GetSaveName();
         string path = Path.Combine(folder, name + ".png");
+        return WritePng(texture2D!, path, $"SaveImageToGallery({title}, {description})");
+    }
+
+    // the path written, or empty text (logged under the caller) when the disk refused it
+    private static string WritePng(Texture2D texture, string path, string caller)
+    {
         try
         {
-            File.WriteAllBytes(path, EncodeToPNG(texture2D!));
+            File.WriteAllBytes(path, EncodeToPNG(texture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"UIScreenShot.SaveImageToGallery({title}, {description}) is failed! {e.Message}");
+            Log.Error($"UIScreenShot.{caller} is failed! {e.Message}");
             return "";
         }
         return path;

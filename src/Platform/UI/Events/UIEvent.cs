@@ -3,66 +3,13 @@ namespace Morvane.Platform;
 /// <summary>
 /// A scene-bound event without arguments. Persistent listeners are bound by the scene builder and copied (with
 /// their targets remapped) by Instantiate; runtime listeners are added by code and dropped by
-/// <see cref="RemoveAllListeners"/>. Invoke runs persistent listeners, then runtime ones, in binding order, over a
+/// <see cref="UIEventBase{TListener}.RemoveAllListeners"/>. Invoke runs persistent listeners, then runtime ones, in binding order, over a
 /// snapshot: a listener added while the event runs is first called on the next invoke.
 /// </summary>
-public sealed class UIEvent : ICopyableSetting
+public sealed class UIEvent : UIEventBase<Action>, ICopyableSetting
 {
-    private readonly List<PersistentCall> _persistent = [];
-    private readonly List<Action> _runtime = [];
     private Action[] _runtimeSnapshot = [];
     private PersistentCall[] _persistentSnapshot = [];
-    private bool _dirty;
-    private int _depth;
-
-    public int persistentListenerCount => _persistent.Count;
-    public int runtimeListenerCount => _runtime.Count;
-
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _runtime.Add(listener);
-        _dirty = true;
-    }
-
-    /// <summary>Removes the first runtime listener equal to <paramref name="listener"/> (same target and method).</summary>
-    public void RemoveListener(Action listener)
-    {
-        int i = _runtime.IndexOf(listener);
-        if (i < 0) return;
-        _runtime.RemoveAt(i);
-        _dirty = true;
-    }
-
-    /// <summary>Removes every runtime listener; persistent ones stay.</summary>
-    public void RemoveAllListeners()
-    {
-        if (_runtime.Count == 0) return;
-        _runtime.Clear();
-        _dirty = true;
-    }
-
-    /// <summary>Binds a listener with the scene (kept by RemoveAllListeners, copied by Instantiate).</summary>
-    public void AddPersistentListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _persistent.Add(new PersistentCall0(listener));
-        _dirty = true;
-    }
-
-    /// <summary>Binds a listener with a fixed argument (SetActive(false), a page index…).</summary>
-    public void AddPersistentListener<TArg>(Action<TArg> listener, TArg argument)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _persistent.Add(new PersistentCall1<TArg>(listener, argument));
-        _dirty = true;
-    }
-
-    public void RemovePersistentListeners()
-    {
-        _persistent.Clear();
-        _dirty = true;
-    }
 
     public void Invoke()
     {
@@ -88,8 +35,7 @@ public sealed class UIEvent : ICopyableSetting
     object ICopyableSetting.CopySetting(IReadOnlyDictionary<EngineObject, EngineObject> map)
     {
         var copy = new UIEvent();
-        foreach (var p in _persistent) copy._persistent.Add(p.Remap(map));
-        copy._dirty = true;
+        CopyPersistentInto(copy, map);
         return copy;
     }
 }

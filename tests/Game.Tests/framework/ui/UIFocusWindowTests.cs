@@ -4,25 +4,31 @@ namespace Morvane.Game.Tests.Framework.UI;
 
 public sealed class UIFocusWindowTests
 {
-    private static UIFocusWindow Window(string name, Transform parent, List<string> log, bool closeAll = true)
+    private static UIFocusWindow Window(string name, Transform parent, List<string> log, bool closeAll = true, bool active = true)
     {
         var w = UiFixture.Make<UIFocusWindow>(name, w => w.m_bCloseAll = closeAll, parent);
         w.onFocused.Add(() => log.Add(name + "+"));
         w.onUnfocused.Add(() => log.Add(name + "-"));
+        if (!active) w.sceneObject.SetActive(false);
         return w;
+    }
+
+    // a fixture with no window focused, and the root the windows go under
+    private static UiFixture FocusScene(out Transform root)
+    {
+        var f = new UiFixture();
+        UIFocusWindow.ClearFocusedUI();
+        root = new SceneObject("root").transform;
+        return f;
     }
 
     [Fact]
     public void LaterWindowTakesTheFocusAndGivesItBackWhenClosed()
     {
-        using var f = new UiFixture();
-        UIFocusWindow.ClearFocusedUI();
-        var root = new SceneObject("root").transform;
+        using var f = FocusScene(out var root);
         var log = new List<string>();
-        var a = Window("A", root, log);
-        a.sceneObject.SetActive(false);
-        var b = Window("B", root, log);
-        b.sceneObject.SetActive(false);
+        var a = Window("A", root, log, active: false);
+        var b = Window("B", root, log, active: false);
         log.Clear();
         a.OpenWindow();
         b.OpenWindow();
@@ -35,12 +41,9 @@ public sealed class UIFocusWindowTests
     [Fact]
     public void AWindowEnabledBehindAnActiveSiblingTakesNoFocusAndCloseAllKeepsTheOptedOut()
     {
-        using var f = new UiFixture();
-        UIFocusWindow.ClearFocusedUI();
-        var root = new SceneObject("root").transform;
+        using var f = FocusScene(out var root);
         var log = new List<string>();
-        var back = Window("back", root, log);
-        back.sceneObject.SetActive(false);
+        var back = Window("back", root, log, active: false);
         var front = Window("front", root, log, closeAll: false);
         Assert.True(front.isFocused);
         back.sceneObject.SetActive(true); // front is a later active sibling

@@ -8,16 +8,22 @@ public sealed class UISpinnerTests
 
     public sealed class Row : UISequentialSpinner<UISequentialSpinItem> { }
 
+    private static Wheel MakeWheel(int count, out Transform spinner)
+    {
+        var turning = new SceneObject("spinner").transform;
+        spinner = turning;
+        return UiFixture.Make<Wheel>("wheel", w =>
+        {
+            w.m_transSpinner = turning;
+            for (int i = 0; i < count; i++) w.m_lstItems.Add(new SceneObject("item" + i).AddComponent<UIRotationalSpinItem>());
+        });
+    }
+
     [Fact]
     public void WheelStopsOnTheChosenItemAfterItsDuration()
     {
         using var f = new UiFixture();
-        var spinner = new SceneObject("spinner").transform;
-        var wheel = UiFixture.Make<Wheel>("wheel", w =>
-        {
-            w.m_transSpinner = spinner;
-            for (int i = 0; i < 8; i++) w.m_lstItems.Add(new SceneObject("item" + i).AddComponent<UIRotationalSpinItem>());
-        });
+        var wheel = MakeWheel(8, out var spinner);
         bool finished = false;
         wheel.Spin(3, () => finished = true);
         f.host.RunFrames(60, 0.025); // 1.5 s
@@ -33,12 +39,7 @@ public sealed class UISpinnerTests
     public void WheelWithOneItemFinishesAtOnceWithoutMoving()
     {
         using var f = new UiFixture();
-        var spinner = new SceneObject("spinner").transform;
-        var wheel = UiFixture.Make<Wheel>("wheel", w =>
-        {
-            w.m_transSpinner = spinner;
-            w.m_lstItems.Add(new SceneObject("item").AddComponent<UIRotationalSpinItem>());
-        });
+        var wheel = MakeWheel(1, out var spinner);
         bool finished = false;
         wheel.Spin(0, () => finished = true);
         Assert.True(finished);

@@ -8,8 +8,4 @@ public sealed class CloudObEncBool : CloudObservableValue<bool, bool, ObEncBool,
     {
         PullIfDeclaredLate();
     }
-
-    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
-    public override void Initialize(string key, int type, bool value, bool defaultValue) =>
-        m_cloudValue = NewSlot(key, type, value, defaultValue);
 }

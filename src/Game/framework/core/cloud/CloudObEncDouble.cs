@@ -8,8 +8,4 @@ public sealed class CloudObEncDouble : CloudObservableValue<double, double, ObEn
     {
         PullIfDeclaredLate();
     }
-
-    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
-    public override void Initialize(string key, int type, double value, double defaultValue) =>
-        m_cloudValue = NewSlot(key, type, value, defaultValue);
 }

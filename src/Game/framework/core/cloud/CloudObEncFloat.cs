@@ -8,8 +8,4 @@ public sealed class CloudObEncFloat : CloudObservableValue<float, float, ObEncFl
     {
         PullIfDeclaredLate();
     }
-
-    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
-    public override void Initialize(string key, int type, float value, float defaultValue) =>
-        m_cloudValue = NewSlot(key, type, value, defaultValue);
 }

@@ -8,8 +8,4 @@ public sealed class CloudObEncLong : CloudObservableValue<long, long, ObEncLong,
     {
         PullIfDeclaredLate();
     }
-
-    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
-    public override void Initialize(string key, int type, long value, long defaultValue) =>
-        m_cloudValue = NewSlot(key, type, value, defaultValue);
 }

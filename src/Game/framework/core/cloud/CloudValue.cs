@@ -231,4 +231,8 @@ public abstract class CloudObservableValue<TValue, TEncrypt, TObserverable, TClo
     }
 
     public TObserverable observer => m_observer;
+
+    /// <summary>Makes the slot; the value in memory stays as it is until the first pull.</summary>
+    public override void Initialize(string key, int type, TValue value, TValue defaultValue) =>
+        m_cloudValue = (TCloud)(ICloudSlot<TValue>)NewSlot(key, type, value, defaultValue);
 }

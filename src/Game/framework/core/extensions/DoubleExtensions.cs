@@ -5,22 +5,9 @@ namespace Zentho;
 /// <summary>Saturating additions, texts and progress on doubles.</summary>
 public static class DoubleExtensions
 {
-    public static double SafeAdd(this double a, double b)
-    {
-        if (b == 0d) return a;
-        return double.MaxValue - b < a ? double.MaxValue : a + b;
-    }
+    public static double SafeAdd(this double a, double b) => FloatingAdd.Saturating(a, b);
 
-    public static double SafeMoneyAdd(this double a, double b)
-    {
-        if (b > 0d) return double.MaxValue - b < a ? double.MaxValue : a + b;
-        if (b < 0d)
-        {
-            double c = a + b;
-            return c >= 0d ? c : 0d;
-        }
-        return a; // 0 or not a number
-    }
+    public static double SafeMoneyAdd(this double a, double b) => FloatingAdd.Money(a, b);
 
     /// <summary>"{0:n0}": rounded half away from zero, grouped by three with commas.</summary>
     public static string ToStringWithComma(this double value) => NumberRounding.FormatWhole(NumberRounding.RoundAway(value, 0));

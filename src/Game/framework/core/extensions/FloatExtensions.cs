@@ -5,22 +5,9 @@ namespace Zentho;
 /// <summary>Saturating additions, texts, remaining-time texts, progress and angles on floats.</summary>
 public static class FloatExtensions
 {
-    public static float SafeAdd(this float a, float b)
-    {
-        if (b == 0f) return a;
-        return float.MaxValue - b < a ? float.MaxValue : a + b;
-    }
+    public static float SafeAdd(this float a, float b) => FloatingAdd.Saturating(a, b);
 
-    public static float SafeMoneyAdd(this float a, float b)
-    {
-        if (b > 0f) return float.MaxValue - b < a ? float.MaxValue : a + b;
-        if (b < 0f)
-        {
-            float c = a + b;
-            return c >= 0f ? c : 0f;
-        }
-        return a; // 0 or not a number
-    }
+    public static float SafeMoneyAdd(this float a, float b) => FloatingAdd.Money(a, b);
 
     /// <summary>"{0:n0}" at single precision (seven significant digits), half away from zero.</summary>
     public static string ToStringWithComma(this float value) => NumberRounding.FormatWhole(NumberRounding.RoundAwaySingle(value));

@@ -14,30 +14,8 @@ public static class TransformExtension
         while (inner.MoveNext()) yield return null;
     }
 
-    public static IEnumerator CoMoveFor(this Transform transform, Vector3 destination, float duration)
-    {
-        if (!transform.IsAlive()) yield break;
-        if (duration <= 0f)
-        {
-            transform.position = destination;
-            yield break;
-        }
-        var start = transform.position;
-        float startTime = Time.time;
-        yield return null;
-        while (true)
-        {
-            if (!transform.IsAlive()) yield break;
-            float p = Progress(startTime, duration);
-            if (p >= 1f)
-            {
-                transform.position = destination;
-                yield break;
-            }
-            transform.position = Vector3.Lerp(start, destination, p);
-            yield return null;
-        }
-    }
+    public static IEnumerator CoMoveFor(this Transform transform, Vector3 destination, float duration) =>
+        CoBlendFor(transform, destination, duration, static t => t.position, static (t, v) => t.position = v, Vector3.Lerp);
 
     public static IEnumerator CoMoveFor(this Transform transform, Transform destination, float duration)
     {
@@ -105,108 +83,20 @@ public static class TransformExtension
         while (inner.MoveNext()) yield return null;
     }
 
-    public static IEnumerator CoScaleFor(this Transform transform, Vector3 destScale, float duration)
-    {
-        if (!transform.IsAlive()) yield break;
-        if (duration <= 0f)
-        {
-            transform.localScale = destScale;
-            yield break;
-        }
-        var start = transform.localScale;
-        float startTime = Time.time;
-        yield return null;
-        while (true)
-        {
-            if (!transform.IsAlive()) yield break;
-            float p = Progress(startTime, duration);
-            if (p >= 1f)
-            {
-                transform.localScale = destScale;
-                yield break;
-            }
-            transform.localScale = Vector3.Lerp(start, destScale, p);
-            yield return null;
-        }
-    }
+    public static IEnumerator CoScaleFor(this Transform transform, Vector3 destScale, float duration) =>
+        CoBlendFor(transform, destScale, duration, static t => t.localScale, static (t, v) => t.localScale = v, Vector3.Lerp);
 
     /// <summary>Blends Euler angles: the start is reduced to −180..180 per axis, the target is taken as given.</summary>
-    public static IEnumerator CoRotateFor(this Transform transform, Vector3 destRotation, float duration)
-    {
-        if (!transform.IsAlive()) yield break;
-        if (duration <= 0f)
-        {
-            transform.localRotation = VectorMath.Euler(destRotation);
-            yield break;
-        }
-        var start = transform.localEulerAngles.MakeMinAngle();
-        float startTime = Time.time;
-        yield return null;
-        while (true)
-        {
-            if (!transform.IsAlive()) yield break;
-            float p = Progress(startTime, duration);
-            if (p >= 1f)
-            {
-                transform.localRotation = VectorMath.Euler(destRotation);
-                yield break;
-            }
-            transform.localRotation = VectorMath.Euler(Vector3.Lerp(start, destRotation, p));
-            yield return null;
-        }
-    }
+    public static IEnumerator CoRotateFor(this Transform transform, Vector3 destRotation, float duration) =>
+        CoBlendFor(transform, destRotation, duration, static t => t.localEulerAngles.MakeMinAngle(),
+            static (t, v) => t.localRotation = VectorMath.Euler(v), Vector3.Lerp);
 
-    public static IEnumerator CoRotateFor(this Transform transform, Quaternion destRotation, float duration)
-    {
-        if (!transform.IsAlive()) yield break;
-        if (duration <= 0f)
-        {
-            transform.localRotation = destRotation;
-            yield break;
-        }
-        var start = transform.localRotation;
-        float startTime = Time.time;
-        yield return null;
-        while (true)
-        {
-            if (!transform.IsAlive()) yield break;
-            float p = Progress(startTime, duration);
-            if (p >= 1f)
-            {
-                transform.localRotation = destRotation;
-                yield break;
-            }
-            transform.localRotation = VectorMath.Lerp(start, destRotation, p);
-            yield return null;
-        }
-    }
+    public static IEnumerator CoRotateFor(this Transform transform, Quaternion destRotation, float duration) =>
+        CoBlendFor(transform, destRotation, duration, static t => t.localRotation, static (t, v) => t.localRotation = v, VectorMath.Lerp);
 
     /// <summary>Resizes a UI rectangle's size delta to (x, y) of <paramref name="destSize"/>; z is not used.</summary>
-    public static IEnumerator CoSizingFor(this RectTransform transform, Vector3 destSize, float duration)
-    {
-        if (!transform.IsAlive()) yield break;
-        var target = new Vector2(destSize.X, destSize.Y);
-        if (duration <= 0f)
-        {
-            transform.sizeDelta = target;
-            yield break;
-        }
-        var start = transform.sizeDelta;
-        float startTime = Time.time;
-        yield return null;
-        while (true)
-        {
-            if (!transform.IsAlive()) yield break;
-            float p = Progress(startTime, duration);
-            if (p >= 1f)
-            {
-                transform.sizeDelta = target;
-                yield break;
-            }
-            transform.sizeDelta = Vector2.Lerp(start, target, p);
-            yield return null;
-        }
-    }
+    public static IEnumerator CoSizingFor(this RectTransform transform, Vector3 destSize, float duration) =>
+        CoBlendFor(transform, new Vector2(destSize.X, destSize.Y), duration, static t => t.sizeDelta, static (t, v) => t.sizeDelta = v, Vector2.Lerp);
 
     /// <summary>Puts every descendant (depth first, in child order) on <paramref name="argLayer"/>; the source keeps its own.</summary>
     public static void SetChildLayer(this Transform source, int argLayer)
@@ -217,6 +107,37 @@ public static class TransformExtension
             var child = source.GetChild(i);
             child.sceneObject.layer = argLayer;
             SetChildLayer(child, argLayer);
+        }
+    }
+
+    /// <summary>
+    /// The shared timed blend: at once to <paramref name="destination"/> for no duration, otherwise from the value
+    /// read at the start towards it on scaled time, ending exactly on it; stops when the transform is destroyed.
+    /// </summary>
+    private static IEnumerator CoBlendFor<TTransform, T>(TTransform transform, T destination, float duration,
+        Func<TTransform, T> read, Action<TTransform, T> write, Func<T, T, float, T> lerp)
+        where TTransform : Transform
+    {
+        if (!transform.IsAlive()) yield break;
+        if (duration <= 0f)
+        {
+            write(transform, destination);
+            yield break;
+        }
+        var start = read(transform);
+        float startTime = Time.time;
+        yield return null;
+        while (true)
+        {
+            if (!transform.IsAlive()) yield break;
+            float p = Progress(startTime, duration);
+            if (p >= 1f)
+            {
+                write(transform, destination);
+                yield break;
+            }
+            write(transform, lerp(start, destination, p));
+            yield return null;
         }
     }
 

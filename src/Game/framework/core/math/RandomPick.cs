@@ -11,15 +11,7 @@ public abstract class RandomPick<T, TRandom> : PropotionalValueGroup<T, TRandom>
         {
             var list = listValues;
             if (list == null || list.Count == 0) return -1;
-            float r = Random.Range(0f, totalProportion);
-            for (int i = 0; i < list.Count; i++)
-            {
-                var entry = list[i];
-                if (entry == null) continue;
-                r -= entry.proportion;
-                if (r <= 0f) return i;
-            }
-            return 0;
+            return IndexAt(list, Random.Range(0f, totalProportion));
         }
     }
 

@@ -7,6 +7,4 @@ public sealed class ObBool : ObservableType<bool, ObBool>
     public ObBool(bool initValue) : base(initValue) { }
 
     public override bool Equals(bool newValue) => curValue == newValue;
-
-    public static implicit operator bool(ObBool x) => x.Value;
 }

@@ -11,6 +11,4 @@ public sealed class ObEncBool : ObservableType<bool, bool, ObEncBool>
     public override bool Equals(bool newValue) => curValue == newValue;
 
     public override string ToString() => Value ? "True" : "False";
-
-    public static implicit operator bool(ObEncBool x) => x.Value;
 }

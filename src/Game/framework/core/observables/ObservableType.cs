@@ -31,6 +31,9 @@ public abstract class ObservableType<T, thisT> : Observable<thisT>, IObservableT
 
     public T PreValue => preValue;
 
+    /// <summary>Reads <see cref="Value"/>; every kind converts to its value type this way.</summary>
+    public static implicit operator T(ObservableType<T, thisT> x) => x.Value;
+
     public void ResetPrevalue() => preValue = curValue;
 
     /// <summary>Whether <paramref name="newValue"/> counts as equal to the current value.</summary>

@@ -40,6 +40,9 @@ public abstract class ObservableType<T, EncT, thisT> : Observable<thisT>, IObser
 
     public T PreValue => preValue;
 
+    /// <summary>Reads <see cref="Value"/>; every kind converts to its value type this way.</summary>
+    public static implicit operator T(ObservableType<T, EncT, thisT> x) => x.Value;
+
     public void ResetPrevalue() => preValue = Unsafe.As<EncT, T>(ref curValue);
 
     public abstract override string ToString();

@@ -41,7 +41,12 @@ public abstract class PropotionalValueGroup<T, TRandom> where TRandom : Proporti
         var list = listValues;
         if (list == null || list.Count == 0) return -1;
         float total = totalProportion;
-        float r = Math.Clamp(total * fProgress, 0f, total);
+        return IndexAt(list, Math.Clamp(total * fProgress, 0f, total));
+    }
+
+    /// <summary>The entry whose running weight first reaches <paramref name="r"/>; the first entry when none does.</summary>
+    protected static int IndexAt(List<TRandom?> list, float r)
+    {
         for (int i = 0; i < list.Count; i++)
         {
             var entry = list[i];

@@ -84,50 +84,26 @@ public class CSVData
     public int GetInt(int iLineIndex, string szColName, int iDefault, bool bPassEmpty) =>
         GetInt(iLineIndex, GetColumnIndex(szColName), iDefault, bPassEmpty);
 
-    public int GetInt(int iLineIndex, int iColIndex, int iDefault, bool bPassEmpty)
-    {
-        var cell = m_szGrid[iColIndex, iLineIndex];
-        if (bPassEmpty && string.IsNullOrEmpty(cell)) return iDefault;
-        if (int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
-        LogCellError("GetInt", iColIndex, iLineIndex);
-        return iDefault;
-    }
+    public int GetInt(int iLineIndex, int iColIndex, int iDefault, bool bPassEmpty) =>
+        GetNumber(iLineIndex, iColIndex, iDefault, bPassEmpty, NumberStyles.Integer, "GetInt");
 
     public long GetLong(int iLineIndex, string szColName, long iDefault, bool bPassEmpty) =>
         GetLong(iLineIndex, GetColumnIndex(szColName), iDefault, bPassEmpty);
 
-    public long GetLong(int iLineIndex, int iColIndex, long iDefault, bool bPassEmpty)
-    {
-        var cell = m_szGrid[iColIndex, iLineIndex];
-        if (bPassEmpty && string.IsNullOrEmpty(cell)) return iDefault;
-        if (long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v)) return v;
-        LogCellError("GetLong", iColIndex, iLineIndex);
-        return iDefault;
-    }
+    public long GetLong(int iLineIndex, int iColIndex, long iDefault, bool bPassEmpty) =>
+        GetNumber(iLineIndex, iColIndex, iDefault, bPassEmpty, NumberStyles.Integer, "GetLong");
 
     public double GetDouble(int iLineIndex, string szColName, double dDefault, bool bPassEmpty) =>
         GetDouble(iLineIndex, GetColumnIndex(szColName), dDefault, bPassEmpty);
 
-    public double GetDouble(int iLineIndex, int iColIndex, double dDefault, bool bPassEmpty)
-    {
-        var cell = m_szGrid[iColIndex, iLineIndex];
-        if (bPassEmpty && string.IsNullOrEmpty(cell)) return dDefault;
-        if (double.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double v)) return v;
-        LogCellError("GetDouble", iColIndex, iLineIndex);
-        return dDefault;
-    }
+    public double GetDouble(int iLineIndex, int iColIndex, double dDefault, bool bPassEmpty) =>
+        GetNumber(iLineIndex, iColIndex, dDefault, bPassEmpty, NumberStyles.Float | NumberStyles.AllowThousands, "GetDouble");
 
     public float GetFloat(int iLineIndex, string szColName, float fDefault, bool bPassEmpty) =>
         GetFloat(iLineIndex, GetColumnIndex(szColName), fDefault, bPassEmpty);
 
-    public float GetFloat(int iLineIndex, int iColIndex, float fDefault, bool bPassEmpty)
-    {
-        var cell = m_szGrid[iColIndex, iLineIndex];
-        if (bPassEmpty && string.IsNullOrEmpty(cell)) return fDefault;
-        if (float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float v)) return v;
-        LogCellError("GetFloat", iColIndex, iLineIndex);
-        return fDefault;
-    }
+    public float GetFloat(int iLineIndex, int iColIndex, float fDefault, bool bPassEmpty) =>
+        GetNumber(iLineIndex, iColIndex, fDefault, bPassEmpty, NumberStyles.Float | NumberStyles.AllowThousands, "GetFloat");
 
     public bool GetBool(int iLineIndex, string szColName)
     {
@@ -135,6 +111,17 @@ public class CSVData
         if (bool.TryParse(cell, out bool v)) return v;
         Log.Error(string.Format(CultureInfo.InvariantCulture, "CSVData GetBool failed. table = [{0}], ColName = [{1}], LineIndex = [{2}]", m_szTablePath, szColName, iLineIndex));
         return false;
+    }
+
+    // an empty cell gives the default when allowed; a cell that does not parse is logged and gives the default
+    private T GetNumber<T>(int iLineIndex, int iColIndex, T tDefault, bool bPassEmpty, NumberStyles styles, string getter)
+        where T : INumberBase<T>
+    {
+        var cell = m_szGrid[iColIndex, iLineIndex];
+        if (bPassEmpty && string.IsNullOrEmpty(cell)) return tDefault;
+        if (T.TryParse(cell, styles, CultureInfo.InvariantCulture, out var v)) return v;
+        LogCellError(getter, iColIndex, iLineIndex);
+        return tDefault;
     }
 
     private void LogCellError(string getter, int iColIndex, int iLineIndex) =>

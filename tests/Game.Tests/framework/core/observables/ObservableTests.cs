@@ -2,8 +2,18 @@ using Zentho;
 
 namespace Morvane.Game.Tests.Framework.Core;
 
-public class ObserverListTests
+public sealed class ObserverListTests : IDisposable
 {
+    // every test gets its own host and log capture
+    private readonly HeadlessHost _host = new();
+    private readonly LogCapture _cap = new();
+
+    public void Dispose()
+    {
+        _cap.Dispose();
+        _host.Dispose();
+    }
+
     private sealed class Screen : Behaviour
     {
         public readonly List<int> Seen = [];
@@ -22,14 +32,12 @@ public class ObserverListTests
     [Fact]
     public void DuplicateAddWarnsAndIsNotCalledAgain()
     {
-        using var host = new HeadlessHost();
-        using var cap = new LogCapture();
         var s = new SceneObject("s").AddComponent<Screen>();
         var ob = new ObInt(1);
         ob.AddObserver(s.OnValue, true);
         ob.AddObserver(s.OnValue, true);
         Assert.Equal([1], s.Seen);
-        Assert.True(cap.Contains("AddObserver is Failed!! already added. Target = 's (Screen)', Method = 'Void OnValue(ObInt)'", LogLevel.Warning));
+        Assert.True(_cap.Contains("AddObserver is Failed!! already added. Target = 's (Screen)', Method = 'Void OnValue(ObInt)'", LogLevel.Warning));
         ob.Value = 2;
         Assert.Equal([1, 2], s.Seen);
     }
@@ -37,30 +45,26 @@ public class ObserverListTests
     [Fact]
     public void ImmediateCallToADestroyedOwnerWarnsAloneAndAddsNothing()
     {
-        using var host = new HeadlessHost();
-        using var cap = new LogCapture();
         var s = new SceneObject("s").AddComponent<Screen>();
         EngineObject.DestroyImmediate(s.sceneObject);
         var ob = new ObInt(1);
         ob.AddObserver(s.OnValue, true);
-        Assert.Equal(1, cap.Count(LogLevel.Warning));
-        Assert.Equal(0, cap.Count(LogLevel.Error));
-        Assert.True(cap.Contains("Failed add to observer list. Target = 's (Screen)'", LogLevel.Warning));
-        cap.Clear();
+        Assert.Equal(1, _cap.Count(LogLevel.Warning));
+        Assert.Equal(0, _cap.Count(LogLevel.Error));
+        Assert.True(_cap.Contains("Failed add to observer list. Target = 's (Screen)'", LogLevel.Warning));
+        _cap.Clear();
         ob.Value = 2; // not in the list: no drop warning either
-        Assert.Empty(cap.Entries);
+        Assert.Empty(_cap.Entries);
     }
 
     [Fact]
     public void ImmediateCallThatThrowsLogsTheErrorThenWarns()
     {
-        using var host = new HeadlessHost();
-        using var cap = new LogCapture();
         var s = new SceneObject("s").AddComponent<Screen>();
         s.Throw = true;
         var ob = new ObInt(1);
         ob.AddObserver(s.OnValue, true);
-        var e = cap.Entries;
+        var e = _cap.Entries;
         Assert.Equal(2, e.Count);
         Assert.Equal(LogLevel.Error, e[0].Level);
         Assert.Contains("InvalidOperationException: screen failed", e[0].Message);
@@ -74,8 +78,6 @@ public class ObserverListTests
     [Fact]
     public void ObserversOfDestroyedOrFailingOwnersAreDroppedOnceAndTheOthersStillRun()
     {
-        using var host = new HeadlessHost();
-        using var cap = new LogCapture();
         var gone = new SceneObject("gone").AddComponent<Screen>();
         var keep1 = new SceneObject("keep1").AddComponent<Screen>();
         var bad = new SceneObject("bad").AddComponent<Screen>();
@@ -87,22 +89,22 @@ public class ObserverListTests
         ob.AddObserver(keep2.OnValue, false);
 
         EngineObject.Destroy(gone.sceneObject);
-        host.RunFrames(1);
+        _host.RunFrames(1);
         bad.Throw = true;
         ob.Value = 1;
 
         Assert.Empty(gone.Seen);
         Assert.Equal([1], keep1.Seen);
         Assert.Equal([1], keep2.Seen);
-        var warnings = cap.Entries.Where(x => x.Level == LogLevel.Warning).Select(x => x.Message).ToList();
+        var warnings = _cap.Entries.Where(x => x.Level == LogLevel.Warning).Select(x => x.Message).ToList();
         Assert.Equal(2, warnings.Count);
         Assert.Equal("Removed from observer list. Target = 'gone (Screen)', Method = 'Void OnValue(ObInt)'", warnings[0]);
         Assert.StartsWith("Removed from observer list. Target = 'bad (Screen)'", warnings[1]);
 
-        cap.Clear();
+        _cap.Clear();
         bad.Throw = false;
         ob.Value = 2;
-        Assert.Empty(cap.Entries); // never mentioned again
+        Assert.Empty(_cap.Entries); // never mentioned again
         Assert.Equal([1, 2], keep2.Seen);
         Assert.Empty(bad.Seen);
     }
@@ -110,8 +112,6 @@ public class ObserverListTests
     [Fact]
     public void FreeFunctionObserversShowNullAsTarget()
     {
-        using var host = new HeadlessHost();
-        using var cap = new LogCapture();
         s_free.Clear();
         var ob = new ObInt(0);
         ob.AddObserver(FreeObserver, false);
@@ -119,15 +119,13 @@ public class ObserverListTests
         ob.AddObserver(static _ => throw new InvalidOperationException("lambda failed"), false);
         ob.Value = 1;
         Assert.Equal([1], s_free);
-        Assert.True(cap.Contains("Removed from observer list. Target = 'null', Method = 'Void FreeThrower(ObInt)'", LogLevel.Warning));
-        Assert.Equal(2, cap.Entries.Count(x => x.Level == LogLevel.Warning && x.Message.Contains("Target = 'null'")));
+        Assert.True(_cap.Contains("Removed from observer list. Target = 'null', Method = 'Void FreeThrower(ObInt)'", LogLevel.Warning));
+        Assert.Equal(2, _cap.Entries.Count(x => x.Level == LogLevel.Warning && x.Message.Contains("Target = 'null'")));
     }
 
     [Fact]
     public void RemovingObserversIsQuietAndTheLastRemovalLeavesNothingToCall()
     {
-        using var host = new HeadlessHost();
-        using var cap = new LogCapture();
         var a = new SceneObject("a").AddComponent<Screen>();
         var b = new SceneObject("b").AddComponent<Screen>();
         var ob = new ObInt(0);
@@ -137,7 +135,7 @@ public class ObserverListTests
         ob.DelObserver(a.OnValue);
         ob.Value = 2;
         Assert.Equal([1], a.Seen);
-        Assert.Empty(cap.Entries);
+        Assert.Empty(_cap.Entries);
     }
 
     [Fact]

@@ -55,16 +55,8 @@ public class CSVDataTests
     [Fact]
     public void Line_fields_are_those_of_the_pattern_on_random_lines()
     {
-        var rng = new RandomSource(2407);
-        const string alphabet = "\"\"\",,\r\na ";
-        var chars = new char[40];
-        for (int i = 0; i < 30_000; i++)
-        {
-            int length = rng.Range(0, chars.Length + 1);
-            for (int k = 0; k < length; k++) chars[k] = alphabet[rng.Range(0, alphabet.Length)];
-            var line = new string(chars, 0, length);
+        foreach (var line in RandomTexts.From(new RandomSource(2407), "\"\"\",,\r\na ", 40, 30_000))
             Assert.Equal(ReferenceFields(line), CSVReader.SplitCsvLine(line));
-        }
     }
 
     [Theory]

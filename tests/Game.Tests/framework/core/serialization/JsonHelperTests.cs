@@ -79,16 +79,8 @@ public class JsonHelperTests
     [Fact]
     public void Comment_stripping_matches_the_pattern_on_random_texts()
     {
-        var rng = new RandomSource(2406);
-        const string alphabet = "//\r\n a\"";
-        var chars = new char[48];
-        for (int i = 0; i < 20_000; i++)
-        {
-            int length = rng.Range(0, chars.Length + 1);
-            for (int k = 0; k < length; k++) chars[k] = alphabet[rng.Range(0, alphabet.Length)];
-            var text = new string(chars, 0, length);
+        foreach (var text in RandomTexts.From(new RandomSource(2406), "//\r\n a\"", 48, 20_000))
             Assert.Equal(s_referenceComment.Replace(text, "\n"), JsonHelper.RemoveLineComment(text));
-        }
     }
 
     [Theory]
