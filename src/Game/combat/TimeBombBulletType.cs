@@ -23,7 +23,8 @@ public class TimeBombBulletType : CachedComponent, IPoolable
     public void OnSpawned(SpawnPool pool)
     {
         // PERF: a deadline checked in the fixed step stands for a timed routine per bullet
-        _endTime = Time.fixedTimeAsDouble + RemainTime;
+        // the clock adds a float step to a double: a deadline this close counts as reached
+        _endTime = Time.fixedTimeAsDouble + RemainTime - 1e-6;
         _armed = true;
     }
 
