@@ -75,6 +75,8 @@ public abstract class ShootingFormBase : Behaviour
     {
         if (s_typesRegistered) return;
         ComponentTypes.RegisterAssembly(typeof(ShootingFormBase).Assembly);
+        // the look of a bullet or effect until the particle layer draws them
+        ComponentTypes.Register<PrimitiveRenderer>();
         s_typesRegistered = true;
     }
 
