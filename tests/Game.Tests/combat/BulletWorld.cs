@@ -59,6 +59,8 @@ internal sealed class BulletWorld : IDisposable
     public BulletWorld()
     {
         Random.InitState(7);
+        // the settings are kept for the process, and a test of the loaders may have left its own
+        GameSettings.LoadGameSettings(GameSettings.assetPath);
         Hub = GameController.Create(new SceneObject("GameController"), null, null, null);
         ShootingFormBase.EnsureComponentTypes();
     }

@@ -96,6 +96,7 @@ internal sealed class PlayerFixture : IDisposable
         GameServices.Reset();
         OptionList.ClearOptions();
         _root.Dispose();
+        ContentFolder.RestoreShipped();
     }
 
     public static void ReloadTables()
