@@ -105,24 +105,8 @@ public static class CollisionManager
     }
 
     /// <summary>Precomputed bounds are good for every layer: the worlds share one geometry.</summary>
-    public static CollisionResults QueryByBox(CollisionLayer[]? layers, in CollisionBounds bounds, int maxCount, Func<CollisionInfo, bool>? condition)
-    {
-        var buffer = RentBuffer();
-        int found = 0;
-        int remaining = ClampCount(maxCount);
-        if (_worlds is not null && layers is not null)
-        {
-            for (int i = 0; i < layers.Length && remaining > 0; i++)
-            {
-                var world = GetWorld(layers[i]);
-                if (world is null) continue;
-                int n = world.QueryByBox(bounds, condition, buffer.Items, found, remaining);
-                found += n;
-                remaining -= n;
-            }
-        }
-        return new CollisionResults(buffer, found);
-    }
+    public static CollisionResults QueryByBox(CollisionLayer[]? layers, in CollisionBounds bounds, int maxCount, Func<CollisionInfo, bool>? condition) =>
+        Query(layers, bounds, false, 0f, 0f, 0f, maxCount, condition);
 
     public static CollisionResults QueryByBox(CollisionLayer layer, in CollisionBounds bounds, int maxCount, Func<CollisionInfo, bool>? condition)
     {
@@ -142,6 +126,23 @@ public static class CollisionManager
 
     public static CollisionResults QueryByCircle(CollisionLayer[]? layers, float cx, float cy, float radius, int maxCount, Func<CollisionInfo, bool>? condition)
     {
+        var world = AnyWorld();
+        if (world is null) return Empty();
+        return Query(layers, world.GetSegmentBounds(cx - radius, cy - radius, cx + radius, cy + radius), true, cx, cy, radius, maxCount, condition);
+    }
+
+    public static CollisionResults QueryByCircle(CollisionLayer layer, float cx, float cy, float radius, int maxCount, Func<CollisionInfo, bool>? condition)
+    {
+        var buffer = RentBuffer();
+        var world = GetWorld(layer);
+        int found = world is null ? 0 : world.QueryByCircle(cx, cy, radius, condition, buffer.Items, 0, ClampCount(maxCount));
+        return new CollisionResults(buffer, found);
+    }
+
+    // the layers in array order, each writing behind the last with what is left of the count, until it is spent
+    private static CollisionResults Query(CollisionLayer[]? layers, in CollisionBounds b, bool circle, float cx, float cy, float radius,
+        int maxCount, Func<CollisionInfo, bool>? condition)
+    {
         var buffer = RentBuffer();
         int found = 0;
         int remaining = ClampCount(maxCount);
@@ -151,19 +152,13 @@ public static class CollisionManager
             {
                 var world = GetWorld(layers[i]);
                 if (world is null) continue;
-                int n = world.QueryByCircle(cx, cy, radius, condition, buffer.Items, found, remaining);
+                int n = circle
+                    ? world.QueryByCircle(cx, cy, radius, b.X0, b.Y0, b.X1, b.Y1, b.SmX0, b.SmY0, b.SmX1, b.SmY1, condition, buffer.Items, found, remaining)
+                    : world.QueryByBox(b, condition, buffer.Items, found, remaining);
                 found += n;
                 remaining -= n;
             }
         }
-        return new CollisionResults(buffer, found);
-    }
-
-    public static CollisionResults QueryByCircle(CollisionLayer layer, float cx, float cy, float radius, int maxCount, Func<CollisionInfo, bool>? condition)
-    {
-        var buffer = RentBuffer();
-        var world = GetWorld(layer);
-        int found = world is null ? 0 : world.QueryByCircle(cx, cy, radius, condition, buffer.Items, 0, ClampCount(maxCount));
         return new CollisionResults(buffer, found);
     }
 

@@ -12,7 +12,27 @@ public sealed class CollisionWorld
     /// <summary>One cell: the enabled entities whose footprint covers it, in the order they were added.</summary>
     public sealed class Segment
     {
-        public readonly List<Entity> Entities = [];
+        private readonly CollisionWorld _world;
+
+        /// <summary>The cell's index, row-major.</summary>
+        internal readonly int Cell;
+
+        internal Segment(CollisionWorld world, int cell)
+        {
+            _world = world;
+            Cell = cell;
+        }
+
+        public int Count => _world._cellCounts[Cell];
+
+        /// <summary>The listed entities in list order (debug drawing; allocates).</summary>
+        public IEnumerable<Entity> Entities
+        {
+            get
+            {
+                for (int i = 0; i < _world._cellCounts[Cell]; i++) yield return _world._entities[_world._cellSlots[Cell * _world._cellCapacity + i]];
+            }
+        }
     }
 
     /// <summary>One registered box of this world.</summary>
@@ -26,18 +46,25 @@ public sealed class CollisionWorld
         /// <summary>Every cell the footprint covers, kept current also while disabled.</summary>
         public readonly List<Segment> Segments = [];
 
-        /// <summary>Stamp of the last query that visited the entity.</summary>
-        public int HitCache;
-
         internal readonly CollisionWorld World;
 
-        // position in the world's entity list, -1 once destroyed
+        // slot in the world's entity arrays, -1 once destroyed
         internal int Index = -1;
 
         internal Entity(CollisionWorld world, CollisionInfo info)
         {
             World = world;
             Info = info;
+        }
+
+        /// <summary>Stamp of the last query that visited the entity (as a hit candidate).</summary>
+        public int HitCache
+        {
+            get => IsDestroyed ? 0 : World._hot[Index].HitCache;
+            set
+            {
+                if (!IsDestroyed) World._hot[Index].HitCache = value;
+            }
         }
 
         /// <summary>Only enabled entities are listed in cells and found by queries.</summary>
@@ -52,12 +79,22 @@ public sealed class CollisionWorld
             if (IsDestroyed) return;
             for (int i = 0; i < Segments.Count; i++)
             {
-                if (enable) Segments[i].Entities.Add(this);
-                else Segments[i].Entities.Remove(this);
+                if (enable) World.AddToCell(Segments[i].Cell, Index);
+                else World.RemoveFromCell(Segments[i].Cell, Index);
             }
         }
 
         public void OnHitBoundary(CollisionBoundaryDirection direction) => OnHitBoundaryEvent?.Invoke(Info.Go, direction);
+    }
+
+    // PERF: what a scan reads of each box, in one array indexed by slot: a copy of the footprint and the
+    // circle values beside the stamp, refreshed whenever the info's bounds are; the info is read only for hits
+    private struct Hot
+    {
+        public CollisionInfo Info;
+        public CollisionBounds Bounds;
+        public float X, Y, Width;
+        public int HitCache;
     }
 
     private Segment[] _segments = [];
@@ -70,8 +107,15 @@ public sealed class CollisionWorld
     private int _hitCache;
     private int _entityCount;
 
-    // every registered entity, so a wrap of the stamp can reset theirs
+    // every registered entity by slot, and its scan data in the same slot
     private readonly List<Entity> _entities = [];
+    private Hot[] _hot = new Hot[64];
+
+    // PERF: every cell's list of slots in one flat array (cell × capacity), so a scan reads contiguous memory;
+    // the capacity doubles when a cell fills, the only time a move or an enable allocates
+    private int[] _cellSlots = [];
+    private int[] _cellCounts = [];
+    private int _cellCapacity;
 
     public CollisionWorld(float x0, float y0, float x1, float y1, float segmentScale, int segmentShift) =>
         Init(x0, y0, x1, y1, segmentScale, segmentShift);
@@ -109,8 +153,13 @@ public sealed class CollisionWorld
         _segmentCountX = Math.Max(1, (int)MathF.Ceiling((x1 - x0) * segmentScale / cell));
         _segmentCountY = Math.Max(1, (int)MathF.Ceiling((y1 - y0) * segmentScale / cell));
         _segments = new Segment[_segmentCountX * _segmentCountY];
-        for (int i = 0; i < _segments.Length; i++) _segments[i] = new Segment();
+        for (int i = 0; i < _segments.Length; i++) _segments[i] = new Segment(this, i);
+        _cellCapacity = 8;
+        _cellSlots = new int[_segments.Length * _cellCapacity];
+        _cellCounts = new int[_segments.Length];
         _entityCount = 0;
+        // boxes of the grid there was are gone with it: their handles must not touch the new cells
+        for (int i = 0; i < _entities.Count; i++) _entities[i].Index = -1;
         _entities.Clear();
         _hitCache = 0;
         _realRect = new Rect(x0, y0, x1 - x0, y1 - y0);
@@ -120,7 +169,10 @@ public sealed class CollisionWorld
     {
         var entity = new Entity(this, info) { Index = _entities.Count };
         _entities.Add(entity);
+        if (_hot.Length < _entities.Count) Array.Resize(ref _hot, _hot.Length * 2);
+        _hot[entity.Index] = default;
         UpdateBounds(info);
+        Cache(entity);
         UpdateSegment(entity);
         return entity;
     }
@@ -130,11 +182,26 @@ public sealed class CollisionWorld
         // a destroyed entity, or one of another world, is left alone: the count stays true
         if (entity is null || entity.IsDestroyed || !ReferenceEquals(entity.World, this)) return;
         Unlist(entity);
-        int last = _entities.Count - 1;
-        var moved = _entities[last];
-        _entities[entity.Index] = moved;
-        moved.Index = entity.Index;
+        int slot = entity.Index, last = _entities.Count - 1;
+        if (slot != last)
+        {
+            // the last entity takes the freed slot: its cells list it under the new slot, in the same places
+            var moved = _entities[last];
+            _entities[slot] = moved;
+            _hot[slot] = _hot[last];
+            moved.Index = slot;
+            if (moved.Enabled)
+            {
+                for (int i = 0; i < moved.Segments.Count; i++)
+                {
+                    int cell = moved.Segments[i].Cell, at = cell * _cellCapacity;
+                    for (int k = 0; k < _cellCounts[cell]; k++)
+                        if (_cellSlots[at + k] == last) _cellSlots[at + k] = slot;
+                }
+            }
+        }
         _entities.RemoveAt(last);
+        _hot[last] = default;
         entity.Index = -1;
         _entityCount--;
     }
@@ -147,6 +214,7 @@ public sealed class CollisionWorld
         info.Y = y;
         var old = info.Bounds;
         UpdateBounds(info);
+        Cache(entity);
         var b = info.Bounds;
         if (old.SmX0 != b.SmX0 || old.SmY0 != b.SmY0 || old.SmX1 != b.SmX1 || old.SmY1 != b.SmY1)
         {
@@ -158,6 +226,17 @@ public sealed class CollisionWorld
         else if (b.Y0 < _y0) entity.OnHitBoundary(CollisionBoundaryDirection.Down);
         else if (b.X1 > _x1) entity.OnHitBoundary(CollisionBoundaryDirection.Right);
         else if (b.Y1 > _y1) entity.OnHitBoundary(CollisionBoundaryDirection.Up);
+    }
+
+    private void Cache(Entity entity)
+    {
+        var info = entity.Info;
+        ref var hot = ref _hot[entity.Index];
+        hot.Info = info;
+        hot.Bounds = info.Bounds;
+        hot.X = info.X;
+        hot.Y = info.Y;
+        hot.Width = info.Width;
     }
 
     public void UpdateBounds(CollisionInfo info)
@@ -181,16 +260,45 @@ public sealed class CollisionWorld
             {
                 var segment = _segments[sx + sy * _segmentCountX];
                 entity.Segments.Add(segment);
-                if (entity.Enabled) segment.Entities.Add(entity);
+                if (entity.Enabled) AddToCell(segment.Cell, entity.Index);
             }
         }
     }
 
-    private static void Unlist(Entity entity)
+    private void Unlist(Entity entity)
     {
         if (entity.Enabled)
-            for (int i = 0; i < entity.Segments.Count; i++) entity.Segments[i].Entities.Remove(entity);
+            for (int i = 0; i < entity.Segments.Count; i++) RemoveFromCell(entity.Segments[i].Cell, entity.Index);
         entity.Segments.Clear();
+    }
+
+    private void AddToCell(int cell, int slot)
+    {
+        if (_cellCounts[cell] == _cellCapacity) GrowCells();
+        _cellSlots[cell * _cellCapacity + _cellCounts[cell]++] = slot;
+    }
+
+    // keeps the order of the others: scan order is list order
+    private void RemoveFromCell(int cell, int slot)
+    {
+        int at = cell * _cellCapacity, count = _cellCounts[cell];
+        for (int k = 0; k < count; k++)
+        {
+            if (_cellSlots[at + k] != slot) continue;
+            Array.Copy(_cellSlots, at + k + 1, _cellSlots, at + k, count - k - 1);
+            _cellCounts[cell] = count - 1;
+            return;
+        }
+    }
+
+    private void GrowCells()
+    {
+        int capacity = _cellCapacity * 2;
+        var slots = new int[_cellCounts.Length * capacity];
+        for (int cell = 0; cell < _cellCounts.Length; cell++)
+            Array.Copy(_cellSlots, cell * _cellCapacity, slots, cell * capacity, _cellCounts[cell]);
+        _cellSlots = slots;
+        _cellCapacity = capacity;
     }
 
     public CollisionBounds GetSegmentBounds(float x0, float y0, float x1, float y1)
@@ -235,27 +343,7 @@ public sealed class CollisionWorld
     {
         if (count == 0 || _entityCount == 0) return 0;
         if (!CheckParamValidation(sx0, sy0, sx1, sy1, result, offset, count)) return 0;
-        int stamp = NextStamp();
-        int n = 0;
-        for (int sy = sy0; sy <= sy1; sy++)
-        {
-            for (int sx = sx0; sx <= sx1; sx++)
-            {
-                var entities = _segments[sx + sy * _segmentCountX].Entities;
-                for (int i = 0; i < entities.Count; i++)
-                {
-                    var e = entities[i];
-                    if (e.HitCache == stamp) continue;
-                    e.HitCache = stamp;
-                    var b = e.Info.Bounds;
-                    if (b.X0 > ix1 || b.Y0 > iy1 || b.X1 < ix0 || b.Y1 < iy0) continue;
-                    if (condition is not null && !condition(e.Info)) continue;
-                    result[offset + n] = e.Info;
-                    if (++n == count) return n;
-                }
-            }
-        }
-        return n;
+        return Scan(ix0, iy0, ix1, iy1, sx0, sy0, sx1, sy1, false, 0f, 0f, 0f, condition, result, offset, count);
     }
 
     public int QueryByCircle(float cx, float cy, float radius, Func<CollisionInfo, bool>? condition,
@@ -266,30 +354,48 @@ public sealed class CollisionWorld
         return QueryByCircle(cx, cy, radius, ix0, iy0, ix1, iy1, sx0, sy0, sx1, sy1, condition, result, offset, count);
     }
 
+    /// <summary>The box query over the circle's bounding square, plus the distance test on the float centres.</summary>
     public int QueryByCircle(float cx, float cy, float radius, int ix0, int iy0, int ix1, int iy1,
         int sx0, int sy0, int sx1, int sy1, Func<CollisionInfo, bool>? condition, CollisionInfo[] result, int offset, int count)
     {
         if (count == 0 || _entityCount == 0) return 0;
         // no logged validation here, but never a read or write outside the grid or the result
         if (!IsValid(sx0, sy0, sx1, sy1, result, offset, count)) return 0;
+        return Scan(ix0, iy0, ix1, iy1, sx0, sy0, sx1, sy1, true, cx, cy, radius, condition, result, offset, count);
+    }
+
+    // rows outer and columns inner, ascending, each cell in list order; the first `count` hits in that order
+    private int Scan(int ix0, int iy0, int ix1, int iy1, int sx0, int sy0, int sx1, int sy1,
+        bool circle, float cx, float cy, float radius, Func<CollisionInfo, bool>? condition, CollisionInfo[] result, int offset, int count)
+    {
         int stamp = NextStamp();
         int n = 0;
+        var cellSlots = _cellSlots;
+        var cellCounts = _cellCounts;
+        int capacity = _cellCapacity;
+        int countX = _segmentCountX;
+        var hot = _hot;
         for (int sy = sy0; sy <= sy1; sy++)
         {
             for (int sx = sx0; sx <= sx1; sx++)
             {
-                var entities = _segments[sx + sy * _segmentCountX].Entities;
-                for (int i = 0; i < entities.Count; i++)
+                int cell = sx + sy * countX;
+                var slots = new ReadOnlySpan<int>(cellSlots, cell * capacity, cellCounts[cell]);
+                for (int i = 0; i < slots.Length; i++)
                 {
-                    var e = entities[i];
+                    ref var e = ref hot[slots[i]];
+                    // a box that misses the query box misses it from every cell: only a candidate needs the stamp
+                    // PERF: one branch for the four inclusive edge tests; their outcomes are too mixed to predict
+                    if (!((e.Bounds.X0 <= ix1) & (e.Bounds.Y0 <= iy1) & (e.Bounds.X1 >= ix0) & (e.Bounds.Y1 >= iy0))) continue;
                     if (e.HitCache == stamp) continue;
                     e.HitCache = stamp;
+                    if (circle)
+                    {
+                        // the box's full width, not half of it, widens the reach
+                        float dx = e.X - cx, dy = e.Y - cy, reach = e.Width + radius;
+                        if (dx * dx + dy * dy > reach * reach) continue;
+                    }
                     var info = e.Info;
-                    var b = info.Bounds;
-                    if (b.X0 > ix1 || b.Y0 > iy1 || b.X1 < ix0 || b.Y1 < iy0) continue;
-                    // the box's full width, not half of it, widens the reach
-                    float dx = info.X - cx, dy = info.Y - cy, reach = info.Width + radius;
-                    if (dx * dx + dy * dy > reach * reach) continue;
                     if (condition is not null && !condition(info)) continue;
                     result[offset + n] = info;
                     if (++n == count) return n;
@@ -319,7 +425,7 @@ public sealed class CollisionWorld
         {
             // a stamp reused after the wrap would match boxes last seen 65536 queries ago and skip them
             _hitCache = 1;
-            for (int i = 0; i < _entities.Count; i++) _entities[i].HitCache = 0;
+            for (int i = 0; i < _entities.Count; i++) _hot[i].HitCache = 0;
         }
         return _hitCache;
     }

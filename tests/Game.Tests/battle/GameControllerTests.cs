@@ -31,7 +31,12 @@ public sealed class GameControllerTests : IDisposable
     private readonly GameController _hub;
     private readonly List<string> _journal = [];
 
-    public GameControllerTests() => _hub = GameController.Create(new SceneObject("GameController"), null, null, null);
+    public GameControllerTests()
+    {
+        // the settings stay cached between tests: read the repository's own again
+        GameSettings.LoadGameSettings(GameSettings.assetPath);
+        _hub = GameController.Create(new SceneObject("GameController"), null, null, null);
+    }
 
     public void Dispose()
     {
@@ -197,6 +202,24 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void AFixedStepOfTheHubAllocatesNothing()
+    {
+        var a = new JournalListener("a", _journal);
+        _hub.AddListener(a);
+        _hub.AddListener(new GameControlListener());
+        var template = new SceneObject("tail");
+        template.SetActive(false);
+        for (int i = 0; i < 8; i++) _hub.DespawnObject("Particle", _particles.Spawn(template)!, 100f);
+        _host.RunFixedSteps(60);
+        a.Times.Clear();
+        a.Times.Capacity = 200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFixedSteps(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, a.Times.Count);
+    }
+
+    [Fact]
     public void TheBossLootTimerRunsForTheLootingTimeAndRestartsAtFullLength()
     {
         using var log = new LogCapture();
@@ -291,8 +314,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(_hub.WaveManager.PauseSpawn);
     }
 
-    [Fact]
-    public void AnObjectLeavingTheWorldReturnsToItsPoolOneFixedStepLater()
+    // a battle object out of "InGameObject" whose box has just left the world
+    private (SceneObject template, Transform walker) WalkerOutside()
     {
         var template = new SceneObject("walker");
         template.AddComponent<GameControlObject>();
@@ -300,6 +323,13 @@ public sealed class GameControllerTests : IDisposable
         var walker = _objects.Spawn(template)!;
         var box = CollisionManager.CreateInstance(CollisionLayer.Enemy, walker.sceneObject, 0, 0, 1, 1, null);
         CollisionManager.SetPosition(box, new Vector3(0, 0, -500));
+        return (template, walker);
+    }
+
+    [Fact]
+    public void AnObjectLeavingTheWorldReturnsToItsPoolOneFixedStepLater()
+    {
+        var (_, walker) = WalkerOutside();
         Assert.True(_objects.IsSpawned(walker));
         _host.RunFixedSteps(2);
         Assert.False(_objects.IsSpawned(walker));
@@ -308,12 +338,7 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void AnObjectDespawnedByAnotherMeanwhileIsNotDespawnedAgain()
     {
-        var template = new SceneObject("walker");
-        template.AddComponent<GameControlObject>();
-        template.SetActive(false);
-        var walker = _objects.Spawn(template)!;
-        var box = CollisionManager.CreateInstance(CollisionLayer.Enemy, walker.sceneObject, 0, 0, 1, 1, null);
-        CollisionManager.SetPosition(box, new Vector3(0, 0, -500));
+        var (template, walker) = WalkerOutside();
         _objects.Despawn(walker);
         var again = _objects.Spawn(template)!;
         Assert.Same(walker, again);

@@ -32,6 +32,7 @@ public class HitAndConditionTests
     public void NearDamageDependsOnTheMonsterDepthOrOnNoBullet(bool withMonster, bool withBullet, float monsterZ, bool near)
     {
         using var host = new HeadlessHost();
+        GameSettings.LoadGameSettings(GameSettings.assetPath); // cached between tests: the repository's own
         Assert.Equal(2f, G.GameSettings.MonsterMeleeAttackDistance);
         var info = new HitInfo();
         if (withMonster)
