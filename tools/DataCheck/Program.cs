@@ -27,6 +27,7 @@ public static class Program
         load.ReportColumns(report);
         new References(root, report).Run();
         SettingsColumns.Run(root, report);
+        ShootingForms.Run(root, report);
         load.ReportLoaderFaults(report);
         report.Print(output);
         output.WriteLine($"DataCheck: {files.Count} files, {report.Count} problem(s)");

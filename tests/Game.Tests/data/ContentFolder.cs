@@ -28,5 +28,18 @@ internal sealed class ContentFolder : IDisposable
         Host.Dispose();
         StaticState.ResetAll();
         _folder.Dispose();
+        RestoreShipped();
+    }
+
+    /// <summary>
+    /// The settings asset and the stage and region tables are kept for the process (the tables load on first
+    /// touch, wherever the content then is): put the shipped ones back for the tests that follow.
+    /// </summary>
+    public static void RestoreShipped()
+    {
+        using var host = new HeadlessHost();
+        GameSettings.LoadGameSettings(GameSettings.assetPath);
+        Region.Load();
+        Stage.Load();
     }
 }
