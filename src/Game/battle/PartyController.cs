@@ -1,0 +1,18 @@
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>The party controller as far as the battle hub calls it: its hand-over of the hub and its loading sequence.</summary>
+public partial class PartyController : StaticComponent<PartyController>
+{
+    private GameController? _controller;
+
+    /// <summary>Stores the battle hub.</summary>
+    public void InitController(GameController argGameCtrl) => _controller = argGameCtrl;
+
+    /// <summary>The party's loading sequence (team, heroes, core, skills); there is nothing to load until the party is built.</summary>
+    public IEnumerator CoProcessInit(GameResourcePoolLoader loader, Transform? coreRoot, int argTankID)
+    {
+        yield break;
+    }
+}
