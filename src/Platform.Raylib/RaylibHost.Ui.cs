@@ -5,14 +5,12 @@ namespace Morvane.Platform.Raylib;
 
 public sealed partial class RaylibHost
 {
-    private UiRenderer? _ui;
     private bool _audioOpened;
     private long _uiTicks;
     private int _uiFrames;
 
     partial void InitUi()
     {
-        _ui = new UiRenderer();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
         {
@@ -24,9 +22,8 @@ public sealed partial class RaylibHost
 
     partial void DrawUi()
     {
-        if (_ui is null) return;
         long start = Stopwatch.GetTimestamp();
-        _ui.Draw();
+        DrawCanvasesAndLabels();
         _uiTicks += Stopwatch.GetTimestamp() - start;
         _uiFrames++;
     }
@@ -35,8 +32,6 @@ public sealed partial class RaylibHost
     {
         if (_uiFrames > 0)
             Log.Info($"UI drawing: {_uiFrames} frames, {Stopwatch.GetElapsedTime(0, _uiTicks).TotalMicroseconds / _uiFrames:0} us a frame on average");
-        _ui?.Dispose();
-        _ui = null;
         AudioSystem.SetDevice(null);
         if (_audioOpened) RL.CloseAudioDevice();
         _audioOpened = false;

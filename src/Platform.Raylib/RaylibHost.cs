@@ -56,6 +56,8 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
     partial void InitUi();
     partial void DrawUi();
     partial void ShutdownUi();
+    partial void DrawWorld();
+    partial void ApplyWindowSettings();
 
     public int FramesRun { get; private set; }
 
@@ -71,19 +73,22 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         {
             if (maxFrames is not null && FramesRun >= maxFrames) break;
             ApplyFrameRate();
+            ApplyWindowSettings();
             TrackWindowState();
             double now = _clock.RealtimeSeconds;
             double dt = now - last;
             last = now;
             _captureThisFrame = maxFrames is not null && FramesRun == maxFrames - 1 && _finalScreenshot is not null;
             Engine.Frame(dt);
+            Present();
             FramesRun++;
         }
     }
 
     private void ApplyFrameRate()
     {
-        int fps = Application.targetFrameRate;
+        // with vertical sync on, the display paces the frames
+        int fps = Application.vSyncCount > 0 ? 0 : Application.targetFrameRate;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib_cs.Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
@@ -126,82 +131,21 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
     void IHostBackend.Render()
     {
         Raylib_cs.Raylib.BeginDrawing();
-        var cams = Camera.allCameras;
-        if (cams.Count == 0) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-        for (int i = 0; i < cams.Count; i++) DrawCamera(cams[i]);
+        if (Camera.allCameras.Count == 0) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        DrawWorld();
         DrawScreenTexts();
         DrawUi();
         var requested = ScreenCapture.TakePendingRequest();
         if (requested is not null) SaveScreenshot(requested);
         if (_captureThisFrame && _finalScreenshot is not null) SaveScreenshot(_finalScreenshot);
-        Raylib_cs.Raylib.EndDrawing();
+        // the frame is shown after the end-of-frame routines, so a capture from one of them reads this frame
+        _framePending = true;
     }
 
     private static RlColor ToRl(Platform.Color c)
     {
         Color32 b = c;
         return new RlColor(b.r, b.g, b.b, b.a);
-    }
-
-    // our world is left-handed (z forward); the window's is right-handed, so z flips on the way out
-    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
-
-    private static readonly Matrix4x4 s_flipZ = Matrix4x4.CreateScale(1, 1, -1);
-
-    private void DrawCamera(Camera cam)
-    {
-        var pr = cam.pixelRect;
-        int x = (int)pr.x, y = (int)(Screen.height - pr.y - pr.height), w = (int)pr.width, h = (int)pr.height;
-        bool full = x == 0 && y == 0 && w == Screen.width && h == Screen.height;
-        if (!full) Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
-        if (cam.clearFlags == CameraClearFlags.SolidColor)
-        {
-            if (full) Raylib_cs.Raylib.ClearBackground(ToRl(cam.backgroundColor));
-            else Raylib_cs.Raylib.DrawRectangle(x, y, w, h, ToRl(cam.backgroundColor));
-        }
-        var t = cam.transform;
-        var pos = t.position;
-        var rc = new Camera3D
-        {
-            Position = Flip(pos),
-            Target = Flip(pos + t.forward),
-            Up = Flip(t.up),
-            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
-            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
-        Raylib_cs.Raylib.BeginMode3D(rc);
-        var renderers = Renderer.all;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i] is not PrimitiveRenderer p) continue;
-            if ((cam.cullingMask & (1 << p.sceneObject.layer)) == 0) continue;
-            DrawPrimitive(p);
-        }
-        Raylib_cs.Raylib.EndMode3D();
-        if (!full) Raylib_cs.Raylib.EndScissorMode();
-    }
-
-    private static void DrawPrimitive(PrimitiveRenderer p)
-    {
-        var m = s_flipZ * p.transform.localToWorldMatrix * s_flipZ;
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
-        var color = ToRl(p.color);
-        var edge = ToRl(p.color * new Platform.Color(0.45f, 0.45f, 0.45f, 1f));
-        switch (p.shape)
-        {
-            case PrimitiveShape.Box:
-                Raylib_cs.Raylib.DrawCube(Vector3.Zero, 1, 1, 1, color);
-                if (p.outline) Raylib_cs.Raylib.DrawCubeWires(Vector3.Zero, 1, 1, 1, edge);
-                break;
-            case PrimitiveShape.Quad:
-                Raylib_cs.Raylib.DrawPlane(Vector3.Zero, new Vector2(1, 1), color);
-                break;
-            case PrimitiveShape.Sphere:
-                Raylib_cs.Raylib.DrawSphere(Vector3.Zero, 0.5f, color);
-                break;
-        }
-        Rlgl.PopMatrix();
     }
 
     private unsafe void DrawScreenTexts()
@@ -272,6 +216,7 @@ public sealed partial class RaylibHost : IHostBackend, IDisposable
         _disposed = true;
         Engine.Shutdown();
         ShutdownUi();
+        ShutdownWorld();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

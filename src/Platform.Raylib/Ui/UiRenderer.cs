@@ -1,255 +1,169 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
-using RlImage = Raylib_cs.Image;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Morvane.Platform.Raylib;
 
 /// <summary>
-/// Draws the engine's UI draw list: triangle runs through rlgl, glyph runs from per-size glyph atlases of the
-/// codepoints the texts use (an atlas is rebuilt when a new codepoint appears), scissor rectangles for masks.
+/// Draws a UI draw list in batches: triangle runs and glyph runs (as quads from the glyph atlases) go into one
+/// vertex buffer, uploaded in one copy, and each run of one texture under one clip rectangle is one draw call.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
-    private const int RlTriangles = 4;
-    private static readonly float[] s_buckets = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
+    private static readonly int s_stride = Marshal.SizeOf<UiVertex>();
 
-    private sealed class TextureData
+    private struct Batch
     {
-        public RlTexture Texture;
-        public int Version;
+        public uint Texture;
+        public int Start, Count;
+        public bool Clipped;
+        public int X, Y, W, H;
     }
 
-    private sealed class Atlas
+    private readonly TextureCache _textures;
+    private readonly GlyphAtlases _atlases;
+    private readonly ShaderPrograms _programs;
+    private readonly GpuStream _stream = new(2, s_stride);
+    private UiVertex[] _vertices = new UiVertex[8192];
+    private Batch[] _batches = new Batch[256];
+    private int _vertexCount, _batchCount;
+
+    public UiRenderer(TextureCache textures, GlyphAtlases atlases, ShaderPrograms programs)
     {
-        public RlFont Font;
-        public int Version = -1;
-        public float EmSize;
-        public readonly Dictionary<int, int> Index = [];
+        _textures = textures;
+        _atlases = atlases;
+        _programs = programs;
     }
 
-    private sealed class FontData
+    /// <summary>Draw calls of the last list drawn.</summary>
+    public int LastBatchCount => _batchCount;
+
+    public void Draw(UiDrawList list, int screenWidth, int screenHeight)
     {
-        public readonly Atlas?[] Buckets = new Atlas?[s_buckets.Length];
+        Build(list);
+        if (_batchCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        fixed (UiVertex* p = _vertices) _stream.Upload(p, _vertexCount * s_stride, 0, _vertexCount * s_stride);
+        var program = _programs.Screen;
+        Rlgl.EnableShader(program.Id);
+        ShaderPrograms.SetMatrix(program.Mvp, Matrix4x4.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, -1, 1));
+        ShaderPrograms.SetSampler(program.Texture, 0);
+        ShaderPrograms.SetVector4(program.Tint, Vector4.One);
+        // fills sweep either way and mirrored elements flip their winding: no face is culled in the UI
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        GlState.SetBlend(Platform.BlendMode.Alpha);
+        Rlgl.ActiveTextureSlot(0);
+        _stream.Bind();
+        uint bound = uint.MaxValue;
+        bool clipOn = false;
+        for (int i = 0; i < _batchCount; i++)
+        {
+            ref readonly var b = ref _batches[i];
+            if (b.Clipped)
+            {
+                if (!clipOn) Rlgl.EnableScissorTest();
+                clipOn = true;
+                Rlgl.Scissor(b.X, screenHeight - b.Y - b.H, b.W, b.H);
+            }
+            else if (clipOn)
+            {
+                Rlgl.DisableScissorTest();
+                clipOn = false;
+            }
+            if (b.Texture != bound)
+            {
+                bound = b.Texture;
+                Rlgl.EnableTexture(b.Texture);
+            }
+            GpuStream.Draw(b.Start, b.Count);
+        }
+        GlState.Restore(screenWidth, screenHeight);
     }
 
-    private readonly List<Platform.Texture2D> _textures = [];
-    private readonly List<Platform.Font> _fonts = [];
-    private int[] _codepoints = new int[256];
-    private bool _clipOn;
-    private int _cx, _cy, _cw, _ch;
-
-    public void Draw()
+    private void Build(UiDrawList list)
     {
-        var list = UiSystem.BuildDrawList();
+        _vertexCount = 0;
+        _batchCount = 0;
         var cmds = list.commands;
         var verts = list.vertices;
         var glyphs = list.glyphs;
-        _clipOn = false;
-        // fills sweep either way and mirrored elements flip their winding: no face is culled in the UI
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
-            SetClip(in c);
-            if (c.kind == UiDrawKind.Triangles) DrawTriangles(c.texture, verts.Slice(c.start, c.count));
-            else if (c.font is not null) DrawGlyphs(c.font, glyphs.Slice(c.start, c.count));
-        }
-        if (_clipOn)
-        {
-            RL.EndScissorMode();
-            _clipOn = false;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private void SetClip(in UiDrawCommand c)
-    {
-        if (!c.clipped)
-        {
-            if (_clipOn) RL.EndScissorMode();
-            _clipOn = false;
-            return;
-        }
-        if (_clipOn && c.clipX == _cx && c.clipY == _cy && c.clipWidth == _cw && c.clipHeight == _ch) return;
-        if (_clipOn) RL.EndScissorMode();
-        RL.BeginScissorMode(c.clipX, c.clipY, c.clipWidth, c.clipHeight);
-        _clipOn = true;
-        _cx = c.clipX; _cy = c.clipY; _cw = c.clipWidth; _ch = c.clipHeight;
-    }
-
-    private void DrawTriangles(Platform.Texture2D? texture, ReadOnlySpan<UiVertex> v)
-    {
-        var tex = Upload(texture ?? Platform.Texture2D.whiteTexture);
-        const int chunk = 3 * 1024;
-        for (int start = 0; start < v.Length; start += chunk)
-        {
-            int n = Math.Min(chunk, v.Length - start);
-            Rlgl.CheckRenderBatchLimit(n);
-            // rlgl: a texture change opens a draw in quad mode, and a mode change resets the draw's texture;
-            // texture, mode, texture again leaves a triangle draw with our texture in every case
-            Rlgl.SetTexture(tex.Id);
-            Rlgl.Begin(RlTriangles);
-            Rlgl.SetTexture(tex.Id);
-            for (int i = start; i < start + n; i++)
+            if (c.kind == UiDrawKind.Triangles)
             {
-                ref readonly var p = ref v[i];
-                Rlgl.Color4ub(p.color.r, p.color.g, p.color.b, p.color.a);
-                Rlgl.TexCoord2f(p.uv.X, p.uv.Y);
-                Rlgl.Vertex2f(p.position.X, p.position.Y);
+                uint tex = _textures.Get(c.texture).Id;
+                int at = Reserve(c.count);
+                verts.Slice(c.start, c.count).CopyTo(_vertices.AsSpan(at));
+                AddBatch(tex, at, c.count, in c);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            else if (c.font is not null) AddGlyphs(c.font, glyphs.Slice(c.start, c.count), in c);
         }
     }
 
-    private RlTexture Upload(Platform.Texture2D t)
+    private int Reserve(int n)
     {
-        if (t.BackendData is TextureData d)
+        int at = _vertexCount;
+        if (at + n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, at + n));
+        _vertexCount = at + n;
+        return at;
+    }
+
+    private void AddBatch(uint texture, int start, int count, in UiDrawCommand c)
+    {
+        if (_batchCount > 0)
         {
-            if (d.Version != t.version && t.pixels is not null)
+            ref var last = ref _batches[_batchCount - 1];
+            if (last.Texture == texture && last.Start + last.Count == start && last.Clipped == c.clipped &&
+                (!c.clipped || last.X == c.clipX && last.Y == c.clipY && last.W == c.clipWidth && last.H == c.clipHeight))
             {
-                var flipped = FlipRows(t.pixels, t.width, t.height);
-                fixed (byte* p = flipped) RL.UpdateTexture(d.Texture, p);
-                d.Version = t.version;
-            }
-            return d.Texture;
-        }
-        RlImage img;
-        if (t.encoded is not null)
-        {
-            var ext = t.encoded.Length > 1 && t.encoded[0] == 0xFF && t.encoded[1] == 0xD8 ? ".jpg" : ".png";
-            img = RL.LoadImageFromMemory(ext, t.encoded);
-            if (img.Data is null) img = RL.GenImageColor(Math.Max(1, t.width), Math.Max(1, t.height), new RlColor(255, 0, 255, 255));
-        }
-        else
-        {
-            var flipped = FlipRows(t.pixels!, t.width, t.height);
-            var mem = (byte*)RL.MemAlloc((uint)flipped.Length);
-            flipped.AsSpan().CopyTo(new Span<byte>(mem, flipped.Length));
-            img = new RlImage { Data = mem, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        var tex = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
-        RL.SetTextureFilter(tex, t.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        t.BackendData = new TextureData { Texture = tex, Version = t.version };
-        _textures.Add(t);
-        return tex;
-    }
-
-    private static byte[] FlipRows(byte[] src, int w, int h)
-    {
-        var dst = new byte[src.Length];
-        int row = w * 4;
-        for (int y = 0; y < h; y++) Buffer.BlockCopy(src, y * row, dst, (h - 1 - y) * row, row);
-        return dst;
-    }
-
-    private static int BucketFor(float em)
-    {
-        for (int i = 0; i < s_buckets.Length; i++)
-            if (s_buckets[i] >= em) return i;
-        return s_buckets.Length - 1;
-    }
-
-    private Atlas GetAtlas(Platform.Font font, int bucket)
-    {
-        if (font.BackendData is not FontData fd)
-        {
-            fd = new FontData();
-            font.BackendData = fd;
-            _fonts.Add(font);
-        }
-        var a = fd.Buckets[bucket] ??= new Atlas { EmSize = s_buckets[bucket] };
-        if (a.Version != font.UsedVersion) Build(font, a);
-        return a;
-    }
-
-    // PERF: rebuilding happens only in a frame where a text shows a codepoint for the first time
-    private void Build(Platform.Font font, Atlas a)
-    {
-        if (a.Version >= 0) RL.UnloadFont(a.Font);
-        int n = 0;
-        int need = 95 + font.UsedCodepoints.Count;
-        if (_codepoints.Length < need) _codepoints = new int[need * 2];
-        for (int c = 32; c < 127; c++) _codepoints[n++] = c;
-        foreach (var cp in font.UsedCodepoints)
-            if (cp >= 127) _codepoints[n++] = cp;
-        // the load size is a pixel height (ascent to descent); our sizes are em sizes
-        int loadSize = (int)MathF.Round(a.EmSize * (font.ascender - font.descender) / font.unitsPerEm);
-        fixed (byte* data = font.bytes)
-        fixed (int* cps = _codepoints)
-        {
-            var type = font.fileType == ".otf" ? ".otf"u8 : ".ttf"u8;
-            fixed (byte* t = type)
-            {
-                Span<sbyte> ext = stackalloc sbyte[5];
-                for (int i = 0; i < 4; i++) ext[i] = (sbyte)t[i];
-                ext[4] = 0;
-                fixed (sbyte* e = ext) a.Font = RL.LoadFontFromMemory(e, data, font.bytes.Length, loadSize, cps, n);
+                last.Count += count;
+                return;
             }
         }
-        RL.SetTextureFilter(a.Font.Texture, TextureFilter.Bilinear);
-        a.Index.Clear();
-        for (int i = 0; i < a.Font.GlyphCount; i++) a.Index[a.Font.Glyphs[i].Value] = i;
-        a.Version = font.UsedVersion;
+        if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
+        _batches[_batchCount++] = new Batch
+        {
+            Texture = texture, Start = start, Count = count, Clipped = c.clipped, X = c.clipX, Y = c.clipY, W = c.clipWidth, H = c.clipHeight,
+        };
     }
 
-    private void DrawGlyphs(Platform.Font font, ReadOnlySpan<UiGlyph> glyphs)
+    private void AddGlyphs(Platform.Font font, ReadOnlySpan<UiGlyph> glyphs, in UiDrawCommand c)
     {
-        float ascentPerEm = font.ascender / (float)font.unitsPerEm;
-        Atlas? atlas = null;
+        GlyphAtlases.Atlas? atlas = null;
         int bucket = -1;
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref glyphs[i];
             if (g.size <= 0.5f) continue;
-            int b = BucketFor(g.size);
-            if (b != bucket || atlas is null)
+            int bk = GlyphAtlases.BucketFor(g.size);
+            if (bk != bucket || atlas is null)
             {
-                bucket = b;
-                atlas = GetAtlas(font, b);
+                bucket = bk;
+                atlas = _atlases.Get(font, bk);
             }
-            if (!atlas.Index.TryGetValue(g.codepoint, out int idx) && !atlas.Index.TryGetValue('?', out idx)) continue;
-            float k = g.size / atlas.EmSize;
-            var info = atlas.Font.Glyphs[idx];
-            var rec = atlas.Font.Recs[idx];
-            float pad = atlas.Font.GlyphPadding;
-            float top = g.position.Y - ascentPerEm * g.size;
-            var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-            var dst = new Rectangle(g.position.X + (info.OffsetX - pad) * k, top + (info.OffsetY - pad) * k,
-                (rec.Width + 2 * pad) * k, (rec.Height + 2 * pad) * k);
-            var col = new RlColor(g.color.r, g.color.g, g.color.b, g.color.a);
-            RL.DrawTexturePro(atlas.Font.Texture, src, dst, Vector2.Zero, 0f, col);
-            if (g.bold)
+            if (!GlyphAtlases.Place(atlas, font, g.codepoint, out float x0, out float yTop, out float w, out float h,
+                    out float u0, out float v0, out float u1, out float v1)) continue;
+            float s = g.size;
+            float left = g.position.X + x0 * s, top = g.position.Y - yTop * s;
+            int copies = g.bold ? 2 : 1;
+            float boldShift = MathF.Max(1f, s * 0.04f);
+            for (int k = 0; k < copies; k++)
             {
-                dst.X += MathF.Max(1f, g.size * 0.04f);
-                RL.DrawTexturePro(atlas.Font.Texture, src, dst, Vector2.Zero, 0f, col);
+                float l = left + k * boldShift, r = l + w * s, b = top + h * s;
+                int at = Reserve(6);
+                var col = g.color;
+                _vertices[at] = new UiVertex { position = new Vector2(l, top), uv = new Vector2(u0, v0), color = col };
+                _vertices[at + 1] = new UiVertex { position = new Vector2(l, b), uv = new Vector2(u0, v1), color = col };
+                _vertices[at + 2] = new UiVertex { position = new Vector2(r, b), uv = new Vector2(u1, v1), color = col };
+                _vertices[at + 3] = _vertices[at];
+                _vertices[at + 4] = _vertices[at + 2];
+                _vertices[at + 5] = new UiVertex { position = new Vector2(r, top), uv = new Vector2(u1, v0), color = col };
+                AddBatch(atlas.Font.Texture.Id, at, 6, in c);
             }
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var t in _textures)
-        {
-            if (t.BackendData is TextureData d) RL.UnloadTexture(d.Texture);
-            t.BackendData = null;
-        }
-        _textures.Clear();
-        foreach (var f in _fonts)
-        {
-            if (f.BackendData is FontData fd)
-                foreach (var a in fd.Buckets)
-                    if (a is { Version: >= 0 }) RL.UnloadFont(a.Font);
-            f.BackendData = null;
-        }
-        _fonts.Clear();
-    }
+    public void Dispose() => _stream.Dispose();
 }

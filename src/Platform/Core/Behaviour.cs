@@ -33,6 +33,8 @@ public abstract class Behaviour : Component
     protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+    /// <summary>The immediate-mode pass: <see cref="GUI.Label(Rect, string, GUIStyle)"/> draws on top of the frame.</summary>
+    protected virtual void OnGUI() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool pause) { }
@@ -48,6 +50,7 @@ public abstract class Behaviour : Component
     internal void InvokeFixedUpdate() => FixedUpdate();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeGui() => OnGUI();
     internal void InvokePause(bool p) => OnApplicationPause(p);
     internal void InvokeFocus(bool f) => OnApplicationFocus(f);
     internal void InvokeQuit() => OnApplicationQuit();

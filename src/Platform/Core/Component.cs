@@ -44,6 +44,9 @@ public abstract class Component : EngineObject
     /// <summary>Whether this component wants its enable hooks now (behaviours add their own flag).</summary>
     internal virtual bool WantsEnabled => true;
 
+    /// <summary>Right after AddComponent put it on its object, before any hook (a component adds what it needs).</summary>
+    internal virtual void OnAdded() { }
+
     // Engine-internal hooks run before the public ones, so subclasses that replace a hook cannot break registration.
     internal virtual void EngineAwake() { }
     internal virtual void EngineEnable() { }

@@ -1,6 +1,9 @@
 namespace Morvane.Platform;
 
-/// <summary>Named layers: an object's layer is a number 0..31.</summary>
+/// <summary>
+/// Named layers: an object's layer is a number 0..31. The engine names the layers the game draws with
+/// ("BackgroundFar" … "Overlay", 8 to 17) here, in one place; <see cref="Define"/> adds others.
+/// </summary>
 public static class Layers
 {
     private static readonly string[] s_names = new string[32];
@@ -12,6 +15,9 @@ public static class Layers
         s_names[2] = "Ignore Raycast";
         s_names[4] = "Water";
         s_names[5] = "UI";
+        // the world's draw layers, farthest first; cameras pick them by mask
+        string[] world = ["BackgroundFar", "BackgroundMidFar", "BackgroundMid", "Floor", "Far", "Mid", "Near", "VeryNear", "VeryVeryNear", "Overlay"];
+        for (int i = 0; i < world.Length; i++) s_names[8 + i] = world[i];
     }
 
     public static int NameToLayer(string name)

@@ -88,6 +88,7 @@ public sealed class SceneObject : EngineObject
         var c = ComponentFactory.Create(type);
         c.Attach(this);
         _components.Add(c);
+        c.OnAdded();
         if (setup is null)
         {
             World.OnComponentAdded(c);

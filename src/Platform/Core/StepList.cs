@@ -98,6 +98,20 @@ internal sealed class StepList
         }
     }
 
+    public void RunGui()
+    {
+        Flush();
+        var items = _items;
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = items[i];
+            if (!b._enabledState || !b._started) continue;
+            try { b.InvokeGui(); }
+            catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
     /// <summary>Copies the live members (for rare broadcasts such as pause and focus).</summary>
     public void Snapshot(List<Behaviour> into)
     {

@@ -7,7 +7,7 @@ internal sealed class TypeHooks
 {
     private static readonly Dictionary<Type, TypeHooks> s_cache = [];
 
-    public bool FixedUpdate, Update, LateUpdate, Pause, Focus, Quit, Dimensions;
+    public bool FixedUpdate, Update, LateUpdate, Gui, Pause, Focus, Quit, Dimensions;
     public int Order;
 
     public bool AnyStep => FixedUpdate || Update || LateUpdate;
@@ -24,6 +24,7 @@ internal sealed class TypeHooks
                 h.FixedUpdate = Overrides(type, "FixedUpdate");
                 h.Update = Overrides(type, "Update");
                 h.LateUpdate = Overrides(type, "LateUpdate");
+                h.Gui = Overrides(type, "OnGUI");
                 h.Pause = Overrides(type, "OnApplicationPause", typeof(bool));
                 h.Focus = Overrides(type, "OnApplicationFocus", typeof(bool));
                 h.Quit = Overrides(type, "OnApplicationQuit");

@@ -11,6 +11,7 @@ internal static class World
     internal static readonly StepList FixedList = new();
     internal static readonly StepList UpdateList = new();
     internal static readonly StepList LateList = new();
+    internal static readonly StepList GuiList = new();
     internal static readonly StepList PauseList = new();
     internal static readonly StepList FocusList = new();
     internal static readonly StepList QuitList = new();
@@ -37,7 +38,7 @@ internal static class World
     internal static void Reset()
     {
         Roots.Clear();
-        FixedList.Clear(); UpdateList.Clear(); LateList.Clear();
+        FixedList.Clear(); UpdateList.Clear(); LateList.Clear(); GuiList.Clear();
         PauseList.Clear(); FocusList.Clear(); QuitList.Clear(); DimensionsList.Clear();
         s_pendingStarts.Clear();
         s_destroyQueue.Clear();
@@ -195,6 +196,7 @@ internal static class World
         if (h.FixedUpdate) FixedList.Add(b);
         if (h.Update) UpdateList.Add(b);
         if (h.LateUpdate) LateList.Add(b);
+        if (h.Gui) GuiList.Add(b);
     }
 
     private static void RegisterApp(Behaviour b)
@@ -354,7 +356,7 @@ internal static class World
             foreach (var o in s_destroyWork) DestroyNow(o);
             s_destroyWork.Clear();
         }
-        FixedList.Compact(); UpdateList.Compact(); LateList.Compact();
+        FixedList.Compact(); UpdateList.Compact(); LateList.Compact(); GuiList.Compact();
         PauseList.Compact(); FocusList.Compact(); QuitList.Compact(); DimensionsList.Compact();
     }
 
@@ -425,6 +427,7 @@ internal static class World
             if (h.FixedUpdate) FixedList.MarkRemoved();
             if (h.Update) UpdateList.MarkRemoved();
             if (h.LateUpdate) LateList.MarkRemoved();
+            if (h.Gui) GuiList.MarkRemoved();
             if (h.Pause) PauseList.MarkRemoved();
             if (h.Focus) FocusList.MarkRemoved();
             if (h.Quit) QuitList.MarkRemoved();

@@ -38,6 +38,7 @@ public static class Engine
         DevicePrefs.Reset(options.DataPath);
         Camera.ResetAll();
         Renderer.ResetAll();
+        Collider.ResetAll();
         s_preRender.Clear();
         s_inputProcessors.Clear();
         s_running = true;

@@ -18,6 +18,7 @@ public sealed class Camera : Behaviour
     public int cullingMask = -1;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    public TransparencySortMode transparencySortMode = TransparencySortMode.Default;
 
     /// <summary>Viewport in screen fractions from the lower-left.</summary>
     public Rect rect = new(0, 0, 1, 1);
@@ -72,6 +73,9 @@ public sealed class Camera : Behaviour
 
     public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
 
+    public int pixelWidth => (int)pixelRect.width;
+    public int pixelHeight => (int)pixelRect.height;
+
     public float aspect
     {
         get
@@ -119,7 +123,7 @@ public sealed class Camera : Behaviour
         if (orthographic) return ray.origin + ray.direction * (viewport.Z - nearClipPlane);
         // distance along the view axis, as the engine convention
         float cos = Vector3.Dot(ray.direction, transform.forward);
-        return ray.origin + ray.direction * (viewport.Z / MathF.Max(cos, 1e-6f));
+        return transform.position + ray.direction * (viewport.Z / MathF.Max(cos, 1e-6f));
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
@@ -139,9 +143,23 @@ public sealed class Camera : Behaviour
         }
         float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         var dir = t.forward + t.right * (nx * tan * aspect) + t.up * (ny * tan);
-        return new Ray(t.position, Vector3.Normalize(dir));
+        // the ray starts on the near plane, as a pick from the screen does
+        return new Ray(t.position + dir * nearClipPlane, Vector3.Normalize(dir));
     }
 
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var pr = pixelRect;
+        return new Vector3(pr.x + viewport.X * pr.width, pr.y + viewport.Y * pr.height, viewport.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var pr = pixelRect;
+        return new Vector3((screen.X - pr.x) / pr.width, (screen.Y - pr.y) / pr.height, screen.Z);
+    }
+
+    /// <summary>The ray through a screen point (pixels from the lower-left), starting on the near plane.</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {
         var pr = pixelRect;

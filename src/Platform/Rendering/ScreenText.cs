@@ -9,4 +9,6 @@ public sealed class ScreenText : Renderer
     public Vector2 position = new(10, 10);
     public int fontSize = 20;
     public Color color = Color.white;
+
+    protected internal override bool DrawnByCameras => false;
 }

@@ -84,6 +84,7 @@ public static class SceneManager
         {
             World.UnloadScene();
             activeSceneName = name;
+            Time.MarkLevelLoad();
             World.BeginBatch();
             try { s_builders[name](); }
             catch (Exception e) { Log.Exception(e); }

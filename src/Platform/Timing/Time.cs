@@ -62,6 +62,13 @@ public static class Time
 
     public static int frameCount { get; internal set; }
 
+    private static double s_levelLoadTime;
+
+    /// <summary>Scaled seconds since the last scene load began.</summary>
+    public static float timeSinceLevelLoad => (float)(timeAsDouble - s_levelLoadTime);
+
+    internal static void MarkLevelLoad() => s_levelLoadTime = s_time;
+
     /// <summary>True while fixed-step hooks and routines run.</summary>
     public static bool inFixedTimeStep => s_inFixed;
 
@@ -75,6 +82,7 @@ public static class Time
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 0.3333f;
         frameCount = 0;
+        s_levelLoadTime = 0;
     }
 
     internal static void BeginFrame(double realDelta)

@@ -41,6 +41,14 @@ internal sealed class UiMeshWriter
         _glyphScale = new Vector2(_toPixel.M21, _toPixel.M22).Length();
     }
 
+    /// <summary>Local space is window pixels with y upwards (y = -row): the immediate-mode labels write so.</summary>
+    public void SetPixelSpace()
+    {
+        CanvasScale = 1f;
+        _toPixel = Matrix4x4.CreateScale(1f, -1f, 1f);
+        _glyphScale = 1f;
+    }
+
     public Vector2 ToPixel(Vector2 local)
     {
         var p = Vector2.Transform(local + LocalOffset, _toPixel);

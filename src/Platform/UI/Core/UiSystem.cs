@@ -14,6 +14,7 @@ internal static class UiSystem
     {
         Canvas.ResetAll();
         EventSystem.Reset();
+        GuiSystem.Reset();
         Font.ResetDefault();
         AudioSystem.Reset();
         if (!s_loadersRegistered)
@@ -45,6 +46,7 @@ internal static class UiSystem
     {
         LayoutAll();
         Selectable.RefreshAll();
+        GuiSystem.Run();
         AudioSystem.Update(Time.unscaledDeltaTime);
     }
 
