@@ -144,7 +144,9 @@ public class Monster
                     JsonReaderException r => (r.LineNumber, r.LinePosition, r.Path),
                     _ => (LineOf(o), ColumnOf(o), null),
                 };
-                DataErrors.Add(argPath, label, path ?? "", FirstLine(WithoutPlace(e.Message)), line, column);
+                // the binder's own refusal says why a type name does not resolve
+                var why = e.InnerException is JsonException inner ? inner.Message : e.Message;
+                DataErrors.Add(argPath, label, RowPath(path), FirstLine(WithoutPlace(why)), line, column);
                 continue;
             }
             if (row is null) continue;
@@ -208,6 +210,16 @@ public class Monster
             Pattern.Validate(scratch);
             foreach (var (f, m) in scratch) faults.Add((nameof(Pattern) + "." + f, m));
         }
+    }
+
+    // the reader's path runs from the array: "[3].Behaviours[0].$type" is the row's "Behaviours[0].$type"
+    private static string RowPath(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        if (path[0] != '[') return path;
+        int end = path.IndexOf(']', StringComparison.Ordinal);
+        if (end < 0) return path;
+        return end + 1 < path.Length && path[end + 1] == '.' ? path[(end + 2)..] : path[(end + 1)..];
     }
 
     private static int LineOf(JToken? t) => t is IJsonLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
