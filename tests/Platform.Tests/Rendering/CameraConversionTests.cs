@@ -1,4 +1,3 @@
-using Morvane.Platform.Tests.Support;
 
 namespace Morvane.Platform.Tests.Rendering;
 
