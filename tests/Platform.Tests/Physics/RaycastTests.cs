@@ -1,3 +1,4 @@
+
 namespace Morvane.Platform.Tests.Physics;
 
 public sealed class RaycastTests

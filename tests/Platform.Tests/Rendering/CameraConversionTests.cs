@@ -1,3 +1,4 @@
+
 namespace Morvane.Platform.Tests.Rendering;
 
 public sealed class CameraConversionTests
