@@ -129,4 +129,7 @@ public partial class GameCharacter : GameControlObject
                 foreach (var e in _forms[i].GetPreloadEntries()) yield return e;
         }
     }
+
+    /// <summary>The hero's character row: the source of its critical rolls and the key of its damage meter.</summary>
+    public ICharacter? daziCharData;
 }

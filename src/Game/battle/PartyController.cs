@@ -10,6 +10,11 @@ public partial class PartyController : StaticComponent<PartyController>
     /// <summary>Turn-taking groups by number; created empty, and nothing in the battle fills it.</summary>
     public readonly Dictionary<int, ShiftShootingGroup> _shiftShootingGroups = [];
 
+    private readonly ConditionItemSet<PartyCondition> _condition = new();
+
+    /// <summary>The party's timed condition of that kind.</summary>
+    public ConditionItem<PartyCondition> GetCondition(PartyCondition type) => _condition.GetItem(type);
+
     /// <summary>Stores the battle hub.</summary>
     public void InitController(GameController argGameCtrl) => _controller = argGameCtrl;
 

@@ -73,7 +73,7 @@ internal sealed class BulletArcFlight
     {
         if (t <= 0f || t >= 1f) return 0f;
         return t < 0.5f
-            ? _upRange * EaseCurve.Evaluate(Ease.OutCubic, t / 0.5f)
-            : _upRange * (1f - EaseCurve.Evaluate(Ease.InCubic, (t - 0.5f) / 0.5f));
+            ? _upRange * EaseFunctions.Evaluate(Ease.OutCubic, t / 0.5f, 0f, 1f, 1f)
+            : _upRange * (1f - EaseFunctions.Evaluate(Ease.InCubic, (t - 0.5f) / 0.5f, 0f, 1f, 1f));
     }
 }

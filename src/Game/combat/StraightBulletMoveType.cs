@@ -36,7 +36,7 @@ public class StraightBulletMoveType : BulletMoveTypeBase
         // a range of 0 is refused with the template; here it arrives at once instead of dividing by it
         _time = Range > 0f ? _time + Time.fixedDeltaTime * bullet.CurrentSpeed / Range : 1f;
         if (_time >= ARRIVED) _time = 1f;
-        float value = Range * EaseCurve.Evaluate(Ease, _time);
+        float value = Range * EaseFunctions.Evaluate(Ease, _time, 0f, 1f, 1f);
         var tf = Tf!;
         MoveTo(tf.position + tf.forward * (value - _prevRange));
         _prevRange = value;

@@ -3,9 +3,9 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>
-/// The one way battle effects are spawned and returned, as far as bullets and shooting forms call it: an effect
-/// is an instance of a template taken from the pool "Particle". Until the particle layer exists an effect has no
-/// particle systems, so its life is 0 and scaling it changes nothing.
+/// The one way battle effects are spawned and returned, as far as bullets, shooting forms and monsters call it:
+/// an effect is an instance of a template (or of a template name) taken from the pool "Particle". Until the
+/// particle layer exists an effect has no particle systems, so its life is 0 and scaling it changes nothing.
 /// </summary>
 public static partial class ParticleUtil
 {
@@ -89,5 +89,63 @@ public static partial class ParticleUtil
         if (layer < 0) return;
         inst.sceneObject.layer = layer;
         inst.SetChildLayer(layer);
+    }
+
+    // by template name, as the monsters spawn their effects
+
+    /// <summary>At a world position and rotation, on the named draw layer; never parented.</summary>
+    public static Transform? Spawn(ParticleCategory category, string? templateName, Vector3 position, Quaternion rotation, string? layerName,
+        bool autoDespawn = true)
+    {
+        if (((int)category & SpawnFlag) == 0 || string.IsNullOrEmpty(templateName)) return null;
+        var pool = PoolManager.GetPool(POOL_NAME);
+        if (pool is null || !pool.HasPrefabPool(templateName)) return null;
+        var t = pool.Spawn(templateName, position, rotation, null);
+        if (t is null) return null;
+        if (!string.IsNullOrEmpty(layerName)) CommonUtil.SetLayerInChildren(t.sceneObject, Layers.NameToLayer(layerName));
+        if (autoDespawn) pool.StartRoutine(WaitForEmitDespawn(t));
+        return t;
+    }
+
+    /// <summary>At the transform's position and rotation, as its child when <paramref name="asChild"/>.</summary>
+    public static Transform? Spawn(ParticleCategory category, string? templateName, Transform at, string? layerName, bool asChild,
+        bool autoDespawn = true)
+    {
+        var t = Spawn(category, templateName, at.position, at.rotation, layerName, autoDespawn);
+        if (t is not null && asChild) t.SetParent(at, true);
+        return t;
+    }
+
+    /// <summary>Returns the effect to the pool "Particle"; ignores none.</summary>
+    public static void Despawn(Transform? effect)
+    {
+        if (effect is null) return;
+        SpawnPoolUtil.Despawn(POOL_NAME, effect);
+    }
+
+    /// <summary>The effect's longest emission time in seconds (0 while effects have no particle systems).</summary>
+    public static float GetMaxEmitDuration(Transform? effect) => 0f;
+
+    public static float GetMaxEmitDuration(string? templateName) => 0f;
+
+    /// <summary>Scales the effect's start sizes by the factor against its template.</summary>
+    public static void SetSizeScale(Transform? effect, string? templateName, float factor)
+    {
+    }
+
+    /// <summary>Stops the effect's emission; its particles live on.</summary>
+    public static void Stop(Transform? effect)
+    {
+    }
+
+    /// <summary>Returns an automatically despawned effect once its emission is over, under its current parent.</summary>
+    public static IEnumerator WaitForEmitDespawn(Transform effect)
+    {
+        var pool = PoolManager.GetPool(POOL_NAME);
+        if (pool is null) yield break;
+        double end = Time.fixedTimeAsDouble + GetMaxEmitDuration(effect);
+        do yield return CoroutineUtil.WaitForFixedTick;
+        while (Time.fixedTimeAsDouble < end);
+        if (pool.IsSpawned(effect)) pool.Despawn(effect);
     }
 }

@@ -32,14 +32,16 @@ internal sealed class ContentFolder : IDisposable
     }
 
     /// <summary>
-    /// The settings asset and the stage and region tables are kept for the process (the tables load on first
-    /// touch, wherever the content then is): put the shipped ones back for the tests that follow.
+    /// Reads again, from the shipped content, what stays cached in statics past a fixture (the battle settings and
+    /// the tables that load themselves once), so the tests that follow see the game's own data.
     /// </summary>
     public static void RestoreShipped()
     {
         using var host = new HeadlessHost();
         GameSettings.LoadGameSettings(GameSettings.assetPath);
-        Region.Load();
         Stage.Load();
+        Region.Load();
+        Monster.Load();
+        DataErrors.Clear();
     }
 }
