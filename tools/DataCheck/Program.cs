@@ -20,6 +20,7 @@ public static class Program
         new References(root, report).Run();
         GameLoad.Run(root, report, verbose);
         SettingsColumns.Run(root, report);
+        Skeletons.Run(root, report);
         report.Print(Console.Out);
         Console.WriteLine($"DataCheck: {files.Count} files, {report.Count} problem(s)");
         return report.Count == 0 ? 0 : 1;
