@@ -8,6 +8,7 @@ public static class Program
     {
         if (Array.IndexOf(args, "--quick") >= 0) return QuickMeasure.Run();
         if (Array.IndexOf(args, "--ui") >= 0) return UiQuickMeasure.Run();
+        if (Array.IndexOf(args, "--animation") >= 0) return AnimationMeasure.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
