@@ -12,6 +12,7 @@ public static class SceneCatalog
         ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
         ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
         ("world", WorldShowcaseScene.Build, "the track camera over a crowd of billboards, shadows, world texts, trails and a dynamic mesh"),
+        ("skeletons", SkeletonShowcaseScene.Build, "every character skeleton playing its clips, with tweens and sparks"),
     ];
 
     public static void RegisterAll()

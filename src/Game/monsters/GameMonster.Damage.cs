@@ -135,7 +135,7 @@ public partial class GameMonster
         var effect = ParticleUtil.Spawn(ParticleCategory.Monster, name, CenterPosition, Quaternion.Identity, "Near");
         if (effect is not null)
         {
-            effect.SetParent(transform, true);
+            effect.transform.SetParent(transform, true);
             ParticleUtil.SetSizeScale(effect, name, Descriptor.GetEffectScale());
         }
         _hitEffectTimer.Start(ParticleUtil.GetMaxEmitDuration(effect));

@@ -66,7 +66,7 @@ public static class MonsterConditionExtension
         float emit = ParticleUtil.GetMaxEmitDuration(STUN_PARTICLE);
         var timer = new ActiveTimer(TimerUpdateType.FixedTick);
         var stun = monster.GetCondition(MonsterCondition.Stun);
-        Transform? current = null;
+        ParticleSystem? current = null;
         while (stun.Active && monster.BasicState != BasicStateType.Dead)
         {
             if (!timer.Active)
@@ -76,7 +76,7 @@ public static class MonsterConditionExtension
                 if (current is not null)
                 {
                     ParticleUtil.SetSizeScale(current, STUN_PARTICLE, monster.Descriptor.GetEffectScale());
-                    current.SetParent(monster.transform, true);
+                    current.transform.SetParent(monster.transform, true);
                 }
             }
             yield return CoroutineUtil.WaitForFixedTick;
@@ -93,7 +93,7 @@ public static class MonsterConditionExtension
         if (particle is not null)
         {
             ParticleUtil.SetSizeScale(particle, effect, monster.Descriptor.GetEffectScale());
-            particle.SetParent(monster.transform, true);
+            particle.transform.SetParent(monster.transform, true);
         }
         var condition = monster.GetCondition(type);
         while (condition.Active && monster.BasicState != BasicStateType.Dead) yield return CoroutineUtil.WaitForFixedTick;

@@ -1,6 +1,6 @@
 namespace Morvane;
 
-/// <summary>The kinds of battle effect; the spawn mask switches whole kinds off.</summary>
+/// <summary>The kinds of battle effects; <see cref="ParticleUtil.SpawnFlag"/> switches them on and off.</summary>
 [Flags]
 public enum ParticleCategory
 {

@@ -3,34 +3,278 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>
-/// The one way battle effects are spawned and returned, as far as bullets, shooting forms and monsters call it:
-/// an effect is an instance of a template (or of a template name) taken from the pool "Particle". Until the
-/// particle layer exists an effect has no particle systems, so its life is 0 and scaling it changes nothing.
+/// The one way battle effects are spawned, placed, scaled, repeated and returned: instances of particle
+/// templates in the pool "Particle". Every spawn names a category; <see cref="SpawnFlag"/> can switch whole
+/// categories off. An effect is returned to the pool at most once per spawn, never before the frame after its spawn,
+/// and a timed return never takes back an effect that was returned and handed out again meanwhile.
 /// </summary>
-public static partial class ParticleUtil
+public static class ParticleUtil
 {
     public const string POOL_NAME = "Particle";
 
-    /// <summary>Category mask; a spawn whose category has no bit here spawns nothing.</summary>
+    /// <summary>The allowed categories (every one at start).</summary>
     public static int SpawnFlag = 255;
 
     [StaticReset]
     private static void ResetStatics() => SpawnFlag = 255;
 
+    [ProcessWide("a scratch list filled and read within one call")]
+    private static readonly List<ParticleSystem> s_systems = [];
+    [ProcessWide("a scratch list filled and read within one call")]
+    private static readonly List<ParticleSystem> s_templateSystems = [];
+
+    private static SpawnPool? Pool => PoolManager.GetPool(POOL_NAME);
+
+    private static bool Allowed(ParticleCategory category) => ((int)category & SpawnFlag) != 0;
+
+    private static ParticleSystem? Template(string? templateName) =>
+        Pool?.GetPrefab(templateName)?.GetComponent<ParticleSystem>();
+
+    public static ParticleSystem? Spawn(ParticleCategory category, string templateName, Transform transform, string? layerName, bool asChild, bool autoDespawn = true) =>
+        Allowed(category) ? Spawn(category, Template(templateName), transform, layerName, asChild, autoDespawn) : null;
+
+    /// <summary>An effect at the transform plus the template's offset (not rotated), turned by the transform.</summary>
+    public static ParticleSystem? Spawn(ParticleCategory category, ParticleSystem? template, Transform transform, string? layerName, bool asChild, bool autoDespawn = true)
+    {
+        if (template is null || !Allowed(category) || transform is null) return null;
+        var t = template.transform;
+        var instance = Take(template, transform.position + t.localPosition, transform.rotation * t.localRotation, layerName);
+        if (instance is null) return null;
+        if (asChild)
+        {
+            instance.transform.SetParent(transform, true);
+            instance.transform.localPosition = t.localPosition;
+        }
+        return Finish(instance, autoDespawn);
+    }
+
+    public static ParticleSystem? Spawn(ParticleCategory category, string templateName, Vector3 position, Quaternion rotation, string? layerName, bool autoDespawn = true) =>
+        Allowed(category) ? Spawn(category, Template(templateName), position, rotation, layerName, autoDespawn) : null;
+
+    /// <summary>An effect at a world position plus the template's offset, turned by the rotation; never parented.</summary>
+    public static ParticleSystem? Spawn(ParticleCategory category, ParticleSystem? template, Vector3 position, Quaternion rotation, string? layerName, bool autoDespawn = true)
+    {
+        if (template is null || !Allowed(category)) return null;
+        var t = template.transform;
+        var instance = Take(template, position + t.localPosition, rotation * t.localRotation, layerName);
+        return instance is null ? null : Finish(instance, autoDespawn);
+    }
+
+    private static ParticleSystem? Take(ParticleSystem template, Vector3 position, Quaternion rotation, string? layerName)
+    {
+        var pool = Pool;
+        if (pool is null)
+        {
+            Log.Error($"ParticleUtil.Spawn({template.sceneObject.name}) is failed! there is no pool \"{POOL_NAME}\"");
+            return null;
+        }
+        var tf = pool.Spawn(template.sceneObject, position, rotation);
+        if (tf is null) return null;
+        if (!string.IsNullOrEmpty(layerName)) SetLayerInChildren(tf.sceneObject, Layers.NameToLayer(layerName));
+        return tf.GetComponent<ParticleSystem>();
+    }
+
+    private static ParticleSystem Finish(ParticleSystem instance, bool autoDespawn)
+    {
+        if (autoDespawn) Pool?.StartRoutine(WaitForEmitDespawn(instance));
+        return instance;
+    }
+
+    private static ParticleSpawnStamp Stamp(ParticleSystem effect) =>
+        effect.GetComponent<ParticleSpawnStamp>() ?? effect.sceneObject.AddComponent<ParticleSpawnStamp>();
+
+    private static void SetLayerInChildren(SceneObject o, int layer)
+    {
+        o.layer = layer;
+        var t = o.transform;
+        for (int i = 0; i < t.childCount; i++) SetLayerInChildren(t.GetChild(i).sceneObject, layer);
+    }
+
+    /// <summary>Clears the effect (children included) and returns it to the pool; nothing for null or an effect already back.</summary>
+    public static void Despawn(ParticleSystem? effect)
+    {
+        if (effect is null || !effect.IsAlive()) return;
+        effect.Clear(true);
+        SpawnPoolUtil.Despawn(POOL_NAME, effect.transform);
+    }
+
     /// <summary>
-    /// An instance at the transform (plus the template's local position, its rotation times the template's),
-    /// on the named layer, optionally parented to the transform; null for a null template, a masked category
-    /// or a missing pool.
+    /// Returns the effect to the pool once its longest life has passed on the game clock, or as soon as it is
+    /// found inactive (its particles cleared). It waits at least one frame, so the spawning caller never holds
+    /// an effect already back in the pool, and leaves alone an effect someone else returned.
     /// </summary>
+    public static IEnumerator WaitForEmitDespawn(ParticleSystem effect)
+    {
+        float end = Time.time + GetMaxLifeDuration(effect);
+        var stamp = Stamp(effect);
+        int serial = stamp.serial;
+        yield return null;
+        while (Time.time < end)
+        {
+            if (!effect.IsAlive() || !effect.sceneObject.activeInHierarchy)
+            {
+                if (effect.IsAlive()) effect.Clear(true);
+                break;
+            }
+            yield return null;
+        }
+        // returned (and perhaps taken again) by someone else meanwhile: not ours to return any more
+        var pool = Pool;
+        if (pool is not null && effect.IsAlive() && stamp.serial == serial && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
+    }
+
+    /// <summary>The largest duration among all systems of the effect, inactive ones included.</summary>
+    public static float GetMaxEmitDuration(ParticleSystem? effect)
+    {
+        if (effect is null) return 0f;
+        s_systems.Clear();
+        effect.sceneObject.GetComponentsInChildren(true, s_systems);
+        float max = 0f;
+        foreach (var s in s_systems) max = MathF.Max(max, s.main.duration);
+        s_systems.Clear();
+        return max;
+    }
+
+    /// <summary>The largest start delay + duration + start lifetime among the systems whose emission is on; 0 when none.</summary>
+    public static float GetMaxLifeDuration(ParticleSystem? effect)
+    {
+        if (effect is null) return 0f;
+        s_systems.Clear();
+        effect.sceneObject.GetComponentsInChildren(true, s_systems);
+        float max = 0f;
+        foreach (var s in s_systems)
+        {
+            if (!s.emission.enabled) continue;
+            max = MathF.Max(max, s.main.startDelay.MaxValue + s.main.duration + s.main.startLifetime.MaxValue);
+        }
+        s_systems.Clear();
+        return max;
+    }
+
+    public static void SetSizeScale(ParticleSystem? effect, string templateName, float factor) => SetSizeScale(effect, Template(templateName), factor);
+
+    /// <summary>Start size of every system i of the effect = that of system i of the template × the factor.</summary>
+    public static void SetSizeScale(ParticleSystem? effect, ParticleSystem? template, float factor)
+    {
+        if (effect is null || template is null) return;
+        Pair(effect, template);
+        for (int i = 0; i < s_systems.Count && i < s_templateSystems.Count; i++)
+            s_systems[i].main.startSize = ParticleScaler.ScaleMinMaxCurve(s_templateSystems[i].main.startSize, factor);
+        s_systems.Clear();
+        s_templateSystems.Clear();
+    }
+
+    /// <summary>Start rotation of every system i of the effect = that of system i of the template + the angle (degrees).</summary>
+    public static void SetStartRotation(ParticleSystem? effect, ParticleSystem? template, float angle)
+    {
+        if (effect is null || template is null) return;
+        Pair(effect, template);
+        for (int i = 0; i < s_systems.Count && i < s_templateSystems.Count; i++)
+        {
+            var r = s_templateSystems[i].main.startRotation;
+            r.constantMin += angle;
+            r.constantMax += angle;
+            s_systems[i].main.startRotation = r;
+        }
+        s_systems.Clear();
+        s_templateSystems.Clear();
+    }
+
+    private static void Pair(ParticleSystem effect, ParticleSystem template)
+    {
+        s_systems.Clear();
+        s_templateSystems.Clear();
+        effect.sceneObject.GetComponentsInChildren(true, s_systems);
+        template.sceneObject.GetComponentsInChildren(true, s_templateSystems);
+    }
+
+    /// <summary>Spawns anew each time the emission would end, while a frame-clock timer of the total duration runs.</summary>
+    public static IEnumerator ProcessEveryEmitDuration(ParticleSystem? template, float totalDuration, Func<ParticleSystem?> spawn)
+    {
+        var total = new ActiveTimer(TimerUpdateType.Tick, totalDuration);
+        return Repeat(template, () => total.Active, spawn);
+    }
+
+    /// <summary>Spawns anew each time the emission would end, while the condition holds.</summary>
+    public static IEnumerator ProcessEveryEmitDuration(ParticleSystem? template, Func<bool> condition, Func<ParticleSystem?> spawn) =>
+        Repeat(template, condition, spawn);
+
+    /// <summary>For every target (fixed at the start) anew each time the emission would end, while a timer of the total runs.</summary>
+    public static IEnumerator ProcessEveryEmitDuration<T>(ParticleSystem? template, float totalDuration, IReadOnlyList<T> targets, Func<T, ParticleSystem?> spawn)
+    {
+        var total = new ActiveTimer(TimerUpdateType.Tick, totalDuration);
+        return RepeatEach(template, () => total.Active, targets, spawn);
+    }
+
+    /// <summary>For every target anew each time the emission would end, while the caller's timer runs.</summary>
+    public static IEnumerator ProcessEveryEmitDuration<T>(ParticleSystem? template, ActiveTimer durationTimer, IReadOnlyList<T> targets, Func<T, ParticleSystem?> spawn) =>
+        RepeatEach(template, () => durationTimer.Active, targets, spawn);
+
+    private static IEnumerator Repeat(ParticleSystem? template, Func<bool> condition, Func<ParticleSystem?> spawn)
+    {
+        float emit = GetMaxEmitDuration(template);
+        var emitTimer = new ActiveTimer(TimerUpdateType.Tick);
+        ParticleSystem? kept = null;
+        while (condition())
+        {
+            if (!emitTimer.Active)
+            {
+                emitTimer.Start(emit);
+                kept = spawn();
+            }
+            yield return null;
+        }
+        if (emitTimer.Active && kept is not null && kept.IsAlive()) kept.Stop(true);
+    }
+
+    private static IEnumerator RepeatEach<T>(ParticleSystem? template, Func<bool> condition, IReadOnlyList<T> targets, Func<T, ParticleSystem?> spawn)
+    {
+        float emit = GetMaxEmitDuration(template);
+        var emitTimer = new ActiveTimer(TimerUpdateType.Tick);
+        var fixedTargets = new List<T>(targets);
+        var batch = new List<ParticleSystem>();
+        while (condition())
+        {
+            if (!emitTimer.Active)
+            {
+                emitTimer.Start(emit);
+                batch.Clear();
+                foreach (var t in fixedTargets)
+                {
+                    var e = spawn(t);
+                    if (e is not null) batch.Add(e);
+                }
+            }
+            yield return null;
+        }
+        if (!emitTimer.Active) yield break;
+        foreach (var e in batch)
+            if (e.IsAlive()) e.Stop(true);
+    }
+
+    /// <summary>The longest emission of the named template of the pool; 0 when the pool has none.</summary>
+    public static float GetMaxEmitDuration(string? templateName) => GetMaxEmitDuration(Template(templateName));
+
+    /// <summary>Stops the effect's emission; its particles live on.</summary>
+    public static void Stop(ParticleSystem? effect)
+    {
+        if (effect is not null && effect.IsAlive()) effect.Stop();
+    }
+
+    // ---- effects given as template objects (bullets and forms keep their effect templates so): an object with a
+    // particle system goes the particle way; a plain object is taken from the pool and returned after a frame ----
+
     public static SceneObject? Spawn(ParticleCategory category, SceneObject? template, Transform tf, string? layerName, bool asChild, bool autoDespawn = true)
     {
-        if (!template.IsAlive() || ((int)category & SpawnFlag) == 0 || !tf.IsAlive()) return null;
-        var pool = PoolManager.GetPool(POOL_NAME);
+        if (!template.IsAlive() || !Allowed(category) || !tf.IsAlive()) return null;
+        var system = template!.GetComponent<ParticleSystem>();
+        if (system is not null) return Spawn(category, system, tf, layerName, asChild, autoDespawn)?.sceneObject;
+        var pool = Pool;
         if (pool is null) return null;
-        var local = template!.transform;
+        var local = template.transform;
         var inst = pool.Spawn(template, tf.position + local.localPosition, tf.rotation * local.localRotation);
         if (inst is null) return null;
-        SetLayer(inst, layerName);
+        SetObjectLayer(inst, layerName);
         if (asChild)
         {
             inst.SetParent(tf, true);
@@ -40,36 +284,44 @@ public static partial class ParticleUtil
         return inst.sceneObject;
     }
 
-    /// <summary>An instance at a world position and rotation (each combined with the template's local placement); never parented.</summary>
     public static SceneObject? Spawn(ParticleCategory category, SceneObject? template, Vector3 position, Quaternion rotation, string? layerName, bool autoDespawn = true)
     {
-        if (!template.IsAlive() || ((int)category & SpawnFlag) == 0) return null;
-        var pool = PoolManager.GetPool(POOL_NAME);
+        if (!template.IsAlive() || !Allowed(category)) return null;
+        var system = template!.GetComponent<ParticleSystem>();
+        if (system is not null) return Spawn(category, system, position, rotation, layerName, autoDespawn)?.sceneObject;
+        var pool = Pool;
         if (pool is null) return null;
-        var local = template!.transform;
+        var local = template.transform;
         var inst = pool.Spawn(template, position + local.localPosition, rotation * local.localRotation);
         if (inst is null) return null;
-        SetLayer(inst, layerName);
+        SetObjectLayer(inst, layerName);
         if (autoDespawn) pool.StartRoutine(WaitForEmitDespawn(inst.sceneObject));
         return inst.sceneObject;
     }
 
-    /// <summary>Returns the effect to the pool "Particle"; nothing for null or an effect already back.</summary>
+    /// <summary>Returns the effect to the pool; nothing for null or an effect already back.</summary>
     public static void Despawn(SceneObject? effect)
     {
         if (!effect.IsAlive()) return;
-        SpawnPoolUtil.Despawn(POOL_NAME, effect!.transform);
+        var system = effect!.GetComponent<ParticleSystem>();
+        if (system is not null) Despawn(system);
+        else SpawnPoolUtil.Despawn(POOL_NAME, effect.transform);
     }
 
-    /// <summary>The longest delay + duration + lifetime among the effect's emitting systems: 0 while effects have none.</summary>
-    public static float GetMaxLifeDuration(SceneObject? effect) => 0f;
+    /// <summary>The longest life of the effect's systems; 0 for a plain object.</summary>
+    public static float GetMaxLifeDuration(SceneObject? effect)
+    {
+        var system = effect.IsAlive() ? effect!.GetComponent<ParticleSystem>() : null;
+        return system is null ? 0f : GetMaxLifeDuration(system);
+    }
 
-    /// <summary>Start sizes of the instance's systems = the template's × factor; effects have no systems yet.</summary>
     public static void SetSizeScale(SceneObject? effect, SceneObject? template, float factor)
     {
+        if (!effect.IsAlive() || !template.IsAlive()) return;
+        SetSizeScale(effect!.GetComponent<ParticleSystem>(), template!.GetComponent<ParticleSystem>(), factor);
     }
 
-    /// <summary>Returns the instance once its life has run out, no earlier than the next frame; nothing when someone else returned it.</summary>
+    /// <summary>Returns a plain effect once its life has run out, no earlier than the next frame; nothing when someone else returned it.</summary>
     public static IEnumerator WaitForEmitDespawn(SceneObject effect)
     {
         double end = Time.timeAsDouble + GetMaxLifeDuration(effect);
@@ -78,74 +330,16 @@ public static partial class ParticleUtil
             yield return null;
         }
         while (Time.timeAsDouble < end && effect.IsAlive() && effect.activeInHierarchy);
-        var pool = PoolManager.GetPool(POOL_NAME);
+        var pool = Pool;
         if (pool is not null && effect.IsAlive() && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
     }
 
-    private static void SetLayer(Transform inst, string? layerName)
+    private static void SetObjectLayer(Transform inst, string? layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return;
         int layer = Layers.NameToLayer(layerName);
         if (layer < 0) return;
         inst.sceneObject.layer = layer;
         inst.SetChildLayer(layer);
-    }
-
-    // by template name, as the monsters spawn their effects
-
-    /// <summary>At a world position and rotation, on the named draw layer; never parented.</summary>
-    public static Transform? Spawn(ParticleCategory category, string? templateName, Vector3 position, Quaternion rotation, string? layerName,
-        bool autoDespawn = true)
-    {
-        if (((int)category & SpawnFlag) == 0 || string.IsNullOrEmpty(templateName)) return null;
-        var pool = PoolManager.GetPool(POOL_NAME);
-        if (pool is null || !pool.HasPrefabPool(templateName)) return null;
-        var t = pool.Spawn(templateName, position, rotation, null);
-        if (t is null) return null;
-        if (!string.IsNullOrEmpty(layerName)) CommonUtil.SetLayerInChildren(t.sceneObject, Layers.NameToLayer(layerName));
-        if (autoDespawn) pool.StartRoutine(WaitForEmitDespawn(t));
-        return t;
-    }
-
-    /// <summary>At the transform's position and rotation, as its child when <paramref name="asChild"/>.</summary>
-    public static Transform? Spawn(ParticleCategory category, string? templateName, Transform at, string? layerName, bool asChild,
-        bool autoDespawn = true)
-    {
-        var t = Spawn(category, templateName, at.position, at.rotation, layerName, autoDespawn);
-        if (t is not null && asChild) t.SetParent(at, true);
-        return t;
-    }
-
-    /// <summary>Returns the effect to the pool "Particle"; ignores none.</summary>
-    public static void Despawn(Transform? effect)
-    {
-        if (effect is null) return;
-        SpawnPoolUtil.Despawn(POOL_NAME, effect);
-    }
-
-    /// <summary>The effect's longest emission time in seconds (0 while effects have no particle systems).</summary>
-    public static float GetMaxEmitDuration(Transform? effect) => 0f;
-
-    public static float GetMaxEmitDuration(string? templateName) => 0f;
-
-    /// <summary>Scales the effect's start sizes by the factor against its template.</summary>
-    public static void SetSizeScale(Transform? effect, string? templateName, float factor)
-    {
-    }
-
-    /// <summary>Stops the effect's emission; its particles live on.</summary>
-    public static void Stop(Transform? effect)
-    {
-    }
-
-    /// <summary>Returns an automatically despawned effect once its emission is over, under its current parent.</summary>
-    public static IEnumerator WaitForEmitDespawn(Transform effect)
-    {
-        var pool = PoolManager.GetPool(POOL_NAME);
-        if (pool is null) yield break;
-        double end = Time.fixedTimeAsDouble + GetMaxEmitDuration(effect);
-        do yield return CoroutineUtil.WaitForFixedTick;
-        while (Time.fixedTimeAsDouble < end);
-        if (pool.IsSpawned(effect)) pool.Despawn(effect);
     }
 }
