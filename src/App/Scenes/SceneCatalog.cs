@@ -11,6 +11,7 @@ public static class SceneCatalog
         ("diagnostic", DiagnosticScene.Build, "a moving box, a colour routine and the frame rate"),
         ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
         ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
+        ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
     ];
 
     public static void RegisterAll()

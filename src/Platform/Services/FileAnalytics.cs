@@ -14,6 +14,7 @@ public sealed class FileAnalytics(string path) : AnalyticsBase
 {
     public const string FileName = "analytics.jsonl";
 
+    private static readonly UTF8Encoding s_utf8 = new(false);
     private readonly Lock _fileLock = new();
     private bool _writeFailing;
 
@@ -45,7 +46,7 @@ public sealed class FileAnalytics(string path) : AnalyticsBase
             {
                 var dir = Path.GetDirectoryName(filePath);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.AppendAllText(filePath, line + "\n", Encoding.UTF8);
+                File.AppendAllText(filePath, line + "\n", s_utf8);
                 _writeFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
