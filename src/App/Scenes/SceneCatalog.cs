@@ -13,6 +13,7 @@ public static class SceneCatalog
         ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
         ("world", WorldShowcaseScene.Build, "the track camera over a crowd of billboards, shadows, world texts, trails and a dynamic mesh"),
         ("skeletons", SkeletonShowcaseScene.Build, "every character skeleton playing its clips, with tweens and sparks"),
+        ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
     ];
 
     public static void RegisterAll()

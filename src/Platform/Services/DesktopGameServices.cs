@@ -15,7 +15,56 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
 
     public string filePath { get; } = Path.Combine(folder, FileName);
 
+    public const string ScoresFileName = "leaderboards.json";
+
+    public string scoresPath { get; } = Path.Combine(folder, ScoresFileName);
+
     protected override bool CanSignIn() => true;
+
+    protected override Dictionary<string, long> ReadScores()
+    {
+        var d = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (!File.Exists(scoresPath)) return d;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(scoresPath));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out var v)) d[p.Name] = v;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameServices: {scoresPath} cannot be read ({e.Message}); the local best scores start empty");
+        }
+        return d;
+    }
+
+    protected override void WriteScores(Dictionary<string, long> best)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var kv in best) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+        }
+        try { AtomicFile.WriteAllBytes(scoresPath, ms.ToArray()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameServices: {scoresPath} cannot be written: {e.Message}");
+        }
+    }
+
+    protected override void ShowScores(string? platformId, IReadOnlyDictionary<string, long> best)
+    {
+        if (Application.isBatchMode) return;
+        var lines = new System.Text.StringBuilder();
+        foreach (var kv in best)
+            if (platformId is null || kv.Key == platformId)
+                lines.Append(kv.Key).Append(": ").Append(kv.Value.ToString("n0", CultureInfo.InvariantCulture)).Append('\n');
+        if (lines.Length == 0) lines.Append("No scores yet.");
+        var panel = ServicePanel.Create("Leaderboard", platformId is null ? "Leaderboards" : "Leaderboard", "Your best on this computer:\n\n" + lines);
+        panel.AddButton("Close", panel.Close);
+    }
 
     protected override Dictionary<string, CloudRecord>? ReadCloud()
     {

@@ -25,6 +25,59 @@ public abstract class GameServicesBase : IGameServices
     public event Action<bool>? onCloudLoadComplete;
     public event Action<string[]>? onNewCloudValues;
 
+    private readonly Dictionary<string, long> _best = new(StringComparer.Ordinal);
+    private bool _scoresRead;
+
+    /// <summary>The leaderboards shown so far (the platform id, or "" for all of them), oldest first.</summary>
+    public List<string> shownLeaderboards { get; } = [];
+
+    public virtual string GetPlatformId(string internalId) => internalId ?? "";
+
+    public void SubmitScore(string platformId, long score)
+    {
+        EnsureScores();
+        if (_best.TryGetValue(platformId, out var old) && old >= score) return;
+        _best[platformId] = score;
+        WriteScores(_best);
+    }
+
+    public long? GetBestScore(string platformId)
+    {
+        EnsureScores();
+        return _best.TryGetValue(platformId, out var v) ? v : null;
+    }
+
+    public void ShowLeaderboard(string platformId)
+    {
+        Log.Info($"GameServices.ShowLeaderboard({platformId})");
+        shownLeaderboards.Add(platformId ?? "");
+        EnsureScores();
+        ShowScores(platformId, _best);
+    }
+
+    public void ShowAllLeaderboards()
+    {
+        Log.Info("GameServices.ShowAllLeaderboards()");
+        shownLeaderboards.Add("");
+        EnsureScores();
+        ShowScores(null, _best);
+    }
+
+    private void EnsureScores()
+    {
+        if (_scoresRead) return;
+        _scoresRead = true;
+        foreach (var kv in ReadScores()) _best[kv.Key] = kv.Value;
+    }
+
+    /// <summary>The kept best scores (none in memory).</summary>
+    protected virtual Dictionary<string, long> ReadScores() => [];
+
+    protected virtual void WriteScores(Dictionary<string, long> best) { }
+
+    /// <summary>Shows the overlay of one board (null: all); nothing without a screen.</summary>
+    protected virtual void ShowScores(string? platformId, IReadOnlyDictionary<string, long> best) { }
+
     /// <summary>Whether a sign-in would succeed now (a test switch in the fake).</summary>
     protected abstract bool CanSignIn();
 

@@ -24,6 +24,21 @@ public interface IGameServices
     /// <summary>A slot of this client for one key (bool, int, long, float, double, date-time or text).</summary>
     CloudSlot<T> CreateSlot<T>(string key, CloudMergeRule rule, T value, T defaultValue);
 
+    /// <summary>The platform's id of a leaderboard for the game's internal id ("TOP_STAGE", "TOP_HERO").</summary>
+    string GetPlatformId(string internalId);
+
+    /// <summary>Records a score; a board keeps its best.</summary>
+    void SubmitScore(string platformId, long score);
+
+    /// <summary>The best score of a board, or null when none was submitted.</summary>
+    long? GetBestScore(string platformId);
+
+    /// <summary>Shows one leaderboard in the platform's overlay.</summary>
+    void ShowLeaderboard(string platformId);
+
+    /// <summary>Shows every leaderboard in the platform's overlay.</summary>
+    void ShowAllLeaderboards();
+
     event Action? onInitializeComplete;
     event Action<bool>? onSignedInChanged;
     event Action? onSignInFailed;

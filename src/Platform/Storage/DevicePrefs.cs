@@ -117,14 +117,17 @@ public static class DevicePrefs
     }
 
     /// <summary>Writes the store now (atomically) when it has a file.</summary>
-    public static void Save()
+    public static void Save() => TrySave();
+
+    /// <summary>Writes the store now (atomically) when it has a file; false when the write failed.</summary>
+    public static bool TrySave()
     {
         string text;
         string? file;
         lock (s_lock)
         {
             file = s_file;
-            if (file is null) { s_dirty = false; return; }
+            if (file is null) { s_dirty = false; return true; }
             text = Serialise();
             s_dirty = false;
         }
@@ -136,6 +139,7 @@ public static class DevicePrefs
                 if (s_saveFailing) Log.Info($"DevicePrefs.Save() : {file} is written again");
                 s_saveFailing = false;
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,6 +150,7 @@ public static class DevicePrefs
                 s_saveFailing = true;
                 MarkDirty();
             }
+            return false;
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>The answer body (empty until done, and on an error).</summary>
     public string text { get; private set; } = "";
 
+    /// <summary>The answer body as bytes (empty until done, and on an error).</summary>
+    public byte[] bytes { get; private set; } = [];
+
     /// <summary>Null on success; a short reason otherwise ("timeout", "HTTP 404", a network message).</summary>
     public string? error { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private async Task RunAsync(Uri uri, int ticket, CancellationToken token)
     {
         string body = "";
+        byte[] raw = [];
         string? err = null;
         long code = 0;
         try
@@ -76,6 +80,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             code = (long)resp.StatusCode;
             var bytes = await ReadLimited(resp.Content, token).ConfigureAwait(false);
             body = System.Text.Encoding.UTF8.GetString(bytes);
+            raw = bytes;
             if (code >= 400) err = "HTTP " + code.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         catch (OperationCanceledException)
@@ -97,8 +102,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             code = 0;
             body = "";
         }
-        if (err is not null && code < 400) body = "";
-        MainThread.PostExpected(ticket, () => Finish(body, err, code));
+        if (err is not null && code < 400) { body = ""; raw = []; }
+        MainThread.PostExpected(ticket, () => Finish(body, err, code, raw));
     }
 
     private static async Task<byte[]> ReadLimited(HttpContent content, CancellationToken token)
@@ -115,10 +120,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return ms.ToArray();
     }
 
-    private void Finish(string body, string? err, long code)
+    private void Finish(string body, string? err, long code, byte[]? raw = null)
     {
         if (isDone) return;
         text = err is null || code >= 400 ? body : "";
+        bytes = err is null && raw is not null ? raw : [];
         error = err;
         responseCode = code;
         isDone = true;

@@ -131,14 +131,20 @@ public sealed class UserManagerStartupTests
         Assert.True(log.Contains("ShowInterstial", LogLevel.Error));
 
         // without the ad service nothing is counted; the next call is the first of a pair
-        AdManager.isInitialized = true;
-        int requested = AdManager.s_iRequestedInterstitials, shown = AdManager.s_iShownInterstitials;
+        var ads = new FakeInterstitials { fill = false };
+        AdServices.consent = new FakeAdConsent();
+        AdServices.interstitials = ads;
+        AdServices.rewardedVideo = new FakeRewardedVideo();
+        new SceneObject("AdManager").AddComponent<AdManager>();
+        f.Host.RunFrames(2);
+        Assert.True(AdManager.isInitialized);
+        int requested = ads.requestCount, shown = ads.showCount;
         UserManager.ShowInterstial();
-        Assert.Equal(requested + 1, AdManager.s_iRequestedInterstitials);
-        AdManager.isLoadedInterstitial = true;
+        Assert.Equal(requested + 1, ads.requestCount);
+        ads.Load(AdManager.interstitialAdUnitID);
         UserManager.ShowInterstial();
-        Assert.Equal(shown + 1, AdManager.s_iShownInterstitials);
+        Assert.Equal(shown + 1, ads.showCount);
         UserManager.ShowInterstial();
-        Assert.Equal(requested + 2, AdManager.s_iRequestedInterstitials);
+        Assert.Equal(requested + 2, ads.requestCount);
     }
 }

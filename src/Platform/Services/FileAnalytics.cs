@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Morvane.Platform;
+
+/// <summary>
+/// The desktop's analytics: one JSON line per call appended to a file ("analytics.jsonl" in the data folder) with
+/// the UTC time, the session, the event name exactly as given and the typed parameters; user properties are lines
+/// of their own. The dependency check answers on a worker after a short delay (<see cref="failDependencies"/>
+/// makes it fail, to try "events dropped").
+/// </summary>
+public sealed class FileAnalytics(string path) : AnalyticsBase
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly UTF8Encoding s_utf8 = new(false);
+    private readonly Lock _fileLock = new();
+    private bool _writeFailing;
+
+    public string filePath { get; } = path;
+
+    public string sessionId { get; } = Guid.NewGuid().ToString("N");
+
+    public bool failDependencies { get; set; }
+
+    public int dependencyDelayMilliseconds { get; set; } = 100;
+
+    public override void CheckAndFixDependencies(Action<int> onDone)
+    {
+        int status = failDependencies ? 2 : 0;
+        int delay = dependencyDelayMilliseconds;
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(delay).ConfigureAwait(false);
+            onDone(status);
+        });
+    }
+
+    protected override void Write(AnalyticsRecord record)
+    {
+        var line = ToJsonLine(record, sessionId);
+        lock (_fileLock)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(filePath);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.AppendAllText(filePath, line + "\n", s_utf8);
+                _writeFailing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!_writeFailing) Log.Error($"FileAnalytics: {filePath} cannot be written: {e.Message} (events stay in memory)");
+                _writeFailing = true;
+            }
+        }
+    }
+
+    /// <summary>The line written for one record.</summary>
+    public static string ToJsonLine(AnalyticsRecord r, string session)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", r.utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            w.WriteString("session", session);
+            if (r.isUserProperty)
+            {
+                w.WriteString("userProperty", r.name);
+                w.WriteString("value", r.value);
+            }
+            else
+            {
+                w.WriteString("event", r.name);
+                w.WriteStartObject("params");
+                foreach (var p in r.parameters)
+                {
+                    switch (p.kind)
+                    {
+                        case AnalyticsParameterKind.Long: w.WriteNumber(p.name, p.longValue); break;
+                        case AnalyticsParameterKind.Double: w.WriteNumber(p.name, p.doubleValue); break;
+                        default: w.WriteString(p.name, p.stringValue); break;
+                    }
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

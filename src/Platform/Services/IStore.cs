@@ -1,0 +1,25 @@
+namespace Morvane.Platform;
+
+/// <summary>What a store back end reports to the store layer (on the main thread).</summary>
+public interface IStoreCallbacks
+{
+    void OnInitialized(IReadOnlyList<Product> products);
+
+    void OnInitializeFailed(InitializationFailureReason reason);
+
+    /// <summary>A purchase was paid (or an unconfirmed one is delivered again).</summary>
+    void OnPurchaseSucceeded(string productId, string transactionId);
+
+    void OnPurchaseFailed(string productId, PurchaseFailureReason reason);
+}
+
+/// <summary>A store back end: catalogue, purchases and confirmation of pending purchases.</summary>
+public interface IStore
+{
+    void Initialize(IReadOnlyList<ProductDefinition> catalogue, IStoreCallbacks callbacks);
+
+    void Purchase(Product product);
+
+    /// <summary>Confirms a delivered purchase: the store forgets it and will not deliver it again.</summary>
+    void ConfirmPendingPurchase(Product product);
+}

@@ -1,0 +1,29 @@
+namespace Morvane.Platform;
+
+public enum RemoteFetchStatus
+{
+    Success = 0,
+    Failure = 1,
+    Pending = 2,
+}
+
+public enum RemoteFetchFailureReason
+{
+    Invalid = 0,
+    Throttled = 1,
+    Error = 2,
+}
+
+/// <summary>What the last fetch did.</summary>
+public sealed class RemoteConfigInfo
+{
+    public RemoteFetchStatus LastFetchStatus { get; internal set; } = RemoteFetchStatus.Pending;
+
+    public RemoteFetchFailureReason LastFetchFailureReason { get; internal set; }
+
+    /// <summary>UTC end of a throttle (minimum when none).</summary>
+    public DateTime ThrottledEndTime { get; internal set; } = DateTime.MinValue;
+
+    /// <summary>UTC time of the last successful fetch (minimum when none).</summary>
+    public DateTime FetchTime { get; internal set; } = DateTime.MinValue;
+}

@@ -1,0 +1,157 @@
+namespace Morvane.Game.Tests.Services;
+
+public sealed class UIButtonRVTests
+{
+    private sealed class Counts
+    {
+        public readonly List<string> order = [];
+        public int complete, global;
+    }
+
+    private static Counts Watch(UIButtonRV b)
+    {
+        var c = new Counts();
+        b.m_eventOnReward.AddListener(closed => c.order.Add("reward:" + closed));
+        b.m_eventOnClose.AddListener(rewarded => c.order.Add("close:" + rewarded));
+        b.m_eventOnRewardComplete.AddListener(() => c.complete++);
+        UIButtonRV.onRewardComplete.Add(() => c.global++);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(true, "reward:False", "close:True")]
+    [InlineData(false, "close:False", "reward:True")]
+    public void Reward_and_close_in_either_order_complete_once(bool rewardFirst, string first, string second)
+    {
+        using var f = new AdFixture();
+        f.Video.CompleteLoad();
+        f.Frame();
+        var b = f.Button("Bonus");
+        var c = Watch(b);
+        b.OnClickOpenVideo();
+        Assert.Equal(1, f.Video.showCount);
+        if (rewardFirst) { f.Video.Reward(); f.Video.Close(); }
+        else { f.Video.Close(); f.Video.Reward(); }
+        f.Frame(3);
+        Assert.Equal([first, second], c.order);
+        Assert.Equal((1, 1), (c.complete, c.global));
+        Assert.True(b.isRewardFinished);
+        var names = f.Analytics.eventNames;
+        Assert.Contains("RewardVideo_StartedPlay", names);
+        var rewarded = Array.Find(f.Analytics.recent, r => r.name == "RewardVideo_Rewarded")!;
+        Assert.Equal("TEST_Bonus", rewarded.Get("RewardType")!.Value.stringValue);
+        Assert.Equal("Bonus", rewarded.Get("ButtonName")!.Value.stringValue);
+    }
+
+    [Fact]
+    public void A_close_without_reward_grants_nothing()
+    {
+        using var f = new AdFixture();
+        f.Video.CompleteLoad();
+        f.Frame();
+        var b = f.Button("Bonus");
+        var c = Watch(b);
+        b.OnClickOpenVideo();
+        f.Video.Close();
+        f.Frame();
+        Assert.Equal(["close:False"], c.order);
+        Assert.Equal(0, c.complete);
+    }
+
+    [Fact]
+    public void A_click_without_a_video_shows_the_fail_message_and_asks_for_a_load()
+    {
+        using var f = new AdFixture();
+        f.Video.FailLoad("no fill");
+        var b = f.Button("Bonus");
+        int unavailable = 0;
+        b.m_eventOnVideoUnavailable.AddListener(() => unavailable++);
+        int loads = f.Video.loadRequests;
+        b.OnClickOpenVideo();
+        Assert.Equal(1, unavailable);
+        Assert.Equal(["Currently no ads to watch. \nPlease try later."], f.OkMessages);
+        Assert.Equal(loads + 1, f.Video.loadRequests);
+        Assert.Contains("RewardVideo_FailedPlay", f.Analytics.eventNames);
+    }
+
+    [Fact]
+    public void The_cool_down_ladder_refuses_until_each_step_ends()
+    {
+        using var f = new AdFixture();
+        var limits = new List<(int, float)>();
+        UIButtonRV.onLimitRewardedTime.Add((i, end) => limits.Add((i, end)));
+        // the first reward at 100 s of real time
+        f.Host.AdvanceRealTime(100 - Time.realtimeSinceStartupAsDouble);
+        UIButtonRV.SetRewardedTime();
+        float first = Time.realtimeSinceStartup;
+        f.Host.AdvanceRealTime(2);
+        Assert.False(UIButtonRV.CheckRewardedTime());
+        Assert.Equal((1, first + 3f), limits[^1]);
+        f.Host.AdvanceRealTime(1);
+        Assert.True(UIButtonRV.CheckRewardedTime());
+
+        UIButtonRV.SetRewardedTime(); // the second, at 103 s
+        f.Host.AdvanceRealTime(26); // 129 s
+        Assert.False(UIButtonRV.CheckRewardedTime());
+        Assert.Equal(2, limits[^1].Item1);
+        f.Host.AdvanceRealTime(1);
+        Assert.True(UIButtonRV.CheckRewardedTime());
+
+        UIButtonRV.SetRewardedTime(); // the third, at 130 s
+        f.Host.AdvanceRealTime(29); // 159 s
+        Assert.False(UIButtonRV.CheckRewardedTime());
+        Assert.Equal(3, limits[^1].Item1);
+        f.Host.AdvanceRealTime(1);
+        using var log = new LogCapture();
+        Assert.True(UIButtonRV.CheckRewardedTime());
+        Assert.True(log.Contains("UIButtonRV.CheckRewardedTime() - cooltime initialized."));
+    }
+
+    [Fact]
+    public void A_video_started_on_another_button_detaches_the_first()
+    {
+        using var f = new AdFixture();
+        f.Video.CompleteLoad();
+        f.Frame();
+        var a = f.Button("A");
+        var b = f.Button("B");
+        var ca = Watch(a);
+        var cb = Watch(b);
+        a.OnClickOpenVideo();
+        f.Video.CompleteLoad();
+        f.Frame();
+        f.Host.AdvanceRealTime(100); // past the ladder
+        b.OnClickOpenVideo();
+        Assert.Same(b, UIButtonRV.buttonOnShow);
+        f.Video.Reward();
+        f.Video.Close();
+        f.Frame();
+        Assert.Empty(ca.order);
+        Assert.Equal(1, cb.complete);
+    }
+
+    [Fact]
+    public void A_one_shot_button_is_not_shown_again_and_destruction_removes_its_handlers()
+    {
+        using var f = new AdFixture();
+        f.Video.CompleteLoad();
+        f.Frame();
+        var b = f.Button("Once", hideUnloaded: true);
+        var shown = b.m_uiHandle.m_objButton!;
+        Assert.True(shown.activeSelf);
+        b.OnClickOpenVideo();
+        f.Video.Reward();
+        f.Video.Close();
+        f.Frame();
+        shown.SetActive(false);
+        AdManager.onLoadedRewardVideo.Call();
+        Assert.False(shown.activeSelf);
+
+        EngineObject.Destroy(b.sceneObject);
+        f.Frame();
+        Assert.True(AdManager.onLoadedRewardVideo.isEmpty);
+        Assert.True(AdManager.onUnavailableRewardVideo.isEmpty);
+        Assert.True(AdManager.onClosedVideo.isEmpty);
+        Assert.True(AdManager.onRewardedVideo.isEmpty);
+    }
+}
