@@ -7,6 +7,9 @@ public partial class PartyController : StaticComponent<PartyController>
 {
     private GameController? _controller;
 
+    /// <summary>Turn-taking groups by number; created empty, and nothing in the battle fills it.</summary>
+    public readonly Dictionary<int, ShiftShootingGroup> _shiftShootingGroups = [];
+
     /// <summary>Stores the battle hub.</summary>
     public void InitController(GameController argGameCtrl) => _controller = argGameCtrl;
 

@@ -17,7 +17,15 @@ public partial class WaveManager
     // every live bullet by instance id
     private readonly Dictionary<long, BulletBase> _spawnedBullets = [];
 
+    private long _instanceIdCounter;
+
     public WaveManager(GameController controller) => _controller = controller;
+
+    /// <summary>The current id, then the counter moves on: the ids of one battle start at 0.</summary>
+    public long NextInstanceId => _instanceIdCounter++;
+
+    /// <summary>A wave skip runs.</summary>
+    public bool IsSkipWave;
 
     /// <summary>Set during defeat and stop: the fixed step does nothing.</summary>
     public bool PauseSpawn;
