@@ -28,15 +28,16 @@ internal sealed class BattleKit : IDisposable
 
     public BattleKit(string? settingsOverride = null, string? skillRows = null)
     {
-        F = new PlayerFixture(beforeStart: f =>
-        {
-            var settings = File.ReadAllText(Path.Combine(HeadlessHost.FindContentRoot(), "GameSettings.json"));
-            if (settingsOverride is not null) settings = settings.TrimEnd().TrimEnd('}') + "," + settingsOverride + "\n}\n";
-            f.Write("GameSettings.json", settings);
-            f.Write("ShootingSkillTable.json", skillRows ?? SkillRows);
-            Assert.True(GameSettings.LoadGameSettings(GameSettings.assetPath));
-            ShootingSkill.Load(ShootingSkill.TABLE_NAME);
-        });
+        F = new PlayerFixture();
+        var settings = File.ReadAllText(Path.Combine(HeadlessHost.FindContentRoot(), "GameSettings.json"));
+        if (settingsOverride is not null) settings = settings.TrimEnd().TrimEnd('}') + "," + settingsOverride + "\n}\n";
+        F.Write("GameSettings.json", settings);
+        F.Write("ShootingSkillTable.json", skillRows ?? SkillRows);
+        // a second launch reads the battle files written above
+        F.Restart();
+        Assert.Equal(12f, G.GameSettings.PlayerMoveLimit);
+        ShootingSkill.Load(ShootingSkill.TABLE_NAME);
+        Assert.NotNull(ShootingSkill.GetData(SKILL_EMPTY));
         Objects = PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
         Particles = PoolManager.CreatePool(ParticleUtil.POOL_NAME);
         Prefabs = PoolManager.CreatePool(UIHpBarManager.POOL_NAME);

@@ -38,10 +38,13 @@ public sealed class GameCharacterTests : IDisposable
     {
         var hero = _k.Hero(_k.FireHero()).gameCharacter!;
         float start = BattleKit.S.PlayerTargetDetectionRange.Y;
+        // the hero's own skill id names no row: nothing loaded yet
         Assert.Empty(hero.shootingForms);
+        Assert.Equal(0f, hero.skillAttackRange);
+        hero.LoadShootingSkill(BattleKit.SKILL_EMPTY);
         Assert.Equal(start, hero.skillAttackRange);
 
-        var skill = new ShootingSkill { Id = 77, ShootingForm = [null, Melee(start + 20f), null, Melee(4f)] };
+        var skill = new ShootingSkill { Id = 77, ShootingForm = [null, Melee(2f * (start + 10f)), null, Melee(4f)] };
         hero.LoadShootingSkill(skill);
         Assert.Equal(["77_1", "77_3"], hero.shootingForms.Select(f => f.name));
         Assert.True(hero.isMeleeSkill);
