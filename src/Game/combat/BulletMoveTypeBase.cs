@@ -9,6 +9,7 @@ namespace Morvane;
 public class BulletMoveTypeBase : CachedComponent, IBulletInitHandler, IPoolable
 {
     // PERF: one list for every target search of the move types, all on the main thread
+    [ProcessWide("a scratch list refilled by every query before it is read")]
     private static readonly List<Targetable> s_targets = [];
 
     [NonSetting] public Transform? Tf;

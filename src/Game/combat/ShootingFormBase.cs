@@ -13,6 +13,7 @@ public abstract class ShootingFormBase : Behaviour
     private const double WAIT_TOLERANCE = 1e-6;
 
     // the compile-time registry of form classes by the name a descriptor forms: "Morvane." + class + "Behaviour"
+    [ProcessWide("the compile-time registry of form classes, never changed")]
     private static readonly Dictionary<string, Func<SceneObject, ShootingFormBase>> s_factory = new(StringComparer.Ordinal)
     {
         ["Morvane.BasicShootingFormBehaviour"] = go => go.AddComponent<BasicShootingFormBehaviour>(),
@@ -21,6 +22,10 @@ public abstract class ShootingFormBase : Behaviour
     };
 
     private static bool s_typesRegistered;
+
+    // each engine start clears the allowed component types, so they are registered again
+    [StaticReset]
+    private static void ResetStatics() => s_typesRegistered = false;
 
     /// <summary>The form class a descriptor names, or null when the registry does not know it.</summary>
     public static string GetBehaviourName(IClassShootingForm desc) => "Morvane." + desc.GetType().Name + "Behaviour";

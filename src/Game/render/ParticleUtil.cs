@@ -14,6 +14,9 @@ public static partial class ParticleUtil
     /// <summary>Category mask; a spawn whose category has no bit here spawns nothing.</summary>
     public static int SpawnFlag = 255;
 
+    [StaticReset]
+    private static void ResetStatics() => SpawnFlag = 255;
+
     /// <summary>
     /// An instance at the transform (plus the template's local position, its rotation times the template's),
     /// on the named layer, optionally parented to the transform; null for a null template, a masked category
