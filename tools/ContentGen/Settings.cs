@@ -29,6 +29,7 @@ internal static class Settings
         .Add("MageClassTargetDetectionCount", 3).Add("ShamanClassTargetHitRange", 6.0).Add("ShamanClassTargetDetectionCount", 2)
         .Add("WarriorClassTargetDetectionRange", 6.0).Add("SkillGlobalCoolDown", 1.0).Add("SkillCoolDownReductionOnWaveStart", 2.0)
         .Add("HealDropPointMax", 5)
+        .Add("HealDropPointFactor", 1)
         .Add("MonsterNormalHit", Hit([255, 255, 255, 255], V(1.1, 0.9, 1), V(0.1, 0, 0)))
         .Add("MonsterCriticalHit", Hit([255, 80, 80, 255], V(1.25, 0.8, 1), V(0.25, 0, 0)))
         .Add("MonsterResistHit", Hit([160, 160, 160, 255], V(1.05, 0.95, 1), V(0.05, 0, 0)))

@@ -54,7 +54,7 @@ public partial class GameMonster : GameControlObject, IPoolable
     public CollisionInstance? Collision;
 
     /// <summary>The table row, shared by every instance of the kind; an empty row when the table lacks the id.</summary>
-    public Monster Descriptor { get; private set; } = new();
+    public Monster Descriptor { get; internal set; } = new();
 
     public MonsterAnimator? Animator { get; private set; }
 

@@ -78,6 +78,17 @@ public partial class WaveManager
         }
     }
 
+    // evasion zones by owner id: heroes step out of them
+    private readonly Dictionary<long, EvasionInstance> _evasionInstances = [];
+
+    public void AddOrUpdateEvasionInstance(long id, EvasionInstance zone) => _evasionInstances[id] = zone;
+
+    public void RemoveEvasionInstance(long id) => _evasionInstances.Remove(id);
+
+    public Dictionary<long, EvasionInstance>.ValueCollection GetEvasionInstances() => _evasionInstances.Values;
+
+    public EvasionInstance? GetEvasionInstance(long id) => _evasionInstances.GetValueOrDefault(id);
+
     public GameMonster? GetMonster(long id) => _waveSpawnedMonsters.TryGetValue(id, out var m) ? m : null;
 
     /// <summary>The live monsters, a view: no order promised.</summary>
