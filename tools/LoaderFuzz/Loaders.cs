@@ -60,7 +60,9 @@ public static class Loaders
             () => new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet());
     }
 
-    /// <summary>The comma-separated tables, every cell read back typed; refused when the table does not parse.</summary>
+    private const int TypedCellReads = 1 << 16;
+
+    /// <summary>The comma-separated tables, every cell read back (typed as far as a bound); refused when the table does not parse.</summary>
     public static LoaderCase Csv(string contentRoot)
     {
         var seeds = Directory.GetFiles(contentRoot, "*.csv", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
@@ -69,11 +71,14 @@ public static class Loaders
         {
             var csv = new CSVData();
             if (!csv.ParseCSV(Encoding.UTF8.GetString(input))) return false;
-            int width = csv.m_szGrid.GetLength(0);
+            int width = csv.m_szGrid.GetLength(0), typed = 0;
             for (int y = 0; y <= csv.GetLineCount; y++)
                 for (int x = 0; x < width; x++)
                 {
                     csv.GetString(y, x);
+                    // a typed read logs each cell that does not convert: on a grid of millions of cells that is
+                    // the log's time, not the reader's, so the typed reads stop at a bound
+                    if (typed++ >= TypedCellReads) continue;
                     csv.GetInt(y, x, 0, true);
                     csv.GetDouble(y, x, 0, true);
                 }

@@ -100,6 +100,37 @@ public class FuzzTests
         Assert.InRange(fellBack, 1, CASES - 1);
     }
 
+    [Fact]
+    public void A_bad_row_deep_in_a_long_table_is_labelled_without_building_every_row()
+    {
+        // a run of commas reads as a million empty rows; naming the bad row after them once built a token for
+        // each, seconds on a 4 MB table
+        var text = "[{\"Key\": 1}," + new string(',', 1_000_000) + "{\"Key\": 9, \"MaxLv\": \"many\"}]";
+        var error = new Newtonsoft.Json.JsonSerializationException("bad", "[1000001].MaxLv", 1, text.Length - 10, null);
+        Morvane.TableJson.Locate(text, error, true); // warmed up: the reader's first use allocates its tables
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (row, field) = Morvane.TableJson.Locate(text, error, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("Key=9", "MaxLv"), (row, field));
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated to label one row of a 1 MB text");
+    }
+
+    [Fact]
+    public void A_table_of_a_million_empty_rows_lists_a_bounded_number_of_faults()
+    {
+        // a run of commas reads as that many null rows: one fault line each took seconds and hundreds of megabytes
+        using var c = new Morvane.Game.Tests.Data.ContentFolder(("DaziRune.json", "[{\"Key\": 1}," + new string(',', 1_000_000) + "{\"Key\": 2}]"));
+        var level = Log.ConsoleLevel;
+        Log.ConsoleLevel = LogLevel.Exception;
+        try { Morvane.DaziRune.Load(Morvane.DaziRune.TABLE_NAME); }
+        finally { Log.ConsoleLevel = level; }
+        Assert.Equal(Morvane.DataErrors.MAX_PER_FILE + 1, Morvane.DataErrors.Count);
+        Assert.Equal("[1]", Morvane.DataErrors.List[0].Row);
+        Assert.Equal("the row is null", Morvane.DataErrors.List[0].Message);
+        Assert.Equal("more than 100 faults; the rest are not listed", Morvane.DataErrors.List[^1].Message);
+        Assert.Equal(2, Morvane.DaziRune.List.Count);
+    }
+
     [Theory]
     [InlineData("JSON tables", 400)]
     [InlineData("JSON helper", 2000)]
