@@ -1,6 +1,9 @@
 namespace Morvane.Tools.LoaderFuzz;
 
-/// <summary>The counts of one loader's run; <see cref="Escapes"/> keeps the first few escaped exceptions.</summary>
+/// <summary>
+/// The counts of one loader's run; <see cref="Escapes"/> and <see cref="HangInputs"/> keep the first few escaped
+/// exceptions and inputs that hung, and <see cref="SlowestInput"/> says which input took longest of those that finished.
+/// </summary>
 public sealed class FuzzResult(string name)
 {
     public string Name { get; } = name;
@@ -10,6 +13,9 @@ public sealed class FuzzResult(string name)
     public int Escaped { get; set; }
     public int Hangs { get; set; }
     public List<string> Escapes { get; } = [];
+    public List<string> HangInputs { get; } = [];
+    public TimeSpan Slowest { get; set; }
+    public string SlowestInput { get; set; } = "";
 
     public override string ToString() =>
         $"{Name}: tried {Tried}, loaded {Loaded}, refused {Refused}, escaped {Escaped}, hangs {Hangs}";

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Morvane.Platform;
+
 namespace Morvane.Tools.LoaderFuzz;
 
 /// <summary>
@@ -9,10 +12,13 @@ public static class FuzzRunner
 {
     private const int MaxEscapesKept = 5;
 
-    public static FuzzResult Run(LoaderCase loader, int count, int seed, TimeSpan? limit, int hugeOneIn = 20)
+    /// <summary>The longest run one mutation of the tool inserts: lines of up to 4 M characters, a million short lines.</summary>
+    public const int MaxInsertLength = 4_000_000;
+
+    /// <summary>Feeds <paramref name="count"/> mutations of the loader's seeds, made by <paramref name="mutator"/>.</summary>
+    public static FuzzResult Run(LoaderCase loader, int count, Mutator mutator, TimeSpan? limit)
     {
         var result = new FuzzResult(loader.Name);
-        var mutator = new Mutator(seed, hugeOneIn);
         using var setup = loader.Setup?.Invoke();
         Worker? worker = null;
         for (int i = 0; i < count; i++)
@@ -21,6 +27,7 @@ public static class FuzzRunner
             var input = mutator.Mutate(loader.Seeds[index], loader.Shape, loader.Seeds);
             result.Tried++;
             Outcome outcome;
+            var clock = Stopwatch.StartNew();
             if (limit is null) outcome = Attempt(loader, input, index);
             else
             {
@@ -28,9 +35,15 @@ public static class FuzzRunner
                 if (!worker.TryRun(() => Attempt(loader, input, index), limit.Value, out outcome))
                 {
                     result.Hangs++;
+                    if (result.HangInputs.Count < MaxEscapesKept) result.HangInputs.Add($"#{i} {mutator.LastKind}, {input.Length} bytes");
                     worker = null;
                     continue;
                 }
+            }
+            if (clock.Elapsed > result.Slowest)
+            {
+                result.Slowest = clock.Elapsed;
+                result.SlowestInput = $"#{i} {mutator.LastKind}, {input.Length} bytes";
             }
             switch (outcome.Kind)
             {

@@ -1,3 +1,5 @@
+using Morvane.Platform;
+
 namespace Morvane.Tools.LoaderFuzz;
 
 /// <summary>

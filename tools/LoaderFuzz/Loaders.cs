@@ -18,8 +18,8 @@ public static class Loaders
     [
         ("JSON tables", JsonTables), ("JSON helper", JsonHelperText), ("CSV", Csv), ("record format", _ => RecordFormat()),
         ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile),
-        ("device prefs", DevicePrefsFile), ("WAV", Wav), ("font", FontFile), ("sprite sidecar", SpriteSidecar),
-        ("template", TemplateFile), ("settings asset", SettingsFile),
+        ("device prefs", DevicePrefsFile), ("WAV", Wav), ("Ogg", Ogg), ("font", FontFile), ("sprite", SpriteImage),
+        ("sprite sidecar", SpriteSidecar), ("template", TemplateFile), ("settings asset", SettingsFile), ("text asset", TextFile),
     ];
 
     public static IEnumerable<string> Names => s_all.Select(l => l.name);
@@ -60,7 +60,9 @@ public static class Loaders
             () => new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet());
     }
 
-    /// <summary>The comma-separated tables, every cell read back typed; refused when the table does not parse.</summary>
+    private const int TypedCellReads = 1 << 16;
+
+    /// <summary>The comma-separated tables, every cell read back (typed as far as a bound); refused when the table does not parse.</summary>
     public static LoaderCase Csv(string contentRoot)
     {
         var seeds = Directory.GetFiles(contentRoot, "*.csv", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
@@ -69,11 +71,14 @@ public static class Loaders
         {
             var csv = new CSVData();
             if (!csv.ParseCSV(Encoding.UTF8.GetString(input))) return false;
-            int width = csv.m_szGrid.GetLength(0);
+            int width = csv.m_szGrid.GetLength(0), typed = 0;
             for (int y = 0; y <= csv.GetLineCount; y++)
                 for (int x = 0; x < width; x++)
                 {
                     csv.GetString(y, x);
+                    // a typed read logs each cell that does not convert: on a grid of millions of cells that is
+                    // the log's time, not the reader's, so the typed reads stop at a bound
+                    if (typed++ >= TypedCellReads) continue;
                     csv.GetInt(y, x, 0, true);
                     csv.GetDouble(y, x, 0, true);
                 }
@@ -219,101 +224,138 @@ public static class Loaders
         }, Setup: Start);
     }
 
-    // ---- engine layer ----
+    // ---- engine layer: each through its in-memory entry ----
 
-    /// <summary>The device preference file, read at start-up; refused when the store reports damage.</summary>
+    /// <summary>The device preference file as the store writes it; refused when its reader reports damage.</summary>
     public static LoaderCase DevicePrefsFile(string contentRoot)
     {
         var folder = Directory.CreateTempSubdirectory("loaderfuzz-prefs-").FullName;
         byte[] seed;
-        using (new HeadlessHost(new EngineOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
+        try
         {
-            DevicePrefs.SetInt("LANGUAGE", 2);
-            DevicePrefs.SetFloat("VOLUME", 0.75f);
-            DevicePrefs.SetString("NAME", "플레이어 one");
-            EncryptPrefs.EnsureReady();
-            EncryptPrefs.SetInt("GOLD", 100);
-            EncryptPrefs.SetString("TEAM", "a text longer than one cipher block");
-            DevicePrefs.Save();
-        }
-        seed = File.ReadAllBytes(Path.Combine(folder, DevicePrefs.FileName));
-        return new LoaderCase("device prefs", InputShape.Prefs, [seed], (input, _) =>
-        {
-            foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
-            File.WriteAllBytes(Path.Combine(folder, DevicePrefs.FileName), input);
-            using var log = new LogCapture();
             using (new HeadlessHost(new EngineOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet())
             {
-                foreach (var k in DevicePrefs.Keys()) DevicePrefs.GetString(k);
+                DevicePrefs.SetInt("LANGUAGE", 2);
+                DevicePrefs.SetFloat("VOLUME", 0.75f);
+                DevicePrefs.SetString("NAME", "플레이어 one");
+                EncryptPrefs.EnsureReady();
+                EncryptPrefs.SetInt("GOLD", 100);
+                EncryptPrefs.SetString("TEAM", "a text longer than one cipher block");
+                DevicePrefs.Save();
             }
-            return log.Count(LogLevel.Error) == 0;
-        }, Setup: () => new Cleanup(() => { try { Directory.Delete(folder, true); } catch (IOException) { } }));
+            seed = File.ReadAllBytes(Path.Combine(folder, DevicePrefs.FileName));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+        return new LoaderCase("device prefs", InputShape.Prefs, [seed],
+            (input, index) => DevicePrefs.TryParse(Encoding.UTF8.GetString(input), DevicePrefs.FileName, out _, out _));
     }
 
-    /// <summary>Audio headers of our sounds; refused with <see cref="InvalidDataException"/>.</summary>
+    /// <summary>Our sounds' headers; refused with an error.</summary>
     public static LoaderCase Wav(string contentRoot)
     {
         var seeds = Directory.GetFiles(contentRoot, "*.wav", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(File.ReadAllBytes).OrderBy(b => b.Length).Take(4).ToList();
-        if (seeds.Count == 0) seeds.Add(SampleWav());
-        return new LoaderCase("WAV", InputShape.Bytes, seeds, (input, _) =>
-        {
-            AudioClip.Decode(input, "fuzz");
-            return true;
-        }, e => e is InvalidDataException);
+        if (seeds.Count == 0) seeds.Add(AudioClip.CreateSilent("sample", 0.01f).bytes);
+        return new LoaderCase("WAV", InputShape.Bytes, seeds, (input, index) => AudioClip.TryDecode(input, "fuzz", out _, out _));
     }
 
-    /// <summary>Our font through the resource loader; refused when it gives null.</summary>
+    /// <summary>Ogg Vorbis headers (generated samples: the content has none); refused with an error.</summary>
+    public static LoaderCase Ogg(string contentRoot)
+    {
+        var seeds = Directory.GetFiles(contentRoot, "*.ogg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+        seeds.Add(TestMedia.Ogg(22050, 1, 44100));
+        seeds.Add(TestMedia.Ogg(48000, 2, 1L << 33));
+        return new LoaderCase("Ogg", InputShape.Bytes, seeds, (input, index) => AudioClip.TryDecode(input, "fuzz", out _, out _));
+    }
+
+    /// <summary>
+    /// Our font, and small generated ones whose character maps are format 12 and format 4, then looked up;
+    /// refused with an error.
+    /// </summary>
     public static LoaderCase FontFile(string contentRoot)
     {
-        var copy = new ContentCopy(contentRoot);
-        var files = Directory.GetFiles(contentRoot, "*.otf", SearchOption.AllDirectories).Concat(Directory.GetFiles(contentRoot, "*.ttf", SearchOption.AllDirectories))
-            .Select(f => Path.GetRelativePath(contentRoot, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
-        return new LoaderCase("font", InputShape.Bytes, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f)))], (input, i) =>
+        var seeds = Directory.GetFiles(contentRoot, "*.otf", SearchOption.AllDirectories).Concat(Directory.GetFiles(contentRoot, "*.ttf", SearchOption.AllDirectories))
+            .Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+        seeds.Add(TestMedia.FontWithGroups([(0x20, 0x7E, 1), (0xAC00, 0xAC20, 96), (0x4E00, 0x4E10, 130)], glyphs: 150));
+        seeds.Add(TestMedia.FontWithSegments([(0x20, 0x7E, -0x1F, null), (0xAC00, 0xAC03, 0, [96, 97, 0, 99])], glyphs: 150));
+        return new LoaderCase("font", InputShape.Bytes, seeds, (input, index) =>
         {
-            using var _ = copy.Replace(files[i], input);
-            return Resources.Load<Font>(StripExtension(files[i])) is not null;
-        }, Setup: copy.Start);
+            if (!Font.TryLoad(input, "fuzz", out var font, out _)) return false;
+            // lookups must hold on whatever the map read
+            foreach (int c in s_codepoints) font!.GetAdvanceUnits(c);
+            return true;
+        });
     }
 
-    /// <summary>A sprite with a sidecar (a generated sample: the content has none); refused when it gives null.</summary>
+    private static readonly int[] s_codepoints = [0, 'A', 0xAC02, 0x4E05, 0xFFFF, 0x10FFFF, -1];
+
+    /// <summary>Images without a sidecar (generated samples: the content has none); refused with an error.</summary>
+    public static LoaderCase SpriteImage(string contentRoot) =>
+        new("sprite", InputShape.Bytes, [SamplePng(), TestMedia.Png(64, 32), SampleJpeg()],
+            (input, index) => Sprite.TryLoad(input, null, "fuzz/sprite.png", out _, out _));
+
+    /// <summary>A sprite's sidecar (a generated sample) over a 64 × 64 image; refused with an error.</summary>
     public static LoaderCase SpriteSidecar(string contentRoot)
     {
-        var copy = new ContentCopy(contentRoot);
-        var sidecar = "{\"rect\": [0, 0, 2, 2], \"pivot\": [0.5, 0.5], \"border\": [1, 0, 1, 0], \"pixelsPerUnit\": 100}"u8.ToArray();
-        return new LoaderCase("sprite sidecar", InputShape.Json, [sidecar], (input, _) =>
+        var png = TestMedia.Png(64, 64);
+        var seeds = new[]
         {
-            using var png = copy.Replace("fuzz/sprite.png", SamplePng());
-            using var side = copy.Replace("fuzz/sprite.sprite.json", input);
-            return Resources.Load<Sprite>("fuzz/sprite") is not null;
-        }, Setup: copy.Start);
+            "{\"rect\": [0, 32, 32, 32], \"pivot\": [0.5, 0], \"border\": [4, 4, 4, 4], \"pixelsPerUnit\": 64}"u8.ToArray(),
+            "{\"pivot\": [0.25, 0.75]}"u8.ToArray(),
+        };
+        return new LoaderCase("sprite sidecar", InputShape.Json, seeds,
+            (input, index) => Sprite.TryLoad(png, Encoding.UTF8.GetString(input), "fuzz/sprite.png", out _, out _));
     }
 
-    /// <summary>A template file (a generated sample); refused when it gives null.</summary>
+    /// <summary>
+    /// Template files (generated samples naming the engine's components, as the executable allows them); refused
+    /// with an error. Each built template is destroyed again.
+    /// </summary>
     public static LoaderCase TemplateFile(string contentRoot)
     {
-        var copy = new ContentCopy(contentRoot);
-        var sample = "{\"name\": \"Bullet\", \"active\": true, \"position\": [0, 1, 2], \"components\": [], \"children\": [{\"name\": \"Trail\"}]}"u8.ToArray();
-        int n = 0;
-        return new LoaderCase("template", InputShape.Json, [sample], (input, _) =>
+        var seeds = new[]
         {
-            var path = "fuzz/t" + (n++).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            using var file = copy.Replace(path + ".template.json", input);
-            return Templates.Get(path) is not null;
-        }, e => e is TemplateException, copy.Start);
+            "{\"name\": \"Bullet\", \"active\": true, \"position\": [0, 1, 2], \"components\": [], \"children\": [{\"name\": \"Trail\"}]}"u8.ToArray(),
+            """
+            { "name": "Label", "rect": true, "layer": 5, "rotation": [0, 90, 0], "scale": [2, 2, 1],
+              "components": [
+                { "type": "Text", "settings": { "fontSize": 24, "alignment": "MiddleCenter", "lineSpacing": 1.5, "supportRichText": false } },
+                { "type": "AudioSource", "enabled": false, "settings": { "loop": true, "playOnAwake": false } } ],
+              "children": [ { "name": "Shadow", "active": false, "children": [ { "name": "Tip" } ] } ] }
+            """u8.ToArray(),
+        };
+        return new LoaderCase("template", InputShape.Json, seeds, (input, index) =>
+        {
+            if (!Templates.TryParse(Encoding.UTF8.GetString(input), "fuzz/t.template.json", out var template, out _)) return false;
+            EngineObject.DestroyImmediate(template);
+            return true;
+        }, Setup: () =>
+        {
+            var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet();
+            GameComponentTypes.Register();
+            return host;
+        });
     }
 
-    /// <summary>The settings assets of the content; refused when they give null.</summary>
+    /// <summary>The settings assets of the content; refused with an error.</summary>
     public static LoaderCase SettingsFile(string contentRoot)
     {
-        var copy = new ContentCopy(contentRoot);
         var files = new[] { ("Settings/Security.json", typeof(SecuritySettings)), ("Settings/TimeServices.json", typeof(TimeServiceSettings)) }
             .Where(f => File.Exists(Path.Combine(contentRoot, f.Item1))).ToArray();
-        return new LoaderCase("settings asset", InputShape.Json, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f.Item1)))], (input, i) =>
-        {
-            using var _ = copy.Replace(files[i].Item1, input);
-            return Resources.Load(StripExtension(files[i].Item1), files[i].Item2) is not null;
-        }, Setup: copy.Start);
+        return new LoaderCase("settings asset", InputShape.Json, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f.Item1)))],
+            (input, i) => Resources.TryReadSettings(Encoding.UTF8.GetString(input), files[i].Item2, files[i].Item1, out _, out _));
+    }
+
+    /// <summary>The text files of the content, read as text assets: any bytes load, and their text never throws.</summary>
+    public static LoaderCase TextFile(string contentRoot)
+    {
+        var seeds = new[] { "*.md", "*.txt", "*.csv" }.SelectMany(p => Directory.GetFiles(contentRoot, p, SearchOption.AllDirectories))
+            .Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+        seeds.Add(File.ReadAllBytes(Path.Combine(contentRoot, "encryptprefs.bytes")));
+        return new LoaderCase("text asset", InputShape.Text, seeds, (input, index) => new TextAsset(input, "fuzz").text is not null);
     }
 
     // ---- helpers ----
@@ -339,8 +381,6 @@ public static class Loaders
         }
     }
 
-    private static string StripExtension(string path) => Path.ChangeExtension(path, null)!.Replace('\\', '/');
-
     internal static HeadlessHost Quiet(this HeadlessHost host)
     {
         // thousands of refused inputs each log their error; the counts are the output
@@ -348,21 +388,17 @@ public static class Loaders
         return host;
     }
 
-    private static byte[] SampleWav()
-    {
-        var clip = AudioClip.CreateSilent("sample", 0.01f);
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        int samples = clip.samples;
-        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(samples * 2); w.Write(new byte[samples * 2]);
-        return ms.ToArray();
-    }
-
     // a 2 × 2 RGBA image
     private static byte[] SamplePng() => Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAEklEQVR4nGP4z8DwHwyBNAMDAD/XB/mXR3fXAAAAAElFTkSuQmCC");
+
+    // the start of a JPEG as far as its size: an APP0 segment, then a baseline frame header of 40 × 24
+    private static byte[] SampleJpeg() =>
+    [
+        0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0, 1, 1, 0, 0, 1, 0, 1, 0, 0,
+        0xFF, 0xC0, 0x00, 0x11, 0x08, 0x00, 0x18, 0x00, 0x28, 0x03, 0x01, 0x22, 0x00, 0x02, 0x11, 0x01, 0x03, 0x11, 0x01,
+        0xFF, 0xD9,
+    ];
 
     /// <summary>A copy of the content folder with a host reading it; files are replaced one input at a time.</summary>
     private sealed class ContentCopy(string source)

@@ -21,18 +21,17 @@ public sealed class LoaderFuzzTests : IDisposable
         public static Outcome Of(bool loaded, string error) => new(loaded, error);
     }
 
-    private static void Fuzz(int seed, byte[] good, string fileName, Func<byte[], Outcome> load, bool json = false)
+    private static void Fuzz(int seed, byte[] good, string fileName, Func<byte[], Outcome> load, InputShape shape = InputShape.Bytes)
     {
         Assert.True(load(good).Loaded, "the unmutated file must load");
-        var m = new Mutator(seed) { MaxInsertLength = 1 << 13 };
+        var m = new Mutator(seed) { MaxInsertLength = 1 << 13, HugeOneIn = 50 };
         int loaded = 0, refused = 0;
         var faults = new List<string>();
         for (int i = 0; i < Count && faults.Count < 5; i++)
         {
-            // one to three edits in a row; half the edits of a JSON file keep its structure
+            // one to three edits in a row, the structure-aware ones among them where the shape has some
             var input = good;
-            for (int k = 0; k <= i % 3; k++)
-                input = json && (i + k) % 2 == 0 ? Encoding.UTF8.GetBytes(m.MutateJson(Encoding.UTF8.GetString(input))) : m.Mutate(input);
+            for (int k = 0; k <= i % 3; k++) input = m.Mutate(input, shape);
             try
             {
                 var o = load(input);
@@ -55,7 +54,7 @@ public sealed class LoaderFuzzTests : IDisposable
         var png = TestMedia.Png(64, 64);
         var sidecar = """{"rect":[0,32,32,32],"pivot":[0.5,0],"border":[4,4,4,4],"pixelsPerUnit":64}"""u8.ToArray();
         Fuzz(101, sidecar, "Sprites/Coin.sprite.json", b =>
-            Outcome.Of(Sprite.TryLoad(png, Encoding.UTF8.GetString(b), "Sprites/Coin.png", out _, out var e), e), json: true);
+            Outcome.Of(Sprite.TryLoad(png, Encoding.UTF8.GetString(b), "Sprites/Coin.png", out _, out var e), e), InputShape.Json);
     }
 
     [Fact]
@@ -105,14 +104,14 @@ public sealed class LoaderFuzzTests : IDisposable
               "children": [ { "name": "Gun", "children": [ { "name": "Muzzle", "rect": true, "active": false } ] } ] }
             """u8.ToArray();
         Fuzz(401, template, "Units/Goblin.template.json",
-            b => Outcome.Of(Platform.Templates.TryParse(Encoding.UTF8.GetString(b), "Units/Goblin.template.json", out _, out var e), e), json: true);
+            b => Outcome.Of(Platform.Templates.TryParse(Encoding.UTF8.GetString(b), "Units/Goblin.template.json", out _, out var e), e), InputShape.Json);
     }
 
     [Fact]
     public void Device_prefs_files()
     {
         var file = "morvane-prefs 1\ni dm9sdW1l 3\nf c2Vuc2l0aXZpdHk= 3f800000\ns bmFtZQ== 7ZWc6rWt\nend\n"u8.ToArray();
-        Fuzz(501, file, "device-prefs.txt", b => Outcome.Of(DevicePrefs.TryParse(Encoding.UTF8.GetString(b), "device-prefs.txt", out _, out var e), e));
+        Fuzz(501, file, "device-prefs.txt", b => Outcome.Of(DevicePrefs.TryParse(Encoding.UTF8.GetString(b), "device-prefs.txt", out _, out var e), e), InputShape.Prefs);
     }
 
     [Fact]
@@ -123,7 +122,7 @@ public sealed class LoaderFuzzTests : IDisposable
               "names": ["a", "b"], "inner": { "speed": 2.5 }, "flag": true }
             """u8.ToArray();
         Fuzz(601, json, "Settings/Fuzz.json",
-            b => Outcome.Of(Resources.TryReadSettings(Encoding.UTF8.GetString(b), typeof(FuzzSettings), "Settings/Fuzz.json", out _, out var e), e), json: true);
+            b => Outcome.Of(Resources.TryReadSettings(Encoding.UTF8.GetString(b), typeof(FuzzSettings), "Settings/Fuzz.json", out _, out var e), e), InputShape.Json);
     }
 
     [Fact]
@@ -134,7 +133,7 @@ public sealed class LoaderFuzzTests : IDisposable
         var good = "Stage 1\r\nboss,\"big one\"\r\n"u8.ToArray();
         for (int i = 0; i < Count; i++)
         {
-            var asset = new TextAsset(m.Mutate(good), "Text/Notes");
+            var asset = new TextAsset(m.Mutate(good, InputShape.Text), "Text/Notes");
             Assert.NotNull(asset.text);
         }
     }

@@ -73,17 +73,36 @@ internal static partial class TableJson
         return (RowLabel(text, index), field);
     }
 
+    /// <summary>
+    /// The label of row <paramref name="index"/>, read by walking the array and building that row alone: a text
+    /// of millions of rows (a run of commas reads as empty ones) costs one pass, not a token for every row.
+    /// </summary>
     private static string RowLabel(string text, int index)
     {
         try
         {
-            if (JToken.Parse(text) is JArray a && index < a.Count) return DataError.RowLabel(a[index] as JObject, index);
+            using var reader = new JsonTextReader(new StringReader(text));
+            if (ReadToken(reader) && reader.TokenType == JsonToken.StartArray)
+            {
+                for (int i = 0; ReadToken(reader) && reader.TokenType != JsonToken.EndArray; i++)
+                {
+                    if (i == index) return DataError.RowLabel(JToken.ReadFrom(reader) as JObject, index);
+                    reader.Skip();
+                }
+            }
         }
         catch (Exception)
         {
-            // the text itself does not parse (or not that deep): the index is all there is
+            // the text does not read as far as the row (or not that deep): the index is all there is
         }
         return "[" + index + "]";
+    }
+
+    private static bool ReadToken(JsonReader reader)
+    {
+        while (reader.Read())
+            if (reader.TokenType != JsonToken.Comment) return true;
+        return false;
     }
 
     private static (int line, int column) Position(JsonException e) => e switch

@@ -1,8 +1,11 @@
 using System.Buffers.Binary;
 
-namespace Morvane.TestSupport;
+namespace Morvane.Platform;
 
-/// <summary>The smallest well-formed media files the engine's loaders read: image headers, Ogg pages, fonts.</summary>
+/// <summary>
+/// The smallest well-formed media files the engine's loaders read (image headers, Ogg pages, fonts): seeds for the
+/// fuzz run where the content has no such file, and fixtures for the tests.
+/// </summary>
 public static class TestMedia
 {
     /// <summary>A PNG signature and IHDR: all the engine reads of an image.</summary>
