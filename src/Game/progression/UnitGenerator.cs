@@ -96,6 +96,17 @@ public class UnitGenerator : CachedComponent
 
     public static float speedUpRemainSeconds => s_fSpeedUpRemainTime.value;
 
+    // the saved values themselves, for the tests that set a day's counts or a stored time
+    internal static CloudDailyObEncInt dayNormalSummonCount => s_iDayNormalSummonCount;
+
+    internal static CloudDailyObEncInt daySlowSummonCount => s_iDaySlowSummonCount;
+
+    internal static CloudDailyObEncInt dayRefillPoint => s_iDayNormalSummonRefillPoint;
+
+    internal static CloudValueDateTime lastGenValue => s_dateLastGen;
+
+    internal static CloudObEncInt genPointValue => s_iGenPoint;
+
     public static int summonMaxCountNormal => UserManager.isInSeasonTicket.Value ? SUMMON_MAX_COUNT_SEASONTICKET_NORMAL : SUMMON_MAX_COUNT_NORMAL;
 
     public static int currentSummonCount => s_eSummonStep switch
