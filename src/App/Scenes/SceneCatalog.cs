@@ -12,6 +12,7 @@ public static class SceneCatalog
         ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
         ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
         ("world", WorldShowcaseScene.Build, "the track camera over a crowd of billboards, shadows, world texts, trails and a dynamic mesh"),
+        ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
     ];
 
     public static void RegisterAll()

@@ -37,6 +37,14 @@ public class UIRewardNoti : UINotiBase
 
     public int rewardCount => m_makerRewardItem.IsAlive() ? m_makerRewardItem!.childCount : 0;
 
+    // a copy of the template, shown (the template itself stays hidden)
+    private UIRewardItem? NewCell()
+    {
+        var cell = m_makerRewardItem!.CreateChild<UIRewardItem>();
+        cell?.sceneObject.SetActive(true);
+        return cell;
+    }
+
     public void Initialize()
     {
         if (!m_makerRewardItem.IsAlive()) m_makerRewardItem = ChildMaker.CreateChildMaker(m_objItemRoot, m_templateRewardItem?.sceneObject);
@@ -69,14 +77,14 @@ public class UIRewardNoti : UINotiBase
     {
         if (argAmounts is null || !m_makerRewardItem.IsAlive()) return;
         foreach (var amount in argAmounts)
-            if (!amount.isEmpty) m_makerRewardItem!.CreateChild<UIRewardItem>()?.SetReward(amount);
+            if (!amount.isEmpty) NewCell()?.SetReward(amount);
     }
 
     public void AddRewardUnits(IReadOnlyList<UnitAmount>? argAmounts)
     {
         if (argAmounts is null || !m_makerRewardItem.IsAlive()) return;
         foreach (var amount in argAmounts)
-            if (!amount.isEmpty) m_makerRewardItem!.CreateChild<UIRewardItem>()?.SetReward(amount);
+            if (!amount.isEmpty) NewCell()?.SetReward(amount);
     }
 
     // a number has no entry in the localisation table, so it shows as itself
