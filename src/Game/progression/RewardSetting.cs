@@ -1,3 +1,5 @@
+using Zentho;
+
 namespace Morvane;
 
 /// <summary>
@@ -101,16 +103,7 @@ public class RewardSetting
 
         // each reward at the best stage times the multiplier
         private static long AtBestStage(GrowFormula argFormula, ReturnInfo argInfo) =>
-            MultiplyClamped(argFormula.GetGrowValue(argInfo.curBestStage), argInfo.multiplier);
-
-        // a product past the 64-bit range is held at its end instead of wrapping into the opposite sign
-        private static long MultiplyClamped(long a, long b)
-        {
-            long r;
-            try { r = checked(a * b); }
-            catch (OverflowException) { r = (a < 0) == (b < 0) ? long.MaxValue : long.MinValue; }
-            return r;
-        }
+            argFormula.GetGrowValue(argInfo.curBestStage).SafeMultiply(argInfo.multiplier);
 
         [Serializable]
         public struct ApplyRate

@@ -8,6 +8,14 @@ public class UIRewardItem : CachedComponent
     public UICurrency? m_uiCurrency;
     public UIUnitIcon? m_uiUnitIcon;
 
+    /// <summary>A new cell from the list's template, shown (the template itself stays hidden).</summary>
+    public static UIRewardItem? CreateShown(ChildMaker? argMaker)
+    {
+        var cell = argMaker?.CreateChild<UIRewardItem>();
+        cell?.sceneObject.SetActive(true);
+        return cell;
+    }
+
     public void SetReward(CurrencyAmount argAmount) => SetRewardMoney(argAmount.type, argAmount.amount);
 
     public void SetReward(UnitAmount argAmount) => SetRewardCharacter(argAmount.characterID, argAmount.amount);

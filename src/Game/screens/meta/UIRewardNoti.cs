@@ -37,14 +37,6 @@ public class UIRewardNoti : UINotiBase
 
     public int rewardCount => m_makerRewardItem.IsAlive() ? m_makerRewardItem!.childCount : 0;
 
-    // a copy of the template, shown (the template itself stays hidden)
-    private UIRewardItem? NewCell()
-    {
-        var cell = m_makerRewardItem!.CreateChild<UIRewardItem>();
-        cell?.sceneObject.SetActive(true);
-        return cell;
-    }
-
     public void Initialize()
     {
         if (!m_makerRewardItem.IsAlive()) m_makerRewardItem = ChildMaker.CreateChildMaker(m_objItemRoot, m_templateRewardItem?.sceneObject);
@@ -77,14 +69,14 @@ public class UIRewardNoti : UINotiBase
     {
         if (argAmounts is null || !m_makerRewardItem.IsAlive()) return;
         foreach (var amount in argAmounts)
-            if (!amount.isEmpty) NewCell()?.SetReward(amount);
+            if (!amount.isEmpty) UIRewardItem.CreateShown(m_makerRewardItem)?.SetReward(amount);
     }
 
     public void AddRewardUnits(IReadOnlyList<UnitAmount>? argAmounts)
     {
         if (argAmounts is null || !m_makerRewardItem.IsAlive()) return;
         foreach (var amount in argAmounts)
-            if (!amount.isEmpty) NewCell()?.SetReward(amount);
+            if (!amount.isEmpty) UIRewardItem.CreateShown(m_makerRewardItem)?.SetReward(amount);
     }
 
     // a number has no entry in the localisation table, so it shows as itself
@@ -162,16 +154,8 @@ public class UIRewardNoti : UINotiBase
     {
         if (argRow is null || argDays <= 0) return;
         var amount = argRow.repeatRewardMoney;
-        if (argDays > 1) amount.amount = MultiplySaturated(amount.amount, argDays);
+        if (argDays > 1) amount.amount = amount.amount.SafeMultiply(argDays);
         ShowReward(TXT_SEASON_TICKET_DAILY_REWARD, [amount]);
-    }
-
-    private static long MultiplySaturated(long argAmount, int argTimes)
-    {
-        long r;
-        try { r = checked(argAmount * argTimes); }
-        catch (OverflowException) { r = argAmount < 0 ? long.MinValue : long.MaxValue; }
-        return r;
     }
 
     private void OnConversion(List<CurrencyAmount> argAmounts) => ShowReward(TXT_CONVERSION, argAmounts);

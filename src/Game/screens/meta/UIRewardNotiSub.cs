@@ -11,14 +11,6 @@ public class UIRewardNotiSub : UINotiBase
 
     private EventEx.On<UnitHero, int, int>? m_onMergedHero;
 
-    // a copy of the template, shown (the template itself stays hidden)
-    private UIRewardItem? NewCell()
-    {
-        var cell = m_makerRewardItem!.CreateChild<UIRewardItem>();
-        cell?.sceneObject.SetActive(true);
-        return cell;
-    }
-
     public void Initialize()
     {
         if (!m_makerRewardItem.IsAlive()) m_makerRewardItem = ChildMaker.CreateChildMaker(m_objItemRoot, m_templateRewardItem?.sceneObject);
@@ -31,7 +23,7 @@ public class UIRewardNotiSub : UINotiBase
         if (!m_makerRewardItem.IsAlive()) return;
         m_makerRewardItem!.ClearChildren();
         foreach (var amount in argAmounts)
-            if (!amount.isEmpty) NewCell()?.SetReward(amount);
+            if (!amount.isEmpty) UIRewardItem.CreateShown(m_makerRewardItem)?.SetReward(amount);
         Play();
     }
 
