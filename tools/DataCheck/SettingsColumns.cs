@@ -9,12 +9,6 @@ namespace Morvane.Tools.DataCheck;
 /// </summary>
 internal static class SettingsColumns
 {
-    /// <summary>
-    /// The reward settings class is a stand-in until the progression rules bring theirs; keys below it are
-    /// noted, not counted.
-    /// </summary>
-    private const string StandInPath = "m_rewardSetting";
-
     public static void Run(string root, Report report)
     {
         Check(root, "GameSettings.json", typeof(GameSettings), report);
@@ -48,8 +42,7 @@ internal static class SettingsColumns
                     if (member is not { Writable: true } || member.PropertyType is null)
                     {
                         var message = $"no member of {type.Name} has this name (ignored by the reader)";
-                        if (field.StartsWith(StandInPath + ".", StringComparison.Ordinal)) report.Note(file, Report.At(p), field, message);
-                        else report.UnknownColumn(file, Report.At(p), "", field, message);
+                        report.UnknownColumn(file, Report.At(p), "", field, message);
                         continue;
                     }
                     Walk(file, p.Value, member.PropertyType, field, report);

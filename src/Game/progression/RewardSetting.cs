@@ -1,8 +1,11 @@
+using Zentho;
+
 namespace Morvane;
 
 /// <summary>
-/// The reward settings held by "DaziGameSettings": stage, return and touch-chest rewards. This is the data the
-/// asset carries; the reward rules that read it come with the progression features.
+/// The reward settings held by "DaziGameSettings": the stage, boss and monster gold, the first-clear gems and
+/// random R points of a stage, the rewards and doubling price of a return, and the touch chest's weighted draw.
+/// Every amount is a growth formula of the stage.
 /// </summary>
 [Serializable]
 public class RewardSetting
@@ -36,6 +39,24 @@ public class RewardSetting
         public RewardGold goldBoss => m_goldBoss;
 
         public RewardGold goldMonster => m_goldMonster;
+
+        /// <summary>The amount when a uniform draw in [0, 1] is at most the rate, else 0; a new draw at every read.</summary>
+        public int randomRPoint => Random.Range(0f, 1f) <= m_fRPointRate ? m_iRPointAmount : 0;
+
+        /// <summary>
+        /// The gold of one monster drop: half the stage's monster gold shared over the level's monsters, at least
+        /// 1; the whole monster gold for a count of 0 or less. 0 without settings.
+        /// </summary>
+        public static long GetDropGoldPerMonster(int argStageNo, int argMonsterCount)
+        {
+            var settings = value?.m_stage;
+            if (settings is null) return 0;
+            long g = settings.m_goldMonster.GetGrowValue(argStageNo);
+            if (argMonsterCount <= 0) return g;
+            return Math.Max(1L, (long)((float)g / argMonsterCount * 0.5f));
+        }
+
+        public static long GetDropGoldBoss(int argStageNo) => value?.m_stage.m_goldBoss.GetGrowValue(argStageNo) ?? 0;
     }
 
     [Serializable]
@@ -54,6 +75,35 @@ public class RewardSetting
         public Reward coinSub => m_coinSubElement;
 
         public Price priceDoubleReward => m_priceDouble;
+
+        public long GetGoldReward(ReturnInfo argInfo) => AtBestStage(m_goldReward, argInfo);
+
+        public long GetMainCoin(ReturnInfo argInfo) => AtBestStage(m_coinMainElement, argInfo);
+
+        public long GetSubCoin(ReturnInfo argInfo) => AtBestStage(m_coinSubElement, argInfo);
+
+        /// <summary>The gem price of doubling, at the best stage.</summary>
+        public long GetDoublePrice(ReturnInfo argInfo) => m_priceDouble.GetGrowValue(argInfo.curBestStage);
+
+        /// <summary>The bonus rate the return screens show; the payout does not use it.</summary>
+        public float GetReturnBonus(ReturnInfo argInfo) => GetReturnBonus(argInfo.curBestStage, argInfo.topStage);
+
+        /// <summary>
+        /// The rate of the first row whose progress exceeds best / top, or of the last row when none does; 0 for a
+        /// top of 0 or less and for an empty table.
+        /// </summary>
+        public float GetReturnBonus(int argCurBestStage, int argTopStage)
+        {
+            if (argTopStage <= 0 || m_arrApplyRate is null || m_arrApplyRate.Length == 0) return 0f;
+            float ratio = (float)argCurBestStage / argTopStage;
+            foreach (var row in m_arrApplyRate)
+                if (row.progress > ratio) return row.rewardRate;
+            return m_arrApplyRate[^1].rewardRate;
+        }
+
+        // each reward at the best stage times the multiplier
+        private static long AtBestStage(GrowFormula argFormula, ReturnInfo argInfo) =>
+            argFormula.GetGrowValue(argInfo.curBestStage).SafeMultiply(argInfo.multiplier);
 
         [Serializable]
         public struct ApplyRate
@@ -76,5 +126,18 @@ public class RewardSetting
         public RandomRewardLong m_rewardRPoint = new();
 
         public float genInterval => m_iGenInterval;
+
+        /// <summary>
+        /// A weighted draw over the gold, gem and R-point entries: a roll in [0, sum of rates] picks gold up to the
+        /// gold rate, then gems up to the gem rate, else R points. All rates 0 roll 0 and give gold.
+        /// </summary>
+        public CurrencyAmount PickReward(int argStageNo)
+        {
+            float rg = m_rewardGold?.rate ?? 0f, rm = m_rewardGem?.rate ?? 0f, rr = m_rewardRPoint?.rate ?? 0f;
+            float roll = Random.Range(0f, rg + rm + rr);
+            if (roll <= rg) return new CurrencyAmount(CURRENCY.GOLD, m_rewardGold?.value?.GetGrowValue(argStageNo) ?? 0);
+            if (roll - rg <= rm) return new CurrencyAmount(CURRENCY.GEM, m_rewardGem?.value ?? 0);
+            return new CurrencyAmount(CURRENCY.R_POINT, m_rewardRPoint?.value ?? 0);
+        }
     }
 }

@@ -63,7 +63,12 @@ public partial class AdManager : MonoSingleton<AdManager>
 
     private static AdManager? s_setUpOwner;
 
-    public static bool isInitialized => s_isInitialized;
+    public static bool isInitialized
+    {
+        get => s_isInitialized;
+        // tests stand in for a started advert network
+        internal set => s_isInitialized = value;
+    }
 
     /// <summary>Counted interstitial requests since the last show.</summary>
     public static int interstitialIntervalCount => s_iInterstitialIntervalCount;

@@ -25,7 +25,7 @@ public sealed class UserManagerStartupTests
         Assert.Equal(start.GetKey(), UserManager.teamNormal.GetUnitKey(0));
         Assert.Equal(UserManager.DEFAULT_TANK_ID, UserManager.tankID.Value);
         Assert.NotNull(UserManager.GetTank(UserManager.DEFAULT_TANK_ID));
-        Assert.Equal(10, UnitGenerator.summonPoint.Value);
+        Assert.Equal(10, UnitGenerator.genPoint.Value);
         Assert.Equal(12, UserManager.roomSize.Value);
 
         UserManager.AddUserGold(-1234);

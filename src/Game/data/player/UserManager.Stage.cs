@@ -80,13 +80,13 @@ public partial class UserManager
         {
             if (argInfo.isDouble)
             {
-                long price = GetDoublePrice(settings, argInfo);
+                long price = settings.GetDoublePrice(argInfo);
                 if (!HasEnoughPrice(CURRENCY.GEM, price, true)) return false;
                 ApplyPrice(CURRENCY.GEM, price, "귀환보상2배");
             }
-            AddUserGold(AtBestStage(settings.goldReward, argInfo));
-            long main = AtBestStage(settings.coinMain, argInfo);
-            long sub = AtBestStage(settings.coinSub, argInfo);
+            AddUserGold(settings.GetGoldReward(argInfo));
+            long main = settings.GetMainCoin(argInfo);
+            long sub = settings.GetSubCoin(argInfo);
             foreach (var line in GetStageElementEnumerator())
                 line.AddCoin(line.element == argInfo.stageElement ? main : sub);
         }
@@ -96,27 +96,6 @@ public partial class UserManager
         UpdateReturnCooltime();
         return true;
     }
-
-    // the return settings' formulas as the reward rules read them: the gem price at the best stage, and each
-    // reward at the best stage times the multiplier
-    private static long GetDoublePrice(RewardSetting.Return argSettings, ReturnInfo argInfo) =>
-        argSettings.priceDoubleReward.GetGrowValue(argInfo.curBestStage);
-
-    private static long AtBestStage(GrowFormula argFormula, ReturnInfo argInfo) =>
-        MultiplyClamped(argFormula.GetGrowValue(argInfo.curBestStage), argInfo.multiplier);
-
-    // a product past the 64-bit range is held at its end instead of wrapping into the opposite sign
-    private static long MultiplyClamped(long a, long b)
-    {
-        long r;
-        try { r = checked(a * b); }
-        catch (OverflowException) { r = (a < 0) == (b < 0) ? long.MaxValue : long.MinValue; }
-        return r;
-    }
-
-    // a stage's research points: the amount when a uniform draw in [0, 1] is at most the rate, a new draw each time
-    private static int RandomRPoint(RewardSetting.Stage argSettings) =>
-        Random.Range(0f, 1f) <= argSettings.m_fRPointRate ? argSettings.m_iRPointAmount : 0;
 
     public static void UpdateReturnCooltime() =>
         s_fReturnRemainCool = (float)Math.Max(0.0, (s_dateReturnCooldown.value - TimeManager.Now).TotalSeconds);
@@ -136,7 +115,7 @@ public partial class UserManager
         for (int n = s; n < target; n++)
         {
             long gold = stageSettings?.goldStage.GetGrowValue(n) ?? 0;
-            int rPoint = stageSettings is null ? 0 : RandomRPoint(stageSettings);
+            int rPoint = stageSettings?.randomRPoint ?? 0;
             result.AddStage(n, gold, rPoint);
             goldSum = goldSum.SafeAdd(gold);
             rPointSum = rPointSum.SafeAdd(rPoint);

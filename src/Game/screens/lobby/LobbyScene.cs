@@ -2,12 +2,25 @@ using Zentho;
 
 namespace Morvane;
 
-/// <summary>The lobby as far as the framework listens to it: its enter event.</summary>
-public partial class LobbyScene : CachedComponent
+/// <summary>
+/// The lobby as far as the framework and the lobby rules reach it: its enter event, whether it has been opened
+/// in this run, and its options popup.
+/// </summary>
+public partial class LobbyScene : StaticComponent<LobbyScene>
 {
     /// <summary>Raised after the lobby's root object was activated.</summary>
     public static EventEx.Type onEnterLobby;
 
+    /// <summary>The lobby's options popup.</summary>
+    public UIOption? UIOption_;
+
+    /// <summary>True once the lobby has been opened in this run; the lobby's gold earning waits for it.</summary>
+    public static bool IsFirstOpened { get; set; }
+
     [StaticReset]
-    private static void ResetStatics() => onEnterLobby.DeleteAll();
+    private static void ResetStatics()
+    {
+        onEnterLobby.DeleteAll();
+        IsFirstOpened = false;
+    }
 }

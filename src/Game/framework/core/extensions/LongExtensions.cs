@@ -31,6 +31,15 @@ public static class LongExtensions
     }
 
     /// <summary>a + b, clamped at the maximum for a positive b and at 0 for a negative b.</summary>
+    /// <summary>a × b, held at the 64-bit end of its sign instead of wrapping.</summary>
+    public static long SafeMultiply(this long a, long b)
+    {
+        long r;
+        try { r = checked(a * b); }
+        catch (OverflowException) { r = (a < 0) == (b < 0) ? long.MaxValue : long.MinValue; }
+        return r;
+    }
+
     public static long SafeMoneyAdd(this long a, long b)
     {
         if (b == 0) return a;

@@ -1,0 +1,17 @@
+using Morvane.App.Scenes;
+
+namespace Morvane.Game.Tests.Screens;
+
+public sealed class EconomyShowcaseTests
+{
+    [Fact]
+    public void The_economy_showcase_passes_its_steps_headless()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
+        using var log = new LogCapture();
+        HeadlessSteps.Run(host, EconomyShowcaseScene.Steps());
+        Assert.Equal(3, UserManager.units.Values.Sum(u => u.amount) - 1);
+        Assert.Equal(0, log.Count(LogLevel.Exception));
+    }
+}

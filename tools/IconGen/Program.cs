@@ -1,0 +1,213 @@
+using System.Numerics;
+using Morvane.Platform;
+using static Morvane.Tools.IconGen.Canvas;
+
+namespace Morvane.Tools.IconGen;
+
+/// <summary>
+/// Writes the interface icons of the economy screens as PNG files under the content folder (default
+/// `content`): currencies (`Sprite/Currency/`), elements (`Sprite/Element/`), merge ranks (`Sprite/Rank/`),
+/// badges (`Sprite/UI/`) and one portrait per unit and hero (`CharacterIcon/{id}`). Flat shapes with dark
+/// outlines; the same input writes the same bytes.
+/// </summary>
+public static class Program
+{
+    private const int Size = 64;
+    private static readonly Vector2 C = new(Size / 2f, Size / 2f);
+    private static readonly Vector4 Ink = Rgb(0x23, 0x1f, 0x2b);
+    private static readonly Vector4 White = Rgb(0xff, 0xff, 0xff);
+
+    // element colours: Neutral grey, Fire red, Water blue, Wood green
+    private static readonly Vector4[] Element = [Rgb(0x9a, 0x9a, 0xa6), Rgb(0xe2, 0x4b, 0x3b), Rgb(0x3b, 0x82, 0xe2), Rgb(0x4c, 0xb0, 0x4f)];
+
+    public static int Main(string[] args)
+    {
+        string root = args.Length > 0 ? args[0] : "content";
+        if (!Directory.Exists(root))
+        {
+            Console.Error.WriteLine($"IconGen: content folder '{root}' not found");
+            return 1;
+        }
+        int written = 0;
+        void Save(string path, Canvas c)
+        {
+            var file = Path.Combine(root, path + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, PngWriter.Encode(c.Size, c.Size, c.ToRgba()));
+            written++;
+        }
+
+        foreach (var (name, draw) in Currencies()) Save("Sprite/Currency/" + name, Draw(draw));
+        string[] elements = ["Neutral", "Fire", "Water", "Wood"];
+        for (int e = 0; e < 4; e++)
+        {
+            int element = e;
+            Save("Sprite/Element/" + elements[e], Draw(c => ElementIcon(c, element)));
+        }
+        for (int rank = 1; rank <= 11; rank++)
+        {
+            int r = rank;
+            Save("Sprite/Rank/Rank" + rank, Draw(c => RankBadge(c, r)));
+            int element = (rank - 1) % 4;
+            Save("CharacterIcon/" + (10_000_000 + rank * 100 + (element + 1) * 10 + 1), Draw(c => Portrait(c, element, r, false)));
+        }
+        for (int h = 0; h < 12; h++)
+        {
+            int element = h % 4, rank = 101 + h / 4;
+            Save("CharacterIcon/" + (10_000_000 + (20 + h) * 100 + (element + 1) * 10 + 1), Draw(c => Portrait(c, element, rank, true)));
+        }
+        for (int rank = 101; rank <= 103; rank++)
+        {
+            int r = rank;
+            Save("Sprite/Rank/Rank" + rank, Draw(c => RankBadge(c, r)));
+        }
+        Save("Sprite/UI/BadgeRed", Draw(c => Badge(c, Rgb(0xe5, 0x39, 0x35))));
+        Save("Sprite/UI/BadgeBlue", Draw(c => Badge(c, Rgb(0x1e, 0x88, 0xe5))));
+        Save("Sprite/UI/BadgeGreen", Draw(c => Badge(c, Rgb(0x43, 0xa0, 0x47))));
+        Console.WriteLine($"IconGen: {written} icons written under {root}");
+        return 0;
+    }
+
+    private static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+
+    private static Vector4 Shade(Vector4 c, float f) => new(c.X * f, c.Y * f, c.Z * f, 1f);
+
+    private static Vector4 Tint(Vector4 c, float f) => Vector4.Lerp(c, White, f);
+
+    private static Canvas Draw(Action<Canvas> draw)
+    {
+        var c = new Canvas(Size);
+        draw(c);
+        return c;
+    }
+
+    private static IEnumerable<(string, Action<Canvas>)> Currencies()
+    {
+        yield return ("Gold", c => Coin(c, Rgb(0xf5, 0xc2, 0x2b)));
+        yield return ("Gem", c => Gem(c, Rgb(0x3f, 0xd0, 0xe8)));
+        yield return ("RPoint", c => Hexagon(c, Rgb(0x9b, 0x5d, 0xe5)));
+        yield return ("CoinNeutral", c => Coin(c, Element[0]));
+        yield return ("CoinFire", c => Coin(c, Element[1]));
+        yield return ("CoinWater", c => Coin(c, Element[2]));
+        yield return ("CoinWood", c => Coin(c, Element[3]));
+        yield return ("SoulStone", c => Gem(c, Rgb(0xb0, 0x4c, 0xd9), tall: true));
+        yield return ("Piece", c => Piece(c, Rgb(0xf0, 0x8c, 0x2e)));
+        yield return ("PieceShiny", c => c.Shape(Polygon(Star(C, 29, 13, 5)), Rgb(0xff, 0xe0, 0x66), Ink));
+        yield return ("DungeonKey", c => Key(c, Rgb(0xb8, 0xbc, 0xc8)));
+        yield return ("DungeonSpecialKey", c => Key(c, Rgb(0xf5, 0xc2, 0x2b)));
+        yield return ("ScrollAttack", c => Scroll(c, Rgb(0xe2, 0x4b, 0x3b)));
+        yield return ("ScrollHP", c => Scroll(c, Rgb(0x4c, 0xb0, 0x4f)));
+        yield return ("ScrollCriDmg", c => Scroll(c, Rgb(0xf0, 0x8c, 0x2e)));
+        yield return ("ScrollCriRate", c => Scroll(c, Rgb(0x3b, 0x82, 0xe2)));
+        yield return ("Cash", c =>
+        {
+            c.Shape(Box(C, new Vector2(28, 18), 4), Rgb(0x5c, 0xb8, 0x5c), Ink);
+            c.Shape(Circle(C, 9), Shade(Rgb(0x5c, 0xb8, 0x5c), 0.7f), Ink, 2f);
+        });
+    }
+
+    private static void Coin(Canvas c, Vector4 colour)
+    {
+        c.Shape(Circle(C, 28), colour, Ink);
+        c.Shape(Ring(C, 19, 3), Shade(colour, 0.72f), Shade(colour, 0.72f), 0f);
+        c.Shape(Circle(C + new Vector2(-9, -9), 5), Tint(colour, 0.6f), Tint(colour, 0.6f), 0f);
+    }
+
+    private static void Gem(Canvas c, Vector4 colour, bool tall = false)
+    {
+        float h = tall ? 30 : 26, w = tall ? 18 : 27;
+        c.Shape(Polygon(new(C.X, C.Y - h), new(C.X + w, C.Y - h * 0.25f), new(C.X, C.Y + h), new(C.X - w, C.Y - h * 0.25f)), colour, Ink);
+        c.Shape(Polygon(new(C.X, C.Y - h + 6), new(C.X + w * 0.45f, C.Y - h * 0.25f), new(C.X, C.Y + 2), new(C.X - w * 0.45f, C.Y - h * 0.25f)),
+            Tint(colour, 0.45f), Tint(colour, 0.45f), 0f);
+    }
+
+    private static void Hexagon(Canvas c, Vector4 colour)
+    {
+        c.Shape(Polygon(Regular(C, 29, 6)), colour, Ink);
+        c.Shape(Polygon(Regular(C, 15, 6, 1f / 12)), Tint(colour, 0.5f), Shade(colour, 0.6f), 2f);
+    }
+
+    private static void Piece(Canvas c, Vector4 colour)
+    {
+        c.Shape(Polygon(new(6, 50), new(30, 8), new(44, 30), new(26, 58)), colour, Ink);
+        c.Shape(Polygon(new(36, 40), new(50, 16), new(60, 44), new(46, 58)), Shade(colour, 0.8f), Ink);
+    }
+
+    private static void Key(Canvas c, Vector4 colour)
+    {
+        var shape = Union(Ring(new Vector2(20, 22), 11, 8), Union(Box(new Vector2(40, 36), new Vector2(18, 4.5f)), Box(new Vector2(52, 44), new Vector2(4, 8))));
+        c.Shape(shape, colour, Ink);
+    }
+
+    private static void Scroll(Canvas c, Vector4 colour)
+    {
+        var paper = Rgb(0xf2, 0xe6, 0xc8);
+        c.Shape(Box(C, new Vector2(20, 26), 3), paper, Ink);
+        c.Shape(Box(new Vector2(C.X, 9), new Vector2(26, 5), 4), colour, Ink);
+        c.Shape(Box(new Vector2(C.X, 55), new Vector2(26, 5), 4), colour, Ink);
+        c.Shape(Circle(C, 8), colour, Shade(colour, 0.6f), 2f);
+    }
+
+    private static void ElementIcon(Canvas c, int element)
+    {
+        var colour = Element[element];
+        c.Shape(Circle(C, 29), colour, Ink);
+        var light = Tint(colour, 0.55f);
+        switch (element)
+        {
+            case 1: c.Shape(Polygon(new(32, 12), new(46, 40), new(32, 52), new(18, 40)), light, Shade(colour, 0.6f), 2f); break;
+            case 2: c.Shape(Union(Circle(new Vector2(32, 38), 12), Polygon(new(32, 12), new(43, 33), new(21, 33))), light, Shade(colour, 0.6f), 2f); break;
+            case 3: c.Shape(Polygon(new(16, 46), new(26, 22), new(48, 14), new(40, 40)), light, Shade(colour, 0.6f), 2f); break;
+            default: c.Shape(Ring(C, 13, 5), light, light, 0f); break;
+        }
+    }
+
+    /// <summary>Rank by pips (1 … 10), a star for the shiny rank, crowns of one to three points for heroes.</summary>
+    private static void RankBadge(Canvas c, int rank)
+    {
+        bool hero = rank > 100;
+        var colour = hero ? Rgb(0xf5, 0xc2, 0x2b) : rank == 11 ? Rgb(0xff, 0x8a, 0xd8) : Tint(Rgb(0x5a, 0x6b, 0x8c), rank / 14f);
+        c.Shape(Polygon(Regular(C, 30, 8, 1f / 16)), colour, Ink);
+        if (hero)
+        {
+            int points = rank - 100;
+            c.Shape(Polygon(Star(C, 18, 8, 2 + points)), White, Ink, 2f);
+            return;
+        }
+        if (rank == 11)
+        {
+            c.Shape(Polygon(Star(C, 20, 9, 5)), White, Ink, 2f);
+            return;
+        }
+        for (int i = 0; i < rank; i++)
+        {
+            float a = i / (float)rank * MathF.Tau;
+            var p = C + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * (rank == 1 ? 0 : 16);
+            c.Shape(Circle(p, rank > 6 ? 4f : 5.5f), White, Ink, 1.5f);
+        }
+    }
+
+    private static void Badge(Canvas c, Vector4 colour)
+    {
+        c.Shape(Circle(C, 26), colour, White, 4f);
+        c.Shape(Circle(C + new Vector2(-7, -8), 6), Tint(colour, 0.5f), Tint(colour, 0.5f), 0f);
+    }
+
+    /// <summary>A figure on its element's card: higher ranks are larger with a thicker frame and more ornaments; heroes wear a crown.</summary>
+    private static void Portrait(Canvas c, int element, int rank, bool hero)
+    {
+        var colour = Element[element];
+        bool shiny = rank == 11;
+        int step = hero ? 10 + (rank - 100) : rank;
+        c.Shape(Box(C, new Vector2(30, 30), 8), shiny ? Rgb(0xff, 0xe8, 0xf6) : Tint(colour, 0.65f), hero ? Rgb(0xf5, 0xc2, 0x2b) : Ink, 2f + step * 0.25f);
+        if (shiny) c.Shape(Ring(C, 24, 5), Rgb(0xff, 0x8a, 0xd8), Rgb(0xff, 0x8a, 0xd8), 0f);
+        float scale = 0.72f + Math.Min(step, 13) * 0.022f;
+        var body = Box(new Vector2(32, 50 - 4 * scale), new Vector2(15 * scale, 12 * scale), 7 * scale);
+        c.Shape(body, colour, Ink);
+        c.Shape(Circle(new Vector2(32, 30 - 6 * scale), 11 * scale), Rgb(0xf6, 0xd5, 0xb3), Ink);
+        if (hero) c.Shape(Polygon(new(20, 16), new(24, 6), new(29, 13), new(32, 4), new(35, 13), new(40, 6), new(44, 16)), Rgb(0xf5, 0xc2, 0x2b), Ink, 2f);
+        int ornaments = hero ? 0 : Math.Min(rank, 10);
+        for (int i = 0; i < ornaments; i++)
+            c.Shape(Circle(new Vector2(8 + i * 5.3f, 58), 2f), White, White, 0f);
+    }
+}
