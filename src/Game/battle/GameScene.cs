@@ -2,12 +2,46 @@ using Zentho;
 
 namespace Morvane;
 
-/// <summary>The battle scene controller as far as the framework listens to it: its stage-start event.</summary>
-public partial class GameScene : CachedComponent
+/// <summary>
+/// The battle scene controller as far as the framework, the battle's event handler and the party reach it: its
+/// stage-start event, its scene references, the tank's HP icon and panel, and the stage's win and defeat.
+/// </summary>
+public partial class GameScene : StaticComponent<GameScene>
 {
+    public enum TankHpIconState
+    {
+        Normal = 0,
+        Hit = 1,
+        Death = 2,
+    }
+
     /// <summary>Raised once per game start, when the stage, background and waves are ready, just before the game starts.</summary>
     public static EventEx.Type onStartStage;
 
     [StaticReset]
     private static void ResetStatics() => onStartStage.DeleteAll();
+
+    /// <summary>Parent of the tank, handed to the party loader.</summary>
+    public Transform? CoreRoot;
+
+    public BackgroundController? Background;
+
+    public PartyController? PartyController;
+
+    /// <summary>The state the tank's HP icon shows.</summary>
+    public TankHpIconState tankHpIconState { get; private set; }
+
+    /// <summary>Shows the tank's HP icon of that state.</summary>
+    public void SetTankHpIconState(TankHpIconState state) => tankHpIconState = state;
+
+    /// <summary>The tank's hit points as the background and the info panel show them.</summary>
+    public void OnCoreHpChanged(int index, int maxHp, int hp)
+    {
+    }
+
+    /// <summary>The win; the stage finish comes with it.</summary>
+    public void WinGame() => Log.Info("GameScene.WinGame()");
+
+    /// <summary>The defeat; the stage finish comes with it.</summary>
+    public void DefeatGame() => Log.Info("GameScene.DefeatGame()");
 }

@@ -1,9 +1,26 @@
 namespace Morvane;
 
-/// <summary>The live monster as far as the collision filters, hit records and battle events read it.</summary>
+/// <summary>The live monster as far as the collision filters, hit records, battle events, heroes and tank core read it.</summary>
 public partial class GameMonster : GameControlObject
 {
     private readonly ConditionItemSet<MonsterCondition> _condition = new();
+
+    /// <summary>Unique id of this life, the key of the wave scheduler's registry.</summary>
+    public long InstanceId;
+
+    /// <summary>Hit box on the Enemy layer; none while in the pool.</summary>
+    public CollisionInstance? Collision;
+
+    /// <summary>The monster definition shared by all monsters of the kind.</summary>
+    public Monster? Descriptor;
+
+    /// <summary>The level-stat row of the same id (critical rate and damage), or none.</summary>
+    public DaziMonster? m_daziCharData;
+
+    public int Hp;
+    public int MaxHp;
+
+    public bool IsDead => Hp <= 0;
 
     /// <summary>The monster's logical world position.</summary>
     public Vector3 Position

@@ -17,6 +17,12 @@ public partial class WaveManager
     // every live bullet by instance id
     private readonly Dictionary<long, BulletBase> _spawnedBullets = [];
 
+    // every live monster by instance id
+    private readonly Dictionary<long, GameMonster> _waveSpawnedMonsters = [];
+
+    // the threat zones heroes step out of, by id
+    private readonly Dictionary<long, EvasionInstance> _evasionInstances = [];
+
     private long _instanceIdCounter;
 
     public WaveManager(GameController controller) => _controller = controller;
@@ -63,6 +69,22 @@ public partial class WaveManager
 
     /// <summary>The live bullets, a view: despawning a bullet removes it.</summary>
     public Dictionary<long, BulletBase>.ValueCollection GetSpawnedBullets() => _spawnedBullets.Values;
+
+    public void OnMonsterSpawned(GameMonster monster) => _waveSpawnedMonsters[monster.InstanceId] = monster;
+
+    public void OnMonsterDespawned(GameMonster monster, bool isDropItem) => _waveSpawnedMonsters.Remove(monster.InstanceId);
+
+    /// <summary>The live monsters, a view in the registry's order.</summary>
+    public Dictionary<long, GameMonster>.ValueCollection GetSpawnedMonsters() => _waveSpawnedMonsters.Values;
+
+    /// <summary>Inserts or replaces the zone of that id.</summary>
+    public void AddOrUpdateEvasionInstance(long id, EvasionInstance zone) => _evasionInstances[id] = zone;
+
+    public void RemoveEvasionInstance(long id) => _evasionInstances.Remove(id);
+
+    public Dictionary<long, EvasionInstance>.ValueCollection GetEvasionInstances() => _evasionInstances.Values;
+
+    public EvasionInstance? GetEvasionInstance(long id) => _evasionInstances.GetValueOrDefault(id);
 
     /// <summary>The current wave's monster HP factor; 1 while no wave sets one.</summary>
     public float GetWaveMonsterHpMultiply() => 1f;

@@ -22,6 +22,7 @@ public enum Ease
     InCirc,
     OutCirc,
     InOutCirc,
+    OutQuint,
 }
 
 /// <summary>Eased progress 0 → 1 of a normalised time 0 → 1 (the tween layer's curves).</summary>
@@ -51,6 +52,7 @@ internal static class EaseCurve
             case Ease.InCirc: return 1f - MathF.Sqrt(1f - t * t);
             case Ease.OutCirc: return MathF.Sqrt(1f - (t - 1f) * (t - 1f));
             case Ease.InOutCirc: return t < 0.5f ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f;
+            case Ease.OutQuint: return 1f - MathF.Pow(1f - t, 5f);
             default: return t;
         }
     }

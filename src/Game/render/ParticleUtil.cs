@@ -64,6 +64,9 @@ public static partial class ParticleUtil
     /// <summary>The longest delay + duration + lifetime among the effect's emitting systems: 0 while effects have none.</summary>
     public static float GetMaxLifeDuration(SceneObject? effect) => 0f;
 
+    /// <summary>The longest duration among the effect's systems: 0 while effects have none.</summary>
+    public static float GetMaxEmitDuration(SceneObject? effect) => 0f;
+
     /// <summary>Start sizes of the instance's systems = the template's × factor; effects have no systems yet.</summary>
     public static void SetSizeScale(SceneObject? effect, SceneObject? template, float factor)
     {

@@ -43,6 +43,9 @@ public class GameSettings
     public float SkillGlobalCoolDown;
     public float SkillCoolDownReductionOnWaveStart;
     public int HealDropPointMax;
+
+    /// <summary>A heal pickup drops each time the party's hit points reach ceiling(factor × HealDropPointMax) (at least 1).</summary>
+    public float HealDropPointFactor = 1f;
     public HitAnimation MonsterNormalHit = new();
     public HitAnimation MonsterCriticalHit = new();
     public HitAnimation MonsterResistHit = new();

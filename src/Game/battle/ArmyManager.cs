@@ -1,0 +1,8 @@
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>A scene component without state or behaviour of its own.</summary>
+public class ArmyManager : CachedComponent
+{
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>
+/// The tank's HP panel: gauge, hit points, percentage and portrait of the battle's current core, with a flash
+/// and a shake on damage. It follows whichever core was switched on last.
+/// </summary>
+public class UITankHp : CachedComponent
+{
+    private const float HIT_FLASH_SECONDS = 0.1f;
+    private const float SHAKE_SECONDS = 0.5f;
+    private static readonly Vector3 s_shakeOffset = new(0f, 7.5f, 0f);
+
+    public Transform? GaugeRootTransform;
+    public Image? Gauge;
+    public Image? TankIcon;
+    public Text? m_txtHp;
+    public Text? m_txtHpRatio;
+    public Sprite? NormalGaugeSprite;
+    public Sprite? HitGaugeSprite;
+    public Sprite? NormalTankSprite;
+    public Sprite? HitTankSprite;
+    public Sprite? DeathTankSprite;
+
+    private GameCore? m_currentCore;
+    private int m_iCurHp;
+    private int m_iMaxHp;
+    private Routine? m_twHpShakeTweener;
+    private Routine? _hitRoutine;
+    private Vector3 _shakeRest;
+
+    private EventEx.On<GameCore>? _onCoreChanged;
+    private EventEx.On<ObEncInt>? _onHp;
+    private EventEx.On<ObEncInt>? _onMaxHp;
+
+    public GameCore? currentCore => m_currentCore;
+
+    public int curHp => m_iCurHp;
+
+    public int maxHp => m_iMaxHp;
+
+    public bool isShaking => m_twHpShakeTweener is not null;
+
+    protected override void Start()
+    {
+        if (GaugeRootTransform is not null) _shakeRest = GaugeRootTransform.localPosition;
+        GameCore.onCoreChanged.Add(_onCoreChanged ??= OnGameCoreChanged);
+        OnGameCoreChanged(GameCore.currentCore);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onCoreChanged is not null) GameCore.onCoreChanged.Delete(_onCoreChanged);
+    }
+
+    public void OnGameCoreChanged(GameCore? argCore)
+    {
+        if (ReferenceEquals(argCore, m_currentCore)) return;
+        if (m_currentCore is not null)
+        {
+            if (_onHp is not null) m_currentCore.Hp.DelObserver(_onHp);
+            if (_onMaxHp is not null) m_currentCore.MaxHp.DelObserver(_onMaxHp);
+        }
+        m_currentCore = argCore;
+        if (argCore is null) return;
+        argCore.Hp.AddObserver(_onHp ??= OnCoreHpChanged, true);
+        argCore.MaxHp.AddObserver(_onMaxHp ??= OnCoreMaxHpChanged, true);
+    }
+
+    private void OnCoreHpChanged(ObEncInt hp) => OnCoreHpChanged(hp.Value);
+
+    private void OnCoreMaxHpChanged(ObEncInt maxHp) => OnCoreMaxHpChanged(maxHp.Value);
+
+    public void OnCoreHpChanged(int hp)
+    {
+        bool isDamage = hp < m_iCurHp;
+        m_iCurHp = Math.Max(0, hp);
+        ApplyChanged(isDamage);
+    }
+
+    public void OnCoreMaxHpChanged(int maxHp)
+    {
+        m_iMaxHp = maxHp;
+        ApplyChanged(false);
+    }
+
+    private void ApplyChanged(bool isDamage)
+    {
+        float ratio = (float)m_iCurHp / m_iMaxHp;
+        if (Gauge is not null) Gauge.fillAmount = ratio;
+        if (m_txtHp is not null) m_txtHp.text = string.Format(CultureInfo.InvariantCulture, "{0:n0}", m_iCurHp);
+        if (m_txtHpRatio is not null) m_txtHpRatio.text = string.Format(CultureInfo.InvariantCulture, "({0:0.##%})", ratio);
+        if (m_iCurHp <= 0)
+        {
+            SetIcon(DeathTankSprite);
+            m_txtHp?.sceneObject.SetActive(false);
+        }
+        else
+        {
+            m_txtHp?.sceneObject.SetActive(true);
+        }
+        if (isDamage)
+        {
+            RestartShake();
+            OnHit();
+            return;
+        }
+        SetGauge(NormalGaugeSprite);
+        if (m_iCurHp > 0) SetIcon(NormalTankSprite);
+    }
+
+    /// <summary>Restarts the hit flash.</summary>
+    public void OnHit()
+    {
+        if (_hitRoutine is not null) StopRoutine(_hitRoutine);
+        _hitRoutine = StartRoutine(CoHitFlash());
+    }
+
+    private IEnumerator CoHitFlash()
+    {
+        SetGauge(HitGaugeSprite);
+        if (m_iCurHp > 0) SetIcon(HitTankSprite);
+        yield return CoroutineUtil.WaitForSeconds(HIT_FLASH_SECONDS, static () => true);
+        SetGauge(NormalGaugeSprite);
+        if (m_iCurHp > 0) SetIcon(NormalTankSprite);
+        _hitRoutine = null;
+    }
+
+    private void RestartShake()
+    {
+        if (GaugeRootTransform is null) return;
+        if (m_twHpShakeTweener is not null) StopRoutine(m_twHpShakeTweener);
+        GaugeRootTransform.localPosition = _shakeRest;
+        m_twHpShakeTweener = StartRoutine(CoShake(GaugeRootTransform));
+    }
+
+    // a decaying shake of the gauge root toward the offset, back at rest when it ends
+    private IEnumerator CoShake(Transform root)
+    {
+        double start = Time.timeAsDouble;
+        while (true)
+        {
+            float t = (float)(Time.timeAsDouble - start);
+            if (t >= SHAKE_SECONDS) break;
+            float decay = 1f - t / SHAKE_SECONDS;
+            root.localPosition = _shakeRest + s_shakeOffset * (decay * MathF.Sin(2f * MathF.PI * t / 0.12f));
+            yield return null;
+        }
+        root.localPosition = _shakeRest;
+        m_twHpShakeTweener = null;
+    }
+
+    private void SetGauge(Sprite? sprite)
+    {
+        if (Gauge is not null) Gauge.sprite = sprite;
+    }
+
+    private void SetIcon(Sprite? sprite)
+    {
+        if (TankIcon is not null) TankIcon.sprite = sprite;
+    }
+}
