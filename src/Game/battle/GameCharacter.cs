@@ -355,15 +355,13 @@ public partial class GameCharacter : GameControlObject
     private IEnumerator ProcessAutoDespawn(SpawnPool pool, SceneObject go)
     {
         double end = Time.timeAsDouble + ParticleUtil.GetMaxLifeDuration(go);
-        while (true)
+        // no earlier than the next frame, as every timed return of an effect: a life of 0 still shows once
+        do
         {
-            if (Time.timeAsDouble >= end || !go.IsAlive() || !go.activeInHierarchy)
-            {
-                DespawnParticle(pool, go);
-                yield break;
-            }
             yield return null;
         }
+        while (Time.timeAsDouble < end && go.IsAlive() && go.activeInHierarchy);
+        DespawnParticle(pool, go);
     }
 
     public void DespawnParticle(SceneObject? particle) => DespawnParticle(PoolManager.GetPool(PARTICLE_POOL), particle);
