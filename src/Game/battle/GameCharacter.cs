@@ -21,6 +21,9 @@ public partial class GameCharacter : GameControlObject
     private static readonly Vector3 s_faintScale = new(1f, 0.5f, 1f);
     private static readonly Vector3 s_faintParticlePosition = new(0f, 15f, 0f);
 
+    /// <summary>Party slot.</summary>
+    public int Index;
+
     /// <summary>Where the forms attach bullets that stay with the shooter: the hero's own transform.</summary>
     public Transform? SpawnPoint;
 

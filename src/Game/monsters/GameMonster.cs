@@ -1,6 +1,6 @@
 namespace Morvane;
 
-/// <summary>The live monster as far as the collision filters, hit records, battle events, heroes and tank core read it.</summary>
+/// <summary>The live monster as far as the collision filters, hit records, battle events, heroes, tank core and skills read it.</summary>
 public partial class GameMonster : GameControlObject
 {
     private readonly ConditionItemSet<MonsterCondition> _condition = new();
@@ -31,4 +31,14 @@ public partial class GameMonster : GameControlObject
 
     /// <summary>The timed condition of that kind.</summary>
     public ConditionItem<MonsterCondition> GetCondition(MonsterCondition type) => _condition.GetItem(type);
+
+    /// <summary>The monster's hit receiver, or none.</summary>
+    public Targetable? Targetable => GetComponent<Targetable>();
+
+    /// <summary>A hit's damage comes off the hit points; the full damage rules come with live monsters.</summary>
+    public void OnDamaged(SceneObject? source, HitInfo? hitInfo)
+    {
+        if (hitInfo is null) return;
+        Hp -= (int)hitInfo.Damage;
+    }
 }

@@ -86,6 +86,11 @@ public partial class WaveManager
 
     public EvasionInstance? GetEvasionInstance(long id) => _evasionInstances.GetValueOrDefault(id);
 
+    /// <summary>Skips that many waves; waves are not scheduled until the level system is built, so there is none to skip.</summary>
+    public void SkipWave(int skipCount)
+    {
+    }
+
     /// <summary>The current wave's monster HP factor; 1 while no wave sets one.</summary>
     public float GetWaveMonsterHpMultiply() => 1f;
 }

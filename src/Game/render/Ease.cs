@@ -23,6 +23,7 @@ public enum Ease
     OutCirc,
     InOutCirc,
     OutQuint,
+    InBack,
 }
 
 /// <summary>Eased progress 0 → 1 of a normalised time 0 → 1 (the tween layer's curves).</summary>
@@ -53,6 +54,8 @@ internal static class EaseCurve
             case Ease.OutCirc: return MathF.Sqrt(1f - (t - 1f) * (t - 1f));
             case Ease.InOutCirc: return t < 0.5f ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f;
             case Ease.OutQuint: return 1f - MathF.Pow(1f - t, 5f);
+            // the standard overshoot of 1.70158: a short pull back before it speeds to the end
+            case Ease.InBack: return t * t * (2.70158f * t - 1.70158f);
             default: return t;
         }
     }
