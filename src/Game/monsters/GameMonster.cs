@@ -35,10 +35,15 @@ public partial class GameMonster : GameControlObject
     /// <summary>The monster's hit receiver, or none.</summary>
     public Targetable? Targetable => GetComponent<Targetable>();
 
+    /// <summary>Raised with the damage of every hit taken.</summary>
+    public event Action<float>? OnDamagedEvent;
+
     /// <summary>A hit's damage comes off the hit points; the full damage rules come with live monsters.</summary>
     public void OnDamaged(SceneObject? source, HitInfo? hitInfo)
     {
         if (hitInfo is null) return;
-        Hp -= (int)hitInfo.Damage;
+        int damage = (int)hitInfo.Damage;
+        Hp -= damage;
+        OnDamagedEvent?.Invoke(damage);
     }
 }
