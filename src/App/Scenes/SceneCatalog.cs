@@ -12,6 +12,7 @@ public static class SceneCatalog
         ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
         ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),
         ("world", WorldShowcaseScene.Build, "the track camera over a crowd of billboards, shadows, world texts, trails and a dynamic mesh"),
+        ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
     ];
 
     public static void RegisterAll()
