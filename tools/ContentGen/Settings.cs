@@ -111,7 +111,9 @@ internal static class Settings
     public static Row Preload() => new Row()
         .Add("preloadObjectList", new[]
         {
-            Res("CoinDrop", 40, 0), Res("BuffItemDrop", 6, 0), Res("CoreHealItemDrop", 4, 0), Res("KeyItemDrop", 4, 3), Res("Meteor", 4, 0),
+            Res("CoinDrop", 40, 0), Res("CurrencyDrop", 10, 0), Res("PowerUpDrop", 4, 0), Res("MagnetDrop", 2, 0),
+            Res("SkillCountDrop", 2, 0), Res("CoreHealDrop", 4, 0), Res("CoreHealDrop_Small", 4, 0), Res("CoreHealDrop_Normal", 2, 0),
+            Res("CoreHealDrop_Big", 2, 0), Res("Meteor", 4, 0),
         })
         .Add("preloadParticleList", new[]
         {

@@ -192,8 +192,8 @@ internal static class Units
             (110002, "Artillery", 1, 4, [1.5, 12, 2], 25, true, false),
             (110003, "FireWall", 2, 4, [0.5, 6, 10], 35, true, false),
             (110004, "BulletClear", 3, 3, [8.0], 40, false, false),
-            (110005, "BulletReflect", 4, 3, [5.0], 45, false, true),
-            (110006, "Heal", 4, 1, [0.2], 60, false, false),
+            (110005, "BulletReflect", 4, 3, [5.0], 45, false, false),
+            (110006, "Barrage", 4, 4, [0.8], 50, true, false),
         ];
         foreach (var s in skills)
             yield return new Row().Add(nameof(ActiveSkill.Id), s.id).Add(nameof(ActiveSkill.Element), s.element).Add(nameof(ActiveSkill.Name), $"TXT_SKILL_{s.name.ToUpperInvariant()}")

@@ -21,6 +21,9 @@ public partial class GameCharacter : GameControlObject
     private static readonly Vector3 s_faintScale = new(1f, 0.5f, 1f);
     private static readonly Vector3 s_faintParticlePosition = new(0f, 15f, 0f);
 
+    /// <summary>Party slot.</summary>
+    public int Index;
+
     /// <summary>Where the forms attach bullets that stay with the shooter: the hero's own transform.</summary>
     public Transform? SpawnPoint;
 
@@ -363,17 +366,13 @@ public partial class GameCharacter : GameControlObject
     private IEnumerator ProcessAutoDespawn(SpawnPool pool, SceneObject go)
     {
         double end = Time.timeAsDouble + ParticleUtil.GetMaxLifeDuration(go);
-        // never back in the pool before the caller has it, even with a life of 0
-        yield return null;
-        while (true)
+        // no earlier than the next frame, as every timed return of an effect: a life of 0 still shows once
+        do
         {
-            if (Time.timeAsDouble >= end || !go.IsAlive() || !go.activeInHierarchy)
-            {
-                DespawnParticle(pool, go);
-                yield break;
-            }
             yield return null;
         }
+        while (Time.timeAsDouble < end && go.IsAlive() && go.activeInHierarchy);
+        DespawnParticle(pool, go);
     }
 
     public void DespawnParticle(SceneObject? particle) => DespawnParticle(PoolManager.GetPool(PARTICLE_POOL), particle);

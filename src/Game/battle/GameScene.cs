@@ -15,6 +15,13 @@ public partial class GameScene : StaticComponent<GameScene>
         Death = 2,
     }
 
+    /// <summary>What the battle is fought for: the stage line or a dungeon run.</summary>
+    public enum MODE
+    {
+        NORMAL = 0,
+        DUNGEON = 1,
+    }
+
     /// <summary>Raised once per game start, when the stage, background and waves are ready, just before the game starts.</summary>
     public static EventEx.Type onStartStage;
 
@@ -24,12 +31,16 @@ public partial class GameScene : StaticComponent<GameScene>
     /// <summary>True once the battle scene controller has finished its start-up.</summary>
     public static bool isInitialized { get; set; }
 
+    /// <summary>The mode of the battle being fought.</summary>
+    public static MODE s_eMode;
+
     [StaticReset]
     private static void ResetStatics()
     {
         onStartStage.DeleteAll();
         onStartGame.DeleteAll();
         isInitialized = false;
+        s_eMode = MODE.NORMAL;
     }
 
     /// <summary>Parent of the tank, handed to the party loader.</summary>

@@ -133,6 +133,11 @@ public partial class WaveManager
     /// <summary>The live bullets, a view: despawning a bullet removes it.</summary>
     public Dictionary<long, BulletBase>.ValueCollection GetSpawnedBullets() => _spawnedBullets.Values;
 
+    /// <summary>Skips that many waves; until the level system schedules waves there is none to skip.</summary>
+    public void SkipWave(int skipCount)
+    {
+    }
+
     /// <summary>The current wave's monster HP factor; 1 while no wave sets one.</summary>
     public float GetWaveMonsterHpMultiply() => 1f;
 }

@@ -321,6 +321,22 @@ public static class ParticleUtil
         SetSizeScale(effect!.GetComponent<ParticleSystem>(), template!.GetComponent<ParticleSystem>(), factor);
     }
 
+    /// <summary>
+    /// For <paramref name="totalDuration"/> seconds of fixed-step time: spawns on every target, then waits the
+    /// template's emission before doing it again; an effect without emission is spawned once.
+    /// </summary>
+    public static IEnumerator ProcessEveryEmitDuration<T>(SceneObject? template, float totalDuration, IReadOnlyList<T> targets, Func<T, SceneObject?> spawn)
+    {
+        double end = Time.fixedTimeAsDouble + totalDuration;
+        while (Time.fixedTimeAsDouble < end)
+        {
+            for (int i = 0; i < targets.Count; i++) spawn(targets[i]);
+            double wait = GetMaxEmitDuration(template.IsAlive() ? template!.GetComponent<ParticleSystem>() : null);
+            double remain = end - Time.fixedTimeAsDouble;
+            yield return CoroutineUtil.WaitForSecondsOnFixedTick((float)(wait > 0 ? Math.Min(wait, remain) : remain));
+        }
+    }
+
     /// <summary>Returns a plain effect once its life has run out, no earlier than the next frame; nothing when someone else returned it.</summary>
     public static IEnumerator WaitForEmitDespawn(SceneObject effect)
     {

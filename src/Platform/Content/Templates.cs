@@ -267,7 +267,23 @@ internal static class TemplateFile
             foreach (var item in v.EnumerateArray()) list.Add(ReadValue(item, et, file, $"{where}[{i++}]"));
             return list;
         }
+        if (v.ValueKind == JsonValueKind.Object && t.IsDefined(typeof(SerializableAttribute)) && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) is not null))
+            return ReadRecord(v, t, file, where);
         throw new TemplateException($"Templates: {file} {where}: values of type {t.Name} cannot be set from a template file");
+    }
+
+    // a plain record of settings (a [Serializable] class or struct), field by field as a component's settings
+    private static object ReadRecord(JsonElement v, Type t, string file, string where)
+    {
+        var record = Activator.CreateInstance(t)!;
+        foreach (var prop in v.EnumerateObject())
+        {
+            var f = FindField(t, prop.Name);
+            if (f is null || !Copier.IsSetting(f))
+                throw new TemplateException($"Templates: {file} {where}.{prop.Name}: no such field on {t.Name}");
+            f.SetValue(record, ReadValue(prop.Value, f.FieldType, file, $"{where}.{prop.Name}"));
+        }
+        return record;
     }
 
     private static Vector3 ReadVector3(JsonElement v, string file, string where)

@@ -29,9 +29,9 @@ public sealed class HeroFormsContentTests : IDisposable
         var enemies = new List<HitProbe>();
         for (int i = 0; i < 30; i++) enemies.Add(new HitProbe("enemy" + i, (i % 3 - 1) * 1.5f, 0.5f + i * 2f, CollisionLayer.Enemy, 1.5f));
         var hero = _w.Hero(new Vector3(0, 0, -2.5f));
-        Assert.True(hero.LoadShootingSkill(skillId));
-        Assert.NotEmpty(hero.MainShootingSkill.Forms);
-        Assert.NotEmpty(hero.MainShootingSkill.GetPreloadEntries());
+        hero.LoadShootingSkill(skillId);
+        Assert.NotEmpty(hero.shootingForms);
+        Assert.NotEmpty(hero.GetPreloadEntries());
         hero.PlayShootingSkill();
         _w.Step(250);
 

@@ -204,20 +204,22 @@ public sealed class ShootingFormTests : IDisposable
             Id = 100016,
             ShootingForm = [Basic(0, 0, 1), null, new MeleeForm { AttackOffset = new Vector2f(0, 200), AttackRange = new Vector2f(1, 10) }],
         };
-        Assert.True(_hero.LoadShootingSkill(row));
-        var holder = _hero.MainShootingSkill;
-        Assert.Equal(2, holder.Forms.Count);
-        Assert.Equal("100016_0", holder.Forms[0].name);
-        Assert.Equal("100016_2", holder.Forms[1].name);
-        Assert.True(holder.IsMelee);
-        Assert.Equal(205f, holder.AttackRange);
-        var entry = Assert.Single(holder.GetPreloadEntries());
+        _hero.LoadShootingSkill(row);
+        var forms = _hero.shootingForms;
+        Assert.Equal(2, forms.Count);
+        Assert.Equal("100016_0", forms[0].name);
+        Assert.Equal("100016_2", forms[1].name);
+        Assert.True(_hero.isMeleeSkill);
+        Assert.Equal(205f, _hero.skillAttackRange);
+        var entry = Assert.Single(_hero.GetPreloadEntries());
         Assert.Equal(("InGameObject", "TestArrow", 3), (entry.PoolName, entry.ResourceName, entry.Count));
         Assert.Equal("Flash", Assert.Single(entry.GetChildEntries()).ResourceName);
-        Assert.False(_hero.LoadShootingSkill((ShootingSkill?)null));
+        // a missing row keeps the forms
+        _hero.LoadShootingSkill((ShootingSkill?)null);
+        Assert.Equal(2, _hero.shootingForms.Count);
 
         // the range of a straight bullet: half its depth plus its flight
-        Assert.Equal(100.25f, holder.Forms[0].GetAttackRange());
+        Assert.Equal(100.25f, forms[0].GetAttackRange());
     }
 
     [Fact]
