@@ -30,6 +30,8 @@ public sealed class LootContentTests : IDisposable
         Assert.NotNull(rates);
         Assert.Equal(1f, rates!.BOSS_GOLD_DROP.Rate);
         Assert.Equal(DropRateManager.DropType.TYPE_COUNT_SEVERAL, rates.BOSS_COREHEAL_SMALL_DROP.DropType);
+        // the list is kept for the process: read the shipped one, whatever an earlier test left
+        GameResourcePreloadList.LoadGameSettings(GameResourcePreloadList.assetPath);
         var preload = GameResourcePreloadList.GameObjectPreloadList!;
         foreach (var name in new[] { "CoinDrop", "CurrencyDrop", "PowerUpDrop", "MagnetDrop", "SkillCountDrop", "CoreHealDrop", "CoreHealDrop_Small", "CoreHealDrop_Normal", "CoreHealDrop_Big" })
             Assert.Contains(preload, p => p.name == name);

@@ -38,7 +38,8 @@ internal sealed class ContentFolder : IDisposable
     public static void RestoreShipped()
     {
         using var host = new HeadlessHost();
-        GameSettings.LoadGameSettings(GameSettings.assetPath);
+        // every table and settings asset: a fixture's tables stay loaded for the process otherwise
+        GameTables.ReloadAll();
         Stage.Load();
         Region.Load();
         Monster.Load();

@@ -7,6 +7,8 @@ public sealed class EconomyShowcaseTests
     [Fact]
     public void The_economy_showcase_passes_its_steps_headless()
     {
+        // the shipped tables, whatever fixture content an earlier test left loaded
+        Morvane.Game.Tests.Data.ContentFolder.RestoreShipped();
         using var data = new TempFolder();
         using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
         using var log = new LogCapture();
