@@ -8,9 +8,8 @@ namespace Morvane.Tools.ContentGen;
 /// </summary>
 public static class Program
 {
-    // the wave rules bring the row types of these two tables; until then they are written empty under their names
+    // the wave rules bring the row type of this table; until then it is written empty under its name
     private const string SpawnGroupTable = "SpawnGroup";
-    private const string MonsterTable = "MonsterTable";
 
     public static int Main(string[] args)
     {
@@ -47,7 +46,7 @@ public static class Program
 
         Doc(GameRule.FILE_NAME, Economy.GameRule());
         Table(SpawnGroupTable, []);
-        Table(MonsterMovePatternStyleDesc.TABLE_NAME, []);
+        Table(MonsterMovePatternStyleDesc.TABLE_NAME, Monsters.MovePatterns());
         Table(UserLevel.TABLE_NAME, Economy.UserLevels());
         Table(ShootingSkill.TABLE_NAME, Units.ShootingSkills());
         Table(ActiveSkill.TABLE_NAME, Units.ActiveSkills());
@@ -55,7 +54,7 @@ public static class Program
         Table(Stage.TABLE_NAME, Stages.StageTable());
         Table(Region.TABLE_NAME, Stages.Regions());
         Table(Character.TABLE_NAME, Units.Characters());
-        Table(MonsterTable, []);
+        Table(Monster.TABLE_NAME, Monsters.Table());
         Table(Awakening.TABLE_NAME, []);
 
         Doc(GameSettings.assetPath + ".json", Settings.Game());

@@ -26,6 +26,7 @@ public static class Program
         var load = GameLoad.Run(root, verbose);
         load.ReportColumns(report);
         new References(root, report).Run();
+        new MonsterChecks(root, report).Run();
         SettingsColumns.Run(root, report);
         load.ReportLoaderFaults(report);
         report.Print(output);

@@ -7,6 +7,11 @@ public partial class PartyController : StaticComponent<PartyController>
 {
     private GameController? _controller;
 
+    private readonly ConditionItemSet<PartyCondition> _condition = new();
+
+    /// <summary>The party's timed condition of that kind.</summary>
+    public ConditionItem<PartyCondition> GetCondition(PartyCondition type) => _condition.GetItem(type);
+
     /// <summary>Stores the battle hub.</summary>
     public void InitController(GameController argGameCtrl) => _controller = argGameCtrl;
 

@@ -17,6 +17,72 @@ public partial class WaveManager
     // every live bullet by instance id
     private readonly Dictionary<long, BulletBase> _spawnedBullets = [];
 
+    // every live monster by instance id
+    private readonly Dictionary<long, GameMonster> _waveSpawnedMonsters = [];
+    private long _nextInstanceId;
+    private float _waveTime;
+
+    /// <summary>Instance notifications of every registered monster.</summary>
+    public event Action<GameMonster>? OnMonsterSpawnedEvent;
+
+    public event Action<GameMonster>? OnMonsterDespawnedEvent;
+
+    /// <summary>The current id, then the counter moves on: the ids of one battle start at 0.</summary>
+    public long NextInstanceId => _nextInstanceId++;
+
+    /// <summary>A wave skip runs.</summary>
+    public bool IsSkipWave;
+
+    /// <summary>The current scroll-speed scale of the track.</summary>
+    public float ScrollScale;
+
+    /// <summary>The region type of the stage being played; None without a stage row.</summary>
+    public RegionType stageType => G.GameContext.StageDesc?.Type ?? RegionType.None;
+
+    /// <summary>Seconds of the current wave.</summary>
+    public float WaveTime
+    {
+        get => _waveTime;
+        set => _waveTime = value;
+    }
+
+    /// <summary>floor(wave time / MonsterGrowInterval): the power of a monster's growth factor.</summary>
+    public float GetWaveMonsterGrowPowerCount()
+    {
+        float interval = G.GameSettings.MonsterGrowInterval;
+        return interval > 0f ? MathF.Floor(_waveTime / interval) : 0f;
+    }
+
+    /// <summary>Registers a monster initialised after its spawn; a boss is announced to the battle hub.</summary>
+    public void OnMonsterSpawned(GameMonster monster)
+    {
+        _waveSpawnedMonsters[monster.InstanceId] = monster;
+        if (monster.IsBoss)
+        {
+            IsSpawnedBoss = true;
+            _controller.OnBossSpawned(monster, true);
+        }
+        OnMonsterSpawnedEvent?.Invoke(monster);
+    }
+
+    /// <summary>Unregisters a monster that leaves the battle; nothing for one not registered.</summary>
+    public void OnMonsterDespawned(GameMonster monster, bool isDropItem)
+    {
+        if (!_waveSpawnedMonsters.TryGetValue(monster.InstanceId, out var registered) || !ReferenceEquals(registered, monster)) return;
+        OnMonsterDespawnedEvent?.Invoke(monster);
+        _waveSpawnedMonsters.Remove(monster.InstanceId);
+        if (monster.IsBoss)
+        {
+            IsSpawnedBoss = false;
+            _controller.OnBossDespawned(monster);
+        }
+    }
+
+    public GameMonster? GetMonster(long id) => _waveSpawnedMonsters.TryGetValue(id, out var m) ? m : null;
+
+    /// <summary>The live monsters, a view: no order promised.</summary>
+    public Dictionary<long, GameMonster>.ValueCollection GetSpawnedMonsters() => _waveSpawnedMonsters.Values;
+
     public WaveManager(GameController controller) => _controller = controller;
 
     /// <summary>Set during defeat and stop: the fixed step does nothing.</summary>

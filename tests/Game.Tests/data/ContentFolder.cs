@@ -28,5 +28,20 @@ internal sealed class ContentFolder : IDisposable
         Host.Dispose();
         StaticState.ResetAll();
         _folder.Dispose();
+        RestoreShipped();
+    }
+
+    /// <summary>
+    /// Reads again, from the shipped content, what stays cached in statics past a fixture (the battle settings and
+    /// the tables that load themselves once), so the tests that follow see the game's own data.
+    /// </summary>
+    public static void RestoreShipped()
+    {
+        using var host = new HeadlessHost();
+        GameSettings.LoadGameSettings(GameSettings.assetPath);
+        Stage.Load();
+        Region.Load();
+        Monster.Load();
+        DataErrors.Clear();
     }
 }

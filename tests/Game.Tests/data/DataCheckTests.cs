@@ -18,6 +18,7 @@ public sealed class DataCheckTests : IDisposable
     {
         try { Directory.Delete(_dir, true); }
         catch (IOException) { }
+        ContentFolder.RestoreShipped();
     }
 
     [Fact]
@@ -49,6 +50,53 @@ public sealed class DataCheckTests : IDisposable
         ], faults);
         Assert.Equal(1, rc);
         Assert.EndsWith(" 2 problem(s)", summary, StringComparison.Ordinal);
+    }
+
+    private void EditMonsterRow(int line, Func<string, string> edit)
+    {
+        var path = Path.Combine(_content, "MonsterTable.json");
+        var lines = File.ReadAllLines(path);
+        lines[line] = edit(lines[line]);
+        File.WriteAllText(path, string.Join('\n', lines) + "\n");
+    }
+
+    [Theory]
+    // a type outside the game's data types, and one of another assembly, fail their row alone
+    [InlineData("\"Behaviours\": [{\"$type\": \"NoSuchBehaviour\"}]", "field Behaviours[0].$type")]
+    [InlineData("\"Behaviours\": [{\"$type\": \"System.Diagnostics.Process, System.Diagnostics.Process\"}]", "field Behaviours[0].$type")]
+    // a data type of the game that is no behaviour descriptor
+    [InlineData("\"Behaviours\": [{\"$type\": \"HealTankSkillDesc\"}]", "field Behaviours[0].$type: Type specified in JSON")]
+    [InlineData("\"Behaviours\": [null]", "field Behaviours[0]: an empty element")]
+    public void A_monster_row_whose_plug_in_types_are_not_the_games_descriptors_is_refused_alone(string behaviours, string expected)
+    {
+        EditMonsterRow(2, l => l.Replace("\"Behaviours\": []", behaviours, StringComparison.Ordinal));
+        var (rc, faults, _) = Check();
+        Assert.Equal(1, rc);
+        var fault = Assert.Single(faults);
+        Assert.StartsWith(Path.Combine(_content, "MonsterTable.json") + ":3:", fault, StringComparison.Ordinal);
+        Assert.Contains("error: row Id=30001121, " + expected, fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Monster_values_a_live_monster_cannot_use_and_move_patterns_that_nest_themselves_are_reported()
+    {
+        EditMonsterRow(1, l => l.Replace("\"Hp\": 30,", "\"Hp\": 0,", StringComparison.Ordinal)
+            .Replace("\"CollisionSize\": [4, 3]", "\"CollisionSize\": [0, 3]", StringComparison.Ordinal));
+        var path = Path.Combine(_content, "MonsterMovePattern.json");
+        var text = File.ReadAllText(path)
+            .Replace("\"Id\": \"Weave\", \"Sequence\": [", "\"Id\": \"Weave\", \"Sequence\": [{\"Pattern\": \"RunDown\"}, ", StringComparison.Ordinal)
+            .Replace("{\"Id\": \"BossApproach\", \"Sequence\": [{\"Pattern\": \"\", \"Time\": 70, \"Path\": [[0, 0, -70]], \"Loops\": 1}]",
+                "{\"Id\": \"BossApproach\", \"Sequence\": [{\"Pattern\": \"Hover\"}, {\"Time\": 5}]", StringComparison.Ordinal);
+        File.WriteAllText(path, text);
+        var (rc, faults, _) = Check();
+        Assert.Equal(1, rc);
+        Assert.Contains(faults, f => f.Contains("row Id=30001111, field Hp:", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=30001111, field CollisionSize:", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=Weave, field Sequence: the move pattern Weave nests itself", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=RunDown, field Sequence: the move pattern RunDown nests itself", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=BossApproach, field Sequence[0].Pattern: no move pattern Hover", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=BossApproach, field Sequence[1].Path:", StringComparison.Ordinal));
+        Assert.Equal(6, faults.Count);
     }
 
     private (int rc, List<string> faults, string summary) Check()

@@ -18,7 +18,7 @@ namespace Morvane;
 /// <item><see cref="CheckColumns"/>: reports JSON keys that no member of the row type takes (the loaders ignore them).</item>
 /// </list>
 /// Faults land in <see cref="DataErrors.List"/> (file, row, field); the loaders also log the game's own failure lines.
-/// Not listed here: the spawn-group and monster tables, whose row types belong to the wave rules.
+/// Not listed here: the spawn-group table, whose row type belongs to the wave rules.
 /// </summary>
 public static class GameTables
 {
@@ -62,6 +62,8 @@ public static class GameTables
         new GameTable<Character>(Character.TABLE_NAME, static () => { }, Character.Load, static () => Character.Table.Values, static () => true,
             static r => "Id=" + r.Id),
         IdKeyed<Awakening>(),
+        new GameTable<Monster>(Monster.TABLE_NAME, static () => { }, Monster.Load, static () => Monster.Table.Values, static () => true,
+            static r => "Id=" + r.Id),
     ];
 
     private static readonly IGameTable[] s_all = [.. s_player, .. s_battle, .. s_legacy];

@@ -1,0 +1,278 @@
+using Zentho;
+
+namespace Morvane;
+
+// damage, crowd control, regeneration, the HP bar, death with drops and the revive
+public partial class GameMonster
+{
+    /// <summary>The hit target's hit event: the hit is processed one fixed step later, in its own routine.</summary>
+    public void OnDamaged(SceneObject? source, HitInfo? hitInfo)
+    {
+        if (hitInfo is null)
+        {
+            Log.Error("OnDamaged: HitInfo가 없습니다, " + name);
+            return;
+        }
+        StartRoutine(ProcessHit(source, hitInfo));
+    }
+
+    private IEnumerator ProcessHit(SceneObject? source, HitInfo hit)
+    {
+        yield return CoroutineUtil.WaitForFixedTick;
+        ApplyHit(source, hit);
+    }
+
+    /// <summary>
+    /// The damage of a hit: the owner hero's critical multiplier times the element rate times the raw damage,
+    /// 0 under Defense; any other non-zero value deals at least 1 and at most the 32-bit maximum.
+    /// </summary>
+    public DamageInfo CalculateDamage(HitInfo hitInfo)
+    {
+        float critical = 1f;
+        var row = hitInfo.OwnerCharacter?.daziCharData;
+        if (row is not null && row.CheckCritical()) critical = row.GetCriticalDamage();
+        float rate = IgnoreCounterDamage ? 1f : Element.GetTakenRate(hitInfo.Element);
+        float v = critical * (rate * hitInfo.Damage);
+        if (GetCondition(MonsterCondition.Defense).Active) v = 0f;
+        int damage;
+        // a product that is not a number deals nothing rather than an undefined conversion
+        if (v == 0f || float.IsNaN(v)) damage = 0;
+        else
+        {
+            double d = Math.Floor(Math.Max(1.0, (double)v));
+            damage = d >= int.MaxValue ? int.MaxValue : (int)d;
+        }
+        return DamageInfo.Generate(damage, hitInfo.Element, rate, 0f, critical > 1f);
+    }
+
+    /// <summary>The armour a hit meets: 0 under ArmorBreak or when the hit ignores armour. No damage step reads it.</summary>
+    public float CalculateArmor(bool ignoreArmor)
+    {
+        if (ignoreArmor || GetCondition(MonsterCondition.ArmorBreak).Active) return 0f;
+        return Descriptor.Armor + GetCondition(MonsterCondition.ArmorPlus).GetValueOrDefault(0f);
+    }
+
+    internal void ApplyHit(SceneObject? source, HitInfo hit)
+    {
+        if ((Controller?.ResultState ?? false) || BasicState == BasicStateType.Dead || Hp <= 0) return;
+        if (!hit.IgnoreInvincible && GetCondition(MonsterCondition.Invincible).Active)
+        {
+            Animator?.PlayHit(MonsterHitState.Invincible);
+            return;
+        }
+        if (hit.CheckSkillImmune && GetCondition(MonsterCondition.SkillImmune).Active)
+        {
+            this.SpawnImmuneEffect();
+            return;
+        }
+        var di = CalculateDamage(hit);
+        int damage = di.Damage;
+        Hp -= damage;
+        if (damage >= 1)
+        {
+            var drain = PartyController.instance?.GetCondition(PartyCondition.DrainLife);
+            if (drain is { Active: true } && hit.Bullet is not null) Controller?.Core?.HealByMaxHpPercent(drain.Value, drain.RemainTime);
+            ShowHpBar();
+            DamageLabelManager.ShowDamageLabel(TopPosition, di, IsBoss);
+            if (IsBoss) Controller?.OnBossHit(this, source, di);
+            DamageMeterManager.AddDamage(hit.OwnerCharacter, damage);
+        }
+        OnDamagedEvent?.Invoke(damage);
+        int state = MonsterHitState.Of(di);
+        if (Hp <= 0)
+        {
+            TryDestroy(false, true, true, state, hit.DeathAnimation);
+            return;
+        }
+        bool sleptBefore = GetCondition(MonsterCondition.Sleep).Active;
+        bool froze = ApplyCrowdControl(hit);
+        if (damage < 1) return;
+        Movement.CheckEvasion();
+        // a damaging hit wakes a monster from a sleep it was in, but the freeze this same hit set holds
+        if (sleptBefore && !froze) GetCondition(MonsterCondition.Sleep).Clear();
+        if (!GetCondition(MonsterCondition.Rage).Active) Animator?.PlayHit(state);
+        if (di.Armor > 0f && !_hitEffectTimer.Active) ShowArmorEffect();
+    }
+
+    // true when the hit set a freeze
+    private bool ApplyCrowdControl(HitInfo hit)
+    {
+        var s = G.GameSettings;
+        bool froze = false;
+        bool resisted = ImmuneCc && !hit.IgnoreResist;
+        if (!(ImmuneCc || Descriptor.ImmuneKnockBack) || hit.IgnoreResist)
+        {
+            if (hit.IsKnockBack)
+            {
+                var vector = (hit.KnockBackVector ?? VectorMath.Forward) * (hit.KnockBackDistance ?? s.MonsterKnockBackDistance);
+                Movement.KnockBack(hit.KnockBackDuration ?? s.MonsterKnockBackDuration, vector);
+            }
+            else if (Descriptor.KnockBackOnHit)
+            {
+                Movement.KnockBack(Descriptor.KnockBackDuration ?? s.MonsterKnockBackDuration,
+                    VectorMath.Forward * (Descriptor.KnockBackDistance ?? s.MonsterKnockBackDistance));
+            }
+            else
+            {
+                float freeze = hit.FreezeDuration ?? Descriptor.FreezeDuration ?? s.MonsterFreezeDuration;
+                if (freeze > 0f)
+                {
+                    GetCondition(MonsterCondition.Sleep).SetIfLongerThan(freeze);
+                    froze = true;
+                }
+            }
+        }
+        else if (hit.IsKnockBack && hit.CheckKnockBackImmune) this.SpawnImmuneEffect();
+        if (!resisted && hit.StunDuration > 0f) this.SetStun(hit.StunDuration, true);
+        if (hit.SlowMoveSpeed && !resisted)
+            GetCondition(MonsterCondition.SlowMoveSpeed).Set(hit.SlowMoveSpeedPercent, hit.SlowMoveSpeedDuration);
+        return froze;
+    }
+
+    private void ShowArmorEffect()
+    {
+        const string name = "Monster_Armor_Hit";
+        var effect = ParticleUtil.Spawn(ParticleCategory.Monster, name, CenterPosition, Quaternion.Identity, "Near");
+        if (effect is not null)
+        {
+            effect.SetParent(transform, true);
+            ParticleUtil.SetSizeScale(effect, name, Descriptor.GetEffectScale());
+        }
+        _hitEffectTimer.Start(ParticleUtil.GetMaxEmitDuration(effect));
+        SoundManager.ReqPlayEffectGroup("ArmorHit");
+    }
+
+    /// <summary>Heals by a fraction of max HP when active and alive; no bar, no effect.</summary>
+    public void HealByPercent(float percent)
+    {
+        if (!sceneObject.activeInHierarchy || !(percent > 0f) || Hp < 1) return;
+        Hp = (int)Math.Min((long)Hp + (long)Math.Floor((double)MaxHp * percent), MaxHp);
+    }
+
+    public void ShowHpBar()
+    {
+        if (Controller is not { } hub) return;
+        Vector2 scale = IsBoss ? (Descriptor.HpBarScale is { } b ? b * 1.2f : Vector2.One) : Descriptor.HpBarScale ?? Vector2.One;
+        var timer = new ActiveTimer(TimerUpdateType.Tick, G.GameSettings.MonsterHpShowDuration);
+        var color = (Color)(IsBoss ? GameHpBar.DefaultColor_Boss : GameHpBar.DefaultColor);
+        hub.OnShowHpBar(transform, _hpRate ??= GetHpRate, color, timer, scale, Vector2.Zero);
+    }
+
+    private Func<float>? _hpRate;
+
+    private float GetHpRate() => MaxHp > 0 ? Math.Max(Hp, 0) / (float)MaxHp : 0f;
+
+    private void UpdateRegen()
+    {
+        if (Descriptor.HpRegenRatePerSec is not { } rate) return;
+        if (_regenTickTimer.Active) return;
+        _regenTickTimer.Start(G.GameSettings.MonsterRegenHpTickTime);
+        if (BasicState == BasicStateType.Dead || Hp <= 0 || Hp == MaxHp) return;
+        Hp = (int)Math.Min((long)Hp + (long)Math.Floor((double)rate * MaxHp), MaxHp);
+        const string name = "Monster_Heal_Target";
+        var effect = ParticleUtil.Spawn(ParticleCategory.Monster, name, transform, "Near", true);
+        ParticleUtil.SetSizeScale(effect, name, Descriptor.GetEffectScale());
+        ShowHpBar();
+    }
+
+    // ---- death ----
+
+    /// <summary>The only way a monster dies: a forced death also ends a pending revive; drops at each death.</summary>
+    public void TryDestroy(bool forceDie, bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
+    {
+        if (forceDie && _reviveCount > 0)
+        {
+            _reviveCount = 0;
+            BasicState = BasicStateType.Dead;
+            SetAnimationTimeScale(1f);
+            StartRoutine(ProcessDespawn(dieTrigger, isDropItem, hitState, deathAnimation));
+        }
+        else if (BasicState != BasicStateType.Dead)
+        {
+            BasicState = BasicStateType.Dead;
+            SetAnimationTimeScale(1f);
+            if (_reviveCount <= 0) StartRoutine(ProcessDespawn(dieTrigger, isDropItem, hitState, deathAnimation));
+            else StartRoutine(ProcessRevive());
+        }
+        if (isDropItem && m_daziCharData is not null)
+        {
+            var treasure = DaziTreasure.PickRandomTreasure(m_daziCharData.TreasureGroupID);
+            if (treasure is not null)
+            {
+                var money = treasure.GetRewardData().moneyReward;
+                if (!money.isEmpty) CurrencyItemDrop.Spawn(Controller, money.type, money.amount, transform.position, IsBoss, 1f);
+            }
+        }
+    }
+
+    private void StopSpawnSound()
+    {
+        if (_spawnAudioObject.IsAlive() && _spawnAudioObject!.isPlaying) _spawnAudioObject.Stop();
+        _spawnAudioObject = null;
+    }
+
+    private IEnumerator ProcessDespawn(bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
+    {
+        var waves = Controller?.WaveManager;
+        bool skipWave = waves?.IsSkipWave ?? false;
+        Collision?.SetEnable(false);
+        Movement.StopAbnormalMovement();
+        StopSpawnSound();
+        if (!IsBoss) Controller?.OnHideHpBar(transform);
+        if (!skipWave) ParticleUtil.Spawn(ParticleCategory.Monster, "Monster_Dead", transform, "Near", false);
+        if (IsBoss) SoundManager.ReqPlayEffectGroup(Descriptor.DieSound);
+        else SoundManager.ReqPlayEffectGroupDistance(Descriptor.DieSound, Position.Z);
+        if (dieTrigger) OnDeadEvent?.Invoke();
+        waves?.OnMonsterDespawned(this, isDropItem);
+        if (IsBoss && waves?.stageType != RegionType.Endless) Animator?.PlayBossDie();
+        else if (_hasDeadSpawn) Animator?.PlayDie();
+        else Animator?.PlayDie(hitState, true, deathAnimation);
+
+        var s = G.GameSettings;
+        float wait = skipWave ? s.WaveSkipInterval : IsBoss ? s.BossLootingTime : s.MonsterDeathTime;
+        var timer = new ActiveTimer(TimerUpdateType.FixedTick, wait);
+        while (timer.Active)
+        {
+            yield return CoroutineUtil.WaitForFixedTick;
+            float scroll = waves?.ScrollScale ?? 0f;
+            if (!IsBoss && scroll > 0f && s.BackgroundScrollDuration > 0f)
+                Position += new Vector3(0f, 0f, -1f) * Time.fixedDeltaTime * scroll * 1800f / s.BackgroundScrollDuration;
+        }
+        Collision?.SetEnable(true);
+        SpawnPoolUtil.Despawn(GameController.POOL_IN_GAME_OBJECT, transform);
+    }
+
+    private IEnumerator ProcessRevive()
+    {
+        Collision?.SetEnable(false);
+        Movement.StopAbnormalMovement();
+        Movement.SetReturnPosition();
+        StopSpawnSound();
+        if (!IsBoss) Controller?.OnHideHpBar(transform);
+        ParticleUtil.Spawn(ParticleCategory.Monster, "Monster_Dead", transform, "Near", false);
+        if (IsBoss) SoundManager.ReqPlayEffectGroup(Descriptor.DieSound);
+        else SoundManager.ReqPlayEffectGroupDistance(Descriptor.DieSound, Position.Z);
+        Animator?.PlayDie(MonsterHitState.Normal, false, null);
+
+        float r = Descriptor.ReviveTime;
+        yield return CoroutineUtil.WaitForSecondsOnFixedTick(r - 1f);
+        Animator?.PlayRevive();
+        yield return CoroutineUtil.WaitForSecondsOnFixedTick(MathF.Min(r - 1f, 0f) + 1f);
+        if (_reviveCount <= 0) yield break;
+        _reviveCount--;
+        Collision?.SetEnable(true);
+        Revive();
+    }
+
+    /// <summary>Back to life at full HP, every condition cleared, silenced for 0.5 s.</summary>
+    public void Revive()
+    {
+        BasicState = BasicStateType.Normal;
+        Hp = MaxHp;
+        Movement.OnRevived();
+        ClearConditions();
+        _hitEffectTimer.Stop();
+        _regenTickTimer.Start(G.GameSettings.MonsterRegenHpTickTime);
+        GetCondition(MonsterCondition.Silence).Set(0.5f);
+    }
+}

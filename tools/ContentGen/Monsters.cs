@@ -1,0 +1,115 @@
+using static Morvane.Tools.ContentGen.Ids;
+
+namespace Morvane.Tools.ContentGen;
+
+/// <summary>
+/// The monster table (one row per <see cref="DaziMonster"/> id: every tier, family and element) and the move
+/// patterns the families walk. The rows carry no AI plug-ins yet: the families walk their pattern, take hits
+/// and die; their attacks come with the AI rules.
+/// </summary>
+internal static class Monsters
+{
+    public const string WalkDown = "WalkDown", RunDown = "RunDown", Weave = "Weave", ShooterApproach = "ShooterApproach",
+        BossApproach = "BossApproach";
+
+    private static double[] V(params double[] v) => v;
+
+    // per family: collision box, body scale, table speed, head height, stun budget, evasions, walk-back speed
+    private static readonly (double w, double d, double scale, double speed, double top, int stuns, int evasions, double? back)[] s_family =
+    [
+        default,
+        (4, 3, 1.0, 6, 4.5, 3, 0, null),
+        (3, 2.5, 0.85, 10, 4, 2, 1, null),
+        (6, 4, 1.4, 4, 6, 2, 0, 3),
+        (4, 3, 1.0, 5, 4.5, 3, 0, null),
+        (12, 6, 2.2, 3, 10, 0, 0, null),
+    ];
+
+    /// <summary>The pattern each family walks from its spawn point (monsters enter near z 100).</summary>
+    public static string PatternOf(int family) => family switch
+    {
+        2 => RunDown,
+        4 => ShooterApproach,
+        5 => BossApproach,
+        _ => WalkDown,
+    };
+
+    /// <summary>The skeleton of a family and element, shared by every tier: the tier digits left at 0.</summary>
+    public static int SkeletonId(int family, int element) => MonsterId(0, family, element);
+
+    public static IEnumerable<Row> Table()
+    {
+        foreach (var (tier, _, _) in Curve.Bands)
+            for (int f = 1; f < Families.Length; f++)
+                for (int e = 1; e <= 4; e++)
+                    yield return Row(tier, f, e);
+    }
+
+    private static Row Row(int tier, int f, int e)
+    {
+        var fam = s_family[f];
+        bool boss = f == 5;
+        var death = new Row();
+        // grunts and runners spin on a critical death; brutes fly less far
+        if (f is 1 or 2) death.Add(nameof(MonsterDeathAnimation.Roll), true);
+        if (f == 3) death.Add(nameof(MonsterDeathAnimation.Distance), V(1, 1.5, 3));
+        return new Row()
+            .Add(nameof(Monster.Id), MonsterId(tier, f, e))
+            .Add(nameof(Monster.Name1), "")
+            .Add(nameof(Monster.Name2), $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
+            .Add(nameof(Monster.CharacterId), SkeletonId(f, e))
+            .Add(nameof(Monster.CollisionSize), V(fam.w, fam.d))
+            .Add(nameof(Monster.Scale), fam.scale)
+            .Add(nameof(Monster.Hp), (int)Math.Round(Stages.GruntHp * Stages.FamilyScale[f].hp))
+            .Add(nameof(Monster.MoveSpeed), fam.speed)
+            .Add(nameof(Monster.ReturnMoveSpeed), fam.back)
+            .Add(nameof(Monster.SpawnInvincibleTime), boss ? 1.5 : 0.3)
+            .Add(nameof(Monster.EvasionCount), fam.evasions)
+            .Add(nameof(Monster.GrowFactor), 1.02)
+            .Add(nameof(Monster.MaxActionCanceledCount), fam.stuns)
+            .Add(nameof(Monster.ImmuneKnockBack), f == 3)
+            .Add(nameof(Monster.CenterOffset), V(0, fam.top * 0.45, 0))
+            .Add(nameof(Monster.TopOffset), V(0, fam.top, 0))
+            .Add(nameof(Monster.ShadowScale), fam.scale)
+            .Add(nameof(Monster.EffectScale), fam.scale)
+            .Add(nameof(Monster.HpBarScale), boss ? V(2, 1.2) : null)
+            .Add(nameof(Monster.DeathAnimation), death)
+            .Add(nameof(Monster.BalloonOffset), V(0, fam.top + 1))
+            .Add(nameof(Monster.DieComment), "")
+            .Add(nameof(Monster.DieBalloonType), 0)
+            .Add(nameof(Monster.AttackSound), "Effects/Wall_Hit")
+            .Add(nameof(Monster.DieSound), boss ? "Effects/Boss_Exp" : "")
+            .Add(nameof(Monster.SpawnSound), "")
+            .Add(nameof(Monster.WeaponSoundType), "")
+            .Add(nameof(Monster.AiEngagePriority), boss ? 2 : f == 4 ? 1 : 0)
+            .Add(nameof(Monster.Behaviours), Array.Empty<Row>())
+            .Add(nameof(Monster.Actions), Array.Empty<Row>());
+    }
+
+    private static Row Step(double time, params double[][] path) =>
+        new Row().Add(nameof(MonsterMovePatternDetailDesc.Pattern), "").Add(nameof(MonsterMovePatternDetailDesc.Time), time)
+            .Add(nameof(MonsterMovePatternDetailDesc.Path), path).Add(nameof(MonsterMovePatternDetailDesc.Loops), 1);
+
+    // a nested step runs the named style with that style's own loops
+    private static Row Nested(string pattern) =>
+        new Row().Add(nameof(MonsterMovePatternDetailDesc.Pattern), pattern).Add(nameof(MonsterMovePatternDetailDesc.Time), 0)
+            .Add(nameof(MonsterMovePatternDetailDesc.Path), Array.Empty<double[]>()).Add(nameof(MonsterMovePatternDetailDesc.Loops), 1);
+
+    private static Row Style(string id, int loops, params Row[] sequence) =>
+        new Row().Add("Id", id).Add(nameof(MonsterMovePatternStyleDesc.Sequence), sequence).Add(nameof(MonsterMovePatternStyleDesc.Loops), loops);
+
+    /// <summary>
+    /// Paths are offsets from where the pattern starts, and a path's time is its length, so a monster covers its
+    /// table speed in units a second. Walkers stop at the melee line (z 2 from a spawn at 100), shooters at 40,
+    /// bosses at 30; runners weave from side to side.
+    /// </summary>
+    public static IEnumerable<Row> MovePatterns()
+    {
+        yield return Style(WalkDown, 1, Step(98, V(0, 0, -98)));
+        double weave = 2 * Math.Sqrt(2 * 2 + 12 * 12);
+        yield return Style(Weave, 4, Step(Math.Round(weave, 4), V(2, 0, -12), V(0, 0, -24)));
+        yield return Style(RunDown, 1, Nested(Weave), Step(2, V(0, 0, -2)));
+        yield return Style(ShooterApproach, 1, Step(60, V(0, 0, -60)));
+        yield return Style(BossApproach, 1, Step(70, V(0, 0, -70)));
+    }
+}
