@@ -8,6 +8,9 @@ public class DamageMeter
     /// <summary>Raised when a meter's share changes.</summary>
     public static EventEx.Type<DamageMeter> onContribution;
 
+    [StaticReset]
+    private static void ResetStatics() => onContribution.DeleteAll();
+
     private readonly int m_iUnitID;
     private float m_fDamage;
     private float m_fContribution;

@@ -11,6 +11,15 @@ public class DamageMeterManager : CachedComponent
     public static EventEx.Type<DamageMeter> onDamage;
     public static EventEx.Type onClear;
 
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        s_fTotalDamage = 0f;
+        s_dicDamageMeter.Clear();
+        onDamage.DeleteAll();
+        onClear.DeleteAll();
+    }
+
     public static float totalDamage => s_fTotalDamage;
 
     public static IReadOnlyDictionary<int, DamageMeter> meters => s_dicDamageMeter;

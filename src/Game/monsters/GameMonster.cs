@@ -22,6 +22,9 @@ public partial class GameMonster : GameControlObject, IPoolable
     // the id and hub of the spawn in progress, handed to the spawn reset before the plug-ins see it
     private static (GameController? controller, long id)? s_pendingSpawn;
 
+    [StaticReset]
+    private static void ResetStatics() => s_pendingSpawn = null;
+
     private readonly ConditionItemSet<MonsterCondition> _condition = new();
     private readonly List<MonsterComponent> _monoBehaviours = [];
     private readonly List<MonsterAiBehaviour> _aiBehaviours = [];

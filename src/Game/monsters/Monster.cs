@@ -9,6 +9,7 @@ namespace Morvane;
 /// instance by <see cref="MonsterBehaviourRegistry"/>.
 /// </summary>
 [Serializable]
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class Monster
 {
     public const string TABLE_NAME = "MonsterTable.json";
@@ -147,6 +148,12 @@ public class Monster
                 // the binder's own refusal says why a type name does not resolve
                 var why = e.InnerException is JsonException inner ? inner.Message : e.Message;
                 DataErrors.Add(argPath, label, RowPath(path), FirstLine(WithoutPlace(why)), line, column);
+                continue;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // the reader fails outside its own error type on some malformed type names ("$type": null)
+                DataErrors.Add(argPath, label, "", FirstLine(e.Message), LineOf(o), ColumnOf(o));
                 continue;
             }
             if (row is null) continue;

@@ -28,7 +28,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
     private Transform? _bodyTransform;
     private FastSpine? _spine;
     private CameraFacingBillboard? _billboard;
-    private (Vector3 center, Vector3 size) _spineBounds;
+    private Bounds _spineBounds;
     private float _timeScale = 1f;
     private SimpleAnimationSequence<Vector3> _positionOffsetAnimation = null!;
     private SimpleAnimationSequence<float> _rotationOffsetAnimation = null!;
@@ -72,7 +72,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
             _spine = _bodyTransform.GetComponent<FastSpine>();
             _billboard = _bodyTransform.GetComponent<CameraFacingBillboard>();
         }
-        if (_spine is not null && !_spine.IsLoaded) _spine.Load(_spine.DataAsset);
+        if (_spine is not null && _spine.Skeleton is null && _spine.DataAsset is not null) _spine.Load(_spine.DataAsset);
         _spineBounds = _spine?.GetBounds() ?? default;
         _positionOffsetAnimation = new(UpdateOffset, false, 4);
         _rotationOffsetAnimation = new(UpdateRoll, false, 1);
@@ -145,8 +145,8 @@ public class MonsterAnimator : CachedComponent, IPoolable
         if (_gameMonster is null || _gameMonster.BasicState == BasicStateType.Dead) return;
         bool asleep = _gameMonster.GetCondition(MonsterCondition.Sleep).Active;
         bool moving = _gameMonster.CanMove();
-        if (_spine is null || !_spine.IsLoaded) return;
-        var e = _spine.GetCurrent(0);
+        if (_spine?.AnimationState is not { } state) return;
+        var e = state.GetCurrent(0);
         if (e is not null)
         {
             if (asleep)
@@ -154,7 +154,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
                 StopAnimation();
                 return;
             }
-            string current = e.Name;
+            string current = e.Animation.Name;
             if (moving && current == ANI_DAZI)
             {
                 PlayWalk();
@@ -195,23 +195,29 @@ public class MonsterAnimator : CachedComponent, IPoolable
 
     public void StopAnimation()
     {
-        if (_spine is null) return;
-        _spine.ClearTracks();
-        _spine.SetToSetupPose();
+        _spine?.AnimationState?.ClearTracks();
+        _spine?.Skeleton?.SetToSetupPose();
     }
 
-    public void ClearPose() => _spine?.SetToSetupPose();
+    public void ClearPose() => _spine?.Skeleton?.SetToSetupPose();
 
     public void SetSkin(string skinName)
     {
-        if (_spine is null) return;
-        _spine.SetSkin(skinName);
-        _spine.SetToSetupPose();
+        if (_spine?.Skeleton is not { } skeleton) return;
+        skeleton.SetSkin(skinName);
+        skeleton.SetToSetupPose();
     }
 
-    public SkeletonModel.Animation? GetAnimationData(string animationName) => _spine?.Data?.FindAnimation(animationName);
+    public Animation? GetAnimationData(string animationName) => _spine?.Skeleton?.Data.FindAnimation(animationName);
 
-    public FastSpine.TrackEntry? GetCurrentAnimationState() => _spine?.GetCurrent(0);
+    public TrackEntry? GetCurrentAnimationState() => _spine?.AnimationState?.GetCurrent(0);
+
+    // "AttackedFacial" once on track 1, over whatever track 0 plays
+    private void PlayFacial()
+    {
+        if (_spine?.AnimationState is not { } state || GetAnimationData(ANI_ATTACKED_FACIAL) is not { } facial) return;
+        state.SetAnimation(1, facial, false);
+    }
 
     // ---- procedural reactions ----
 
@@ -224,16 +230,16 @@ public class MonsterAnimator : CachedComponent, IPoolable
         var t = _positionOffsetAnimation;
         int n = 0;
         var from = Vector3.Zero;
-        t.SetTween(n++, from, from, wait / _timeScale, Eases.Linear);
+        t.SetTween(n++, from, from, wait / _timeScale, EaseFunctions.Linear, 0f);
         if (back > 0f)
         {
             var to = new Vector3(0f, 0f, -0.5f * range);
-            t.SetTween(n++, from, to, back / _timeScale, Eases.Linear);
+            t.SetTween(n++, from, to, back / _timeScale, EaseFunctions.Linear, 0f);
             from = to;
         }
         var strike = new Vector3(0f, 0f, range);
-        t.SetTween(n++, from, strike, 0.05f / _timeScale, Eases.Linear);
-        t.SetTween(n++, strike, Vector3.Zero, 0.3f / _timeScale, Eases.Linear);
+        t.SetTween(n++, from, strike, 0.05f / _timeScale, EaseFunctions.Linear, 0f);
+        t.SetTween(n++, strike, Vector3.Zero, 0.3f / _timeScale, EaseFunctions.Linear, 0f);
         t.InitTween(n);
     }
 
@@ -241,18 +247,19 @@ public class MonsterAnimator : CachedComponent, IPoolable
     {
         if (_gameMonster is null) return;
         bool boss = _gameMonster.IsBoss;
-        var e = _spine?.GetCurrent(0);
-        if (e is not null && _spine is not null)
+        var e = GetCurrentAnimationState();
+        if (e is not null)
         {
+            string name = e.Animation.Name;
             if (boss)
             {
-                if (_hasFacialAnimation && (e.Name == ANI_DAZI || e.Name == ANI_MOVE)) _spine.SetAnimation(1, ANI_ATTACKED_FACIAL, false);
+                if (_hasFacialAnimation && (name == ANI_DAZI || name == ANI_MOVE)) PlayFacial();
             }
-            else if (e.Name != ANI_ATTACK)
+            else if (name != ANI_ATTACK)
             {
                 e.Time = 0f;
                 e.LastTime = -1f;
-                if (_hasFacialAnimation) _spine.SetAnimation(1, ANI_ATTACKED_FACIAL, false);
+                if (_hasFacialAnimation) PlayFacial();
             }
         }
         var s = G.GameSettings;
@@ -278,9 +285,9 @@ public class MonsterAnimator : CachedComponent, IPoolable
         float w = _spineBounds.size.X == 0f ? 15f : _spineBounds.size.X;
         float height = _spineBounds.size.Y == 0f ? 15f : _spineBounds.size.Y;
         var punch = new Vector3((scale.X - 1f) * 15f / w + 1f, (scale.Y - 1f) * 15f / height + 1f, scale.Z);
-        _scaleAnimation.SetTween(0, punch * DefaultScale, Vector3.One * DefaultScale, h.ScaleDuration, Eases.OutElastic, 0f, h.ScaleAmplitude, h.ScalePeriod);
+        _scaleAnimation.SetTween(0, punch * DefaultScale, Vector3.One * DefaultScale, h.ScaleDuration, EaseFunctions.OutElastic, 0f, h.ScaleAmplitude, h.ScalePeriod);
         _scaleAnimation.InitTween(1);
-        _positionOffsetAnimation.SetTween(0, shake, Vector3.Zero, h.ShakeDuration, Eases.OutElastic, 0f, h.ShakeAmplitude, h.ShakePeriod);
+        _positionOffsetAnimation.SetTween(0, shake, Vector3.Zero, h.ShakeDuration, EaseFunctions.OutElastic, 0f, h.ShakeAmplitude, h.ShakePeriod);
         _positionOffsetAnimation.InitTween(1);
     }
 
@@ -292,7 +299,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
     {
         ResetTransition();
         if (!PlayAnimation(ANI_DIE, false)) PlayAnimation(ANI_ATTACKED, true);
-        SetAlphaTransition(0f, 0.5f, MathF.Max(0f, G.GameSettings.MonsterDeathTime * 0.3f), Eases.OutExpo);
+        SetAlphaTransition(0f, 0.5f, MathF.Max(0f, G.GameSettings.MonsterDeathTime * 0.3f), EaseFunctions.OutExpo);
     }
 
     /// <summary>The death fling of the hit state, with the row's or the hit's override and optional fade-out.</summary>
@@ -318,23 +325,23 @@ public class MonsterAnimator : CachedComponent, IPoolable
         else if (!p.OverrideDuration) duration = DIE_ANIMATION_DURATION;
 
         float dx = distance.X * rate * (xPositive ? 1f : -1f);
-        _positionXAnimation.SetTween(0, 0f, dx, duration, Eases.OutQuad);
+        _positionXAnimation.SetTween(0, 0f, dx, duration, EaseFunctions.OutQuad, 0f);
         _positionXAnimation.InitTween(1);
         float hop = distance.Y * rate;
-        _positionYAnimation.SetTween(0, 0f, hop, 0.2f * duration, Eases.OutCirc);
-        _positionYAnimation.SetTween(1, hop, hop - _gameMonster.Position.Y - hop, 0.8f * duration, Eases.OutBounce);
+        _positionYAnimation.SetTween(0, 0f, hop, 0.2f * duration, EaseFunctions.OutCirc, 0f);
+        _positionYAnimation.SetTween(1, hop, hop - _gameMonster.Position.Y - hop, 0.8f * duration, EaseFunctions.OutBounce, 0f);
         _positionYAnimation.InitTween(2);
         float dz = distance.Z * rate * (zPositive ? 1f : -1f);
-        _positionZAnimation.SetTween(0, 0f, dz, duration, Eases.OutQuad);
+        _positionZAnimation.SetTween(0, 0f, dz, duration, EaseFunctions.OutQuad, 0f);
         _positionZAnimation.InitTween(1);
         if (roll)
         {
-            _rotationOffsetAnimation.SetTween(0, 0f, xPositive ? angle : -angle, duration, Eases.Linear);
+            _rotationOffsetAnimation.SetTween(0, 0f, xPositive ? angle : -angle, duration, EaseFunctions.Linear, 0f);
             _rotationOffsetAnimation.InitTween(1);
         }
         SetColor(new Color(1f, 0f, 0f, 1f));
         SetColorTransition(new Color(0f, 0f, 0f, 0.3f), 0.1f, 0.05f);
-        if (isAlpha) SetAlphaTransition(0.05f, 0.5f, MathF.Max(0f, s.MonsterDeathTime * 0.3f), Eases.OutExpo);
+        if (isAlpha) SetAlphaTransition(0.05f, 0.5f, MathF.Max(0f, s.MonsterDeathTime * 0.3f), EaseFunctions.OutExpo);
         var from = state switch
         {
             MonsterHitState.Normal => normalScale,
@@ -342,7 +349,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
             MonsterHitState.Resist => resistScale,
             _ => Vector3.One,
         };
-        _scaleAnimation.SetTween(0, from * DefaultScale, Vector3.One * DefaultScale, 0.2f, Eases.OutElastic, 0f, 1f, 0.6f);
+        _scaleAnimation.SetTween(0, from * DefaultScale, Vector3.One * DefaultScale, 0.2f, EaseFunctions.OutElastic, 0f, 1f, 0.6f);
         _scaleAnimation.InitTween(1);
     }
 
@@ -356,9 +363,9 @@ public class MonsterAnimator : CachedComponent, IPoolable
         var right = new Vector3(0.5f, 0f, 0f);
         for (int k = 0; k < n; k++)
         {
-            _positionOffsetAnimation.SetTween(3 * k, Vector3.Zero, right, 0.04f, Eases.Linear);
-            _positionOffsetAnimation.SetTween(3 * k + 1, right, -right, 0.08f, Eases.Linear);
-            _positionOffsetAnimation.SetTween(3 * k + 2, -right, Vector3.Zero, 0.04f, Eases.Linear);
+            _positionOffsetAnimation.SetTween(3 * k, Vector3.Zero, right, 0.04f, EaseFunctions.Linear, 0f);
+            _positionOffsetAnimation.SetTween(3 * k + 1, right, -right, 0.08f, EaseFunctions.Linear, 0f);
+            _positionOffsetAnimation.SetTween(3 * k + 2, -right, Vector3.Zero, 0.04f, EaseFunctions.Linear, 0f);
         }
         _positionOffsetAnimation.InitTween(3 * n);
         SetColor(new Color(1f, 0f, 0f, 0f));
@@ -372,13 +379,13 @@ public class MonsterAnimator : CachedComponent, IPoolable
         var on = new Color(1f, 0f, 0f, 1f);
         for (int k = 0; k < m; k++)
         {
-            _colorAnimation.SetTween(2 * k, off, on, 0.1f, Eases.Linear);
-            _colorAnimation.SetTween(2 * k + 1, on, off, 0.1f, Eases.Linear, onCompletEvent: k == m - 1 ? _onBlinkComplete : null);
+            _colorAnimation.SetTween(2 * k, off, on, 0.1f, EaseFunctions.Linear, 0f);
+            _colorAnimation.SetTween(2 * k + 1, on, off, 0.1f, EaseFunctions.Linear, 0f, onCompletEvent: k == m - 1 ? _onBlinkComplete : null);
         }
         _colorAnimation.InitTween(2 * m);
     }
 
-    private void OnBlinkComplete() => SetAlphaTransition(0f, 0.5f, 0f, Eases.OutExpo);
+    private void OnBlinkComplete() => SetAlphaTransition(0f, 0.5f, 0f, EaseFunctions.OutExpo);
 
     /// <summary>Falls over sideways about the body's centre.</summary>
     public void PlayFallDown()
@@ -389,7 +396,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
             _billboard.PositionOffset = Vector3.Zero;
             _billboard.RotationPivot = _spineBounds.center * _bodyTransform.lossyScale;
         }
-        _rotationOffsetAnimation.SetTween(0, 0f, Random.value > 0.5f ? 90f : -90f, 0.2f, Eases.Linear);
+        _rotationOffsetAnimation.SetTween(0, 0f, Random.value > 0.5f ? 90f : -90f, 0.2f, EaseFunctions.Linear, 0f);
         _rotationOffsetAnimation.InitTween(1);
     }
 
@@ -415,16 +422,16 @@ public class MonsterAnimator : CachedComponent, IPoolable
         float v = Random.value;
         var d = s.MonsterDeathAnimationDistance;
         float time = s.MonsterDeathAnimationTime;
-        _positionXAnimation.SetTween(0, 0f, v > 0.5f ? d.X : -d.X, time, Eases.OutQuad);
+        _positionXAnimation.SetTween(0, 0f, v > 0.5f ? d.X : -d.X, time, EaseFunctions.OutQuad, 0f);
         _positionXAnimation.InitTween(1);
-        _positionYAnimation.SetTween(0, 0f, d.Y, 0.2f * time, Eases.OutCirc);
-        _positionYAnimation.SetTween(1, d.Y, 0f, 0.8f * time, Eases.OutBounce);
+        _positionYAnimation.SetTween(0, 0f, d.Y, 0.2f * time, EaseFunctions.OutCirc, 0f);
+        _positionYAnimation.SetTween(1, d.Y, 0f, 0.8f * time, EaseFunctions.OutBounce, 0f);
         _positionYAnimation.InitTween(2);
-        _positionZAnimation.SetTween(0, 0f, d.Z, time, Eases.OutQuad);
+        _positionZAnimation.SetTween(0, 0f, d.Z, time, EaseFunctions.OutQuad, 0f);
         _positionZAnimation.InitTween(1);
-        _rotationOffsetAnimation.SetTween(0, 0f, v > 0.5f ? 360f : -360f, time, Eases.Linear);
+        _rotationOffsetAnimation.SetTween(0, 0f, v > 0.5f ? 360f : -360f, time, EaseFunctions.Linear, 0f);
         _rotationOffsetAnimation.InitTween(1);
-        _scaleAnimation.SetTween(0, s.MonsterDeathScaleNormal * DefaultScale, Vector3.One * DefaultScale, 1f, Eases.OutElastic, 0f, 1f, 0.6f);
+        _scaleAnimation.SetTween(0, s.MonsterDeathScaleNormal * DefaultScale, Vector3.One * DefaultScale, 1f, EaseFunctions.OutElastic, 0f, 1f, 0.6f);
         _scaleAnimation.InitTween(1);
     }
 
@@ -444,7 +451,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
         {
             if (!condition() || _gameMonster is null || _gameMonster.IsDead)
             {
-                if (_spine?.GetCurrent(0)?.Animation == animation) StopAnimation();
+                if (GetCurrentAnimationState()?.Animation == animation) StopAnimation();
                 else ClearPose();
                 yield break;
             }
@@ -468,7 +475,7 @@ public class MonsterAnimator : CachedComponent, IPoolable
         var list = _positionOffsetAnimation.TweenList;
         for (int i = _positionOffsetAnimation.TweenIndex; i < _positionOffsetAnimation.TweenLength && i < list.Count; i++)
             list[i].Duration = list[i].Duration * _timeScale / scale;
-        var e = _spine?.GetCurrent(0);
+        var e = GetCurrentAnimationState();
         if (e is not null) e.TimeScale = e.TimeScale * scale / _timeScale;
         _timeScale = scale;
     }
@@ -485,8 +492,8 @@ public class MonsterAnimator : CachedComponent, IPoolable
     {
         var current = _spine?.Color ?? default;
         int n = 0;
-        if (delay > 0f) _colorAnimation.SetTween(n++, current, current, delay, Eases.Linear);
-        _colorAnimation.SetTween(n++, current, c, duration, Eases.OutExpo);
+        if (delay > 0f) _colorAnimation.SetTween(n++, current, current, delay, EaseFunctions.Linear, 0f);
+        _colorAnimation.SetTween(n++, current, c, duration, EaseFunctions.OutExpo, 0f);
         _colorAnimation.InitTween(n);
     }
 
@@ -494,8 +501,8 @@ public class MonsterAnimator : CachedComponent, IPoolable
     {
         float current = _spine?.Alpha ?? 1f;
         int n = 0;
-        if (delay > 0f) _alphaAnimation.SetTween(n++, current, current, delay, Eases.Linear);
-        _alphaAnimation.SetTween(n++, current, a, duration, ease ?? Eases.OutExpo);
+        if (delay > 0f) _alphaAnimation.SetTween(n++, current, current, delay, EaseFunctions.Linear, 0f);
+        _alphaAnimation.SetTween(n++, current, a, duration, ease ?? EaseFunctions.OutExpo, 0f);
         _alphaAnimation.InitTween(n);
     }
 
@@ -534,11 +541,11 @@ public class MonsterAnimator : CachedComponent, IPoolable
     /// Adds "AttackedFacial" to the skeleton data once: the "face" bone and slot timelines of "Attacked", each
     /// copied with linear curves and one more key at 0.2 s holding the final values (attachment timelines
     /// return to the slot's setup attachment). Every body of one skeleton data shares it; a body whose data
-    /// already has it only notes that it exists.
+    /// already has it only notes that it exists, and no body's clear or reload touches the shared data.
     /// </summary>
     private void BuildFacialAnimation()
     {
-        var data = _spine?.Data;
+        var data = _spine?.Skeleton?.Data;
         if (data is null) return;
         if (data.FindAnimation(ANI_ATTACKED_FACIAL) is not null)
         {
@@ -547,56 +554,76 @@ public class MonsterAnimator : CachedComponent, IPoolable
         }
         var attacked = data.FindAnimation(ANI_ATTACKED);
         if (attacked is null) return;
-        var facial = new SkeletonModel.Animation(ANI_ATTACKED_FACIAL, FACIAL_DURATION);
-        foreach (var kind in s_facialKinds)
-            foreach (var t in attacked.Timelines)
-            {
-                if (t.Kind != kind || !IsFacialTarget(data, t)) continue;
-                facial.Timelines.Add(CopyWithHold(data, t));
-            }
-        if (facial.Timelines.Count == 0) return;
-        data.Animations.Add(facial);
+        var made = new List<Timeline>();
+        foreach (var t in attacked.Timelines)
+            if (t is RotateTimeline r && IsFaceBone(data, r.BoneIndex)) made.Add(CopyRotate(r));
+        foreach (var t in attacked.Timelines)
+            if (t is TranslateTimeline tr and not ScaleTimeline && IsFaceBone(data, tr.BoneIndex)) made.Add(CopyTranslate(tr, new TranslateTimeline(tr.FrameCount + 1)));
+        foreach (var t in attacked.Timelines)
+            if (t is ScaleTimeline sc && IsFaceBone(data, sc.BoneIndex)) made.Add(CopyTranslate(sc, new ScaleTimeline(sc.FrameCount + 1)));
+        foreach (var t in attacked.Timelines)
+            if (t is ColorTimeline c && (uint)c.SlotIndex < (uint)data.Slots.Count && IsFace(data.Slots[c.SlotIndex].Name)) made.Add(CopyColor(c));
+        foreach (var t in attacked.Timelines)
+            if (t is AttachmentTimeline a && IsFaceAttachmentSlot(data, a.SlotIndex)) made.Add(CopyAttachment(a, data.Slots[a.SlotIndex].AttachmentName));
+        if (made.Count == 0) return;
+        data.Animations.Add(new Animation(ANI_ATTACKED_FACIAL, made, FACIAL_DURATION));
         _hasFacialAnimation = true;
     }
 
-    private static readonly SkeletonModel.TimelineKind[] s_facialKinds =
-    [
-        SkeletonModel.TimelineKind.Rotate, SkeletonModel.TimelineKind.Translate, SkeletonModel.TimelineKind.Scale,
-        SkeletonModel.TimelineKind.Color, SkeletonModel.TimelineKind.Attachment,
-    ];
-
     private static bool IsFace(string? name) => name is not null && name.StartsWith("face", StringComparison.OrdinalIgnoreCase);
 
-    private static bool IsFacialTarget(SkeletonModel data, SkeletonModel.Timeline t)
+    private static bool IsFaceBone(SkeletonData data, int index) => (uint)index < (uint)data.Bones.Count && IsFace(data.Bones[index].Name);
+
+    private static bool IsFaceAttachmentSlot(SkeletonData data, int index)
     {
-        switch (t.Kind)
-        {
-            case SkeletonModel.TimelineKind.Rotate:
-            case SkeletonModel.TimelineKind.Translate:
-            case SkeletonModel.TimelineKind.Scale:
-                return (uint)t.Target < (uint)data.Bones.Count && IsFace(data.Bones[t.Target]);
-            case SkeletonModel.TimelineKind.Color:
-                return (uint)t.Target < (uint)data.Slots.Count && IsFace(data.Slots[t.Target].name);
-            default:
-                if ((uint)t.Target >= (uint)data.Slots.Count) return false;
-                var (name, setup) = data.Slots[t.Target];
-                return !string.IsNullOrEmpty(name) && !string.IsNullOrEmpty(setup) && (IsFace(name) || IsFace(setup));
-        }
+        if ((uint)index >= (uint)data.Slots.Count) return false;
+        var slot = data.Slots[index];
+        return !string.IsNullOrEmpty(slot.Name) && !string.IsNullOrEmpty(slot.AttachmentName) && (IsFace(slot.Name) || IsFace(slot.AttachmentName));
     }
 
-    private static SkeletonModel.Timeline CopyWithHold(SkeletonModel data, SkeletonModel.Timeline t)
+    // the keys copied, a last key at 0.2 s repeating the final values, every segment linear
+    private static void CopyFrames(float[] from, float[] to, int stride)
     {
-        var copy = new SkeletonModel.Timeline(t.Kind, t.Target, t.ValuesPerKey);
-        copy.Times.AddRange(t.Times);
-        copy.Values.AddRange(t.Values);
-        copy.AttachmentNames.AddRange(t.AttachmentNames);
-        for (int i = 0; i < t.KeyCount; i++) copy.Linear.Add(true);
-        copy.Times.Add(FACIAL_DURATION);
-        copy.Linear.Add(true);
-        if (t.Kind == SkeletonModel.TimelineKind.Attachment) copy.AttachmentNames.Add(data.Slots[t.Target].setupAttachment);
-        else
-            for (int v = 0; v < t.ValuesPerKey; v++)
-                copy.Values.Add(t.KeyCount > 0 ? t.Values[(t.KeyCount - 1) * t.ValuesPerKey + v] : 0f);
+        Array.Copy(from, to, from.Length);
+        int last = from.Length - stride;
+        to[from.Length] = FACIAL_DURATION;
+        for (int v = 1; v < stride; v++) to[from.Length + v] = last >= 0 ? from[last + v] : 0f;
+    }
+
+    private static void AllLinear(CurveTimeline t)
+    {
+        for (int i = 0; i < t.FrameCount - 1; i++) t.SetLinear(i);
+    }
+
+    private static RotateTimeline CopyRotate(RotateTimeline r)
+    {
+        var copy = new RotateTimeline(r.FrameCount + 1) { BoneIndex = r.BoneIndex };
+        CopyFrames(r.Frames, copy.Frames, 2);
+        AllLinear(copy);
+        return copy;
+    }
+
+    private static TranslateTimeline CopyTranslate(TranslateTimeline t, TranslateTimeline copy)
+    {
+        copy.BoneIndex = t.BoneIndex;
+        CopyFrames(t.Frames, copy.Frames, 3);
+        AllLinear(copy);
+        return copy;
+    }
+
+    private static ColorTimeline CopyColor(ColorTimeline c)
+    {
+        var copy = new ColorTimeline(c.FrameCount + 1) { SlotIndex = c.SlotIndex };
+        CopyFrames(c.Frames, copy.Frames, 5);
+        AllLinear(copy);
+        return copy;
+    }
+
+    private static AttachmentTimeline CopyAttachment(AttachmentTimeline a, string? setupAttachment)
+    {
+        var copy = new AttachmentTimeline(a.FrameCount + 1) { SlotIndex = a.SlotIndex };
+        for (int i = 0; i < a.FrameCount; i++) copy.SetFrame(i, a.Frames[i], a.AttachmentNames[i]);
+        copy.SetFrame(a.FrameCount, FACIAL_DURATION, setupAttachment);
         return copy;
     }
 }

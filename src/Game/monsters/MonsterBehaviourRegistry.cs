@@ -6,6 +6,7 @@ namespace Morvane;
 /// type name. The behaviour, action and pattern runtime classes of the AI and boss rules enter in
 /// <see cref="s_behaviours"/>, <see cref="s_actions"/> and <see cref="s_patterns"/>.
 /// </summary>
+[ProcessWide("a name-keyed factory of constructors written in code, the same in every run")]
 public static class MonsterBehaviourRegistry
 {
     public const string NAMESPACE_PREFIX = "Morvane.";

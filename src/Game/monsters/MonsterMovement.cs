@@ -363,7 +363,7 @@ public class MonsterMovement
         AbnormalMoveState = MonsterAbnormalMoveStateType.KnockBack;
         SetReturnPosition();
         _forceMoveAnimation.InitTween(1);
-        _forceMoveAnimation.SetTween(0, Vector3.Zero, moveVector, duration, Eases.OutBounce, onCompletEvent: _forceMoveCompleteEvent);
+        _forceMoveAnimation.SetTween(0, Vector3.Zero, moveVector, duration, EaseFunctions.OutBounce, 0f, onCompletEvent: _forceMoveCompleteEvent);
     }
 
     /// <summary>Called by each damaging hit that leaves the monster alive: a sidestep when HP is low enough.</summary>
@@ -383,7 +383,7 @@ public class MonsterMovement
         AbnormalMoveState = MonsterAbnormalMoveStateType.Evasion;
         bool goRight = left && right ? Random.value > 0.5f : right;
         _forceMoveAnimation.InitTween(1);
-        _forceMoveAnimation.SetTween(0, Vector3.Zero, new Vector3(goRight ? d : -d, 0f, 0f), s.MonsterEvasionTime, Eases.Linear,
+        _forceMoveAnimation.SetTween(0, Vector3.Zero, new Vector3(goRight ? d : -d, 0f, 0f), s.MonsterEvasionTime, EaseFunctions.Linear, 0f,
             onCompletEvent: _forceMoveCompleteEvent);
         _evasionCount--;
     }

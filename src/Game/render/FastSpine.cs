@@ -1,113 +1,365 @@
 namespace Morvane;
 
 /// <summary>
-/// The light skeletal renderer of a battle body as far as the monster animator drives it: the overlay colour
-/// and alpha, and a track-based animation state over the named animations of the body's skeleton data. Until
-/// the skeleton runtime exists, the skeleton data is a <see cref="SkeletonModel"/> (shared by every body of
-/// one asset) and nothing is drawn.
+/// The light skeletal renderer of every battle body: its own skeleton and animation state from a skeleton asset,
+/// advanced once per frame after the frame updates while an animation runs, drawn as one textured quad per slot
+/// of region attachments into one mesh with one material. One overlay colour and one alpha tint the whole body;
+/// the mesh is rebuilt only in a frame in which something visible changed. An animation can be played for a set
+/// time and then held still for a set time (the timed pause).
 /// </summary>
-public partial class FastSpine : Behaviour
+public sealed class FastSpine : Behaviour
 {
+    static FastSpine()
+    {
+        TweenProperties.Register<FastSpine>("Color", s => s.Color, (s, v) => s.Color = v);
+        TweenProperties.Register<FastSpine>("Alpha", s => s.Alpha, (s, v) => s.Alpha = v);
+    }
+
     public SkeletonDataAsset? DataAsset;
 
-    private SkeletonModel? _model;
-    private readonly TrackEntry?[] _tracks = new TrackEntry?[2];
-    private readonly TrackEntry _track0 = new();
-    private readonly TrackEntry _track1 = new();
+    private Skeleton? _skeleton;
+    private AnimationState? _animationState;
+    private bool _spriteSimple;
+    private Color _color = new(0f, 0f, 0f, 0f);
+    private float _alpha = 1f;
+    private Mesh? _mesh;
+    private Vector3[] _vertices = [];
+    private Color32[] _colors = [];
+    private Vector2[] _uvs = [];
+    private int[] _indices = [];
+    private Material? _material;
+    private readonly float[] _calcPositions = new float[8];
+    private bool _animationActive;
+    private bool _meshDirty;
+    private Attachment? _lastSpriteSimpleAttachment;
+    private float _updateDelayTime;
+    private float _updateDelayDuration;
 
-    /// <summary>The overlay colour; all four channels 0 by default.</summary>
-    public Color Color { get; set; }
+    public Skeleton? Skeleton => _skeleton;
 
-    public float Alpha { get; set; } = 1f;
+    public AnimationState? AnimationState => _animationState;
 
-    public string? SkinName { get; private set; }
+    /// <summary>The body's mesh (null until loaded).</summary>
+    public Mesh? Mesh => _mesh;
 
-    /// <summary>Setup poses applied so far (the pose itself comes with the skeleton runtime).</summary>
-    public int SetupPoseCount { get; private set; }
+    /// <summary>True in the mode of one-bone, one-slot skeletons whose animations only swap attachments.</summary>
+    public bool IsSpriteSimple => _spriteSimple;
 
-    public bool IsLoaded => _model is not null;
-
-    /// <summary>The skeleton data shared by every body loaded from the same asset.</summary>
-    public SkeletonModel? Data => _model;
-
-    public float TimeScale { get; set; } = 1f;
-
-    protected override void Awake()
+    /// <summary>The overlay colour; its alpha is the overlay's strength.</summary>
+    public Color Color
     {
-        if (DataAsset is not null && _model is null) Load(DataAsset);
-    }
-
-    public void Load(SkeletonDataAsset? asset)
-    {
-        DataAsset = asset;
-        _model = asset?.GetSkeletonData() as SkeletonModel;
-        ClearTracks();
-    }
-
-    /// <summary>Forgets this body's skeleton and state; the asset's shared data stays as it is.</summary>
-    public void Clear()
-    {
-        _model = null;
-        ClearTracks();
-    }
-
-    public bool PlayAnimation(string? animationName, bool loop, float timeScale = 1f, float timeSkip = 0f, float updateDelayTime = 0f,
-        float updateDelayDuration = 0f) => SetAnimation(0, animationName, loop, timeScale, timeSkip) is not null;
-
-    /// <summary>Sets the animation on the track; none when nothing is loaded or the name is unknown.</summary>
-    public TrackEntry? SetAnimation(int track, string? animationName, bool loop, float timeScale = 1f, float timeSkip = 0f)
-    {
-        if (_model is null || string.IsNullOrEmpty(animationName) || (uint)track >= (uint)_tracks.Length) return null;
-        var animation = _model.FindAnimation(animationName);
-        if (animation is null) return null;
-        var e = track == 0 ? _track0 : _track1;
-        e.Animation = animation;
-        e.Loop = loop;
-        e.Time = timeSkip;
-        e.LastTime = -1f;
-        e.TimeScale = timeScale;
-        _tracks[track] = e;
-        return e;
-    }
-
-    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)_tracks.Length ? _tracks[track] : null;
-
-    public void ClearTracks()
-    {
-        for (int i = 0; i < _tracks.Length; i++) _tracks[i] = null;
-    }
-
-    public void SetToSetupPose() => SetupPoseCount++;
-
-    public void SetSkin(string? skinName) => SkinName = skinName;
-
-    /// <summary>The box of the shown quads in skeleton units: the model's own bounds.</summary>
-    public (Vector3 center, Vector3 size) GetBounds() => _model is null ? (Vector3.Zero, Vector3.Zero) : (_model.BoundsCenter, _model.BoundsSize);
-
-    protected override void LateUpdate()
-    {
-        float dt = Time.deltaTime * TimeScale;
-        for (int i = 0; i < _tracks.Length; i++)
+        get => _color;
+        set
         {
-            var e = _tracks[i];
-            if (e is null) continue;
-            e.LastTime = e.Time;
-            e.Time += dt * e.TimeScale;
-            if (!e.Loop && e.Time >= e.EndTime && i > 0) _tracks[i] = null;
+            float dr = value.r - _color.r, dg = value.g - _color.g, db = value.b - _color.b, da = value.a - _color.a;
+            if (dr * dr + dg * dg + db * db + da * da < 1e-10f) return;
+            _color = value;
+            _meshDirty = true;
         }
     }
 
-    /// <summary>One track's animation and play time.</summary>
-    public sealed class TrackEntry
+    public float Alpha
     {
-        public SkeletonModel.Animation? Animation;
-        public bool Loop;
-        public float Time;
-        public float LastTime = -1f;
-        public float TimeScale = 1f;
+        get => _alpha;
+        set
+        {
+            if (MathF.Abs(value - _alpha) <= float.Epsilon) return;
+            _alpha = value;
+            _meshDirty = true;
+        }
+    }
 
-        public string Name => Animation?.Name ?? "";
+    protected override void Awake()
+    {
+        if (DataAsset is null) return;
+        var data = DataAsset.GetSkeletonData(true);
+        if (_skeleton is not null && ReferenceEquals(_skeleton.Data, data)) return;
+        Load(DataAsset);
+    }
 
-        public float EndTime => Animation?.Duration ?? 0f;
+    protected override void OnDestroy()
+    {
+        if (_mesh is not null)
+        {
+            _mesh.Clear();
+            Destroy(_mesh);
+            _mesh = null;
+        }
+        Clear();
+    }
+
+    /// <summary>Builds skeleton, animation state, mesh and material from the asset; the body shows the setup pose.</summary>
+    public void Load(SkeletonDataAsset dataAsset)
+    {
+        ArgumentNullException.ThrowIfNull(dataAsset);
+        if (_skeleton is not null) Clear();
+        DataAsset = dataAsset;
+        var data = dataAsset.GetSkeletonData(false);
+        var mix = dataAsset.GetAnimationStateData();
+        if (data is null || mix is null) return;
+        _skeleton = new Skeleton(data);
+        _animationState = new AnimationState(mix);
+        _vertices = [];
+        var filter = GetComponent<MeshFilter>() ?? sceneObject.AddComponent<MeshFilter>();
+        var renderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
+        if (_mesh is null)
+        {
+            _mesh = new Mesh { name = "FastSpine Mesh" };
+            _mesh.MarkDynamic();
+        }
+        filter.sharedMesh = _mesh;
+        var materials = dataAsset.atlasAsset?.materials;
+        _material = materials is { Length: > 0 } ? materials[0] : null;
+        renderer.sharedMaterial = _material;
+        _skeleton.UpdateWorldTransform();
+        _meshDirty = true;
+        _spriteSimple = IsSpriteSimpleData(data);
+        _lastSpriteSimpleAttachment = _spriteSimple ? _skeleton.Slots[0].Attachment : null;
+    }
+
+    private static bool IsSpriteSimpleData(SkeletonData data)
+    {
+        if (data.Bones.Count != 1 || data.Slots.Count != 1) return false;
+        foreach (var a in data.Animations)
+            foreach (var t in a.Timelines)
+                if (t is not AttachmentTimeline) return false;
+        return true;
+    }
+
+    /// <summary>Forgets everything loaded and releases the mesh.</summary>
+    public void Clear()
+    {
+        _skeleton = null;
+        _animationState = null;
+        _spriteSimple = false;
+        var filter = GetComponent<MeshFilter>();
+        var mesh = filter?.sharedMesh ?? _mesh;
+        if (mesh is not null)
+        {
+            mesh.Clear();
+            if (filter is not null) filter.sharedMesh = null;
+            if (!ReferenceEquals(mesh, _mesh)) Destroy(mesh);
+        }
+        if (_mesh is not null)
+        {
+            Destroy(_mesh);
+            _mesh = null;
+        }
+        _material = null;
+        _vertices = [];
+        _colors = [];
+        _uvs = [];
+        _indices = [];
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is not null) renderer.sharedMaterial = null;
+        _animationActive = false;
+        _meshDirty = false;
+        if (DataAsset is not null)
+        {
+            DataAsset.Reset();
+            DataAsset = null;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_skeleton is null) return;
+        if (_animationActive)
+        {
+            UpdateAnimationAndSkeleton(Time.deltaTime);
+            _animationActive = IsAnimationActive();
+        }
+        if (_meshDirty)
+        {
+            UpdateMesh();
+            _meshDirty = false;
+        }
+    }
+
+    private void UpdateAnimationAndSkeleton(float dt)
+    {
+        float step = UpdateDelayTime(dt);
+        if (_updateDelayTime <= 0f && _updateDelayDuration > 0f) return;
+        _animationState!.Update(step);
+        _animationState.Apply(_skeleton!);
+        if (!_spriteSimple)
+        {
+            _meshDirty = true;
+            return;
+        }
+        var shown = _skeleton!.Slots[0].Attachment;
+        if (ReferenceEquals(shown, _lastSpriteSimpleAttachment)) return;
+        _meshDirty = true;
+        _lastSpriteSimpleAttachment = shown;
+    }
+
+    // the timed pause: play for the delay time, hold for the duration, then hand on what is left of the frame
+    private float UpdateDelayTime(float dt)
+    {
+        float d;
+        if (_updateDelayTime > 0f)
+        {
+            _updateDelayTime -= dt;
+            if (_updateDelayTime < 0f)
+            {
+                _updateDelayDuration += _updateDelayTime;
+                _updateDelayTime = 0f;
+            }
+            d = _updateDelayDuration;
+        }
+        else if (_updateDelayDuration > 0f)
+        {
+            _updateDelayDuration -= dt;
+            d = _updateDelayDuration;
+        }
+        else d = _updateDelayDuration;
+        if (d < 0f)
+        {
+            _updateDelayDuration = 0f;
+            return -d;
+        }
+        return dt;
+    }
+
+    /// <summary>Plays the named animation on track 0; false when nothing is loaded or there is no such animation.</summary>
+    public bool PlayAnimation(string? animationName, bool loop, float timeScale = 1f, float timeSkip = 0f,
+        float updateDelayTime = 0f, float updateDelayDuration = 0f)
+    {
+        if (_animationState is null || string.IsNullOrEmpty(animationName)) return false;
+        var animation = _skeleton!.Data.FindAnimation(animationName);
+        if (animation is null) return false;
+        var entry = _animationState.SetAnimation(0, animation, loop);
+        entry.TimeScale = timeScale;
+        if (timeSkip > 0f) UpdateAnimationAndSkeleton(timeSkip);
+        _updateDelayTime = updateDelayTime;
+        _updateDelayDuration = updateDelayDuration;
+        _animationActive = true;
+        return true;
+    }
+
+    /// <summary>Queues the named animation on track 0 after <paramref name="delay"/>; nothing when not loaded or unknown.</summary>
+    public void AddAnimation(string? animationName, bool loop, float delay, float timeScale = 1f)
+    {
+        if (_animationState is null || string.IsNullOrEmpty(animationName)) return;
+        var animation = _skeleton!.Data.FindAnimation(animationName);
+        if (animation is null) return;
+        _animationState.AddAnimation(0, animation, loop, delay).TimeScale = timeScale;
+        _animationActive = true;
+    }
+
+    public void SetAnimationTimeScale(float timeScale)
+    {
+        if (_animationState is not null) _animationState.TimeScale = timeScale;
+    }
+
+    public void SetAnimationUpdateDelay(float time, float duration)
+    {
+        _updateDelayTime = time;
+        _updateDelayDuration = duration;
+    }
+
+    /// <summary>True while a track has a queued entry, loops, or has not reached its end.</summary>
+    public bool IsAnimationActive()
+    {
+        if (_animationState is null) return false;
+        var tracks = _animationState.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            if (e is null) continue;
+            if (e.Next is not null || e.Loop || e.Time < e.EndTime) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Rebuilds the mesh from the current pose (called after the frame updates when something changed).</summary>
+    public void UpdateMesh()
+    {
+        var skeleton = _skeleton;
+        if (skeleton is null || _mesh is null) return;
+        skeleton.UpdateWorldTransform();
+        var drawOrder = skeleton.DrawOrder;
+        int n = drawOrder.Count, v = n * 4;
+        bool rebuilt = v != _vertices.Length;
+        if (rebuilt)
+        {
+            _vertices = new Vector3[v];
+            _colors = new Color32[v];
+            _uvs = new Vector2[v];
+        }
+        var overlay = PackedColor.Encode(_color, 0f);
+        float bodyAlpha = skeleton.A * _alpha;
+        var p = _calcPositions;
+        for (int i = 0; i < n; i++)
+        {
+            var slot = drawOrder[i];
+            int k = i * 4;
+            if (slot.Attachment is not RegionAttachment region)
+            {
+                _vertices[k] = _vertices[k + 1] = _vertices[k + 2] = _vertices[k + 3] = Vector3.Zero;
+                continue;
+            }
+            float z = -0.01f * i;
+            region.ComputeWorldVertices(skeleton.X, skeleton.Y, slot.Bone, p);
+            _vertices[k] = new Vector3(p[RegionAttachment.BLX], p[RegionAttachment.BLY], z);
+            _vertices[k + 1] = new Vector3(p[RegionAttachment.BRX], p[RegionAttachment.BRY], z);
+            _vertices[k + 2] = new Vector3(p[RegionAttachment.TLX], p[RegionAttachment.TLY], z);
+            _vertices[k + 3] = new Vector3(p[RegionAttachment.TRX], p[RegionAttachment.TRY], z);
+            var c = new Color32(overlay.r, overlay.g, overlay.b, AlphaByte(bodyAlpha * slot.A));
+            _colors[k] = _colors[k + 1] = _colors[k + 2] = _colors[k + 3] = c;
+            var uv = region.UVs;
+            _uvs[k] = new Vector2(uv[RegionAttachment.BLX], uv[RegionAttachment.BLY]);
+            _uvs[k + 1] = new Vector2(uv[RegionAttachment.BRX], uv[RegionAttachment.BRY]);
+            _uvs[k + 2] = new Vector2(uv[RegionAttachment.TLX], uv[RegionAttachment.TLY]);
+            _uvs[k + 3] = new Vector2(uv[RegionAttachment.TRX], uv[RegionAttachment.TRY]);
+        }
+        _mesh.SetVertices(_vertices);
+        _mesh.SetColors(_colors);
+        _mesh.SetUVs(_uvs);
+        if (!rebuilt) return;
+        _indices = new int[n * 6];
+        for (int i = 0; i < n; i++)
+        {
+            int c = i * 4, t = i * 6;
+            _indices[t] = c;
+            _indices[t + 1] = c + 2;
+            _indices[t + 2] = c + 1;
+            _indices[t + 3] = c + 2;
+            _indices[t + 4] = c + 3;
+            _indices[t + 5] = c + 1;
+        }
+        _mesh.SetTriangles(_indices);
+    }
+
+    private static byte AlphaByte(float a) => (byte)(Math.Clamp(float.IsNaN(a) ? 0f : a, 0f, 1f) * 255f);
+
+    /// <summary>The box of the shown quads in the component's local space (z extent 0); a zero box when nothing is loaded.</summary>
+    public Bounds GetBounds()
+    {
+        var skeleton = _skeleton;
+        if (skeleton is null) return new Bounds(Vector3.Zero, Vector3.Zero);
+        bool any = false;
+        float minX = 0f, minY = 0f, maxX = 0f, maxY = 0f;
+        var p = new float[8];
+        foreach (var slot in skeleton.DrawOrder)
+        {
+            if (slot.Attachment is not RegionAttachment region) continue;
+            region.ComputeWorldVertices(skeleton.X, skeleton.Y, slot.Bone, p);
+            for (int i = 0; i < 8; i += 2)
+            {
+                if (!any)
+                {
+                    minX = maxX = p[i];
+                    minY = maxY = p[i + 1];
+                    any = true;
+                    continue;
+                }
+                minX = MathF.Min(minX, p[i]);
+                maxX = MathF.Max(maxX, p[i]);
+                minY = MathF.Min(minY, p[i + 1]);
+                maxY = MathF.Max(maxY, p[i + 1]);
+            }
+        }
+        return new Bounds(new Vector3((minX + maxX) / 2f, (minY + maxY) / 2f, 0f), new Vector3(maxX - minX, maxY - minY, 0f));
     }
 }

@@ -13,6 +13,9 @@ public static partial class ParticleUtil
     /// <summary>The category mask: a spawn whose category has no bit in it spawns nothing.</summary>
     public static int SpawnFlag = 255;
 
+    [StaticReset]
+    private static void ResetStatics() => SpawnFlag = 255;
+
     /// <summary>At a world position and rotation, on the named draw layer; never parented.</summary>
     public static Transform? Spawn(ParticleCategory category, string? templateName, Vector3 position, Quaternion rotation, string? layerName,
         bool autoDespawn = true)

@@ -1,4 +1,4 @@
 namespace Morvane;
 
-/// <summary>Called when a segment of a <see cref="SimpleAnimationSequence{T}"/> completes.</summary>
+/// <summary>The completion call of one segment of a <see cref="SimpleAnimationSequence{T}"/>.</summary>
 public delegate void SimpleTweenEvent();

@@ -2,7 +2,6 @@ namespace Morvane.Game.Tests.Data;
 
 public sealed class ResourceManagerTests : IDisposable
 {
-    private static bool s_skeletonLoader;
     private readonly ContentFolder _c;
     private readonly ResourceManager _rm;
 
@@ -13,18 +12,15 @@ public sealed class ResourceManagerTests : IDisposable
 
     public ResourceManagerTests()
     {
-        if (!s_skeletonLoader)
-        {
-            s_skeletonLoader = true;
-            Resources.RegisterLoader<SkeletonDataAsset>([".skel"], (p, b) => new SkeletonDataAsset(b));
-        }
         _c = new ContentFolder();
         ResourceManager.ResetStaticCaches();
+        var skeleton = Render.SkeletonSamples.Full();
         for (int id = 1; id <= 9; id++)
         {
-            _c.Write($"CharacterSpine/{id}/ModelFront.skel", "front " + id);
-            _c.Write($"CharacterSpine/{id}/ModelBack.skel", "back " + id);
+            Render.SkeletonSamples.WriteAsset(_c.Root, $"CharacterSpine/{id}/ModelFront", skeleton);
+            Render.SkeletonSamples.WriteAsset(_c.Root, $"CharacterSpine/{id}/ModelBack", skeleton);
         }
+        Resources.UnloadUnusedAssets();
         _rm = ResourceManager.Instance!;
     }
 

@@ -1,0 +1,101 @@
+namespace Morvane;
+
+/// <summary>
+/// The game's front to the tween engine: one call with every setting as an argument, filling one shared
+/// parameter record per kind instead of a new one per tween, and the run-wide counter of tween group ids.
+/// Main thread only: the shared records make the calls non-reentrant.
+/// </summary>
+public static class TweenUtility
+{
+    private static int _tweenId;
+    private static readonly TweenParams _tweenToParms = new();
+    private static readonly TweenParams _tweenFromParms = new();
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _tweenId = 0;
+        _tweenToParms.ClearProperties();
+        _tweenFromParms.ClearProperties();
+    }
+
+    /// <summary>The next group id: 0, 1, 2 … over the whole run.</summary>
+    public static int GenerateTweenId() => _tweenId++;
+
+    public static Tweener TweenTo(object target, string propertyName, float value, float duration, bool relative = false,
+        float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
+        bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
+        Action? updateCallback = null, Action? completeCallback = null)
+    {
+        _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative);
+        return TweenEngine.To(target, duration, Fill(_tweenToParms, delay, loops, loopType, autoKill, ease, paused,
+            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
+    }
+
+    public static Tweener TweenTo(object target, string propertyName, Vector3 value, float duration, bool relative = false,
+        float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
+        bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
+        Action? updateCallback = null, Action? completeCallback = null)
+    {
+        _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative);
+        return TweenEngine.To(target, duration, Fill(_tweenToParms, delay, loops, loopType, autoKill, ease, paused,
+            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
+    }
+
+    public static Tweener TweenTo(object target, string propertyName, Color value, float duration, bool relative = false,
+        float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
+        bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
+        Action? updateCallback = null, Action? completeCallback = null)
+    {
+        _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative);
+        return TweenEngine.To(target, duration, Fill(_tweenToParms, delay, loops, loopType, autoKill, ease, paused,
+            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
+    }
+
+    public static Tweener TweenFrom(object target, string propertyName, float value, float duration, bool relative = false,
+        float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
+        bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
+        Action? updateCallback = null, Action? completeCallback = null)
+    {
+        _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative);
+        return TweenEngine.From(target, duration, Fill(_tweenFromParms, delay, loops, loopType, autoKill, ease, paused,
+            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
+    }
+
+    public static Tweener TweenFrom(object target, string propertyName, Vector3 value, float duration, bool relative = false,
+        float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
+        bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
+        Action? updateCallback = null, Action? completeCallback = null)
+    {
+        _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative);
+        return TweenEngine.From(target, duration, Fill(_tweenFromParms, delay, loops, loopType, autoKill, ease, paused,
+            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
+    }
+
+    public static Tweener TweenFrom(object target, string propertyName, Color value, float duration, bool relative = false,
+        float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
+        bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
+        Action? updateCallback = null, Action? completeCallback = null)
+    {
+        _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative);
+        return TweenEngine.From(target, duration, Fill(_tweenFromParms, delay, loops, loopType, autoKill, ease, paused,
+            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
+    }
+
+    private static TweenParams Fill(TweenParams p, float delay, int loops, LoopType loopType, bool autoKill, Ease ease,
+        bool paused, bool afterFrameUpdates, bool fixedStep, bool realTime, Action? updateCallback, Action? completeCallback)
+    {
+        p.delay = delay;
+        p.loops = loops;
+        p.loopType = loopType;
+        p.autoKill = autoKill;
+        p.ease = ease;
+        p.paused = paused;
+        // first match wins: after the frame updates, then the fixed step, then real time, else game time per frame
+        p.updateType = afterFrameUpdates ? TweenUpdateType.Late : fixedStep ? TweenUpdateType.Fixed : TweenUpdateType.Normal;
+        p.isIndependentUpdate = !afterFrameUpdates && !fixedStep && realTime;
+        p.onUpdate = updateCallback;
+        p.onComplete = completeCallback;
+        return p;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Morvane.Platform;
+
+/// <summary>An animation playing (or queued) on a track of an <see cref="AnimationState"/>.</summary>
+public sealed class TrackEntry
+{
+    internal TrackEntry(int trackIndex, Animation animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        EndTime = animation.Duration;
+    }
+
+    public int TrackIndex { get; }
+    public Animation Animation { get; }
+    public bool Loop;
+
+    /// <summary>Time played so far (it keeps counting past the end).</summary>
+    public float Time;
+
+    /// <summary>The time last applied; -1 before the first application (a restart sets it again).</summary>
+    public float LastTime = -1f;
+
+    public float EndTime;
+    public float TimeScale = 1f;
+
+    /// <summary>For a queued entry: seconds after the start of the entry before it.</summary>
+    public float Delay;
+
+    public TrackEntry? Next { get; internal set; }
+
+    /// <summary>The entry being faded out under this one, while the cross-fade runs.</summary>
+    public TrackEntry? Previous { get; internal set; }
+
+    public float MixTime, MixDuration;
+
+    /// <summary>How strongly the entry poses the skeleton (1 fully).</summary>
+    public float Mix = 1f;
+
+    public override string ToString() => Animation.Name;
+}

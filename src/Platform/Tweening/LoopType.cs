@@ -1,0 +1,8 @@
+namespace Morvane.Platform;
+
+/// <summary>How a looping tween starts its next loop: from the start again, or back the way it came.</summary>
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+}
