@@ -10,6 +10,7 @@ public static class Program
         if (Array.IndexOf(args, "--ui") >= 0) return UiQuickMeasure.Run();
         if (Array.IndexOf(args, "--collision") >= 0) return CollisionMeasure.Run();
         if (Array.IndexOf(args, "--world") >= 0) return WorldQuickMeasure.Run();
+        if (Array.IndexOf(args, "--bullets") >= 0) return BulletBench.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

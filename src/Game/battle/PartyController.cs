@@ -11,6 +11,8 @@ public partial class PartyController : StaticComponent<PartyController>
 
     /// <summary>The party's timed condition of that kind.</summary>
     public ConditionItem<PartyCondition> GetCondition(PartyCondition type) => _condition.GetItem(type);
+    /// <summary>Turn-taking groups by number; created empty, and nothing in the battle fills it.</summary>
+    public readonly Dictionary<int, ShiftShootingGroup> _shiftShootingGroups = [];
 
     /// <summary>Stores the battle hub.</summary>
     public void InitController(GameController argGameCtrl) => _controller = argGameCtrl;

@@ -99,6 +99,21 @@ public sealed class DataCheckTests : IDisposable
         Assert.Equal(6, faults.Count);
     }
 
+    [Fact]
+    public void A_shooting_form_naming_a_missing_template_and_a_bullet_that_cannot_fly_are_faults()
+    {
+        var table = Path.Combine(_content, "ShootingSkillTable.json");
+        File.WriteAllText(table, File.ReadAllText(table).Replace("\"Bullet_Cannon\"", "\"Bullet_Nowhere\"", StringComparison.Ordinal));
+        var arrow = Path.Combine(_content, "GameResource/ShootingSkill/Bullet_Arrow.template.json");
+        File.WriteAllText(arrow, File.ReadAllText(arrow).Replace("\"Range\": 70", "\"Range\": 0", StringComparison.Ordinal));
+
+        var (rc, faults, _) = Check();
+
+        Assert.Equal(1, rc);
+        Assert.Contains(faults, f => f.Contains("ShootingSkillTable.json", StringComparison.Ordinal) && f.Contains("row Id=100061, field ShootingForm[0].BulletResource: the template GameResource/ShootingSkill/Bullet_Nowhere does not load", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("Bullet_Arrow.template.json", StringComparison.Ordinal) && f.Contains("field Range: 0 would divide the flight by zero", StringComparison.Ordinal));
+    }
+
     private (int rc, List<string> faults, string summary) Check()
     {
         var output = new StringWriter();

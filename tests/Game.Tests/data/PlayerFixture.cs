@@ -76,6 +76,7 @@ internal sealed class PlayerFixture : IDisposable
         Host.Dispose();
         StaticState.ResetAll();
         _root.Dispose();
+        ContentFolder.RestoreShipped();
     }
 
     public static void ReloadTables()
