@@ -29,6 +29,7 @@ public static class Program
         new MonsterChecks(root, report).Run();
         SettingsColumns.Run(root, report);
         ShootingForms.Run(root, report);
+        LevelChecks.Run(root, report);
         load.ReportLoaderFaults(report);
         report.Print(output);
         output.WriteLine($"DataCheck: {files.Count} files, {report.Count} problem(s)");
