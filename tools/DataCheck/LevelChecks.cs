@@ -25,6 +25,7 @@ internal static class LevelChecks
             Region.Load();
             DaziStage.LoadTable();
             DaziDungeonList.Load(DaziDungeonList.TABLE_NAME);
+            ShootingFormBase.EnsureComponentTypes();
             DataErrors.Clear();
             foreach (var group in SpawnGroupDetailDescriptor.List) CheckGroup(group, report);
             var seen = new HashSet<string>(StringComparer.Ordinal);
