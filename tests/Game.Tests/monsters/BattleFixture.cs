@@ -76,6 +76,22 @@ internal sealed class BattleFixture : IDisposable
         return Waves.IsLevelLoaded;
     }
 
+    /// <summary>Loads a level built by the test, as a stage load would after reading its file.</summary>
+    public bool LoadLevel(LevelDescriptor level, IStage? stage = null)
+    {
+        Hub.WaveManager!.ClearForNextStage();
+        Hub.WaveManager.ClearSpawn();
+        var routine = Hub.StartRoutine(Waves.ProcessLoadLevel(level, stage, "test"));
+        Host.RunUntil(() => routine is null || routine.isDone, 2000);
+        return Waves.IsLevelLoaded;
+    }
+
+    public static WaveSpawnDescriptor Entry(int monster, float time = 0f, float delay = 0f, int[]? count = null, params Vector3[] bases) =>
+        new() { MonsterId = monster, SpawnTime = time, SpawnDelay = delay, Count = count ?? [1], PositionRange = bases.Length > 0 ? bases : [new Vector3(0, 0, 60)] };
+
+    public static WaveDescriptor Wave(float timer, params WaveSpawnDescriptor[] spawns) =>
+        new() { NextSpawnTime = timer, StartScrollDuration = 1f, Spawns = spawns };
+
     public void Start(float initialScroll = 0f) => Hub.StartLevel(initialScroll);
 
     public void Steps(int n) => Host.RunFixedSteps(n);
