@@ -126,7 +126,7 @@ public sealed class FastSpine : Behaviour
         return true;
     }
 
-    /// <summary>Forgets everything loaded and releases the mesh.</summary>
+    /// <summary>Forgets everything loaded and releases the mesh; the asset's shared skeleton data stays.</summary>
     public void Clear()
     {
         _skeleton = null;
@@ -154,11 +154,9 @@ public sealed class FastSpine : Behaviour
         if (renderer is not null) renderer.sharedMaterial = null;
         _animationActive = false;
         _meshDirty = false;
-        if (DataAsset is not null)
-        {
-            DataAsset.Reset();
-            DataAsset = null;
-        }
+        // the skeleton data belongs to the asset and every body loaded from it (the monsters' facial animation
+        // lives there): one body's clear forgets its asset, it never resets what the others share
+        DataAsset = null;
     }
 
     protected override void LateUpdate()
