@@ -27,6 +27,7 @@ internal static class LevelChecks
             DaziDungeonList.Load(DaziDungeonList.TABLE_NAME);
             ShootingFormBase.EnsureComponentTypes();
             DataErrors.Clear();
+            s_refusedMonsters = RefusedMonsters(root);
             foreach (var group in SpawnGroupDetailDescriptor.List) CheckGroup(group, report);
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (element, resource) in DaziStage.TABLES)
@@ -41,11 +42,28 @@ internal static class LevelChecks
         }
     }
 
+    private const string MISSING_MONSTER = "몬스터 정의를 찾을 수 없습니다, ";
+
+    // monster rows the file has but the loader refused: the monster check reports them, the levels do not again
+    private static HashSet<string> s_refusedMonsters = [];
+
+    private static HashSet<string> RefusedMonsters(string root)
+    {
+        var path = Path.Combine(root, Monster.TABLE_NAME);
+        if (!File.Exists(path)) return [];
+        var ids = System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(path), "\"Id\": *(\\d+)").Select(m => m.Groups[1].Value);
+        return [.. ids.Where(id => Monster.GetData(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)) is null)];
+    }
+
+    private static IEnumerable<string> Own(IEnumerable<string> errors) =>
+        errors.Distinct().Where(e => !(e.StartsWith(MISSING_MONSTER, StringComparison.Ordinal) && s_refusedMonsters.Contains(e[MISSING_MONSTER.Length..])));
+
     private static void CheckGroup(SpawnGroupDetailDescriptor group, Report report)
     {
         var errors = new List<string>();
         LevelAnalyzer.BuildWaveSpawnDescriptor(new WaveSpawnDescriptor { SpawnGroup = group.Id, PositionRange = [System.Numerics.Vector3.Zero] }, 0, null, errors);
-        if (errors.Count > 0) report.Error(SpawnGroupDetailDescriptor.TABLE_NAME, (0, 0), "Id=" + group.Id, "Spawns", string.Join("; ", errors.Distinct()));
+        var own = Own(errors).ToList();
+        if (own.Count > 0) report.Error(SpawnGroupDetailDescriptor.TABLE_NAME, (0, 0), "Id=" + group.Id, "Spawns", string.Join("; ", own));
         var spawns = group.Spawns ?? [];
         for (int i = 0; i < spawns.Length; i++)
             if (spawns[i] is { } s && !string.IsNullOrEmpty(s.MovePattern) && MonsterMovePatternStyleDesc.GetData(s.MovePattern) is null)
@@ -74,8 +92,8 @@ internal static class LevelChecks
         if (desc.WaveCount == 0) report.Error(file, (0, 0), "", nameof(LevelDescriptor.Waves), "the level has no wave");
         var analyzer = new LevelAnalyzer(desc, stage);
         // one line per stage combination: the report keeps one fault per row and field
-        if (analyzer.Errors.Count > 0)
-            report.Error(file, (0, 0), key, nameof(LevelDescriptor.Waves), $"with the spawn groups of {table} {key}: {string.Join("; ", analyzer.Errors.Distinct())}");
+        var own = Own(analyzer.Errors).ToList();
+        if (own.Count > 0) report.Error(file, (0, 0), key, nameof(LevelDescriptor.Waves), $"with the spawn groups of {table} {key}: {string.Join("; ", own)}");
         for (int i = 0; i < analyzer.WaveSpawns.Length; i++)
             if (analyzer.WaveSpawns[i].MonsterCount == 0) report.Error(file, (0, 0), $"wave {i + 1}", "", $"with the spawn groups of {table} {key} the wave brings no monster");
         if (analyzer.WaveSpawns.Length > 0 && !analyzer.WaveSpawns[^1].SpawnGroups.Any(g => g.IsBoss))

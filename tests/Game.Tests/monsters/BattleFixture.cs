@@ -43,7 +43,11 @@ internal sealed class BattleFixture : IDisposable
         DaziMonster.Load(DaziMonster.TABLE_NAME);
         MonsterMovePatternStyleDesc.Load(MonsterMovePatternStyleDesc.TABLE_NAME);
         SpawnGroupDetailDescriptor.Load(SpawnGroupDetailDescriptor.TABLE_NAME);
-        DaziStage.LoadTable();
+        // earlier tests may have loaded these from other content: the shipped rows, read again
+        Monster.Load();
+        Stage.Load();
+        Region.Load();
+        foreach (var (element, resource) in DaziStage.TABLES) DaziStage.LoadElement(element, resource);
         DaziTreasure.LoadTable();
         Hub = GameController.Create(new SceneObject("GameController"), null, null, null);
         Hub.AddListener(Journal);
