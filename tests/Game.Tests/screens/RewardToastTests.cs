@@ -8,6 +8,9 @@ public sealed class RewardToastTests : IDisposable
 {
     private readonly PlayerFixture _f = new();
 
+    // the texts are the ids (or the built-in formats) here, whatever string table an earlier test loaded
+    public RewardToastTests() => StringLocalizer.s_dicLocalStrings.Clear();
+
     public void Dispose() => _f.Dispose();
 
     private static UINotiBase Toast(float duration = 3f, float limit = 0f, bool unscaled = false) => UiFixture.Make<UINotiBase>("Toast", t =>
