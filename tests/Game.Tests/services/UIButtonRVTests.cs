@@ -80,28 +80,24 @@ public sealed class UIButtonRVTests
         using var f = new AdFixture();
         var limits = new List<(int, float)>();
         UIButtonRV.onLimitRewardedTime.Add((i, end) => limits.Add((i, end)));
-        // the first reward at 100 s of real time
+
+        // a reward now: refused, with its step and end announced, until the step's cool-down has passed
+        void Step(int index, double coolDown)
+        {
+            UIButtonRV.SetRewardedTime();
+            float start = Time.realtimeSinceStartup;
+            f.Host.AdvanceRealTime(coolDown - 1);
+            Assert.False(UIButtonRV.CheckRewardedTime());
+            Assert.Equal((index, start + (float)coolDown), limits[^1]);
+            f.Host.AdvanceRealTime(1);
+        }
+
         f.Host.AdvanceRealTime(100 - Time.realtimeSinceStartupAsDouble);
-        UIButtonRV.SetRewardedTime();
-        float first = Time.realtimeSinceStartup;
-        f.Host.AdvanceRealTime(2);
-        Assert.False(UIButtonRV.CheckRewardedTime());
-        Assert.Equal((1, first + 3f), limits[^1]);
-        f.Host.AdvanceRealTime(1);
+        Step(1, 3); // the first, at 100 s
         Assert.True(UIButtonRV.CheckRewardedTime());
-
-        UIButtonRV.SetRewardedTime(); // the second, at 103 s
-        f.Host.AdvanceRealTime(26); // 129 s
-        Assert.False(UIButtonRV.CheckRewardedTime());
-        Assert.Equal(2, limits[^1].Item1);
-        f.Host.AdvanceRealTime(1);
+        Step(2, 27); // the second, at 103 s
         Assert.True(UIButtonRV.CheckRewardedTime());
-
-        UIButtonRV.SetRewardedTime(); // the third, at 130 s
-        f.Host.AdvanceRealTime(29); // 159 s
-        Assert.False(UIButtonRV.CheckRewardedTime());
-        Assert.Equal(3, limits[^1].Item1);
-        f.Host.AdvanceRealTime(1);
+        Step(3, 30); // the third, at 130 s
         using var log = new LogCapture();
         Assert.True(UIButtonRV.CheckRewardedTime());
         Assert.True(log.Contains("UIButtonRV.CheckRewardedTime() - cooltime initialized."));
