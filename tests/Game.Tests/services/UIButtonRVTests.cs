@@ -24,8 +24,7 @@ public sealed class UIButtonRVTests
     public void Reward_and_close_in_either_order_complete_once(bool rewardFirst, string first, string second)
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         var b = f.Button("Bonus");
         var c = Watch(b);
         b.OnClickOpenVideo();
@@ -47,8 +46,7 @@ public sealed class UIButtonRVTests
     public void A_close_without_reward_grants_nothing()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         var b = f.Button("Bonus");
         var c = Watch(b);
         b.OnClickOpenVideo();
@@ -107,21 +105,17 @@ public sealed class UIButtonRVTests
     public void A_video_started_on_another_button_detaches_the_first()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         var a = f.Button("A");
         var b = f.Button("B");
         var ca = Watch(a);
         var cb = Watch(b);
         a.OnClickOpenVideo();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         f.Host.AdvanceRealTime(100); // past the ladder
         b.OnClickOpenVideo();
         Assert.Same(b, UIButtonRV.buttonOnShow);
-        f.Video.Reward();
-        f.Video.Close();
-        f.Frame();
+        f.WatchVideo();
         Assert.Empty(ca.order);
         Assert.Equal(1, cb.complete);
     }
@@ -130,15 +124,12 @@ public sealed class UIButtonRVTests
     public void A_one_shot_button_is_not_shown_again_and_destruction_removes_its_handlers()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         var b = f.Button("Once", hideUnloaded: true);
         var shown = b.m_uiHandle.m_objButton!;
         Assert.True(shown.activeSelf);
         b.OnClickOpenVideo();
-        f.Video.Reward();
-        f.Video.Close();
-        f.Frame();
+        f.WatchVideo();
         shown.SetActive(false);
         AdManager.onLoadedRewardVideo.Call();
         Assert.False(shown.activeSelf);
