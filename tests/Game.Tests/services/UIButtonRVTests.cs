@@ -18,16 +18,23 @@ public sealed class UIButtonRVTests
         return c;
     }
 
+    // a loaded video shown from a watched "Bonus" button
+    private static UIButtonRV ShowBonus(AdFixture f, out Counts c)
+    {
+        f.VideoLoaded();
+        var b = f.Button("Bonus");
+        c = Watch(b);
+        b.OnClickOpenVideo();
+        return b;
+    }
+
     [Theory]
     [InlineData(true, "reward:False", "close:True")]
     [InlineData(false, "close:False", "reward:True")]
     public void Reward_and_close_in_either_order_complete_once(bool rewardFirst, string first, string second)
     {
         using var f = new AdFixture();
-        f.VideoLoaded();
-        var b = f.Button("Bonus");
-        var c = Watch(b);
-        b.OnClickOpenVideo();
+        var b = ShowBonus(f, out var c);
         Assert.Equal(1, f.Video.showCount);
         if (rewardFirst) { f.Video.Reward(); f.Video.Close(); }
         else { f.Video.Close(); f.Video.Reward(); }
@@ -46,10 +53,7 @@ public sealed class UIButtonRVTests
     public void A_close_without_reward_grants_nothing()
     {
         using var f = new AdFixture();
-        f.VideoLoaded();
-        var b = f.Button("Bonus");
-        var c = Watch(b);
-        b.OnClickOpenVideo();
+        var b = ShowBonus(f, out var c);
         f.Video.Close();
         f.Frame();
         Assert.Equal(["close:False"], c.order);
