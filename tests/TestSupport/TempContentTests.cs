@@ -17,8 +17,15 @@ public abstract class TempContentTests : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A derived class that resets shared state does it here, before the host goes.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing) return;
         Host?.Dispose();
         Dir.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

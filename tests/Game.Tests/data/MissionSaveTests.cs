@@ -11,22 +11,19 @@ public class MissionSaveTests
         var events = 0;
         EventEx.On<DailyMissionSave> h = _ => events++;
         DailyMissionSave.onChanged.Add(h);
-        try
-        {
-            var m = new DailyMissionSave(1, 3);
-            Assert.True(m.SetProgress(-4));
-            Assert.Equal(0, m.goalProgress);
-            Assert.True(m.IncProgress(5));
-            Assert.Equal((3, DailyMissionSave.STATE.COMPLETE), (m.goalProgress, m.state));
-            Assert.False(m.SetProgress(1));
-            Assert.False(m.SetAdRewarded());
-            Assert.True(m.SetRewarded());
-            Assert.True(m.SetAdRewarded());
-            int before = events;
-            Assert.False(m.SetAdRewarded());
-            Assert.Equal(before, events);
-        }
-        finally { DailyMissionSave.onChanged.Delete(h); }
+        using var undo = new Undo(() => DailyMissionSave.onChanged.Delete(h));
+        var m = new DailyMissionSave(1, 3);
+        Assert.True(m.SetProgress(-4));
+        Assert.Equal(0, m.goalProgress);
+        Assert.True(m.IncProgress(5));
+        Assert.Equal((3, DailyMissionSave.STATE.COMPLETE), (m.goalProgress, m.state));
+        Assert.False(m.SetProgress(1));
+        Assert.False(m.SetAdRewarded());
+        Assert.True(m.SetRewarded());
+        Assert.True(m.SetAdRewarded());
+        int before = events;
+        Assert.False(m.SetAdRewarded());
+        Assert.Equal(before, events);
     }
 
     [Theory]

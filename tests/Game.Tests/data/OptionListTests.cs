@@ -11,18 +11,15 @@ public class OptionListTests
         var seen = new List<(OPTION, float)>();
         EventEx.On<OPTION, float> h = (o, v) => seen.Add((o, v));
         OptionList.onOption.Add(h);
-        try
-        {
-            Assert.Equal(0f, OptionList.AddOption(OPTION.TEAM_ATTACK_MULTI, 0f));
-            Assert.Empty(seen);
-            Assert.Equal(0.5f, OptionList.AddOption(OPTION.TEAM_ATTACK_MULTI, 0.5f));
-            Assert.Equal(0.3f, OptionList.AddOption(OPTION.TEAM_ATTACK_MULTI, -0.2f), 5);
-            Assert.Equal(2, seen.Count);
-            OptionList.ClearOptions();
-            Assert.Equal(0f, OptionList.GetOption(OPTION.TEAM_ATTACK_MULTI));
-            Assert.Equal(2, seen.Count);
-        }
-        finally { OptionList.onOption.Delete(h); }
+        using var undo = new Undo(() => OptionList.onOption.Delete(h));
+        Assert.Equal(0f, OptionList.AddOption(OPTION.TEAM_ATTACK_MULTI, 0f));
+        Assert.Empty(seen);
+        Assert.Equal(0.5f, OptionList.AddOption(OPTION.TEAM_ATTACK_MULTI, 0.5f));
+        Assert.Equal(0.3f, OptionList.AddOption(OPTION.TEAM_ATTACK_MULTI, -0.2f), 5);
+        Assert.Equal(2, seen.Count);
+        OptionList.ClearOptions();
+        Assert.Equal(0f, OptionList.GetOption(OPTION.TEAM_ATTACK_MULTI));
+        Assert.Equal(2, seen.Count);
     }
 
     [Theory]

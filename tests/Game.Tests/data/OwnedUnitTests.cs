@@ -12,16 +12,13 @@ public class OwnedUnitTests
         int events = 0;
         EventEx.On<Unit> h = _ => events++;
         Unit.onLevelUp.Add(h);
-        try
-        {
-            Assert.False(unit.LevelUp(0));
-            Assert.Equal(0, events);
-            Assert.True(unit.LevelUp(4));
-            Assert.Equal(5, unit.level);
-            Assert.False(unit.LevelUp(1));
-            Assert.Equal(1, events);
-        }
-        finally { Unit.onLevelUp.Delete(h); }
+        using var undo = new Undo(() => Unit.onLevelUp.Delete(h));
+        Assert.False(unit.LevelUp(0));
+        Assert.Equal(0, events);
+        Assert.True(unit.LevelUp(4));
+        Assert.Equal(5, unit.level);
+        Assert.False(unit.LevelUp(1));
+        Assert.Equal(1, events);
     }
 
     [Fact]
@@ -65,20 +62,17 @@ public class OwnedUnitTests
         var notEnough = 0;
         EventEx.On<UnitHero> h = _ => notEnough++;
         UnitHero.onNotEnoughUnit.Add(h);
-        try
-        {
-            Assert.False(hero.Evolve());
-            Assert.Equal(1, notEnough);
-            hero.AddAmount(2);
-            Assert.True(hero.Evolve());
-            Assert.Equal((2, 1), (hero.evolveGrade, hero.amount));
-            Assert.Equal(0.3f, OptionList.GetOption(OPTION.STAT_ATTACK_MULTI), 5);
-            hero.AddAmount(5);
-            Assert.True(hero.Evolve());
-            Assert.False(hero.Evolve()); // no price row for grade 3
-            Assert.Equal(1, notEnough);
-        }
-        finally { UnitHero.onNotEnoughUnit.Delete(h); }
+        using var undo = new Undo(() => UnitHero.onNotEnoughUnit.Delete(h));
+        Assert.False(hero.Evolve());
+        Assert.Equal(1, notEnough);
+        hero.AddAmount(2);
+        Assert.True(hero.Evolve());
+        Assert.Equal((2, 1), (hero.evolveGrade, hero.amount));
+        Assert.Equal(0.3f, OptionList.GetOption(OPTION.STAT_ATTACK_MULTI), 5);
+        hero.AddAmount(5);
+        Assert.True(hero.Evolve());
+        Assert.False(hero.Evolve()); // no price row for grade 3
+        Assert.Equal(1, notEnough);
     }
 
     [Fact]
@@ -89,21 +83,18 @@ public class OwnedUnitTests
         var upgrades = new List<int>();
         EventEx.On<UnitHero, int> h = (_, n) => upgrades.Add(n);
         UnitHero.onUpgradeOption.Add(h);
-        try
-        {
-            Assert.False(hero.UpgradeOption(5)); // opens at grade 2
-            Assert.False(hero.UpgradeOption(2)); // slot without data still has a row: max level 0
-            Assert.False(hero.UpgradeOption(6));
-            Assert.True(hero.UpgradeOption(1));
-            Assert.Equal(0.05f, OptionList.GetOption(OPTION.HAS_FIRE_ATTACK_MULTI), 5);
-            Assert.True(hero.UpgradeOption(1));
-            Assert.True(hero.UpgradeOption(1));
-            Assert.False(hero.UpgradeOption(1));
-            Assert.Equal(0.15f, OptionList.GetOption(OPTION.HAS_FIRE_ATTACK_MULTI), 5);
-            Assert.Equal(3, hero.optionUpgrade1);
-            Assert.Equal([1, 1, 1], upgrades);
-        }
-        finally { UnitHero.onUpgradeOption.Delete(h); }
+        using var undo = new Undo(() => UnitHero.onUpgradeOption.Delete(h));
+        Assert.False(hero.UpgradeOption(5)); // opens at grade 2
+        Assert.False(hero.UpgradeOption(2)); // slot without data still has a row: max level 0
+        Assert.False(hero.UpgradeOption(6));
+        Assert.True(hero.UpgradeOption(1));
+        Assert.Equal(0.05f, OptionList.GetOption(OPTION.HAS_FIRE_ATTACK_MULTI), 5);
+        Assert.True(hero.UpgradeOption(1));
+        Assert.True(hero.UpgradeOption(1));
+        Assert.False(hero.UpgradeOption(1));
+        Assert.Equal(0.15f, OptionList.GetOption(OPTION.HAS_FIRE_ATTACK_MULTI), 5);
+        Assert.Equal(3, hero.optionUpgrade1);
+        Assert.Equal([1, 1, 1], upgrades);
     }
 
     [Fact]

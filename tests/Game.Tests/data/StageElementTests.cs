@@ -23,12 +23,9 @@ public class StageElementTests
         int changed = 0;
         EventEx.On<StageElement> h = _ => changed++;
         StageElement.onChanged.Add(h);
-        try
-        {
-            fire.SetTopStage(12);
-            fire.SetTopStage(12);
-            Assert.Equal((12, 1), (fire.topStage.Value, changed));
-        }
-        finally { StageElement.onChanged.Delete(h); }
+        using var undo = new Undo(() => StageElement.onChanged.Delete(h));
+        fire.SetTopStage(12);
+        fire.SetTopStage(12);
+        Assert.Equal((12, 1), (fire.topStage.Value, changed));
     }
 }

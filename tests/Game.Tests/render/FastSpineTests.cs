@@ -1,17 +1,8 @@
 namespace Morvane.Game.Tests.Render;
 
-public sealed class FastSpineTests : IDisposable
+public sealed class FastSpineTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
-
-    public FastSpineTests() => _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
-    }
+    public FastSpineTests() => StartHost();
 
     private static SkeletonDataAsset Asset(SkeletonData data) =>
         new(SkeletonSamples.Bytes(data), "test") { atlasAsset = new AtlasAsset(SkeletonSamples.Atlas("body", "head", "head-hit", "arm")) };
@@ -58,7 +49,7 @@ public sealed class FastSpineTests : IDisposable
     {
         var spine = Spine(Body());
         Assert.Equal(new Bounds(Vector3.Zero, Vector3.Zero), new SceneObject("unloaded").AddComponent<FastSpine>().GetBounds());
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         var mesh = spine.Mesh!;
         var v = mesh.vertexData;
         Assert.Equal(12, v.Length);
@@ -81,7 +72,7 @@ public sealed class FastSpineTests : IDisposable
         var spine = Spine(Body());
         spine.Color = new Color(1f, 0.5f, 1f, 0.6f);
         spine.Alpha = 0.5f;
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         var c = spine.Mesh!.colorData[0];
         Assert.Equal((0xFF, 0x7F, 0x99, 127), (c.r, c.g, c.b, c.a));
     }
@@ -101,17 +92,17 @@ public sealed class FastSpineTests : IDisposable
     {
         var spine = Spine(Body());
         spine.PlayAnimation("Move", false);
-        _host.RunFrames(8, 0.15);
+        Host.RunFrames(8, 0.15);
         Assert.False(spine.IsAnimationActive());
         int version = spine.Mesh!.version;
-        _host.RunFrames(3, 0.15);
+        Host.RunFrames(3, 0.15);
         Assert.Equal(version, spine.Mesh.version);
         spine.Alpha = 1f;
         spine.Color = new Color(0f, 0f, 0f, 1e-6f);
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(version, spine.Mesh.version);
         spine.Alpha = 0.5f;
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         Assert.Equal(version + 3, spine.Mesh.version);
     }
 
@@ -123,7 +114,7 @@ public sealed class FastSpineTests : IDisposable
         var xs = new List<float>();
         for (int i = 0; i < 90; i++)
         {
-            _host.RunFrames(1, 1.0 / 60.0);
+            Host.RunFrames(1, 1.0 / 60.0);
             xs.Add(spine.Skeleton!.Bones[0].X);
         }
         // about 0.2 s of play (12 frames, the last one held), 1 s still, then it moves again
@@ -155,11 +146,11 @@ public sealed class FastSpineTests : IDisposable
         var spine = Spine(d);
         Assert.True(spine.IsSpriteSimple);
         spine.PlayAnimation("Dazi", true);
-        _host.RunFrames(1, 0.1);
+        Host.RunFrames(1, 0.1);
         int version = spine.Mesh!.version;
-        _host.RunFrames(2, 0.1);
+        Host.RunFrames(2, 0.1);
         Assert.Equal(version, spine.Mesh.version);
-        _host.RunFrames(3, 0.1);
+        Host.RunFrames(3, 0.1);
         Assert.True(spine.Mesh.version > version);
 
         d.Animations.Add(new Animation("Spin", [new RotateTimeline(1)], 1f));
@@ -170,19 +161,19 @@ public sealed class FastSpineTests : IDisposable
     public void A_second_skeleton_with_fewer_slots_gets_arrays_of_its_size_and_clear_forgets_it()
     {
         var spine = Spine(SkeletonSamples.Full());
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(12, spine.Mesh!.vertexCount);
         var small = new SkeletonData();
         small.Bones.Add(new BoneData(0, "root", null));
         small.Slots.Add(new SlotData(0, "body", small.Bones[0]));
         spine.Load(Asset(small));
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(4, spine.Mesh!.vertexCount);
         Assert.Equal(6, spine.Mesh.indexCount);
         spine.Clear();
         Assert.Null(spine.Skeleton);
         Assert.False(spine.PlayAnimation("Dazi", true));
-        _host.RunFrames(1);
+        Host.RunFrames(1);
     }
 
     [Fact]
@@ -191,7 +182,7 @@ public sealed class FastSpineTests : IDisposable
         var spine = Spine(Body());
         TweenEngine.To(spine, "Alpha", 0f, 1f);
         TweenEngine.To(spine, "Color", new Color(1f, 0f, 0f, 1f), 1f);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(0.5f, spine.Alpha, 4);
         Assert.Equal(0.5f, spine.Color.a, 4);
     }

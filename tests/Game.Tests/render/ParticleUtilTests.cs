@@ -1,23 +1,20 @@
 namespace Morvane.Game.Tests.Render;
 
-public sealed class ParticleUtilTests : IDisposable
+public sealed class ParticleUtilTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
     private readonly SpawnPool _pool;
 
     public ParticleUtilTests()
     {
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
+        StartHost();
         _pool = PoolManager.CreatePool(ParticleUtil.POOL_NAME);
         ParticleUtil.SpawnFlag = 255;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        ParticleUtil.SpawnFlag = 255;
-        _host.Dispose();
-        _dir.Dispose();
+        if (disposing) ParticleUtil.SpawnFlag = 255;
+        base.Dispose(disposing);
     }
 
     // a root system with a child system at (1, 2, 0), both 1 s cycles of 0.5 s particles
@@ -65,9 +62,9 @@ public sealed class ParticleUtilTests : IDisposable
         Assert.Equal(new Vector3(0, 1, 0), fx.transform.localPosition);
         Assert.Equal(Layers.NameToLayer("Near"), fx.GetComponentsInChildren<ParticleSystem>()[1].sceneObject.layer);
         Assert.True(_pool.IsSpawned(fx.transform));
-        _host.RunFrames(12, 0.25);
+        Host.RunFrames(12, 0.25);
         Assert.True(_pool.IsSpawned(fx.transform));
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.False(_pool.IsSpawned(fx.transform));
     }
 
@@ -89,7 +86,7 @@ public sealed class ParticleUtilTests : IDisposable
         var fx = ParticleUtil.Spawn(ParticleCategory.Default, "Silent", new Vector3(1, 0, 0), Quaternion.Identity, null)!;
         Assert.True(_pool.IsSpawned(fx.transform));
         Assert.Equal(new Vector3(1, 1, 0), fx.transform.position);
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.False(_pool.IsSpawned(fx.transform));
     }
 
@@ -98,7 +95,7 @@ public sealed class ParticleUtilTests : IDisposable
     {
         Template("Fx");
         var fx = ParticleUtil.Spawn(ParticleCategory.Default, "Fx", Vector3.Zero, Quaternion.Identity, null)!;
-        _host.RunFrames(2, 0.1);
+        Host.RunFrames(2, 0.1);
         Assert.True(fx.particleCount > 0);
         ParticleUtil.Despawn(fx);
         ParticleUtil.Despawn(fx);
@@ -109,7 +106,7 @@ public sealed class ParticleUtilTests : IDisposable
         // taken again by another caller: the first spawn's timed return must not take it away
         var again = ParticleUtil.Spawn(ParticleCategory.Default, "Fx", Vector3.Zero, Quaternion.Identity, null, autoDespawn: false)!;
         Assert.Same(fx, again);
-        _host.RunFrames(20, 0.25);
+        Host.RunFrames(20, 0.25);
         Assert.True(_pool.IsSpawned(again.transform));
     }
 
@@ -119,9 +116,9 @@ public sealed class ParticleUtilTests : IDisposable
         Template("Fx");
         var parent = new SceneObject("monster").transform;
         var fx = ParticleUtil.Spawn(ParticleCategory.Monster, "Fx", parent, null, asChild: true)!;
-        _host.RunFrames(2, 0.1);
+        Host.RunFrames(2, 0.1);
         parent.sceneObject.SetActive(false);
-        _host.RunFrames(1, 0.1);
+        Host.RunFrames(1, 0.1);
         Assert.Equal(0, fx.particleCount);
         Assert.False(_pool.IsSpawned(fx.transform));
     }
@@ -163,7 +160,7 @@ public sealed class ParticleUtilTests : IDisposable
         var one = new SceneObject("one").AddComponent<ParticleSystem>(p => p.main.startSize = 1f);
         one.sceneObject.AddComponent<CompParticleScaler>();
         o.SetActive(true);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         Assert.Equal(2f, ps.main.startSize.constant);
         Assert.Equal(2f, trail.time);
         Assert.Equal(2f, scaler.currentScale);
@@ -185,7 +182,7 @@ public sealed class ParticleUtilTests : IDisposable
             spawned.Add((Time.time, fx));
             return fx;
         }));
-        _host.RunFrames(30, 0.1);
+        Host.RunFrames(30, 0.1);
         Assert.Equal(3, spawned.Count);
         Assert.Equal([0f, 1f, 2f], spawned.Select(s => MathF.Round(s.time, 1)));
         Assert.False(spawned[2].fx.isEmitting);
@@ -205,7 +202,7 @@ public sealed class ParticleUtilTests : IDisposable
         });
         var mono = o.AddComponent<PoolMonoParticle>();
         Assert.Same(ps, mono.m_particleSystem);
-        _host.RunFrames(10, 0.1);
+        Host.RunFrames(10, 0.1);
         Assert.False(ps.IsAlive());
         mono.RestoreDefault(null);
         Assert.False(ps.isPlaying);

@@ -1,19 +1,10 @@
 namespace Morvane.Game.Tests.Render;
 
-public sealed class SimpleAnimationSequenceTests : IDisposable
+public sealed class SimpleAnimationSequenceTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
     private readonly List<string> _log = [];
 
-    public SimpleAnimationSequenceTests() =>
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
-    }
+    public SimpleAnimationSequenceTests() => StartHost();
 
     private SimpleAnimationSequence<float> Recording(int preload = 0) =>
         new((p, c, s) => _log.Add($"{s.StartValue}:{p:0.###}>{c:0.###}"), isFixedStep: true, preload);
@@ -90,7 +81,7 @@ public sealed class SimpleAnimationSequenceTests : IDisposable
         float highest = value;
         for (int frame = 0; frame < 100 && (!a.IsComplete() || !b.IsComplete()); frame++)
         {
-            _host.RunFrames(1, 0.05);
+            Host.RunFrames(1, 0.05);
             a.Update();
             b.Update();
             highest = MathF.Max(highest, value);

@@ -1,17 +1,8 @@
 namespace Morvane.Game.Tests.Render;
 
-public sealed class TweenUtilityTests : IDisposable
+public sealed class TweenUtilityTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
-
-    public TweenUtilityTests() => _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
-    }
+    public TweenUtilityTests() => StartHost();
 
     [Fact]
     public void Two_calls_on_different_properties_each_tween_only_their_own()
@@ -23,7 +14,7 @@ public sealed class TweenUtilityTests : IDisposable
         Assert.Equal(1, b.PropertyCount);
         Assert.Equal("localScale", b.GetProperty(0).Name);
         Assert.Equal(Ease.Linear, a.ease);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(2f, t.localPosition.X, 4);
         Assert.Equal(1f + 2f * 0.75f, t.localScale.X, 4);
     }
@@ -54,13 +45,13 @@ public sealed class TweenUtilityTests : IDisposable
         Assert.True(plain.autoKill);
         Assert.Null(plain.onComplete);
         Assert.Equal(TweenUpdateType.Normal, plain.updateType);
-        _host.RunFixedSteps(25);
+        Host.RunFixedSteps(25);
         Assert.Equal(2f, offset.Value.Y, 3);
-        _host.RunFixedSteps(26);
+        Host.RunFixedSteps(26);
         Assert.Equal(0f, offset.Value.Y, 3);
         Assert.Equal(1, completions);
         Assert.True(kept.IsActive);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(6f, fling.Value, 4);
         fling.PrevValue = fling.Value;
         fling.Clear();
@@ -75,7 +66,7 @@ public sealed class TweenUtilityTests : IDisposable
         var holder = new TweenObject<float> { Value = 3f };
         TweenUtility.TweenFrom(holder, "Value", 9f, 1f);
         Assert.Equal(9f, holder.Value);
-        _host.RunFrames(4, 0.25);
+        Host.RunFrames(4, 0.25);
         Assert.Equal(3f, holder.Value, 4);
         int a = TweenUtility.GenerateTweenId(), b = TweenUtility.GenerateTweenId();
         Assert.True(b > a);

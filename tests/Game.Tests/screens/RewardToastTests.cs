@@ -36,6 +36,13 @@ public sealed class RewardToastTests : IDisposable
 
     private static T RewardToast<T>(Action<T> setup) where T : UINotiBase, new() => UiFixture.Make<T>(typeof(T).Name, setup);
 
+    private static UIRewardNoti TitledRewardToast() => RewardToast<UIRewardNoti>(n =>
+    {
+        n.m_objItemRoot = new SceneObject("Cells");
+        n.m_templateRewardItem = CellTemplate();
+        n.m_txtTitle = new SceneObject("Title", typeof(RectTransform)).AddComponent<Text>();
+    });
+
     private static List<string> Cells(ChildMaker? argMaker)
     {
         var list = new List<string>();
@@ -108,12 +115,7 @@ public sealed class RewardToastTests : IDisposable
     [InlineData(0, null)]
     public void A_season_ticket_reward_shows_the_repeat_reward_times_the_days(int days, string? cell)
     {
-        var noti = RewardToast<UIRewardNoti>(n =>
-        {
-            n.m_objItemRoot = new SceneObject("Cells");
-            n.m_templateRewardItem = CellTemplate();
-            n.m_txtTitle = new SceneObject("Title", typeof(RectTransform)).AddComponent<Text>();
-        });
+        var noti = TitledRewardToast();
         _f.Host.RunFrames(1);
         UserManager.onSeasonDailyRewardReceived.Call(DaziShop.GetData(PlayerFixture.SHOP_SEASON), days);
 
@@ -125,12 +127,7 @@ public sealed class RewardToastTests : IDisposable
     [Fact]
     public void A_level_reward_title_inserts_the_level_into_its_format()
     {
-        var noti = RewardToast<UIRewardNoti>(n =>
-        {
-            n.m_objItemRoot = new SceneObject("Cells");
-            n.m_templateRewardItem = CellTemplate();
-            n.m_txtTitle = new SceneObject("Title", typeof(RectTransform)).AddComponent<Text>();
-        });
+        var noti = TitledRewardToast();
         _f.Host.RunFrames(1);
         Assert.True(UserManager.ReqPlayerLevelReward(2));
         Assert.Equal("[Player Level 2] 보상", noti.m_txtTitle!.text);

@@ -38,6 +38,21 @@ internal sealed class AdFixture : IDisposable
 
     public void Frame(int n = 1) => Host.RunFrames(n);
 
+    /// <summary>The video finishes loading and the frame that hands the news over runs.</summary>
+    public void VideoLoaded()
+    {
+        Video.CompleteLoad();
+        Frame();
+    }
+
+    /// <summary>The shown video is watched to its reward and closed, and the frame that hands both over runs.</summary>
+    public void WatchVideo()
+    {
+        Video.Reward();
+        Video.Close();
+        Frame();
+    }
+
     /// <summary>A rewarded-video button under an active object, started.</summary>
     public UIButtonRV Button(string name, bool rewardAgain = false, bool hideUnloaded = false)
     {

@@ -87,8 +87,7 @@ public sealed class AdManagerTests
     public void Losing_reachability_makes_videos_unavailable_and_its_return_announces_the_loaded_one()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         int unavailable = 0, loaded = 0;
         AdManager.onUnavailableRewardVideo.Add(() => unavailable++);
         AdManager.onLoadedRewardVideo.Add(() => loaded++);

@@ -18,17 +18,23 @@ public sealed class UIButtonRVTests
         return c;
     }
 
+    // a loaded video shown from a watched "Bonus" button
+    private static UIButtonRV ShowBonus(AdFixture f, out Counts c)
+    {
+        f.VideoLoaded();
+        var b = f.Button("Bonus");
+        c = Watch(b);
+        b.OnClickOpenVideo();
+        return b;
+    }
+
     [Theory]
     [InlineData(true, "reward:False", "close:True")]
     [InlineData(false, "close:False", "reward:True")]
     public void Reward_and_close_in_either_order_complete_once(bool rewardFirst, string first, string second)
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
-        var b = f.Button("Bonus");
-        var c = Watch(b);
-        b.OnClickOpenVideo();
+        var b = ShowBonus(f, out var c);
         Assert.Equal(1, f.Video.showCount);
         if (rewardFirst) { f.Video.Reward(); f.Video.Close(); }
         else { f.Video.Close(); f.Video.Reward(); }
@@ -47,11 +53,7 @@ public sealed class UIButtonRVTests
     public void A_close_without_reward_grants_nothing()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
-        var b = f.Button("Bonus");
-        var c = Watch(b);
-        b.OnClickOpenVideo();
+        var b = ShowBonus(f, out var c);
         f.Video.Close();
         f.Frame();
         Assert.Equal(["close:False"], c.order);
@@ -80,28 +82,24 @@ public sealed class UIButtonRVTests
         using var f = new AdFixture();
         var limits = new List<(int, float)>();
         UIButtonRV.onLimitRewardedTime.Add((i, end) => limits.Add((i, end)));
-        // the first reward at 100 s of real time
+
+        // a reward now: refused, with its step and end announced, until the step's cool-down has passed
+        void Step(int index, double coolDown)
+        {
+            UIButtonRV.SetRewardedTime();
+            float start = Time.realtimeSinceStartup;
+            f.Host.AdvanceRealTime(coolDown - 1);
+            Assert.False(UIButtonRV.CheckRewardedTime());
+            Assert.Equal((index, start + (float)coolDown), limits[^1]);
+            f.Host.AdvanceRealTime(1);
+        }
+
         f.Host.AdvanceRealTime(100 - Time.realtimeSinceStartupAsDouble);
-        UIButtonRV.SetRewardedTime();
-        float first = Time.realtimeSinceStartup;
-        f.Host.AdvanceRealTime(2);
-        Assert.False(UIButtonRV.CheckRewardedTime());
-        Assert.Equal((1, first + 3f), limits[^1]);
-        f.Host.AdvanceRealTime(1);
+        Step(1, 3); // the first, at 100 s
         Assert.True(UIButtonRV.CheckRewardedTime());
-
-        UIButtonRV.SetRewardedTime(); // the second, at 103 s
-        f.Host.AdvanceRealTime(26); // 129 s
-        Assert.False(UIButtonRV.CheckRewardedTime());
-        Assert.Equal(2, limits[^1].Item1);
-        f.Host.AdvanceRealTime(1);
+        Step(2, 27); // the second, at 103 s
         Assert.True(UIButtonRV.CheckRewardedTime());
-
-        UIButtonRV.SetRewardedTime(); // the third, at 130 s
-        f.Host.AdvanceRealTime(29); // 159 s
-        Assert.False(UIButtonRV.CheckRewardedTime());
-        Assert.Equal(3, limits[^1].Item1);
-        f.Host.AdvanceRealTime(1);
+        Step(3, 30); // the third, at 130 s
         using var log = new LogCapture();
         Assert.True(UIButtonRV.CheckRewardedTime());
         Assert.True(log.Contains("UIButtonRV.CheckRewardedTime() - cooltime initialized."));
@@ -111,21 +109,17 @@ public sealed class UIButtonRVTests
     public void A_video_started_on_another_button_detaches_the_first()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         var a = f.Button("A");
         var b = f.Button("B");
         var ca = Watch(a);
         var cb = Watch(b);
         a.OnClickOpenVideo();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         f.Host.AdvanceRealTime(100); // past the ladder
         b.OnClickOpenVideo();
         Assert.Same(b, UIButtonRV.buttonOnShow);
-        f.Video.Reward();
-        f.Video.Close();
-        f.Frame();
+        f.WatchVideo();
         Assert.Empty(ca.order);
         Assert.Equal(1, cb.complete);
     }
@@ -134,15 +128,12 @@ public sealed class UIButtonRVTests
     public void A_one_shot_button_is_not_shown_again_and_destruction_removes_its_handlers()
     {
         using var f = new AdFixture();
-        f.Video.CompleteLoad();
-        f.Frame();
+        f.VideoLoaded();
         var b = f.Button("Once", hideUnloaded: true);
         var shown = b.m_uiHandle.m_objButton!;
         Assert.True(shown.activeSelf);
         b.OnClickOpenVideo();
-        f.Video.Reward();
-        f.Video.Close();
-        f.Frame();
+        f.WatchVideo();
         shown.SetActive(false);
         AdManager.onLoadedRewardVideo.Call();
         Assert.False(shown.activeSelf);

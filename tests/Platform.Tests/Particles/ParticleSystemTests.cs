@@ -1,17 +1,8 @@
 namespace Morvane.Platform.Tests.Particles;
 
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
-
-    public ParticleSystemTests() => _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
-    }
+    public ParticleSystemTests() => StartHost();
 
     private static ParticleSystem System(float duration = 1f, bool loop = false, float rate = 10f, float lifetime = 0.5f)
     {
@@ -31,14 +22,14 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var ps = System(duration: 1f, rate: 20f, lifetime: 0.5f);
         Assert.True(ps.isPlaying);
-        _host.RunFrames(5, 0.1);
+        Host.RunFrames(5, 0.1);
         Assert.Equal(10, ps.particleCount);
-        _host.RunFrames(5, 0.1);
+        Host.RunFrames(5, 0.1);
         // a 0.5 s life: only the last half second's particles are left
         Assert.InRange(ps.particleCount, 9, 11);
         Assert.False(ps.isEmitting);
         Assert.True(ps.IsAlive());
-        _host.RunFrames(6, 0.1);
+        Host.RunFrames(6, 0.1);
         Assert.Equal(0, ps.particleCount);
         Assert.False(ps.IsAlive());
         Assert.False(ps.isPlaying);
@@ -51,11 +42,11 @@ public sealed class ParticleSystemTests : IDisposable
         ps.emission.bursts = [new ParticleBurst(0f, 5), new ParticleBurst(0.5f, 3, cycleCount: 2, repeatInterval: 0.5f)];
         ps.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
         ps.Play();
-        _host.RunFrames(1, 0.1);
+        Host.RunFrames(1, 0.1);
         Assert.Equal(5, ps.particleCount);
-        _host.RunFrames(5, 0.1);
+        Host.RunFrames(5, 0.1);
         Assert.Equal(8, ps.particleCount);
-        _host.RunFrames(5, 0.1);
+        Host.RunFrames(5, 0.1);
         Assert.Equal(11, ps.particleCount);
     }
 
@@ -65,11 +56,11 @@ public sealed class ParticleSystemTests : IDisposable
         var ps = System(duration: 5f, loop: true, rate: 50f, lifetime: 1f);
         var child = new SceneObject("child").AddComponent<ParticleSystem>(p => p.emission.rateOverTime = 50f);
         child.transform.SetParent(ps.transform, false);
-        _host.RunFrames(2, 0.1);
+        Host.RunFrames(2, 0.1);
         Assert.True(ps.particleCount > 0 && child.particleCount > 0);
         ps.Stop();
         int left = ps.particleCount;
-        _host.RunFrames(1, 0.1);
+        Host.RunFrames(1, 0.1);
         Assert.Equal(left, ps.particleCount);
         Assert.False(ps.isEmitting || child.isEmitting);
         Assert.True(ps.IsAlive());
@@ -89,9 +80,9 @@ public sealed class ParticleSystemTests : IDisposable
         ps.main.gravityModifier = 1f;
         ps.shape.enabled = false;
         ps.Play();
-        _host.RunFrames(2, 0.1);
+        Host.RunFrames(2, 0.1);
         Assert.Equal(0, ps.particleCount);
-        _host.RunFrames(2, 0.1);
+        Host.RunFrames(2, 0.1);
         Assert.True(ps.particleCount > 0);
         Assert.True(ps.IsAlive(false));
     }

@@ -1,21 +1,13 @@
 namespace Morvane.Platform.Tests.Tweening;
 
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests : TempContentTests
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host;
     private readonly Transform _t;
 
     public TweenTests()
     {
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(_dir.Path, "content") });
+        StartHost();
         _t = new SceneObject("target").transform;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
     }
 
     private float X => _t.localPosition.X;
@@ -25,14 +17,14 @@ public sealed class TweenTests : IDisposable
     {
         int completions = 0, updates = 0;
         var tw = TweenEngine.To(_t, "localPosition", new Vector3(10, 0, 0), 1f).OnComplete(() => completions++).OnUpdate(() => updates++);
-        _host.RunFrames(1, 0.25);
+        Host.RunFrames(1, 0.25);
         Assert.Equal(2.5f, X, 4);
-        _host.RunFrames(3, 0.25);
+        Host.RunFrames(3, 0.25);
         Assert.Equal(10f, X, 4);
         Assert.Equal(1, completions);
         Assert.Equal(4, updates);
         Assert.False(tw.IsActive);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(1, completions);
     }
 
@@ -40,9 +32,9 @@ public sealed class TweenTests : IDisposable
     public void A_delayed_eased_tween_waits_then_follows_its_ease()
     {
         TweenEngine.To(_t, "localPosition", new Vector3(8, 0, 0), 1f).SetDelay(0.5f).SetEase(Ease.OutQuad);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(0f, X);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(8f * 0.75f, X, 4);
     }
 
@@ -51,7 +43,7 @@ public sealed class TweenTests : IDisposable
     {
         TweenEngine.To(_t, "localPosition", new Vector3(10, 0, 0), 0.5f).SetAutoKill(false);
         var rel = TweenEngine.To(_t, 1f, new TweenParams { autoKill = false }.AddProperty("localScale", new Vector3(1, 1, 1), relative: true));
-        _host.RunFrames(4, 0.25);
+        Host.RunFrames(4, 0.25);
         Assert.Equal(10f, X, 4);
         Assert.Equal(2f, _t.localScale.X, 4);
         Assert.True(rel.IsComplete && rel.IsActive && !rel.IsPlaying);
@@ -59,7 +51,7 @@ public sealed class TweenTests : IDisposable
         _t.localScale = new Vector3(7, 7, 7);
         rel.Restart();
         Assert.Equal(1f, _t.localScale.X, 4);
-        _host.RunFrames(4, 0.25);
+        Host.RunFrames(4, 0.25);
         Assert.Equal(2f, _t.localScale.X, 4);
     }
 
@@ -69,17 +61,17 @@ public sealed class TweenTests : IDisposable
         var other = new SceneObject("other").transform;
         TweenEngine.To(_t, "localPosition", new Vector3(1, 0, 0), 1f).SetUpdate(TweenUpdateType.Fixed);
         TweenEngine.To(other, "localPosition", new Vector3(1, 0, 0), 1f);
-        _host.RunFrames(1, 0.01);
+        Host.RunFrames(1, 0.01);
         Assert.Equal(0f, X);
         Assert.Equal(0.01f, other.localPosition.X, 4);
-        _host.RunFrames(1, 0.01);
+        Host.RunFrames(1, 0.01);
         Assert.Equal(0.02f, X, 4);
 
         Time.timeScale = 0f;
         var real = new SceneObject("real").transform;
         TweenEngine.To(real, "localPosition", new Vector3(1, 0, 0), 1f).SetUpdate(TweenUpdateType.Normal, isIndependentUpdate: true);
         float x = X;
-        _host.RunFrames(5, 0.1);
+        Host.RunFrames(5, 0.1);
         Assert.Equal(x, X);
         Assert.Equal(0.5f, real.localPosition.X, 3);
         Time.timeScale = 1f;
@@ -89,10 +81,10 @@ public sealed class TweenTests : IDisposable
     public void A_tween_time_scale_of_zero_freezes_it_and_two_doubles_its_pace()
     {
         var tw = TweenEngine.To(_t, "localPosition", new Vector3(1, 0, 0), 1f).SetTimeScale(0f);
-        _host.RunFrames(3, 0.1);
+        Host.RunFrames(3, 0.1);
         Assert.Equal(0f, X);
         tw.timeScale = 2f;
-        _host.RunFrames(1, 0.1);
+        Host.RunFrames(1, 0.1);
         Assert.Equal(0.2f, X, 4);
     }
 
@@ -102,13 +94,13 @@ public sealed class TweenTests : IDisposable
         TweenEngine.To(_t, "localPosition", new Vector3(4, 0, 0), 1f).SetLoops(3, LoopType.Yoyo);
         var r = new SceneObject("r").transform;
         TweenEngine.To(r, "localPosition", new Vector3(4, 0, 0), 1f).SetLoops(-1, LoopType.Restart);
-        _host.RunFrames(6, 0.25);
+        Host.RunFrames(6, 0.25);
         Assert.Equal(2f, X, 4);
         Assert.Equal(2f, r.localPosition.X, 4);
-        _host.RunFrames(5, 0.25);
+        Host.RunFrames(5, 0.25);
         Assert.Equal(3f, X, 4);
         Assert.Equal(3f, r.localPosition.X, 4);
-        _host.RunFrames(20, 0.25);
+        Host.RunFrames(20, 0.25);
         Assert.Equal(4f, X, 4);
         Assert.True(TweenEngine.IsTweening(r));
         Assert.False(TweenEngine.IsTweening(_t));
@@ -120,9 +112,9 @@ public sealed class TweenTests : IDisposable
         _t.localPosition = new Vector3(5, 0, 0);
         TweenEngine.From(_t, "localPosition", new Vector3(-5, 0, 0), 1f);
         Assert.Equal(-5f, X);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(0f, X, 4);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(5f, X, 4);
     }
 
@@ -134,7 +126,7 @@ public sealed class TweenTests : IDisposable
         tw.Goto(1f);
         Assert.Equal(5f, X, 4);
         Assert.False(tw.IsPlaying);
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(5f, X, 4);
         tw.Complete();
         tw.Complete();
@@ -159,7 +151,7 @@ public sealed class TweenTests : IDisposable
         Assert.True(keep.IsActive);
         var found = new List<Tween>();
         Assert.Equal(1, TweenEngine.TweensById(8, found));
-        _host.RunFrames(2, 0.25);
+        Host.RunFrames(2, 0.25);
         Assert.Equal(Vector3.Zero, a.localPosition);
         Assert.Equal(0.5f, b.localScale.X, 4);
         Assert.Equal(1, TweenEngine.KillAll());
@@ -175,20 +167,20 @@ public sealed class TweenTests : IDisposable
         seq.Append(TweenEngine.To(_t, 1f, new TweenParams().AddProperty("localPosition", new Vector3(0, 3, 0), relative: true)).SetDelay(0.5f).OnComplete(() => order.Add("b")));
         seq.OnComplete(() => order.Add("seq"));
         Assert.Equal(3f, seq.Duration);
-        _host.RunFrames(1, 0.25);
+        Host.RunFrames(1, 0.25);
         Assert.Equal(0.5f, X, 4);
-        _host.RunFrames(4, 0.25);
+        Host.RunFrames(4, 0.25);
         Assert.Equal(new Vector3(2, 0, 0), _t.localPosition);
-        _host.RunFrames(5, 0.25);
+        Host.RunFrames(5, 0.25);
         Assert.Equal(1.5f, _t.localPosition.Y, 4);
-        _host.RunFrames(6, 0.25);
+        Host.RunFrames(6, 0.25);
         Assert.Equal(new Vector3(2, 3, 0), _t.localPosition);
         Assert.Equal(["a", "b", "seq"], order);
         Assert.Equal(1, TweenEngine.TotalActiveTweens);
 
         seq.Restart();
         Assert.Equal(Vector3.Zero, _t.localPosition);
-        _host.RunFrames(12, 0.25);
+        Host.RunFrames(12, 0.25);
         Assert.Equal(new Vector3(2, 3, 0), _t.localPosition);
     }
 
@@ -198,13 +190,13 @@ public sealed class TweenTests : IDisposable
         var seq = TweenEngine.Sequence().SetLoops(2).SetUpdate(TweenUpdateType.Fixed);
         seq.Append(TweenEngine.To(_t, 0.1f, new TweenParams().AddProperty("localPosition", new Vector3(1, 0, 0), relative: true)));
         seq.Append(TweenEngine.To(_t, 0.1f, new TweenParams().AddProperty("localPosition", new Vector3(-1, 0, 0), relative: true)));
-        _host.RunFixedSteps(5);
+        Host.RunFixedSteps(5);
         Assert.Equal(1f, X, 3);
-        _host.RunFixedSteps(5);
+        Host.RunFixedSteps(5);
         Assert.Equal(0f, X, 3);
-        _host.RunFixedSteps(5);
+        Host.RunFixedSteps(5);
         Assert.Equal(1f, X, 3);
-        _host.RunFixedSteps(10);
+        Host.RunFixedSteps(10);
         Assert.Equal(0f, X, 3);
         Assert.False(seq.IsActive);
     }
@@ -214,10 +206,10 @@ public sealed class TweenTests : IDisposable
     {
         _t.localPosition = new Vector3(0, 0, 0);
         var path = TweenEngine.Path(_t, [new Vector3(10, 0, 0), new Vector3(10, 10, 0)], 2f);
-        _host.RunFrames(1, 0.001);
+        Host.RunFrames(1, 0.001);
         Assert.InRange(path.PathLength, 20f, 22f);
         Assert.InRange(path.Evaluate(0.5f).X, 9.5f, 10.5f);
-        _host.RunFrames(10, 0.25);
+        Host.RunFrames(10, 0.25);
         Assert.Equal(new Vector3(10, 10, 0), _t.localPosition);
     }
 
@@ -226,15 +218,15 @@ public sealed class TweenTests : IDisposable
     {
         _t.localPosition = new Vector3(1, 2, 3);
         var shake = TweenEngine.ShakePosition(_t, 0.5f, new Vector3(0.3f, 0.3f, 0f));
-        _host.RunFrames(1, 0.12);
+        Host.RunFrames(1, 0.12);
         Assert.NotEqual(new Vector3(1, 2, 3), _t.localPosition);
         Assert.Equal(3f, _t.localPosition.Z);
-        _host.RunFrames(5, 0.12);
+        Host.RunFrames(5, 0.12);
         Assert.Equal(new Vector3(1, 2, 3), _t.localPosition);
         Assert.False(shake.IsActive);
 
         TweenEngine.PunchScale(_t, new Vector3(0.5f, 0.5f, 0.5f), 0.4f);
-        _host.RunFrames(5, 0.1);
+        Host.RunFrames(5, 0.1);
         Assert.Equal(Vector3.One, _t.localScale);
     }
 
@@ -244,7 +236,7 @@ public sealed class TweenTests : IDisposable
         using var log = new LogCapture();
         var tw = TweenEngine.To(_t, "localPosition", Vector3.One, 1f);
         EngineObject.Destroy(_t.sceneObject);
-        _host.RunFrames(3, 0.1);
+        Host.RunFrames(3, 0.1);
         Assert.False(tw.IsActive);
         TweenEngine.To(_t, "nothing", 1f, 1f);
         Assert.True(log.Contains("no tweenable property 'nothing'"));

@@ -10,8 +10,8 @@ public sealed class MotionTests : IDisposable
 
     private sealed class Runner : Behaviour { }
 
-    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
+    // positions are compared to a thousandth
+    private const float NEAR = 1e-3f;
 
     private (Transform t, Runner r) Make()
     {
@@ -25,10 +25,10 @@ public sealed class MotionTests : IDisposable
         var (t, r) = Make();
         var routine = r.StartRoutine(t.CoMoveFor(new Vector3(10, 0, 0), 1f));
         _host.RunFrames(2, 0.25);
-        Near(new Vector3(5, 0, 0), t.position);
+        Approx.Equal(new Vector3(5, 0, 0), t.position, NEAR);
         Time.timeScale = 0f; // paused: holds
         _host.RunFrames(3, 0.25);
-        Near(new Vector3(5, 0, 0), t.position);
+        Approx.Equal(new Vector3(5, 0, 0), t.position, NEAR);
         Time.timeScale = 1f;
         _host.RunFrames(3, 0.25);
         Assert.Equal(new Vector3(10, 0, 0), t.position);
@@ -56,7 +56,7 @@ public sealed class MotionTests : IDisposable
         var (t, r) = Make();
         r.StartRoutine(t.CoMoveTo(new Vector3(0, 4, 0), 2f)); // 2 seconds
         _host.RunFrames(4, 0.25);
-        Near(new Vector3(0, 2, 0), t.position);
+        Approx.Equal(new Vector3(0, 2, 0), t.position, NEAR);
         _host.RunFrames(4, 0.25);
         Assert.Equal(new Vector3(0, 4, 0), t.position);
     }
@@ -96,14 +96,14 @@ public sealed class MotionTests : IDisposable
         t.position = new Vector3(0, 0, 5);
         r.StartRoutine(t.CoJumpFor(new Vector3(4, 0, 9), new JumpData(4f, 1f)));
         _host.RunFrames(2, 0.25); // t = 0.5: x 2, y = 4·0.5 − 4·0.25 = 1 (gravity −8)
-        Near(new Vector3(2, 1, 5), t.position);
+        Approx.Equal(new Vector3(2, 1, 5), t.position, NEAR);
         _host.RunFrames(2, 0.25);
-        Near(new Vector3(4, 0, 5), t.position);
+        Approx.Equal(new Vector3(4, 0, 5), t.position, NEAR);
 
         var (f, fr) = Make();
         fr.StartRoutine(f.CoJumpFor(new Vector3(2, 0, 0), new JumpData(0f, 1f)));
         _host.RunFrames(2, 0.25);
-        Near(new Vector3(1, 0, 0), f.position); // power 0, same height: a straight line
+        Approx.Equal(new Vector3(1, 0, 0), f.position, NEAR); // power 0, same height: a straight line
     }
 
     [Fact]
@@ -160,10 +160,10 @@ public sealed class MotionTests : IDisposable
         Assert.True(m.isMoving);
         m.MoveFor(new Vector3(5, 5, 0), 1f, () => log.Add("move2"));
         Assert.Equal(["move1"], log);
-        Near(new Vector3(5, 0, 0), o.transform.position);
+        Approx.Equal(new Vector3(5, 0, 0), o.transform.position, NEAR);
         _host.RunFrames(2, 0.25);
         Assert.Equal(["move1", "scale"], log);
-        Near(new Vector3(5, 2.5f, 0), o.transform.position);
+        Approx.Equal(new Vector3(5, 2.5f, 0), o.transform.position, NEAR);
         _host.RunFrames(2, 0.25);
         Assert.Equal(["move1", "scale", "move2"], log);
         Assert.Equal(new Vector3(5, 5, 0), o.transform.position);
