@@ -15,11 +15,51 @@ public partial class GameScene : StaticComponent<GameScene>
         Death = 2,
     }
 
+    /// <summary>What the battle is fought for: the stage line or a dungeon run.</summary>
+    public enum MODE
+    {
+        NORMAL = 0,
+        DUNGEON = 1,
+    }
+
     /// <summary>Raised once per game start, when the stage, background and waves are ready, just before the game starts.</summary>
     public static EventEx.Type onStartStage;
 
+    /// <summary>The stage background has loaded.</summary>
+    public static EventEx.Type onReadyBackground;
+
+    /// <summary>A NORMAL-mode defeat, with the stage fought before the step back.</summary>
+    public static EventEx.Type<int> onFailedStage;
+
+    public static EventEx.Type<ResultClear> onClearStage;
+
+    public static EventEx.Type<JumpResult> onJumpStage;
+
+    public static EventEx.Type onReturnStageFinished;
+
+    /// <summary>Seconds left of the stage's time limit.</summary>
+    public static ObInt stageRemainSeconds = new(0);
+
     [StaticReset]
-    private static void ResetStatics() => onStartStage.DeleteAll();
+    private static void ResetStatics()
+    {
+        onStartStage.DeleteAll();
+        onReadyBackground.DeleteAll();
+        onFailedStage.DeleteAll();
+        onClearStage.DeleteAll();
+        onJumpStage.DeleteAll();
+        onReturnStageFinished.DeleteAll();
+        stageRemainSeconds = new ObInt(0);
+    }
+
+    /// <summary>The mode of the battle being fought.</summary>
+    public MODE currentMode;
+
+    /// <summary>The stage being fought has a time limit.</summary>
+    public bool isLimitTime;
+
+    /// <summary>Seconds of the run played.</summary>
+    public float PlayTime;
 
     /// <summary>Parent of the tank, handed to the party loader.</summary>
     public Transform? CoreRoot;

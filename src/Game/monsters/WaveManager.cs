@@ -1,3 +1,5 @@
+using Zentho;
+
 namespace Morvane;
 
 /// <summary>
@@ -9,8 +11,35 @@ public partial class WaveManager
     /// <summary>A boss entry has spawned and its boss is alive.</summary>
     public static bool IsSpawnedBoss;
 
+    /// <summary>Seconds left of a timed wave, 0 otherwise.</summary>
+    public static float s_fWaveRemainTime;
+
+    /// <summary>The ceiling of <see cref="s_fWaveRemainTime"/>; −1 while the wave has no timer.</summary>
+    public static ObInt s_iWaveRemainTime = new(-1);
+
+    public static EventEx.Type<WaveManager> onWaveStarted;
+    public static EventEx.Type<int> onRemainMonsterOnWave;
+    public static EventEx.Type<GameMonster, bool> onBossSpawned;
+
     [StaticReset]
-    private static void ResetStatics() => IsSpawnedBoss = false;
+    private static void ResetStatics()
+    {
+        IsSpawnedBoss = false;
+        s_fWaveRemainTime = 0f;
+        s_iWaveRemainTime = new ObInt(-1);
+        onWaveStarted.DeleteAll();
+        onRemainMonsterOnWave.DeleteAll();
+        onBossSpawned.DeleteAll();
+    }
+
+    /// <summary>The level's wave count; set by the level loader.</summary>
+    public int TotalWaveCount { get; set; }
+
+    /// <summary>The 0-based index of the wave being played.</summary>
+    public int CurrentWaveIndex { get; set; }
+
+    /// <summary>The spawn data of the wave being played; none before the first wave.</summary>
+    public WaveSpawn? currentWaveSpawn { get; set; }
 
     private readonly GameController _controller;
 

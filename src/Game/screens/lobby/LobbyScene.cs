@@ -10,4 +10,7 @@ public partial class LobbyScene : CachedComponent
 
     [StaticReset]
     private static void ResetStatics() => onEnterLobby.DeleteAll();
+
+    /// <summary>Opens the lobby; its root object comes with the lobby screens.</summary>
+    public static void ReqOpenLobby() => onEnterLobby.Call();
 }

@@ -1,0 +1,248 @@
+using Zentho;
+
+namespace Morvane.Game.Tests.Battle;
+
+public sealed class BattleHudTests : IDisposable
+{
+    private readonly BattleKit _k = new();
+
+    public void Dispose() => _k.Dispose();
+
+    private WaveManager Waves => _k.Hub.WaveManager!;
+
+    private static T Make<T>(string name, Action<T>? setup = null) where T : Component, new()
+    {
+        var go = new SceneObject(name);
+        go.SetActive(false);
+        var c = go.AddComponent<T>();
+        setup?.Invoke(c);
+        go.SetActive(true);
+        return c;
+    }
+
+    private static SceneObject Shown(string name)
+    {
+        var go = new SceneObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static Text NewText(string name) => new SceneObject(name).AddComponent<Text>();
+
+    private void StartWave(int index, int total, float nextWaveTime)
+    {
+        Waves.TotalWaveCount = total;
+        Waves.CurrentWaveIndex = index;
+        Waves.currentWaveSpawn = new WaveSpawn { NextWaveTime = nextWaveTime };
+        WaveManager.onWaveStarted.Call(Waves);
+    }
+
+    [Fact]
+    public void AWaveStartShowsItsNumberAndBannerForTwoSecondsAndTheLastWaveShowsTheBossBanner()
+    {
+        var panel = Make<UIIngame>("Ingame", p =>
+        {
+            p.m_txtWaveNo = NewText("Wave");
+            p.m_sliderNextWaveRemainTime = new SceneObject("Gauge").AddComponent<Slider>();
+        });
+        var notice = Make<UIWaveNotice>("Notice", n =>
+        {
+            n.WaveCountObj = Shown("Count");
+            n.BossWaveObj = Shown("Boss");
+            n.ClearObj = Shown("Clear");
+            n.WaveCountText = NewText("CountText");
+        });
+        _k.Host.RunFrames(1);
+
+        StartWave(2, 5, 30f);
+        Assert.Equal("3<size=11>/5</size>", panel.m_txtWaveNo!.text);
+        Assert.True(notice.WaveCountObj!.activeSelf);
+        Assert.False(notice.BossWaveObj!.activeSelf);
+        Assert.Equal("3", notice.WaveCountText!.text);
+        Assert.Equal((30f, 30f), (panel.m_sliderNextWaveRemainTime!.value, panel.m_sliderNextWaveRemainTime.maxValue));
+
+        WaveManager.s_fWaveRemainTime = 12f;
+        _k.Host.RunFrames(1, 0.1);
+        Assert.Equal(12f, panel.m_sliderNextWaveRemainTime.value);
+        _k.Host.RunFrames(25, 0.1);
+        Assert.False(notice.WaveCountObj.activeSelf);
+
+        StartWave(4, 5, 0f);
+        Assert.True(notice.BossWaveObj.activeSelf);
+        Assert.False(notice.WaveCountObj.activeSelf);
+        // a wave without a timer: an empty gauge the frame update leaves alone
+        Assert.Equal((0f, 1f), (panel.m_sliderNextWaveRemainTime.value, panel.m_sliderNextWaveRemainTime.maxValue));
+        WaveManager.s_fWaveRemainTime = 0.5f;
+        _k.Host.RunFrames(2, 0.1);
+        Assert.Equal(0f, panel.m_sliderNextWaveRemainTime.value);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 5, true)]
+    [InlineData(0, 4, 5, false)]
+    [InlineData(3, 2, 5, false)]
+    public void TheClearBannerShowsOnlyWhenTheLastMonsterOfANonLastWaveFalls(int count, int index, int total, bool shown)
+    {
+        var notice = Make<UIWaveNotice>("Notice", n => n.ClearObj = Shown("Clear"));
+        _k.Host.RunFrames(1);
+        Waves.TotalWaveCount = total;
+        Waves.CurrentWaveIndex = index;
+        WaveManager.onRemainMonsterOnWave.Call(count);
+        Assert.Equal(shown, notice.ClearObj!.activeSelf);
+    }
+
+    [Fact]
+    public void CountdownsClampTheWaveTimeAtZeroButPassTheStageTimeThroughAndDestructionUnsubscribes()
+    {
+        var panel = Make<UIIngame>("Ingame", p =>
+        {
+            p.m_txtNextWaveRemainTime = NewText("Next");
+            p.m_txtStageRemainSec = NewText("Stage");
+            p.m_txtRemainCount = NewText("Remain");
+        });
+        _k.Host.RunFrames(1);
+        WaveManager.s_iWaveRemainTime.Value = -5;
+        Assert.Equal(0.RemainSecondsToString(null), panel.m_txtNextWaveRemainTime!.text);
+        GameScene.stageRemainSeconds.Value = -5;
+        Assert.Equal((-5).RemainSecondsToString(null), panel.m_txtStageRemainSec!.text);
+        WaveManager.onRemainMonsterOnWave.Call(7);
+        Assert.Equal("7", panel.m_txtRemainCount!.text);
+
+        EngineObject.Destroy(panel.sceneObject);
+        _k.Host.RunFrames(1);
+        WaveManager.onRemainMonsterOnWave.Call(3);
+        Assert.True(WaveManager.onWaveStarted.isEmpty);
+        Assert.True(GameSceneExtension_Finish.onStageStopped.isEmpty);
+    }
+
+    [Fact]
+    public void TheClearEffectsAppearAtHalfASecondThenEveryThirdAndTheRootHidesAfterTheLast()
+    {
+        var root = Make<UIClearEffectRoot>("Clear", r =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var e = new SceneObject("Effect" + i);
+                e.transform.SetParent(r.transform, false);
+                r.Effects.Add(e);
+            }
+        });
+        _k.Host.RunFrames(1);
+        Assert.False(root.sceneObject.activeSelf);
+
+        GameScene.onClearStage.Call(default);
+        Assert.True(root.sceneObject.activeSelf);
+        var shown = new double[3];
+        double hidden = -1, t = 0;
+        for (int frame = 0; frame < 200 && hidden < 0; frame++)
+        {
+            _k.Host.RunFrames(1, 0.01);
+            t += 0.01;
+            for (int i = 0; i < 3; i++)
+                if (shown[i] == 0 && root.Effects[i]!.activeSelf) shown[i] = t;
+            if (!root.sceneObject.activeSelf) hidden = t;
+        }
+        Assert.Equal(0.5, shown[0], 1);
+        Assert.Equal(0.8, shown[1], 1);
+        Assert.Equal(1.1, shown[2], 1);
+        Assert.Equal(1.4, hidden, 1);
+    }
+
+    [Fact]
+    public void TheFailBannerNamesTheStageFoughtAndTheStageLabelReadsClearOnAWaveWithoutATimer()
+    {
+        var fail = Make<UIStageFail>("Fail", f => f.m_txtMessage = NewText("Msg"));
+        var info = Make<UIStageCurrentInfo>("Info", i =>
+        {
+            i.StageText = NewText("Stage");
+            i.RemainTimeText = NewText("Remain");
+        });
+        _k.Host.RunFrames(1);
+        Assert.False(fail.isOpend);
+
+        GameScene.onFailedStage.Call(12);
+        Assert.Equal("12", fail.m_txtMessage!.GetTextID());
+        Assert.True(fail.isOpend);
+
+        Assert.Equal($"Stage {UserManager.curStageNo.Value}", info.StageText!.text);
+        StartWave(0, 5, 0f);
+        WaveManager.s_iWaveRemainTime.Value = 17;
+        Assert.Equal("Next: Clear", info.RemainTimeText!.text);
+        StartWave(1, 5, 20f);
+        WaveManager.s_iWaveRemainTime.Value = 18;
+        Assert.Equal("Next: 18 sec", info.RemainTimeText.text);
+    }
+
+    private UIGameResultWindow ResultWindow(out UIButtonRV video)
+    {
+        var rv = new SceneObject("Rv").AddComponent<UIButtonRV>();
+        video = rv;
+        var w = Make<UIGameResultWindow>("Result", r =>
+        {
+            r.TotalGainText = NewText("Gain");
+            r.EarningsText = NewText("Earn");
+            r.LastStageText = NewText("Last");
+            r.PlayTimeText = NewText("Time");
+            r.ButtonObj = new SceneObject("Buttons");
+            r.m_btnRewardVideo = rv;
+        });
+        _k.Host.RunFrames(1);
+        return w;
+    }
+
+    [Theory]
+    [InlineData(false, 2468)]
+    [InlineData(true, 7404)]
+    public void TheResultPaysTakenCoinsTimesTheMultiplierAndTripleOnlyAfterTheVideo(bool video, double paid)
+    {
+        var window = ResultWindow(out var rv);
+        GoldManager.TakenCoinCount.Value = 1234;
+        GoldManager.SetSlotRewardMultiple(2);
+        window.Open();
+        _k.Host.RunFrames(1, 0.01);
+        Assert.False(window.TotalGainText!.sceneObject.activeSelf);
+        _k.Host.RunFrames(30, 0.1);
+        Assert.True(window.TotalGainText.sceneObject.activeSelf);
+        Assert.Equal(BigNumber.ToCurrencyString(1234), window.TotalGainText.text);
+        Assert.Equal("x" + BigNumber.ToCurrencyString(2), window.EarningsText!.text);
+        window.OnEndDirection();
+        Assert.Equal(BigNumber.ToCurrencyString(2468), window.TotalGainText.text);
+
+        double before = UserManager.userGold.Value;
+        // the button's click alone pays nothing
+        window.OnClickOK_RV();
+        Assert.Equal(before, UserManager.userGold.Value);
+        Assert.True(window.isOpend);
+        if (video) rv.m_eventOnRewardComplete.Invoke();
+        else window.OnClickOK();
+        Assert.Equal(before + paid, UserManager.userGold.Value);
+        Assert.False(window.isOpend);
+        // a late video completion of a closed window pays nothing more
+        rv.m_eventOnRewardComplete.Invoke();
+        Assert.Equal(before + paid, UserManager.userGold.Value);
+    }
+
+    [Fact]
+    public void APauseWindowOpenedTwiceHoldsOnePauseAndTheExitEndsTheRunOnce()
+    {
+        var pause = Make<UIPauseWindow>("Pause");
+        _k.Host.RunFrames(1);
+        pause.Open();
+        pause.Open();
+        Assert.True(TimeManager.isGamePaused);
+        pause.Close();
+        Assert.False(TimeManager.isGamePaused);
+
+        UIPopupYesNo.Info asked = default;
+        EventEx.Check<UIPopupYesNo, UIPopupYesNo.Info, EventEx.On?> fake = (info, _) => { asked = info; return null!; };
+        UIPopupYesNo.onReqOpen.Add(fake);
+        pause.Open();
+        pause.OnClickExit();
+        Assert.Equal("Return to Lobby?", asked.message);
+        Assert.True(pause.isOpend);
+        Assert.True(TimeManager.isGamePaused);
+        asked.onYes!();
+        Assert.False(pause.isOpend);
+        Assert.True(_k.Hub.ResultState);
+    }
+}
