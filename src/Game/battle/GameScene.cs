@@ -37,6 +37,12 @@ public partial class GameScene : StaticComponent<GameScene>
 
     public static EventEx.Type onReturnStageFinished;
 
+    /// <summary>Raised when a game starts.</summary>
+    public static EventEx.Type onStartGame;
+
+    /// <summary>A game has started since the scene was ready.</summary>
+    public static bool isInitialized;
+
     /// <summary>Seconds left of the stage's time limit.</summary>
     public static ObInt stageRemainSeconds = new(0);
 
@@ -50,6 +56,8 @@ public partial class GameScene : StaticComponent<GameScene>
         onJumpStage.DeleteAll();
         onReturnStageFinished.DeleteAll();
         stageRemainSeconds = new ObInt(0);
+        onStartGame.DeleteAll();
+        isInitialized = false;
     }
 
     /// <summary>The mode of the battle being fought.</summary>
@@ -84,4 +92,10 @@ public partial class GameScene : StaticComponent<GameScene>
 
     /// <summary>The defeat; the stage finish comes with it.</summary>
     public void DefeatGame() => Log.Info("GameScene.DefeatGame()");
+
+    /// <summary>Jumps the stage line on by that many stages; the stage finish comes with it.</summary>
+    public virtual bool ReqJumpStage(int jumpCount) => false;
+
+    /// <summary>Restarts play on the line of that element; the stage finish comes with it.</summary>
+    public virtual bool ReqRestartStage(CharacterElement element) => false;
 }
