@@ -245,4 +245,29 @@ public sealed class BattleHudTests : IDisposable
         Assert.False(pause.isOpend);
         Assert.True(_k.Hub.ResultState);
     }
+
+    [Fact]
+    public void TheBackKeyOpensThePauseWindowOnlyWhileTheBattleHudIsOpen()
+    {
+        var rootObj = new SceneObject("HudRoot");
+        var root = rootObj.AddComponent<InGameUI_Root>();
+        Assert.False(root.isOpened);
+        var pauseObj = new SceneObject("Pause");
+        pauseObj.transform.SetParent(rootObj.transform, false);
+        root.UIPauseWindow = pauseObj.AddComponent<UIPauseWindow>();
+        var button = new SceneObject("PauseButton").AddComponent<UIButtonPause>();
+        _k.Host.RunFrames(1);
+        root.UIPauseWindow.CloseSilently();
+
+        UIEventManager.onInputEscape.Call();
+        Assert.False(root.UIPauseWindow.isOpend);
+        root.Open();
+        _k.Host.RunFrames(1);
+        UIEventManager.onInputEscape.Call();
+        Assert.True(root.UIPauseWindow.isOpend);
+        Assert.True(TimeManager.isGamePaused);
+        root.UIPauseWindow.Close();
+        Assert.False(TimeManager.isGamePaused);
+        Assert.NotNull(button);
+    }
 }
