@@ -14,6 +14,7 @@ public static class SceneCatalog
         ("world", WorldShowcaseScene.Build, "the track camera over a crowd of billboards, shadows, world texts, trails and a dynamic mesh"),
         ("skeletons", SkeletonShowcaseScene.Build, "every character skeleton playing its clips, with tweens and sparks"),
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
+        ("battle-hud", BattleHudScene.Build, "the battle HUD: waves, boss panel, coins, skills, pause and result windows"),
     ];
 
     public static void RegisterAll()
