@@ -10,8 +10,6 @@ namespace Morvane;
 public class UIBossInfo : UIPopupBase
 {
     private const float HIT_FLASH_SECONDS = 0.1f;
-    private const float SHAKE_SECONDS = 0.5f;
-    private const float SHAKE_PERIOD = 0.12f;
     private const float SHAKE_AMPLITUDE = 0.1f;
     private static readonly Vector3 s_shakeOffset = new(0f, 7.5f, 0f);
 
@@ -130,19 +128,9 @@ public class UIBossInfo : UIPopupBase
         m_twHpShakeTweener = StartRoutine(CoShake(GaugeRootTransform));
     }
 
-    // a decaying shake of the gauge root toward the offset, back at rest when it ends
     private IEnumerator CoShake(Transform root)
     {
-        double start = Time.timeAsDouble;
-        while (true)
-        {
-            float t = (float)(Time.timeAsDouble - start);
-            if (t >= SHAKE_SECONDS) break;
-            float decay = (1f - t / SHAKE_SECONDS) * (1f + SHAKE_AMPLITUDE);
-            root.localPosition = _shakeRest + s_shakeOffset * (decay * MathF.Sin(2f * MathF.PI * t / SHAKE_PERIOD));
-            yield return null;
-        }
-        root.localPosition = _shakeRest;
+        yield return GaugeShake.Run(root, _shakeRest, s_shakeOffset, 1f + SHAKE_AMPLITUDE);
         m_twHpShakeTweener = null;
     }
 

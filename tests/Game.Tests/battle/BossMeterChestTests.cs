@@ -67,6 +67,10 @@ public sealed class BossMeterChestTests : IDisposable
         _k.Host.RunFrames(10, 0.02);
         Assert.Same(_death, panel.BossIcon.sprite);
 
+        _k.Host.RunFrames(30, 0.02);
+        Assert.False(panel.isShaking);
+        Assert.Equal(Vector3.Zero, panel.GaugeRootTransform!.localPosition);
+
         GameScene.onStartStage.Call();
         Assert.False(panel.isOpend);
     }
