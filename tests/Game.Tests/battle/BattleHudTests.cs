@@ -270,4 +270,28 @@ public sealed class BattleHudTests : IDisposable
         Assert.False(TimeManager.isGamePaused);
         Assert.NotNull(button);
     }
+
+    [Fact]
+    public void TheFirstClearBannerNamesTheLinesTopStageAndTheStageNumberLabelFollowsTheStage()
+    {
+        var banner = Make<UIStageFirstClear>("FirstClear", b =>
+        {
+            b.m_txtMessage = NewText("Msg");
+            b.m_txtReward = NewText("Gems");
+        });
+        var label = Make<UIStageNoText>("StageNo", l => l.StageNoText = NewText("No"));
+        _k.Host.RunFrames(1);
+
+        UserManager.onStageFirstClearReward.Call(null!, 50);
+        Assert.False(banner.isOpend);
+        var line = UserManager.currentStageElementData;
+        line.topStage.Value = 25;
+        UserManager.onStageFirstClearReward.Call(line, 50);
+        Assert.True(banner.isOpend);
+        Assert.Equal("25", banner.m_txtMessage!.GetTextID());
+        Assert.Equal(BigNumber.ToCurrencyString(50), banner.m_txtReward!.text);
+
+        UserManager.curStageNo.Value = 31;
+        Assert.Equal("STAGE 31", label.StageNoText!.text);
+    }
 }
