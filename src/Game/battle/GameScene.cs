@@ -34,6 +34,21 @@ public partial class GameScene : StaticComponent<GameScene>
     /// <summary>The mode of the battle being fought.</summary>
     public static MODE s_eMode;
 
+    /// <summary>The stage background has loaded.</summary>
+    public static EventEx.Type onReadyBackground;
+
+    /// <summary>A NORMAL-mode defeat, with the stage fought before the step back.</summary>
+    public static EventEx.Type<int> onFailedStage;
+
+    public static EventEx.Type<ResultClear> onClearStage;
+
+    public static EventEx.Type<JumpResult> onJumpStage;
+
+    public static EventEx.Type onReturnStageFinished;
+
+    /// <summary>Seconds left of the stage's time limit.</summary>
+    public static ObInt stageRemainSeconds = new(0);
+
     [StaticReset]
     private static void ResetStatics()
     {
@@ -41,7 +56,22 @@ public partial class GameScene : StaticComponent<GameScene>
         onStartGame.DeleteAll();
         isInitialized = false;
         s_eMode = MODE.NORMAL;
+        onReadyBackground.DeleteAll();
+        onFailedStage.DeleteAll();
+        onClearStage.DeleteAll();
+        onJumpStage.DeleteAll();
+        onReturnStageFinished.DeleteAll();
+        stageRemainSeconds = new ObInt(0);
     }
+
+    /// <summary>The mode of the battle being fought.</summary>
+    public MODE currentMode;
+
+    /// <summary>The stage being fought has a time limit.</summary>
+    public bool isLimitTime;
+
+    /// <summary>Seconds of the run played.</summary>
+    public float PlayTime;
 
     /// <summary>Parent of the tank, handed to the party loader.</summary>
     public Transform? CoreRoot;
@@ -66,4 +96,10 @@ public partial class GameScene : StaticComponent<GameScene>
 
     /// <summary>The defeat; the stage finish comes with it.</summary>
     public void DefeatGame() => Log.Info("GameScene.DefeatGame()");
+
+    /// <summary>Jumps the stage line on by that many stages; the stage finish comes with it.</summary>
+    public virtual bool ReqJumpStage(int jumpCount) => false;
+
+    /// <summary>Restarts play on the line of that element; the stage finish comes with it.</summary>
+    public virtual bool ReqRestartStage(CharacterElement element) => false;
 }

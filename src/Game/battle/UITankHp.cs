@@ -10,7 +10,6 @@ namespace Morvane;
 public class UITankHp : CachedComponent
 {
     private const float HIT_FLASH_SECONDS = 0.1f;
-    private const float SHAKE_SECONDS = 0.5f;
     private static readonly Vector3 s_shakeOffset = new(0f, 7.5f, 0f);
 
     public Transform? GaugeRootTransform;
@@ -136,19 +135,9 @@ public class UITankHp : CachedComponent
         m_twHpShakeTweener = StartRoutine(CoShake(GaugeRootTransform));
     }
 
-    // a decaying shake of the gauge root toward the offset, back at rest when it ends
     private IEnumerator CoShake(Transform root)
     {
-        double start = Time.timeAsDouble;
-        while (true)
-        {
-            float t = (float)(Time.timeAsDouble - start);
-            if (t >= SHAKE_SECONDS) break;
-            float decay = 1f - t / SHAKE_SECONDS;
-            root.localPosition = _shakeRest + s_shakeOffset * (decay * MathF.Sin(2f * MathF.PI * t / 0.12f));
-            yield return null;
-        }
-        root.localPosition = _shakeRest;
+        yield return GaugeShake.Run(root, _shakeRest, s_shakeOffset, 1f);
         m_twHpShakeTweener = null;
     }
 

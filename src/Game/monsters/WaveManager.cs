@@ -128,9 +128,20 @@ public partial class WaveManager
     /// <summary>The current id, then the counter moves on: the ids of one battle start at 0.</summary>
     public long NextInstanceId => _nextInstanceId++;
 
-    public int TotalWaveCount => _levelDescriptor?.WaveCount ?? 0;
+    public int TotalWaveCount => _shownWaveCount ?? _levelDescriptor?.WaveCount ?? 0;
 
     public int CurrentWaveIndex => _currentWaveIndex;
+
+    // HUD tests show a wave state without a level
+    private int? _shownWaveCount;
+    private WaveSpawn? _shownWaveSpawn;
+
+    internal void SetShownWaveState(int total, int index, WaveSpawn? spawn)
+    {
+        _shownWaveCount = total;
+        _currentWaveIndex = index;
+        _shownWaveSpawn = spawn;
+    }
 
     public int TotalMonsterCount => _levelAnalyzer?.TotalMonsterCount ?? 0;
 
@@ -143,8 +154,8 @@ public partial class WaveManager
 
     public IStage? daziStage => m_daziStage;
 
-    public WaveSpawn? currentWaveSpawn =>
-        _levelAnalyzer is { } a && _currentWaveIndex >= 0 && _currentWaveIndex < a.WaveSpawns.Length ? a.WaveSpawns[_currentWaveIndex] : null;
+    public WaveSpawn? currentWaveSpawn => _shownWaveSpawn ??
+        (_levelAnalyzer is { } a && _currentWaveIndex >= 0 && _currentWaveIndex < a.WaveSpawns.Length ? a.WaveSpawns[_currentWaveIndex] : null);
 
     private WaveDescriptor? CurrentWaveDescriptor =>
         _levelDescriptor?.Waves is { } w && _currentWaveIndex >= 0 && _currentWaveIndex < w.Length ? w[_currentWaveIndex] : null;
@@ -398,6 +409,8 @@ public partial class WaveManager
         m_bLastWave = false;
         m_bNextWave = false;
         _currentWaveIndex = 0;
+        _shownWaveCount = null;
+        _shownWaveSpawn = null;
         _waveTime = 0f;
         SetScrollScale(_levelDescriptor!.StartScrollScale);
         ShowScrollEffect();

@@ -125,6 +125,41 @@ public class UnitGenerator : CachedComponent
 
     public static bool isSpeedUpRefillAvailable => s_fSpeedUpRemainTime.value < SPEED_UP_MAX_DURATION;
 
+    // ---- the auto-play boost as far as the battle's controls reach it; its rules come with auto summon, merge and play ----
+
+    /// <summary>Longest time each timed boost holds.</summary>
+    public const int BOOST_MAX_SECONDS = 2400;
+    public const int GEM_REFILL_SECONDS = 2400;
+    public const int AD_REFILL_SECONDS = 600;
+    public const long GEM_REFILL_PRICE = SPEED_UP_PRICE;
+    public const int DAILY_AUTO_PLAY_VIDEOS = 3;
+
+    private static readonly ObInt s_autoPlayRemain = new(0);
+    private static readonly ObInt s_dailyAutoPlayVideo = new(DAILY_AUTO_PLAY_VIDEOS);
+
+    /// <summary>Seconds left of the automatic summon-and-merge.</summary>
+    public static ObInt autoPlayRemainSeconds => s_autoPlayRemain;
+
+    /// <summary>Video refills of the automatic summon-and-merge left today.</summary>
+    public static ObInt dailyAutoPlayVideoCount => s_dailyAutoPlayVideo;
+
+    public static bool isRefillableSpeedUp => isSpeedUpRefillAvailable;
+
+    /// <summary>Adds speed-up time, never past the maximum.</summary>
+    public static void AddSpeedUp(int seconds) =>
+        s_fSpeedUpRemainTime.SetValue(MathF.Min(SPEED_UP_MAX_DURATION, s_fSpeedUpRemainTime.value + seconds));
+
+    public static void AddAutoPlay(int seconds) => s_autoPlayRemain.Value = Math.Min(BOOST_MAX_SECONDS, s_autoPlayRemain.Value + seconds);
+
+    /// <summary>A video refill of the auto play uses one of the day's refills; none is left below 0, so none is given then.</summary>
+    public static bool RefillAutoPlayByVideo()
+    {
+        if (s_dailyAutoPlayVideo.Value <= 0) return false;
+        s_dailyAutoPlayVideo.Value -= 1;
+        AddAutoPlay(AD_REFILL_SECONDS);
+        return true;
+    }
+
     public static float summonIntervalStepMultiplier => StepMultiplier(s_eSummonStep);
 
     public static float StepMultiplier(SUMMON_STEP argStep) => argStep switch
@@ -405,6 +440,8 @@ public class UnitGenerator : CachedComponent
         s_bInitialized = false;
         s_bIsSpeedUp.Value = false;
         s_iSpeedUpRemainSec.Value = 0;
+        s_autoPlayRemain.Value = 0;
+        s_dailyAutoPlayVideo.Value = DAILY_AUTO_PLAY_VIDEOS;
         onSummonUnit.DeleteAll();
         onSummonStep.DeleteAll();
         onFullRoom.DeleteAll();

@@ -23,4 +23,7 @@ public partial class LobbyScene : StaticComponent<LobbyScene>
         onEnterLobby.DeleteAll();
         IsFirstOpened = false;
     }
+
+    /// <summary>Opens the lobby; its root object comes with the lobby screens.</summary>
+    public static void ReqOpenLobby() => onEnterLobby.Call();
 }

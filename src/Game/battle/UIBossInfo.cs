@@ -1,0 +1,146 @@
+using System.Globalization;
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>
+/// The boss panel: name, HP gauge and number and portrait of the spawned boss, followed every frame, with a
+/// flash and a shake on each loss of hit points and a dead portrait once the boss dies.
+/// </summary>
+public class UIBossInfo : UIPopupBase
+{
+    private const float HIT_FLASH_SECONDS = 0.1f;
+    private const float SHAKE_AMPLITUDE = 0.1f;
+    private static readonly Vector3 s_shakeOffset = new(0f, 7.5f, 0f);
+
+    public Text? m_txtBossName;
+    public Transform? GaugeRootTransform;
+    public Image? HPGauge;
+    public Text? HpText;
+    public Image? BossIcon;
+    public Sprite? NormalGaugeSprite;
+    public Sprite? HitGaugeSprite;
+    public Sprite? NormalBossSprite;
+    public Sprite? HitBossSprite;
+    public Sprite? DeathBossSprite;
+
+    private GameMonster? m_boss;
+    private int m_iPreBossHP;
+    private Routine? m_twHpShakeTweener;
+    private Routine? _hitRoutine;
+    private Vector3 _shakeRest;
+    private EventEx.On<GameMonster, bool>? _onBossSpawned;
+    private EventEx.On? _onStartStage;
+
+    public GameMonster? boss => m_boss;
+
+    public bool isShaking => m_twHpShakeTweener is not null;
+
+    protected override void Start()
+    {
+        WaveManager.onBossSpawned.Add(_onBossSpawned ??= OnBossSpawned);
+        GameScene.onStartStage.Add(_onStartStage ??= OnStartStage);
+        if (GaugeRootTransform is not null) _shakeRest = GaugeRootTransform.localPosition;
+        CloseSilently();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        WaveManager.onBossSpawned.Delete(_onBossSpawned);
+        GameScene.onStartStage.Delete(_onStartStage);
+    }
+
+    public bool InitMonster(GameMonster? argMonster)
+    {
+        if (argMonster is not null && ReferenceEquals(argMonster, m_boss)) return false;
+        m_boss = argMonster;
+        if (argMonster is null) return false;
+        m_iPreBossHP = argMonster.Hp;
+        SetGauge(NormalGaugeSprite);
+        SetIcon(NormalBossSprite);
+        if (m_txtBossName.IsAlive()) m_txtBossName.SetLocalizedText(argMonster.monsterName);
+        return true;
+    }
+
+    public void OnBossSpawned(GameMonster? argBoss, bool argLastWave)
+    {
+        if (!InitMonster(argBoss)) return;
+        Open();
+        UpdateMonster();
+    }
+
+    public void OnStartStage()
+    {
+        m_boss = null;
+        Close();
+    }
+
+    protected override void Update() => UpdateMonster();
+
+    public void UpdateMonster()
+    {
+        var b = m_boss;
+        if (b is null) return;
+        int previous = m_iPreBossHP;
+        m_iPreBossHP = b.Hp;
+        if (b.Hp < previous)
+        {
+            RestartShake();
+            OnHit();
+        }
+        if (HPGauge.IsAlive()) HPGauge!.fillAmount = (float)b.Hp / b.MaxHp;
+        if (HpText.IsAlive())
+        {
+            // PERF: the number is rebuilt only when the hit points change
+            if (b.Hp != previous || HpText!.text.Length == 0) HpText!.text = string.Format(CultureInfo.CurrentCulture, "{0:n0}", Math.Max(0, b.Hp));
+            HpText!.sceneObject.SetActive(b.Hp > 0);
+        }
+        if (b.IsDead)
+        {
+            SetIcon(DeathBossSprite);
+            m_boss = null;
+        }
+    }
+
+    /// <summary>Restarts the hit flash.</summary>
+    public void OnHit()
+    {
+        if (_hitRoutine is not null) StopRoutine(_hitRoutine);
+        _hitRoutine = StartRoutine(CoHitFlash());
+    }
+
+    private IEnumerator CoHitFlash()
+    {
+        SetGauge(HitGaugeSprite);
+        if ((m_boss?.Hp ?? 0) > 0) SetIcon(HitBossSprite);
+        yield return CoroutineUtil.WaitForSeconds(HIT_FLASH_SECONDS, static () => true);
+        SetGauge(NormalGaugeSprite);
+        if (m_boss is not null && m_boss.Hp > 0) SetIcon(NormalBossSprite);
+        _hitRoutine = null;
+    }
+
+    private void RestartShake()
+    {
+        if (GaugeRootTransform is null) return;
+        if (m_twHpShakeTweener is not null) StopRoutine(m_twHpShakeTweener);
+        GaugeRootTransform.localPosition = _shakeRest;
+        m_twHpShakeTweener = StartRoutine(CoShake(GaugeRootTransform));
+    }
+
+    private IEnumerator CoShake(Transform root)
+    {
+        yield return GaugeShake.Run(root, _shakeRest, s_shakeOffset, 1f + SHAKE_AMPLITUDE);
+        m_twHpShakeTweener = null;
+    }
+
+    private void SetGauge(Sprite? sprite)
+    {
+        if (HPGauge is not null) HPGauge.sprite = sprite;
+    }
+
+    private void SetIcon(Sprite? sprite)
+    {
+        if (BossIcon is not null) BossIcon.sprite = sprite;
+    }
+}

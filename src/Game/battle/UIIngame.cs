@@ -1,0 +1,142 @@
+using System.Globalization;
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>
+/// The battle's main panel: stage titles, wave number, next-wave gauge and countdown, remaining monsters or the
+/// stage time limit, and the fade between stages. It follows the battle's events and values; it never polls them.
+/// </summary>
+public class UIIngame : CachedComponent
+{
+    public const string FADE_IN = "UI_Screen_FadeIn";
+    public const string FADE_OUT = "UI_Screen_FadeOut";
+    public const string TXT_STAGE = "Stage {0}";
+    public const string TXT_BEST_STAGE = "Best Stage {0}";
+
+    public Text? m_txtStageNo;
+    public Text? m_txtBestStage;
+    public SceneObject? m_objRemainCount;
+    public Text? m_txtRemainCount;
+    public SceneObject? m_objNormal;
+    public SceneObject? m_objDungeon;
+    public Text? m_txtWaveNo;
+    public Text? m_txtDungeonName;
+    public Text? m_txtNextWaveRemainTime;
+    public Slider? m_sliderNextWaveRemainTime;
+    public SceneObject? m_objLimitTime;
+    public Text? m_txtStageRemainSec;
+    public Animator? m_aniFadeScreen;
+
+    public string m_szWaveNoFormat = "{0}<size=11>/{1}</size>";
+
+    private float m_fNextWaveTime;
+
+    private EventEx.On? _onStageStopped;
+    private EventEx.On? _onBackgroundReady;
+    private EventEx.On? _onStartStage;
+    private EventEx.On<ObInt>? _onStageRemain;
+    private EventEx.On<WaveManager>? _onWaveStarted;
+    private EventEx.On<int>? _onRemainMonster;
+    private EventEx.On<ObInt>? _onWaveRemain;
+    private EventEx.On<GameMonster, bool>? _onBossSpawned;
+    private ObInt? _waveRemainObserved;
+    private ObInt? _stageRemainObserved;
+
+    /// <summary>The animator state last asked of the fade; empty before the first.</summary>
+    public string fadeState { get; private set; } = "";
+
+    public float nextWaveTime => m_fNextWaveTime;
+
+    protected override void Start()
+    {
+        GameSceneExtension_Finish.onStageStopped.Add(_onStageStopped ??= OnStageStopped);
+        GameScene.onReadyBackground.Add(_onBackgroundReady ??= OnBackgroundReady);
+        GameScene.onStartStage.Add(_onStartStage ??= OnStartStage);
+        _stageRemainObserved = GameScene.stageRemainSeconds;
+        _stageRemainObserved.AddObserver(_onStageRemain ??= v => OnStageRemainTime(v.Value), true);
+        WaveManager.onWaveStarted.Add(_onWaveStarted ??= OnWaveStarted);
+        WaveManager.onRemainMonsterOnWave.Add(_onRemainMonster ??= OnRemainMonsterOnWave);
+        WaveManager.onBossSpawned.Add(_onBossSpawned ??= OnBossSpawned);
+        _waveRemainObserved = WaveManager.s_iWaveRemainTime;
+        _waveRemainObserved.AddObserver(_onWaveRemain ??= v => OnWaveRemainTime(v.Value), true);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameSceneExtension_Finish.onStageStopped.Delete(_onStageStopped);
+        GameScene.onReadyBackground.Delete(_onBackgroundReady);
+        GameScene.onStartStage.Delete(_onStartStage);
+        _stageRemainObserved?.DelObserver(_onStageRemain);
+        WaveManager.onWaveStarted.Delete(_onWaveStarted);
+        WaveManager.onRemainMonsterOnWave.Delete(_onRemainMonster);
+        WaveManager.onBossSpawned.Delete(_onBossSpawned);
+        _waveRemainObserved?.DelObserver(_onWaveRemain);
+    }
+
+    public void OnStartStage()
+    {
+        var scene = GameScene.instance;
+        var mode = scene?.currentMode ?? GameScene.MODE.NORMAL;
+        m_objNormal.SafeSetActive(mode == GameScene.MODE.NORMAL);
+        m_objDungeon.SafeSetActive(mode == GameScene.MODE.DUNGEON);
+        if (mode != GameScene.MODE.DUNGEON)
+        {
+            m_txtStageNo.SetLocalizedTextFormat(UserManager.curStageNo.Value.ToString(CultureInfo.InvariantCulture), TXT_STAGE);
+            m_txtBestStage.SetLocalizedTextFormat(UserManager.topStage.Value.ToString(CultureInfo.InvariantCulture), TXT_BEST_STAGE);
+        }
+        bool limit = scene?.isLimitTime ?? false;
+        m_objLimitTime.SafeSetActive(limit);
+        m_objRemainCount.SafeSetActive(!limit);
+    }
+
+    public void OnRemainMonsterOnWave(int count)
+    {
+        if (m_txtRemainCount.IsAlive()) m_txtRemainCount!.text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBossSpawned(GameMonster monster, bool lastWave) => m_objRemainCount.SafeSetActive(false);
+
+    public void OnWaveStarted(WaveManager? waveManager)
+    {
+        if (waveManager is null) return;
+        if (m_txtWaveNo.IsAlive())
+            m_txtWaveNo!.text = string.Format(CultureInfo.InvariantCulture, m_szWaveNoFormat, waveManager.CurrentWaveIndex + 1, waveManager.TotalWaveCount);
+        if (waveManager.currentWaveSpawn is not { } spawn) return;
+        m_fNextWaveTime = spawn.NextWaveTime;
+        if (m_fNextWaveTime > 0f) SetGauge(m_fNextWaveTime, m_fNextWaveTime);
+        else SetGauge(0f, 1f);
+    }
+
+    protected override void Update()
+    {
+        if (m_fNextWaveTime > 0f) SetGauge(WaveManager.s_fWaveRemainTime, m_fNextWaveTime);
+    }
+
+    public void OnWaveRemainTime(int value)
+    {
+        if (m_txtNextWaveRemainTime.IsAlive()) m_txtNextWaveRemainTime!.text = Math.Max(0, value).RemainSecondsToString(null);
+    }
+
+    public void OnStageRemainTime(int value)
+    {
+        if (m_txtStageRemainSec.IsAlive()) m_txtStageRemainSec!.text = value.RemainSecondsToString(null);
+    }
+
+    public void OnStageStopped() => PlayFade(FADE_IN);
+
+    public void OnBackgroundReady() => PlayFade(FADE_OUT);
+
+    private void PlayFade(string state)
+    {
+        if (!m_aniFadeScreen.IsAlive()) return;
+        fadeState = state;
+    }
+
+    private void SetGauge(float value, float max)
+    {
+        if (!m_sliderNextWaveRemainTime.IsAlive()) return;
+        m_sliderNextWaveRemainTime!.maxValue = max;
+        m_sliderNextWaveRemainTime.value = value;
+    }
+}

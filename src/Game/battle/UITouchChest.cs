@@ -1,0 +1,73 @@
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>
+/// The treasure chest of the battle screen: shown while the touch-chest manager reports it ready; a tap asks to
+/// open it, and the opened chest shows its reward, plays the currency's effect and sound and hides.
+/// </summary>
+public class UITouchChest : CachedComponent
+{
+    private const float HIDE_DELAY = 0.5f;
+
+    public SceneObject? m_objRoot;
+    public SceneObject? m_objRootFx;
+    public UINotiBase? m_uiRewardNoti;
+    /// <summary>The reward amount in short units.</summary>
+    public Text? m_txtRewardAmount;
+    public SceneObject? m_fxGold;
+    public SceneObject? m_fxGem;
+    public SceneObject? m_fxRPoint;
+    public AudioClip? m_audioOpen;
+    public int m_iChestModelID = 10002511;
+
+    private EventEx.On<CurrencyAmount>? _onOpened;
+    private EventEx.On? _onReady;
+    private Routine? _opening;
+
+    /// <summary>The effect template of the last opening; none when its currency has none.</summary>
+    public SceneObject? lastEffect { get; private set; }
+
+    protected override void Start()
+    {
+        TouchChest.onOpened.Add(_onOpened ??= OnOpenChest);
+        TouchChest.onReady.Add(_onReady ??= OnReadyChest);
+        Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        TouchChest.onOpened.Delete(_onOpened);
+        TouchChest.onReady.Delete(_onReady);
+    }
+
+    public void Initialize() => m_objRoot.SafeSetActive(TouchChest.isReadyChest);
+
+    public void OnClick() => TouchChest.ReqOpenChest();
+
+    public void OnReadyChest() => m_objRoot.SafeSetActive(true);
+
+    public void OnOpenChest(CurrencyAmount reward)
+    {
+        if (_opening is not null) StopRoutine(_opening);
+        _opening = StartRoutine(CoOpen());
+        if (m_uiRewardNoti.IsAlive()) m_uiRewardNoti!.Play();
+        if (m_txtRewardAmount.IsAlive()) m_txtRewardAmount!.text = BigNumber.ToCurrencyString(reward.amount);
+        lastEffect = reward.type switch
+        {
+            CURRENCY.GOLD => m_fxGold,
+            CURRENCY.R_POINT => m_fxRPoint,
+            CURRENCY.GEM => m_fxGem,
+            _ => null,
+        };
+        if (lastEffect.IsAlive() && m_objRootFx.IsAlive()) EngineObject.Instantiate(lastEffect!, m_objRootFx!.transform, false).SetActive(true);
+        SoundManager.ReqPlayEffect(m_audioOpen);
+    }
+
+    private IEnumerator CoOpen()
+    {
+        yield return CoroutineUtil.WaitForSeconds(HIDE_DELAY, static () => true);
+        m_objRoot.SafeSetActive(false);
+        _opening = null;
+    }
+}
