@@ -26,11 +26,22 @@ public static class MonsterBehaviourRegistry
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, ActionConstructor> s_actions = new(StringComparer.Ordinal)
     {
+        ["Morvane.WarningSplashActionBehaviour"] = (m, d) => new WarningSplashActionBehaviour(m, (WarningSplashAction)d),
+        ["Morvane.NonTargetableActionBehaviour"] = (m, d) => new NonTargetableActionBehaviour(m, (NonTargetableAction)d),
+        ["Morvane.DefenseBuffActionBehaviour"] = (m, d) => new DefenseBuffActionBehaviour(m, (DefenseBuffAction)d),
+        ["Morvane.DamageBuffActionBehaviour"] = (m, d) => new DamageBuffActionBehaviour(m, (DamageBuffAction)d),
+        ["Morvane.ScrollScaleActionBehaviour"] = (m, d) => new ScrollScaleActionBehaviour(m, (ScrollScaleAction)d),
+        ["Morvane.SelfHealActionBehaviour"] = (m, d) => new SelfHealActionBehaviour(m, (SelfHealAction)d),
+        ["Morvane.BalloonTextActionBehaviour"] = (m, d) => new BalloonTextActionBehaviour(m, (BalloonTextAction)d),
+        ["Morvane.SimpleMoveActionBehaviour"] = (m, d) => new SimpleMoveActionBehaviour(m, (SimpleMoveAction)d),
+        ["Morvane.SimpleScaleActionBehaviour"] = (m, d) => new SimpleScaleActionBehaviour(m, (SimpleScaleAction)d),
+        ["Morvane.SimpleAlphaActionBehaviour"] = (m, d) => new SimpleAlphaActionBehaviour(m, (SimpleAlphaAction)d),
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, PatternConstructor> s_patterns = new(StringComparer.Ordinal)
     {
+        ["Morvane.SequencePatternBehaviour"] = (m, d, a) => new SequencePatternBehaviour(m, (SequencePattern)d, a),
     };
 
     public static bool IsBehaviourRegistered(string name) => s_behaviours.ContainsKey(name);
