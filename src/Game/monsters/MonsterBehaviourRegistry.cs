@@ -26,6 +26,8 @@ public static class MonsterBehaviourRegistry
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, ActionConstructor> s_actions = new(StringComparer.Ordinal)
     {
+        ["Morvane.DirectAttackActionBehaviour"] = (m, d) => new DirectAttackActionBehaviour(m, (DirectAttackAction)d),
+        ["Morvane.AoeActionBehaviour"] = (m, d) => new AoeActionBehaviour(m, (AoeAction)d),
         ["Morvane.WarningSplashActionBehaviour"] = (m, d) => new WarningSplashActionBehaviour(m, (WarningSplashAction)d),
         ["Morvane.NonTargetableActionBehaviour"] = (m, d) => new NonTargetableActionBehaviour(m, (NonTargetableAction)d),
         ["Morvane.DefenseBuffActionBehaviour"] = (m, d) => new DefenseBuffActionBehaviour(m, (DefenseBuffAction)d),
