@@ -26,6 +26,7 @@ public static class MonsterBehaviourRegistry
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, ActionConstructor> s_actions = new(StringComparer.Ordinal)
     {
+        ["Morvane.SummonActionBehaviour"] = (m, d) => new SummonActionBehaviour(m, (SummonAction)d),
         ["Morvane.PatternShootActionBehaviour"] = (m, d) => new PatternShootActionBehaviour(m, (PatternShootAction)d),
         ["Morvane.DirectAttackActionBehaviour"] = (m, d) => new DirectAttackActionBehaviour(m, (DirectAttackAction)d),
         ["Morvane.AoeActionBehaviour"] = (m, d) => new AoeActionBehaviour(m, (AoeAction)d),
