@@ -21,6 +21,9 @@ public static class MonsterBehaviourRegistry
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, BehaviourConstructor> s_behaviours = new(StringComparer.Ordinal)
     {
+        ["Morvane.DeadExplosionAiBehaviour"] = (m, d) => new DeadExplosionAiBehaviour(m, (DeadExplosionBehaviour)d),
+        [DEAD_SPAWN_BEHAVIOUR] = (m, d) => new DeadSpawnAiBehaviour(m, (DeadSpawnBehaviour)d),
+        ["Morvane.PenetrationResistAiBehaviour"] = (m, d) => new PenetrationResistAiBehaviour(m, (PenetrationResistBehaviour)d),
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
