@@ -24,6 +24,7 @@ public static class MonsterBehaviourRegistry
         ["Morvane.DeadExplosionAiBehaviour"] = (m, d) => new DeadExplosionAiBehaviour(m, (DeadExplosionBehaviour)d),
         [DEAD_SPAWN_BEHAVIOUR] = (m, d) => new DeadSpawnAiBehaviour(m, (DeadSpawnBehaviour)d),
         ["Morvane.PenetrationResistAiBehaviour"] = (m, d) => new PenetrationResistAiBehaviour(m, (PenetrationResistBehaviour)d),
+        ["Morvane.PatternAiBehaviour"] = (m, d) => new PatternAiBehaviour(m, (PatternBehaviour)d),
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
@@ -73,6 +74,10 @@ public static class MonsterBehaviourRegistry
 
     /// <summary>The runtime class name of an action or pattern descriptor: "Morvane." + its class name + "Behaviour".</summary>
     public static string RuntimeNameOf(object descriptor) => NAMESPACE_PREFIX + descriptor.GetType().Name + "Behaviour";
+
+    /// <summary>One behaviour built by its component name, for plug-ins that own inner behaviours; null when it cannot be built.</summary>
+    public static MonsterComponent? CreateBehaviour(GameMonster monster, IMonsterBehaviour desc) =>
+        s_behaviours.TryGetValue(desc.GetComponentName(), out var ctor) ? Construct(ctor, monster, desc) : null;
 
     /// <summary>
     /// Builds the plug-ins of one monster instance from its row: behaviours (plug-in list, and the AI list for
