@@ -25,6 +25,11 @@ public static class MonsterBehaviourRegistry
         [DEAD_SPAWN_BEHAVIOUR] = (m, d) => new DeadSpawnAiBehaviour(m, (DeadSpawnBehaviour)d),
         ["Morvane.PenetrationResistAiBehaviour"] = (m, d) => new PenetrationResistAiBehaviour(m, (PenetrationResistBehaviour)d),
         ["Morvane.PatternAiBehaviour"] = (m, d) => new PatternAiBehaviour(m, (PatternBehaviour)d),
+        ["Morvane.HealCasterAiBehaviour"] = (m, d) => new HealCasterAiBehaviour(m, (HealCasterBehaviour)d),
+        ["Morvane.SkillImmuneCasterAiBehaviour"] = (m, d) => new SkillImmuneCasterAiBehaviour(m, (SkillImmuneCasterBehaviour)d),
+        ["Morvane.InvincibleCasterAiBehaviour"] = (m, d) => new InvincibleCasterAiBehaviour(m, (InvincibleCasterBehaviour)d),
+        ["Morvane.ShieldAiBehaviour"] = (m, d) => new ShieldAiBehaviour(m, (ShieldBehaviour)d),
+        ["Morvane.DefenseAiBehaviour"] = (m, d) => new DefenseAiBehaviour(m, (DefenseBehaviour)d),
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
