@@ -25,6 +25,7 @@ public static class MonsterBehaviourRegistry
         [DEAD_SPAWN_BEHAVIOUR] = (m, d) => new DeadSpawnAiBehaviour(m, (DeadSpawnBehaviour)d),
         ["Morvane.PenetrationResistAiBehaviour"] = (m, d) => new PenetrationResistAiBehaviour(m, (PenetrationResistBehaviour)d),
         ["Morvane.PatternAiBehaviour"] = (m, d) => new PatternAiBehaviour(m, (PatternBehaviour)d),
+        ["Morvane.TreasureAiBehaviour"] = (m, d) => new TreasureAiBehaviour(m, (TreasureBehaviour)d),
         ["Morvane.SummonerAiBehaviour"] = (m, d) => new SummonerAiBehaviour(m, (SummonerBehaviour)d),
         ["Morvane.StealthAiBehaviour"] = (m, d) => new StealthAiBehaviour(m, (StealthBehaviour)d),
         ["Morvane.HealCasterAiBehaviour"] = (m, d) => new HealCasterAiBehaviour(m, (HealCasterBehaviour)d),
