@@ -27,16 +27,43 @@ public static class MonsterBehaviourRegistry
         ["Morvane.ChargeRushAiBehaviour"] = static (m, d) => d is ChargeRushBehaviour x ? new ChargeRushAiBehaviour(m, x) : null,
         ["Morvane.BombAiBehaviour"] = static (m, d) => d is BombBehaviour x ? new BombAiBehaviour(m, x) : null,
         ["Morvane.ShooterAiBehaviour"] = static (m, d) => d is ShooterBehaviour x ? new ShooterAiBehaviour(m, x) : null,
+        ["Morvane.DeadExplosionAiBehaviour"] = static (m, d) => d is DeadExplosionBehaviour x ? new DeadExplosionAiBehaviour(m, x) : null,
+        [DEAD_SPAWN_BEHAVIOUR] = static (m, d) => d is DeadSpawnBehaviour x ? new DeadSpawnAiBehaviour(m, x) : null,
+        ["Morvane.PenetrationResistAiBehaviour"] = static (m, d) => d is PenetrationResistBehaviour x ? new PenetrationResistAiBehaviour(m, x) : null,
+        ["Morvane.PatternAiBehaviour"] = static (m, d) => d is PatternBehaviour x ? new PatternAiBehaviour(m, x) : null,
+        ["Morvane.TreasureAiBehaviour"] = static (m, d) => d is TreasureBehaviour x ? new TreasureAiBehaviour(m, x) : null,
+        ["Morvane.SummonerAiBehaviour"] = static (m, d) => d is SummonerBehaviour x ? new SummonerAiBehaviour(m, x) : null,
+        ["Morvane.StealthAiBehaviour"] = static (m, d) => d is StealthBehaviour x ? new StealthAiBehaviour(m, x) : null,
+        ["Morvane.HealCasterAiBehaviour"] = static (m, d) => d is HealCasterBehaviour x ? new HealCasterAiBehaviour(m, x) : null,
+        ["Morvane.SkillImmuneCasterAiBehaviour"] = static (m, d) => d is SkillImmuneCasterBehaviour x ? new SkillImmuneCasterAiBehaviour(m, x) : null,
+        ["Morvane.InvincibleCasterAiBehaviour"] = static (m, d) => d is InvincibleCasterBehaviour x ? new InvincibleCasterAiBehaviour(m, x) : null,
+        ["Morvane.ShieldAiBehaviour"] = static (m, d) => d is ShieldBehaviour x ? new ShieldAiBehaviour(m, x) : null,
+        ["Morvane.DefenseAiBehaviour"] = static (m, d) => d is DefenseBehaviour x ? new DefenseAiBehaviour(m, x) : null,
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, ActionConstructor> s_actions = new(StringComparer.Ordinal)
     {
+        ["Morvane.SummonActionBehaviour"] = (m, d) => new SummonActionBehaviour(m, (SummonAction)d),
+        ["Morvane.PatternShootActionBehaviour"] = (m, d) => new PatternShootActionBehaviour(m, (PatternShootAction)d),
+        ["Morvane.DirectAttackActionBehaviour"] = (m, d) => new DirectAttackActionBehaviour(m, (DirectAttackAction)d),
+        ["Morvane.AoeActionBehaviour"] = (m, d) => new AoeActionBehaviour(m, (AoeAction)d),
+        ["Morvane.WarningSplashActionBehaviour"] = (m, d) => new WarningSplashActionBehaviour(m, (WarningSplashAction)d),
+        ["Morvane.NonTargetableActionBehaviour"] = (m, d) => new NonTargetableActionBehaviour(m, (NonTargetableAction)d),
+        ["Morvane.DefenseBuffActionBehaviour"] = (m, d) => new DefenseBuffActionBehaviour(m, (DefenseBuffAction)d),
+        ["Morvane.DamageBuffActionBehaviour"] = (m, d) => new DamageBuffActionBehaviour(m, (DamageBuffAction)d),
+        ["Morvane.ScrollScaleActionBehaviour"] = (m, d) => new ScrollScaleActionBehaviour(m, (ScrollScaleAction)d),
+        ["Morvane.SelfHealActionBehaviour"] = (m, d) => new SelfHealActionBehaviour(m, (SelfHealAction)d),
+        ["Morvane.BalloonTextActionBehaviour"] = (m, d) => new BalloonTextActionBehaviour(m, (BalloonTextAction)d),
+        ["Morvane.SimpleMoveActionBehaviour"] = (m, d) => new SimpleMoveActionBehaviour(m, (SimpleMoveAction)d),
+        ["Morvane.SimpleScaleActionBehaviour"] = (m, d) => new SimpleScaleActionBehaviour(m, (SimpleScaleAction)d),
+        ["Morvane.SimpleAlphaActionBehaviour"] = (m, d) => new SimpleAlphaActionBehaviour(m, (SimpleAlphaAction)d),
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, PatternConstructor> s_patterns = new(StringComparer.Ordinal)
     {
+        ["Morvane.SequencePatternBehaviour"] = (m, d, a) => new SequencePatternBehaviour(m, (SequencePattern)d, a),
     };
 
     public static bool IsBehaviourRegistered(string name) => s_behaviours.ContainsKey(name);
@@ -61,6 +88,10 @@ public static class MonsterBehaviourRegistry
 
     /// <summary>The runtime class name of an action or pattern descriptor: "Morvane." + its class name + "Behaviour".</summary>
     public static string RuntimeNameOf(object descriptor) => NAMESPACE_PREFIX + descriptor.GetType().Name + "Behaviour";
+
+    /// <summary>One behaviour built by its component name, for plug-ins that own inner behaviours; null when it cannot be built.</summary>
+    public static MonsterComponent? CreateBehaviour(GameMonster monster, IMonsterBehaviour desc) =>
+        s_behaviours.TryGetValue(desc.GetComponentName(), out var ctor) ? Construct(ctor, monster, desc) : null;
 
     /// <summary>
     /// Builds the plug-ins of one monster instance from its row: behaviours (plug-in list, and the AI list for
