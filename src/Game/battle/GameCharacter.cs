@@ -15,6 +15,8 @@ public partial class GameCharacter : GameControlObject
     public const string PARTICLE_POOL = "Particle";
     public const string FAINT_PARTICLE = "Character_Stun";
     public const string FAINT_SOUND = "Character_Mezz";
+    /// <summary>The hero's character row: the source of its critical rolls and the key of its damage meter.</summary>
+    public int Index;
 
     private static readonly Color s_faintColor = new(1f, 0f, 0f, 0.5f);
     private static readonly Color s_invincibleColor = new(1f, 0.8745098f, 0.8745098f, 0.5f);

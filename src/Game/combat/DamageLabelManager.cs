@@ -15,6 +15,10 @@ public class DamageLabelManager : StaticComponent<DamageLabelManager>
     [ProcessWide("a view of a device preference; the preference store itself resets with the run")]
     private static PrefsBool s_bShowDamage = new(PREFS_SHOW_DMG_LABEL, true);
 
+    // the preference is read again from the new run's store
+    [StaticReset]
+    private static void ResetStatics() => s_bShowDamage = new PrefsBool(PREFS_SHOW_DMG_LABEL, true);
+
     public Camera? m_camUI;
     public Transform? m_trRootLabels;
     public CacheObject m_cacheDmgLabel;

@@ -180,8 +180,11 @@ public partial class GameMonster
     /// <summary>The only way a monster dies: a forced death also ends a pending revive; drops at each death.</summary>
     public void TryDestroy(bool forceDie, bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
     {
+        // a treasure falls only for a death that happens now, never for a monster that was dead already
+        bool died = false;
         if (forceDie && _reviveCount > 0)
         {
+            died = BasicState != BasicStateType.Dead;
             _reviveCount = 0;
             BasicState = BasicStateType.Dead;
             SetAnimationTimeScale(1f);
@@ -189,12 +192,13 @@ public partial class GameMonster
         }
         else if (BasicState != BasicStateType.Dead)
         {
+            died = true;
             BasicState = BasicStateType.Dead;
             SetAnimationTimeScale(1f);
             if (_reviveCount <= 0) StartRoutine(ProcessDespawn(dieTrigger, isDropItem, hitState, deathAnimation));
             else StartRoutine(ProcessRevive());
         }
-        if (isDropItem && m_daziCharData is not null)
+        if (died && isDropItem && m_daziCharData is not null)
         {
             var treasure = DaziTreasure.PickRandomTreasure(m_daziCharData.TreasureGroupID);
             if (treasure is not null)

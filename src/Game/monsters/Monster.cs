@@ -9,6 +9,7 @@ namespace Morvane;
 /// instance by <see cref="MonsterBehaviourRegistry"/>.
 /// </summary>
 [Serializable]
+[ProcessWide("loaded definitions, read-only after load: each load replaces them whole, and a run that needs other content loads it again")]
 public class Monster
 {
     public const string TABLE_NAME = "MonsterTable.json";
@@ -152,8 +153,8 @@ public class Monster
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // the JSON library answers some shapes (a "$type" holding an array or an object) with other exceptions
-                DataErrors.Add(argPath, label, "", "the row cannot be read (" + e.GetType().Name + ")", LineOf(o), ColumnOf(o));
+                // the reader fails outside its own error type on some malformed type names ("$type": null)
+                DataErrors.Add(argPath, label, "", FirstLine(e.Message), LineOf(o), ColumnOf(o));
                 continue;
             }
             if (row is null) continue;

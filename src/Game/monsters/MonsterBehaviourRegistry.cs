@@ -6,6 +6,7 @@ namespace Morvane;
 /// type name. The behaviour, action and pattern runtime classes of the AI and boss rules enter in
 /// <see cref="s_behaviours"/>, <see cref="s_actions"/> and <see cref="s_patterns"/>.
 /// </summary>
+[ProcessWide("a name-keyed factory of constructors written in code, the same in every run")]
 public static class MonsterBehaviourRegistry
 {
     public const string NAMESPACE_PREFIX = "Morvane.";
@@ -21,6 +22,11 @@ public static class MonsterBehaviourRegistry
     [ProcessWide("the compile-time registry of plug-ins by name")]
     private static readonly Dictionary<string, BehaviourConstructor> s_behaviours = new(StringComparer.Ordinal)
     {
+        ["Morvane.MeleeAiBehaviour"] = static (m, d) => d is MeleeBehaviour x ? new MeleeAiBehaviour(m, x) : null,
+        ["Morvane.RushAiBehaviour"] = static (m, d) => d is RushBehaviour x ? new RushAiBehaviour(m, x) : null,
+        ["Morvane.ChargeRushAiBehaviour"] = static (m, d) => d is ChargeRushBehaviour x ? new ChargeRushAiBehaviour(m, x) : null,
+        ["Morvane.BombAiBehaviour"] = static (m, d) => d is BombBehaviour x ? new BombAiBehaviour(m, x) : null,
+        ["Morvane.ShooterAiBehaviour"] = static (m, d) => d is ShooterBehaviour x ? new ShooterAiBehaviour(m, x) : null,
     };
 
     [ProcessWide("the compile-time registry of plug-ins by name")]
@@ -98,6 +104,10 @@ public static class MonsterBehaviourRegistry
         }
         CommonUtil.SetLayerInChildren(monster.sceneObject, Layers.NameToLayer("Mid"));
     }
+
+    /// <summary>One behaviour built from its descriptor, outside the monster's lists (a nested AI); null when it cannot be built.</summary>
+    public static MonsterComponent? Create(GameMonster monster, IMonsterBehaviour descriptor) =>
+        s_behaviours.TryGetValue(descriptor.GetComponentName(), out var ctor) ? Construct(ctor, monster, descriptor) : null;
 
     // a constructor that throws is a failed construction of its element, not of the whole monster
     private static MonsterComponent? Construct(BehaviourConstructor ctor, GameMonster monster, IMonsterBehaviour desc)

@@ -14,6 +14,14 @@ public static class TweenUtility
     [ProcessWide("scratch parameters, filled before each use")]
     private static readonly TweenParams _tweenFromParms = new();
 
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _tweenId = 0;
+        _tweenToParms.ClearProperties();
+        _tweenFromParms.ClearProperties();
+    }
+
     /// <summary>The next group id: 0, 1, 2 … over the whole run.</summary>
     public static int GenerateTweenId() => _tweenId++;
 

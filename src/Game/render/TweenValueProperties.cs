@@ -1,6 +1,7 @@
 namespace Morvane;
 
 /// <summary>Registers the "Value" property of the tween value holders with the tween engine, once.</summary>
+[ProcessWide("records that the process-wide tween properties hold the value holders' accessors")]
 internal static class TweenValueProperties
 {
     [ProcessWide("goes with the process-wide tween property registry")]

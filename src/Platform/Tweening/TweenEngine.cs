@@ -13,9 +13,9 @@ public static class TweenEngine
     private static TweenRunner? s_runner;
     private static bool s_hadRunner;
 
-    // a new engine run starts with no tweens and no runner
+    // a new engine run starts without tweens and makes its own runner
     [StaticReset]
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         s_tweens.Clear();
         s_runner = null;

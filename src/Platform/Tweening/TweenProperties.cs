@@ -7,6 +7,7 @@ namespace Morvane.Platform;
 /// types, so a property of <see cref="Transform"/> serves a <see cref="RectTransform"/> too. The engine's own
 /// properties are registered here; the game registers its own the same way.
 /// </summary>
+[ProcessWide("property accessors registered by name once per process; the same names map to the same accessors in every run")]
 public static class TweenProperties
 {
     [ProcessWide("the registry of typed getters and setters, taught once per process")]

@@ -1,4 +1,3 @@
-
 namespace Morvane.Game.Tests.Combat;
 
 public sealed class ShootingFormTests : IDisposable

@@ -49,7 +49,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Restart_rewinds_a_relative_move_to_the_values_captured_at_the_first_start()
     {
-        TweenEngine.To(_t, "localPosition", new Vector3(10, 0, 0), 0.5f).SetAutoKill(false);
+        _ = TweenEngine.To(_t, "localPosition", new Vector3(10, 0, 0), 0.5f).SetAutoKill(false);
         var rel = TweenEngine.To(_t, 1f, new TweenParams { autoKill = false }.AddProperty("localScale", new Vector3(1, 1, 1), relative: true));
         _host.RunFrames(4, 0.25);
         Assert.Equal(10f, X, 4);

@@ -84,4 +84,14 @@ public class DaziStage : IStage
         5 => StageSpawnGroup_5,
         _ => null,
     };
+
+    public Level.SpawnGroupDetailDescriptor? GetSpawnGroup(int argNo)
+    {
+        // an empty column names no group
+        var id = GetSpawnGroupID(argNo);
+        if (string.IsNullOrEmpty(id)) return null;
+        var group = Level.SpawnGroupDetailDescriptor.GetData(id);
+        if (group is null) Log.Error($"DaziStage.GetSpawnGroup({argNo}) is failed. 해당 SpawnGroup을 찾을 수 없습니다.: {id}");
+        return group;
+    }
 }

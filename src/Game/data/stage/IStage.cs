@@ -13,4 +13,7 @@ public interface IStage
 
     /// <summary>The spawn-group id of the level's spawn slot 1 … 5; null for other slots.</summary>
     string? GetSpawnGroupID(int argNo);
+
+    /// <summary>The spawn group of slot 1 … 5; none for other slots, and none (logged) when the slot names a group the table lacks.</summary>
+    Level.SpawnGroupDetailDescriptor? GetSpawnGroup(int argNo);
 }

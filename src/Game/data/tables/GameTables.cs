@@ -48,6 +48,7 @@ public static class GameTables
     private static readonly IGameTable[] s_battle =
     [
         new KeyedTable<string, MonsterMovePatternStyleDesc>("Id"),
+        new KeyedTable<string, Level.SpawnGroupDetailDescriptor>("Id"),
         IdKeyed<UserLevel>(),
         IdKeyed<ShootingSkill>(),
         IdKeyed<ActiveSkill>(),
