@@ -28,4 +28,37 @@ public partial class BackgroundController : CachedComponent
     public void ShowCoreHeal()
     {
     }
+
+    /// <summary>Loads the stage's background models, shows one and sets up the tank.</summary>
+    public virtual IEnumerator ProcessLoad(List<string>? preloads, string? backgroundPath, int[] tankIds, bool flag)
+    {
+        yield break;
+    }
+
+    /// <summary>Changes to another stage background, with the change effect when asked.</summary>
+    public virtual IEnumerator CoProcessChangeBackground(string? path, bool playEffect, bool skipWave)
+    {
+        yield break;
+    }
+
+    public IEnumerator CoProcessCoreStateChangeEffect(int phase)
+    {
+        yield break;
+    }
+
+    public void OnCoreDefeated()
+    {
+    }
+
+    public void OnCoreHpChanged(object? owner, float hpRatio)
+    {
+    }
+
+    public void ShowCoreFalling()
+    {
+    }
+
+    public void ShowCoreRestore(bool immediately)
+    {
+    }
 }
