@@ -40,7 +40,7 @@ public static class WorldShowcaseScene
         if (stats) new SceneObject("Stats").AddComponent<WorldStatsLabel>();
     }
 
-    private static Camera TrackCameras()
+    internal static Camera TrackCameras()
     {
         var rig = new SceneObject("Track Camera") { tag = "MainCamera" };
         rig.transform.position = new Vector3(0, 18, -24);
@@ -70,7 +70,7 @@ public static class WorldShowcaseScene
         cam.transparencySortMode = TransparencySortMode.Orthographic;
     }
 
-    private static void Floor()
+    internal static void Floor()
     {
         var o = new SceneObject("Floor") { layer = Layers.NameToLayer("Floor") };
         var mesh = new Mesh { name = "floor" };

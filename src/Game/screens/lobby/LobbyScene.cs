@@ -10,4 +10,11 @@ public partial class LobbyScene : CachedComponent
 
     [StaticReset]
     private static void ResetStatics() => onEnterLobby.DeleteAll();
+
+    /// <summary>Shows the lobby and raises its enter event.</summary>
+    public void Open()
+    {
+        sceneObject.SetActive(true);
+        onEnterLobby.Call();
+    }
 }
