@@ -12,6 +12,7 @@ public static class Program
         if (Array.IndexOf(args, "--world") >= 0) return WorldQuickMeasure.Run();
         if (Array.IndexOf(args, "--bullets") >= 0) return BulletBench.Run();
         if (Array.IndexOf(args, "--animation") >= 0) return AnimationMeasure.Run();
+        if (Array.IndexOf(args, "--battle") >= 0) return BattleBench.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

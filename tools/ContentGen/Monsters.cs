@@ -82,7 +82,7 @@ internal static class Monsters
             .Add(nameof(Monster.SpawnSound), "")
             .Add(nameof(Monster.WeaponSoundType), "")
             .Add(nameof(Monster.AiEngagePriority), boss ? 2 : f == 4 ? 1 : 0)
-            .Add(nameof(Monster.Behaviours), Array.Empty<Row>())
+            .Add(nameof(Monster.Behaviours), MonsterAi.Behaviours(f, fam.w))
             .Add(nameof(Monster.Actions), Array.Empty<Row>());
     }
 

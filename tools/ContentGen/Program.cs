@@ -1,4 +1,5 @@
 using System.Text;
+using Morvane.Level;
 
 namespace Morvane.Tools.ContentGen;
 
@@ -8,9 +9,6 @@ namespace Morvane.Tools.ContentGen;
 /// </summary>
 public static class Program
 {
-    // the wave rules bring the row type of this table; until then it is written empty under its name
-    private const string SpawnGroupTable = "SpawnGroup";
-
     public static int Main(string[] args)
     {
         var dir = args.Length > 0 ? args[0] : "content";
@@ -45,7 +43,12 @@ public static class Program
         Table(DaziDungeonList.TABLE_NAME, Stages.DungeonList());
 
         Doc(GameRule.FILE_NAME, Economy.GameRule());
-        Table(SpawnGroupTable, []);
+        Table(SpawnGroupDetailDescriptor.TABLE_NAME, Levels.SpawnGroups());
+        foreach (var (path, level) in Levels.Files())
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, "Stage", path))!);
+            Write(Path.Combine(dir, "Stage", path + ".json"), Json.Document(level));
+        }
         Table(MonsterMovePatternStyleDesc.TABLE_NAME, Monsters.MovePatterns());
         Table(UserLevel.TABLE_NAME, Economy.UserLevels());
         Table(ShootingSkill.TABLE_NAME, Units.ShootingSkills());

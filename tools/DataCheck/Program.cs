@@ -30,6 +30,7 @@ public static class Program
         SettingsColumns.Run(root, report);
         ShootingForms.Run(root, report);
         Skeletons.Run(root, report);
+        LevelChecks.Run(root, report);
         load.ReportLoaderFaults(report);
         report.Print(output);
         output.WriteLine($"DataCheck: {files.Count} files, {report.Count} problem(s)");

@@ -259,6 +259,7 @@ public partial class GameScene : StaticComponent<GameScene>
     /// </summary>
     public static void NextStage()
     {
+        Log.Error($"NextStage {UserManager.curStageNo.Value + 1}");
         var scene = instance;
         if (scene is null || scene.Controller is null || s_isEnding) return;
         if (s_eMode == MODE.DUNGEON)
@@ -283,7 +284,6 @@ public partial class GameScene : StaticComponent<GameScene>
     // loads the player state's current stage after a win (already moved on) and starts it without a revive
     private IEnumerator ProcessNextStage()
     {
-        Log.Error($"NextStage {UserManager.curStageNo.Value}");
         SetCurrentStage(UserManager.currentStageData, MODE.NORMAL);
         if (Background.IsAlive()) yield return StartRoutine(Background!.CoProcessChangeBackground(FirstBackgroundImage(), false, false));
         onReadyBackground.Call();

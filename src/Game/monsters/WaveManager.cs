@@ -257,7 +257,16 @@ public partial class WaveManager
             case RegionType.Horde: level.GenerateHordeWave(context.DailyElementIndex, context.DailyElementSubIndex); break;
             case RegionType.Endless: level.GenerateEndlessWave(); break;
         }
+        yield return ProcessLoadLevel(level, argStage, row.WavePath);
+    }
+
+    /// <summary>The analysis, pools and gold of a read level; the level is kept only when all of it succeeded.</summary>
+    internal IEnumerator ProcessLoadLevel(LevelDescriptor level, IStage? argStage, string argName)
+    {
         Log.Info($"GameScene Loading 50%, {Time.realtimeSinceStartup}");
+        _levelDescriptor = null;
+        _levelAnalyzer = null;
+        _monsterRemainCountPerWave.Clear();
         _normalizeTime = G.GameSettings.WaveSkipInterval;
         var analyzer = new LevelAnalyzer(level, argStage);
         Log.Info($"GameScene Loading 60%, {Time.realtimeSinceStartup}");
@@ -265,7 +274,7 @@ public partial class WaveManager
         yield return _controller.StartRoutine(SpawnExtension.ProcessLoadSpawnPool(_controller, analyzer, errors));
         if (errors.Count > 0)
         {
-            Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) is failed! {row.WavePath}: {errors.Count} fault(s), the first: {errors[0]}");
+            Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage?.Id}) is failed! {argName}: {errors.Count} fault(s), the first: {errors[0]}");
             yield break;
         }
         _levelDescriptor = level;

@@ -84,7 +84,8 @@ public sealed class DataCheckTests : IDisposable
     [InlineData("\"Behaviours\": [null]", "field Behaviours[0]: an empty element")]
     public void A_monster_row_whose_plug_in_types_are_not_the_games_descriptors_is_refused_alone(string behaviours, string expected)
     {
-        EditMonsterRow(2, l => l.Replace("\"Behaviours\": []", behaviours, StringComparison.Ordinal));
+        // the row's own plug-ins give way to the edited list
+        EditMonsterRow(2, l => System.Text.RegularExpressions.Regex.Replace(l, "\"Behaviours\": \\[.*\\], \"Actions\"", behaviours + ", \"Actions\""));
         var (rc, faults, _) = Check();
         Assert.Equal(1, rc);
         var fault = Assert.Single(faults);

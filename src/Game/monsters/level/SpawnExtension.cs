@@ -150,6 +150,8 @@ public static class SpawnExtension
     /// <summary>Fills the pools of a level: the analysed templates and particles, the preload lists, the prefab folders, then the monsters.</summary>
     public static IEnumerator ProcessLoadSpawnPool(GameController controller, LevelAnalyzer analyzer, List<string>? errors = null)
     {
+        // the monsters' shots are bullet templates: their component types must be known before they load
+        ShootingFormBase.EnsureComponentTypes();
         foreach (var (name, count) in analyzer.TotalTemplateCount) AddToSpawnPool(GameController.POOL_IN_GAME_OBJECT, FOLDER_GAME_OBJECT, name, count);
         Log.Info($"InGameObject PrefabPool Load Complete, {Time.realtimeSinceStartup}");
         foreach (var (name, count) in analyzer.TotalParticleCount) AddToSpawnPool(POOL_PARTICLE, FOLDER_GAME_PARTICLE, name, count);

@@ -1,0 +1,110 @@
+using Morvane.Level;
+using static Morvane.Tools.ContentGen.Ids;
+
+namespace Morvane.Tools.ContentGen;
+
+/// <summary>
+/// The level files of every stage row ("Stage/{Element}/{Normal|Elite|Boss}.json" and "Stage/Dungeon/{name}.json")
+/// and the spawn groups they play. A level names the five stage slots (grunt, runner, brute, shooter, boss);
+/// the stage row's groups of its tier give the monster and how many come per entry, so the mass follows the
+/// curve of <see cref="MassOf"/> tier by tier. Every wave is timed; the last holds the boss.
+/// </summary>
+internal static class Levels
+{
+    public const int Grunt = 1, Runner = 2, Brute = 3, Shooter = 4, Boss = 5;
+
+    /// <summary>Monsters of a normal stage: about 10 at stage 1, rising to about 100 by stage 12, then 1 more per 10 stages.</summary>
+    public static int MassOf(int stage) =>
+        stage <= 12 ? (int)Math.Round(10 + 90.0 * (stage - 1) / 11) : (int)Math.Round(100 + (stage - 12) / 10.0);
+
+    // monsters per slot entry for a normal level's mass (its 4 grunt, 2 runner, 2 shooter and 1 brute entries and the boss)
+    public static (int grunt, int runner, int brute, int shooter) PerEntry(int mass)
+    {
+        double rest = mass - 1;
+        return ((int)Math.Max(1, Math.Round(rest * 0.125)), (int)Math.Max(1, Math.Round(rest * 0.1)), (int)Math.Max(1, Math.Round(rest * 0.1)),
+            (int)Math.Max(1, Math.Round(rest * 0.1)));
+    }
+
+    public static IEnumerable<Row> SpawnGroups()
+    {
+        for (int e = 1; e <= 4; e++)
+            foreach (var (tier, first, _) in Curve.Bands)
+                foreach (var row in Groups(SpawnGroupId(e, tier, 1)[..^Families[1].Length], tier, e, PerEntry(MassOf(first)))) yield return row;
+        foreach (var d in Stages.Dungeons)
+            foreach (var row in Groups($"Dungeon_{d.name}_", 2, d.element, PerEntry(MassOf(20)))) yield return row;
+    }
+
+    private static IEnumerable<Row> Groups(string prefix, int tier, int element, (int grunt, int runner, int brute, int shooter) n)
+    {
+        yield return Group(prefix + Families[Grunt], MonsterId(tier, Grunt, element), n.grunt, Grunt);
+        yield return Group(prefix + Families[Runner], MonsterId(tier, Runner, element), n.runner, Runner);
+        yield return Group(prefix + Families[Brute], MonsterId(tier, Brute, element), n.brute, Brute);
+        yield return Group(prefix + Families[Shooter], MonsterId(tier, Shooter, element), n.shooter, Shooter);
+        yield return Group(prefix + Families[Boss], MonsterId(tier, Boss, element), 1, Boss);
+    }
+
+    // one entry at the group's origin: the level entry adds its base position; a crowd spreads across the lane and a little in depth
+    private static Row Group(string id, int monster, int count, int family)
+    {
+        var entry = new Row()
+            .Add(nameof(WaveSpawnDescriptor.MonsterId), monster)
+            .Add(nameof(WaveSpawnDescriptor.Count), new[] { count })
+            .Add(nameof(WaveSpawnDescriptor.SpawnRange), V(count > 1 ? Math.Min(20, 4 * (count - 1)) : 0, 0, 0))
+            .Add(nameof(WaveSpawnDescriptor.PositionDelta), V(family == Boss ? 0 : 1, 0, count > 6 ? 8 : 2))
+            .Add(nameof(WaveSpawnDescriptor.PositionRange), new[] { V(0, 0, 0) })
+            .Add(nameof(WaveSpawnDescriptor.MovePattern), Monsters.PatternOf(family));
+        return new Row().Add("Id", id).Add(nameof(SpawnGroupDetailDescriptor.Spawns), new[] { entry });
+    }
+
+    /// <summary>The level files by resource path under "Stage/" (without ".json").</summary>
+    public static IEnumerable<(string path, Row level)> Files()
+    {
+        for (int e = 1; e <= 4; e++)
+            for (int kind = 1; kind <= 3; kind++)
+                yield return ($"{ElementNames[e]}/{StageKinds[kind]}", Level(e, kind, $"{ElementNames[e]}_1"));
+        foreach (var d in Stages.Dungeons) yield return ($"Dungeon/{d.name}", Level(d.element, 1, $"{ElementNames[d.element]}_1"));
+    }
+
+    // kind 1 normal, 2 elite (every 5th stage: more brutes, a stronger last wave), 3 boss (every 10th: more again, a much stronger last wave)
+    private static Row Level(int element, int kind, string background)
+    {
+        var drop = new[] { new Row().Add(nameof(BuffItemDropDescriptor.Name), BuffItemDropDescriptor.SKIP_WAVE_DROP).Add(nameof(BuffItemDropDescriptor.Probability), 0.05) };
+        var waves = new List<Row>
+        {
+            Wave(element, background, 25, null,
+                Entry(Grunt, 0, -4).Add(nameof(WaveSpawnDescriptor.DropItems), drop), Entry(Runner, 6, 4)),
+            Wave(element, background, 30, null, Entry(Grunt, 0, 4), Entry(Shooter, 5, 0)),
+            Wave(element, background, 30, null, [.. Extra(kind, Brute, 8), Entry(Brute, 0, 0), Entry(Runner, 4, -6), Entry(Grunt, 8, 6)]),
+            Wave(element, background, 60, kind switch { 2 => 1.5, 3 => 2.5, _ => null },
+                [.. Extra(kind, Shooter, 12), Entry(Grunt, 0, 0), Entry(Shooter, 4, 0), Entry(Boss, 10, 0).Add(nameof(WaveSpawnDescriptor.SkipWave), true)]),
+        };
+        return new Row().Add(nameof(LevelDescriptor.StartScrollScale), 1).Add(nameof(LevelDescriptor.Waves), waves);
+    }
+
+    private static IEnumerable<Row> Extra(int kind, int family, double time)
+    {
+        if (kind >= 2) yield return Entry(family, time, -8);
+        if (kind >= 3) yield return Entry(family, time + 3, 8);
+    }
+
+    private static Row Wave(int element, string background, double seconds, double? hp, params Row[] spawns) =>
+        new Row()
+            .Add(nameof(WaveDescriptor.BackgroundImage), background)
+            .Add(nameof(WaveDescriptor.Element), element)
+            .Add(nameof(WaveDescriptor.MonsterHpMultiply), hp)
+            .Add(nameof(WaveDescriptor.MobLv), 0)
+            .Add(nameof(WaveDescriptor.NextSpawnTime), seconds)
+            .Add(nameof(WaveDescriptor.StartScrollScale), 3)
+            .Add(nameof(WaveDescriptor.StartScrollDuration), 2)
+            .Add(nameof(WaveDescriptor.ScrollScale), 1)
+            .Add(nameof(WaveDescriptor.Spawns), spawns);
+
+    private static Row Entry(int slot, double time, double x) =>
+        new Row()
+            .Add(nameof(WaveSpawnDescriptor.SpawnTime), time)
+            .Add(nameof(WaveSpawnDescriptor.SpawnDelay), 1)
+            .Add(nameof(WaveSpawnDescriptor.StageSpawnGroup), slot)
+            .Add(nameof(WaveSpawnDescriptor.PositionRange), new[] { V(x, 0, 100) });
+
+    private static double[] V(params double[] v) => v;
+}
