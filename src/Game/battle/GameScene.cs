@@ -149,6 +149,8 @@ public partial class GameScene : StaticComponent<GameScene>
     protected override void Start()
     {
         GameTables.LoadBattleTables();
+        // the stage descriptors and the monster table the levels need, each once
+        foreach (var t in GameTables.LegacyTables) t.LoadTable();
         _isReadyToStart = false;
         UserManager.onLoadComplete.Add(_onUserLoaded ??= OnUserLoaded);
         if (UserManager.isLoadCompleted) OnUserLoaded();
