@@ -8,7 +8,8 @@ public sealed class PlayFromTitleTests
     [Fact]
     public void The_default_title_loads_the_play_scene_whose_title_popup_turns_ready_and_starts_stage_one()
     {
-        using var host = new HeadlessHost(new EngineOptions { DataPath = Path.Combine(Path.GetTempPath(), "morvane-title-" + Guid.NewGuid().ToString("N")) });
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(SceneCatalog.Default);
         host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);

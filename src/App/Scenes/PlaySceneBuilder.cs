@@ -33,7 +33,7 @@ public static class PlaySceneBuilder
         var coreRoot = new SceneObject("CoreRoot").transform;
         coreRoot.position = new Vector3(0f, 0f, -8f);
         var party = new SceneObject("Party").AddComponent<PartyController>();
-        party.m_prefabCharacter = HeroTemplate();
+        party.m_prefabCharacter = HeroTemplate(cam);
 
         var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
         canvasObj.AddComponent<Canvas>();
@@ -55,13 +55,26 @@ public static class PlaySceneBuilder
         if (AutoStart) GameScene.onReadyToPlay.Add(title.OnClickStart);
     }
 
-    private static GameCharacterController HeroTemplate() => Templates.Build(() =>
+    // a hero: its skeleton on a camera-facing body at the monsters' scale
+    private static GameCharacterController HeroTemplate(Camera cam) => Templates.Build(() =>
     {
         var o = new SceneObject("HeroTemplate");
-        o.AddComponent<CharacterAnimator>();
-        o.AddComponent<GameCharacterController>();
+        var body = new SceneObject("body");
+        body.transform.SetParent(o.transform, false);
+        body.transform.localScale = new Vector3(HERO_SCALE, HERO_SCALE, 1f);
+        var spine = body.AddComponent<FastSpine>();
+        var billboard = body.AddComponent<CameraFacingBillboard>();
+        billboard.RenderCamera = cam;
+        var animator = o.AddComponent<CharacterAnimator>();
+        animator._spine = spine;
+        animator._billboard = billboard;
+        var ctrl = o.AddComponent<GameCharacterController>();
+        ctrl.m_spine = spine;
+        ctrl.m_animator = animator;
         return o;
     }).GetComponent<GameCharacterController>()!;
+
+    private const float HERO_SCALE = 0.025f;
 
     private static UITitle Title(Transform canvas)
     {
