@@ -54,6 +54,13 @@ public partial class BackgroundController : CachedComponent
         if (preloads is not null)
             foreach (var p in preloads) yield return StartRoutine(CoLoadBackground(p));
         SetBackground(backgroundPath);
+        if (tankIds.Length == 0) yield break;
+        yield return StartRoutine(ProcessSetCore(tankIds[0]));
+        for (int i = 0; i < tankIds.Length; i++)
+        {
+            yield return StartRoutine(ProcessLoadCore(tankIds[i]));
+            if (i > 0) yield return StartRoutine(ProcessSetCore(tankIds[i]));
+        }
     }
 
     private IEnumerator CoLoadBackground(string? path)
@@ -164,19 +171,6 @@ public partial class BackgroundController : CachedComponent
     }
 
     public void ShowCoreHeal()
-    {
-    }
-
-    public IEnumerator CoProcessCoreStateChangeEffect(int phase)
-    {
-        yield break;
-    }
-
-    public void OnCoreDefeated()
-    {
-    }
-
-    public void OnCoreHpChanged(object? owner, float hpRatio)
     {
     }
 
