@@ -27,7 +27,18 @@ public static class PlaySceneBuilder
         PoolManager.CreatePool(UIHpBarManager.POOL_NAME);
 
         var cam = WorldShowcaseScene.TrackCameras();
-        var background = new SceneObject("Background").AddComponent<BackgroundController>();
+        var near = new SceneObject("Near").transform;
+        // the tank skeleton's origin is its left end: centre its body on the track
+        near.position = new Vector3(-0.5f * 1344f * TANK_SCALE, 0f, -7f);
+        near.localScale = new Vector3(TANK_SCALE, TANK_SCALE, 1f);
+        var tank = new SceneObject("Tank");
+        tank.transform.SetParent(near, false);
+        tank.layer = Layers.NameToLayer("Near");
+        var background = new SceneObject("Background").AddComponent<BackgroundController>(b =>
+        {
+            b.Near = near;
+            b.NearTexture = tank;
+        });
         WorldShowcaseScene.Floor();
 
         var coreRoot = new SceneObject("CoreRoot").transform;
@@ -75,6 +86,7 @@ public static class PlaySceneBuilder
     }).GetComponent<GameCharacterController>()!;
 
     private const float HERO_SCALE = 0.025f;
+    private const float TANK_SCALE = 0.008f;
 
     private static UITitle Title(Transform canvas)
     {
