@@ -212,4 +212,55 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(30 * Time.fixedDeltaTime, G.GameContext.PauseTime, 3);
         Assert.Equal(play, GameScene.PlayTime);
     }
+
+    private static UITitle Title(out SceneObject loading, out SceneObject ready, out SceneObject enter, out SceneObject korean)
+    {
+        var root = new SceneObject("UITitle");
+        loading = new SceneObject("Loading");
+        ready = new SceneObject("Ready");
+        enter = new SceneObject("Enter");
+        korean = new SceneObject("Korean");
+        var (l, r, e, k) = (loading, ready, enter, korean);
+        return root.AddComponent<UITitle>(t =>
+        {
+            t.m_objRoot = root;
+            t.m_objLoading = l;
+            t.m_objReady = r;
+            t.m_objEnter = e;
+            t.m_bPlayDefaultSound = false;
+            t.m_localObjects = [new LocalObject { m_eLanguage = Zentho.StringLocalizer.LANGUAGE.KOREAN, m_objects = [k] }];
+        });
+    }
+
+    [Fact]
+    public void The_title_waits_for_readiness_starts_once_and_closes_on_the_game_start()
+    {
+        BuildScene();
+        var title = Title(out var loading, out var ready, out var enter, out var korean);
+        Host.RunFrames(1);
+        Assert.True(GameScene.isReadyToStart || loading.activeSelf);
+        Host.RunFrames(10);
+        Assert.True(ready.activeSelf);
+        Assert.False(loading.activeSelf);
+        // a language no entry names hides every language-bound object
+        Assert.False(korean.activeSelf);
+
+        title.OnClickStart();
+        Assert.True(enter.activeSelf);
+        Assert.False(ready.activeSelf);
+        Host.RunFrames(30);
+        Assert.False(title.isOpend);
+    }
+
+    [Fact]
+    public void A_title_made_after_readiness_starts_in_the_ready_state()
+    {
+        BuildScene();
+        Host.RunFrames(10);
+        _ = Title(out var loading, out var ready, out var enter, out _);
+        Host.RunFrames(1);
+        Assert.True(ready.activeSelf);
+        Assert.False(loading.activeSelf);
+        Assert.False(enter.activeSelf);
+    }
 }
