@@ -12,7 +12,7 @@ namespace Morvane.Tools.BattleSim;
 /// </summary>
 public static class Simulator
 {
-    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…] [--seed S] [--limit SECONDS]";
+    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--seed S] [--limit SECONDS]";
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -113,10 +113,20 @@ public static class Simulator
         return result == GameResult.Victory;
     }
 
+    // every slot holds the highest normal unit of the content
+    private static string[] Strongest()
+    {
+        int best = 0;
+        foreach (var row in DaziCharNormal.List) best = Math.Max(best, row.Key);
+        var ids = new string[UserManager.MAX_TEAM_MEMBER_COUNT];
+        Array.Fill(ids, best.ToString(CultureInfo.InvariantCulture));
+        return ids;
+    }
+
     private static bool SetTeam(string team, TextWriter output)
     {
         var members = UserManager.teamNormal;
-        string[] ids = team.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string[] ids = team == "strong" ? Strongest() : team.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         for (int slot = 0; slot < ids.Length; slot++)
         {
             if (!int.TryParse(ids[slot], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
