@@ -17,7 +17,8 @@ public static class Program
           --content DIR       game data folder (default: the content folder beside the executable)
           --seed N            seed of the global random source
           --size WxH          window size in pixels (default 540x960)
-          --scene NAME        open a named scene instead of the default
+          --scene NAME        open a named scene instead of the title
+          --autostart         press the title's start as soon as the battle is ready
           --help              show this text
         """;
 
@@ -72,6 +73,7 @@ public static class Program
         };
         using Host host = o.Headless ? new HeadlessHost(options) : new RaylibHost(options);
         SceneCatalog.RegisterAll();
+        PlaySceneBuilder.AutoStart = o.AutoStart;
         SceneManager.LoadScene(scene);
         host.Run(o.Frames, o.Screenshot);
         Log.Info(host.IsHeadless
@@ -82,7 +84,7 @@ public static class Program
 
     private sealed class Options
     {
-        public bool Headless, Help;
+        public bool Headless, Help, AutoStart;
         public int? Frames;
         public string? Screenshot, DataDir, Content, Scene;
         public int Seed = 12345, Width = 540, Height = 960;
@@ -96,6 +98,7 @@ public static class Program
                 switch (args[i])
                 {
                     case "--headless": o.Headless = true; break;
+                    case "--autostart": o.AutoStart = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     case "--frames":
                         o.Frames = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0

@@ -4,10 +4,12 @@ namespace Morvane.App.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene opened when no --scene is given.</summary>
-    public const string Default = "diagnostic";
+    public const string Default = "title";
 
     public static IReadOnlyList<(string name, Action build, string about)> All { get; } =
     [
+        ("title", TitleSceneBuilder.Build, "the title: loads the play scene"),
+        (TitleScene.PLAY_SCENE, PlaySceneBuilder.Build, "the battle with the title popup over it"),
         ("diagnostic", DiagnosticScene.Build, "a moving box, a colour routine and the frame rate"),
         ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
         ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets"),

@@ -73,7 +73,7 @@ public class UIGameResultWindow : UIPopupBase
         SetText(LastStageText, stage.ToString(CultureInfo.InvariantCulture));
         var services = GameServices.client;
         services.SubmitScore(services.GetPlatformId(LEADERBOARD_TOP_STAGE), stage);
-        float playTime = GameScene.instance?.PlayTime ?? 0f;
+        float playTime = GameScene.PlayTime;
         SetText(PlayTimeText, playTime.RemainSecondsToText(TimeFormat.EnglishFullText));
 
         yield return CoroutineUtil.WaitForSeconds(0.2f, static () => true);

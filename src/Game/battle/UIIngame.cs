@@ -77,7 +77,7 @@ public class UIIngame : CachedComponent
     public void OnStartStage()
     {
         var scene = GameScene.instance;
-        var mode = scene?.currentMode ?? GameScene.MODE.NORMAL;
+        var mode = scene is null ? GameScene.MODE.NORMAL : GameScene.currentMode;
         m_objNormal.SafeSetActive(mode == GameScene.MODE.NORMAL);
         m_objDungeon.SafeSetActive(mode == GameScene.MODE.DUNGEON);
         if (mode != GameScene.MODE.DUNGEON)
@@ -85,7 +85,7 @@ public class UIIngame : CachedComponent
             m_txtStageNo.SetLocalizedTextFormat(UserManager.curStageNo.Value.ToString(CultureInfo.InvariantCulture), TXT_STAGE);
             m_txtBestStage.SetLocalizedTextFormat(UserManager.topStage.Value.ToString(CultureInfo.InvariantCulture), TXT_BEST_STAGE);
         }
-        bool limit = scene?.isLimitTime ?? false;
+        bool limit = scene is not null && GameScene.isLimitTime;
         m_objLimitTime.SafeSetActive(limit);
         m_objRemainCount.SafeSetActive(!limit);
     }

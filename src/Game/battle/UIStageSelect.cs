@@ -29,7 +29,7 @@ public class UIStageSelect : UIPopupBase
 
     private void Restart(CharacterElement element)
     {
-        GameScene.instance?.ReqRestartStage(element);
+        GameScene.ReqRestartStage(element);
         Close();
     }
 }

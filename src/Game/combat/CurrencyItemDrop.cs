@@ -50,7 +50,7 @@ public class CurrencyItemDrop : LootItemDrop
     public static bool CanCredit(CURRENCY argCurrency, long argAmount)
     {
         if (argAmount <= 0) return false;
-        if (argCurrency == CURRENCY.GOLD) return GameScene.s_eMode != GameScene.MODE.DUNGEON;
+        if (argCurrency == CURRENCY.GOLD) return GameScene.currentMode != GameScene.MODE.DUNGEON;
         return argCurrency is > CURRENCY.GOLD and <= CURRENCY.DUNGEON_SPECIAL_KEY or >= CURRENCY.SCROLL_ATTACK and <= CURRENCY.SCROLL_CRI_RATE;
     }
 
@@ -72,7 +72,7 @@ public class CurrencyItemDrop : LootItemDrop
         if (m_eCurrency == CURRENCY.GOLD)
         {
             // a dungeon run credits no gold (and drops none)
-            if (GameScene.s_eMode == GameScene.MODE.DUNGEON) return;
+            if (GameScene.currentMode == GameScene.MODE.DUNGEON) return;
             GoldManager.AddGainGold(m_dAmount);
         }
         if (CanCredit(m_eCurrency, amount)) UserManager.AddMoney(m_eCurrency, amount, MONEY_REASON);

@@ -50,7 +50,7 @@ public class GoldItemDrop : BuffItemDrop
         base.OnTaken(character);
         GoldManager.OnTakenCoin();
         // the coin's gold reaches the player; a dungeon run is paid by its coin count
-        if (GameScene.s_eMode != GameScene.MODE.DUNGEON && m_lAmount > 0) UserManager.AddMoney(CURRENCY.GOLD, m_lAmount, MONEY_REASON);
+        if (GameScene.currentMode != GameScene.MODE.DUNGEON && m_lAmount > 0) UserManager.AddMoney(CURRENCY.GOLD, m_lAmount, MONEY_REASON);
         onTakenGoldItem.Call(this, character);
     }
 }

@@ -11,7 +11,17 @@ public class DungeonManager : CachedComponent
     public static EventEx.Type onNotEnoughDungeonKey;
     public static EventEx.Type onNotEnoughDungeonSpecialKey;
 
+    /// <summary>The dungeon an accepted entry chose, and its betting; none until one is entered.</summary>
+    public static DaziDungeonList? s_dungeonData;
+    public static int s_iBetting;
+
     public static ObEncInt dungeonKey => s_dungeonKey;
+
+    /// <summary>An entry: refused until the dungeon rules are built.</summary>
+    public static bool ReqEnterDungeon(int argListID, int argBetting) => false;
+
+    /// <summary>Records the finished run and hands out its drops; none until the dungeon rules are built.</summary>
+    public static CurrencyAmount[] RecordDungeon(int argBetting) => [];
 
     public static ObEncInt dungeonSpecialKey => s_dungeonSpecialKey;
 
@@ -22,5 +32,7 @@ public class DungeonManager : CachedComponent
         onNotEnoughDungeonSpecialKey.DeleteAll();
         s_dungeonKey.Value = 0;
         s_dungeonSpecialKey.Value = 0;
+        s_dungeonData = null;
+        s_iBetting = 0;
     }
 }

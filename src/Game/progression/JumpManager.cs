@@ -58,7 +58,7 @@ public static class JumpManager
             return false;
         }
         var scene = GameScene.instance;
-        if (scene is null || !scene.ReqJumpStage(jumpCount)) return false;
+        if (scene is null || !GameScene.ReqJumpStage(jumpCount)) return false;
         s_ticketCount.Value -= 1;
         return true;
     }

@@ -22,6 +22,9 @@ public class OfflineManager : CachedComponent
 
     public static void FirstPlay() => s_dateLastOnline = TimeManager.Now;
 
+    /// <summary>The reward of an absence long enough to count; none until the offline rules are built.</summary>
+    public virtual OfflineReward? UpdateOnline() => null;
+
     [StaticReset]
     private static void ResetStatics()
     {

@@ -26,4 +26,11 @@ public partial class LobbyScene : StaticComponent<LobbyScene>
 
     /// <summary>Opens the lobby; its root object comes with the lobby screens.</summary>
     public static void ReqOpenLobby() => onEnterLobby.Call();
+
+    /// <summary>Shows the lobby and raises its enter event.</summary>
+    public void Open()
+    {
+        sceneObject.SetActive(true);
+        onEnterLobby.Call();
+    }
 }

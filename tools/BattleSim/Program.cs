@@ -1,0 +1,3 @@
+using Morvane.Tools.BattleSim;
+
+return Simulator.Run(args, Console.Out);

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Morvane.App.Scenes;
+using Morvane.Platform;
+
+namespace Morvane.Tools.BattleSim;
+
+/// <summary>
+/// Plays stages of one line headless with the shipped content: the play scene with its start pressed, stepped
+/// until the stage ends in a clear or a defeat, one line per wave and one per stage.
+/// </summary>
+public static class Simulator
+{
+    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--seed S] [--limit SECONDS]";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        var line = CharacterElement.Neutral;
+        int first = 1, last = 1, seed = 12345;
+        float limit = 600f;
+        string? team = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+            try
+            {
+                switch (args[i])
+                {
+                    case "--line": line = Enum.Parse<CharacterElement>(Next(), true); break;
+                    case "--stage": first = last = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--stages":
+                        var parts = Next().Split('-');
+                        first = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                        last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
+                        break;
+                    case "--team": team = Next(); break;
+                    case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--limit": limit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    default: throw new ArgumentException("unknown option " + args[i]);
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException or IndexOutOfRangeException)
+            {
+                Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+        if (line == CharacterElement.None || first < 1 || last < first)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var consoleLevel = Log.ConsoleLevel;
+        string data = Path.Combine(Path.GetTempPath(), "battlesim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            for (int stage = first; stage <= last; stage++)
+                if (!PlayStage(line, stage, team, seed, limit, data, output)) break;
+        }
+        finally
+        {
+            Log.ConsoleLevel = consoleLevel;
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+        return 0;
+    }
+
+    // one stage on a fresh player state: true on a clear
+    private static bool PlayStage(CharacterElement line, int stage, string? team, int seed, float limit, string data, TextWriter output)
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        Log.ConsoleLevel = LogLevel.Exception;
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data, Seed = seed, ContentRoot = HeadlessHost.FindContentRoot() });
+        SceneCatalog.RegisterAll();
+        PlaySceneBuilder.AutoStart = false;
+        SceneManager.LoadScene(TitleScene.PLAY_SCENE);
+        host.RunFrames(1);
+        for (int i = 0; i < 600 && !GameScene.isReadyToStart; i++) host.RunFrames(1);
+        if (!GameScene.isReadyToStart)
+        {
+            output.WriteLine($"stage {stage} {line}: the battle never became ready");
+            return false;
+        }
+        UserManager.SetStageElement(line);
+        UserManager.SetStage(stage);
+        if (team is not null && !SetTeam(team, output)) return false;
+
+        GameResult? result = null;
+        GameScene.onClearStage.Add(_ => result ??= GameResult.Victory);
+        GameScene.onFailedStage.Add(_ => result ??= GameResult.Defeat);
+        WaveManager.onWaveStarted.Add(w => output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  wave {w.CurrentWaveIndex + 1}/{w.TotalWaveCount} at {GameScene.PlayTime:0.0} s, core {GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}")));
+        if (!GameScene.ReqStartGame())
+        {
+            output.WriteLine($"stage {stage} {line}: the start was refused");
+            return false;
+        }
+        double startFixed = Time.fixedTimeAsDouble;
+        double stepTicks = 0;
+        while (result is null && Time.time < limit + 10f)
+        {
+            long before = Stopwatch.GetTimestamp();
+            host.RunFrames(1);
+            stepTicks += Stopwatch.GetTimestamp() - before;
+        }
+        long steps = (long)Math.Round((Time.fixedTimeAsDouble - startFixed) / Time.fixedDeltaTime);
+        double us = steps > 0 ? stepTicks * 1e6 / Stopwatch.Frequency / steps : 0;
+        string outcome = result == GameResult.Victory ? "Victory" : "Defeat";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"stage {stage} {line}: {outcome} in {GameScene.PlayTime:0.0} s ({steps} steps, {us:0} µs per step)"));
+        return result == GameResult.Victory;
+    }
+
+    // every slot holds the highest normal unit of the content
+    private static string[] Strongest()
+    {
+        int best = 0;
+        foreach (var row in DaziCharNormal.List) best = Math.Max(best, row.Key);
+        var ids = new string[UserManager.MAX_TEAM_MEMBER_COUNT];
+        Array.Fill(ids, best.ToString(CultureInfo.InvariantCulture));
+        return ids;
+    }
+
+    private static bool SetTeam(string team, TextWriter output)
+    {
+        var members = UserManager.teamNormal;
+        string[] ids = team == "strong" ? Strongest() : team.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (int slot = 0; slot < ids.Length; slot++)
+        {
+            if (!int.TryParse(ids[slot], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
+                UserManager.AddUnit(id, Vector2.Zero, false) is not { } unit || !UserManager.AddTeamMember(members, slot, unit))
+            {
+                output.WriteLine($"the unit {ids[slot]} cannot join the team in slot {slot}");
+                return false;
+            }
+        }
+        return true;
+    }
+}
