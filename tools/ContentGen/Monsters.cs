@@ -34,8 +34,8 @@ internal static class Monsters
         _ => WalkDown,
     };
 
-    /// <summary>The skeleton of a family and element, shared by every tier: the tier digits left at 0.</summary>
-    public static int SkeletonId(int family, int element) => MonsterId(0, family, element);
+    /// <summary>The skeleton of a family and element, shared by every tier (the skeleton tool writes them at these ids).</summary>
+    public static int SkeletonId(int family, int element) => 10_009_000 + family * 100 + element * 10 + 1;
 
     public static IEnumerable<Row> Table()
     {
