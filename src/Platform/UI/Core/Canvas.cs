@@ -24,6 +24,7 @@ public sealed class Canvas : Behaviour
     public bool overrideSorting;
 
     private float _scaleFactor = 1f;
+    private WorldCanvasRenderer? _worldRenderer;
 
     public int sortingOrder
     {
@@ -115,15 +116,37 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Applies the scaler and the screen size to the root rectangle.</summary>
+    /// <summary>
+    /// The pixels (from the lower-left) a root canvas covers: its camera's viewport for a screen-space-camera canvas
+    /// with an enabled camera, else the whole screen.
+    /// </summary>
+    internal Rect PixelViewport
+    {
+        get
+        {
+            var cam = renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
+            return cam is not null && cam.isActiveAndEnabled ? cam.pixelRect : new Rect(0, 0, Screen.width, Screen.height);
+        }
+    }
+
+    /// <summary>Applies the scaler and the viewport size to the root rectangle.</summary>
     internal void UpdateScale()
     {
-        if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
+        if (!isRootCanvas) return;
+        if (renderMode == RenderMode.WorldSpace)
+        {
+            // made once, on the first frame the canvas is in the world
+            _worldRenderer ??= (WorldCanvasRenderer)sceneObject.AddComponent(typeof(WorldCanvasRenderer));
+            _worldRenderer.canvas = this;
+            _worldRenderer.sortingOrder = _sortingOrder;
+            return;
+        }
+        var view = PixelViewport;
         var scaler = GetComponent<CanvasScaler>();
-        float s = scaler is not null && scaler.isActiveAndEnabled ? scaler.ComputeScaleFactor(Screen.width, Screen.height) : 1f;
+        float s = scaler is not null && scaler.isActiveAndEnabled ? scaler.ComputeScaleFactor((int)view.width, (int)view.height) : 1f;
         if (!(s > 0f) || float.IsInfinity(s)) s = 1f;
         var rt = rectTransform;
-        var rootSize = new Vector2(Screen.width / s, Screen.height / s);
+        var rootSize = new Vector2(view.width / s, view.height / s);
         bool changed = s != _scaleFactor || rt.RootSize != rootSize;
         _scaleFactor = s;
         if (rt.anchorMin != Vector2.Zero) rt.anchorMin = Vector2.Zero;
@@ -143,14 +166,16 @@ public sealed class Canvas : Behaviour
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
         float s = scaleFactor;
-        return new Vector3((screen.X - Screen.width * 0.5f) / s, (screen.Y - Screen.height * 0.5f) / s, 0f);
+        var c = rootCanvas.PixelViewport.center;
+        return new Vector3((screen.X - c.X) / s, (screen.Y - c.Y) / s, 0f);
     }
 
     /// <summary>A canvas world point as a screen point (pixels from the lower-left).</summary>
     public Vector2 WorldToScreenPoint(Vector3 world)
     {
         float s = scaleFactor;
-        return new Vector2(world.X * s + Screen.width * 0.5f, world.Y * s + Screen.height * 0.5f);
+        var c = rootCanvas.PixelViewport.center;
+        return new Vector2(world.X * s + c.X, world.Y * s + c.Y);
     }
 
     /// <summary>Lays out every canvas now (scaling, layout groups, size fitters), as before drawing.</summary>

@@ -25,6 +25,11 @@ internal sealed class UiMeshWriter
     /// <summary>Pixels per canvas unit of the canvas being written.</summary>
     public float CanvasScale { get; private set; } = 1f;
 
+    /// <summary>Centre of the canvas being written, in pixels from the top-left.</summary>
+    public Vector2 CanvasCentre;
+    /// <summary>World to canvas space of a world-space canvas, written in its own units; null for screen canvases.</summary>
+    public Matrix4x4? WorldToCanvas;
+
     public void Begin(UiDrawList list) => _list = list;
 
     /// <summary>Sets the element whose local space the next writes use.</summary>
@@ -35,8 +40,8 @@ internal sealed class UiMeshWriter
             canvasScale, 0, 0, 0,
             0, -canvasScale, 0, 0,
             0, 0, 1, 0,
-            Screen.width * 0.5f, Screen.height * 0.5f, 0, 1);
-        _toPixel = t.localToWorldMatrix * canvasToPixel;
+            CanvasCentre.X, CanvasCentre.Y, 0, 1);
+        _toPixel = WorldToCanvas is { } toCanvas ? t.localToWorldMatrix * toCanvas * canvasToPixel : t.localToWorldMatrix * canvasToPixel;
         // glyph em size follows the vertical scale of the element
         _glyphScale = new Vector2(_toPixel.M21, _toPixel.M22).Length();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Morvane.Platform;
 
 /// <summary>
@@ -9,6 +11,7 @@ internal static class UiSystem
 {
     private static readonly UiDrawList s_drawList = new();
     private static readonly UiMeshWriter s_writer = new();
+    private static readonly UiDrawList s_worldList = new();
     private static bool s_loadersRegistered;
 
     internal static void OnEngineStart()
@@ -89,9 +92,62 @@ internal static class UiSystem
             var c = roots[i];
             if (c.renderMode == RenderMode.WorldSpace) continue;
             w.Clipped = false;
+            var view = c.PixelViewport;
+            w.CanvasCentre = new Vector2(view.x + view.width * 0.5f, Screen.height - (view.y + view.height * 0.5f));
             Walk(c.transform, 1f, c.scaleFactor);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Writes a world-space canvas into a world pass: its tree is written in canvas units (y down), then each
+    /// vertex and glyph goes back through the canvas's world matrix. Masks do not clip here.
+    /// </summary>
+    internal static void WriteWorldCanvas(Canvas c, WorldDrawWriter world, Material material, Material textMaterial)
+    {
+        var list = s_worldList;
+        list.Clear();
+        var w = s_writer;
+        w.Begin(list);
+        var toWorld = c.transform.localToWorldMatrix;
+        if (!Matrix4x4.Invert(toWorld, out var toCanvas)) return;
+        w.Clipped = false;
+        w.CanvasCentre = default;
+        w.WorldToCanvas = toCanvas;
+        try { Walk(c.transform, 1f, 1f); }
+        finally { w.WorldToCanvas = null; }
+
+        var verts = list.vertices;
+        var glyphs = list.glyphs;
+        var right = Vector3.TransformNormal(Vector3.UnitX, toWorld);
+        var up = Vector3.TransformNormal(Vector3.UnitY, toWorld);
+        var cmds = list.commands;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var cmd = ref cmds[i];
+            if (cmd.kind == UiDrawKind.Triangles)
+            {
+                world.SetMaterial(material, cmd.texture);
+                var dst = world.Triangles(cmd.count);
+                for (int k = 0; k < cmd.count; k++)
+                {
+                    ref readonly var v = ref verts[cmd.start + k];
+                    var p = Vector3.Transform(new Vector3(v.position.X, -v.position.Y, 0f), toWorld);
+                    // world textures have v = 0 at the bottom
+                    dst[k] = new WorldVertex(p, new Vector2(v.uv.X, 1f - v.uv.Y), v.color);
+                }
+            }
+            else if (cmd.font is not null)
+            {
+                world.SetFont(textMaterial, cmd.font);
+                for (int k = 0; k < cmd.count; k++)
+                {
+                    ref readonly var g = ref glyphs[cmd.start + k];
+                    var p = Vector3.Transform(new Vector3(g.position.X, -g.position.Y, 0f), toWorld);
+                    world.Glyph(g.codepoint, p, right * g.size, up * g.size, g.color, g.bold);
+                }
+            }
+        }
     }
 
     private static void Walk(Transform t, float alpha, float scale)
