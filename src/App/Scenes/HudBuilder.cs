@@ -505,6 +505,7 @@ public static class HudBuilder
         var animator = cover.AddComponent<Animator>();
         var window = cover.AddComponent<UIGameResultWindow>(w =>
         {
+            w.m_objRoot = cover;
             w.EarningsText = earnings;
             w.EarningsText_Direction = earningsDirection;
             w.TotalGainText = gain;
