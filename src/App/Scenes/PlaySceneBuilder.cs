@@ -20,6 +20,7 @@ public static class PlaySceneBuilder
 
     public static void Build()
     {
+        new SceneObject("StringLocalizer").AddComponent<StringLocalizer>(l => l.m_textAsset = Resources.Load<TextAsset>("Localization/Localization"));
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
         PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
@@ -45,6 +46,9 @@ public static class PlaySceneBuilder
         coreRoot.position = new Vector3(0f, 0f, -8f);
         var party = new SceneObject("Party").AddComponent<PartyController>();
         party.m_prefabCharacter = HeroTemplate(cam);
+        party.Skills = HudBuilder.PartySkills;
+        // a copy of the content block, inactive like its template: switched on so the scene can reach it
+        DropRateManager.Create(null)?.sceneObject.SetActive(true);
 
         var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
         canvasObj.AddComponent<Canvas>();
@@ -62,8 +66,16 @@ public static class PlaySceneBuilder
             s.UiRootPanel = root;
         });
 
-        var title = Title(root);
-        if (AutoStart) GameScene.onReadyToPlay.Add(title.OnClickStart);
+        var hud = HudBuilder.Build(root);
+        var title = Title(root, hud);
+        if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
+    }
+
+    // the title's start enters the battle: the HUD opens before the stage starts
+    private static void Enter(UITitle title, InGameUI_Root hud)
+    {
+        hud.Open();
+        title.OnClickStart();
     }
 
     // a hero: its skeleton on a camera-facing body at the monsters' scale
@@ -88,7 +100,7 @@ public static class PlaySceneBuilder
     private const float HERO_SCALE = 0.025f;
     private const float TANK_SCALE = 0.008f;
 
-    private static UITitle Title(Transform canvas)
+    private static UITitle Title(Transform canvas, InGameUI_Root hud)
     {
         var panel = Add<Image>("UITitle", canvas);
         Anchor(panel.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -118,7 +130,7 @@ public static class PlaySceneBuilder
             t.m_objEnter = enter.sceneObject;
             t.m_bPlayDefaultSound = false;
         });
-        start.onClick.AddListener(popup.OnClickStart);
+        start.onClick.AddListener(() => Enter(popup, hud));
         lobby.onClick.AddListener(popup.OnClickEnterLobby);
         return popup;
     }

@@ -23,7 +23,7 @@ public static class SkillsShowcaseScene
         WorldShowcaseScene.Floor();
         var objects = PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
         PoolManager.CreatePool(ParticleUtil.POOL_NAME);
-        foreach (var name in Pickups) objects.CreatePrefabPool(Templates.Get("GameObject/" + name), 4);
+        foreach (var name in Pickups) objects.CreatePrefabPool(Templates.Get("GameResource/GameObject/" + name), 4);
         var hub = GameController.Create(new SceneObject("GameController"), cam, null, null);
         PartyController.playCharacters.Clear();
         for (int i = 0; i < 3; i++) PartyController.playCharacters.Add(Hero(hub, new Vector3(-5 + 5 * i, 0, -2.5f)));

@@ -123,6 +123,9 @@ public class UIIngame : CachedComponent
         if (m_txtStageRemainSec.IsAlive()) m_txtStageRemainSec!.text = value.RemainSecondsToString(null);
     }
 
+    /// <summary>The screen-saver control: switches the offline manager's screen saver on.</summary>
+    public void OnClickScreenSaver() => OfflineManager.SetScreenSave(true);
+
     public void OnStageStopped() => PlayFade(FADE_IN);
 
     public void OnBackgroundReady() => PlayFade(FADE_OUT);

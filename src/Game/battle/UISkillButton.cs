@@ -60,8 +60,11 @@ public partial class UISkillButton : CachedComponent
             return;
         }
         s_buttons.Add(this);
-        _observed = PartyController.ListSkill[Index].RemainCount;
+        var skill = PartyController.ListSkill[Index];
+        _observed = skill.RemainCount;
         _observed.AddObserver(_onRemainCount ??= c => OnChangeRemainCount(c.Value), true);
+        // a skill created cooling (its cool-down was reported before this button joined) shows what is left of it
+        if (skill.RemainCoolTime > 0f) OnSkillCoolDown(skill.RemainCoolTime);
     }
 
     protected override void OnDestroy()

@@ -412,6 +412,8 @@ public partial class WaveManager
         _shownWaveCount = null;
         _shownWaveSpawn = null;
         _waveTime = 0f;
+        float firstScroll = _levelDescriptor!.Waves is { Length: > 0 } waves && waves[0] is { } first ? first.StartScrollDuration : 0f;
+        ReduceSkillCoolDownsOnWaveStart(initialScrollDuration + firstScroll);
         SetScrollScale(_levelDescriptor!.StartScrollScale);
         ShowScrollEffect();
         if (stageType == RegionType.Endless) _controller.OnEndlessNoticeUpdate(0, 0);
@@ -427,6 +429,7 @@ public partial class WaveManager
         OnWaveStartEvent?.Invoke();
         onWaveStarted.Call(this);
         var settings = G.GameSettings;
+        if (_currentWaveIndex > 0 && isActivateFeature) ReduceSkillCoolDownsOnWaveStart(desc.StartScrollDuration);
         if (argSkipRush || IsSkipWave)
         {
             float duration = settings.WaveSkipScrollDuration;
@@ -546,7 +549,7 @@ public partial class WaveManager
         while (!_isPlayingWave) yield return CoroutineUtil.WaitForFixedTick;
         _isSkipPending = false;
         IsSkipWave = true;
-        // the core's forced invincibility of a skip comes with the tank core's conditions
+        SetCoreSkipInvincible(true);
         var settings = G.GameSettings;
         SetScrollScale(settings.WaveSkipScrollScale);
         ShowScrollEffect();
@@ -573,6 +576,7 @@ public partial class WaveManager
             first = false;
         }
         IsSkipWave = false;
+        SetCoreSkipInvincible(false);
         _normalizeTime = settings.WaveSkipInterval;
         OnWaveChangedEvent?.Invoke();
         HideScrollEffect();
@@ -708,9 +712,55 @@ public partial class WaveManager
         onIncreaseKillCount.Call();
     }
 
-    /// <summary>Drops of a killed wave monster. The drop rates and pickups are not part of the battle yet, so nothing falls.</summary>
+    /// <summary>
+    /// Drops of a killed wave monster, rolled on the scene's drop rates: coins (not for a boss, whose gold comes
+    /// with the boss looting), power-ups, magnets, skill counts, then one size of core heal.
+    /// </summary>
     public void ProcessDropItem(Transform? transform, bool isBoss)
     {
+        if (!transform.IsAlive()) return;
+        var rates = DropRateManager.instance;
+        if (rates is null) return;
+        var pos = transform!.position;
+        if (!isBoss)
+        {
+            int coins = DropRateManager.GetDropCount_Gold(rates.MONSTER_GOLD_DROP);
+            for (int i = 0; i < coins; i++) GoldItemDrop.Spawn(_controller, m_lDropGoldPerMonster, pos, false, 0f, false);
+        }
+        int n = DropRateManager.GetDropCount(isBoss ? rates.BOSS_POWERUP_DROP : rates.MONSTER_POWERUP_DROP);
+        for (int i = 0; i < n; i++) PowerUpItemDrop.Spawn(_controller, pos, 0f, false);
+        n = DropRateManager.GetDropCount(isBoss ? rates.BOSS_MAGNET_DROP : rates.MONSTER_MAGNET_DROP);
+        for (int i = 0; i < n; i++) MagnetItemDrop.Spawn(_controller, pos, 0f, false);
+        n = DropRateManager.GetDropCount(isBoss ? rates.BOSS_SKILLCOUNT_DROP : rates.MONSTER_SKILLCOUNT_DROP);
+        for (int i = 0; i < n; i++) SkillCountItemDrop.Spawn(_controller, pos, 0f, false);
+        var size = CoreHealItemDrop.Size.Small;
+        n = DropRateManager.GetDropCount(isBoss ? rates.BOSS_COREHEAL_SMALL_DROP : rates.MONSTER_COREHEAL_SMALL_DROP);
+        if (n == 0)
+        {
+            size = CoreHealItemDrop.Size.Normal;
+            n = DropRateManager.GetDropCount(isBoss ? rates.BOSS_COREHEAL_NORMAL_DROP : rates.MONSTER_COREHEAL_NORMAL_DROP);
+        }
+        if (n == 0)
+        {
+            size = CoreHealItemDrop.Size.Big;
+            n = DropRateManager.GetDropCount(isBoss ? rates.BOSS_COREHEAL_BIG_DROP : rates.MONSTER_COREHEAL_BIG_DROP);
+        }
+        for (int i = 0; i < n; i++) CoreHealItemDrop.Spawn(_controller, size, pos, 0f, false);
+    }
+
+    // the heroes' own active skills lose part of their cool-down over the wave's start scroll; then the tank's step
+    private void ReduceSkillCoolDownsOnWaveStart(float duration)
+    {
+        float reduce = G.GameSettings.SkillCoolDownReductionOnWaveStart;
+        var heroes = PartyController.playCharacters;
+        for (int i = 0; i < heroes.Count; i++)
+            if (heroes[i].IsAlive() && heroes[i].ActiveSkill.IsAlive()) heroes[i].ActiveSkill!.SetCoolDownReduce(duration, reduce);
+        _controller.Core?.ProcessTankSkillOnWaveStart();
+    }
+
+    private void SetCoreSkipInvincible(bool on)
+    {
+        if (_controller.Core.IsAlive()) _controller.Core!.GetCondition(CoreCondition.Invincible).SetForceActive(on);
     }
 
     // ---- bullets and evasion zones ----

@@ -23,8 +23,8 @@ public sealed class LootContentTests : IDisposable
             Assert.NotNull(template!.GetComponent<SkillBase>());
         }
         foreach (var name in new[] { "CoreHealDrop_Small", "CoreHealDrop_Normal", "CoreHealDrop_Big" })
-            Assert.True(Templates.Get("GameObject/" + name)!.GetComponent<CoreHealItemDrop>()!.HealPercent > 0);
-        var power = Templates.Get("GameObject/PowerUpDrop")!.GetComponent<PowerUpItemDrop>()!;
+            Assert.True(Templates.Get("GameResource/GameObject/" + name)!.GetComponent<CoreHealItemDrop>()!.HealPercent > 0);
+        var power = Templates.Get("GameResource/GameObject/PowerUpDrop")!.GetComponent<PowerUpItemDrop>()!;
         Assert.All(power.Infos, info => Assert.NotNull(ShootingSkill.GetData(info.SkillID)));
         var rates = DropRateManager.Create(null);
         Assert.NotNull(rates);
