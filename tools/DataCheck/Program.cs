@@ -29,6 +29,7 @@ public static class Program
         new MonsterChecks(root, report).Run();
         SettingsColumns.Run(root, report);
         ShootingForms.Run(root, report);
+        SkillTemplates.Run(root, report);
         Skeletons.Run(root, report);
         LevelChecks.Run(root, report);
         load.ReportLoaderFaults(report);

@@ -20,4 +20,18 @@ public static class GaugeShake
         }
         root.localPosition = rest;
     }
+
+    /// <summary>
+    /// The hit flash of a gauge: the hit pictures for <paramref name="seconds"/> of game time, then the normal ones;
+    /// the icon changes only while <paramref name="alive"/> holds, so a fallen owner keeps its fallen picture.
+    /// </summary>
+    public static IEnumerator Flash(Image? gauge, Sprite? hitGauge, Sprite? normalGauge, Image? icon, Sprite? hitIcon, Sprite? normalIcon,
+        Func<bool> alive, float seconds)
+    {
+        if (gauge is not null) gauge.sprite = hitGauge;
+        if (icon is not null && alive()) icon.sprite = hitIcon;
+        yield return CoroutineUtil.WaitForSeconds(seconds, static () => true);
+        if (gauge is not null) gauge.sprite = normalGauge;
+        if (icon is not null && alive()) icon.sprite = normalIcon;
+    }
 }

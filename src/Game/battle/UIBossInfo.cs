@@ -112,13 +112,12 @@ public class UIBossInfo : UIPopupBase
 
     private IEnumerator CoHitFlash()
     {
-        SetGauge(HitGaugeSprite);
-        if ((m_boss?.Hp ?? 0) > 0) SetIcon(HitBossSprite);
-        yield return CoroutineUtil.WaitForSeconds(HIT_FLASH_SECONDS, static () => true);
-        SetGauge(NormalGaugeSprite);
-        if (m_boss is not null && m_boss.Hp > 0) SetIcon(NormalBossSprite);
+        _isBossAlive ??= () => (m_boss?.Hp ?? 0) > 0;
+        yield return GaugeShake.Flash(HPGauge, HitGaugeSprite, NormalGaugeSprite, BossIcon, HitBossSprite, NormalBossSprite, _isBossAlive, HIT_FLASH_SECONDS);
         _hitRoutine = null;
     }
+
+    private Func<bool>? _isBossAlive;
 
     private void RestartShake()
     {

@@ -119,13 +119,12 @@ public class UITankHp : CachedComponent
 
     private IEnumerator CoHitFlash()
     {
-        SetGauge(HitGaugeSprite);
-        if (m_iCurHp > 0) SetIcon(HitTankSprite);
-        yield return CoroutineUtil.WaitForSeconds(HIT_FLASH_SECONDS, static () => true);
-        SetGauge(NormalGaugeSprite);
-        if (m_iCurHp > 0) SetIcon(NormalTankSprite);
+        _isTankAlive ??= () => m_iCurHp > 0;
+        yield return GaugeShake.Flash(Gauge, HitGaugeSprite, NormalGaugeSprite, TankIcon, HitTankSprite, NormalTankSprite, _isTankAlive, HIT_FLASH_SECONDS);
         _hitRoutine = null;
     }
+
+    private Func<bool>? _isTankAlive;
 
     private void RestartShake()
     {

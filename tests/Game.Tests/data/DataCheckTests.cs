@@ -67,6 +67,20 @@ public sealed class DataCheckTests : IDisposable
         Assert.Contains(faults, f => f.Contains("Bullet_Arrow.template.json", StringComparison.Ordinal) && f.Contains("field Range: 0 would divide the flight by zero", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_party_skill_without_a_template_and_a_meteor_shower_with_no_gap_are_faults()
+    {
+        File.Delete(Path.Combine(_content, "GameResource/ActiveSkill/110002.template.json"));
+        var meteor = Path.Combine(_content, "GameResource/ActiveSkill/110001.template.json");
+        File.WriteAllText(meteor, File.ReadAllText(meteor).Replace("\"Interval\": 0.5", "\"Interval\": 0", StringComparison.Ordinal));
+
+        var (rc, faults, _) = Check();
+
+        Assert.Equal(1, rc);
+        Assert.Contains(faults, f => f.Contains("ActiveSkillTable.json", StringComparison.Ordinal) && f.Contains("row Id=110002, field Id: the skill template GameResource/ActiveSkill/110002 does not load", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("110001.template.json", StringComparison.Ordinal) && f.Contains("field Interval: 0 must be above 0", StringComparison.Ordinal));
+    }
+
     private void EditMonsterRow(int line, Func<string, string> edit)
     {
         var path = Path.Combine(_content, "MonsterTable.json");
