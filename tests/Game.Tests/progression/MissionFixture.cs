@@ -1,4 +1,5 @@
 using Morvane.Game.Tests.Data;
+using Zentho;
 
 namespace Morvane.Game.Tests.Progression;
 
@@ -74,6 +75,14 @@ internal sealed class MissionFixture : IDisposable
         (Progress(MissionManager.dailyMissionSaves, DAILY + (int)type),
          Progress(MissionManager.guideMissionSaves, GUIDE + (int)type),
          Progress(MissionManager.achievementSaves, ACHIEVEMENT + (int)type));
+
+    /// <summary>What the local store holds for the five mission collections.</summary>
+    public static string[] AllStored() =>
+    [
+        EncryptPrefs.GetString(MissionManager.KEY_DAILY_MISSION_SAVES, ""), EncryptPrefs.GetString(MissionManager.KEY_GUIDE_MISSION_SAVES, ""),
+        EncryptPrefs.GetString(MissionManager.KEY_ACHIEVEMENT_SAVES, ""), EncryptPrefs.GetString(MissionManager.KEY_UNIT_LEVELUP_SAVES, ""),
+        EncryptPrefs.GetString(MissionManager.KEY_UNIT_EVOLVE_SAVES, ""),
+    ];
 
     public static long Gems => UserManager.userGem.Value;
 

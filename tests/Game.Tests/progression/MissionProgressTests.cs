@@ -57,4 +57,18 @@ public sealed class MissionProgressTests
         Assert.Equal((1, 0, 1), (MissionFixture.Progress(MissionManager.dailyMissionSaves, 1),
             MissionFixture.Progress(MissionManager.dailyMissionSaves, 2), MissionFixture.Progress(MissionManager.dailyMissionSaves, 3)));
     }
+
+    [Fact]
+    public void Stage_rows_naming_a_line_take_its_top_stage_and_rows_of_any_line_the_best_of_all()
+    {
+        using var m = new MissionFixture(everyType: false,
+            achievement: """{"Key": 1, "QuestType": 4, "QuestSubType": 2, "QuestCount_Base": 10, "QuestCount_Add": 10}, {"Key": 2, "QuestType": 4, "QuestCount_Base": 10, "QuestCount_Add": 10}""");
+        UserManager.stageVoid.SetTopStage(30);
+        UserManager.stageFire.SetTopStage(8);
+        UserManager.onStageFirstClear.Call(UserManager.stageFire);
+        Assert.Equal((8, 30), (MissionFixture.Progress(MissionManager.achievementSaves, 1), MissionFixture.Progress(MissionManager.achievementSaves, 2)));
+        // the load re-sends the four lines in turn; the wood line's 0 does not wipe the best stage
+        m.Restart();
+        Assert.Equal((8, 30), (MissionFixture.Progress(MissionManager.achievementSaves, 1), MissionFixture.Progress(MissionManager.achievementSaves, 2)));
+    }
 }
