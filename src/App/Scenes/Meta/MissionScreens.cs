@@ -115,6 +115,8 @@ public static class MissionScreens
         Stretch(root);
         var hand = Box(root, "Hand", Accent);
         hand.rectTransform.sizeDelta = new Vector2(34, 34);
+        hand.raycastTarget = false;
+        hand.sceneObject.SetActive(false);
         return (holder.sceneObject, root.sceneObject, hand.sceneObject);
     }
 
@@ -312,7 +314,9 @@ public static class MissionScreens
     private static SceneObject ListRoot(Transform parent, float top)
     {
         var list = NewRect("Items", parent);
-        Anchor(list, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -top / 2), new Vector2(-16, -top - 8));
+        Anchor(list, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        list.offsetMin = new Vector2(8, 8);
+        list.offsetMax = new Vector2(-8, -top);
         var group = list.sceneObject.AddComponent<VerticalLayoutGroup>();
         group.spacing = 4;
         group.childControlHeight = false;

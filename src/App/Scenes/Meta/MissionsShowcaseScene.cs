@@ -19,6 +19,7 @@ public static class MissionsShowcaseScene
         public UIDailyMission daily = null!;
         public UIAchievement achievement = null!;
         public ShowcaseGuideRoom room = null!;
+        public Vector3 handAt;
     }
 
     public static void Build() => SceneStepRunner.Attach(Steps());
@@ -42,7 +43,10 @@ public static class MissionsShowcaseScene
         steps.AddStep("claim the guide mission", () => p.guide.OnClickReward());
         steps.AddAssert("the bar moved on to the merge mission", () => UIGuideMission.questID == 2 && !p.guide.questCompleted);
         steps.AddUntilStep("the merge pointer glides between two units", () => p.mergePointer.isOpend && p.mergePointer.isShowingPointer, 120);
-        steps.AddWaitStep("watch the pointer", 60);
+        steps.AddStep("note where the hand is", () => p.handAt = p.mergePointer.m_objIndicator!.transform.position);
+        steps.AddWaitStep("watch the pointer", 20);
+        steps.AddAssert("the hand glides", () => Vector3.Distance(p.handAt, p.mergePointer.m_objIndicator!.transform.position) > 1f);
+        steps.AddWaitStep("watch the pointer", 40);
         steps.AddStep("finish a daily mission and open the daily missions", () =>
         {
             MissionManager.SetDailyMissionProgress(QUEST_TYPE.UNIT_SUMMON, 0, 50);
@@ -180,6 +184,8 @@ public static class MissionsShowcaseScene
         private void AddFigure(UnitInstance argInstance)
         {
             if (area is null) return;
+            for (int i = 0; i < _figures.Count; i++)
+                if (ReferenceEquals(_figures[i].instance, argInstance)) return;
             var chip = Add<Image>("Unit", area);
             Anchor(chip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argInstance.position, new Vector2(54, 54));
             int rank = DaziCharNormal.GetData(argInstance.characterID)?.Rank ?? 0;
