@@ -164,7 +164,7 @@ public static class MissionScreens
 
         var adReward = MakeCurrency(t, "AdReward", new Vector2(426, -5));
         var adButton = MakeButton(t, "AdBonus", TXT_MISSION_AD_BONUS, 14, Good);
-        Place(adButton.rectTransform(), new Vector2(426, -5), new Vector2(96, 32));
+        Place(adButton.rectTransform(), new Vector2(420, -5), new Vector2(84, 32));
         var adLabel = adButton.GetComponentInChildren<Text>()!;
         var rv = adButton.sceneObject.AddComponent<UIButtonRV>(b =>
         {
@@ -229,13 +229,13 @@ public static class MissionScreens
         var t = row.transform;
         var name = Label(t, "Name", "", 16, Paper, TextAnchor.MiddleLeft);
         Place(name.rectTransform, new Vector2(10, -2), new Vector2(210, 30));
-        var slider = MakeSlider(t, new Vector2(222, -13), new Vector2(100, 8));
+        var slider = MakeSlider(t, new Vector2(214, -13), new Vector2(96, 8));
         var progress = Label(t, "Progress", "", 14, Paper, TextAnchor.MiddleLeft);
-        Place(progress.rectTransform, new Vector2(328, -2), new Vector2(82, 30));
-        var reward = MakeCurrency(t, "Reward", new Vector2(400, -2)).sceneObject.AddComponent<UIRewardItem>();
+        Place(progress.rectTransform, new Vector2(316, -2), new Vector2(76, 30));
+        var reward = MakeCurrency(t, "Reward", new Vector2(386, -2)).sceneObject.AddComponent<UIRewardItem>();
         reward.m_uiCurrency = reward.GetComponent<UICurrency>();
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 14, Accent);
-        Place(claim.rectTransform(), new Vector2(462, -3), new Vector2(60, 28));
+        Place(claim.rectTransform(), new Vector2(446, -3), new Vector2(58, 28));
         var item = row.sceneObject.AddComponent<UIAchievementItem>(i =>
         {
             i.m_txtName = name;

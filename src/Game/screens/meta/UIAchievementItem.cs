@@ -19,12 +19,19 @@ public class UIAchievementItem : CachedComponent
     public int m_iAchievementID;
 
     private EventEx.On<AchievementSave>? m_onChanged;
+    private int m_iDefaultMax;
 
     public int achievementID => m_iAchievementID;
 
     public bool isRewardReady => m_btnReward.IsAlive() && m_btnReward!.interactable;
 
     protected override void Awake() => AchievementSave.onChanged.Add(m_onChanged ??= OnChangedSave);
+
+    // a row built under a closed screen wakes only when first shown: it catches up with its record then
+    protected override void OnEnable()
+    {
+        if (m_iAchievementID != 0) SetProgress(MissionManager.GetAchievementSave(m_iAchievementID, false), m_iDefaultMax);
+    }
 
     protected override void OnDestroy() => AchievementSave.onChanged.Delete(m_onChanged);
 
@@ -43,7 +50,8 @@ public class UIAchievementItem : CachedComponent
             if (!argData.rewardUnit.isEmpty) m_uiReward!.SetReward(argData.rewardUnit);
             else m_uiReward!.SetReward(argData.rewardMoney);
         }
-        SetProgress(MissionManager.GetAchievementSave(m_iAchievementID, false), argData.GetQuestCount(0));
+        m_iDefaultMax = argData.GetQuestCount(0);
+        SetProgress(MissionManager.GetAchievementSave(m_iAchievementID, false), m_iDefaultMax);
     }
 
     public void SetProgress(AchievementSave? argSave, int argDefaultMax)

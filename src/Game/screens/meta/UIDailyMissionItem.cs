@@ -33,6 +33,12 @@ public class UIDailyMissionItem : CachedComponent
         UserManager.isInSeasonTicket.AddObserver(m_onSeasonTicket ??= v => m_objSeasonTicket.SafeSetActive(v.Value), true);
     }
 
+    // a row built under a closed popup wakes only when first shown: it catches up with its record then
+    protected override void OnEnable()
+    {
+        if (m_iMissionID != 0) SetProgress(MissionManager.GetDailyMissionSave(m_iMissionID, false));
+    }
+
     protected override void OnDestroy()
     {
         DailyMissionSave.onChanged.Delete(m_onChanged);
