@@ -125,12 +125,7 @@ public static class MissionScreens
     /// <summary>The daily mission popup over its parent: a title, one row per daily mission and a close button.</summary>
     public static UIDailyMission BuildDailyMission(Transform parent)
     {
-        var box = Box(parent, "DailyMission", Panel);
-        Stretch(box.rectTransform);
-        var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
-        TextEx.SetLocalizedText(title, TXT_DAILY_MISSION_TITLE);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-120, 36));
-        var list = ListRoot(box.transform, 46);
+        var (box, list) = ListPanel(parent, "DailyMission", TXT_DAILY_MISSION_TITLE);
         var template = BuildDailyMissionItem(box.transform);
         var popup = box.sceneObject.AddComponent<UIDailyMission>(d =>
         {
@@ -138,9 +133,7 @@ public static class MissionScreens
             d.m_templateItem = template;
             d.m_bPlayDefaultSound = false;
         });
-        var close = MakeButton(box.transform, "Close", TXT_CLOSE, 18, Row);
-        Anchor(close.rectTransform(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -6), new Vector2(90, 34));
-        close.onClick.AddPersistentListener(popup.Close);
+        HeaderButton(box.transform, "Close", TXT_CLOSE, Row, 90).onClick.AddPersistentListener(popup.Close);
         return popup;
     }
 
@@ -203,12 +196,7 @@ public static class MissionScreens
     /// <summary>The achievement mode screen over its parent: a title, one row per achievement and the claim-all button.</summary>
     public static UIAchievement BuildAchievement(Transform parent)
     {
-        var box = Box(parent, "Achievement", Panel);
-        Stretch(box.rectTransform);
-        var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
-        TextEx.SetLocalizedText(title, TXT_ACHIEVEMENT_TITLE);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36));
-        var list = ListRoot(box.transform, 46);
+        var (box, list) = ListPanel(parent, "Achievement", TXT_ACHIEVEMENT_TITLE);
         var template = BuildAchievementItem(box.transform);
         var screen = box.sceneObject.AddComponent<UIAchievement>(a =>
         {
@@ -216,9 +204,7 @@ public static class MissionScreens
             a.m_templateItem = template;
             a.m_bPlayDefaultSound = false;
         });
-        var all = MakeButton(box.transform, "ClaimAll", TXT_MISSION_CLAIM_ALL, 17, Accent);
-        Anchor(all.rectTransform(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -6), new Vector2(130, 34));
-        all.onClick.AddPersistentListener(screen.OnClickRewardAll);
+        HeaderButton(box.transform, "ClaimAll", TXT_MISSION_CLAIM_ALL, Accent, 130).onClick.AddPersistentListener(screen.OnClickRewardAll);
         return screen;
     }
 
@@ -309,6 +295,24 @@ public static class MissionScreens
         var badge = Box(parent, "Mark", new Color(0.9f, 0.25f, 0.25f, 1f));
         Anchor(badge.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-2, -2), new Vector2(20, 20));
         return badge;
+    }
+
+    /// <summary>A panel over the whole parent with a title and, below it, the list the rows are laid out in.</summary>
+    private static (Image box, SceneObject list) ListPanel(Transform parent, string name, string titleId)
+    {
+        var box = Box(parent, name, Panel);
+        Stretch(box.rectTransform);
+        var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
+        TextEx.SetLocalizedText(title, titleId);
+        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36));
+        return (box, ListRoot(box.transform, 46));
+    }
+
+    private static Button HeaderButton(Transform panel, string name, string textId, Color color, float width)
+    {
+        var b = MakeButton(panel, name, textId, 17, color);
+        Anchor(b.rectTransform(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -6), new Vector2(width, 34));
+        return b;
     }
 
     private static SceneObject ListRoot(Transform parent, float top)
