@@ -264,4 +264,21 @@ public sealed class MissionRewardTests
         Assert.Equal((gems, gold, 0), (MissionFixture.Gems, UserManager.userGold.Value, events));
         Assert.Equal(stored, MissionFixture.AllStored());
     }
+
+    [Fact]
+    public void The_per_frame_upkeep_allocates_nothing_while_nothing_is_deleted()
+    {
+        using var m = new MissionFixture();
+        MissionManager.IncDailyMissionProgress(QUEST_TYPE.UNIT_SUMMON, 0, 1);
+        MissionManager.IncAchievementProgress(QUEST_TYPE.UNIT_SUMMON, 0, 1);
+        MissionManager.UpdateDailyMissionSaves();
+        MissionManager.UpdateAchievementSaves();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            MissionManager.UpdateDailyMissionSaves();
+            MissionManager.UpdateAchievementSaves();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
