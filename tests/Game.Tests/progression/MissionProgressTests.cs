@@ -71,4 +71,14 @@ public sealed class MissionProgressTests
         m.Restart();
         Assert.Equal((8, 30), (MissionFixture.Progress(MissionManager.achievementSaves, 1), MissionFixture.Progress(MissionManager.achievementSaves, 2)));
     }
+
+    [Fact]
+    public void A_guide_record_takes_the_tables_new_goal_on_its_next_lookup()
+    {
+        using var m = new MissionFixture(everyType: false, guide: """{"Key": 1, "QuestType": 1, "QuestCount": 5}""");
+        MissionManager.IncGuideMissionProgress(QUEST_TYPE.UNIT_SUMMON, 0, 2);
+        MissionFixture.Write(m.Player, DaziGuideMission.TABLE_NAME, ["""{"Key": 1, "QuestType": 1, "QuestCount": 8}"""]);
+        Assert.Equal((8, 2), (MissionManager.GetGuideMissionSave(1, false)!.goalCount, MissionManager.GetGuideMissionSave(1, false)!.goalProgress));
+        Assert.Null(MissionManager.GetAchievementSave(99, true));
+    }
 }
