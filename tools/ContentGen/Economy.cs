@@ -191,13 +191,14 @@ internal static class Economy
         }
     }
 
+    // only quest types that reach the daily track: explore recruits and team changes count in the guide alone
     public static IEnumerable<Row> DailyMissions()
     {
         (int type, int count, int currency, long amount)[] list =
         [
             (UNIT_SUMMON, 50, GEM, 20), (UNIT_MERGE, 30, GEM, 20), (STAGE_FIRST_CLEAR, 5, GEM, 30),
             (UNIT_LEVEL_UP_NORMAL, 20, GOLD, 5000), (UNIT_LEVEL_UP_HERO, 10, SOUL_STONE, 10), (OPEN_CHEST, 3, GEM, 20),
-            (JUMP_STAGE, 1, R_POINT, 20), (UNIT_UPGRADE, 3, GOLD, 10000), (EXPLORE_UNIT_RECRUIT, 1, GEM, 30),
+            (JUMP_STAGE, 1, R_POINT, 20), (UNIT_UPGRADE, 3, GOLD, 10000), (UNIT_GET, 30, GEM, 30),
         ];
         int key = 401001;
         foreach (var m in list)
@@ -206,21 +207,24 @@ internal static class Economy
                 .Add(nameof(DaziDailyMission.BaseReward_PriceCount), m.amount).Add(nameof(DaziDailyMission.AdReward_PriceType), m.currency).Add(nameof(DaziDailyMission.AdReward_PriceCount), m.amount);
     }
 
+    // the guide bar walks ids 1, 2, 3 … and stops at the first gap, so the keys are consecutive from 1. The chain
+    // teaches the first ten minutes in play order: summon, merge, build the team, merge on, clear a few stages
+    // for the first hero, level it and send it into the team, drag it in battle, then the lab and explore
     public static IEnumerable<Row> GuideMissions()
     {
         (int type, int count, int c1, long a1, int unit, int summon)[] chain =
         [
-            (UNIT_SUMMON, 3, GEM, 30, 0, 10), (UNIT_MERGE, 1, GOLD, 5000, 0, 5), (ADD_TEAM_MEMBER, 1, GEM, 30, 0, 5),
-            (STAGE_FIRST_CLEAR, 3, GOLD, 10000, 0, 10), (MOVE_TEAM_MEMBER, 1, GEM, 20, 0, 0), (UNIT_MERGE, 10, GOLD, 20000, 0, 10),
-            (UNIT_LEVEL_UP_NORMAL, 5, GEM, 30, 0, 0), (STAGE_FIRST_CLEAR, 10, GEM, 50, NormalUnitId(4), 0),
-            (OPEN_CHEST, 1, GEM, 30, 0, 0), (UNIT_GET, 5, GOLD, 30000, 0, 10), (OPTION_LEVEL_UP, 1, R_POINT, 30, 0, 0),
-            (JUMP_STAGE, 1, GEM, 50, 0, 0), (UNIT_MERGE_HERO, 1, SOUL_STONE, 50, 0, 0), (UNIT_LEVEL_UP_HERO, 5, SOUL_STONE, 30, 0, 0),
-            (UNIT_UPGRADE, 1, GEM, 100, 0, 0), (RETURN_STAGE, 1, GEM, 200, 0, 0), (EXPLORE_UNIT_RECRUIT, 1, GEM, 100, 0, 0),
+            (UNIT_SUMMON, 3, GEM, 30, 0, 10), (UNIT_MERGE, 1, GOLD, 5000, 0, 5), (ADD_TEAM_MEMBER, 2, GEM, 30, 0, 5),
+            (UNIT_MERGE, 5, GOLD, 10000, 0, 10), (STAGE_FIRST_CLEAR, 3, GEM, 50, HeroId(0), 0), (UNIT_LEVEL_UP_HERO, 1, SOUL_STONE, 20, 0, 0),
+            (ADD_TEAM_MEMBER, 3, GEM, 30, 0, 5), (MOVE_TEAM_MEMBER, 1, GEM, 20, 0, 0), (UNIT_LEVEL_UP_NORMAL, 5, GOLD, 20000, 0, 0),
+            (OPEN_CHEST, 1, GEM, 30, 0, 0), (STAGE_FIRST_CLEAR, 20, GEM, 50, 0, 10), (OPTION_LEVEL_UP, 1, R_POINT, 30, 0, 0),
+            (EXPLORE_UNIT_RECRUIT, 1, GEM, 100, 0, 0), (UNIT_GET, 30, GOLD, 30000, 0, 10), (JUMP_STAGE, 1, GEM, 50, 0, 0),
+            (UNIT_UPGRADE, 1, GEM, 100, 0, 0), (UNIT_MERGE_HERO, 1, SOUL_STONE, 50, 0, 0), (RETURN_STAGE, 1, GEM, 200, 0, 0),
         ];
-        int key = 402001;
+        int key = 1;
         foreach (var m in chain)
         {
-            int n = key - 402000;
+            int n = key;
             yield return new Row().Add(nameof(DaziGuideMission.Key), key++).Add(nameof(DaziGuideMission.Name), $"TXT_GUIDE_MISSION_{n:00}").Add(nameof(DaziGuideMission.QuestType), m.type).Add(nameof(DaziGuideMission.QuestSubType), 0)
                 .Add(nameof(DaziGuideMission.Desc), $"TXT_GUIDE_MISSION_{n:00}_DESC").Add(nameof(DaziGuideMission.QuestCount), m.count)
                 .Add(nameof(DaziGuideMission.Reward_PriceType_1), m.c1).Add(nameof(DaziGuideMission.Reward_PriceCount_1), m.a1).Add(nameof(DaziGuideMission.Reward_PriceType_2), -1).Add(nameof(DaziGuideMission.Reward_PriceCount_2), 0L)
@@ -234,6 +238,8 @@ internal static class Economy
         int key = 403001;
         foreach (var type in QuestTypes)
         {
+            // unit gets, team changes and explore recruits never reach the achievement track
+            if (type is UNIT_GET or ADD_TEAM_MEMBER or MOVE_TEAM_MEMBER or EXPLORE_UNIT_RECRUIT) continue;
             var (b, add, cur, amount) = type switch
             {
                 UNIT_SUMMON => (100, 100, GEM, 50L), UNIT_MERGE => (50, 50, GEM, 50L), STAGE_FIRST_CLEAR => (10, 10, GEM, 100L),

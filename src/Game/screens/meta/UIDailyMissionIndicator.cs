@@ -1,0 +1,25 @@
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>The badge of daily missions ready to claim.</summary>
+public class UIDailyMissionIndicator : UIBaseIndicator
+{
+    private EventEx.On<int>? m_onCount;
+    private EventEx.On? m_onStartGame;
+
+    protected override void Start()
+    {
+        MissionManager.SubscribeCompleteDailyMissionCount(m_onCount ??= UpdateCount, false);
+        GameScene.onStartGame.Add(m_onStartGame ??= OnStartGame);
+        if (GameScene.isInitialized) OnStartGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        MissionManager.UnsubscribeCompleteDailyMissionCount(m_onCount);
+        GameScene.onStartGame.Delete(m_onStartGame);
+    }
+
+    public void OnStartGame() => UpdateCount(MissionManager.completeDailyMissionCount);
+}

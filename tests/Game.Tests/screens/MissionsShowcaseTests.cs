@@ -1,0 +1,18 @@
+using Morvane.App.Scenes;
+
+namespace Morvane.Game.Tests.Screens;
+
+public sealed class MissionsShowcaseTests
+{
+    [Fact]
+    public void The_missions_showcase_passes_its_steps_headless()
+    {
+        Morvane.Game.Tests.Data.ContentFolder.RestoreShipped();
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
+        using var log = new LogCapture();
+        HeadlessSteps.Run(host, MissionsShowcaseScene.Steps());
+        Assert.Equal(0, log.Count(LogLevel.Exception));
+        Assert.Equal(1, MissionManager.rewardedDailyMissionCount);
+    }
+}
