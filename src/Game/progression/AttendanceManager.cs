@@ -63,8 +63,8 @@ public class AttendanceManager : CachedComponent
         if (row is null) return false;
         UserManager.AddMoney(row.rewardMoney, "출석보상");
         GrantUnits(row.rewardUnit);
-        lastAttendDay.Value = argDay;
-        s_dateLastAttend.value = TimeManager.LocalNow;
+        s_iLastAttendDay.SetValue(argDay);
+        s_dateLastAttend.SetValue(TimeManager.LocalNow);
         onAttendDay.Call(row);
         return true;
     }
@@ -99,7 +99,7 @@ public class AttendanceManager : CachedComponent
         if (todayAttendNo != 1 || isAttendToday) return;
         adRewardedDays.Clear();
         s_lstAdRewardDays.SaveLocal();
-        lastAttendDay.Value = 0;
+        s_iLastAttendDay.SetValue(0);
         onInitPeriod.Call();
     }
 

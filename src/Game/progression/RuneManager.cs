@@ -51,7 +51,7 @@ public class RuneManager : CachedComponent
     // never below 0, never past the largest 64-bit value
     private static long Add(CloudObEncLong argHolder, long argAdd)
     {
-        argHolder.value = argHolder.value.SafeMoneyAdd(argAdd);
+        argHolder.SetValue(argHolder.value.SafeMoneyAdd(argAdd));
         return argHolder.value;
     }
 
