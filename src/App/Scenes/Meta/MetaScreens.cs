@@ -91,23 +91,25 @@ public static class MetaScreens
     {
         var (sheet, templates) = Sheet(parent, "Attendance", new Vector2(20, -120), new Vector2(500, 720));
         Caption(sheet, "Title", "Check-in", 28, Accent, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(500, 44));
-        var root = List(sheet, "Days", new Vector2(14, -64), new Vector2(472, 600), new Vector2(110, 138), 4);
+        var root = List(sheet, "Days", new Vector2(14, -60), new Vector2(472, 600), new Vector2(110, 76), 4);
 
-        var card = Box("Day", templates, Card, Vector2.Zero, new Vector2(110, 138));
+        // a card: the day, its reward, and below either today's claim or the video bonus of a claimed day
+        var card = Box("Day", templates, Card, Vector2.Zero, new Vector2(110, 76));
         var item = card.sceneObject.AddComponent<UIAttendDayItem>();
-        item.m_txtDay = Caption(card.transform, "DayNo", "", 16, Dim, TextAnchor.MiddleCenter, new Vector2(0, -4), new Vector2(110, 22));
-        item.m_uiBaseRewardMoney = Currency(card.transform, "Base", new Vector2(10, -30), new Vector2(96, 30));
-        item.m_uiAdRewardMoney = Currency(card.transform, "Ad", new Vector2(10, -64), new Vector2(96, 30), 14);
-        var claim = ButtonBox("Claim", card.transform, "Claim", Accent, new Vector2(8, -100), new Vector2(94, 30), null);
-        claim.onClick.AddListener(item.OnClickAttend);
-        item.m_objBaseReadyReward.Add(claim.sceneObject);
-        var done = Caption(card.transform, "Claimed", "✓", 28, Good, TextAnchor.MiddleCenter, new Vector2(0, -96), new Vector2(110, 36));
+        item.m_txtDay = Caption(card.transform, "DayNo", "", 13, Dim, TextAnchor.MiddleLeft, new Vector2(8, -2), new Vector2(70, 18));
+        item.m_uiBaseRewardMoney = Currency(card.transform, "Base", new Vector2(8, -20), new Vector2(96, 26));
+        var done = Box("Claimed", card.transform, Good, new Vector2(70, -4), new Vector2(34, 16));
+        Caption(done.transform, "Text", "OK", 11, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(34, 16));
         item.m_objBaseRewarded.Add(done.sceneObject);
-        var ad = ButtonBox("Bonus", card.transform, "▶ Bonus", Card, new Vector2(60, -64), new Vector2(46, 30), null);
+        item.m_uiAdRewardMoney = Currency(card.transform, "Ad", new Vector2(8, -48), new Vector2(52, 24), 13);
+        var ad = ButtonBox("Bonus", card.transform, "▶", Accent, new Vector2(62, -48), new Vector2(42, 24), null);
         ad.onClick.AddListener(item.OnClickWatchAd);
         item.m_objAdReadyRewarded.Add(ad.sceneObject);
-        var adDone = Caption(card.transform, "BonusTaken", "✓", 18, Good, TextAnchor.MiddleRight, new Vector2(60, -64), new Vector2(44, 30));
+        var adDone = Caption(card.transform, "BonusTaken", "OK", 12, Good, TextAnchor.MiddleCenter, new Vector2(62, -48), new Vector2(42, 24));
         item.m_objAdRewarded.Add(adDone.sceneObject);
+        var claim = ButtonBox("Claim", card.transform, "Claim", Accent, new Vector2(6, -46), new Vector2(98, 28), null);
+        claim.onClick.AddListener(item.OnClickAttend);
+        item.m_objBaseReadyReward.Add(claim.sceneObject);
 
         var popup = sheet.sceneObject.AddComponent<UIAttendance>();
         popup.m_objItemRoot = root.sceneObject;
@@ -156,7 +158,7 @@ public static class MetaScreens
         var ready = sheet.sceneObject.AddComponent<UIDowDungeonReady>();
         ready.m_txtName = Caption(sheet, "Name", "", 24, Accent, TextAnchor.MiddleCenter, new Vector2(0, -16), new Vector2(420, 40));
         ready.m_txtBetting = Caption(sheet, "Betting", "", 26, Ink, TextAnchor.MiddleCenter, new Vector2(110, -80), new Vector2(200, 50));
-        ready.m_btnDel = ButtonBox("Less", sheet, "−", Card, new Vector2(40, -84), new Vector2(60, 44), ready.OnClickDelBetting);
+        ready.m_btnDel = ButtonBox("Less", sheet, "-", Card, new Vector2(40, -84), new Vector2(60, 44), ready.OnClickDelBetting);
         ready.m_btnAdd = ButtonBox("More", sheet, "+", Card, new Vector2(320, -84), new Vector2(60, 44), ready.OnClickAddBetting);
         var icon = Add<Image>("KeyIcon", sheet);
         Place(icon.rectTransform, new Vector2(170, -150), new Vector2(28, 28));
@@ -250,17 +252,17 @@ public static class MetaScreens
             int t = tab;
             ButtonBox("Tab" + tab, sheet, "Tab " + tab, Card, new Vector2(220 + (tab - 1) * 90, -12), new Vector2(84, 38), () => lab.OnClickTab(t));
         }
-        var root = List(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 64));
-        var row = Box("Research", templates, Card, Vector2.Zero, new Vector2(size.X - 28, 64));
+        var root = List(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 52));
+        var row = Box("Research", templates, Card, Vector2.Zero, new Vector2(size.X - 28, 52));
         var item = row.sceneObject.AddComponent<UILabListItem>();
-        item.m_txtName = Caption(row.transform, "Name", "", 18, Ink, TextAnchor.MiddleLeft, new Vector2(12, -4), new Vector2(230, 28));
-        item.m_txtLevel = Caption(row.transform, "Level", "", 14, Dim, TextAnchor.MiddleLeft, new Vector2(12, -34), new Vector2(80, 26));
-        item.m_txtValue = Caption(row.transform, "Value", "", 15, Ink, TextAnchor.MiddleLeft, new Vector2(92, -34), new Vector2(90, 26));
-        item.m_txtValueNext = Caption(row.transform, "Next", "", 15, Good, TextAnchor.MiddleLeft, new Vector2(182, -34), new Vector2(110, 26));
-        var up = ButtonBox("LevelUp", row.transform, "", Accent, new Vector2(size.X - 160, -10), new Vector2(120, 44), item.OnClickLevelUp);
-        item.m_uiPrice = Currency(up.transform, "Price", new Vector2(14, -8), new Vector2(100, 28));
-        var max = Box("Max", row.transform, Good, new Vector2(size.X - 160, -10), new Vector2(120, 44));
-        Caption(max.transform, "Text", "MAX", 20, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(120, 44));
+        item.m_txtName = Caption(row.transform, "Name", "", 17, Ink, TextAnchor.MiddleLeft, new Vector2(12, -2), new Vector2(230, 24));
+        item.m_txtLevel = Caption(row.transform, "Level", "", 14, Dim, TextAnchor.MiddleLeft, new Vector2(12, -26), new Vector2(80, 24));
+        item.m_txtValue = Caption(row.transform, "Value", "", 15, Ink, TextAnchor.MiddleLeft, new Vector2(92, -26), new Vector2(90, 24));
+        item.m_txtValueNext = Caption(row.transform, "Next", "", 15, Good, TextAnchor.MiddleLeft, new Vector2(182, -26), new Vector2(110, 24));
+        var up = ButtonBox("LevelUp", row.transform, "", Accent, new Vector2(size.X - 160, -6), new Vector2(120, 40), item.OnClickLevelUp);
+        item.m_uiPrice = Currency(up.transform, "Price", new Vector2(14, -6), new Vector2(100, 28));
+        var max = Box("Max", row.transform, Good, new Vector2(size.X - 160, -6), new Vector2(120, 40));
+        Caption(max.transform, "Text", "MAX", 20, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(120, 40));
         item.m_objMaxLevel = max.sceneObject;
         var badge = Box("Badge", row.transform, Bad, new Vector2(size.X - 48, -4), new Vector2(14, 14));
         var indicator = row.sceneObject.AddComponent<UILabItemIndicator>();
