@@ -155,15 +155,9 @@ internal static class Economy
                 double w = HeroRank(h) switch { 101 => m.w101, 102 => m.w102, _ => m.w103 };
                 if (w > 0) rows.Add(T(m.group, w, REWARD_UNIT, HeroId(h), 1));
             }
-        // exploration
-        rows.Add(T(1004, 30, REWARD_CURRENCY, GOLD, 20000));
-        rows.Add(T(1004, 20, REWARD_CURRENCY, SOUL_STONE, 20));
-        rows.Add(T(1004, 15, REWARD_CURRENCY, R_POINT, 30));
-        rows.Add(T(1004, 15, REWARD_CURRENCY, GEM, 30));
-        rows.Add(T(1004, 10, REWARD_CURRENCY, PIECE, 2));
-        rows.Add(T(1004, 5, REWARD_CURRENCY, DUNGEON_KEY, 1));
-        rows.Add(T(1004, 4, REWARD_UNIT, NormalUnitId(6), 1));
-        rows.Add(T(1004, 1, REWARD_UNIT, HeroId(0), 1));
+        // exploration: the candidates are heroes, the higher ranks rarer
+        for (int h = 0; h < HeroCount; h++)
+            rows.Add(T(DaziTreasure.EXPLORATION, HeroRank(h) switch { 101 => 10, 102 => 4, _ => 1 }, REWARD_UNIT, HeroId(h), 1));
         // drops of brutes and bosses
         rows.Add(T(Stages.DropBrute, 70, REWARD_CURRENCY, R_POINT, 1));
         rows.Add(T(Stages.DropBrute, 25, REWARD_CURRENCY, GEM, 1));

@@ -398,7 +398,7 @@ public partial class GameScene : StaticComponent<GameScene>
     private void FinishDungeon()
     {
         int betting = DungeonManager.s_iBetting;
-        var rewards = DungeonManager.RecordDungeon(betting);
+        var rewards = DungeonManager.RecordDungeon();
         DungeonManager.s_dungeonData = null;
         onFinishDungeon.Call(rewards, betting);
         BackStage();

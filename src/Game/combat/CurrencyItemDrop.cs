@@ -75,6 +75,9 @@ public class CurrencyItemDrop : LootItemDrop
             if (GameScene.currentMode == GameScene.MODE.DUNGEON) return;
             GoldManager.AddGainGold(m_dAmount);
         }
-        if (CanCredit(m_eCurrency, amount)) UserManager.AddMoney(m_eCurrency, amount, MONEY_REASON);
+        if (!CanCredit(m_eCurrency, amount)) return;
+        // a dungeon run collects its currencies and pays them × the betting when it is recorded
+        if (GameScene.currentMode == GameScene.MODE.DUNGEON) DungeonManager.AddDungeonDrop(m_eCurrency, amount);
+        else UserManager.AddMoney(m_eCurrency, amount, MONEY_REASON);
     }
 }

@@ -49,8 +49,12 @@ public class GoldItemDrop : BuffItemDrop
     {
         base.OnTaken(character);
         GoldManager.OnTakenCoin();
-        // the coin's gold reaches the player; a dungeon run is paid by its coin count
-        if (GameScene.currentMode != GameScene.MODE.DUNGEON && m_lAmount > 0) UserManager.AddMoney(CURRENCY.GOLD, m_lAmount, MONEY_REASON);
+        // the coin's gold reaches the player; in a dungeon it joins the run's drops, paid × the betting at its record
+        if (m_lAmount > 0)
+        {
+            if (GameScene.currentMode == GameScene.MODE.DUNGEON) DungeonManager.AddDungeonDrop(CURRENCY.GOLD, m_lAmount);
+            else UserManager.AddMoney(CURRENCY.GOLD, m_lAmount, MONEY_REASON);
+        }
         onTakenGoldItem.Call(this, character);
     }
 }

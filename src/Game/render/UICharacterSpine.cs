@@ -40,4 +40,25 @@ public class UICharacterSpine : CachedComponent
     {
         if (UniqueID <= 0) UniqueID = CharacterManager.IssueUniqueID();
     }
+
+    /// <summary>The clip asked for last, and whether it loops; "" before any.</summary>
+    public string playingAnimation { get; private set; } = "";
+
+    public bool playingLoop { get; private set; }
+
+    /// <summary>The figure of the stored character is ready to play.</summary>
+    public bool isLoaded => m_iLoadedID != 0;
+
+    /// <summary>Plays a clip: the idle loops, the others play once and fall back to the idle.</summary>
+    public void PlayAnimation(CHARACTER_SPINE_ANI argAni)
+    {
+        playingAnimation = argAni switch
+        {
+            CHARACTER_SPINE_ANI.DAZI2 => "Dazi2",
+            CHARACTER_SPINE_ANI.VICTORY => "Victory",
+            CHARACTER_SPINE_ANI.DEFEAT => "Defeat",
+            _ => "Dazi",
+        };
+        playingLoop = argAni == CHARACTER_SPINE_ANI.DAZI;
+    }
 }

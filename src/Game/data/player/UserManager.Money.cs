@@ -84,8 +84,8 @@ public partial class UserManager
             case CURRENCY.SOUL_STONE: AddUserSoul(argAmount); break;
             case CURRENCY.PIECE: AddUserPiece(argAmount); break;
             case CURRENCY.PIECE_SHINY: AddUserPieceShiny(argAmount); break;
-            case CURRENCY.DUNGEON_KEY: DungeonManager.dungeonKey.Value = AddKeys(DungeonManager.dungeonKey.Value, argAmount); break;
-            case CURRENCY.DUNGEON_SPECIAL_KEY: DungeonManager.dungeonSpecialKey.Value = AddKeys(DungeonManager.dungeonSpecialKey.Value, argAmount); break;
+            case CURRENCY.DUNGEON_KEY: DungeonManager.SetDungeonKey(AddKeys(DungeonManager.dungeonKey.Value, argAmount)); break;
+            case CURRENCY.DUNGEON_SPECIAL_KEY: DungeonManager.SetDungeonSpecialKey(AddKeys(DungeonManager.dungeonSpecialKey.Value, argAmount)); break;
             case CURRENCY.SCROLL_ATTACK: RuneManager.AddScrollAttack(argAmount); break;
             case CURRENCY.SCROLL_HP: RuneManager.AddScrollHp(argAmount); break;
             case CURRENCY.SCROLL_CRI_DMG: RuneManager.AddScrollCriDmg(argAmount); break;

@@ -95,4 +95,11 @@ public class CloudGenPoint
         m_fPointGenRemainTime = r;
         m_iPointGenRemainTime.Value = (int)MathF.Ceiling(r);
     }
+
+    /// <summary>Leaves the broadcasts of both stored values (a static reset makes a new one).</summary>
+    public void Dispose()
+    {
+        m_iPoint.Dispose();
+        m_datePointGenStart.Dispose();
+    }
 }
