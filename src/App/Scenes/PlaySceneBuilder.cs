@@ -20,6 +20,8 @@ public static class PlaySceneBuilder
 
     public static void Build()
     {
+        // the scene's templates from content (hero, shadow, effects) name engine and game components
+        GameComponentTypes.Register();
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
         PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
@@ -66,26 +68,15 @@ public static class PlaySceneBuilder
         if (AutoStart) GameScene.onReadyToPlay.Add(title.OnClickStart);
     }
 
-    // a hero: its skeleton on a camera-facing body at the monsters' scale
-    private static GameCharacterController HeroTemplate(Camera cam) => Templates.Build(() =>
+    // a hero: the content's template (skeleton on a camera-facing body, animator, shadow), facing the track camera
+    private static GameCharacterController? HeroTemplate(Camera cam)
     {
-        var o = new SceneObject("HeroTemplate");
-        var body = new SceneObject("body");
-        body.transform.SetParent(o.transform, false);
-        body.transform.localScale = new Vector3(HERO_SCALE, HERO_SCALE, 1f);
-        var spine = body.AddComponent<FastSpine>();
-        var billboard = body.AddComponent<CameraFacingBillboard>();
-        billboard.RenderCamera = cam;
-        var animator = o.AddComponent<CharacterAnimator>();
-        animator._spine = spine;
-        animator._billboard = billboard;
-        var ctrl = o.AddComponent<GameCharacterController>();
-        ctrl.m_spine = spine;
-        ctrl.m_animator = animator;
-        return o;
-    }).GetComponent<GameCharacterController>()!;
+        var ctrl = Resources.Load<SceneObject>(HERO_TEMPLATE)?.GetComponent<GameCharacterController>();
+        if (ctrl?.m_animator?._billboard is { } billboard) billboard.RenderCamera = cam;
+        return ctrl;
+    }
 
-    private const float HERO_SCALE = 0.025f;
+    private const string HERO_TEMPLATE = "GameObject/GameCharacterController";
     private const float TANK_SCALE = 0.008f;
 
     private static UITitle Title(Transform canvas)
