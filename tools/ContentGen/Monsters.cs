@@ -25,6 +25,10 @@ internal static class Monsters
         (12, 6, 2.2, 3, 10, 0, 0, null),
     ];
 
+    // the skeletons are drawn large: this brings a grunt to about three units tall, beside two-unit heroes and a
+    // tank two units high (at the family scale alone a grunt stood nine units tall and hid the track)
+    private const double BodyScale = 0.4;
+
     /// <summary>The pattern each family walks from its spawn point (monsters enter near z 100).</summary>
     public static string PatternOf(int family) => family switch
     {
@@ -59,7 +63,7 @@ internal static class Monsters
             .Add(nameof(Monster.Name2), $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
             .Add(nameof(Monster.CharacterId), SkeletonId(f, e))
             .Add(nameof(Monster.CollisionSize), V(fam.w, fam.d))
-            .Add(nameof(Monster.Scale), fam.scale)
+            .Add(nameof(Monster.Scale), Math.Round(fam.scale * BodyScale, 3))
             .Add(nameof(Monster.Hp), (int)Math.Round(Stages.GruntHp * Stages.FamilyScale[f].hp))
             .Add(nameof(Monster.MoveSpeed), fam.speed)
             .Add(nameof(Monster.ReturnMoveSpeed), fam.back)

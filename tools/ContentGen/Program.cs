@@ -64,7 +64,7 @@ public static class Program
         Doc(DaziGameSettings.ASSET_PATH + ".json", Settings.Dazi());
         Doc(GameResourcePreloadList.assetPath + ".json", Settings.Preload());
 
-        foreach (var (path, template) in Templates.All())
+        foreach (var (path, template) in Templates.All().Concat(Backgrounds.All()))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, path))!);
             Write(Path.Combine(dir, path + ".template.json"), Json.Document(template));

@@ -73,6 +73,9 @@ public static class Program
                 Save($"TankIcon/TankHpIcon_{looks[l]}_{180_001 + e}", Draw(c => TankIcon(c, element, look)));
             }
         Save("Sprite/Effect/Shadow", Draw(SoftShadow));
+        var emblem = new Canvas(256);
+        TitleEmblem(emblem);
+        Save("Sprite/Title/Emblem", emblem);
         Save("Sprite/Effect/Debris", Draw(Debris));
         Console.WriteLine($"IconGen: {written} icons written under {root}");
         return 0;
@@ -100,6 +103,34 @@ public static class Program
         c.Shape(Polygon(new(38, 18), new(43, 24), new(40, 30), new(36, 24)), Ink, Ink, 0f);
         c.Shape(Circle(new Vector2(44, 9), 6), new Vector4(0.25f, 0.25f, 0.28f, 0.7f), new Vector4(0.25f, 0.25f, 0.28f, 0.7f), 0f);
         c.Shape(Circle(new Vector2(52, 5), 4), new Vector4(0.3f, 0.3f, 0.33f, 0.55f), new Vector4(0.3f, 0.3f, 0.33f, 0.55f), 0f);
+    }
+
+    // the title's emblem: a shield quartered in the four element colours, the tank on a banner across it, a gold rim
+    private static void TitleEmblem(Canvas c)
+    {
+        var m = new Vector2(128, 128);
+        var gold = Rgb(0xf5, 0xc2, 0x2b);
+        Func<Vector2, float> shield = Polygon(new(128, 14), new(226, 48), new(214, 160), new(128, 244), new(42, 160), new(30, 48));
+        c.Shape(p => shield(p) - 10, gold, Ink, 5f);
+        for (int q = 0; q < 4; q++)
+        {
+            int quarter = q;
+            var colour = Element[quarter];
+            c.Shape(p =>
+            {
+                bool right = p.X >= m.X, low = p.Y >= 118;
+                int at = (low ? 2 : 0) + (right ? 1 : 0);
+                return at == quarter ? shield(p) + 4 : 1f;
+            }, colour, colour, 0f);
+        }
+        c.Shape(Box(new Vector2(128, 124), new Vector2(104, 34), 10), Rgb(0xf4, 0xee, 0xdc), Ink, 4f);
+        // the tank: tracks, hull, turret and barrel
+        c.Shape(Box(new Vector2(128, 142), new Vector2(58, 11), 10), Rgb(0x4a, 0x48, 0x52), Ink, 3f);
+        for (int i = 0; i < 6; i++) c.Shape(Circle(new Vector2(82 + 18.4f * i, 142), 5.5f), Rgb(0x9a, 0x98, 0xa4), Ink, 2f);
+        c.Shape(Box(new Vector2(128, 124), new Vector2(52, 9), 4), Element[0], Ink, 3f);
+        c.Shape(Box(new Vector2(168, 104), new Vector2(34, 4)), Shade(Element[0], 0.8f), Ink, 2.5f);
+        c.Shape(Box(new Vector2(124, 106), new Vector2(24, 11), 8), Tint(Element[0], 0.2f), Ink, 3f);
+        c.Shape(Polygon(Star(new Vector2(128, 206), 16, 7, 5)), gold, Ink, 3f);
     }
 
     // a round shadow that fades towards its rim, drawn flat under the heroes and monsters

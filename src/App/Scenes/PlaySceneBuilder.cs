@@ -77,6 +77,7 @@ public static class PlaySceneBuilder
     }
 
     private const string HERO_TEMPLATE = "GameObject/GameCharacterController";
+    private const string TITLE_EMBLEM = "Sprite/Title/Emblem";
     private const float TANK_SCALE = 0.008f;
 
     private static UITitle Title(Transform canvas)
@@ -85,6 +86,10 @@ public static class PlaySceneBuilder
         Anchor(panel.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         panel.color = new Color(0.08f, 0.1f, 0.16f, 0.55f);
 
+        var emblem = Add<Image>("Emblem", panel.transform);
+        emblem.sprite = Resources.Load<Sprite>(TITLE_EMBLEM);
+        emblem.raycastTarget = false;
+        Anchor(emblem.rectTransform, new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
         var name = Label(panel.transform, "Name", "MORVANE", 64, Ink, TextAnchor.MiddleCenter);
         Anchor(name.rectTransform, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 90));
         var tagline = Label(panel.transform, "Tagline", "Hold the line", 26, Accent, TextAnchor.MiddleCenter);
