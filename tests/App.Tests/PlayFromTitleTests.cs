@@ -37,4 +37,24 @@ public sealed class PlayFromTitleTests
         Assert.Contains(lines, l => l.TrimStart().StartsWith("wave 1/", StringComparison.Ordinal));
         Assert.StartsWith($"stage 1 {line}: Victory in ", lines[^1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_team_given_to_the_simulator_is_the_one_that_fights()
+    {
+        var starting = new StringWriter();
+        var strong = new StringWriter();
+        Assert.Equal(0, Simulator.Run(["--line", "Neutral", "--stage", "1", "--limit", "400"], starting));
+        Assert.Equal(0, Simulator.Run(["--line", "Neutral", "--stage", "1", "--limit", "400", "--team", "strong"], strong));
+        Assert.Contains("team 1 heroes", starting.ToString(), StringComparison.Ordinal);
+        Assert.Contains("team 6 heroes", strong.ToString(), StringComparison.Ordinal);
+        // six of the highest unit clear the stage well before the lone starting unit does
+        Assert.True(Seconds(strong) < Seconds(starting) * 0.8, $"{Seconds(strong)} s against {Seconds(starting)} s");
+    }
+
+    private static double Seconds(StringWriter output)
+    {
+        var last = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        int at = last.IndexOf(" in ", StringComparison.Ordinal) + 4;
+        return double.Parse(last[at..last.IndexOf(" s ", at, StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -85,7 +85,14 @@ public static class Simulator
         }
         UserManager.SetStageElement(line);
         UserManager.SetStage(stage);
+        // the team controller is made in the frame that readiness comes and follows team edits from its Start on:
+        // one more frame, or the team set here never reaches the battle
+        host.RunFrames(1);
         if (team is not null && !SetTeam(team, output)) return false;
+        // nobody drags the heroes here: they fight on auto play, as a player who leaves them alone would
+        UserManager.isAutoPlay.Value = true;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  team {PartyController.playCharacters.Count} heroes, core {GameCore.currentCore?.MaxHp.Value ?? 0} HP"));
 
         GameResult? result = null;
         GameScene.onClearStage.Add(_ => result ??= GameResult.Victory);
@@ -108,6 +115,8 @@ public static class Simulator
         long steps = (long)Math.Round((Time.fixedTimeAsDouble - startFixed) / Time.fixedDeltaTime);
         double us = steps > 0 ? stepTicks * 1e6 / Stopwatch.Frequency / steps : 0;
         string outcome = result == GameResult.Victory ? "Victory" : "Defeat";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  end at {GameScene.PlayTime:0.0} s, core {GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {stage} {line}: {outcome} in {GameScene.PlayTime:0.0} s ({steps} steps, {us:0} µs per step)"));
         return result == GameResult.Victory;

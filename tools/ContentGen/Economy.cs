@@ -40,7 +40,7 @@ internal static class Economy
 
     public static readonly (int id, int element, int price, double hp, int option, double optionStep, string skill)[] Tanks =
     [
-        (180001, 1, 0, 500, TEAM_HITPOINT_MULTI, 0.01, "Heal"),
+        (180001, 1, 0, 800, TEAM_HITPOINT_MULTI, 0.01, "Heal"),
         (180002, 2, 3000, 800, Has(HAS_ALL_ATTACK_MULTI, 2), 0.02, "BigDamageReduce"),
         (180003, 3, 8000, 1200, TEAM_CRIT_RATE_ADD, 0.002, "Bulldozer"),
         (180004, 4, 20000, 1800, TEAM_HITPOINT_MULTI, 0.02, "ChargedAirWall"),

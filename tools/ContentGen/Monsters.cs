@@ -25,6 +25,10 @@ internal static class Monsters
         (12, 6, 2.2, 3, 10, 0, 0, null),
     ];
 
+    // the skeletons are drawn large: this brings a grunt to about three units tall, beside two-unit heroes and a
+    // tank two units high (at the family scale alone a grunt stood nine units tall and hid the track)
+    private const double BodyScale = 0.4;
+
     /// <summary>The pattern each family walks from its spawn point (monsters enter near z 100).</summary>
     public static string PatternOf(int family) => family switch
     {
@@ -59,7 +63,7 @@ internal static class Monsters
             .Add(nameof(Monster.Name2), $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
             .Add(nameof(Monster.CharacterId), SkeletonId(f, e))
             .Add(nameof(Monster.CollisionSize), V(fam.w, fam.d))
-            .Add(nameof(Monster.Scale), fam.scale)
+            .Add(nameof(Monster.Scale), Math.Round(fam.scale * BodyScale, 3))
             .Add(nameof(Monster.Hp), (int)Math.Round(Stages.GruntHp * Stages.FamilyScale[f].hp))
             .Add(nameof(Monster.MoveSpeed), fam.speed)
             .Add(nameof(Monster.ReturnMoveSpeed), fam.back)
@@ -86,6 +90,10 @@ internal static class Monsters
             .Add(nameof(Monster.Actions), Array.Empty<Row>());
     }
 
+    // from a spawn near z 100 to z −12, behind the tank's front: a walk that ended ahead of the tank (at z 2, say)
+    // would leave its strike box short of the tank, and the tank would never be hit
+    private const double PastTank = 112;
+
     private static Row Step(double time, params double[][] path) =>
         new Row().Add(nameof(MonsterMovePatternDetailDesc.Pattern), "").Add(nameof(MonsterMovePatternDetailDesc.Time), time)
             .Add(nameof(MonsterMovePatternDetailDesc.Path), path).Add(nameof(MonsterMovePatternDetailDesc.Loops), 1);
@@ -100,16 +108,17 @@ internal static class Monsters
 
     /// <summary>
     /// Paths are offsets from where the pattern starts, and a path's time is its length, so a monster covers its
-    /// table speed in units a second. Walkers stop at the melee line (z 2 from a spawn at 100), shooters at 40,
-    /// bosses at 30; runners weave from side to side.
+    /// table speed in units a second. Walkers, runners and bosses aim past the tank (its front is at z −6.5 in the
+    /// play scene), so they walk until they stand against it, held there by its push-back and by their own
+    /// strike box; shooters stop at 40; runners weave from side to side.
     /// </summary>
     public static IEnumerable<Row> MovePatterns()
     {
-        yield return Style(WalkDown, 1, Step(98, V(0, 0, -98)));
+        yield return Style(WalkDown, 1, Step(PastTank, V(0, 0, -PastTank)));
         double weave = 2 * Math.Sqrt(2 * 2 + 12 * 12);
         yield return Style(Weave, 4, Step(Math.Round(weave, 4), V(2, 0, -12), V(0, 0, -24)));
-        yield return Style(RunDown, 1, Nested(Weave), Step(2, V(0, 0, -2)));
+        yield return Style(RunDown, 1, Nested(Weave), Step(PastTank - 96, V(0, 0, -(PastTank - 96))));
         yield return Style(ShooterApproach, 1, Step(60, V(0, 0, -60)));
-        yield return Style(BossApproach, 1, Step(70, V(0, 0, -70)));
+        yield return Style(BossApproach, 1, Step(PastTank, V(0, 0, -PastTank)));
     }
 }

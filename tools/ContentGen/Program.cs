@@ -64,6 +64,12 @@ public static class Program
         Doc(DaziGameSettings.ASSET_PATH + ".json", Settings.Dazi());
         Doc(GameResourcePreloadList.assetPath + ".json", Settings.Preload());
 
+        foreach (var (path, template) in Templates.All().Concat(Backgrounds.All()))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, path))!);
+            Write(Path.Combine(dir, path + ".template.json"), Json.Document(template));
+        }
+
         foreach (var line in Stages.FitReport) Console.WriteLine(line);
         Console.WriteLine(CurveSheet());
         return 0;

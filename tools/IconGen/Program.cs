@@ -64,8 +64,91 @@ public static class Program
         Save("Sprite/UI/BadgeRed", Draw(c => Badge(c, Rgb(0xe5, 0x39, 0x35))));
         Save("Sprite/UI/BadgeBlue", Draw(c => Badge(c, Rgb(0x1e, 0x88, 0xe5))));
         Save("Sprite/UI/BadgeGreen", Draw(c => Badge(c, Rgb(0x43, 0xa0, 0x47))));
+        // the tank panel's three looks per tank (ids 180001 … 180004, one per element)
+        string[] looks = ["Normal", "Hit", "Death"];
+        for (int e = 0; e < 4; e++)
+            for (int l = 0; l < looks.Length; l++)
+            {
+                int element = e, look = l;
+                Save($"TankIcon/TankHpIcon_{looks[l]}_{180_001 + e}", Draw(c => TankIcon(c, element, look)));
+            }
+        Save("Sprite/Effect/Shadow", Draw(SoftShadow));
+        var emblem = new Canvas(256);
+        TitleEmblem(emblem);
+        Save("Sprite/Title/Emblem", emblem);
+        Save("Sprite/Effect/Debris", Draw(Debris));
         Console.WriteLine($"IconGen: {written} icons written under {root}");
         return 0;
+    }
+
+    // a tank seen from the side: tracks, hull, turret and barrel; hit flashes it red and white, death chars it with cracks
+    private static void TankIcon(Canvas c, int element, int look)
+    {
+        var body = look switch
+        {
+            1 => Vector4.Lerp(Element[element], Rgb(0xff, 0x4a, 0x3a), 0.55f),
+            2 => Shade(Element[element], 0.35f),
+            _ => Element[element],
+        };
+        var tracks = look == 2 ? Rgb(0x2a, 0x28, 0x2e) : Rgb(0x4a, 0x48, 0x52);
+        if (look == 1) c.Shape(Polygon(Star(C, 31, 22, 9)), Rgb(0xff, 0xf0, 0xb0), Rgb(0xff, 0xf0, 0xb0), 0f);
+        c.Shape(Box(new Vector2(32, 46), new Vector2(26, 8), 7), tracks, Ink);
+        for (int i = 0; i < 5; i++) c.Shape(Circle(new Vector2(12 + 10 * i, 46), 3.5f), Tint(tracks, 0.35f), Ink, 1.5f);
+        c.Shape(Box(new Vector2(32, 34), new Vector2(24, 7), 3), body, Ink);
+        c.Shape(Box(new Vector2(47, 20), new Vector2(13, 2.8f)), Shade(body, 0.8f), Ink, 2f);
+        c.Shape(Box(new Vector2(30, 22), new Vector2(12, 7), 5), Tint(body, 0.15f), Ink);
+        c.Shape(Box(new Vector2(26, 19), new Vector2(5, 1.6f), 1.5f), Tint(body, 0.6f), Tint(body, 0.6f), 0f);
+        if (look != 2) return;
+        c.Shape(Polygon(new(20, 28), new(26, 34), new(22, 40), new(19, 35)), Ink, Ink, 0f);
+        c.Shape(Polygon(new(38, 18), new(43, 24), new(40, 30), new(36, 24)), Ink, Ink, 0f);
+        c.Shape(Circle(new Vector2(44, 9), 6), new Vector4(0.25f, 0.25f, 0.28f, 0.7f), new Vector4(0.25f, 0.25f, 0.28f, 0.7f), 0f);
+        c.Shape(Circle(new Vector2(52, 5), 4), new Vector4(0.3f, 0.3f, 0.33f, 0.55f), new Vector4(0.3f, 0.3f, 0.33f, 0.55f), 0f);
+    }
+
+    // the title's emblem: a shield quartered in the four element colours, the tank on a banner across it, a gold rim
+    private static void TitleEmblem(Canvas c)
+    {
+        var m = new Vector2(128, 128);
+        var gold = Rgb(0xf5, 0xc2, 0x2b);
+        Func<Vector2, float> shield = Polygon(new(128, 14), new(226, 48), new(214, 160), new(128, 244), new(42, 160), new(30, 48));
+        c.Shape(p => shield(p) - 10, gold, Ink, 5f);
+        for (int q = 0; q < 4; q++)
+        {
+            int quarter = q;
+            var colour = Element[quarter];
+            c.Shape(p =>
+            {
+                bool right = p.X >= m.X, low = p.Y >= 118;
+                int at = (low ? 2 : 0) + (right ? 1 : 0);
+                return at == quarter ? shield(p) + 4 : 1f;
+            }, colour, colour, 0f);
+        }
+        c.Shape(Box(new Vector2(128, 124), new Vector2(104, 34), 10), Rgb(0xf4, 0xee, 0xdc), Ink, 4f);
+        // the tank: tracks, hull, turret and barrel
+        c.Shape(Box(new Vector2(128, 142), new Vector2(58, 11), 10), Rgb(0x4a, 0x48, 0x52), Ink, 3f);
+        for (int i = 0; i < 6; i++) c.Shape(Circle(new Vector2(82 + 18.4f * i, 142), 5.5f), Rgb(0x9a, 0x98, 0xa4), Ink, 2f);
+        c.Shape(Box(new Vector2(128, 124), new Vector2(52, 9), 4), Element[0], Ink, 3f);
+        c.Shape(Box(new Vector2(168, 104), new Vector2(34, 4)), Shade(Element[0], 0.8f), Ink, 2.5f);
+        c.Shape(Box(new Vector2(124, 106), new Vector2(24, 11), 8), Tint(Element[0], 0.2f), Ink, 3f);
+        c.Shape(Polygon(Star(new Vector2(128, 206), 16, 7, 5)), gold, Ink, 3f);
+    }
+
+    // a round shadow that fades towards its rim, drawn flat under the heroes and monsters
+    private static void SoftShadow(Canvas c)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float r = 30f - 3f * i;
+            var shade = new Vector4(0f, 0f, 0f, 0.09f);
+            c.Shape(Circle(C, r), shade, shade, 0f);
+        }
+    }
+
+    // a chunk of armour plate for the tank's collapse bursts
+    private static void Debris(Canvas c)
+    {
+        c.Shape(Polygon(new(10, 20), new(40, 6), new(58, 30), new(34, 58), new(8, 44)), Rgb(0xd8, 0xd6, 0xdc), Ink, 4f);
+        c.Shape(Polygon(new(20, 24), new(38, 16), new(46, 30)), Rgb(0xf4, 0xf2, 0xf6), Rgb(0xf4, 0xf2, 0xf6), 0f);
     }
 
     private static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);

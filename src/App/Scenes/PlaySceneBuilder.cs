@@ -21,6 +21,8 @@ public static class PlaySceneBuilder
     public static void Build()
     {
         new SceneObject("StringLocalizer").AddComponent<StringLocalizer>(l => l.m_textAsset = Resources.Load<TextAsset>("Localization/Localization"));
+        // the scene's templates from content (hero, shadow, effects) name engine and game components
+        GameComponentTypes.Register();
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
         PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
@@ -78,26 +80,16 @@ public static class PlaySceneBuilder
         title.OnClickStart();
     }
 
-    // a hero: its skeleton on a camera-facing body at the monsters' scale
-    private static GameCharacterController HeroTemplate(Camera cam) => Templates.Build(() =>
+    // a hero: the content's template (skeleton on a camera-facing body, animator, shadow), facing the track camera
+    private static GameCharacterController? HeroTemplate(Camera cam)
     {
-        var o = new SceneObject("HeroTemplate");
-        var body = new SceneObject("body");
-        body.transform.SetParent(o.transform, false);
-        body.transform.localScale = new Vector3(HERO_SCALE, HERO_SCALE, 1f);
-        var spine = body.AddComponent<FastSpine>();
-        var billboard = body.AddComponent<CameraFacingBillboard>();
-        billboard.RenderCamera = cam;
-        var animator = o.AddComponent<CharacterAnimator>();
-        animator._spine = spine;
-        animator._billboard = billboard;
-        var ctrl = o.AddComponent<GameCharacterController>();
-        ctrl.m_spine = spine;
-        ctrl.m_animator = animator;
-        return o;
-    }).GetComponent<GameCharacterController>()!;
+        var ctrl = Resources.Load<SceneObject>(HERO_TEMPLATE)?.GetComponent<GameCharacterController>();
+        if (ctrl?.m_animator?._billboard is { } billboard) billboard.RenderCamera = cam;
+        return ctrl;
+    }
 
-    private const float HERO_SCALE = 0.025f;
+    private const string HERO_TEMPLATE = "GameObject/GameCharacterController";
+    private const string TITLE_EMBLEM = "Sprite/Title/Emblem";
     private const float TANK_SCALE = 0.008f;
 
     private static UITitle Title(Transform canvas, InGameUI_Root hud)
@@ -106,6 +98,10 @@ public static class PlaySceneBuilder
         Anchor(panel.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         panel.color = new Color(0.08f, 0.1f, 0.16f, 0.55f);
 
+        var emblem = Add<Image>("Emblem", panel.transform);
+        emblem.sprite = Resources.Load<Sprite>(TITLE_EMBLEM);
+        emblem.raycastTarget = false;
+        Anchor(emblem.rectTransform, new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
         var name = Label(panel.transform, "Name", "MORVANE", 64, Ink, TextAnchor.MiddleCenter);
         Anchor(name.rectTransform, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 90));
         var tagline = Label(panel.transform, "Tagline", "Hold the line", 26, Accent, TextAnchor.MiddleCenter);

@@ -155,30 +155,4 @@ public partial class BackgroundController : CachedComponent
     }
 
     protected override void Update() => m_currentBgModel?.Update(APPEARING_DISTANCE);
-
-    // ---- the tank on the track ----
-
-    public void ShowCoreHit(int damageLevel)
-    {
-    }
-
-    public void ShowCoreDefenseHit()
-    {
-    }
-
-    public void ShowCoreInvincibleHit()
-    {
-    }
-
-    public void ShowCoreHeal()
-    {
-    }
-
-    public void ShowCoreFalling()
-    {
-    }
-
-    public void ShowCoreRestore(bool immediately)
-    {
-    }
 }

@@ -45,13 +45,14 @@ public sealed class MonsterContentTests : IDisposable
     }
 
     [Fact]
-    public void Walkers_stop_at_the_melee_line()
+    public void Walkers_walk_on_past_the_tank_front_when_nothing_holds_them()
     {
         var m = GameMonster.Spawn(_f.Hub, _f.Template(30_001_111), new Vector3(0, 0, 100), 1, 1f, false, null, false)!;
         m.GetCondition(MonsterCondition.Invincible).Clear();
         m.Movement.StartMovePattern("WalkDown");
         _f.Steps(50 * 20);
-        Assert.Equal(2f, m.Position.Z, 1);
+        // the tank's front is at z -6.5: a walk that ends ahead of it would leave the tank unhit
+        Assert.InRange(m.Position.Z, -12.2f, -11.8f);
         Assert.False(m.Movement.IsMovePatternActive);
     }
 }

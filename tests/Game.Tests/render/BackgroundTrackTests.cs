@@ -55,6 +55,39 @@ public sealed class BackgroundTrackTests : IDisposable
         Assert.Equal(-180f, Z(model, 0) - z0, 0);
     }
 
+    public static TheoryData<string> ShippedBackgrounds()
+    {
+        var data = new TheoryData<string>();
+        foreach (var line in new[] { "Neutral", "Fire", "Water", "Wood" })
+            for (int v = 1; v <= 3; v++) data.Add($"{line}_{v}");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedBackgrounds))]
+    public void A_shipped_background_covers_the_track_from_behind_the_camera_to_its_far_clip_all_through_the_scroll(string name)
+    {
+        GameComponentTypes.Register();
+        var template = Resources.Load<SceneObject>($"StageBackground/{name}/Model");
+        Assert.NotNull(template);
+        var model = BackgroundModel.CreateBackgroundModel(name, template, null, new SceneObject("Mid").transform, null, null, 92f);
+        model.Start(10f);
+        for (int frame = 0; frame < 600; frame += 10)
+        {
+            float near = float.MaxValue, far = float.MinValue;
+            for (int copy = 0; copy < BackgroundModel.TWEENERS_COUNT; copy++)
+            {
+                var ground = model.m_lstObjects[copy].transform.Find("Ground")!;
+                float half = ground.localScale.Z * 0.5f, z = ground.position.Z;
+                near = MathF.Min(near, z - half);
+                far = MathF.Max(far, z + half);
+            }
+            // the copies meet end to end, so their outer ends bound one unbroken stretch
+            Assert.True(near <= -30f && far >= 600f, $"{name} at frame {frame}: ground from {near} to {far}");
+            _host.RunFrames(10);
+        }
+    }
+
     [Fact]
     public void A_prop_switches_to_its_blend_material_far_away_and_back_once_when_it_comes_near()
     {
