@@ -62,6 +62,7 @@ public static class PlaySceneBuilder
             s.UiRootPanel = root;
         });
 
+        DashboardBuilder.Build(root);
         var title = Title(root);
         if (AutoStart) GameScene.onReadyToPlay.Add(title.OnClickStart);
     }

@@ -21,6 +21,8 @@ public abstract class UIUnitCharBase<TUnit> : CachedComponent, ICharacterUIEvent
     public static EventEx.Type<UIUnitCharBase<TUnit>, PointerEventData> onDrag;
     public static EventEx.Type<UIUnitCharBase<TUnit>, PointerEventData> onEndDrag;
 
+    private static readonly Func<int, ResourceRequest<int, Sprite>> s_figureLoader = ResourceManager.RequestCharacterIcon;
+
     public UICharacterSpine? m_templateUnitUI;
     public float m_fUnitScale = 0.008f;
     public Transform? m_trParent;
@@ -90,6 +92,8 @@ public abstract class UIUnitCharBase<TUnit> : CachedComponent, ICharacterUIEvent
             m_uiCharacter = EngineObject.Instantiate(m_templateUnitUI!.sceneObject, parentTransform, false).GetComponent<UICharacterSpine>();
         float scale = Unit.GetCharacterData(argUnit.characterID)?.charScale ?? m_fUnitScale;
         m_uiCharacter?.Init(argUnit.characterID, scale);
+        // the figure's picture, where the graphic carries a loader for it
+        m_uiCharacter?.GetComponent<UISpriteLoader>()?.LoadAsync(argUnit.characterID, s_figureLoader);
     }
 
     public void SavePosition()
