@@ -230,7 +230,7 @@ public static class DashboardBuilder
             r.m_templateInstanceUI = UnitTemplate<UIUnitInstance>("UIUnitInstance");
             r.m_uiTeam = team;
             r.m_rectTrUnitArea = area;
-            r.m_rectTrDragArea = area;
+            r.m_rectTrDragArea = screen;
             r.m_sliderUnitGenRemainTime = slider;
             r.m_txtGenPoint = points;
             r.m_objSummonEffect = summonFx.sceneObject;
@@ -260,7 +260,7 @@ public static class DashboardBuilder
             r.m_templateInstanceUI = UnitTemplate<UIUnitHero>("UIUnitHero");
             r.m_uiTeam = team;
             r.m_rectTrUnitArea = area;
-            r.m_rectTrDragArea = area;
+            r.m_rectTrDragArea = screen;
         });
     }
 
