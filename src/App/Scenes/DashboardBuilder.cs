@@ -550,7 +550,7 @@ public static class DashboardBuilder
             p.m_objRoot = message;
             p.m_txtMessage = text;
         });
-        PopupButton(box, "Ok", "TXT_OK", new Vector2(0, 16), Accent).onClick.AddListener(popup.Close);
+        PopupButton(box, "Ok", "OK", new Vector2(0, 16), Accent).onClick.AddListener(popup.Close);
         EscapeCloses(message, popup);
 
         var question = PopupFrame(canvas, "UISystemPopupYesNo", out var qbox, out var qtext);
@@ -579,7 +579,7 @@ public static class DashboardBuilder
             p.m_objItemRoot = items.sceneObject;
             p.m_templateRewardItem = RewardItemTemplate();
         });
-        PopupButton(rbox, "Ok", "TXT_OK", new Vector2(0, 16), Accent).onClick.AddListener(rewards.Close);
+        PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Accent).onClick.AddListener(rewards.Close);
         EscapeCloses(reward, rewards);
     }
 

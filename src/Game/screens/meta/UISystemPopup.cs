@@ -77,7 +77,7 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
     }
 
     private void OnRvTimeLimit(int argCount, float argEndTime) =>
-        ShowFormat((argEndTime - Time.realtimeSinceStartup).ToString(System.Globalization.CultureInfo.CurrentCulture), FORMAT_RV_TIME_LIMIT);
+        ShowFormat((argEndTime - Time.realtimeSinceStartup).ToString("0", System.Globalization.CultureInfo.CurrentCulture), FORMAT_RV_TIME_LIMIT);
 
     private void OnPurchaseFailed(string argReason)
     {
