@@ -292,6 +292,10 @@ public static class DashboardBuilder
         shadow.type = Image.Type.Sliced;
         shadow.color = new Color(0f, 0f, 0f, 0.25f);
         Anchor(shadow.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(44, 12));
+        // effects stand behind the figure, which is made after them under the widget
+        var effects = new SceneObject("Effects", typeof(RectTransform));
+        effects.transform.SetParent(o.transform, false);
+        Anchor((RectTransform)effects.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var widget = o.AddComponent<TUI>();
         var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f), false);
         var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f), false);
@@ -299,15 +303,17 @@ public static class DashboardBuilder
         var figure = FigureTemplate();
         switch (widget)
         {
-            case UIUnitInstance unit: Wire(unit, figure, target, targetRed, flash); break;
-            case UIUnitHero hero: Wire(hero, figure, target, targetRed, flash); break;
+            case UIUnitInstance unit: Wire(unit, figure, effects.transform, target, targetRed, flash); break;
+            case UIUnitHero hero: Wire(hero, figure, effects.transform, target, targetRed, flash); break;
         }
         return o;
     }).GetComponent<TUI>()!;
 
-    private static void Wire<TUnit>(UIUnitCharBase<TUnit> w, UICharacterSpine figure, SceneObject target, SceneObject targetRed, SceneObject flash) where TUnit : class, IUnitInstance
+    private static void Wire<TUnit>(UIUnitCharBase<TUnit> w, UICharacterSpine figure, Transform effects, SceneObject target, SceneObject targetRed, SceneObject flash) where TUnit : class, IUnitInstance
     {
         w.m_templateUnitUI = figure;
+        foreach (var e in (ReadOnlySpan<EffectOnEnable>)[w.m_effectNew, w.m_effectSummon, w.m_effectMerge, w.m_effectTarget, w.m_effectTargetRed, w.m_effectTargetGreen])
+            e.m_trParent = effects;
         w.m_effectTarget.m_objTemplate = target;
         w.m_effectTargetRed.m_objTemplate = targetRed;
         w.m_effectTargetGreen.m_objTemplate = target;
@@ -323,13 +329,16 @@ public static class DashboardBuilder
         var rt = (RectTransform)o.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(UNIT_SIZE, UNIT_SIZE);
+        // a clear catcher of the pointer under the figure; the portrait fills it when no model loads
         var img = o.AddComponent<Image>();
         img.preserveAspect = true;
+        img.color = new Color(1f, 1f, 1f, 0f);
         o.AddComponent<UISpriteLoader>(l =>
         {
             l.m_image = img;
             l.m_bDisableEmpty = false;
         });
+        o.AddComponent<UIUnitFigure>();
         o.AddComponent<UICharacterSpine>();
         return o;
     }).GetComponent<UICharacterSpine>()!;

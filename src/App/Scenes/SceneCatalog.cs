@@ -17,6 +17,7 @@ public static class SceneCatalog
         ("skeletons", SkeletonShowcaseScene.Build, "every character skeleton playing its clips, with tweens and sparks"),
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
         ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
+        ("dashboard", DashboardShowcaseScene.Build, "the dashboard's room: summons, a unit dragged over its kind and merged, and a system popup"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
     ];
 
