@@ -20,7 +20,7 @@ public static class DashboardBuilder
 
     private static readonly Color Ink = new(0.95f, 0.94f, 0.9f, 1f);
     private static readonly Color Dark = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Panel = new(0.16f, 0.18f, 0.25f, 0.96f);
+    private static readonly Color Backdrop = new(0.16f, 0.18f, 0.25f, 0.96f);
     private static readonly Color Floor = new(0.31f, 0.37f, 0.29f, 1f);
     private static readonly Color FloorEdge = new(0.22f, 0.27f, 0.21f, 1f);
     private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
@@ -50,7 +50,7 @@ public static class DashboardBuilder
         new SceneObject("ChestBoxManager").AddComponent<ChestBoxManager>();
 
         var root = Add<Image>("Dashboard", canvas);
-        root.color = Panel;
+        root.color = Backdrop;
         Anchor(root.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, HEIGHT));
 
         var screens = new SceneObject("Modes", typeof(RectTransform));
@@ -91,10 +91,7 @@ public static class DashboardBuilder
 
     private static UITeam BuildTeamBar(RectTransform screen)
     {
-        var bar = Add<Image>("UITeam", screen);
-        bar.sprite = Rounded;
-        bar.type = Image.Type.Sliced;
-        bar.color = Dark;
+        var bar = Panel("UITeam", screen, Dark);
         Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-16, TEAM_HEIGHT));
         var row = Add<HorizontalLayoutGroup>("Slots", bar.transform);
         Anchor(row.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -12));
@@ -143,10 +140,7 @@ public static class DashboardBuilder
         Anchor(damage.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18));
         var editing = new SceneObject("Editing", typeof(RectTransform));
         editing.transform.SetParent(o.transform, false);
-        var del = Add<Image>("Delete", o.transform);
-        del.sprite = Rounded;
-        del.type = Image.Type.Sliced;
-        del.color = new Color(0.8f, 0.25f, 0.25f, 1f);
+        var del = Panel("Delete", o.transform, new Color(0.8f, 0.25f, 0.25f, 1f));
         Anchor(del.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(4, 4), new Vector2(22, 22));
         var x = Label(del.transform, "X", "x", 16, Ink, TextAnchor.MiddleCenter);
         Anchor(x.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -267,16 +261,10 @@ public static class DashboardBuilder
     // the floor the units stand on: between the info line and the controls
     private static RectTransform UnitArea(RectTransform room)
     {
-        var edge = Add<Image>("Floor", room);
-        edge.sprite = Rounded;
-        edge.type = Image.Type.Sliced;
-        edge.color = FloorEdge;
+        var edge = Panel("Floor", room, FloorEdge);
         edge.raycastTarget = false;
         Anchor(edge.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(-16, -(104 + TEAM_HEIGHT + 80)));
-        var floor = Add<Image>("UnitArea", edge.transform);
-        floor.sprite = Rounded;
-        floor.type = Image.Type.Sliced;
-        floor.color = Floor;
+        var floor = Panel("UnitArea", edge.transform, Floor);
         floor.raycastTarget = false;
         Anchor(floor.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
         return floor.rectTransform;
@@ -395,10 +383,7 @@ public static class DashboardBuilder
 
     private static SceneObject Badge(RectTransform parent, string name, Vector2 pos, out Text text)
     {
-        var img = Add<Image>(name, parent);
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = new Color(0f, 0f, 0f, 0.45f);
+        var img = Panel(name, parent, new Color(0f, 0f, 0f, 0.45f));
         img.raycastTarget = false;
         Anchor(img.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), pos, new Vector2(110, 26));
         var icon = Label(img.transform, "Icon", name.StartsWith("Auto", StringComparison.Ordinal) ? "AUTO" : "x2", 13, Accent, TextAnchor.MiddleLeft);
@@ -411,10 +396,7 @@ public static class DashboardBuilder
 
     private static T Toast<T>(RectTransform parent, string name, string textId) where T : UINotiBase, new()
     {
-        var img = Add<Image>(name, parent);
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = new Color(0.05f, 0.05f, 0.08f, 0.85f);
+        var img = Panel(name, parent, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         img.raycastTarget = false;
         Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(360, 48));
         var text = Label(img.transform, "Message", "", 19, Ink, TextAnchor.MiddleCenter);
@@ -429,10 +411,7 @@ public static class DashboardBuilder
 
     private static Button TabButton(RectTransform screen, string name, string textId, Vector2 pos)
     {
-        var img = Add<Image>(name, screen);
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = Slot;
+        var img = Panel(name, screen, Slot);
         Anchor(img.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), pos, new Vector2(132, 32));
         var text = Label(img.transform, "Label", "", 17, Ink, TextAnchor.MiddleCenter);
         text.SetLocalizedText(textId);
@@ -442,15 +421,22 @@ public static class DashboardBuilder
 
     private static Button RoundButton(Transform parent, string name, string textId, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
     {
-        var img = Add<Image>(name, parent);
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = color;
+        var img = Panel(name, parent, color);
         Anchor(img.rectTransform, anchor, anchor, anchor, pos, size);
         var text = Label(img.transform, "Label", "", 20, Dark, TextAnchor.MiddleCenter);
         text.SetLocalizedText(textId);
         Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return img.sceneObject.AddComponent<Button>();
+    }
+
+    // a rounded panel in a colour
+    private static Image Panel(string name, Transform parent, Color color)
+    {
+        var img = Add<Image>(name, parent);
+        img.sprite = Rounded;
+        img.type = Image.Type.Sliced;
+        img.color = color;
+        return img;
     }
 
     private static RectTransform Stretch(string name, Transform parent)
@@ -525,10 +511,7 @@ public static class DashboardBuilder
 
     private static Button MenuButton(Transform parent, string name, string textId, Color color)
     {
-        var img = Add<Image>(name, parent);
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = color;
+        var img = Panel(name, parent, color);
         var text = Label(img.transform, "Label", "", 15, color == Accent ? Dark : Ink, TextAnchor.MiddleCenter);
         text.SetLocalizedText(textId);
         Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -537,10 +520,7 @@ public static class DashboardBuilder
 
     private static SceneObject Lock(Transform button)
     {
-        var img = Add<Image>("Lock", button);
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = new Color(0f, 0f, 0f, 0.55f);
+        var img = Panel("Lock", button, new Color(0f, 0f, 0f, 0.55f));
         img.raycastTarget = false;
         Anchor(img.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var text = Label(img.transform, "Label", "", 12, Accent, TextAnchor.LowerCenter);
@@ -597,10 +577,7 @@ public static class DashboardBuilder
         var dim = Add<Image>(name, canvas);
         dim.color = new Color(0f, 0f, 0f, 0.5f);
         Anchor(dim.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var panel = Add<Image>("Box", dim.transform);
-        panel.sprite = Rounded;
-        panel.type = Image.Type.Sliced;
-        panel.color = new Color(0.2f, 0.22f, 0.3f, 1f);
+        var panel = Panel("Box", dim.transform, new Color(0.2f, 0.22f, 0.3f, 1f));
         Anchor(panel.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 230));
         text = Label(panel.transform, "Message", "", 21, Ink, TextAnchor.MiddleCenter);
         Anchor(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-32, 120));

@@ -167,7 +167,7 @@ public class UnitGenerator : CachedComponent
 
     public static ObEncInt autoPlayDayRemainCount => s_iAutoPlayDayCount.observer;
 
-    public static float autoPlayRemainSeconds_Stored => s_fAutoPlayRemainTime.value;
+    public static float autoPlayStoredSeconds => s_fAutoPlayRemainTime.value;
 
     public static ObBool isAutoPlayOpened => s_bIsAutoPlayOpened;
 

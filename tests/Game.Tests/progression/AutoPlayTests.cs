@@ -34,7 +34,7 @@ public sealed class AutoPlayTests : IDisposable
         _f.Host.RunFixedSteps(60);
         Assert.False(UnitGenerator.isAutoPlay.Value);
         Assert.Equal(0, UnitGenerator.autoPlayRemainTime.Value);
-        Assert.Equal(0f, UnitGenerator.autoPlayRemainSeconds_Stored);
+        Assert.Equal(0f, UnitGenerator.autoPlayStoredSeconds);
         Assert.Equal(float.MaxValue, _gen.autoSummonCooltime);
     }
 
@@ -43,12 +43,12 @@ public sealed class AutoPlayTests : IDisposable
     {
         UnitGenerator.autoPlayRemainValue.SetValue(-30f);
         _gen.UpdateAutoPlay(0.02f);
-        Assert.Equal(0f, UnitGenerator.autoPlayRemainSeconds_Stored);
+        Assert.Equal(0f, UnitGenerator.autoPlayStoredSeconds);
         Assert.False(UnitGenerator.isAutoPlay.Value);
         // a negative step never adds time
         UnitGenerator.AddAutoPlay(10);
         _gen.UpdateAutoPlay(-5f);
-        Assert.Equal(10f, UnitGenerator.autoPlayRemainSeconds_Stored);
+        Assert.Equal(10f, UnitGenerator.autoPlayStoredSeconds);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class AutoPlayTests : IDisposable
         _f.Host.RunFixedSteps(50);
 
         Assert.True(UnitGenerator.isAutoPlay.Value);
-        Assert.Equal(3000f, UnitGenerator.autoPlayRemainSeconds_Stored);
+        Assert.Equal(3000f, UnitGenerator.autoPlayStoredSeconds);
         Assert.Equal(2400 + UserManager.seasonTicketRemainTime.Value, UnitGenerator.autoPlayRemainTime.Value);
         Assert.False(UnitGenerator.isAutoPlayRefillAvailable);
     }
@@ -73,10 +73,10 @@ public sealed class AutoPlayTests : IDisposable
         UserManager.AddUserGem(100 - gems);
         UnitGenerator.AddAutoPlay(100);
         UnitGenerator.AddAutoPlayTime(true);
-        Assert.Equal(2500f, UnitGenerator.autoPlayRemainSeconds_Stored);
+        Assert.Equal(2500f, UnitGenerator.autoPlayStoredSeconds);
         Assert.Equal(0, UserManager.GetMoney(CURRENCY.GEM));
         UnitGenerator.AddAutoPlayTime(true);
-        Assert.Equal(2500f, UnitGenerator.autoPlayRemainSeconds_Stored);
+        Assert.Equal(2500f, UnitGenerator.autoPlayStoredSeconds);
     }
 
     [Fact]
