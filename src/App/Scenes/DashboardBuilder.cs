@@ -104,6 +104,7 @@ public static class DashboardBuilder
         {
             t.m_templateSlot = TeamSlotTemplate();
             t.m_objSlotParent = row.sceneObject;
+            t.m_bUseDamageMeter = true;
         });
     }
 
@@ -454,11 +455,13 @@ public static class DashboardBuilder
         var title = Label(rt, "Title", "", 26, Ink, TextAnchor.MiddleCenter);
         title.SetLocalizedText("TXT_MENU_" + mode);
         Anchor(title.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        rt.sceneObject.AddComponent<PlaceholderMode>(m =>
+        var screen = rt.sceneObject.AddComponent<PlaceholderMode>(m =>
         {
             m.m_objRoot = rt.sceneObject;
             m.m_eMode = mode;
         });
+        // the back key of a mode screen goes back to the rooms
+        rt.sceneObject.AddComponent<UIFocusObject>().onEscapeKey.AddListener(screen.Escape);
     }
 
     // ---- the menu bar ----

@@ -117,4 +117,43 @@ public sealed class SystemPopupTests : IDisposable
         Assert.Equal(g, c.b, 4);
         Assert.Equal(1f, c.a);
     }
+
+    [Fact]
+    public void A_purchase_reported_by_the_shop_and_the_store_lists_its_rewards_once()
+    {
+        var reward = Zentho.UIPopupGlobal<UISystemReward>.GetPopup()!;
+        var row = DaziShop.GetStoreProducts(PlayerFixture.CASH_PRODUCT_ID)!;
+        int cells = row.moneyRewards.Count(m => !m.isEmpty) + row.rewardUnits.Count(u => u.characterID != 0 && u.amount != 0);
+        Assert.True(cells > 0);
+
+        UserManager.onBuySuccess.Call(row);
+        DaziIAPManager.onStoreProductPurchased.Call(row);
+
+        Assert.True(reward.isOpend);
+        Assert.Equal(cells, reward.rewardMaker!.childCount);
+    }
+
+    [Theory]
+    [InlineData(0.125f, "(12.5%)")]
+    [InlineData(0.005f, "(.5%)")]
+    [InlineData(0f, "")]
+    public void A_team_slot_shows_its_members_damage_share(float share, string text)
+    {
+        var o = new SceneObject("Slot", typeof(RectTransform));
+        var label = new SceneObject("Damage", typeof(RectTransform)).AddComponent<Text>();
+        var slot = o.AddComponent<UITeamSlot>(s => s.m_txtDamageContribution = label);
+        var team = new Team("t", 1);
+        var unit = _f.Normal(1);
+        team.SetMember(0, unit);
+        slot.SetTeamSlot(team, 0, null);
+        slot.UseDamageMeter();
+        label.text = "old";
+        var meter = new DamageMeter(unit.characterID);
+        meter.AddDamage(share * 1000f);
+
+        meter.UpdateContribution(1000f);
+        if (share <= 0f) slot.OnContribution(meter);
+
+        Assert.Equal(share > 0f ? text : "", label.text);
+    }
 }
