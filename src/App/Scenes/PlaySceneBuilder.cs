@@ -68,6 +68,7 @@ public static class PlaySceneBuilder
             s.UiRootPanel = root;
         });
 
+        DashboardBuilder.Build(root);
         var hud = HudBuilder.Build(root);
         var title = Title(root, hud);
         if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));

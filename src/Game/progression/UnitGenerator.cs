@@ -125,23 +125,82 @@ public class UnitGenerator : CachedComponent
 
     public static bool isSpeedUpRefillAvailable => s_fSpeedUpRemainTime.value < SPEED_UP_MAX_DURATION;
 
-    // ---- the auto-play boost as far as the battle's controls reach it; its rules come with auto summon, merge and play ----
+    // ---- auto play: a timed mode (gems or rewarded videos) that runs auto summon and auto merge every half
+    // second and opens the touch chest; the season ticket runs it without using up its time ----
 
-    /// <summary>Longest time each timed boost holds.</summary>
-    public const int BOOST_MAX_SECONDS = 2400;
-    public const int GEM_REFILL_SECONDS = 2400;
-    public const int AD_REFILL_SECONDS = 600;
-    public const long GEM_REFILL_PRICE = SPEED_UP_PRICE;
-    public const int DAILY_AUTO_PLAY_VIDEOS = 3;
+    public const float AUTO_PLAY_REFILL_TIME_AD = 600f;
+    public const float AUTO_PLAY_REFILL_TIME_GEM = 2400f;
+    public const float AUTO_PLAY_MAX_DURATION = 2400f;
+    public const float AUTO_PLAY_SUMMON_COOLTIME = 0.5f;
+    public const float AUTO_PLAY_MERGE_COOLTIME = 0.5f;
+    public const long AUTO_PLAY_PRICE = 100;
+    public const string REASON_AUTO_PLAY = "자동플레이충전";
+    public const int DEFAULT_AUTO_PLAY_DAY_COUNT = 3;
+    private const float AUTO_RETRY_TIME = 0.5f;
 
-    private static readonly ObInt s_autoPlayRemain = new(0);
-    private static readonly ObInt s_dailyAutoPlayVideo = new(DAILY_AUTO_PLAY_VIDEOS);
+    // the battle panel's names for the same constants
+    public const int BOOST_MAX_SECONDS = (int)AUTO_PLAY_MAX_DURATION;
+    public const int GEM_REFILL_SECONDS = (int)AUTO_PLAY_REFILL_TIME_GEM;
+    public const int AD_REFILL_SECONDS = (int)AUTO_PLAY_REFILL_TIME_AD;
+    public const long GEM_REFILL_PRICE = AUTO_PLAY_PRICE;
+    public const int DAILY_AUTO_PLAY_VIDEOS = DEFAULT_AUTO_PLAY_DAY_COUNT;
 
-    /// <summary>Seconds left of the automatic summon-and-merge.</summary>
-    public static ObInt autoPlayRemainSeconds => s_autoPlayRemain;
+    private static CloudDailyObEncInt s_iAutoPlayDayCount = null!;
+    private static CloudObEncFloat s_fAutoPlayRemainTime = null!;
+    private static readonly ObBool s_bIsAutoPlayOpened = new(false);
+    private static readonly ObBool s_bIsAutoPlay = new(false);
+    private static readonly ObInt s_iAutoPlayRemainSec = new(0);
+    // the battle panel observes a plain int; it mirrors the saved daily count
+    private static readonly ObInt s_iAutoPlayDayCountShown = new(DEFAULT_AUTO_PLAY_DAY_COUNT);
 
-    /// <summary>Video refills of the automatic summon-and-merge left today.</summary>
-    public static ObInt dailyAutoPlayVideoCount => s_dailyAutoPlayVideo;
+    public static EventEx.Type<IUnitInstance> onAutoSummoned;
+    public static EventEx.Type<IUnitInstance> onAutoMerged;
+
+    private float m_fAutoSummonCooltime = float.MaxValue;
+    private float m_fAutoSummonNextTime = float.MaxValue;
+    private bool m_bAutoSummonOpened;
+    private float m_fAutoMergeCooltime = float.MaxValue;
+    private float m_fAutoMergeNextTime = float.MaxValue;
+    private bool m_bAutoMergeOpened;
+    private float m_fAutoTouchChestTime;
+    private EventEx.On<ObEncInt>? m_onPlayerLevel;
+
+    public static ObEncInt autoPlayDayRemainCount => s_iAutoPlayDayCount.observer;
+
+    public static float autoPlayStoredSeconds => s_fAutoPlayRemainTime.value;
+
+    public static ObBool isAutoPlayOpened => s_bIsAutoPlayOpened;
+
+    public static ObBool isAutoPlay => s_bIsAutoPlay;
+
+    /// <summary>Whole seconds shown as remaining.</summary>
+    public static ObInt autoPlayRemainTime => s_iAutoPlayRemainSec;
+
+    /// <summary>The battle panel's name for <see cref="autoPlayRemainTime"/>.</summary>
+    public static ObInt autoPlayRemainSeconds => s_iAutoPlayRemainSec;
+
+    /// <summary>Video refills of the auto play left today (the battle panel's view of the saved count).</summary>
+    public static ObInt dailyAutoPlayVideoCount => s_iAutoPlayDayCountShown;
+
+    internal static CloudDailyObEncInt autoPlayDayCountValue => s_iAutoPlayDayCount;
+
+    internal static CloudObEncFloat autoPlayRemainValue => s_fAutoPlayRemainTime;
+
+    public static bool isAutoPlayAvailable => UserManager.playerLevel.Value > 1;
+
+    public static bool isAutoPlayRefillAvailable => s_iAutoPlayRemainSec.Value < AUTO_PLAY_MAX_DURATION;
+
+    public float autoSummonCooltime => s_bIsAutoPlay.Value ? AUTO_PLAY_SUMMON_COOLTIME : m_fAutoSummonCooltime;
+
+    public float autoMergeCooltime => s_bIsAutoPlay.Value ? AUTO_PLAY_MERGE_COOLTIME : m_fAutoMergeCooltime;
+
+    public bool isAutoSummonOpened => m_bAutoSummonOpened;
+
+    public bool isAutoMergeOpened => m_bAutoMergeOpened;
+
+    public float autoSummonNextTime => m_fAutoSummonNextTime;
+
+    public float autoMergeNextTime => m_fAutoMergeNextTime;
 
     public static bool isRefillableSpeedUp => isSpeedUpRefillAvailable;
 
@@ -149,15 +208,207 @@ public class UnitGenerator : CachedComponent
     public static void AddSpeedUp(int seconds) =>
         s_fSpeedUpRemainTime.SetValue(MathF.Min(SPEED_UP_MAX_DURATION, s_fSpeedUpRemainTime.value + seconds));
 
-    public static void AddAutoPlay(int seconds) => s_autoPlayRemain.Value = Math.Min(BOOST_MAX_SECONDS, s_autoPlayRemain.Value + seconds);
+    /// <summary>Adds auto-play time (already paid for); not capped.</summary>
+    public static void AddAutoPlay(int seconds) => AddAutoPlaySeconds(seconds);
 
-    /// <summary>A video refill of the auto play uses one of the day's refills; none is left below 0, so none is given then.</summary>
+    /// <summary>A video refill of the auto play uses one of the day's refills; none is given once they are used up.</summary>
     public static bool RefillAutoPlayByVideo()
     {
-        if (s_dailyAutoPlayVideo.Value <= 0) return false;
-        s_dailyAutoPlayVideo.Value -= 1;
-        AddAutoPlay(AD_REFILL_SECONDS);
+        if (s_iAutoPlayDayCount.value <= 0) return false;
+        AddAutoPlayTime(false);
         return true;
+    }
+
+    /// <summary>2400 s for 100 gems (nothing without them, the shortage is announced), or 600 s for one of today's video refills.</summary>
+    public static void AddAutoPlayTime(bool argGem)
+    {
+        if (argGem)
+        {
+            if (!UserManager.HasEnoughPrice(CURRENCY.GEM, AUTO_PLAY_PRICE, true)) return;
+            UserManager.ApplyPrice(CURRENCY.GEM, AUTO_PLAY_PRICE, REASON_AUTO_PLAY);
+            AddAutoPlaySeconds(AUTO_PLAY_REFILL_TIME_GEM);
+            return;
+        }
+        SetAutoPlayDayCount(s_iAutoPlayDayCount.value - 1);
+        AddAutoPlaySeconds(AUTO_PLAY_REFILL_TIME_AD);
+    }
+
+    private static void AddAutoPlaySeconds(float argSeconds)
+    {
+        float remain = s_fAutoPlayRemainTime.value + argSeconds;
+        s_fAutoPlayRemainTime.SetValue(remain);
+        // the panel shows the bought time at once, not only at the next fixed step
+        if (!UserManager.isInSeasonTicket.Value) s_iAutoPlayRemainSec.Value = (int)MathF.Ceiling(remain);
+    }
+
+    private static void SetAutoPlayDayCount(int argCount)
+    {
+        s_iAutoPlayDayCount.SetValue(argCount);
+        s_iAutoPlayDayCountShown.Value = argCount;
+    }
+
+    /// <summary>Opens auto play once the player level allows it; it is never closed again.</summary>
+    public void OnPlayerLevel(int argLevel)
+    {
+        if (isAutoPlayAvailable) s_bIsAutoPlayOpened.Value = true;
+    }
+
+    public void InitAutoSummon()
+    {
+        ApplyAutoOption(OPTION.UNIT_AUTO_SUMMON_INTERVAL, OptionList.GetOption(OPTION.UNIT_AUTO_SUMMON_INTERVAL));
+        m_fAutoSummonNextTime = Time.time + autoSummonCooltime;
+    }
+
+    public void InitAutoMerge()
+    {
+        ApplyAutoOption(OPTION.UNIT_AUTO_MERGE_INTERVAL, OptionList.GetOption(OPTION.UNIT_AUTO_MERGE_INTERVAL));
+        m_fAutoMergeNextTime = Time.time + autoMergeCooltime;
+    }
+
+    public void ResetAutoSummonCooltime() => m_fAutoSummonNextTime = Time.time + autoSummonCooltime;
+
+    public void ResetAutoMergeCooltime() => m_fAutoMergeNextTime = Time.time + autoMergeCooltime;
+
+    // the interval is the row's base plus the research bonus; the unlock follows the laboratory level
+    private void ApplyAutoOption(OPTION argOption, float argBonus)
+    {
+        bool summon = argOption == OPTION.UNIT_AUTO_SUMMON_INTERVAL;
+        var row = OptionList.GetData(argOption);
+        if (row is null)
+        {
+            if (summon) { m_fAutoSummonCooltime = float.MaxValue; m_bAutoSummonOpened = false; }
+            else { m_fAutoMergeCooltime = float.MaxValue; m_bAutoMergeOpened = false; }
+            return;
+        }
+        float interval = row.BaseValue + argBonus;
+        bool opened = UserManager.GetLabOptionLevel(argOption) >= row.StartLv;
+        if (summon)
+        {
+            m_fAutoSummonCooltime = interval;
+            if (opened == m_bAutoSummonOpened) return;
+            m_bAutoSummonOpened = opened;
+            m_fAutoSummonNextTime = Time.time + autoSummonCooltime;
+        }
+        else
+        {
+            m_fAutoMergeCooltime = interval;
+            if (opened == m_bAutoMergeOpened) return;
+            m_bAutoMergeOpened = opened;
+            m_fAutoMergeNextTime = Time.time + autoMergeCooltime;
+        }
+    }
+
+    /// <summary>The fixed step's auto-play countdown on fixed-step time; the stored time never goes below 0.</summary>
+    public void UpdateAutoPlay(float argDeltaTime)
+    {
+        s_iAutoPlayDayCount.Update();
+        s_iAutoPlayDayCountShown.Value = s_iAutoPlayDayCount.value;
+        bool was = s_bIsAutoPlay.Value;
+        float remain = s_fAutoPlayRemainTime.value;
+        float shown;
+        if (UserManager.isInSeasonTicket.Value)
+        {
+            shown = MathF.Min(remain, AUTO_PLAY_MAX_DURATION) + UserManager.seasonTicketRemainTime.Value;
+        }
+        else if (remain > 0f)
+        {
+            remain = MathF.Max(remain - MathF.Max(argDeltaTime, 0f), 0f);
+            // PERF: the encrypted store is written when the shown second changes, not every step
+            if ((int)MathF.Ceiling(remain) != s_iAutoPlayRemainSec.Value || remain <= 0f) s_fAutoPlayRemainTime.SetValue(remain);
+            else s_fAutoPlayRemainTime.value = remain;
+            shown = remain;
+        }
+        else
+        {
+            if (remain < 0f) s_fAutoPlayRemainTime.SetValue(0f);
+            if (was)
+            {
+                s_iAutoPlayRemainSec.Value = 0;
+                s_bIsAutoPlay.Value = false;
+                m_fAutoSummonNextTime = Time.time + autoSummonCooltime;
+                m_fAutoMergeNextTime = Time.time + autoMergeCooltime;
+                m_fAutoTouchChestTime = 0f;
+            }
+            return;
+        }
+        s_iAutoPlayRemainSec.Value = (int)MathF.Ceiling(shown);
+        if (!was)
+        {
+            s_bIsAutoPlay.Value = true;
+            m_fAutoSummonNextTime = Time.time + AUTO_PLAY_SUMMON_COOLTIME;
+            m_fAutoMergeNextTime = Time.time + AUTO_PLAY_MERGE_COOLTIME;
+        }
+        if (m_fAutoTouchChestTime > 0f)
+        {
+            if (m_fAutoTouchChestTime < Time.time)
+            {
+                TouchChest.ReqOpenChest();
+                m_fAutoTouchChestTime = 0f;
+            }
+        }
+        else if (TouchChest.isReadyChest)
+        {
+            m_fAutoTouchChestTime = Time.time + AUTO_RETRY_TIME;
+        }
+    }
+
+    /// <summary>Summons on the schedule; a full room or no point waits without a toast.</summary>
+    public void UpdateAutoSummon()
+    {
+        if (!(m_bAutoSummonOpened || s_bIsAutoPlay.Value) || UserManager.isFullRoom || s_iGenPoint.value <= 0) return;
+        if (Time.time < m_fAutoSummonNextTime) return;
+        var unit = ReqGenUnit(UIUnitRoomNormal.randomUnitGenPosition);
+        if (unit is null)
+        {
+            m_fAutoSummonNextTime = Time.time + AUTO_RETRY_TIME;
+            return;
+        }
+        // from the previous time, so a schedule that fell behind catches up
+        m_fAutoSummonNextTime += autoSummonCooltime;
+        onAutoSummoned.Call(unit);
+    }
+
+    /// <summary>Merges the first pair of the lowest rank that has one; team members and the hero ranks are never merged.</summary>
+    public void UpdateAutoMerge()
+    {
+        if (!(m_bAutoMergeOpened || s_bIsAutoPlay.Value)) return;
+        if (Time.time < m_fAutoMergeNextTime) return;
+        FindAutoMergePair(out var a, out var b);
+        var result = UserManager.MergeUnit(a, b);
+        if (result is null)
+        {
+            m_fAutoMergeNextTime = Time.time + AUTO_RETRY_TIME;
+            return;
+        }
+        m_fAutoMergeNextTime += autoMergeCooltime;
+        onAutoMerged.Call(result);
+    }
+
+    /// <summary>For each rank up to 9, the first non-member instance and its first partner.</summary>
+    public static bool FindAutoMergePair(out UnitInstance? a, out UnitInstance? b)
+    {
+        a = b = null;
+        for (int r = DaziCharNormal.UNIT_FIRST_RANK; r <= 9; r++)
+        {
+            var row = DaziCharNormal.GetRankData(r);
+            if (row is null) continue;
+            var unit = UserManager.GetUnit(row.Key);
+            if (unit is null) continue;
+            UnitInstance? first = null;
+            foreach (var instance in unit.instances)
+            {
+                if (UserManager.IsTeamMember(instance)) continue;
+                first = instance;
+                break;
+            }
+            if (first is null) continue;
+            var targets = UserManager.GetMergeTargets(first);
+            if (targets is null || targets.Count == 0) continue;
+            a = first;
+            b = targets[0];
+            return true;
+        }
+        return false;
     }
 
     public static float summonIntervalStepMultiplier => StepMultiplier(s_eSummonStep);
@@ -383,6 +634,10 @@ public class UnitGenerator : CachedComponent
             case OPTION.UNIT_SUMMON_AMOUNT:
                 s_iGenPointMax.Value = (int)(OptionList.GetBaseValue(argOption, DEFAULT_MAX_GEN_POINT) + argValue);
                 break;
+            case OPTION.UNIT_AUTO_SUMMON_INTERVAL:
+            case OPTION.UNIT_AUTO_MERGE_INTERVAL:
+                ApplyAutoOption(argOption, argValue);
+                break;
         }
     }
 
@@ -391,6 +646,9 @@ public class UnitGenerator : CachedComponent
     {
         OnOption(OPTION.UNIT_SUMMON_COOLTIME, OptionList.GetOption(OPTION.UNIT_SUMMON_COOLTIME));
         OnOption(OPTION.UNIT_SUMMON_AMOUNT, OptionList.GetOption(OPTION.UNIT_SUMMON_AMOUNT));
+        InitAutoSummon();
+        InitAutoMerge();
+        OnPlayerLevel(UserManager.playerLevel.Value);
         s_bInitialized = true;
     }
 
@@ -401,6 +659,7 @@ public class UnitGenerator : CachedComponent
         m_onLoadComplete = OnLoadComplete;
         OptionList.onOption.Add(m_onOption);
         GameScene.onStartGame.Add(m_onLoadComplete);
+        UserManager.playerLevel.AddObserver(m_onPlayerLevel = v => OnPlayerLevel(v.Value), false);
         if (GameScene.isInitialized) OnLoadComplete();
     }
 
@@ -408,7 +667,11 @@ public class UnitGenerator : CachedComponent
 
     protected override void FixedUpdate()
     {
-        if (s_bInitialized) UpdateSpeedUp(Time.deltaTime);
+        if (!s_bInitialized) return;
+        UpdateSpeedUp(Time.deltaTime);
+        UpdateAutoPlay(Time.deltaTime);
+        UpdateAutoSummon();
+        UpdateAutoMerge();
     }
 
     protected override void OnDestroy()
@@ -416,6 +679,7 @@ public class UnitGenerator : CachedComponent
         base.OnDestroy();
         OptionList.onOption.Delete(m_onOption);
         GameScene.onStartGame.Delete(m_onLoadComplete);
+        UserManager.playerLevel.DelObserver(m_onPlayerLevel);
     }
 
     public override string ToString() =>
@@ -431,6 +695,8 @@ public class UnitGenerator : CachedComponent
         s_iDaySlowSummonCount.Dispose();
         s_iDayNormalSummonRefillPoint.Dispose();
         s_fSpeedUpRemainTime.Dispose();
+        s_iAutoPlayDayCount.Dispose();
+        s_fAutoPlayRemainTime.Dispose();
         NewValues();
         s_iGenPointMax.Value = DEFAULT_MAX_GEN_POINT;
         s_fUnitGenInterval.Value = DEFAULT_GEN_INTERVAL;
@@ -440,8 +706,12 @@ public class UnitGenerator : CachedComponent
         s_bInitialized = false;
         s_bIsSpeedUp.Value = false;
         s_iSpeedUpRemainSec.Value = 0;
-        s_autoPlayRemain.Value = 0;
-        s_dailyAutoPlayVideo.Value = DAILY_AUTO_PLAY_VIDEOS;
+        s_bIsAutoPlayOpened.Value = false;
+        s_bIsAutoPlay.Value = false;
+        s_iAutoPlayRemainSec.Value = 0;
+        s_iAutoPlayDayCountShown.Value = DEFAULT_AUTO_PLAY_DAY_COUNT;
+        onAutoSummoned.DeleteAll();
+        onAutoMerged.DeleteAll();
         onSummonUnit.DeleteAll();
         onSummonStep.DeleteAll();
         onFullRoom.DeleteAll();
@@ -456,6 +726,8 @@ public class UnitGenerator : CachedComponent
         s_iDaySlowSummonCount = NewDaily("CLOUD_DAY_SLOW_SUMMON_COUNT", 0);
         s_iDayNormalSummonRefillPoint = NewDaily("CLOUD_DAY_NORMAL_SUMMON_REFILL_POINT", DEFAULT_DAY_REFILL_POINT);
         s_fSpeedUpRemainTime = new CloudObEncFloat("CLOUD_SPEED_UP_REMAIN_TIME", CONFLICT_LATEST, 0f, 0f);
+        s_iAutoPlayDayCount = NewDaily("CLOUD_AUTO_PLAY_DAY_COUNT", DEFAULT_AUTO_PLAY_DAY_COUNT);
+        s_fAutoPlayRemainTime = new CloudObEncFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", CONFLICT_LATEST, 0f, 0f);
     }
 
     private static CloudDailyObEncInt NewDaily(string argKey, int argDefault) =>

@@ -45,10 +45,10 @@ public sealed class UserManagerUnitTests : IDisposable
         UserManager.onUnitNormalCreated.Add(created.Add);
         UserManager.onUnitNormalAdded.Add((_, i) => added.Add(i));
         UserManager.onUnitNormalDeleted.Add((_, i) => deleted.Add(i));
-        UIUnitRoomNormal.onQueryRandomPosition.Add(() => new Vector2(3, 4));
+        UIUnitRoomNormal.onReqRandomUnitPosition.Add(() => new Vector2(3, 4));
 
         var list = UserManager.AddUnit(new UnitAmount(N + 4, 2), true)!;
-        UIUnitRoomNormal.onQueryRandomPosition.DeleteAll();
+        UIUnitRoomNormal.onReqRandomUnitPosition.DeleteAll();
 
         Assert.Equal([UserManager.GetUnit(N + 4)!], created);
         Assert.Equal(list, added);

@@ -163,7 +163,7 @@ public static class MissionsShowcaseScene
         protected override void Awake()
         {
             GuideTargets.RegisterNormalRoom(this);
-            UIUnitRoomNormal.onQueryRandomPosition.Set(RandomPosition);
+            UIUnitRoomNormal.onReqRandomUnitPosition.Set(RandomPosition);
             UserManager.onUnitNormalAdded.Add(_onAdded ??= (_, i) => AddFigure(i));
             UserManager.onUnitNormalDeleted.Add(_onDeleted ??= (_, i) => RemoveFigure(i));
         }

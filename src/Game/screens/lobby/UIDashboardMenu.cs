@@ -1,0 +1,95 @@
+using Zentho;
+
+namespace Morvane;
+
+/// <summary>
+/// The dashboard's menu bar: collapsed in room mode, spread in every other mode; it switches modes (the
+/// laboratory and explore buttons only once the player level allows them) and opens the global popups.
+/// </summary>
+public class UIDashboardMenu : CachedComponent
+{
+    public static EventEx.Type<UIDashboardMenu> onShowMenu;
+
+    public SceneObject? m_objMenuButton;
+    public SceneObject? m_objMenuSpread;
+    private bool m_bSpread;
+    public SceneObject? m_objLaboratoryLock;
+    public SceneObject? m_objExploreLock;
+
+    private EventEx.On<DASHBOARD_MODE>? m_onDashboardMode;
+    private EventEx.On<ObBool>? m_onLabOpened;
+    private EventEx.On<ObEncInt>? m_onPlayerLevel;
+
+    public bool isShowMenu => m_bSpread;
+
+    /// <summary>Explore opens at player level 5.</summary>
+    public static bool isExploreAvailable => UserManager.playerLevel.Value >= Constants.PlayerLevel.EXPLORE_OPEN;
+
+    public void ShowMenu(bool argShow)
+    {
+        m_bSpread = argShow;
+        m_objMenuSpread.SafeSetActive(argShow);
+        m_objMenuButton.SafeSetActive(!argShow);
+        onShowMenu.Call(this);
+    }
+
+    public void OnDashboardMode(DASHBOARD_MODE argMode) => ShowMenu(argMode != DASHBOARD_MODE.ROOM);
+
+    public void OnClickMenu() => ShowMenu(true);
+
+    public void OnClickRoom()
+    {
+        UIDashboardMode.selectedMode = DASHBOARD_MODE.ROOM;
+        ShowMenu(false);
+    }
+
+    public void OnClickShop() => UIDashboardMode.selectedMode = DASHBOARD_MODE.SHOP;
+
+    public void OnClickUpgrade() => UIDashboardMode.selectedMode = DASHBOARD_MODE.UPGRADE;
+
+    public void OnClickLaboratory()
+    {
+        if (UserManager.isLabAvailable) UIDashboardMode.selectedMode = DASHBOARD_MODE.LABORATORY;
+    }
+
+    public void OnClickExplore()
+    {
+        if (isExploreAvailable) UIDashboardMode.selectedMode = DASHBOARD_MODE.EXPLORE;
+    }
+
+    public void OnClickAchievement() => UIDashboardMode.selectedMode = DASHBOARD_MODE.ACHIEVEMENT;
+
+    public void OnClickOption()
+    {
+        UIPopupGlobal<UIOptionBase>.RequestOpen(null);
+        ShowMenu(false);
+    }
+
+    public void OnClickHelp()
+    {
+        UIPopupGlobal<UIHelp>.RequestOpen(null);
+        ShowMenu(false);
+    }
+
+    private void OnLabOpened(ObBool argOpened) => m_objLaboratoryLock.SafeSetActive(!argOpened.Value);
+
+    private void OnPlayerLevel(ObEncInt argLevel) => m_objExploreLock.SafeSetActive(!isExploreAvailable);
+
+    protected override void Start()
+    {
+        UIDashboardMode.AddObserverMode(m_onDashboardMode ??= OnDashboardMode, true);
+        UserManager.isLabOpened.AddObserver(m_onLabOpened ??= OnLabOpened, true);
+        UserManager.playerLevel.AddObserver(m_onPlayerLevel ??= OnPlayerLevel, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        UIDashboardMode.DelObserverMode(m_onDashboardMode);
+        UserManager.isLabOpened.DelObserver(m_onLabOpened);
+        UserManager.playerLevel.DelObserver(m_onPlayerLevel);
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => onShowMenu.DeleteAll();
+}

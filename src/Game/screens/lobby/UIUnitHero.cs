@@ -1,0 +1,8 @@
+namespace Morvane;
+
+/// <summary>The widget of one hero in the hero room.</summary>
+public class UIUnitHero : UIUnitCharBase<UnitHero>
+{
+    [StaticReset]
+    private static void ResetStatics() => ResetEvents();
+}
