@@ -41,10 +41,13 @@ public abstract class UIUnitListBase<TUnit, TItem> : CachedComponent where TUnit
     /// <summary>Ascending by rank; equal ranks keep their input order.</summary>
     public virtual IEnumerable<ICharacter> SortUnits(IEnumerable<ICharacter> argCharacters)
     {
-        var sorted = new List<ICharacter>(argCharacters);
-        var order = new Dictionary<ICharacter, int>(ReferenceEqualityComparer.Instance);
-        for (int i = 0; i < sorted.Count; i++) order[sorted[i]] = i;
-        sorted.Sort((a, b) => a.rank != b.rank ? a.rank.CompareTo(b.rank) : order[a].CompareTo(order[b]));
+        // stable: equal ranks keep their input order (a plain sort is not stable)
+        var input = new List<ICharacter>(argCharacters);
+        var index = new int[input.Count];
+        for (int i = 0; i < index.Length; i++) index[i] = i;
+        Array.Sort(index, (a, b) => input[a].rank != input[b].rank ? input[a].rank.CompareTo(input[b].rank) : a.CompareTo(b));
+        var sorted = new List<ICharacter>(index.Length);
+        foreach (int i in index) sorted.Add(input[i]);
         return sorted;
     }
 
