@@ -18,6 +18,7 @@ public static class SceneCatalog
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
         ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
+        (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store"),
     ];
 
     public static void RegisterAll()
