@@ -83,13 +83,13 @@ public static class GrowthScreens
         return b;
     }
 
-    private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null)
+    private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
     {
         var holder = Node(name, parent);
         Place((RectTransform)holder.transform, topLeft, size);
         var c = holder.AddComponent<UICurrency>();
         c.m_imgIcon = Icon(holder.transform, "Icon", new Vector2(0, 0), new Vector2(size.Y, size.Y));
-        c.m_txtAmount = Txt(holder.transform, "Amount", new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), (int)(size.Y * 0.7f), color ?? Paper);
+        c.m_txtAmount = Txt(holder.transform, "Amount", new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), fontSize > 0 ? fontSize : (int)(size.Y * 0.7f), color ?? Paper);
         return c;
     }
 
@@ -148,7 +148,11 @@ public static class GrowthScreens
         var stars = holder.AddComponent<UIEvolveStars>();
         stars.m_objStars = new SceneObject?[count];
         for (int i = 0; i < count; i++)
+        {
+            // hidden until a grade is shown: rows of heroes not owned show none
             stars.m_objStars[i] = Txt(holder.transform, "Star" + i, new Vector2(i * size, 0), new Vector2(size, size), (int)size, Gold, TextAnchor.MiddleCenter, "*").sceneObject;
+            stars.m_objStars[i]!.SetActive(false);
+        }
         return stars;
     }
 
@@ -421,7 +425,7 @@ public static class GrowthScreens
         row.m_uiUpgradeIndicator = HeroBadge(button.transform, new Vector2(192, 0));
         row.m_objMaxLevel = Box(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(300, -5), new Vector2(210, 48)).sceneObject;
         LocTxt(row.m_objMaxLevel.transform, "Label", "TXT_MAX", Vector2.Zero, new Vector2(210, 48), 22, Gold);
-        var cover = Box(t, "Closed", Cover, Vector2.Zero, new Vector2(520, 58));
+        var cover = Box(t, "Closed", new Color(0.05f, 0.05f, 0.08f, 0.88f), Vector2.Zero, new Vector2(520, 58));
         row.m_txtOpenEvolve = Txt(cover.transform, "OpenAt", new Vector2(300, 0), new Vector2(210, 58), 22, Gold, TextAnchor.MiddleCenter);
         row.m_objOpenEvolve = cover.sceneObject;
         return row;
@@ -563,7 +567,8 @@ public static class GrowthScreens
         item.m_txtDescShort = Txt(t, "Desc", new Vector2(88, -40), new Vector2(260, 24), 16, Dim);
         item.m_txtRemainTime = Txt(t, "Remain", new Vector2(88, -62), new Vector2(260, 22), 15, Gold);
         item.m_btnBuy = Btn(t, "Buy", null, new Vector2(358, -14), new Vector2(152, 58), Accent, null);
-        item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(10, -13), new Vector2(136, 32), Ink);
+        // store prices read "USD 19.99": the smaller font keeps them on the button
+        item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -13), new Vector2(140, 32), Ink, 18);
         return item;
     }
 
@@ -616,7 +621,7 @@ public static class GrowthScreens
         item.m_txtDescSub = Txt(t, "Sub", new Vector2(12, -42), new Vector2(330, 26), 17, Paper);
         item.m_txtDescMain = Txt(t, "Main", new Vector2(12, -72), new Vector2(330, 26), 16, Dim);
         item.m_btnBuy = Btn(t, "Buy", null, new Vector2(356, -24), new Vector2(152, 62), Accent, null);
-        item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(10, -15), new Vector2(136, 32), Ink);
+        item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
         var cover = Box(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 110));
         LocTxt(cover.transform, "Note", "TXT_SEASON_LOCKED", new Vector2(300, 0), new Vector2(216, 110), 15, Paper);
         item.m_objLock = cover.sceneObject;

@@ -21,6 +21,7 @@ public static class GrowthShowcaseScene
         public UIShop shop = null!;
         public UIUnitDetailInfo detail = null!;
         public UIShopBuyConfirm confirm = null!;
+        public UILimitPeriodShopTooltip tooltip = null!;
         public UnitHero hero = null!;
         public int normalLevel;
         public long gems;
@@ -42,6 +43,8 @@ public static class GrowthShowcaseScene
             GiveShowcasePlayer(p);
             UIDashboardMode.selectedMode = DASHBOARD_MODE.UPGRADE;
         });
+        steps.AddAssert("the hero's arrival announced its limited offer", () => p.tooltip.isOpend);
+        steps.AddStep("dismiss the offer", () => p.tooltip.Close());
         steps.AddUntilStep("the normal list is filled", () => p.upgrade.m_uiUnitNormalList!.itemCount > 0 && !p.upgrade.m_uiUnitNormalList.isListing);
         steps.AddStep("hold the first unit's level-up button", () =>
         {
@@ -57,6 +60,7 @@ public static class GrowthShowcaseScene
         });
         steps.AddUntilStep("the hero list is filled", () => p.upgrade.m_uiUnitHeroList!.itemCount == DaziCharHero.List.Count);
         steps.AddAssert("the owned hero heads the list", () => p.upgrade.m_uiUnitHeroList!.GetItem(0)!.characterID == p.hero.characterID);
+        for (int i = 0; i < 15; i++) steps.AddStep("look at the hero list", () => { });
         steps.AddStep("open the hero's detail", () => p.upgrade.m_uiUnitHeroList!.GetItem(0)!.OnClickUnit());
         steps.AddUntilStep("the detail shows the hero", () => p.detail.isOpend && p.detail.characterID == p.hero.characterID);
         steps.AddStep("evolve the hero", () => p.detail.OnClickEvolve());
@@ -150,6 +154,7 @@ public static class GrowthShowcaseScene
         p.detail = GrowthScreens.BuildUnitDetail(root);
         GrowthScreens.BuildPlayerInfo(root);
         p.confirm = GrowthScreens.BuildShopPopups(root);
+        p.tooltip = root.GetComponentInChildren<UILimitPeriodShopTooltip>(true)!;
     }
 
     private static void BuildTopBar(Transform root)
