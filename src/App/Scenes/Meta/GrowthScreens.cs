@@ -165,6 +165,21 @@ public static class GrowthScreens
         return badge;
     }
 
+    /// <summary>
+    /// A mode screen's holder (always active, it carries the screen and hears the mode) and its panel, the root
+    /// whose active flag is the open state: hidden until the mode opens it.
+    /// </summary>
+    private static (SceneObject holder, Transform panel) ModeScreen(string name, Transform parent)
+    {
+        var holder = Node(name, parent);
+        Fill((RectTransform)holder.transform);
+        var bg = Add<Image>("Panel", holder.transform);
+        Fill(bg.rectTransform);
+        bg.color = Panel;
+        bg.sceneObject.SetActive(false);
+        return (holder, bg.transform);
+    }
+
     // ---- unit list rows ----
 
     /// <summary>A unit list row (520 × 96): portrait, name, level, stats with next values, lock, edit buttons, hold-to-level button.</summary>
@@ -267,13 +282,11 @@ public static class GrowthScreens
         UIDashboardUpgrade screen = null!;
         SceneManager.Batch(() =>
         {
-            var bg = Add<Image>("UpgradeScreen", parent);
-            Fill(bg.rectTransform);
-            bg.color = Panel;
-            var root = bg.transform;
+            var (holder, root) = ModeScreen("UpgradeScreen", parent);
             var shelf = Node("Templates", root, false).transform;
-            screen = bg.sceneObject.AddComponent<UIDashboardUpgrade>();
+            screen = holder.AddComponent<UIDashboardUpgrade>();
             var s = screen;
+            s.m_objRoot = root.sceneObject;
 
             string[] tabs = ["TXT_UPGRADE_TAB_NORMAL", "TXT_UPGRADE_TAB_HERO", "TXT_UPGRADE_TAB_RUNE", "TXT_UPGRADE_TAB_CONVERSION", "TXT_UPGRADE_TAB_TANK"];
             Action[] clicks = [s.OnClickUnitNormal, s.OnClickUnitHero, s.OnClickUnitRune, s.OnClickConversion, s.OnClickUnitTank];
@@ -506,12 +519,10 @@ public static class GrowthScreens
         UIShop shop = null!;
         SceneManager.Batch(() =>
         {
-            var bg = Add<Image>("ShopScreen", parent);
-            Fill(bg.rectTransform);
-            bg.color = Panel;
-            var root = bg.transform;
+            var (holder, root) = ModeScreen("ShopScreen", parent);
             var shelf = Node("Templates", root, false).transform;
-            var s = bg.sceneObject.AddComponent<UIShop>();
+            var s = holder.AddComponent<UIShop>();
+            s.m_objRoot = root.sceneObject;
             shop = s;
 
             string[] tabs = ["TXT_SHOP_TAB_GEM", "TXT_SHOP_TAB_BUNDLE", "TXT_SHOP_TAB_LIMITED"];
