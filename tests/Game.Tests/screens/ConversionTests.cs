@@ -99,6 +99,13 @@ public sealed class ConversionTests : IDisposable
         screen.OnClickConversion();
         Assert.Equal(["0", "0", "0", "0"], Totals(screen));
 
+        // a reserve taken back to 0 still converts: nothing is paid, and the table starts over
+        UIConversionListItem.AddConversionReserve(A);
+        UIConversionListItem.DelConversionReserve(A);
+        screen.OnClickConversionReserves();
+        Assert.Empty(UIConversionListItem.converionReserves);
+        Assert.Equal((3, 100000.0), (UserManager.GetHero(A)!.amount, UserManager.userGold.Value));
+
         UIConversionListItem.AddConversionReserve(A);
         UIConversionListItem.AddConversionReserve(A);
         Assert.Equal(["200", "4", "0", "2"], Totals(screen));

@@ -113,6 +113,10 @@ internal static class GrowthKit
         return list;
     }
 
+    /// <summary>A localised format filled as the screens fill it, whatever table an earlier test left loaded.</summary>
+    public static string Loc(string format, object arg) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Zentho.StringLocalizer.GetLocalizedString(format), arg);
+
     public static UnitHero Hero(int id, int level, int amount = 1)
     {
         var hero = UserManager.AddHero(id, amount)[0];

@@ -52,7 +52,7 @@ public sealed class PlayerInfoTests : IDisposable
         var popup = Popup();
         var badge = Badge();
 
-        Assert.Equal(("LV 12", "다음 레벨 : Stage 120 돌파", "Level 10 보상"), (popup.m_txtPlayerLevel!.text, popup.m_txtDescription!.text, popup.m_txtNextReward!.text));
+        Assert.Equal(("LV 12", Loc("다음 레벨 : Stage {0} 돌파", 120), Loc("Level {0} 보상", 10)), (popup.m_txtPlayerLevel!.text, popup.m_txtDescription!.text, popup.m_txtNextReward!.text));
         Assert.Equal("30", popup.m_uiReward!.txtAmount!.text);
         Assert.True(popup.m_objRewardReady!.activeSelf);
         Assert.Equal(1, badge.counter);
@@ -82,7 +82,7 @@ public sealed class PlayerInfoTests : IDisposable
         UserManager.GetStageElement(CharacterElement.Fire).rank.Value = 4;
         UserManager.UpdateTotalStageSum();
 
-        Assert.Equal("속성 지역 : Stage 37", popup.m_uiRecords[2]!.m_txtRecord!.text);
+        Assert.Equal(Loc("속성 지역 : Stage {0}", 37), popup.m_uiRecords[2]!.m_txtRecord!.text);
         Assert.Equal(("(4)", ""), (popup.m_uiRecords[1]!.m_txtRank!.text, popup.m_uiRecords[0]!.m_txtRank!.text));
         Assert.Equal("", popup.m_uiTotalRecord!.m_txtRank!.text);
         Assert.EndsWith((UserManager.totalStageSum.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.m_uiTotalRecord.m_txtRecord!.text);

@@ -74,10 +74,10 @@ public sealed class UnitDetailTests : IDisposable
 
         UIUnitDetailInfo.OpenHeroDetail(A);
         Assert.True(popup.isOpend);
-        Assert.Equal("Level.5", popup.m_txtLevel!.text);
+        Assert.Equal(Loc("Level.{0}", 5), popup.m_txtLevel!.text);
         UserManager.GetHero(A)!.m_iLevel = 6;
         UIUnitDetailInfo.OpenHeroDetail(A);
-        Assert.Equal("Level.6", popup.m_txtLevel.text);
+        Assert.Equal(Loc("Level.{0}", 6), popup.m_txtLevel.text);
         Assert.Equal([A], announced);
 
         UIUnitDetailInfo.OpenHeroDetail(B);
@@ -175,13 +175,13 @@ public sealed class UnitDetailTests : IDisposable
         var popup = Popup();
         _f.Normal(3);
         UIUnitDetailInfo.OpenNormalDetail(PlayerFixture.NORMAL + 3);
-        Assert.Equal("Level.1", popup.m_txtLevel!.text);
+        Assert.Equal(Loc("Level.{0}", 1), popup.m_txtLevel!.text);
         _f.Host.RunFrames(1);
 
         popup.m_uiLevelUp!.OnPointerDown();
         popup.m_uiLevelUp.OnPointerUp();
 
-        Assert.Equal("Level.2", popup.m_txtLevel.text);
+        Assert.Equal(Loc("Level.{0}", 2), popup.m_txtLevel.text);
         Assert.Equal("2/10", popup.m_uiLevelUp.m_txtLevel!.text);
     }
 }

@@ -127,6 +127,7 @@ public abstract class UIUnitListBase<TUnit, TItem> : CachedComponent where TUnit
         {
             AddUnitItem(pending![i]);
             if (i == count - 1) break;
+            // PERF: one small wait object per row while a list fills, nothing once it is full
             yield return new WaitForSeconds(LIST_INTERVAL);
         }
         m_units = null;
