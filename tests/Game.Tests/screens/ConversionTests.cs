@@ -1,3 +1,4 @@
+using Morvane.App.Scenes;
 using Morvane.Game.Tests.Data;
 using static Morvane.Game.Tests.Screens.GrowthKit;
 
@@ -89,6 +90,31 @@ public sealed class ConversionTests : IDisposable
         reserve[0].OnClickDelConversion();
         Assert.True(inventory[0].sceneObject.activeSelf);
         Assert.False(reserve[0].sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Rows_made_while_the_conversion_lists_are_still_hidden_follow_the_reserve_table()
+    {
+        Hero(A, 1, amount: 3);
+        var canvas = new SceneObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var screen = GrowthScreens.BuildUpgrade(canvas.transform);
+        UIDashboardMode.selectedMode = DASHBOARD_MODE.UPGRADE;
+        _f.Host.RunFrames(2);
+        screen.OnClickConversion();
+
+        UIConversionListItem.AddConversionReserve(A);
+
+        var reserve = Rows(screen.m_objConversionReserveRoot!)[0];
+        Assert.True(reserve.sceneObject.activeSelf);
+        Assert.Equal("x1", reserve.m_uiIcon!.m_txtAmount!.text);
+        Assert.Equal("x2", Rows(screen.m_objConversionInvenRoot!)[0].m_uiIcon!.m_txtAmount!.text);
+
+        // rows of an earlier listing that are gone leave the events on the next report
+        screen.ListConversionItems();
+        _f.Host.RunFrames(1);
+        UIConversionListItem.AddConversionReserve(A);
+        Assert.Equal("x2", Rows(screen.m_objConversionReserveRoot!)[0].m_uiIcon!.m_txtAmount!.text);
     }
 
     [Fact]

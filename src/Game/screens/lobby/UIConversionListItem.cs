@@ -74,6 +74,7 @@ public class UIConversionListItem : CachedComponent
     private void Bind(UnitHero? argHero, bool argReserve)
     {
         if (argHero is null) return;
+        Subscribe();
         SetMode(argReserve);
         SetUnit(argHero);
         UpdateAmount(GetConversionReserveCount(argHero.characterID));
@@ -117,24 +118,45 @@ public class UIConversionListItem : CachedComponent
 
     private void OnReserve(int argID, int argCount)
     {
+        if (!this.IsAlive())
+        {
+            Unsubscribe();
+            return;
+        }
         if (argID == m_iCharcterID) UpdateAmount(argCount);
     }
 
-    private void OnClear() => UpdateAmount(0);
-
-    // subscribed at creation, so rows hidden at a count of 0 still follow the table
-    protected override void Awake()
+    private void OnClear()
     {
-        base.Awake();
+        if (!this.IsAlive())
+        {
+            Unsubscribe();
+            return;
+        }
+        UpdateAmount(0);
+    }
+
+    // at creation or binding, whichever is first: a row bound under a hidden list and hidden at a count of 0
+    // never wakes, yet it must follow the table; such a row leaves the events itself once it is gone
+    private void Subscribe()
+    {
         m_onReserve ??= OnReserve;
         m_onClear ??= OnClear;
         onConversionReserve.Add(m_onReserve);
         onClearConversionReserves.Add(m_onClear);
     }
 
-    protected override void OnDestroy()
+    private void Unsubscribe()
     {
         onConversionReserve.Delete(m_onReserve);
         onClearConversionReserves.Delete(m_onClear);
     }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Subscribe();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
 }
