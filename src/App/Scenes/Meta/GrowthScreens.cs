@@ -344,12 +344,12 @@ public static class GrowthScreens
         var row = bg.sceneObject.AddComponent<UIConversionListItem>();
         var icon = Node("Icon", t).AddComponent<UIUnitIcon>();
         Place((RectTransform)icon.transform, Vector2.Zero, new Vector2(80, 92));
-        icon.m_uiIcon = Loader(icon.transform, "Portrait", new Vector2(8, -4), new Vector2(64, 64));
-        icon.m_imgElement = Icon(icon.transform, "Element", new Vector2(2, -50), new Vector2(20, 20));
-        icon.m_txtAmount = Txt(icon.transform, "Amount", new Vector2(36, -48), new Vector2(42, 20), 16, Gold, TextAnchor.MiddleRight);
+        icon.m_uiIcon = Loader(icon.transform, "Portrait", new Vector2(12, -4), new Vector2(56, 56));
+        icon.m_imgElement = Icon(icon.transform, "Element", new Vector2(2, -44), new Vector2(20, 20));
+        icon.m_txtAmount = Txt(icon.transform, "Amount", new Vector2(4, -60), new Vector2(72, 20), 17, Gold, TextAnchor.MiddleCenter);
         row.m_uiIcon = icon;
         row.m_objRanks = RankMarks(t, new Vector2(56, -2), 22);
-        row.m_uiStars = Stars(t, new Vector2(4, -70), 9, 8);
+        row.m_uiStars = Stars(t, new Vector2(4, -80), 9, 8);
         var add = Btn(t, "Add", null, new Vector2(0, 0), new Vector2(80, 92), new Color(1, 1, 1, 0.01f), row.OnClickAddConversion);
         var del = Btn(t, "Del", null, new Vector2(0, 0), new Vector2(80, 92), new Color(1, 1, 1, 0.01f), row.OnClickDelConversion);
         row.m_objInventory = [add.sceneObject];
