@@ -30,7 +30,7 @@ public static class Program
         Table(DaziEvolvePrice.TABLE_NAME, Economy.EvolvePrices());
         Table(DaziTank.TABLE_NAME, Economy.DaziTanks());
         Table(DaziLab.TABLE_NAME, Economy.Laboratory());
-        Table(DaziShop.TABLE_NAME, []);
+        Table(DaziShop.TABLE_NAME, Shop.Rows());
         Table(DaziLvReward.TABLE_NAME, Economy.LevelRewards());
         Table(DaziTreasure.TABLE_NAME, Economy.Treasures());
         Table(DaziAttendance.TABLE_NAME, Economy.Attendance());

@@ -22,6 +22,7 @@ public static class SceneCatalog
         ("dashboard", DashboardShowcaseScene.Build, "the dashboard's room: summons, a unit dragged over its kind and merged, and a system popup"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
         ("meta", Meta.MetaShowcaseScene.Build, "explore with a recruit show, the laboratory, the weekday dungeons and the check-in over a level-25 player"),
+        (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store"),
     ];
 
     public static void RegisterAll()

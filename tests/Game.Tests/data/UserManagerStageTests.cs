@@ -192,9 +192,14 @@ public sealed class UserManagerStageTests : IDisposable
         var rows = new List<DaziLvReward?>();
         UserManager.onPlayerLevelReward.Add(rows.Add);
 
+        // a level not reached yet keeps its reward
+        Assert.False(UserManager.ReqPlayerLevelReward(2));
+        UserManager.playerLevel.Value = 3;
+
         Assert.False(UserManager.ReqPlayerLevelReward(3));
         Assert.True(UserManager.ReqPlayerLevelReward(2));
         Assert.True(UserManager.ReqPlayerLevelReward(3));
+        Assert.False(UserManager.ReqPlayerLevelReward(4));
 
         Assert.Equal(30, UserManager.userGem.Value);
         Assert.Equal(3, UserManager.playerRewardLevel.Value);

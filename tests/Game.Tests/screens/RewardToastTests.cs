@@ -129,6 +129,7 @@ public sealed class RewardToastTests : IDisposable
     {
         var noti = TitledRewardToast();
         _f.Host.RunFrames(1);
+        UserManager.playerLevel.Value = 2;
         Assert.True(UserManager.ReqPlayerLevelReward(2));
         Assert.Equal("[Player Level 2] 보상", noti.m_txtTitle!.text);
         Assert.Equal(["30"], Cells(noti.m_makerRewardItem));

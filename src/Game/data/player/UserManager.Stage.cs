@@ -138,6 +138,8 @@ public partial class UserManager
     public static bool ReqPlayerLevelReward(int argLevel)
     {
         if (argLevel != s_iPlayerRewardLevel.value + 1) return false;
+        // a level's reward waits until the player has reached that level
+        if (argLevel > s_iPlayerLevel.value) return false;
         var row = DaziLvReward.GetDataInfinity(argLevel);
         if (row is not null) AddMoney(row.reward, "플레이어레벨업보상");
         s_iPlayerRewardLevel.SetValue(argLevel);

@@ -19,6 +19,24 @@ public struct PressingAction
         return result;
     }
 
+    /// <summary>
+    /// Books one request of a held button: a success counts and makes the next one due after the schedule's
+    /// interval (1 s before the first step), a refusal ends the hold (due time and count back to 0).
+    /// </summary>
+    public readonly void Book(bool argSucceeded, float argNow, ref float argDue, ref int argCount)
+    {
+        if (argSucceeded)
+        {
+            argCount++;
+            argDue = argNow + GetInterval(argCount, 1f);
+        }
+        else
+        {
+            argDue = 0f;
+            argCount = 0;
+        }
+    }
+
     /// <summary>One step of the schedule; steps are listed by ascending count.</summary>
     [Serializable]
     public struct IntervalUnit
