@@ -15,6 +15,18 @@ public sealed class PlaySceneHudTests
 
     private static void Click(string name) => Find<Button>(name).onClick.Invoke();
 
+    // the named control under one popup: other screens have controls of the same name
+    private static void Click(string name, Component under)
+    {
+        foreach (var b in under.GetComponentsInChildren<Button>(true))
+            if (b.sceneObject.name == name)
+            {
+                b.onClick.Invoke();
+                return;
+            }
+        throw new InvalidOperationException("no button " + name + " under " + under.sceneObject.name);
+    }
+
     [Fact]
     public void A_real_stage_shows_its_waves_fires_a_skill_from_its_button_takes_a_coin_and_ends_in_the_result_window()
     {
@@ -69,7 +81,7 @@ public sealed class PlaySceneHudTests
         Click("Exit");
         var question = EngineObject.FindObjectOfType<UIPopupYesNo>(true)!;
         Assert.True(question.isOpend);
-        Click("Yes");
+        Click("Yes", question);
         Assert.False(root.UIPauseWindow.isOpend);
         var result = root.UIGameResultWindow!;
         host.RunFramesUntil(() => result.isOpend, "no result window", 1200);

@@ -37,7 +37,8 @@ public class FirebaseManager : CachedComponent
         var flag = isInitialized;
         service.CheckAndFixDependencies(status =>
         {
-            // a worker thread
+            // a worker thread; a result that arrives after an engine restart belongs to the old run
+            if (!ReferenceEquals(flag, isInitialized)) return;
             if (status == 0)
             {
                 Volatile.Write(ref s_firebaseInstance, service);
