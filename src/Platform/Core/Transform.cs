@@ -147,7 +147,15 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => localToWorldMatrix.Translation;
+        get
+        {
+            if (HasWorld) return _world.Translation;
+            // PERF: at the root or under a parent at the origin the place is the local one: an object that turns
+            // and moves every step need not rebuild its matrix to be asked where it is
+            if (_parent is null) return MatrixPosition;
+            _ = _parent.localToWorldMatrix;
+            return _parent._worldIsIdentity ? MatrixPosition : localToWorldMatrix.Translation;
+        }
         set
         {
             if (_parent is null) localPosition = value;
