@@ -101,21 +101,26 @@ public class Transform : Component
     {
         get
         {
-            if (HasWorld) return _world;
-            var local = LocalMatrix();
-            if (_parent is null) _world = local;
-            else
-            {
-                var parentWorld = _parent.localToWorldMatrix;
-                // PERF: a pool group or scene root left at the origin passes its children through unchanged
-                _world = _parent._worldIsIdentity ? local : local * parentWorld;
-            }
-            _worldIsIdentity = _world.IsIdentity;
-            _worldVersion = s_version;
-            _stale = false;
-            _hasInverse = false;
+            RefreshWorld();
             return _world;
         }
+    }
+
+    private void RefreshWorld()
+    {
+        if (HasWorld) return;
+        var local = LocalMatrix();
+        if (_parent is null) _world = local;
+        else
+        {
+            _parent.RefreshWorld();
+            // PERF: a pool group or scene root left at the origin passes its children through unchanged
+            _world = _parent._worldIsIdentity ? local : local * _parent._world;
+        }
+        _worldIsIdentity = _world.IsIdentity;
+        _worldVersion = s_version;
+        _stale = false;
+        _hasInverse = false;
     }
 
     // scale, then rotation, then translation, written out: the same values as the product of the three matrices
@@ -137,9 +142,9 @@ public class Transform : Component
     {
         get
         {
-            var world = localToWorldMatrix;
+            RefreshWorld();
             if (_hasInverse) return _inverse;
-            _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
             _hasInverse = true;
             return _inverse;
         }
@@ -153,7 +158,7 @@ public class Transform : Component
             // PERF: at the root or under a parent at the origin the place is the local one: an object that turns
             // and moves every step need not rebuild its matrix to be asked where it is
             if (_parent is null) return MatrixPosition;
-            _ = _parent.localToWorldMatrix;
+            _parent.RefreshWorld();
             return _parent._worldIsIdentity ? MatrixPosition : localToWorldMatrix.Translation;
         }
         set
@@ -161,7 +166,7 @@ public class Transform : Component
             if (_parent is null) localPosition = value;
             else
             {
-                _ = _parent.localToWorldMatrix;
+                _parent.RefreshWorld();
                 localPosition = _parent._worldIsIdentity ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
             }
         }
