@@ -5,7 +5,8 @@ namespace Morvane;
 /// advanced once per frame after the frame updates while an animation runs, drawn as one textured quad per slot
 /// of region attachments into one mesh with one material. One overlay colour and one alpha tint the whole body;
 /// the mesh is rebuilt only in a frame in which something visible changed, and only once something reads it (a
-/// drawn frame, a test): a battle run headless poses its skeletons but fills no meshes. An animation can be played
+/// drawn frame, the bounds, a test): a battle run headless applies its animations but neither poses the bones in
+/// the world nor fills meshes. An animation can be played
 /// for a set time and then held still for a set time (the timed pause).
 /// </summary>
 public sealed class FastSpine : Behaviour, IMeshFill
@@ -173,8 +174,7 @@ public sealed class FastSpine : Behaviour, IMeshFill
         }
         if (_meshDirty)
         {
-            // PERF: the bones are posed now (others read them); the quads wait for a reader of the mesh
-            _skeleton.UpdateWorldTransform();
+            // PERF: the bones' world pose and the quads wait for a reader of the mesh (or of the bounds)
             _mesh?.DeferFill(this);
             _meshDirty = false;
         }
@@ -293,7 +293,7 @@ public sealed class FastSpine : Behaviour, IMeshFill
     void IMeshFill.FillMesh(Mesh mesh)
     {
         // a body cleared or reloaded since the deferral fills nothing into a mesh it no longer owns
-        if (_skeleton is { } skeleton && ReferenceEquals(mesh, _mesh)) Fill(skeleton, mesh);
+        if (ReferenceEquals(mesh, _mesh)) UpdateMesh();
     }
 
     private void Fill(Skeleton skeleton, Mesh mesh)
@@ -356,6 +356,8 @@ public sealed class FastSpine : Behaviour, IMeshFill
     /// <summary>The box of the shown quads in the component's local space (z extent 0); a zero box when nothing is loaded.</summary>
     public Bounds GetBounds()
     {
+        // the bones' world pose of the last frame is made with its waiting fill
+        _mesh?.Flush();
         var skeleton = _skeleton;
         if (skeleton is null) return new Bounds(Vector3.Zero, Vector3.Zero);
         bool any = false;
