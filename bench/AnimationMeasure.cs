@@ -56,7 +56,16 @@ public static class AnimationMeasure
             var spine = new SceneObject("body" + i).AddComponent<FastSpine>();
             spine.Load(assets[i % assets.Count]);
             spine.PlayAnimation(clips[i % clips.Length], loop: true);
+            // bodies fill their meshes when something reads them: this stands in for the window's draw
+            spine.sceneObject.AddComponent<MeshReader>().Spine = spine;
         }
+    }
+
+    private sealed class MeshReader : Behaviour
+    {
+        public FastSpine? Spine;
+
+        protected override void LateUpdate() => _ = Spine?.Mesh?.vertexCount;
     }
 
     private static void BuildParticles()

@@ -80,8 +80,10 @@ public static class BattleBench
         int liveMonsters = waves.GetSpawnedMonsters().Count, liveBullets = waves.GetSpawnedBullets().Count;
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // the timer is made before the count starts: a Stopwatch is an object, and it is all the run allocated
+        var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         host.RunFixedSteps(Steps);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

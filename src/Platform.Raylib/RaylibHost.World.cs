@@ -27,10 +27,11 @@ public sealed partial class RaylibHost : IScreenReader
     partial void DrawWorld()
     {
         var list = WorldRendering.Build();
-        Gpu.World.Draw(list, Screen.width, Screen.height);
+        var gpu = Gpu;
+        gpu.World.Draw(list, Screen.width, Screen.height, gpu.Ui);
     }
 
-    /// <summary>The canvases, then the immediate-mode labels over them.</summary>
+    /// <summary>The overlay canvases, then the immediate-mode labels over them.</summary>
     private void DrawCanvasesAndLabels()
     {
         var gpu = Gpu;

@@ -17,7 +17,8 @@ public static class Loaders
     private static readonly (string name, Func<string, LoaderCase> make)[] s_all =
     [
         ("JSON tables", JsonTables), ("JSON helper", JsonHelperText), ("CSV", Csv), ("record format", _ => RecordFormat()),
-        ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile),
+        ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile), ("level file", LevelFile),
+        ("skeleton binary", SkeletonBinary), ("cross promotion", CrossPromotionList),
         ("device prefs", DevicePrefsFile), ("WAV", Wav), ("Ogg", Ogg), ("font", FontFile), ("sprite", SpriteImage),
         ("sprite sidecar", SpriteSidecar), ("template", TemplateFile), ("settings asset", SettingsFile), ("text asset", TextFile),
     ];
@@ -222,6 +223,91 @@ public static class Loaders
             foreach (var bad in Directory.GetFiles(folder, DesktopGameServices.FileName + ".bad-*")) File.Delete(bad);
             return ok;
         }, Setup: Start);
+    }
+
+    /// <summary>
+    /// The level files of the stages (the first few), each read and analysed with the spawn groups of a stage row
+    /// that plays it, as a stage load does; refused when the file does not read or the analysis reports a fault.
+    /// </summary>
+    public static LoaderCase LevelFile(string contentRoot)
+    {
+        var files = Directory.GetFiles(Path.Combine(contentRoot, "Stage"), "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(contentRoot, f).Replace('\\', '/')).Order(StringComparer.Ordinal).Take(8).ToArray();
+        var stages = new Morvane.IStage?[files.Length];
+        return new LoaderCase("level file", InputShape.Json, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f)))], (input, i) =>
+        {
+            var level = Morvane.Level.LevelDescriptor.LoadFromResource(new TextAsset(input, files[i]));
+            if (level is null) return false;
+            return new Morvane.LevelAnalyzer(level, stages[i]).Errors.Count == 0;
+        }, Setup: () =>
+        {
+            var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet();
+            Morvane.Monster.Load();
+            Morvane.Level.SpawnGroupDetailDescriptor.Load(Morvane.Level.SpawnGroupDetailDescriptor.TABLE_NAME);
+            Morvane.MonsterMovePatternStyleDesc.Load(Morvane.MonsterMovePatternStyleDesc.TABLE_NAME);
+            Morvane.Stage.Load();
+            Morvane.DaziStage.LoadTable();
+            Morvane.DaziDungeonList.Load(Morvane.DaziDungeonList.TABLE_NAME);
+            var rows = new List<Morvane.IStage>();
+            foreach (var (element, _) in Morvane.DaziStage.TABLES)
+                if (Morvane.DaziStage.GetTable(element) is { } table) rows.AddRange(table.Values);
+            rows.AddRange(Morvane.DaziDungeonList.List);
+            for (int i = 0; i < files.Length; i++)
+                stages[i] = rows.FirstOrDefault(r => "Stage/" + Morvane.Stage.GetData(r.stageTableID)?.WavePath + ".json" == files[i]);
+            return host;
+        });
+    }
+
+    /// <summary>
+    /// Skeletons in the game's binary form (the smallest of the content), read by the game's reader over their
+    /// own atlas; refused with <see cref="InvalidDataException"/> or an end of the data, or null for a wrong magic.
+    /// </summary>
+    public static LoaderCase SkeletonBinary(string contentRoot)
+    {
+        var files = Directory.GetFiles(contentRoot, "*.skel", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal).OrderBy(f => new FileInfo(f).Length).Take(3).ToArray();
+        var atlases = new Atlas?[files.Length];
+        return new LoaderCase("skeleton binary", InputShape.Bytes, [.. files.Select(File.ReadAllBytes)], (input, i) =>
+        {
+            var loader = new AtlasAttachmentLoader(atlases[i] ?? throw new InvalidOperationException($"no atlas beside {files[i]}"));
+            return new Morvane.SkeletonAltBinaryReader().Read(new MemoryStream(input, writable: false), loader) is not null;
+        }, e => e is InvalidDataException or EndOfStreamException, () =>
+        {
+            var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet();
+            for (int i = 0; i < files.Length; i++)
+            {
+                var asset = Path.ChangeExtension(Path.GetRelativePath(contentRoot, files[i]), null).Replace('\\', '/');
+                atlases[i] = Resources.Load<SkeletonDataAsset>(asset)?.atlasAsset?.GetAtlas();
+            }
+            return host;
+        });
+    }
+
+    /// <summary>The downloaded list of promoted apps (a generated sample), read as the game reads it; refused with an error.</summary>
+    public static LoaderCase CrossPromotionList(string contentRoot)
+    {
+        var seeds = new[]
+        {
+            """
+            { "items": [
+              { "name": "Tiny Tower", "imageUrl": "https://cdn.example.com/a.png", "imageUrlBanner": "https://cdn.example.com/a-b.png",
+                "urlAppStore": "https://apps.example.com/a", "urlGooglePlay": "https://play.example.com/a", "urlOneStore": "" },
+              { "name": "Sky Farm", "imageUrl": "http://cdn.example.com/b.png" } ] }
+            """u8.ToArray(),
+        };
+        return new LoaderCase("cross promotion", InputShape.Json, seeds, (input, _) =>
+        {
+            var info = Morvane.CrossPromotion.ParseConfig(Encoding.UTF8.GetString(input), "fuzz/cross.json");
+            if (info is null) return false;
+            // what the game does with a list it accepted
+            foreach (var item in info.items)
+            {
+                item.GetReferrerUrl("source", "medium", "content");
+                Morvane.CrossPromotion.GetImageSavePath(item.imageUrl);
+            }
+            info.GetItem("Sky Farm");
+            return true;
+        }, Setup: () => new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet());
     }
 
     // ---- engine layer: each through its in-memory entry ----

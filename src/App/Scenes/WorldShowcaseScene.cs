@@ -37,6 +37,7 @@ public static class WorldShowcaseScene
         Orbs();
         Banner();
         Pointer();
+        CameraCanvas(main);
         if (stats) new SceneObject("Stats").AddComponent<WorldStatsLabel>();
     }
 
@@ -163,6 +164,24 @@ public static class WorldShowcaseScene
         o.AddComponent<MeshFilter>();
         o.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Skeleton/PackedColor")!) { mainTexture = WorldArt.Banner() };
         o.AddComponent<WavingBanner>();
+    }
+
+    // a band of the far camera's own canvas: drawn right after the far pass, under the mid and near bands
+    private static void CameraCanvas(Camera far)
+    {
+        var o = new SceneObject("Far Camera Canvas", typeof(RectTransform));
+        var canvas = o.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = far;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        var band = ShowcaseKit.Add<Image>("Band", o.transform);
+        ShowcaseKit.Anchor(band.rectTransform(), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(0, 150));
+        band.color = new Color(0.08f, 0.12f, 0.3f, 0.55f);
+        band.raycastTarget = false;
+        var label = ShowcaseKit.Label(band.transform, "Note", "far camera canvas", 30, Color.white, TextAnchor.MiddleCenter);
+        ShowcaseKit.Anchor(label.rectTransform(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
     }
 
     private static void Pointer()

@@ -47,6 +47,18 @@ internal sealed class BulletArcFlight
         return true;
     }
 
+    /// <summary>
+    /// One fixed step of the bullet of <paramref name="mover"/>: moves it along the arc, or answers false once the
+    /// flight time is over (the caller then ends the flight).
+    /// </summary>
+    public bool Fly(BulletMoveTypeBase mover)
+    {
+        var next = Step();
+        if (next is null) return false;
+        mover.MoveTo(next.Value);
+        return true;
+    }
+
     /// <summary>The position for this fixed step, or null once the flight time is over (the flight then ends).</summary>
     public Vector3? Step()
     {

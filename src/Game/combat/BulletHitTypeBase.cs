@@ -51,9 +51,12 @@ public class BulletHitTypeBase : CachedComponent, IPoolable
         if (bullet is null || bullet.Property is null) return;
         var box = bullet.Collision;
         if (!box.IsInitAndEnable()) return;
+        // PERF: most steps of a flight cross cells with no target in them: no query, no buffer
+        var layers = bullet.CurrentTargetLayers;
+        if (!CollisionManager.AnyListed(layers, box!.Bounds)) return;
         var go = Go ?? sceneObject;
         // the results are this walk's own: a retarget or a spawn inside a reaction queries into other buffers
-        using var results = CollisionManager.QueryByBox(bullet.CurrentTargetLayers, box!.Bounds, -1, null);
+        using var results = CollisionManager.QueryByBox(layers, box.Bounds, -1, null);
         for (int i = 0; i < results.Count; i++)
         {
             if (!go.activeInHierarchy) break;

@@ -77,7 +77,7 @@ public class BulletMoveTypeBase : CachedComponent, IBulletInitHandler, IPoolable
         BulletBase?.Despawn(true);
     }
 
-    protected void MoveTo(Vector3 position)
+    protected internal void MoveTo(Vector3 position)
     {
         Tf!.position = position;
         CollisionManager.SetPosition(BulletBase?.Collision, position);

@@ -147,6 +147,15 @@ public static class CollisionManager
         return new CollisionResults(buffer, found);
     }
 
+    /// <summary>Whether a box query of these layers over the bounds could find anything: a box is listed in a covered cell.</summary>
+    public static bool AnyListed(CollisionLayer[]? layers, in CollisionBounds bounds)
+    {
+        if (_worlds is null || layers is null) return false;
+        for (int i = 0; i < layers.Length; i++)
+            if (GetWorld(layers[i]) is { } world && world.AnyListed(bounds)) return true;
+        return false;
+    }
+
     // the layers in array order, each writing behind the last with what is left of the count, until it is spent
     private static CollisionResults Query(CollisionLayer[]? layers, in CollisionBounds b, bool circle, float cx, float cy, float radius,
         int maxCount, Func<CollisionInfo, bool>? condition)

@@ -326,6 +326,23 @@ public sealed class CollisionWorld
 
     private int ToCell(int fixedValue, int count) => Math.Clamp(fixedValue >> _segmentShift, 0, count - 1);
 
+    /// <summary>Whether any enabled box is listed in a cell the bounds cover (a query there could find something).</summary>
+    public bool AnyListed(in CollisionBounds b)
+    {
+        if (_entityCount == 0) return false;
+        // bounds outside the grid go on to the query, which reports them
+        if ((uint)b.SmX0 >= (uint)_segmentCountX || (uint)b.SmX1 >= (uint)_segmentCountX
+            || (uint)b.SmY0 >= (uint)_segmentCountY || (uint)b.SmY1 >= (uint)_segmentCountY) return true;
+        var counts = _cellCounts;
+        for (int sy = b.SmY0; sy <= b.SmY1; sy++)
+        {
+            int row = sy * _segmentCountX;
+            for (int sx = b.SmX0; sx <= b.SmX1; sx++)
+                if (counts[row + sx] != 0) return true;
+        }
+        return false;
+    }
+
     public int QueryByBox(float x0, float y0, float x1, float y1, Func<CollisionInfo, bool>? condition,
         CollisionInfo[] result, int offset, int count)
     {

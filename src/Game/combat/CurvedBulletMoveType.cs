@@ -78,13 +78,11 @@ public class CurvedBulletMoveType : BulletMoveTypeBase
 
     private void Fly()
     {
-        var next = _arc.Step();
-        if (next is null)
+        if (!_arc.Fly(this))
         {
             EndFlight();
             return;
         }
-        MoveTo(next.Value);
         if (_hasAreaTimer && !_areaEffectTimer.Active)
         {
             _hasAreaTimer = false;

@@ -47,13 +47,7 @@ public class TargetCurvedBulletMoveType : BulletMoveTypeBase
 
     private void Fly()
     {
-        var next = _arc.Step();
-        if (next is null)
-        {
-            EndFlight();
-            return;
-        }
-        MoveTo(next.Value);
+        if (!_arc.Fly(this)) EndFlight();
     }
 
     private void EndFlight()

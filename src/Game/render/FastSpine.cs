@@ -4,10 +4,12 @@ namespace Morvane;
 /// The light skeletal renderer of every battle body: its own skeleton and animation state from a skeleton asset,
 /// advanced once per frame after the frame updates while an animation runs, drawn as one textured quad per slot
 /// of region attachments into one mesh with one material. One overlay colour and one alpha tint the whole body;
-/// the mesh is rebuilt only in a frame in which something visible changed. An animation can be played for a set
-/// time and then held still for a set time (the timed pause).
+/// the mesh is rebuilt only in a frame in which something visible changed, and only once something reads it (a
+/// drawn frame, the bounds, a test): a battle run headless applies its animations but neither poses the bones in
+/// the world nor fills meshes. An animation can be played
+/// for a set time and then held still for a set time (the timed pause).
 /// </summary>
-public sealed class FastSpine : Behaviour
+public sealed class FastSpine : Behaviour, IMeshFill
 {
     static FastSpine()
     {
@@ -53,6 +55,8 @@ public sealed class FastSpine : Behaviour
         {
             float dr = value.r - _color.r, dg = value.g - _color.g, db = value.b - _color.b, da = value.a - _color.a;
             if (dr * dr + dg * dg + db * db + da * da < 1e-10f) return;
+            // a fill still waiting shows the colour it was deferred with
+            _mesh?.Flush();
             _color = value;
             _meshDirty = true;
         }
@@ -64,6 +68,7 @@ public sealed class FastSpine : Behaviour
         set
         {
             if (MathF.Abs(value - _alpha) <= float.Epsilon) return;
+            _mesh?.Flush();
             _alpha = value;
             _meshDirty = true;
         }
@@ -169,7 +174,8 @@ public sealed class FastSpine : Behaviour
         }
         if (_meshDirty)
         {
-            UpdateMesh();
+            // PERF: the bones' world pose and the quads wait for a reader of the mesh (or of the bounds)
+            _mesh?.DeferFill(this);
             _meshDirty = false;
         }
     }
@@ -228,7 +234,12 @@ public sealed class FastSpine : Behaviour
         if (animation is null) return false;
         var entry = _animationState.SetAnimation(0, animation, loop);
         entry.TimeScale = timeScale;
-        if (timeSkip > 0f) UpdateAnimationAndSkeleton(timeSkip);
+        if (timeSkip > 0f)
+        {
+            // the pose changes here, between two frames: a fill still waiting shows the pose it was deferred with
+            _mesh?.Flush();
+            UpdateAnimationAndSkeleton(timeSkip);
+        }
         _updateDelayTime = updateDelayTime;
         _updateDelayDuration = updateDelayDuration;
         _animationActive = true;
@@ -270,12 +281,23 @@ public sealed class FastSpine : Behaviour
         return false;
     }
 
-    /// <summary>Rebuilds the mesh from the current pose (called after the frame updates when something changed).</summary>
+    /// <summary>Rebuilds the mesh from the current pose now (after the frame updates it waits for a reader).</summary>
     public void UpdateMesh()
     {
         var skeleton = _skeleton;
         if (skeleton is null || _mesh is null) return;
         skeleton.UpdateWorldTransform();
+        Fill(skeleton, _mesh);
+    }
+
+    void IMeshFill.FillMesh(Mesh mesh)
+    {
+        // a body cleared or reloaded since the deferral fills nothing into a mesh it no longer owns
+        if (ReferenceEquals(mesh, _mesh)) UpdateMesh();
+    }
+
+    private void Fill(Skeleton skeleton, Mesh mesh)
+    {
         var drawOrder = skeleton.DrawOrder;
         int n = drawOrder.Count, v = n * 4;
         bool rebuilt = v != _vertices.Length;
@@ -311,9 +333,9 @@ public sealed class FastSpine : Behaviour
             _uvs[k + 2] = new Vector2(uv[RegionAttachment.TLX], uv[RegionAttachment.TLY]);
             _uvs[k + 3] = new Vector2(uv[RegionAttachment.TRX], uv[RegionAttachment.TRY]);
         }
-        _mesh.SetVertices(_vertices);
-        _mesh.SetColors(_colors);
-        _mesh.SetUVs(_uvs);
+        mesh.SetVertices(_vertices);
+        mesh.SetColors(_colors);
+        mesh.SetUVs(_uvs);
         if (!rebuilt) return;
         _indices = new int[n * 6];
         for (int i = 0; i < n; i++)
@@ -326,7 +348,7 @@ public sealed class FastSpine : Behaviour
             _indices[t + 4] = c + 3;
             _indices[t + 5] = c + 1;
         }
-        _mesh.SetTriangles(_indices);
+        mesh.SetTriangles(_indices);
     }
 
     private static byte AlphaByte(float a) => (byte)(Math.Clamp(float.IsNaN(a) ? 0f : a, 0f, 1f) * 255f);
@@ -334,6 +356,8 @@ public sealed class FastSpine : Behaviour
     /// <summary>The box of the shown quads in the component's local space (z extent 0); a zero box when nothing is loaded.</summary>
     public Bounds GetBounds()
     {
+        // the bones' world pose of the last frame is made with its waiting fill
+        _mesh?.Flush();
         var skeleton = _skeleton;
         if (skeleton is null) return new Bounds(Vector3.Zero, Vector3.Zero);
         bool any = false;

@@ -305,7 +305,15 @@ public sealed class SkeletonAltBinaryReader
 
         public InvalidDataException Fail(string message) => new($"{message} (at byte {Position})");
 
-        public int Int() => BinaryIOExtensions.Read7BitEncodedInt(Reader);
+        public int Int()
+        {
+            long at = Position;
+            try { return BinaryIOExtensions.Read7BitEncodedInt(Reader); }
+            catch (FormatException)
+            {
+                throw new InvalidDataException($"the number at byte {at} runs on past five bytes");
+            }
+        }
 
         public float Float() => Reader.ReadSingle();
 

@@ -94,15 +94,9 @@ public class CrossPromotion : CachedComponent
                 Log.Warning("CrossPromotion.LoadConfig() is failed! json is empty");
                 yield break;
             }
-            CrossPromotionInfo? parsed = null;
-            try { parsed = JsonUtility.FromJson<CrossPromotionInfo>(req.text); }
-            catch (Exception e)
-            {
-                // the list is outside input: a bad one only ends the download
-                Log.Error($"CrossPromotion.LoadConfig({url}) is failed! {e.Message}");
-            }
+            var parsed = ParseConfig(req.text, url);
             if (parsed is null) yield break;
-            s_info.items = parsed.items ?? [];
+            s_info.items = parsed.items;
             onLoaded?.Invoke();
         }
         finally
@@ -110,6 +104,21 @@ public class CrossPromotion : CachedComponent
             s_szLoadingConfigUrl = "";
             m_configRoutine = null;
         }
+    }
+
+    /// <summary>The downloaded list read; null (logged with its address) when it does not read as one.</summary>
+    public static CrossPromotionInfo? ParseConfig(string json, string url)
+    {
+        CrossPromotionInfo? parsed = null;
+        try { parsed = JsonUtility.FromJson<CrossPromotionInfo>(json); }
+        catch (Exception e)
+        {
+            // the list is outside input: a bad one only ends the download
+            Log.Error($"CrossPromotion.LoadConfig({url}) is failed! {e.Message}");
+        }
+        if (parsed is null) return null;
+        parsed.items ??= [];
+        return parsed;
     }
 
     public void ShowCrossPromotion(string szGameName)

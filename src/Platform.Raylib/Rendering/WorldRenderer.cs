@@ -40,7 +40,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _programs = programs;
     }
 
-    public void Draw(WorldDrawList list, int screenWidth, int screenHeight)
+    public void Draw(WorldDrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
+
+    /// <summary>
+    /// Draws the passes in camera order; with <paramref name="cameraUi"/>, each pass is followed by the
+    /// screen-space-camera canvases of its camera, so the cameras after it draw over them.
+    /// </summary>
+    public void Draw(WorldDrawList list, int screenWidth, int screenHeight, UiRenderer? cameraUi)
     {
         if (list.passCount == 0) return;
         int glyphVerts = Prepare(list);
@@ -50,9 +56,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fixed (WorldVertex* p = list._vertices) _stream.Upload(p, baseBytes, 0, total);
         fixed (WorldVertex* g = _glyphVertices) _stream.Upload(g, glyphVerts * s_stride, baseBytes, total);
 
-        Rlgl.DisableBackfaceCulling();
-        _stream.Bind();
-        for (int i = 0; i < list.passCount; i++) DrawPass(in list._passes[i], _passBatchStart[i], _passBatchStart[i + 1], screenWidth, screenHeight);
+        for (int i = 0; i < list.passCount; i++)
+        {
+            ref readonly var pass = ref list._passes[i];
+            // a canvas drawn after the last pass changed the state: each pass sets up its own
+            Rlgl.DisableBackfaceCulling();
+            _stream.Bind();
+            DrawPass(in pass, _passBatchStart[i], _passBatchStart[i + 1], screenWidth, screenHeight);
+            if (cameraUi is null) continue;
+            var canvases = UiSystem.BuildCameraDrawList(pass.camera);
+            if (canvases.commandCount == 0) continue;
+            GlState.Restore(screenWidth, screenHeight);
+            cameraUi.Draw(canvases, screenWidth, screenHeight);
+        }
         GlState.Restore(screenWidth, screenHeight);
     }
 

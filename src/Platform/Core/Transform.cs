@@ -4,7 +4,9 @@ namespace Morvane.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, with parent/child order.
-/// World values are derived from the parent chain; a global version stamp keeps reads cheap when nothing moved.
+/// World values are derived from the parent chain and cached: a move marks the transform and its descendants
+/// stale, so one object moving leaves every other cached matrix valid; structural changes (parenting, rect
+/// layout, screen size) still bump a global version stamp that makes every cache stale at once.
 /// </summary>
 public class Transform : Component
 {
@@ -18,8 +20,30 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private long _worldVersion;
+    // set by a move of this transform or an ancestor; a stale transform's descendants are all stale too
+    private bool _stale;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private bool _hasInverse;
+    private bool _worldIsIdentity = true;
 
     internal static void Touch() => s_version++;
+
+    private bool HasWorld => _worldVersion == s_version && !_stale;
+
+    // PERF: marks only this subtree; a subtree already stale is left as it is (its descendants are stale already)
+    private void Moved()
+    {
+        if (!HasWorld) { _stale = true; return; }
+        MarkStale(this);
+    }
+
+    private static void MarkStale(Transform t)
+    {
+        t._stale = true;
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].HasWorld) MarkStale(children[i]);
+    }
 
     internal void AdoptFrom(Transform old)
     {
@@ -42,19 +66,19 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; Moved(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); Moved(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; Moved(); }
     }
 
     /// <summary>Local Euler angles in degrees, each read back in 0..360.</summary>
@@ -77,24 +101,74 @@ public class Transform : Component
     {
         get
         {
-            if (_worldVersion == s_version) return _world;
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(MatrixPosition);
-            _world = _parent is null ? local : local * _parent.localToWorldMatrix;
-            _worldVersion = s_version;
+            RefreshWorld();
             return _world;
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    private void RefreshWorld()
+    {
+        if (HasWorld) return;
+        var local = LocalMatrix();
+        if (_parent is null) _world = local;
+        else
+        {
+            _parent.RefreshWorld();
+            // PERF: a pool group or scene root left at the origin passes its children through unchanged
+            _world = _parent._worldIsIdentity ? local : local * _parent._world;
+        }
+        _worldIsIdentity = _world.IsIdentity;
+        _worldVersion = s_version;
+        _stale = false;
+        _hasInverse = false;
+    }
+
+    // scale, then rotation, then translation, written out: the same values as the product of the three matrices
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        if (s != Vector3.One)
+        {
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        }
+        m.Translation = MatrixPosition;
+        return m;
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            if (_hasInverse) return _inverse;
+            _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+            _hasInverse = true;
+            return _inverse;
+        }
+    }
 
     public Vector3 position
     {
-        get => localToWorldMatrix.Translation;
+        get
+        {
+            if (HasWorld) return _world.Translation;
+            // PERF: at the root or under a parent at the origin the place is the local one: an object that turns
+            // and moves every step need not rebuild its matrix to be asked where it is
+            if (_parent is null) return MatrixPosition;
+            _parent.RefreshWorld();
+            return _parent._worldIsIdentity ? MatrixPosition : localToWorldMatrix.Translation;
+        }
         set
         {
             if (_parent is null) localPosition = value;
-            else localPosition = _parent.InverseTransformPoint(value);
+            else
+            {
+                _parent.RefreshWorld();
+                localPosition = _parent._worldIsIdentity ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
+            }
         }
     }
 

@@ -18,6 +18,12 @@ public static class VectorMath
     /// <summary>Rotation from Euler degrees: z first, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
+        // PERF: a turn about the vertical alone (every bullet heading) needs one sine and cosine, not three
+        if (x == 0f && z == 0f)
+        {
+            var (sin, cos) = MathF.SinCos(y * Mathf.Deg2Rad * 0.5f);
+            return Quaternion.Normalize(new Quaternion(0f, sin, 0f, cos));
+        }
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Mathf.Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Mathf.Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathf.Deg2Rad);

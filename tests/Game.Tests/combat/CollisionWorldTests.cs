@@ -33,6 +33,20 @@ public class CollisionWorldTests
     }
 
     [Fact]
+    public void OnlyCellsWithAnEnabledBoxListedCanAnswerAQuery()
+    {
+        var world = World();
+        Assert.False(world.AnyListed(world.GetSegmentBounds(0, 0, 8, 8)));
+        var box = Add(world, 4.5f, 4.5f);
+        Assert.True(world.AnyListed(world.GetSegmentBounds(4.9f, 4.9f, 6, 6)));
+        // the next cell over holds nothing, even where a query box there would touch the box's own cell edge
+        Assert.False(world.AnyListed(world.GetSegmentBounds(5.1f, 5.1f, 7, 7)));
+        box.SetEnable(false);
+        Assert.False(world.AnyListed(world.GetSegmentBounds(0, 0, 8, 8)));
+        Assert.Empty(Box(world, 0, 0, 8, 8));
+    }
+
+    [Fact]
     public void EdgesThatOnlyTouchInFixedPointOverlap()
     {
         var world = World();

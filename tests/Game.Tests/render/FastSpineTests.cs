@@ -88,6 +88,33 @@ public sealed class FastSpineTests : TempContentTests
     }
 
     [Fact]
+    public void A_mesh_read_late_shows_the_frame_it_was_posed_in_not_a_change_made_after()
+    {
+        // two bodies in step: one read after every frame, one read only after the changes between frames
+        var early = Spine(Body());
+        var late = Spine(Body());
+        early.PlayAnimation("Move", false);
+        late.PlayAnimation("Move", false);
+        Host.RunFrames(2, 0.2);
+        var vertices = early.Mesh!.vertices;
+        var colours = early.Mesh.colors32;
+
+        foreach (var spine in new[] { early, late })
+        {
+            spine.Color = new Color(1f, 0f, 0f, 1f);
+            spine.Alpha = 0.25f;
+            spine.PlayAnimation("Move", false, timeSkip: 0.9f);
+        }
+
+        Assert.Equal(vertices, late.Mesh!.vertices);
+        Assert.Equal(colours, late.Mesh.colors32);
+        Host.RunFrames(1);
+        Assert.Equal(early.Mesh.vertices, late.Mesh.vertices);
+        Assert.Equal(early.Mesh.colors32, late.Mesh.colors32);
+        Assert.NotEqual(colours, late.Mesh.colors32);
+    }
+
+    [Fact]
     public void A_finished_animation_stops_stepping_and_only_real_changes_rebuild_the_mesh()
     {
         var spine = Spine(Body());

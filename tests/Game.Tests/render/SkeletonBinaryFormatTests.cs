@@ -136,7 +136,7 @@ public sealed class SkeletonBinaryFormatTests
     {
         { "truncated inside a bone", b => b[..30], "" },
         { "a huge bone count", b => Patch(b, 9, [0xFF, 0xFF, 0xFF, 0xFF, 0x07]), "cannot fit" },
-        { "a fifth count byte still continuing", b => Patch(b, 9, [0xFF, 0xFF, 0xFF, 0xFF, 0xFF]), "Too many bytes" },
+        { "a fifth count byte still continuing", b => Patch(b, 9, [0xFF, 0xFF, 0xFF, 0xFF, 0xFF]), "the number at byte 9 runs on past five bytes" },
         { "an unknown section tag", b => [.. b, 9, 0], "unknown section tag 9" },
         { "a section tag of 0", b => [.. b[..8], 0, .. b[8..]], "unknown section tag 0" },
         { "a parent after its child", b => Patch(b, 15, [0x05]), "parent index 5" },
@@ -158,7 +158,7 @@ public sealed class SkeletonBinaryFormatTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         var e = Record.Exception(() => SkeletonSamples.Read(bytes));
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000, what);
-        Assert.True(e is InvalidDataException or EndOfStreamException or FormatException, what + ": " + e);
+        Assert.True(e is InvalidDataException or EndOfStreamException, what + ": " + e);
         Assert.Contains(reason, e!.Message);
     }
 

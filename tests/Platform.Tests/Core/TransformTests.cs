@@ -67,6 +67,36 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_world_placement_follows_every_move_above_it_and_no_other()
+    {
+        var root = new SceneObject("root").transform;
+        var mid = Child(root, "mid");
+        var leaf = Child(mid, "leaf");
+        var sibling = Child(root, "sibling");
+        leaf.localPosition = new Vector3(1, 0, 0);
+        sibling.localPosition = new Vector3(0, 0, 5);
+        Approx.Equal(new Vector3(1, 0, 0), leaf.position);
+        Approx.Equal(new Vector3(0, 0, 5), sibling.position);
+
+        // the middle moves twice before anyone reads, then the root moves and turns
+        mid.localPosition = new Vector3(0, 2, 0);
+        mid.localPosition = new Vector3(0, 3, 0);
+        Approx.Equal(new Vector3(1, 3, 0), leaf.position);
+        root.position = new Vector3(10, 0, 0);
+        root.rotation = VectorMath.Euler(0, 90, 0);
+        Approx.Equal(new Vector3(10, 3, -1), leaf.position);
+        Approx.Equal(new Vector3(15, 0, 0), sibling.position);
+
+        // a leaf moved while its parent is still to be recomputed, and a world write through a moved parent
+        mid.localScale = new Vector3(2, 2, 2);
+        leaf.localPosition = new Vector3(0, 0, 1);
+        Approx.Equal(new Vector3(12, 3, 0), leaf.position);
+        leaf.position = new Vector3(10, 0, 0);
+        Approx.Equal(new Vector3(0, -1.5f, 0), leaf.localPosition);
+        Approx.Equal(new Vector3(15, 0, 0), sibling.position);
+    }
+
+    [Fact]
     public void Sibling_order_and_path_lookup()
     {
         var root = new SceneObject("root").transform;

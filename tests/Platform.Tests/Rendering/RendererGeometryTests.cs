@@ -25,6 +25,41 @@ public sealed class RendererGeometryTests
         Assert.Equal(new Vector3(0.5f, 0.5f, 0), mesh.bounds.center);
     }
 
+    private sealed class CountingFill(float x) : IMeshFill
+    {
+        public int Fills;
+        public float X = x;
+
+        public void FillMesh(Mesh mesh)
+        {
+            Fills++;
+            mesh.SetVertices([new Vector3(X, 0, 0), Vector3.UnitY, Vector3.UnitZ]);
+        }
+    }
+
+    [Fact]
+    public void A_deferred_fill_runs_once_when_the_mesh_is_first_read_or_changed()
+    {
+        using var host = new HeadlessHost();
+        var mesh = new Mesh { name = "m" };
+        var fill = new CountingFill(1f);
+        mesh.DeferFill(fill);
+        mesh.DeferFill(fill);
+        Assert.Equal(0, fill.Fills);
+        Assert.Equal(3, mesh.vertexCount);
+        Assert.Equal(new Vector3(1, 0, 0), mesh.vertexData[0]);
+        _ = mesh.bounds;
+        Assert.Equal(1, fill.Fills);
+
+        // a change made by hand comes after the fill it finds waiting, not before
+        mesh.DeferFill(fill);
+        fill.X = 2f;
+        mesh.SetTriangles([0, 1, 2]);
+        Assert.Equal(2, fill.Fills);
+        Assert.Equal(new Vector3(2, 0, 0), mesh.vertices[0]);
+        Assert.Equal([0, 1, 2], mesh.triangles);
+    }
+
     [Fact]
     public void A_mesh_renderer_draws_its_triangles_in_world_space_with_vertex_colours()
     {

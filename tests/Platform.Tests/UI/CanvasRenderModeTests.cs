@@ -72,7 +72,8 @@ public sealed class CanvasRenderModeTests
 
         Approx.Equal(new Vector2(270, 480), ui.Canvas.size);
         // the upper-right quarter of the window, in pixels from the top-left
-        var (min, max) = Extent(UiSystem.BuildDrawList().vertices);
+        Assert.Equal(0, UiSystem.BuildDrawList().vertexCount);
+        var (min, max) = Extent(UiSystem.BuildCameraDrawList(cam).vertices);
         Approx.Equal(new Vector2(270, 0), min);
         Approx.Equal(new Vector2(540, 480), max);
         // the viewport centre is the canvas origin for pointer conversions
@@ -83,6 +84,59 @@ public sealed class CanvasRenderModeTests
         ui.Canvas.worldCamera = null;
         ui.Host.RunFrames(1);
         Approx.Equal(new Vector2(540, 960), ui.Canvas.size);
+    }
+
+    // a root canvas holding one full-size image of its own red value, so a draw list tells which canvases it holds
+    private static Canvas Root(byte red, RenderMode mode, Camera? camera, int order)
+    {
+        var o = new SceneObject("canvas " + red, typeof(RectTransform));
+        var canvas = o.AddComponent<Canvas>();
+        canvas.renderMode = mode;
+        canvas.worldCamera = camera;
+        canvas.sortingOrder = order;
+        var img = UiScene.Rect("img", o.transform, new Vector2(10, 10)).sceneObject.AddComponent<Image>();
+        img.color = new Color32(red, 0, 0, 255);
+        return canvas;
+    }
+
+    private static byte[] Reds(UiDrawList list)
+    {
+        var reds = new List<byte>();
+        foreach (var v in list.vertices)
+            if (reds.Count == 0 || reds[^1] != v.color.r) reds.Add(v.color.r);
+        return [.. reds];
+    }
+
+    [Fact]
+    public void Camera_canvases_draw_with_their_camera_in_canvas_order_and_the_rest_with_the_overlays()
+    {
+        using var ui = new UiScene(540, 960);
+        var first = Cam(new Rect(0, 0, 1, 1));
+        var second = Cam(new Rect(0, 0, 1, 1));
+        second.depth = 1;
+        var off = Cam(new Rect(0, 0, 1, 1));
+        off.enabled = false;
+        Root(1, RenderMode.ScreenSpaceCamera, first, 5);
+        Root(2, RenderMode.ScreenSpaceCamera, first, 1);
+        Root(3, RenderMode.ScreenSpaceCamera, second, 0);
+        Root(4, RenderMode.ScreenSpaceOverlay, first, 0);
+        Root(5, RenderMode.ScreenSpaceCamera, null, 2);
+        Root(6, RenderMode.ScreenSpaceCamera, off, 3);
+        ui.Host.RunFrames(1);
+
+        var passes = WorldRendering.Build();
+        Assert.Equal(2, passes.passCount);
+        Assert.Same(first, passes.passes[0].camera);
+        Assert.Equal([2, 1], Reds(UiSystem.BuildCameraDrawList(first)));
+        Assert.Equal([3], Reds(UiSystem.BuildCameraDrawList(second)));
+        // no camera, or one that draws no pass: with the overlays, nothing lost
+        Assert.Equal([4, 5, 6], Reds(UiSystem.BuildDrawList()));
+
+        // a camera switched off hands its canvases to the overlays, and back when it is on again
+        second.enabled = false;
+        ui.Host.RunFrames(1);
+        Assert.Equal([3, 4, 5, 6], Reds(UiSystem.BuildDrawList()));
+        Assert.Equal(0, UiSystem.BuildCameraDrawList(second).vertexCount);
     }
 
     [Fact]

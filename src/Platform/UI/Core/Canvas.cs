@@ -117,6 +117,13 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
+    /// The camera after whose world pass this screen-space-camera canvas draws: its enabled camera; null for every
+    /// other canvas and for one whose camera is missing or off (those draw with the overlays).
+    /// </summary>
+    internal Camera? DrawingCamera =>
+        renderMode == RenderMode.ScreenSpaceCamera && worldCamera is { } cam && cam.isActiveAndEnabled ? cam : null;
+
+    /// <summary>
     /// The pixels (from the lower-left) a root canvas covers: its camera's viewport for a screen-space-camera canvas
     /// with an enabled camera, else the whole screen.
     /// </summary>
@@ -124,8 +131,8 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var cam = renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
-            return cam is not null && cam.isActiveAndEnabled ? cam.pixelRect : new Rect(0, 0, Screen.width, Screen.height);
+            var cam = DrawingCamera;
+            return cam is not null ? cam.pixelRect : new Rect(0, 0, Screen.width, Screen.height);
         }
     }
 

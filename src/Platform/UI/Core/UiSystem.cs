@@ -10,6 +10,7 @@ namespace Morvane.Platform;
 internal static class UiSystem
 {
     private static readonly UiDrawList s_drawList = new();
+    private static readonly UiDrawList s_cameraDrawList = new();
     private static readonly UiMeshWriter s_writer = new();
     private static readonly UiDrawList s_worldList = new();
     private static bool s_loadersRegistered;
@@ -79,10 +80,20 @@ internal static class UiSystem
         for (int i = 0; i < children.Count; i++) LayoutTree(children[i]);
     }
 
-    /// <summary>Builds the frame's draw list from every enabled root canvas (layout is not run here).</summary>
-    internal static UiDrawList BuildDrawList()
+    /// <summary>
+    /// Builds the frame's overlay list from every enabled root canvas but the world-space ones and those drawn
+    /// with their camera (layout is not run here).
+    /// </summary>
+    internal static UiDrawList BuildDrawList() => Build(s_drawList, null);
+
+    /// <summary>
+    /// Builds the list of the screen-space-camera canvases of <paramref name="camera"/>, in canvas order: the
+    /// window draws it right after that camera's world pass, so later cameras and the overlays draw over it.
+    /// </summary>
+    internal static UiDrawList BuildCameraDrawList(Camera camera) => Build(s_cameraDrawList, camera);
+
+    private static UiDrawList Build(UiDrawList list, Camera? camera)
     {
-        var list = s_drawList;
         list.Clear();
         var w = s_writer;
         w.Begin(list);
@@ -90,7 +101,7 @@ internal static class UiSystem
         for (int i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
-            if (c.renderMode == RenderMode.WorldSpace) continue;
+            if (c.renderMode == RenderMode.WorldSpace || !ReferenceEquals(c.DrawingCamera, camera)) continue;
             w.Clipped = false;
             var view = c.PixelViewport;
             w.CanvasCentre = new Vector2(view.x + view.width * 0.5f, Screen.height - (view.y + view.height * 0.5f));
