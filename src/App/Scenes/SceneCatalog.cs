@@ -18,6 +18,7 @@ public static class SceneCatalog
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
         ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
+        ("offline", Meta.OfflineScene.Build, "the play scene after two hours away: the offline report, then the return offer"),
     ];
 
     public static void RegisterAll()

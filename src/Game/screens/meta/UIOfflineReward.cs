@@ -63,7 +63,11 @@ public class UIOfflineReward : UIPopupBase
     public void OnUnitRewarded(DaziCharNormal? argCharNormal, int argAmount)
     {
         if (argAmount <= 0 || argCharNormal is null || m_makerUnitIcons is null) return;
-        m_makerUnitIcons.CreateChild<UIUnitIcon>()?.SetCharacter(argCharNormal.Key, argAmount);
+        var icon = m_makerUnitIcons.CreateChild<UIUnitIcon>();
+        if (icon is null) return;
+        // the template is kept hidden; its copies show
+        icon.sceneObject.SetActive(true);
+        icon.SetCharacter(argCharNormal.Key, argAmount);
     }
 
     protected override void Awake()
