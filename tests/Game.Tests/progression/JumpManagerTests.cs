@@ -1,4 +1,3 @@
-using Morvane.Game.Tests.Battle;
 using Morvane.Game.Tests.Data;
 using Zentho;
 
@@ -14,7 +13,6 @@ public sealed class JumpManagerTests : IDisposable
 
     private readonly PlayerFixture _f;
     private JumpManager _jump = null!;
-    private GameScene? _scene;
 
     public JumpManagerTests() => _f = new PlayerFixture(beforeStart: f => WriteTables(f, 10));
 
@@ -50,20 +48,9 @@ public sealed class JumpManagerTests : IDisposable
     // a started battle at the stage, so that a jump can stop it
     private void StartBattle(int stage, int top)
     {
-        _ = PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
-        _ = PoolManager.CreatePool(ParticleUtil.POOL_NAME);
-        _ = PoolManager.CreatePool(UIHpBarManager.POOL_NAME);
-        var party = new SceneObject("Party").AddComponent<PartyController>();
-        party.m_prefabCharacter = BattleKit.HeroTemplate();
-        _scene = new SceneObject("GameScene").AddComponent<GameScene>(s => s.PartyController = party);
-        UserManager.currentStageElementData.SetTopStage(top);
-        UserManager.SetStage(stage);
-        UserManager.playerLevel.Value = 3;
+        StartedBattle.Build();
         AddJump();
-        _f.Host.RunFrames(10);
-        Assert.True(GameScene.ReqStartGame());
-        _f.Host.RunFrames(30);
-        Assert.True(GameScene.isInitialized);
+        StartedBattle.Start(_f, stage, top);
         Assert.True(_jump.isInitialized);
     }
 
