@@ -19,6 +19,7 @@ public static class SceneCatalog
         ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
         ("offline", Meta.OfflineScene.Build, "the play scene after two hours away: the offline report, then the return offer"),
+        ("mail", Meta.MailScene.Build, "a mail from the local remote configuration received once, then the shipped coupon codes"),
     ];
 
     public static void RegisterAll()

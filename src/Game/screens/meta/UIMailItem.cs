@@ -19,12 +19,23 @@ public class UIMailItem : UIMailBoxItem
             var money = MailManager.GetCurrencyAmount(a);
             if (!money.isEmpty)
             {
-                UIRewardItem.CreateShown(m_makerAttachment)?.SetRewardMoney(money.type, money.amount);
+                var cell = CreateCell(true);
+                cell?.SetRewardMoney(money.type, money.amount);
                 continue;
             }
             var unit = MailManager.GetUnitAmount(a);
-            if (!unit.isEmpty) UIRewardItem.CreateShown(m_makerAttachment)?.SetRewardCharacter(unit.characterID, unit.amount);
+            if (!unit.isEmpty) CreateCell(false)?.SetRewardCharacter(unit.characterID, unit.amount);
         }
+    }
+
+    // a cell shows either its currency or its unit icon
+    private UIRewardItem? CreateCell(bool argMoney)
+    {
+        var cell = UIRewardItem.CreateShown(m_makerAttachment);
+        if (cell is null) return null;
+        if (cell.m_uiCurrency.IsAlive()) cell.m_uiCurrency!.sceneObject.SetActive(argMoney);
+        if (cell.m_uiUnitIcon.IsAlive()) cell.m_uiUnitIcon!.sceneObject.SetActive(!argMoney);
+        return cell;
     }
 
     protected override void Awake()
