@@ -72,6 +72,7 @@ public class OfflineManager : CachedComponent
         if (seconds <= m_fRecordInterval) return null;
         OfflineReward? reward = null;
         if (isRewardAvailable && seconds > 2 * m_fRecordInterval) reward = OnBackToOnline((float)seconds);
+        // PERF: the encrypted store is written once a record interval, not every step
         RecordOnline(now);
         return reward;
     }

@@ -113,13 +113,7 @@ public static class MailScene
         new SceneObject("MailManager").AddComponent<MailManager>();
         new SceneObject("CouponManager").AddComponent<CouponManager>();
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        var root = canvasObj.transform;
+        var root = ScreenCanvas("Canvas", 0);
 
         var bg = Add<Image>("Background", root);
         Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

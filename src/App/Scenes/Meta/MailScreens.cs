@@ -18,9 +18,7 @@ public static class MailScreens
     {
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
         var (dim, box) = Dialog(parent, "UIMail", new Vector2(500, 760));
-        var title = Label(box.transform, "Title", "", 32, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, 44));
-        title.SetLocalizedText("TXT_MAIL_TITLE");
+        Title(box.transform, "TXT_MAIL_TITLE");
 
         var rows = new SceneObject("Rows", typeof(RectTransform));
         rows.transform.SetParent(box.transform, false);
@@ -67,9 +65,7 @@ public static class MailScreens
     public static UICoupon BuildCoupon(Transform parent)
     {
         var (dim, box) = Dialog(parent, "UICoupon", new Vector2(480, 360));
-        var title = Label(box.transform, "Title", "", 32, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, 44));
-        title.SetLocalizedText("TXT_COUPON_TITLE");
+        Title(box.transform, "TXT_COUPON_TITLE");
 
         var field = Add<Image>("Input", box.transform);
         Place(field.rectTransform, new Vector2(30, -90), new Vector2(420, 60));
@@ -111,9 +107,7 @@ public static class MailScreens
     public static UINotice BuildNotice(Transform parent)
     {
         var (dim, box) = Dialog(parent, "UINotice", new Vector2(480, 620));
-        var title = Label(box.transform, "Title", "", 32, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, 44));
-        title.SetLocalizedText("TXT_NOTICE_TITLE");
+        Title(box.transform, "TXT_NOTICE_TITLE");
         var rows = new SceneObject("Rows", typeof(RectTransform));
         rows.transform.SetParent(box.transform, false);
         Place((RectTransform)rows.transform, new Vector2(16, -72), new Vector2(448, 460));

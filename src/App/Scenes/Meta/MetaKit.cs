@@ -18,6 +18,27 @@ internal static class MetaKit
 
     public static Sprite Panel => s_panel ??= Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
 
+    /// <summary>The dialog's title line at its top, showing the text id.</summary>
+    public static Text Title(Transform box, string textId, int size = 32, float height = 44)
+    {
+        var title = Label(box, "Title", "", size, Ink, TextAnchor.MiddleCenter);
+        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, height));
+        title.SetLocalizedText(textId);
+        return title;
+    }
+
+    /// <summary>A screen-space canvas scaled from the 540 × 960 reference, with its event system.</summary>
+    public static Transform ScreenCanvas(string name, int sortingOrder)
+    {
+        var canvasObj = new SceneObject(name, typeof(RectTransform));
+        canvasObj.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var scaler = canvasObj.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        canvasObj.AddComponent<UIEventManager>();
+        return canvasObj.transform;
+    }
+
     public static UICurrency Currency(Transform parent, string name, Vector2 at, int size)
     {
         var o = new SceneObject(name, typeof(RectTransform));

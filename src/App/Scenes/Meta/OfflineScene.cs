@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentho;
+using static Morvane.App.Scenes.Meta.MetaKit;
 
 namespace Morvane.App.Scenes.Meta;
 
@@ -50,15 +51,9 @@ public static class OfflineScene
         new SceneObject("OfflineManager").AddComponent<OfflineManager>();
         new SceneObject("JumpManager").AddComponent<JumpManager>();
 
-        var canvasObj = new SceneObject("MetaCanvas", typeof(RectTransform));
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.sortingOrder = 10;
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        OfflineScreens.BuildReturnScreens(canvasObj.transform);
-        return OfflineScreens.BuildOfflineReward(canvasObj.transform);
+        var root = ScreenCanvas("MetaCanvas", 10);
+        OfflineScreens.BuildReturnScreens(root);
+        return OfflineScreens.BuildOfflineReward(root);
     }
 
     // what a quit, two hours and a new start leave: the record moved back by the time away

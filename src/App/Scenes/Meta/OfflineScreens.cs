@@ -17,9 +17,7 @@ public static class OfflineScreens
         // the currency icons come with the game settings
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
         var (dim, box) = Dialog(parent, "UIOfflineReward", new Vector2(480, 640));
-        var title = Label(box.transform, "Title", "", 32, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, 44));
-        title.SetLocalizedText("TXT_OFFLINE_REWARD_TITLE");
+        Title(box.transform, "TXT_OFFLINE_REWARD_TITLE");
 
         var away = Line(box.transform, "OfflineDuration", -74, 24, Ink);
         var applied = Line(box.transform, "AppliedDuration", -108, 20, Muted);
@@ -86,9 +84,7 @@ public static class OfflineScreens
         BuildReturnGuide(parent);
 
         var (dim, box) = Dialog(parent, "UIReturnInfo", new Vector2(480, 600));
-        var title = Label(box.transform, "Title", "", 32, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, 44));
-        title.SetLocalizedText("TXT_RETURN_TITLE");
+        Title(box.transform, "TXT_RETURN_TITLE");
         var about = Line(box.transform, "About", -66, 20, Muted);
         about.SetLocalizedText("TXT_RETURN_ABOUT");
         var reward = RewardBlock(box.transform, -110);
@@ -126,9 +122,7 @@ public static class OfflineScreens
     private static UIReturnConfirm BuildReturnConfirm(Transform parent)
     {
         var (dim, box) = Dialog(parent, "UIReturnConfirm", new Vector2(480, 520));
-        var title = Label(box.transform, "Title", "", 28, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, 80));
-        title.SetLocalizedText("TXT_RETURN_CONFIRM");
+        Title(box.transform, "TXT_RETURN_CONFIRM", 28, 80);
         var reward = RewardBlock(box.transform, -100);
         var ok = Button(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent);
         var cancel = Button(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip);
