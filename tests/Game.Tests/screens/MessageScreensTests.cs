@@ -143,7 +143,8 @@ public sealed class MessageScreensTests : IDisposable
         Assert.True(UICoupon.RequestOpen(null));
 
         CouponManager.onCouponFailed.Call(error);
-        Assert.Equal(message, popup.m_txtErrorMsg!.text);
+        Assert.Equal(message, popup.m_txtErrorMsg.GetTextID());
+        Assert.Equal(message.Length == 0, popup.m_txtErrorMsg!.text.Length == 0);
         popup.OnCouponInputChanged("A");
         Assert.Equal("", popup.m_txtErrorMsg.text);
         Assert.True(popup.isOpend);

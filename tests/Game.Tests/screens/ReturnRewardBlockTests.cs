@@ -1,3 +1,5 @@
+using Zentho;
+
 namespace Morvane.Game.Tests.Screens;
 
 /// <summary>The reward block of the return screens on the shipped settings, which carry the currency icons.</summary>
@@ -25,6 +27,6 @@ public sealed class ReturnRewardBlockTests : IDisposable
         Assert.Equal((main, "CoinFire"), (block.m_rewardMainCoin!.txtAmount!.text, Icon(block.m_rewardMainCoin)));
         Assert.Equal(["CoinNeutral", "CoinWater", "CoinWood"], block.m_rewardSubCoins.Select(Icon));
         Assert.All(block.m_rewardSubCoins, c => Assert.Equal(sub, c.txtAmount!.text));
-        Assert.StartsWith("보상률 : ", block.m_txtRewardRate!.text, StringComparison.Ordinal);
+        Assert.StartsWith(StringLocalizer.GetLocalizedString(UIReturnReward.TEXT_REWARD_RATE) + " : ", block.m_txtRewardRate!.text, StringComparison.Ordinal);
     }
 }
