@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zentho;
-using static Morvane.App.Scenes.Meta.MetaKit;
 
 namespace Morvane.App.Scenes.Meta;
 
@@ -48,12 +47,8 @@ public static class OfflineScene
         var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
         loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
         PlaySceneBuilder.Build();
-        new SceneObject("OfflineManager").AddComponent<OfflineManager>();
-        new SceneObject("JumpManager").AddComponent<JumpManager>();
-
-        var root = ScreenCanvas("MetaCanvas", 10);
-        OfflineScreens.BuildReturnScreens(root);
-        return OfflineScreens.BuildOfflineReward(root);
+        // the play scene holds the offline and jump managers and the report
+        return EngineObject.FindObjectOfType<UIOfflineReward>(true)!;
     }
 
     // what a quit, two hours and a new start leave: the record moved back by the time away
