@@ -13,6 +13,9 @@ namespace Morvane.App.Scenes;
 public static class DashboardBuilder
 {
     public const float HEIGHT = 560f;
+
+    /// <summary>The battle's part of the screen, above the dashboard (the canvas is 960 high).</summary>
+    public static Rect BattleViewport => new(0f, HEIGHT / 960f, 1f, 1f - HEIGHT / 960f);
     private const float MENU_HEIGHT = 64f;
     private const float TEAM_HEIGHT = 92f;
     private const float SLOT_SIZE = 74f;

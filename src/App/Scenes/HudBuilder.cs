@@ -33,7 +33,8 @@ public static class HudBuilder
 
         var rootObj = new SceneObject("InGameUI_Root", typeof(RectTransform));
         rootObj.transform.SetParent(canvas, false);
-        Stretch((RectTransform)rootObj.transform);
+        // the HUD covers the battle above the dashboard
+        Anchor((RectTransform)rootObj.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, DashboardBuilder.HEIGHT / 2), new Vector2(0, -DashboardBuilder.HEIGHT));
         rootObj.AddComponent<UICanvasGame>();
         var root = rootObj.AddComponent<InGameUI_Root>();
         var hud = rootObj.transform;
@@ -70,6 +71,7 @@ public static class HudBuilder
         cam.cullingMask = 0;
         cam.clearFlags = CameraClearFlags.Nothing;
         cam.depth = 100;
+        cam.rect = DashboardBuilder.BattleViewport;
         o.transform.position = new Vector3(0, 0, -100f);
         o.AddComponent<HudCameraFit>();
         return cam;

@@ -16,6 +16,11 @@ public sealed class HudCameraFit : Behaviour
         var roots = Canvas.roots;
         if (roots.Count == 0) return;
         float height = roots[0].size.Y;
-        if (height > 0f) _camera.orthographicSize = height * 0.5f;
+        if (!(height > 0f)) return;
+        // the view covers the camera's part of the screen, centred where that part's centre lies on the canvas
+        var r = _camera.rect;
+        _camera.orthographicSize = height * r.height * 0.5f;
+        var p = transform.position;
+        transform.position = new System.Numerics.Vector3(p.X, (r.y + r.height * 0.5f - 0.5f) * height, p.Z);
     }
 }

@@ -30,6 +30,14 @@ public static class PlaySceneBuilder
         PoolManager.CreatePool(UIHpBarManager.POOL_NAME);
 
         var cam = WorldShowcaseScene.TrackCameras();
+        // the battle is seen above the dashboard: a wide band, so the rig stands further back and looks through a narrower lens
+        cam.transform.position = new Vector3(0, 26, -40);
+        cam.transform.rotation = VectorMath.Euler(28, 0, 0);
+        foreach (var c in cam.GetComponentsInChildren<Camera>(true))
+        {
+            c.rect = DashboardBuilder.BattleViewport;
+            c.fieldOfView = 36f;
+        }
         var near = new SceneObject("Near").transform;
         // the tank skeleton's origin is its left end: centre its body on the track
         near.position = new Vector3(-0.5f * 1344f * TANK_SCALE, 0f, -7f);
@@ -59,7 +67,7 @@ public static class PlaySceneBuilder
         scaler.referenceResolution = new Vector2(540, 960);
         var root = canvasObj.transform;
 
-        new SceneObject("GameScene").AddComponent<GameScene>(s =>
+        var scene = new SceneObject("GameScene").AddComponent<GameScene>(s =>
         {
             s.PartyController = party;
             s.CoreRoot = coreRoot;
@@ -68,8 +76,11 @@ public static class PlaySceneBuilder
             s.UiRootPanel = root;
         });
 
+        Meta.PlayMetaScreens.AddManagers(scene);
+        Meta.PlayMetaScreens.RegisterModeScreens();
         DashboardBuilder.Build(root);
         var hud = HudBuilder.Build(root);
+        Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);
         if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }

@@ -23,6 +23,8 @@ public static class SceneCatalog
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
         ("meta", Meta.MetaShowcaseScene.Build, "explore with a recruit show, the laboratory, the weekday dungeons and the check-in over a level-25 player"),
         (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store"),
+        ("offline", Meta.OfflineScene.Build, "the play scene after two hours away: the offline report, then the return offer"),
+        ("mail", Meta.MailScene.Build, "a mail from the local remote configuration received once, then the shipped coupon codes"),
     ];
 
     public static void RegisterAll()

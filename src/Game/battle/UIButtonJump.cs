@@ -12,14 +12,15 @@ public class UIButtonJump : CachedComponent
     private int m_iTicketCount;
     private int m_iTicketMaxCount;
     private IntervalProcessor? m_intervalProcessor;
-    private EventEx.On<ObInt>? _onCount, _onMax;
+    private EventEx.On<ObEncInt>? _onCount;
+    private EventEx.On<ObInt>? _onMax;
     private EventEx.On<ObBool>? _onOpened;
     private EventEx.On? _onStartGame;
 
     protected override void Start()
     {
-        JumpManager.ticketCount.AddObserver(_onCount ??= v => { m_iTicketCount = v.Value; ShowCount(); }, true);
-        JumpManager.maxTicketCount.AddObserver(_onMax ??= v => { m_iTicketMaxCount = v.Value; ShowCount(); }, true);
+        JumpManager.jumpTicket.AddObserver(_onCount ??= v => { m_iTicketCount = v.Value; ShowCount(); }, true);
+        JumpManager.jumpTicketMax.AddObserver(_onMax ??= v => { m_iTicketMaxCount = v.Value; ShowCount(); }, true);
         JumpManager.isOpened.AddObserver(_onOpened ??= v => sceneObject.SetActive(v.Value), true);
         GameScene.onStartGame.Add(_onStartGame ??= OnStartGame);
         if (GameScene.isInitialized) OnStartGame();
@@ -27,8 +28,8 @@ public class UIButtonJump : CachedComponent
 
     protected override void OnDestroy()
     {
-        JumpManager.ticketCount.DelObserver(_onCount);
-        JumpManager.maxTicketCount.DelObserver(_onMax);
+        JumpManager.jumpTicket.DelObserver(_onCount);
+        JumpManager.jumpTicketMax.DelObserver(_onMax);
         JumpManager.isOpened.DelObserver(_onOpened);
         GameScene.onStartGame.Delete(_onStartGame);
     }
@@ -48,7 +49,7 @@ public class UIButtonJump : CachedComponent
 
     private void ShowGenTime()
     {
-        if (m_txtTicketGenTime.IsAlive()) m_txtTicketGenTime!.text = JumpManager.nextTicketRemainSeconds.RemainSecondsToText(null);
+        if (m_txtTicketGenTime.IsAlive()) m_txtTicketGenTime!.text = JumpManager.jumpTicketGenRemainTime.RemainSecondsToText(null);
     }
 
     public void OnClickJump() => JumpManager.ReqJump();

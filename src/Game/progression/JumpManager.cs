@@ -3,48 +3,81 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>
-/// The stage-jump manager as far as the battle screen reaches it: its tickets, whether the jump is open, the
-/// time to the next ticket and the jump request. Ticket generation and the jump's rewards come with the
-/// progression features.
+/// The stage jump: tickets refill one by one on the server clock up to a researched maximum, and a jump spends
+/// one to skip a researched number of stages below the top stage, paying them as if cleared. Offered from player
+/// level 3 once research has given a ticket maximum. The ticket state is static and saved.
 /// </summary>
-public static class JumpManager
+public class JumpManager : CachedComponent
 {
-    private static readonly ObInt s_ticketCount = new(0);
-    private static readonly ObInt s_maxTicketCount = new(0);
-    private static readonly ObBool s_isOpened = new(false);
-    private static float s_fNextTicketSeconds;
+    private const int CONFLICT_LATEST = 0;
+    private const int CONFLICT_HIGHEST = 1;
+
+    private static CloudObEncInt s_iJumpTicket = null!;
+    private static CloudValueDateTime s_dateLastJump = null!;
+    private static readonly ObInt s_iJumpMaxTicket = new(0);
+    private static readonly ObFloat s_fJumpCooltime = new(0f);
+    private static float s_fjumpTicketGenRemainTime = float.MaxValue;
+    private static readonly ObBool s_bJumpOpened = new(false);
 
     public static EventEx.Type onJumpFailedTopStage;
     public static EventEx.Type onJumpFailedNoTicket;
 
-    [StaticReset]
-    private static void ResetStatics()
+    private bool m_bInitialized;
+    private int m_iPlayerLevel;
+    private EventEx.On<OPTION, float>? m_onOption;
+    private EventEx.On<int, int>? m_onLabLevelUp;
+    private EventEx.On<ObEncInt>? m_onPlayerLevel;
+    private EventEx.On? m_onStartGame;
+    private ObEncInt? m_observedLevel;
+
+    static JumpManager() => NewValues();
+
+    public static ObEncInt jumpTicket => s_iJumpTicket.observer;
+
+    public static DateTime lastJumpTime => s_dateLastJump.value;
+
+    public static ObInt jumpTicketMax => s_iJumpMaxTicket;
+
+    public static ObFloat jumpCooltime => s_fJumpCooltime;
+
+    /// <summary>Seconds to the next ticket; 0 at the maximum.</summary>
+    public static float jumpTicketGenRemainTime => s_fjumpTicketGenRemainTime;
+
+    public static ObBool isOpened => s_bJumpOpened;
+
+    public bool isInitialized => m_bInitialized;
+
+    /// <summary>Sets the tickets held (saved at once).</summary>
+    public static void SetJumpTicket(int argTicket) => s_iJumpTicket.SetValue(argTicket);
+
+    /// <summary>The refill: whole intervals since the last grant become tickets up to the maximum, the rest of an interval is dropped.</summary>
+    public static void UpdateJumpTicket()
     {
-        s_ticketCount.Value = 0;
-        s_maxTicketCount.Value = 0;
-        s_isOpened.Value = false;
-        s_fNextTicketSeconds = 0f;
-        onJumpFailedTopStage.DeleteAll();
-        onJumpFailedNoTicket.DeleteAll();
+        int max = s_iJumpMaxTicket.Value, t = s_iJumpTicket.value;
+        if (t >= max)
+        {
+            s_fjumpTicketGenRemainTime = 0f;
+            return;
+        }
+        var now = TimeManager.Now;
+        double elapsed = (now - s_dateLastJump.value).TotalSeconds;
+        float cool = s_fJumpCooltime.Value;
+        double n = cool > 0f ? Math.Floor(elapsed / cool) : 0;
+        if (n >= 1)
+        {
+            s_iJumpTicket.SetValue((int)Math.Min(t + n, max));
+            s_dateLastJump.SetValue(now);
+            elapsed -= n * cool;
+        }
+        else if (n < 0)
+        {
+            // a stored time in the future (a clock moved back) never makes the refill wait longer than one interval
+            s_dateLastJump.SetValue(now);
+        }
+        s_fjumpTicketGenRemainTime = (float)Math.Clamp(cool - elapsed, 0.0, Math.Max(0f, cool));
     }
 
-    public static ObInt ticketCount => s_ticketCount;
-
-    public static ObInt maxTicketCount => s_maxTicketCount;
-
-    public static ObBool isOpened => s_isOpened;
-
-    /// <summary>Seconds until the next ticket.</summary>
-    public static float nextTicketRemainSeconds
-    {
-        get => s_fNextTicketSeconds;
-        set => s_fNextTicketSeconds = value;
-    }
-
-    /// <summary>Stages one jump passes.</summary>
-    public static int jumpCount { get; set; } = 1;
-
-    /// <summary>Jumps when the current stage is below the line's top and a ticket is left; a granted jump spends one ticket.</summary>
+    /// <summary>Jumps when the current stage is below the top and a ticket is held; a ticket is spent only when the battle accepts the jump.</summary>
     public static bool ReqJump()
     {
         if (UserManager.curStageNo.Value >= UserManager.topStage.Value)
@@ -52,14 +85,112 @@ public static class JumpManager
             onJumpFailedTopStage.Call();
             return false;
         }
-        if (s_ticketCount.Value <= 0)
+        int t = s_iJumpTicket.value;
+        if (t <= 0)
         {
             onJumpFailedNoTicket.Call();
             return false;
         }
-        var scene = GameScene.instance;
-        if (scene is null || !GameScene.ReqJumpStage(jumpCount)) return false;
-        s_ticketCount.Value -= 1;
+        int count = (int)OptionList.GetFinalValue(OPTION.SKIP_STAGE_AMOUNT, 0f);
+        // without a researched jump size there is nothing to skip: no ticket is spent and the stage plays on
+        if (count < 1)
+        {
+            Log.Warning($"JumpManager.ReqJump() is refused: the jump size is {count}");
+            return false;
+        }
+        if (!GameScene.ReqJumpStage(count)) return false;
+        s_iJumpTicket.SetValue(t - 1);
+        // spending from the maximum starts the refill at this jump
+        if (t == s_iJumpMaxTicket.Value) s_dateLastJump.SetValue(TimeManager.Now);
         return true;
+    }
+
+    public void OnOption(OPTION argOption, float argValue)
+    {
+        switch (argOption)
+        {
+            case OPTION.SKIP_STAGE_MAX_COUNT:
+                s_iJumpMaxTicket.Value = (int)(OptionList.GetBaseValue(argOption, 0f) + argValue);
+                ApplyOpening();
+                break;
+            case OPTION.SKIP_STAGE_COOLTIME:
+                s_fJumpCooltime.Value = OptionList.GetBaseValue(argOption, 0f) + argValue;
+                break;
+        }
+    }
+
+    public void OnPlayerLevel(int argLevel)
+    {
+        m_iPlayerLevel = argLevel;
+        ApplyOpening();
+    }
+
+    /// <summary>Each research level of the ticket maximum also grants a ticket (the option change arrives first).</summary>
+    public void OnLabLevelUp(int argLabID, int argLevel)
+    {
+        if (DaziLab.GetData(argLabID) is not { } row || row.researchOption != OPTION.SKIP_STAGE_MAX_COUNT) return;
+        int t = s_iJumpTicket.value;
+        int granted = Math.Min(t + 1, s_iJumpMaxTicket.Value);
+        if (granted > t) s_iJumpTicket.SetValue(granted);
+    }
+
+    // never closed again once open
+    private void ApplyOpening()
+    {
+        if (m_iPlayerLevel > 2 && s_iJumpMaxTicket.Value > 0) s_bJumpOpened.Value = true;
+    }
+
+    /// <summary>The start step of every game start.</summary>
+    public void OnStartGame()
+    {
+        OnPlayerLevel(UserManager.playerLevel.Value);
+        OnOption(OPTION.SKIP_STAGE_MAX_COUNT, OptionList.GetOption(OPTION.SKIP_STAGE_MAX_COUNT));
+        OnOption(OPTION.SKIP_STAGE_COOLTIME, OptionList.GetOption(OPTION.SKIP_STAGE_COOLTIME));
+        m_bInitialized = true;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        OptionList.onOption.Add(m_onOption = OnOption);
+        UserLab.onLabLevelUp.Add(m_onLabLevelUp = OnLabLevelUp);
+        m_observedLevel = UserManager.playerLevel;
+        m_observedLevel.AddObserver(m_onPlayerLevel = v => OnPlayerLevel(v.Value), true);
+        GameScene.onStartGame.Add(m_onStartGame = OnStartGame);
+        if (GameScene.isInitialized) OnStartGame();
+    }
+
+    protected override void Update()
+    {
+        if (m_bInitialized && CloudManager.isDataLoaded) UpdateJumpTicket();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        OptionList.onOption.Delete(m_onOption);
+        UserLab.onLabLevelUp.Delete(m_onLabLevelUp);
+        m_observedLevel?.DelObserver(m_onPlayerLevel);
+        GameScene.onStartGame.Delete(m_onStartGame);
+    }
+
+    [StaticReset(Order = 10)]
+    private static void ResetStatics()
+    {
+        s_iJumpTicket.Dispose();
+        s_dateLastJump.Dispose();
+        NewValues();
+        s_iJumpMaxTicket.Value = 0;
+        s_fJumpCooltime.Value = 0f;
+        s_fjumpTicketGenRemainTime = float.MaxValue;
+        s_bJumpOpened.Value = false;
+        onJumpFailedTopStage.DeleteAll();
+        onJumpFailedNoTicket.DeleteAll();
+    }
+
+    private static void NewValues()
+    {
+        s_iJumpTicket = new CloudObEncInt("CLOUD_JUMP_TICKET", CONFLICT_LATEST, 0, 0);
+        s_dateLastJump = new CloudValueDateTime("CLOUD_TIME_LAST_JUMP", CONFLICT_HIGHEST, DateTime.MinValue, DateTime.MinValue);
     }
 }

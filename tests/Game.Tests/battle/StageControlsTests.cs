@@ -45,8 +45,8 @@ public sealed class StageControlsTests : IDisposable
         var b = go.AddComponent<UIButtonJump>();
         b.m_txtTicketCount = NewText("Count");
         b.m_txtTicketGenTime = NewText("Gen");
-        JumpManager.ticketCount.Value = 3;
-        JumpManager.maxTicketCount.Value = 5;
+        JumpManager.SetJumpTicket(3);
+        JumpManager.jumpTicketMax.Value = 5;
         JumpManager.isOpened.Value = true;
         _k.Host.RunFrames(1);
         Assert.Equal("3/5", b.m_txtTicketCount.text);
@@ -59,7 +59,7 @@ public sealed class StageControlsTests : IDisposable
         JumpManager.onJumpFailedTopStage.Add(() => refused++);
         b.OnClickJump();
         Assert.Equal(1, refused);
-        Assert.Equal(3, JumpManager.ticketCount.Value);
+        Assert.Equal(3, JumpManager.jumpTicket.Value);
     }
 
     [Theory]

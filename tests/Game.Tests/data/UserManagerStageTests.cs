@@ -169,17 +169,14 @@ public sealed class UserManagerStageTests : IDisposable
     {
         var offline = new List<IUnitInstance>();
         UserManager.onOfflineUnitReward.Add(offline.Add);
-        var reward = new OfflineReward
-        {
-            m_iCurrentStage = 7,
-            m_dRewardGold = 500,
-            m_lstRewardUnits = [new UnitAmount(PlayerFixture.NORMAL + 2, 2), new UnitAmount(PlayerFixture.HERO_FIRE, 1)],
-        };
+        // stage 7 reached but not cleared: play goes on there
+        var reward = new OfflineReward(100, 100, 5, 7, -1, 1, 500, 1, 0, 0);
+        reward.m_lstUnitRewards.AddRange([new UnitAmount(PlayerFixture.NORMAL + 2, 2), new UnitAmount(PlayerFixture.HERO_FIRE, 1)]);
 
         Assert.False(UserManager.ProcessOffline(null));
         Assert.True(UserManager.ProcessOffline(reward));
 
-        Assert.Equal(8, UserManager.curStageNo.Value);
+        Assert.Equal(7, UserManager.curStageNo.Value);
         Assert.Equal(100500, UserManager.userGold.Value);
         Assert.Equal(2, UserManager.units[PlayerFixture.NORMAL + 2].amount);
         Assert.Equal(2, offline.Count);

@@ -100,13 +100,13 @@ public partial class UserManager
     public static void UpdateReturnCooltime() =>
         s_fReturnRemainCool = (float)Math.Max(0.0, (s_dateReturnCooldown.value - TimeManager.Now).TotalSeconds);
 
-    /// <summary>Moves up to <paramref name="argCount"/> stages towards the line's top stage, paying each stage passed; null at the top.</summary>
+    /// <summary>Moves up to <paramref name="argCount"/> stages towards the line's top stage, paying each stage passed; null at the top or for fewer than one stage.</summary>
     public static JumpResult? JumpStage(int argCount)
     {
         int t = topStage.Value;
         int s = s_currentStage.value;
-        if (s >= t) return null;
-        int target = (int)Math.Min((long)s + Math.Max(0, argCount), t);
+        if (s >= t || argCount < 1) return null;
+        int target = (int)Math.Min((long)s + argCount, t);
         SetStage(target);
         var result = new JumpResult();
         var stageSettings = RewardSetting.value?.stage;
@@ -125,11 +125,12 @@ public partial class UserManager
         return result;
     }
 
+    /// <summary>Applies an offline reward: play goes on at the first stage the absence did not reach, gold and units are added.</summary>
     public static bool ProcessOffline(OfflineReward? argReward)
     {
         if (argReward is null) return false;
-        SetStage(argReward.m_iCurrentStage + 1);
-        AddUserGold(argReward.m_dRewardGold);
+        SetStage(argReward.resumeStage);
+        AddUserGold(argReward.rewardGold);
         argReward.CallbackUnitRankAmount(AddOfflineRewardUnit);
         return true;
     }

@@ -18,12 +18,9 @@ public class UIDashboardMenu : CachedComponent
 
     private EventEx.On<DASHBOARD_MODE>? m_onDashboardMode;
     private EventEx.On<ObBool>? m_onLabOpened;
-    private EventEx.On<ObEncInt>? m_onPlayerLevel;
+    private EventEx.On<ObBool>? m_onExploreOpened;
 
     public bool isShowMenu => m_bSpread;
-
-    /// <summary>Explore opens at player level 5.</summary>
-    public static bool isExploreAvailable => UserManager.playerLevel.Value >= Constants.PlayerLevel.EXPLORE_OPEN;
 
     public void ShowMenu(bool argShow)
     {
@@ -54,7 +51,7 @@ public class UIDashboardMenu : CachedComponent
 
     public void OnClickExplore()
     {
-        if (isExploreAvailable) UIDashboardMode.selectedMode = DASHBOARD_MODE.EXPLORE;
+        if (ExploreManager.isAvailable) UIDashboardMode.selectedMode = DASHBOARD_MODE.EXPLORE;
     }
 
     public void OnClickAchievement() => UIDashboardMode.selectedMode = DASHBOARD_MODE.ACHIEVEMENT;
@@ -71,15 +68,27 @@ public class UIDashboardMenu : CachedComponent
         ShowMenu(false);
     }
 
+    public void OnClickAttendance()
+    {
+        UIPopupGlobal<UIAttendance>.RequestOpen(null);
+        ShowMenu(false);
+    }
+
+    public void OnClickDailyMission()
+    {
+        UIPopupGlobal<UIDailyMission>.RequestOpen(null);
+        ShowMenu(false);
+    }
+
     private void OnLabOpened(ObBool argOpened) => m_objLaboratoryLock.SafeSetActive(!argOpened.Value);
 
-    private void OnPlayerLevel(ObEncInt argLevel) => m_objExploreLock.SafeSetActive(!isExploreAvailable);
+    private void OnExploreOpened(ObBool argOpened) => m_objExploreLock.SafeSetActive(!argOpened.Value);
 
     protected override void Start()
     {
         UIDashboardMode.AddObserverMode(m_onDashboardMode ??= OnDashboardMode, true);
         UserManager.isLabOpened.AddObserver(m_onLabOpened ??= OnLabOpened, true);
-        UserManager.playerLevel.AddObserver(m_onPlayerLevel ??= OnPlayerLevel, true);
+        ExploreManager.s_bOpened.AddObserver(m_onExploreOpened ??= OnExploreOpened, true);
     }
 
     protected override void OnDestroy()
@@ -87,7 +96,7 @@ public class UIDashboardMenu : CachedComponent
         base.OnDestroy();
         UIDashboardMode.DelObserverMode(m_onDashboardMode);
         UserManager.isLabOpened.DelObserver(m_onLabOpened);
-        UserManager.playerLevel.DelObserver(m_onPlayerLevel);
+        ExploreManager.s_bOpened.DelObserver(m_onExploreOpened);
     }
 
     [StaticReset]

@@ -16,6 +16,8 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
     public const string MSG_NOT_ENOUGH_PIECE_SHINY = "영웅의 징표가 부족합니다.";
     public const string FORMAT_NOT_ENOUGH_ELEMENT_COIN = "{0} 강화석이 부족합니다.";
     public const string FORMAT_NOT_ENOUGH_UNIT = "[{0}] 유닛이 부족합니다.";
+    public const string MSG_NOT_DUNGEON_OPEN_DAY = "TXT_NOT_DUNGEON_OPEN_DAY";
+    public const string MSG_NOT_ENOUGH_ENTRY_COUNT = "TXT_NOT_ENOUGH_ENTRY_COUNT";
     public const string MSG_NOT_ENOUGH_DUNGEON_KEY = "TXT_NOT_ENOUGH_DUNGEON_KEY";
     public const string MSG_NOT_ENOUGH_DUNGEON_SPECIAL_KEY = "TXT_NOT_ENOUGH_DUNGEON_SPECIAL_KEY";
     public const string MSG_NOT_ENOUGH_SCROLL_ATTACK = "TXT_NOT_ENOUGH_SCROLL_ATTACK";
@@ -38,7 +40,7 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
     private EventEx.On<long>? m_onScrollAttack, m_onScrollHp, m_onScrollCriDmg, m_onScrollCriRate;
     private EventEx.On<long, CharacterElement>? m_onElementCoin;
     private EventEx.On<UnitHero>? m_onNotEnoughUnit, m_onEvolve;
-    private EventEx.On? m_onDungeonKey, m_onDungeonSpecialKey, m_onJumpTopStage, m_onJumpNoTicket, m_onVideoUnavailable, m_onResultState;
+    private EventEx.On? m_onDungeonKey, m_onDungeonSpecialKey, m_onNotOpenDay, m_onNotEnoughEntry, m_onJumpTopStage, m_onJumpNoTicket, m_onVideoUnavailable, m_onResultState;
     private EventEx.On<DaziShop?>? m_onBuyFailed;
     private EventEx.On<int, float>? m_onRvTimeLimit;
     private EventEx.On<string>? m_onPurchaseFailed;
@@ -97,6 +99,8 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
         UnitHero.onNotEnoughUnit.Add(m_onNotEnoughUnit = OnNotEnoughUnit);
         DungeonManager.onNotEnoughDungeonKey.Add(m_onDungeonKey = () => Show(MSG_NOT_ENOUGH_DUNGEON_KEY));
         DungeonManager.onNotEnoughDungeonSpecialKey.Add(m_onDungeonSpecialKey = () => Show(MSG_NOT_ENOUGH_DUNGEON_SPECIAL_KEY));
+        DungeonManager.onNotOpenDay.Add(m_onNotOpenDay = () => Show(MSG_NOT_DUNGEON_OPEN_DAY));
+        DungeonManager.onNotEnoughEntryCount.Add(m_onNotEnoughEntry = () => Show(MSG_NOT_ENOUGH_ENTRY_COUNT));
         UserManager.onNotEnoughScrollAttack.Add(m_onScrollAttack = _ => Show(MSG_NOT_ENOUGH_SCROLL_ATTACK));
         UserManager.onNotEnoughScrollHp.Add(m_onScrollHp = _ => Show(MSG_NOT_ENOUGH_SCROLL_HP));
         UserManager.onNotEnoughScrollCriDmg.Add(m_onScrollCriDmg = _ => Show(MSG_NOT_ENOUGH_SCROLL_CRI_DMG));
@@ -125,6 +129,8 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
         UnitHero.onNotEnoughUnit.Delete(m_onNotEnoughUnit);
         DungeonManager.onNotEnoughDungeonKey.Delete(m_onDungeonKey);
         DungeonManager.onNotEnoughDungeonSpecialKey.Delete(m_onDungeonSpecialKey);
+        DungeonManager.onNotOpenDay.Delete(m_onNotOpenDay);
+        DungeonManager.onNotEnoughEntryCount.Delete(m_onNotEnoughEntry);
         UserManager.onNotEnoughScrollAttack.Delete(m_onScrollAttack);
         UserManager.onNotEnoughScrollHp.Delete(m_onScrollHp);
         UserManager.onNotEnoughScrollCriDmg.Delete(m_onScrollCriDmg);

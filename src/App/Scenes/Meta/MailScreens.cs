@@ -1,0 +1,226 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Scenes.Meta.MetaKit;
+using static Morvane.App.Scenes.ShowcaseKit;
+
+namespace Morvane.App.Scenes.Meta;
+
+/// <summary>
+/// The screens of messages to the player: the mail box with its rows and attachment cells, the mail badge, the
+/// coupon entry, the notice board and the notice popup. Each builder places its popup (hidden) under the parent.
+/// </summary>
+public static class MailScreens
+{
+    private static readonly Color Row = new(0.9f, 0.88f, 0.84f, 1f);
+
+    /// <summary>The mail box: a list of rows, each with title, body, send time, expiry countdown, attachments and a receive button.</summary>
+    public static UIMail BuildMail(Transform parent)
+    {
+        if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
+        var (dim, box) = Dialog(parent, "UIMail", new Vector2(500, 760));
+        Title(box.transform, "TXT_MAIL_TITLE");
+
+        var rows = new SceneObject("Rows", typeof(RectTransform));
+        rows.transform.SetParent(box.transform, false);
+        Place((RectTransform)rows.transform, new Vector2(16, -72), new Vector2(468, 600));
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 10;
+        layout.childForceExpandHeight = false;
+
+        var template = MailRowTemplate(dim.transform);
+        var close = Button(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent);
+
+        var popup = dim.AddComponent<UIMail>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_objItemRoot = rows;
+            p.m_templateItem = template;
+        });
+        close.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    /// <summary>The mail badge: a dot with the number of mails offered, hidden at none.</summary>
+    public static UIMailIndicator BuildMailIndicator(Transform parent, Vector2 topLeft)
+    {
+        var holder = new SceneObject("UIMailIndicator", typeof(RectTransform));
+        holder.transform.SetParent(parent, false);
+        Place((RectTransform)holder.transform, topLeft, new Vector2(36, 36));
+        var dot = Add<Image>("Dot", holder.transform);
+        Place(dot.rectTransform, Vector2.Zero, new Vector2(36, 36));
+        dot.sprite = Panel;
+        dot.type = Image.Type.Sliced;
+        dot.color = new Color(0.85f, 0.2f, 0.2f, 1f);
+        var count = Label(dot.transform, "Count", "", 20, Paper, TextAnchor.MiddleCenter);
+        Anchor(count.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return holder.AddComponent<UIMailIndicator>(i =>
+        {
+            i.m_objIndicator = dot.sceneObject;
+            i.m_txtIndicatorCount = count;
+        });
+    }
+
+    /// <summary>The coupon entry: the code field, the OK button and the error line.</summary>
+    public static UICoupon BuildCoupon(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UICoupon", new Vector2(480, 360));
+        Title(box.transform, "TXT_COUPON_TITLE");
+
+        var field = Add<Image>("Input", box.transform);
+        Place(field.rectTransform, new Vector2(30, -90), new Vector2(420, 60));
+        field.sprite = Panel;
+        field.type = Image.Type.Sliced;
+        field.color = Chip;
+        var fieldText = Label(field.transform, "Text", "", 26, Ink, TextAnchor.MiddleLeft);
+        Anchor(fieldText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        fieldText.rectTransform.offsetMin = new Vector2(14, 0);
+        fieldText.rectTransform.offsetMax = new Vector2(-14, 0);
+        fieldText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var hint = Label(field.transform, "Placeholder", "", 24, Muted, TextAnchor.MiddleLeft);
+        Anchor(hint.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        hint.rectTransform.offsetMin = new Vector2(14, 0);
+        hint.SetLocalizedText("TXT_COUPON_HINT");
+        var input = field.sceneObject.AddComponent<InputField>();
+        input.textComponent = fieldText;
+        input.placeholder = hint;
+        input.characterLimit = 32;
+
+        var error = Label(box.transform, "Error", "", 22, new Color(0.8f, 0.2f, 0.2f, 1f), TextAnchor.MiddleCenter);
+        Place(error.rectTransform, new Vector2(20, -164), new Vector2(440, 60));
+        var ok = Button(box.transform, "Ok", "OK", new Vector2(-110, 24), new Vector2(190, 64), Accent);
+        var cancel = Button(box.transform, "Cancel", "TXT_CANCEL", new Vector2(110, 24), new Vector2(190, 64), Chip);
+
+        var popup = dim.AddComponent<UICoupon>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_txtErrorMsg = error;
+            p.m_inputCoupon = input;
+        });
+        ok.onClick.AddPersistentListener(popup.OnClickOk);
+        cancel.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    /// <summary>The notice board: a row per current notice (title and start date), the last listed at the top.</summary>
+    public static UINotice BuildNotice(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UINotice", new Vector2(480, 620));
+        Title(box.transform, "TXT_NOTICE_TITLE");
+        var rows = new SceneObject("Rows", typeof(RectTransform));
+        rows.transform.SetParent(box.transform, false);
+        Place((RectTransform)rows.transform, new Vector2(16, -72), new Vector2(448, 460));
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 8;
+        layout.childForceExpandHeight = false;
+
+        var template = Add<Image>("NoticeRowTemplate", dim.transform);
+        template.sprite = Panel;
+        template.type = Image.Type.Sliced;
+        template.color = Row;
+        template.sceneObject.AddComponent<LayoutElement>().preferredHeight = 60;
+        var rowTitle = Label(template.transform, "Title", "", 22, Ink, TextAnchor.MiddleLeft);
+        Place(rowTitle.rectTransform, new Vector2(14, -6), new Vector2(300, 48));
+        var rowDate = Label(template.transform, "Date", "", 18, Muted, TextAnchor.MiddleRight);
+        Place(rowDate.rectTransform, new Vector2(310, -6), new Vector2(124, 48));
+        var detail = template.sceneObject.AddComponent<Button>();
+        var item = template.sceneObject.AddComponent<UINoticeItem>(i =>
+        {
+            i.m_txtTitle = rowTitle;
+            i.m_txtStartDate = rowDate;
+        });
+        detail.onClick.AddPersistentListener(item.OnClickDetail);
+        template.sceneObject.SetActive(false);
+
+        var close = Button(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent);
+        var popup = dim.AddComponent<UINotice>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_objItemRoot = rows;
+            p.m_templateItem = item;
+        });
+        close.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    /// <summary>The notice popup: a title, the message and an OK button.</summary>
+    public static UISystemNotice BuildSystemNotice(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UISystemNotice", new Vector2(460, 420));
+        var title = Label(box.transform, "Title", "", 30, Ink, TextAnchor.MiddleCenter);
+        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-30, 44));
+        var message = Label(box.transform, "Message", "", 22, Ink, TextAnchor.UpperCenter);
+        Anchor(message.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(-40, 240));
+        var ok = Button(box.transform, "Ok", "OK", new Vector2(0, 20), new Vector2(200, 60), Accent);
+        var popup = dim.AddComponent<UISystemNotice>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_txtTitle = title;
+            p.m_txtMessage = message;
+        });
+        ok.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    private static UIMailItem MailRowTemplate(Transform parent)
+    {
+        var row = Add<Image>("MailRowTemplate", parent);
+        row.sprite = Panel;
+        row.type = Image.Type.Sliced;
+        row.color = Row;
+        row.sceneObject.AddComponent<LayoutElement>().preferredHeight = 176;
+        Place(row.rectTransform, Vector2.Zero, new Vector2(468, 176));
+        var title = Label(row.transform, "Title", "", 24, Ink, TextAnchor.MiddleLeft);
+        Place(title.rectTransform, new Vector2(14, -8), new Vector2(300, 32));
+        var send = Label(row.transform, "SendTime", "", 16, Muted, TextAnchor.MiddleRight);
+        Place(send.rectTransform, new Vector2(260, -8), new Vector2(194, 28));
+        var body = Label(row.transform, "Body", "", 18, Muted, TextAnchor.UpperLeft);
+        Place(body.rectTransform, new Vector2(14, -42), new Vector2(440, 44));
+
+        var cells = new SceneObject("Attachments", typeof(RectTransform));
+        cells.transform.SetParent(row.transform, false);
+        Place((RectTransform)cells.transform, new Vector2(14, -90), new Vector2(300, 76));
+        var cellLayout = cells.AddComponent<HorizontalLayoutGroup>();
+        cellLayout.spacing = 6;
+        cellLayout.childForceExpandWidth = false;
+        var cell = RewardCellTemplate(row.transform);
+
+        var expiry = new SceneObject("Expiry", typeof(RectTransform));
+        expiry.transform.SetParent(row.transform, false);
+        Place((RectTransform)expiry.transform, new Vector2(320, -90), new Vector2(134, 24));
+        var expiryText = Label(expiry.transform, "Text", "", 16, Muted, TextAnchor.MiddleRight);
+        Anchor(expiryText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        var receive = Button(row.transform, "Receive", "TXT_MAIL_RECEIVE", new Vector2(160, 10), new Vector2(120, 50), Accent);
+        var item = row.sceneObject.AddComponent<UIMailItem>(i =>
+        {
+            i.m_txtTitle = title;
+            i.m_txtBody = body;
+            i.m_txtSendTime = send;
+            i.m_btnRecv = receive;
+            i.m_txtExpireTime = expiryText;
+            i.m_objExpireTime = expiry;
+            i.m_objAttachmentRoot = cells;
+            i.m_templateAttachment = cell;
+        });
+        row.sceneObject.SetActive(false);
+        return item;
+    }
+
+    // a currency or a unit with its amount
+    private static UIRewardItem RewardCellTemplate(Transform parent)
+    {
+        var cell = Add<UIRewardItem>("AttachmentCell", parent);
+        cell.sceneObject.AddComponent<LayoutElement>().preferredWidth = 96;
+        Place(cell.rectTransform(), Vector2.Zero, new Vector2(96, 70));
+        var currency = Currency(cell.transform, "Currency", new Vector2(0, -14), 20);
+        var unit = UnitIconTemplate(cell.transform);
+        cell.m_uiCurrency = currency;
+        cell.m_uiUnitIcon = unit;
+        cell.sceneObject.SetActive(false);
+        return cell;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Scenes.ShowcaseKit;
+using static Morvane.App.Scenes.Meta.MetaKit;
+
+namespace Morvane.App.Scenes.Meta;
+
+/// <summary>
+/// The screens of time away and the return: the offline report, and the return offer with its confirmation and
+/// the hint after a failed stage. Each builder places its popup (hidden) under the given parent.
+/// </summary>
+public static class OfflineScreens
+{
+    /// <summary>The offline report: durations, stages, repeats, gold, units and the three rates.</summary>
+    public static UIOfflineReward BuildOfflineReward(Transform parent)
+    {
+        // the currency icons come with the game settings
+        if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
+        var (dim, box) = Dialog(parent, "UIOfflineReward", new Vector2(480, 640));
+        Title(box.transform, "TXT_OFFLINE_REWARD_TITLE");
+
+        var away = Line(box.transform, "OfflineDuration", -74, 24, Ink);
+        var applied = Line(box.transform, "AppliedDuration", -108, 20, Muted);
+
+        var stageBox = Chipped(box.transform, "Stage", -150, 120);
+        var stage = Label(stageBox.transform, "Progress", "", 28, Ink, TextAnchor.MiddleCenter);
+        Place(stage.rectTransform, new Vector2(10, -8), new Vector2(420, 40));
+        var repeatGroup = new SceneObject("Repeat", typeof(RectTransform));
+        repeatGroup.transform.SetParent(stageBox.transform, false);
+        Place((RectTransform)repeatGroup.transform, new Vector2(10, -50), new Vector2(420, 30));
+        var repeatLabel = Label(repeatGroup.transform, "Label", "", 20, Muted, TextAnchor.MiddleRight);
+        Place(repeatLabel.rectTransform, Vector2.Zero, new Vector2(250, 30));
+        repeatLabel.SetLocalizedText("TXT_OFFLINE_TOP_STAGE_REPEAT");
+        var repeat = Label(repeatGroup.transform, "Count", "", 22, Accent, TextAnchor.MiddleLeft);
+        Place(repeat.rectTransform, new Vector2(260, 0), new Vector2(160, 30));
+        var progressRate = RateLine(stageBox.transform, "ProgressRate", -84, "TXT_OFFLINE_PROGRESS_RATE");
+
+        var goldBox = Chipped(box.transform, "Gold", -282, 90);
+        var goldIcon = Add<Image>("Icon", goldBox.transform);
+        Place(goldIcon.rectTransform, new Vector2(16, -10), new Vector2(40, 40));
+        goldIcon.sprite = UICurrency.LoadIcon(CURRENCY.GOLD);
+        var gold = Label(goldBox.transform, "Amount", "", 30, Ink, TextAnchor.MiddleLeft);
+        Place(gold.rectTransform, new Vector2(66, -8), new Vector2(360, 44));
+        var goldRate = RateLine(goldBox.transform, "GoldRate", -54, "TXT_OFFLINE_REWARD_RATE");
+
+        var unitBox = Chipped(box.transform, "Units", -384, 170);
+        var units = new SceneObject("Icons", typeof(RectTransform));
+        units.transform.SetParent(unitBox.transform, false);
+        Place((RectTransform)units.transform, new Vector2(10, -8), new Vector2(420, 120));
+        var grid = units.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(64, 64);
+        grid.spacing = new Vector2(6, 6);
+        var unitRate = RateLine(unitBox.transform, "UnitRate", -134, "TXT_OFFLINE_SUMMON_RATE");
+
+        var template = UnitIconTemplate(dim.transform);
+
+        var ok = Button(box.transform, "Ok", "OK", new Vector2(0, 24), new Vector2(200, 64), Accent);
+
+        var popup = dim.AddComponent<UIOfflineReward>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_txtOfflineDuration = away;
+            p.m_txtAppliedDuration = applied;
+            p.m_txtStageProgress = stage;
+            p.m_txtStageRepeat = repeat;
+            p.m_objStageRepeat = repeatGroup;
+            p.m_txtProgressEfficiency = progressRate;
+            p.m_txtRewardGold = gold;
+            p.m_txtRewardEfficiency = goldRate;
+            p.m_objRootUnits = units;
+            p.m_templateUnitIcon = template;
+            p.m_txtUnitEfficiency = unitRate;
+        });
+        ok.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    /// <summary>The return offer (global popup), its confirmation and the hint after a failed stage; returns the offer.</summary>
+    public static UIReturnInfo BuildReturnScreens(Transform parent)
+    {
+        if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
+        var confirm = BuildReturnConfirm(parent);
+        BuildReturnGuide(parent);
+
+        var (dim, box) = Dialog(parent, "UIReturnInfo", new Vector2(480, 600));
+        Title(box.transform, "TXT_RETURN_TITLE");
+        var about = Line(box.transform, "About", -66, 20, Muted);
+        about.SetLocalizedText("TXT_RETURN_ABOUT");
+        var reward = RewardBlock(box.transform, -110);
+
+        var cool = new SceneObject("Cooltime", typeof(RectTransform));
+        cool.transform.SetParent(box.transform, false);
+        Place((RectTransform)cool.transform, new Vector2(20, -400), new Vector2(440, 36));
+        var coolText = Label(cool.transform, "Text", "", 22, Accent, TextAnchor.MiddleCenter);
+        Anchor(coolText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        var plain = Button(box.transform, "Return", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 90), Chip);
+        var twice = Button(box.transform, "ReturnDouble", "TXT_RETURN_DOUBLE", new Vector2(112, 28), new Vector2(200, 90), Accent);
+        var twiceLabel = twice.GetComponentInChildren<Text>()!;
+        Anchor(twiceLabel.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var price = Currency(twice.transform, "Price", new Vector2(40, -50), 22);
+        var close = Button(box.transform, "Close", "", new Vector2(200, 550), new Vector2(48, 48), Muted);
+        close.GetComponentInChildren<Text>()!.text = "X";
+
+        var popup = dim.AddComponent<UIReturnInfo>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_uiReward = reward;
+            p.m_txtCooltime = coolText;
+            p.m_priceDouble = price;
+            p.m_objCooltime = cool;
+            p.m_uiConfirm = confirm;
+        });
+        plain.onClick.AddPersistentListener(popup.OnClickReturn);
+        twice.onClick.AddPersistentListener(popup.OnClickReturnDouble);
+        close.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    private static UIReturnConfirm BuildReturnConfirm(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UIReturnConfirm", new Vector2(480, 520));
+        Title(box.transform, "TXT_RETURN_CONFIRM", 28, 80);
+        var reward = RewardBlock(box.transform, -100);
+        var ok = Button(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent);
+        var cancel = Button(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip);
+        var popup = dim.AddComponent<UIReturnConfirm>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+            p.m_uiReward = reward;
+        });
+        ok.onClick.AddPersistentListener(popup.OnClickReturn);
+        cancel.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    private static UIReturnGuide BuildReturnGuide(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UIReturnGuide", new Vector2(460, 300));
+        var text = Label(box.transform, "Text", "", 24, Ink, TextAnchor.MiddleCenter);
+        Anchor(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-40, 150));
+        text.SetLocalizedText("TXT_RETURN_GUIDE");
+        var ret = Button(box.transform, "Return", "TXT_RETURN", new Vector2(-110, 28), new Vector2(190, 64), Accent);
+        var upgrade = Button(box.transform, "Upgrade", "TXT_UPGRADE", new Vector2(110, 28), new Vector2(190, 64), Chip);
+        var popup = dim.AddComponent<UIReturnGuide>(p =>
+        {
+            p.m_objRoot = dim;
+            p.m_bPlayDefaultSound = false;
+        });
+        ret.onClick.AddPersistentListener(popup.OnClickReturn);
+        upgrade.onClick.AddPersistentListener(popup.OnClickUpgrade);
+        return popup;
+    }
+
+    // gold, the played element's coins, the three other coins and the bonus-rate line
+    private static UIReturnReward RewardBlock(Transform box, float top)
+    {
+        var block = Chipped(box, "Reward", top, 270);
+        var gold = Currency(block.transform, "Gold", new Vector2(20, -14), 30);
+        var main = Currency(block.transform, "MainCoin", new Vector2(20, -74), 30);
+        var subs = new UICurrency[3];
+        for (int i = 0; i < subs.Length; i++) subs[i] = Currency(block.transform, "SubCoin" + i, new Vector2(20 + i * 140, -140), 24);
+        var rate = Label(block.transform, "Rate", "", 22, Muted, TextAnchor.MiddleCenter);
+        Place(rate.rectTransform, new Vector2(10, -210), new Vector2(420, 40));
+        return new UIReturnReward { m_rewardGold = gold, m_rewardMainCoin = main, m_rewardSubCoins = subs, m_txtRewardRate = rate };
+    }
+
+    // a caption on the left and the rate on the right
+    private static Text RateLine(Transform parent, string name, float top, string captionId)
+    {
+        var caption = Label(parent, name + "Caption", "", 20, Muted, TextAnchor.MiddleLeft);
+        Place(caption.rectTransform, new Vector2(16, top), new Vector2(300, 30));
+        caption.SetLocalizedText(captionId);
+        var rate = Label(parent, name, "", 22, Ink, TextAnchor.MiddleRight);
+        Place(rate.rectTransform, new Vector2(300, top), new Vector2(124, 30));
+        return rate;
+    }
+}
