@@ -62,6 +62,8 @@ public sealed class DashboardTests : IDisposable
         UIDashboardMode.selectedMode = DASHBOARD_MODE.ROOM;
         _menu.OnClickExplore();
         Assert.Equal(explore ? DASHBOARD_MODE.EXPLORE : DASHBOARD_MODE.ROOM, UIDashboardMode.selectedMode);
+        // the lock follows explore's opening, which the level allows
+        ExploreManager.Initialize();
         Assert.Equal(!explore, _menu.m_objExploreLock!.activeSelf);
     }
 
