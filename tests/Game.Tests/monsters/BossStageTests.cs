@@ -1,0 +1,66 @@
+namespace Morvane.Game.Tests.Monsters;
+
+/// <summary>A boss stage of the shipped content: the last wave's boss runs its sequence pattern against the tank.</summary>
+public sealed class BossStageTests : IDisposable
+{
+    private readonly BattleFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    // kills every monster but the boss as it comes, until the boss is on the track
+    private GameMonster ReachBoss(CharacterElement line, int stage)
+    {
+        var row = DaziStage.GetData(line, stage)!;
+        Assert.True(_f.Load(row));
+        _f.Start(0f);
+        var alive = new List<GameMonster>();
+        Assert.True(_f.StepUntil(() =>
+        {
+            alive.Clear();
+            alive.AddRange(_f.Waves.GetSpawnedMonsters());
+            foreach (var m in alive)
+                if (!m.IsBoss && m.BasicState != BasicStateType.Dead && !m.GetCondition(MonsterCondition.Invincible).Active)
+                    m.Targetable!.OnHit(null, new HitInfo { Damage = 1e9f });
+            return _f.Journal.Bosses.Count > 0;
+        }, 60 * 200));
+        return _f.Journal.Bosses[0].boss;
+    }
+
+    [Theory]
+    [InlineData(CharacterElement.Neutral, 10)]
+    [InlineData(CharacterElement.Water, 20)]
+    public void The_boss_walks_in_calls_fires_strikes_and_smashes_the_tank_then_rages_below_half_hp(CharacterElement line, int stage)
+    {
+        var boss = ReachBoss(line, stage);
+        var pattern = Assert.IsType<SequencePatternBehaviour>(boss.PatternBehaviour);
+        Assert.True(_f.Journal.Bosses[0].last);
+        int firstWave = _f.Waves.GetSpawnedMonsters().Count;
+        var steps = new HashSet<int>();
+        int zones = 0, bossShots = 0, calls = 0;
+        _f.StepUntil(() =>
+        {
+            steps.Add(pattern.Marker.Index);
+            zones = Math.Max(zones, _f.Waves.GetEvasionInstances().Count);
+            foreach (var b in _f.Waves.GetSpawnedBullets())
+                if (b.Collision is { Layer: CollisionLayer.Enemy }) bossShots++;
+            calls = Math.Max(calls, _f.Waves.GetSpawnedMonsters().Count - firstWave);
+            return false;
+        }, 50 * 45);
+
+        // the first phase walks in (0), then draws among the fan (1), the strikes (2) and the smash (3)
+        Assert.Superset(new HashSet<int> { 0, 1, 2, 3 }, steps);
+        Assert.DoesNotContain(4, steps);
+        Assert.True(calls > 0, "no summons");
+        Assert.True(bossShots > 0, "no bullets");
+        Assert.True(zones > 0, "no strike zones");
+        Assert.Contains(_f.CoreHits, h => h.Monster == boss && h.Bullet is null);
+        Assert.Equal(0, _f.Count("Exception"));
+
+        // below half HP the pattern turns to its second phase when the running step ends: rage and guard
+        boss.Targetable!.OnHit(null, new HitInfo { Damage = boss.MaxHp * 0.6f });
+        Assert.True(_f.StepUntil(() => pattern.Marker.Index == 4, 50 * 10));
+        Assert.Equal(1, pattern.PhaseIndex);
+        Assert.True(_f.StepUntil(() => boss.GetCondition(MonsterCondition.DamageUp).Active && boss.GetCondition(MonsterCondition.Defense).Active, 50));
+        Assert.True(boss.Hp > 0);
+    }
+}
