@@ -7,6 +7,8 @@ namespace Morvane.Tools.ContentGen;
 /// across the tank line, a call for its tier's grunts or runners, a bullet fan, a rage and a guard), with
 /// warning splashes and balloons. Four styles take turns by tier and element, so consecutive boss stages of
 /// a line meet a different fight; below half HP every style turns to its second phase (rage and guard first).
+/// A fight deals about half the boss's attack power a second on average (the walker boss it replaced struck one
+/// attack power every 2 s), more while it rages.
 /// </summary>
 internal static class Bosses
 {
@@ -22,10 +24,10 @@ internal static class Bosses
     // per style: smash strikes, quake strikes, summoned family and count, bullets per volley and volleys, rage power
     private static readonly (int smashes, int quakes, int summonFamily, int summons, int bullets, int volleys, double rage)[] s_styles =
     [
-        (3, 2, 1, 2, 5, 2, 1.5),
+        (2, 2, 1, 2, 5, 2, 1.5),
         (1, 4, 2, 3, 3, 3, 1.3),
         (2, 3, 1, 4, 7, 2, 1.4),
-        (2, 2, 2, 2, 9, 3, 1.6),
+        (1, 2, 2, 2, 9, 2, 1.6),
     ];
 
     public static int StyleOf(int tier, int element) => (tier + element) % s_styles.Length;
@@ -74,7 +76,7 @@ internal static class Bosses
         }
         return new Row().Add("$type", nameof(AoeAction)).Add(nameof(MonsterAction.Name), Quake)
             .Add(nameof(AoeAction.Targets), s_targets)
-            .Add(nameof(AoeAction.DamageMultiplier), 1.5)
+            .Add(nameof(AoeAction.DamageMultiplier), 0.75)
             .Add(nameof(AoeAction.Width), 8)
             .Add(nameof(AoeAction.HitDelay), 1.2)
             .Add(nameof(AoeAction.IsCancelable), true)
@@ -112,7 +114,7 @@ internal static class Bosses
             .Add(nameof(ShootPattern.Targets), s_targets)
             .Add(nameof(ShootPattern.DamageTargets), new[] { "Core" })
             .Add(nameof(ShootPattern.BulletResource), MonsterAi.MonsterBullet)
-            .Add(nameof(ShootPattern.BulletDamageMultiplier), 0.6)
+            .Add(nameof(ShootPattern.BulletDamageMultiplier), 0.25)
             .Add(nameof(ShootPattern.BulletCount), bullets)
             .Add(nameof(ShootPattern.BulletAngleRange), 8.0 * (bullets - 1))
             .Add(nameof(ShootPattern.BulletOffset), V(0, 3, -2))
@@ -121,11 +123,7 @@ internal static class Bosses
             .Add(nameof(ShootPattern.ShootAngleRange), V(-10, 10));
         return new Row().Add("$type", nameof(PatternShootAction)).Add(nameof(MonsterAction.Name), Barrage)
             .Add(nameof(PatternShootAction.Patterns), new[] { pattern })
-            .Add(nameof(PatternShootAction.Sequence), new[]
-            {
-                new Row().Add(nameof(ActionSequenceItem.Pattern), 0).Add(nameof(ActionSequenceItem.Delay), 0.5),
-                new Row().Add(nameof(ActionSequenceItem.Pattern), 0).Add(nameof(ActionSequenceItem.Delay), 1.5),
-            });
+            .Add(nameof(PatternShootAction.Sequence), new[] { new Row().Add(nameof(ActionSequenceItem.Pattern), 0).Add(nameof(ActionSequenceItem.Delay), 0.8) });
     }
 
     /// <summary>

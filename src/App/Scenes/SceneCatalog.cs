@@ -18,6 +18,7 @@ public static class SceneCatalog
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
         ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
+        ("boss", BossFightScene.Build, "the play scene started at the first boss stage, fast until the boss comes (use a throw-away --data-dir)"),
     ];
 
     public static void RegisterAll()
