@@ -7,8 +7,8 @@ namespace Morvane.Tools.ContentGen;
 /// across the tank line, a call for its tier's grunts or runners, a bullet fan, a rage and a guard), with
 /// warning splashes and balloons. Four styles take turns by tier and element, so consecutive boss stages of
 /// a line meet a different fight; below half HP every style turns to its second phase (rage and guard first).
-/// A fight deals about half the boss's attack power a second on average (the walker boss it replaced struck one
-/// attack power every 2 s), more while it rages.
+/// The boss itself deals about a fifth of its attack power a second on average, more while it rages; its one or
+/// two summons at a time strike as their family does. A starting team holds its first boss to the wave's end.
 /// </summary>
 internal static class Bosses
 {
@@ -24,10 +24,10 @@ internal static class Bosses
     // per style: smash strikes, quake strikes, summoned family and count, bullets per volley and volleys, rage power
     private static readonly (int smashes, int quakes, int summonFamily, int summons, int bullets, int volleys, double rage)[] s_styles =
     [
-        (2, 2, 1, 2, 5, 2, 1.5),
-        (1, 4, 2, 3, 3, 3, 1.3),
-        (2, 3, 1, 4, 7, 2, 1.4),
-        (1, 2, 2, 2, 9, 2, 1.6),
+        (1, 2, 1, 1, 3, 1, 1.5),
+        (1, 4, 2, 2, 3, 1, 1.3),
+        (1, 3, 1, 2, 5, 1, 1.4),
+        (1, 2, 2, 1, 3, 2, 1.6),
     ];
 
     public static int StyleOf(int tier, int element) => (tier + element) % s_styles.Length;
@@ -46,7 +46,8 @@ internal static class Bosses
         ];
     }
 
-    // the box reaches from the boss's feet down past the tank line when it stands at its stop (z 30)
+    // the box reaches from the boss's feet down past the tank line when it stands at its stop (z 30); it strikes the
+    // tank alone: heroes are fainted by the strikes across the line, which they can step out of
     private static Row SmashAction(int strikes)
     {
         var items = new Row[strikes];
@@ -54,11 +55,10 @@ internal static class Bosses
             items[i] = new Row()
                 .Add(nameof(DirectAttackSequenceItem.Delay), i == 0 ? 1.0 : 0.6)
                 .Add(nameof(DirectAttackSequenceItem.Damage), 1)
-                .Add(nameof(DirectAttackSequenceItem.FaintDuration), 1)
                 .Add(nameof(DirectAttackSequenceItem.Range), V(10, 20))
                 .Add(nameof(DirectAttackSequenceItem.Offset), V(0, 18));
         return new Row().Add("$type", nameof(DirectAttackAction)).Add(nameof(MonsterAction.Name), Smash)
-            .Add(nameof(DirectAttackAction.Targets), s_targets)
+            .Add(nameof(DirectAttackAction.Targets), new[] { "Core" })
             .Add(nameof(DirectAttackAction.Animation), "Attack")
             .Add(nameof(DirectAttackAction.AnimationDelay), 0.6)
             .Add(nameof(DirectAttackAction.TargetEffect), StrikeHit)
@@ -76,7 +76,7 @@ internal static class Bosses
         }
         return new Row().Add("$type", nameof(AoeAction)).Add(nameof(MonsterAction.Name), Quake)
             .Add(nameof(AoeAction.Targets), s_targets)
-            .Add(nameof(AoeAction.DamageMultiplier), 0.75)
+            .Add(nameof(AoeAction.DamageMultiplier), 0.3)
             .Add(nameof(AoeAction.Width), 8)
             .Add(nameof(AoeAction.HitDelay), 1.2)
             .Add(nameof(AoeAction.IsCancelable), true)
@@ -108,15 +108,16 @@ internal static class Bosses
             .Add(nameof(SummonAction.FillBlanks), true);
     }
 
+    // each bullet strikes with the boss's full attack power (a shot has no damage factor), so the fan is wide:
+    // at the boss's stop the tank catches the middle bullet or the middle three
     private static Row BarrageAction(int bullets, int volleys)
     {
         var pattern = new Row()
             .Add(nameof(ShootPattern.Targets), s_targets)
             .Add(nameof(ShootPattern.DamageTargets), new[] { "Core" })
             .Add(nameof(ShootPattern.BulletResource), MonsterAi.MonsterBullet)
-            .Add(nameof(ShootPattern.BulletDamageMultiplier), 0.25)
             .Add(nameof(ShootPattern.BulletCount), bullets)
-            .Add(nameof(ShootPattern.BulletAngleRange), 8.0 * (bullets - 1))
+            .Add(nameof(ShootPattern.BulletAngleRange), 70)
             .Add(nameof(ShootPattern.BulletOffset), V(0, 3, -2))
             .Add(nameof(ShootPattern.ShootCount), volleys)
             .Add(nameof(ShootPattern.ShootInterval), 0.5)
@@ -127,21 +128,25 @@ internal static class Bosses
     }
 
     /// <summary>
-    /// Steps: 0 walk in and call, 1 bullet fan, 2 strikes across the line, 3 smash, 4 rage and guard, 5 call again.
-    /// Phase 1 (HP at half or more) walks in first; phase 2 (below half) roars and guards first, then calls more often.
+    /// Steps: 0 walk in, 1 bullet fan, 2 strikes across the line, 3 smash; below half HP 4 rage and guard, 5 call,
+    /// and 6–8 the fan, the strikes and the smash again, now with the call among their successors (at most every
+    /// 10 s). Only the second phase calls for help: the heroes aim at the boss first, so its summons reach the tank.
     /// </summary>
     public static Row Pattern()
     {
         var steps = new[]
         {
-            Step(8, [1, 2], "Move", Call),
-            Step(4, [2, 3], "Attack", Barrage),
-            Step(4, [1, 3], "Dazi", Quake).Add(nameof(SequencePatternItem.Warning), Warning(1.5)),
-            Step(3.5, [1, 2], "Dazi", Smash).Add(nameof(SequencePatternItem.Warning), Warning(1)),
-            Step(2.5, [5, 2, 3], "Attack", Rage, Guard)
+            Step(8, [1, 2], "Move"),
+            Fan([2, 3]),
+            Strikes([1, 3]),
+            SmashStep([1, 2]),
+            Step(2.5, [5], "Attack", Rage, Guard)
                 .Add(nameof(SequencePatternItem.Texts), new[] { Balloon("TXT_BOSS_RAGE", 0.2, 2) })
                 .Add(nameof(SequencePatternItem.MaxCount), 1),
-            Step(3, [1, 2, 3], "Attack", Call).Add(nameof(SequencePatternItem.CoolDown), 10),
+            Step(3, [6, 7, 8], "Attack", Call).Add(nameof(SequencePatternItem.CoolDown), 10),
+            Fan([7, 8, 5]),
+            Strikes([6, 8, 5]),
+            SmashStep([6, 7, 5]),
         };
         return new Row().Add("$type", nameof(SequencePattern))
             .Add(nameof(SequencePattern.Sequence), steps)
@@ -151,6 +156,12 @@ internal static class Bosses
                 new Row().Add(nameof(SequencePhaseItem.Pattern), 4).Add(nameof(SequencePhaseItem.HpPercent), 0),
             });
     }
+
+    private static Row Fan(int[] next) => Step(4, next, "Attack", Barrage);
+
+    private static Row Strikes(int[] next) => Step(4, next, "Dazi", Quake).Add(nameof(SequencePatternItem.Warning), Warning(1.5));
+
+    private static Row SmashStep(int[] next) => Step(3.5, next, "Dazi", Smash).Add(nameof(SequencePatternItem.Warning), Warning(1));
 
     private static Row Step(double duration, int[] next, string animation, params string[] actions) =>
         new Row()

@@ -127,7 +127,7 @@ public sealed class DataCheckTests : IDisposable
         var (rc, faults, _) = Check();
         Assert.Equal(1, rc);
         string boss = "row Id=30001511, field ";
-        Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[0].Actions[0]: no action named Calll", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[5].Actions[0]: no action named Calll", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[1].AreaEffect: no effect template GameResource/GameParticle/Boss_Nowhere", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[3].Patterns[0].BulletResource: no bullet template", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[2].Patterns[0].MovePattern: no move pattern Nowhere", StringComparison.Ordinal));

@@ -4,6 +4,10 @@ namespace Morvane.Game.Tests.Monsters;
 public sealed class BossStageTests : IDisposable
 {
     private readonly BattleFixture _f = new();
+    private int _spawns;
+
+    // the level brings its analysed count: whoever comes beyond it was called by the boss
+    private int Summoned => _spawns - _f.Waves.TotalMonsterCount;
 
     public void Dispose() => _f.Dispose();
 
@@ -12,6 +16,7 @@ public sealed class BossStageTests : IDisposable
     {
         var row = DaziStage.GetData(line, stage)!;
         Assert.True(_f.Load(row));
+        _f.Waves.OnMonsterSpawnedEvent += _ => _spawns++;
         _f.Start(0f);
         var alive = new List<GameMonster>();
         Assert.True(_f.StepUntil(() =>
@@ -29,28 +34,26 @@ public sealed class BossStageTests : IDisposable
     [Theory]
     [InlineData(CharacterElement.Neutral, 10)]
     [InlineData(CharacterElement.Water, 20)]
-    public void The_boss_walks_in_calls_fires_strikes_and_smashes_the_tank_then_rages_below_half_hp(CharacterElement line, int stage)
+    public void The_boss_walks_in_fires_strikes_and_smashes_the_tank_then_rages_guards_and_calls_below_half_hp(CharacterElement line, int stage)
     {
         var boss = ReachBoss(line, stage);
         var pattern = Assert.IsType<SequencePatternBehaviour>(boss.PatternBehaviour);
         Assert.True(_f.Journal.Bosses[0].last);
-        int firstWave = _f.Waves.GetSpawnedMonsters().Count;
         var steps = new HashSet<int>();
-        int zones = 0, bossShots = 0, calls = 0;
+        int zones = 0, bossShots = 0;
         _f.StepUntil(() =>
         {
             steps.Add(pattern.Marker.Index);
             zones = Math.Max(zones, _f.Waves.GetEvasionInstances().Count);
             foreach (var b in _f.Waves.GetSpawnedBullets())
                 if (b.Collision is { Layer: CollisionLayer.Enemy }) bossShots++;
-            calls = Math.Max(calls, _f.Waves.GetSpawnedMonsters().Count - firstWave);
             return false;
         }, 50 * 45);
 
-        // the first phase walks in (0), then draws among the fan (1), the strikes (2) and the smash (3)
+        // the first phase walks in (0), then draws among the fan (1), the strikes (2) and the smash (3), and calls nobody
         Assert.Superset(new HashSet<int> { 0, 1, 2, 3 }, steps);
         Assert.DoesNotContain(4, steps);
-        Assert.True(calls > 0, "no summons");
+        Assert.True(Summoned <= 0);
         Assert.True(bossShots > 0, "no bullets");
         Assert.True(zones > 0, "no strike zones");
         Assert.Contains(_f.CoreHits, h => h.Monster == boss && h.Bullet is null);
@@ -62,5 +65,7 @@ public sealed class BossStageTests : IDisposable
         Assert.Equal(1, pattern.PhaseIndex);
         Assert.True(_f.StepUntil(() => boss.GetCondition(MonsterCondition.DamageUp).Active && boss.GetCondition(MonsterCondition.Defense).Active, 50));
         Assert.True(boss.Hp > 0);
+        // and then calls for help
+        Assert.True(_f.StepUntil(() => Summoned > 0, 50 * 30), "no summons");
     }
 }

@@ -15,13 +15,7 @@ public sealed class StagePlayTests : IDisposable
         var stage = DaziStage.GetData(line, 1)!;
         Assert.True(_f.Load(stage));
         var spawned = new List<(int wave, double time, int id)>();
-        int summoned = 0;
-        // the boss comes last in its wave: whoever follows it is one of its summons
-        _f.Waves.OnMonsterSpawnedEvent += m =>
-        {
-            if (spawned.Exists(s => Monster.GetData(s.id)?.Pattern is not null)) summoned++;
-            else spawned.Add((_f.Waves.CurrentWaveIndex, Time.fixedTimeAsDouble, m.Id));
-        };
+        _f.Waves.OnMonsterSpawnedEvent += m => spawned.Add((_f.Waves.CurrentWaveIndex, Time.fixedTimeAsDouble, m.Id));
         int shots = 0;
         int waves = _f.Waves.TotalWaveCount;
         _f.Start(1f);
@@ -40,8 +34,6 @@ public sealed class StagePlayTests : IDisposable
         Assert.InRange(spawned.Count, 8, 14);
         var boss = Assert.Single(_f.Journal.Bosses);
         Assert.True(boss.last);
-        // left alone, the boss runs its pattern to the stage end and calls its grunts
-        Assert.True(summoned > 0);
         // each wave's first units come one spawn-mark second after its start scroll: the wave's own scroll for
         // wave 1, the short rush scroll after a timed wave ran out
         float rush = G.GameSettings.WaveSkipScrollDuration;
