@@ -18,14 +18,9 @@ public sealed class BossStageTests : IDisposable
         Assert.True(_f.Load(row));
         _f.Waves.OnMonsterSpawnedEvent += _ => _spawns++;
         _f.Start(0f);
-        var alive = new List<GameMonster>();
         Assert.True(_f.StepUntil(() =>
         {
-            alive.Clear();
-            alive.AddRange(_f.Waves.GetSpawnedMonsters());
-            foreach (var m in alive)
-                if (!m.IsBoss && m.BasicState != BasicStateType.Dead && !m.GetCondition(MonsterCondition.Invincible).Active)
-                    m.Targetable!.OnHit(null, new HitInfo { Damage = 1e9f });
+            _f.KillHittable(spareBosses: true);
             return _f.Journal.Bosses.Count > 0;
         }, 60 * 200));
         return _f.Journal.Bosses[0].boss;
