@@ -27,7 +27,7 @@ internal static class Bosses
         (1, 2, 1, 1, 3, 1, 1.5),
         (1, 4, 2, 2, 3, 1, 1.3),
         (1, 3, 1, 2, 5, 1, 1.4),
-        (1, 2, 2, 1, 3, 2, 1.6),
+        (1, 2, 2, 1, 3, 1, 1.6),
     ];
 
     public static int StyleOf(int tier, int element) => (tier + element) % s_styles.Length;
