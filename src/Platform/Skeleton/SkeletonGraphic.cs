@@ -25,7 +25,8 @@ public class SkeletonGraphic : Graphic
 
     public bool IsValid => Skeleton is not null && AnimationState is not null;
 
-    public override Texture2D mainTexture => material?.mainTexture ?? Texture2D.whiteTexture;
+    public override Texture2D mainTexture =>
+        material?.mainTexture ?? (skeletonDataAsset?.atlasAsset?.materials is { Length: > 0 } m ? m[0]?.mainTexture : null) ?? Texture2D.whiteTexture;
 
     /// <summary>Builds skeleton and state from the asset; an existing skeleton is kept unless <paramref name="overwrite"/>.</summary>
     public void Initialize(bool overwrite)
@@ -78,14 +79,15 @@ public class SkeletonGraphic : Graphic
         {
             if (slot.Attachment is not RegionAttachment region) continue;
             region.ComputeWorldVertices(skeleton.X, skeleton.Y, slot.Bone, c);
-            if ((region.RendererObject as AtlasPage)?.Texture is { } page) w.Texture = page;
+            if (region.RendererObject is AtlasPage page && (page.Texture ?? page.Material?.mainTexture) is { } texture) w.Texture = texture;
             var col = w.BaseColor;
             col.a *= slot.A * skeleton.A;
             var uv = region.UVs;
             Vector2 bl = new(c[RegionAttachment.BLX], c[RegionAttachment.BLY]), tl = new(c[RegionAttachment.TLX], c[RegionAttachment.TLY]),
                 tr = new(c[RegionAttachment.TRX], c[RegionAttachment.TRY]), br = new(c[RegionAttachment.BRX], c[RegionAttachment.BRY]);
-            Vector2 ubl = new(uv[RegionAttachment.BLX], uv[RegionAttachment.BLY]), utl = new(uv[RegionAttachment.TLX], uv[RegionAttachment.TLY]),
-                utr = new(uv[RegionAttachment.TRX], uv[RegionAttachment.TRY]), ubr = new(uv[RegionAttachment.BRX], uv[RegionAttachment.BRY]);
+            // region v counts from the bottom of the page, the canvas's from the top
+            Vector2 ubl = new(uv[RegionAttachment.BLX], 1f - uv[RegionAttachment.BLY]), utl = new(uv[RegionAttachment.TLX], 1f - uv[RegionAttachment.TLY]),
+                utr = new(uv[RegionAttachment.TRX], 1f - uv[RegionAttachment.TRY]), ubr = new(uv[RegionAttachment.BRX], 1f - uv[RegionAttachment.BRY]);
             w.Triangle(bl, ubl, tl, utl, tr, utr, col);
             w.Triangle(bl, ubl, tr, utr, br, ubr, col);
         }
