@@ -1,7 +1,7 @@
 namespace Morvane.Tools.ContentGen;
 
 /// <summary>
-/// The AI plug-ins of the monster families: walkers, runners, brutes and bosses strike the tank and the heroes
+/// The AI plug-ins of the monster families: walkers, runners and brutes strike the tank and the heroes
 /// in a box just ahead once they reach the line; shooters fire straight down the track from where they stop.
 /// </summary>
 internal static class MonsterAi
@@ -13,7 +13,8 @@ internal static class MonsterAi
     public static Row[] Behaviours(int family, double width) => family switch
     {
         4 => [Shooter()],
-        5 => [Melee(width + 2, 5, 2.0, 0.6)],
+        // a boss fights through its sequence pattern (Bosses)
+        5 => [],
         3 => [Melee(width + 1, 4, 1.8, 0.5)],
         2 => [Melee(width + 1, 3, 1.0, 0.3)],
         _ => [Melee(width + 1, 4, 1.5, 0.4)],

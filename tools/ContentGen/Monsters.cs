@@ -57,7 +57,7 @@ internal static class Monsters
         // grunts and runners spin on a critical death; brutes fly less far
         if (f is 1 or 2) death.Add(nameof(MonsterDeathAnimation.Roll), true);
         if (f == 3) death.Add(nameof(MonsterDeathAnimation.Distance), V(1, 1.5, 3));
-        return new Row()
+        var row = new Row()
             .Add(nameof(Monster.Id), MonsterId(tier, f, e))
             .Add(nameof(Monster.Name1), "")
             .Add(nameof(Monster.Name2), $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
@@ -87,7 +87,8 @@ internal static class Monsters
             .Add(nameof(Monster.WeaponSoundType), "")
             .Add(nameof(Monster.AiEngagePriority), boss ? 2 : f == 4 ? 1 : 0)
             .Add(nameof(Monster.Behaviours), MonsterAi.Behaviours(f, fam.w))
-            .Add(nameof(Monster.Actions), Array.Empty<Row>());
+            .Add(nameof(Monster.Actions), boss ? Bosses.Actions(tier, e) : Array.Empty<Row>());
+        return boss ? row.Add(nameof(Monster.Pattern), Bosses.Pattern()) : row;
     }
 
     // from a spawn near z 100 to z −12, behind the tank's front: a walk that ended ahead of the tank (at z 2, say)

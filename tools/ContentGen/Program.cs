@@ -49,7 +49,7 @@ public static class Program
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, "Stage", path))!);
             Write(Path.Combine(dir, "Stage", path + ".json"), Json.Document(level));
         }
-        Table(MonsterMovePatternStyleDesc.TABLE_NAME, Monsters.MovePatterns());
+        Table(MonsterMovePatternStyleDesc.TABLE_NAME, Monsters.MovePatterns().Concat(Bosses.MovePatterns()));
         Table(UserLevel.TABLE_NAME, Economy.UserLevels());
         Table(ShootingSkill.TABLE_NAME, Units.ShootingSkills());
         Table(ActiveSkill.TABLE_NAME, Units.ActiveSkills());

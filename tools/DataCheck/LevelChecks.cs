@@ -6,7 +6,7 @@ namespace Morvane.Tools.DataCheck;
 /// <summary>
 /// Analyses the level of every stage row and dungeon with its own spawn slots, as the battle does, on a headless
 /// engine over the checked folder: a level that does not read, a missing group, monster or move pattern, a
-/// group that names itself, a wave without monsters and a last wave without its boss are faults. Every spawn
+/// group that names itself, a wave without monsters, a last wave without its boss and a boss without a sequence pattern are faults. Every spawn
 /// group is also expanded on its own, so a cycle is found even in a group no level names.
 /// </summary>
 internal static class LevelChecks
@@ -98,6 +98,13 @@ internal static class LevelChecks
             if (analyzer.WaveSpawns[i].MonsterCount == 0) report.Error(file, (0, 0), $"wave {i + 1}", "", $"with the spawn groups of {table} {key} the wave brings no monster");
         if (analyzer.WaveSpawns.Length > 0 && !analyzer.WaveSpawns[^1].SpawnGroups.Any(g => g.IsBoss))
             report.Error(file, (0, 0), $"wave {analyzer.WaveSpawns.Length}", "", $"with the spawn groups of {table} {key} the last wave has no boss");
+        else if (analyzer.WaveSpawns.Length > 0)
+            foreach (var g in analyzer.WaveSpawns[^1].SpawnGroups)
+                if (g.IsBoss)
+                    foreach (var unit in g.Spawns)
+                        if (Monster.GetData(unit.Descriptor.MonsterId) is { Pattern: null } boss)
+                            report.Error(file, (0, 0), $"wave {analyzer.WaveSpawns.Length}", "",
+                                $"with the spawn groups of {table} {key} the boss {boss.Id} of the last wave runs no sequence pattern");
         foreach (var (id, _) in analyzer.TotalTemplateCount)
             if (Resources.Load<SceneObject>("GameResource/" + SpawnExtension.FOLDER_GAME_OBJECT + "/" + id) is null)
                 report.Error(file, (0, 0), key, "", $"the object template {id} a monster of the level needs does not load");

@@ -27,6 +27,7 @@ public static class Program
         load.ReportColumns(report);
         new References(root, report).Run();
         new MonsterChecks(root, report).Run();
+        new BossChecks(root, report).Run();
         SettingsColumns.Run(root, report);
         ShootingForms.Run(root, report);
         SkillTemplates.Run(root, report);

@@ -25,6 +25,7 @@ public static class SceneCatalog
         (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store"),
         ("offline", Meta.OfflineScene.Build, "the play scene after two hours away: the offline report, then the return offer"),
         ("mail", Meta.MailScene.Build, "a mail from the local remote configuration received once, then the shipped coupon codes"),
+        ("boss", BossFightScene.Build, "the play scene started at the first boss stage, fast until the boss comes (use a throw-away --data-dir)"),
     ];
 
     public static void RegisterAll()

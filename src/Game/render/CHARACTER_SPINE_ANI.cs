@@ -1,6 +1,6 @@
 namespace Morvane;
 
-/// <summary>The clips a character view plays: the idle loops, the others play once and return to it.</summary>
+/// <summary>The screen animations of a character figure.</summary>
 public enum CHARACTER_SPINE_ANI
 {
     DAZI = 0,

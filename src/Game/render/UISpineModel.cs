@@ -1,21 +1,43 @@
-using Zentho;
-
 namespace Morvane;
 
-/// <summary>A skeleton model on a screen (a machine, a chest) playing one clip on its first track.</summary>
-public class UISpineModel : CachedComponent
+/// <summary>A skeleton asset shown on a screen as given (no loading by id, no input), sized to what it draws.</summary>
+public class UISpineModel : SkeletonGraphic
 {
-    public FastSpine? m_spine;
+    public float scale = 1f;
+    public Material? m_defaultMaterial;
 
-    /// <summary>The clip asked for last; "" when the track was cleared.</summary>
-    public string currentAnimation { get; private set; } = "";
-
-    /// <summary>Sets the clip of track 0; an empty name clears the track.</summary>
-    public void PlayAnimation(string? argName, bool argLoop)
+    public Color TintColor
     {
-        currentAnimation = argName ?? "";
-        if (!m_spine.IsAlive()) return;
-        if (string.IsNullOrEmpty(argName)) m_spine!.AnimationState?.ClearTrack(0);
-        else m_spine!.PlayAnimation(argName, argLoop);
+        get => color;
+        set
+        {
+            if (color != value) color = value;
+        }
+    }
+
+    protected override void Start() => ApplyScale();
+
+    public void SetData(SkeletonDataAsset? argData)
+    {
+        material = m_defaultMaterial;
+        skeletonDataAsset = argData;
+        Initialize(false);
+        ApplyScale();
+    }
+
+    public void ApplyScale() => transform.localScale = new Vector3(scale, scale, scale);
+
+    public void PlayAnimation(string argName, bool argLoop)
+    {
+        if (AnimationState is not { } state) return;
+        if (string.IsNullOrEmpty(argName)) state.ClearTrack(0);
+        else state.SetAnimation(0, argName, argLoop);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var b = meshBounds;
+        rectTransform.sizeDelta = new Vector2(b.width, b.height);
     }
 }

@@ -129,6 +129,26 @@ public sealed class DataCheckTests : IDisposable
         Assert.Equal(6, faults.Count);
     }
 
+    [Fact]
+    public void Boss_rows_naming_missing_actions_effects_bullets_walks_or_texts_and_a_last_wave_boss_without_a_pattern_are_reported()
+    {
+        EditMonsterRow(17, l => l.Replace("\"Actions\": [\"Call\"]", "\"Actions\": [\"Calll\"]", StringComparison.Ordinal)
+            .Replace("\"Boss_Strike_Area\"", "\"Boss_Nowhere\"", StringComparison.Ordinal)
+            .Replace("\"Bullet_MonsterShot\"", "\"Bullet_Nowhere\"", StringComparison.Ordinal)
+            .Replace("\"SummonDown\"", "\"Nowhere\"", StringComparison.Ordinal)
+            .Replace("\"TXT_BOSS_RAGE\"", "\"TXT_NOPE\"", StringComparison.Ordinal));
+        EditMonsterRow(18, l => System.Text.RegularExpressions.Regex.Replace(l, ", \"Pattern\": \\{.*\\}\\}(,?)$", "}$1"));
+        var (rc, faults, _) = Check();
+        Assert.Equal(1, rc);
+        string boss = "row Id=30001511, field ";
+        Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[5].Actions[0]: no action named Calll", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(boss + "Actions[1].AreaEffect: no effect template GameResource/GameParticle/Boss_Nowhere", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(boss + "Actions[3].Patterns[0].BulletResource: no bullet template", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(boss + "Actions[2].Patterns[0].MovePattern: no move pattern Nowhere", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[4].Texts[0].Text: no text TXT_NOPE", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("Stage/Fire/Boss.json", StringComparison.Ordinal) && f.Contains("the boss 30001521 of the last wave runs no sequence pattern", StringComparison.Ordinal));
+    }
+
     private (int rc, List<string> faults, string summary) Check()
     {
         var output = new StringWriter();

@@ -111,6 +111,23 @@ internal sealed class BattleFixture : IDisposable
         return condition();
     }
 
+    private readonly List<GameMonster> _alive = [];
+
+    /// <summary>Kills every live monster that can be hit now (bosses too unless spared); how many.</summary>
+    public int KillHittable(bool spareBosses = false)
+    {
+        int kills = 0;
+        _alive.Clear();
+        _alive.AddRange(Waves.GetSpawnedMonsters());
+        foreach (var m in _alive)
+            if (!(spareBosses && m.IsBoss) && m.BasicState != BasicStateType.Dead && !m.GetCondition(MonsterCondition.Invincible).Active)
+            {
+                m.Targetable!.OnHit(null, new HitInfo { Damage = 1e9f });
+                kills++;
+            }
+        return kills;
+    }
+
     public void Group(string id, params WaveSpawnDescriptor[] spawns)
     {
         SpawnGroupDetailDescriptor.Table[id] = new SpawnGroupDetailDescriptor { Id = id, Spawns = spawns };

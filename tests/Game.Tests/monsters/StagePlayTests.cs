@@ -54,17 +54,9 @@ public sealed class StagePlayTests : IDisposable
         Assert.True(_f.Load(DaziStage.GetData(CharacterElement.Neutral, 1)!));
         var kills = 0;
         _f.Start(0f);
-        var alive = new List<GameMonster>();
         Assert.True(_f.StepUntil(() =>
         {
-            alive.Clear();
-            alive.AddRange(_f.Waves.GetSpawnedMonsters());
-            foreach (var m in alive)
-                if (!m.GetCondition(MonsterCondition.Invincible).Active && m.BasicState != BasicStateType.Dead)
-                {
-                    m.Targetable!.OnHit(null, new HitInfo { Damage = 1e9f });
-                    kills++;
-                }
+            kills += _f.KillHittable();
             return _f.Waves.IsNextStageRequested;
         }, 60 * 200));
         Assert.Equal(_f.Waves.TotalMonsterCount, _f.Waves.KillCount);

@@ -145,7 +145,7 @@ public class UIGetHero : UIPopupBase
         if (!m_spineCharacter.IsAlive()) yield break;
         m_spineCharacter!.Clear();
         m_spineCharacter.Init(argCharID, m_spineCharacter.scale);
-        while (m_spineCharacter.IsAlive() && !m_spineCharacter.isLoaded) yield return null;
+        while (m_spineCharacter.IsAlive() && !m_spineCharacter.isLoadComplete) yield return null;
     }
 
     private void SetCharacterShown(bool argShown)

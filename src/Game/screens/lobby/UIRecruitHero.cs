@@ -69,7 +69,7 @@ public class UIRecruitHero : UIPopupBase
             m_spineCharacter.enabled = false;
             m_spineCharacter.enabled = true;
             m_spineCharacter.Init(argCharID, m_spineCharacter.scale);
-            while (m_spineCharacter.IsAlive() && !m_spineCharacter.isLoaded) yield return null;
+            while (m_spineCharacter.IsAlive() && !m_spineCharacter.isLoadComplete) yield return null;
             m_spineCharacter?.PlayAnimation(CHARACTER_SPINE_ANI.DAZI2);
         }
         while (Time.unscaledTime < end) yield return null;

@@ -1,6 +1,6 @@
 namespace Morvane;
 
-/// <summary>Receives the pointer events of a character graphic.</summary>
+/// <summary>Receives the pointer and drag input of a character figure.</summary>
 public interface ICharacterUIEventHandler
 {
     void OnPointerUp(PointerEventData eventData);
