@@ -7,7 +7,7 @@ namespace Morvane.App.Scenes;
 /// <summary>
 /// The dashboard under the battle: the menu bar, the room mode (tabs, the normal room with its summon controls,
 /// the hero room and the team bar) and one screen per other mode, plus the managers of the summon loop and the
-/// global system popups. A mode's screen comes from <see cref="ModeScreens"/>; a mode without a builder gets an
+/// global system popups. A mode's screen comes from the builders handed to it; a mode without a builder gets an
 /// empty placeholder, so each screen's own builder can be plugged in later.
 /// </summary>
 public static class DashboardBuilder
@@ -30,16 +30,13 @@ public static class DashboardBuilder
     private static readonly Color Blue = new(0.35f, 0.5f, 0.8f, 1f);
     private static readonly Color Slot = new(0.24f, 0.27f, 0.36f, 1f);
 
-    /// <summary>The mode screens built in place of a placeholder, by mode; each builds under the given parent.</summary>
-    [field: ProcessWide("scene-building hooks registered once by the screens' builders")]
-    public static Dictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>> ModeScreens { get; } = [];
-
     private static Sprite? s_rounded;
 
     private static Sprite Rounded => s_rounded ??= Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
 
     /// <summary>Builds the dashboard at the bottom of <paramref name="canvas"/> and the system popups over everything.</summary>
-    public static Transform Build(Transform canvas)
+    /// <remarks><paramref name="modeScreens"/> builds a mode's screen under the given parent in place of a placeholder.</remarks>
+    public static Transform Build(Transform canvas, IReadOnlyDictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>>? modeScreens = null)
     {
         s_rounded = null;
         var canvasObj = canvas.sceneObject;
@@ -62,7 +59,7 @@ public static class DashboardBuilder
         BuildRoomMode(screens.transform);
         foreach (var mode in (ReadOnlySpan<DASHBOARD_MODE>)[DASHBOARD_MODE.UPGRADE, DASHBOARD_MODE.LABORATORY, DASHBOARD_MODE.SHOP, DASHBOARD_MODE.EXPLORE, DASHBOARD_MODE.ACHIEVEMENT])
         {
-            if (ModeScreens.TryGetValue(mode, out var build)) build(screens.transform);
+            if (modeScreens is not null && modeScreens.TryGetValue(mode, out var build)) build(screens.transform);
             else Placeholder(screens.transform, mode);
         }
         BuildMenu(root.transform);

@@ -77,8 +77,7 @@ public static class PlaySceneBuilder
         });
 
         Meta.PlayMetaScreens.AddManagers(scene);
-        Meta.PlayMetaScreens.RegisterModeScreens();
-        DashboardBuilder.Build(root);
+        DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
         var hud = HudBuilder.Build(root);
         Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);

@@ -193,6 +193,8 @@ public class UICharacterSpine : SkeletonGraphic, IPointerDownHandler, IPointerUp
     {
         base.Update();
         var b = meshBounds;
+        // nothing drawn yet (no model, or it failed to load): the rectangle keeps the size it was given
+        if (b.width <= 0f && b.height <= 0f) return;
         rectTransform.sizeDelta = new Vector2(b.width + m_sizeBoundApply.X, b.height + m_sizeBoundApply.Y);
     }
 

@@ -13,16 +13,15 @@ public static class PlayMetaScreens
     // the dashboard's mode area: its height less the menu bar
     private static readonly Vector2 ModeSize = new(540, DashboardBuilder.HEIGHT - 64);
 
-    /// <summary>Hands the dashboard its mode screens; call before it builds.</summary>
-    public static void RegisterModeScreens()
+    /// <summary>The dashboard's five other mode screens, by mode.</summary>
+    public static Dictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>> ModeScreens() => new()
     {
-        var modes = DashboardBuilder.ModeScreens;
-        modes[DASHBOARD_MODE.UPGRADE] = GrowthScreens.BuildUpgrade;
-        modes[DASHBOARD_MODE.SHOP] = GrowthScreens.BuildShop;
-        modes[DASHBOARD_MODE.LABORATORY] = p => MetaScreens.BuildLaboratory(p, Vector2.Zero, ModeSize);
-        modes[DASHBOARD_MODE.EXPLORE] = p => MetaScreens.BuildExplore(p, Vector2.Zero, ModeSize);
-        modes[DASHBOARD_MODE.ACHIEVEMENT] = MissionScreens.BuildAchievement;
-    }
+        [DASHBOARD_MODE.UPGRADE] = GrowthScreens.BuildUpgrade,
+        [DASHBOARD_MODE.SHOP] = GrowthScreens.BuildShop,
+        [DASHBOARD_MODE.LABORATORY] = p => MetaScreens.BuildLaboratory(p, Vector2.Zero, ModeSize),
+        [DASHBOARD_MODE.EXPLORE] = p => MetaScreens.BuildExplore(p, Vector2.Zero, ModeSize),
+        [DASHBOARD_MODE.ACHIEVEMENT] = MissionScreens.BuildAchievement,
+    };
 
     /// <summary>The managers and services; the offline manager is handed to the battle scene controller.</summary>
     public static void AddManagers(GameScene scene)

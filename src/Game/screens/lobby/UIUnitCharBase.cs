@@ -91,7 +91,7 @@ public abstract class UIUnitCharBase<TUnit> : CachedComponent, ICharacterUIEvent
         if (!m_uiCharacter.IsAlive())
             m_uiCharacter = EngineObject.Instantiate(m_templateUnitUI!.sceneObject, parentTransform, false).GetComponent<UICharacterSpine>();
         float scale = Unit.GetCharacterData(argUnit.characterID)?.charScale ?? m_fUnitScale;
-        m_uiCharacter?.Init(argUnit.characterID, scale);
+        m_uiCharacter?.Init(argUnit.characterID, scale, this);
         // the figure: the front model where the graphic shows one, else the character's picture
         var figure = m_uiCharacter?.GetComponent<UIUnitFigure>();
         if (figure is null || !figure.SetCharacter(argUnit.characterID))
