@@ -1,7 +1,9 @@
+using Zentho;
+
 namespace Morvane;
 
 /// <summary>One saved board slot of the merge lobby: the rank and board id of its character, or the grade of its box.</summary>
-[Serializable]
+[Serializable, SaveRecord]
 public class CharacterSlot_Info
 {
     // field order is the save format

@@ -1,7 +1,9 @@
+using Zentho;
+
 namespace Morvane;
 
 /// <summary>The steps claimed per lobby quest; its fields are the saved form.</summary>
-[Serializable]
+[Serializable, SaveRecord]
 public class QuestRecord
 {
     public List<QuestStepRecord> m_listQuestStepRecord = [];
@@ -32,7 +34,7 @@ public class QuestRecord
             if (r.IsDaily) r.Step = 0;
     }
 
-    [Serializable]
+    [Serializable, SaveRecord]
     public class QuestStepRecord
     {
         public int ID;

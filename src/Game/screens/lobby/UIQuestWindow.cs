@@ -66,6 +66,7 @@ public class UIQuestWindow : UIPopupBase
         foreach (var quest in list)
         {
             var row = maker.CreateChild<UIQuestListItem>();
+            row?.sceneObject.SetActive(true);
             if (row is null) continue;
             row.SetInfo(quest.ID);
             rows.Add(row);

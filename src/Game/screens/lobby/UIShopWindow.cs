@@ -65,6 +65,7 @@ public class UIShopWindow : UIPopupBase
         {
             if (DaziCharNormal.GetRankData(rank) is null) continue;
             var row = Maker_Hero.CreateChild<UIShopListItem>();
+            row?.sceneObject.SetActive(true);
             if (row is null) continue;
             row.SetInfo(rank);
             m_listHeroListItem.Add(row);
