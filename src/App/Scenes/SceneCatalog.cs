@@ -18,6 +18,7 @@ public static class SceneCatalog
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network"),
         ("economy", EconomyShowcaseScene.Build, "the top bar with every currency, summon points and summons into a room with their toast"),
         ("hud", () => { PlaySceneBuilder.Build(); new SceneObject("HUD Director").AddComponent<HudShowcaseDirector>(d => d.ExitAt = float.TryParse(Environment.GetEnvironmentVariable("MORVANE_HUD_EXIT_AT"), System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : -1f); }, "the play scene playing itself: skills fired from their buttons, coins and buffs dropping, and with MORVANE_HUD_EXIT_AT=S the result window after S seconds"),
+        ("lobby", LobbySceneBuilder.Build, "the merge lobby over the saved player; MORVANE_LOBBY_SHOW=board|merge|quests|roulette|shop|gift sets up one view"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
     ];
 

@@ -3,7 +3,7 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>A gift box on the merge board; a tap opens it into a character.</summary>
-public class HeroBox : CachedComponent
+public class HeroBox : CachedComponent, IPointerClickHandler
 {
     public SceneObject? NormalBoxObj;
     public SceneObject? MagicBoxObj;
@@ -23,6 +23,8 @@ public class HeroBox : CachedComponent
         NormalBoxObj.SafeSetActive(argGrade == Grade.Normal);
         MagicBoxObj.SafeSetActive(argGrade == Grade.Magic);
     }
+
+    public void OnPointerClick(PointerEventData eventData) => OnClickOpen();
 
     public void OnClickOpen() => LobbyScene.instance?.UICharacterSlots_?.OpenHeroBox(BoxGrade, SlotIndex);
 

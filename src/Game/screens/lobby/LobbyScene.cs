@@ -81,7 +81,8 @@ public partial class LobbyScene : StaticComponent<LobbyScene>
     {
         if (CharacterManager.IsEmptyTeam())
         {
-            UIPopupOk.RequestOpen("Fail", "Select Hero", ShowCharacterSelectWindow);
+            // without the global one-button popup in the scene the picker opens straight away
+            if (UIPopupOk.RequestOpen("Fail", "Select Hero", ShowCharacterSelectWindow) is null) ShowCharacterSelectWindow();
             return;
         }
         UserManager.SetStage(1);

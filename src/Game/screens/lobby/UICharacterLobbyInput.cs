@@ -32,8 +32,18 @@ public class UICharacterLobbyInput : CachedComponent, IPointerDownHandler, IPoin
 
     public static void Play(SceneObject? argObject, string argName) => argObject?.GetComponent<UICharacterLobbyInput>()?.PlayAnimation(argName);
 
+    private int m_iShownID;
+
     protected override void Update()
     {
+        // the flat stand-in figure: the character's icon on the hit picture
+        var view = Target;
+        if (view is not null && view.ID != m_iShownID && HitGraphic is Image image)
+        {
+            m_iShownID = view.ID;
+            var icon = ResourceManager.GetCharacterIcon(view.ID);
+            if (icon is not null) image.sprite = icon;
+        }
         if (m_fPulse <= 0f || !HitGraphic.IsAlive()) return;
         m_fPulse = Math.Max(0f, m_fPulse - Time.unscaledDeltaTime);
         float s = 1f + 0.5f * m_fPulse;

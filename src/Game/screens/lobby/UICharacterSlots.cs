@@ -120,11 +120,26 @@ public class UICharacterSlots : CachedComponent, ICharacterUIEventHandler_Lobby
 
     // ---- start-up ----
 
-    protected override void Start() => StartRoutine(CoStart());
+    private bool m_bWaitStarted;
+    private bool m_bWaitDone;
+
+    // the lobby may close while the cloud data is still loading, which ends the wait: it starts again at the next opening
+    protected override void OnEnable()
+    {
+        if (m_bWaitDone || m_bWaitStarted) return;
+        m_bWaitStarted = true;
+        StartRoutine(CoStart());
+    }
+
+    protected override void OnDisable()
+    {
+        if (!m_bWaitDone) m_bWaitStarted = false;
+    }
 
     private IEnumerator CoStart()
     {
         while (!CloudManager.isDataLoaded) yield return null;
+        m_bWaitDone = true;
         Restore();
         m_onTop ??= OnChangeTopCharacter;
         m_onSelected1 ??= v => UpdateSelectedSlot(0, v.Value);

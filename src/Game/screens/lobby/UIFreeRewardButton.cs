@@ -21,11 +21,26 @@ public class UIFreeRewardButton : CachedComponent
 
     public void OnClickFreeReward() => LobbyScene.instance?.UIFreeRewardWindow_?.Open();
 
-    protected override void Start() => StartRoutine(CoStart());
+    private bool m_bWaitStarted;
+    private bool m_bWaitDone;
+
+    // the lobby may close while the cloud data is still loading, which ends the wait: it starts again at the next opening
+    protected override void OnEnable()
+    {
+        if (m_bWaitDone || m_bWaitStarted) return;
+        m_bWaitStarted = true;
+        StartRoutine(CoStart());
+    }
+
+    protected override void OnDisable()
+    {
+        if (!m_bWaitDone) m_bWaitStarted = false;
+    }
 
     private IEnumerator CoStart()
     {
         while (!CloudManager.isDataLoaded) yield return null;
+        m_bWaitDone = true;
         CharacterManager.TopCharacter.AddObserver(m_onTop ??= OnChangeTop, true);
     }
 

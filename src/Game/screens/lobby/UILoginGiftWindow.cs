@@ -46,17 +46,27 @@ public class UILoginGiftWindow : UIPopupBase
         s_iLoginGift.SetValue(next > LAST_DAY_INDEX ? 0 : next);
     }
 
+    private bool m_bObserving;
+
     protected override void Start()
     {
+        if (GiftItems.Count == 0) GiftItems.AddRange(GetComponentsInChildren<UILoginGift_ListItem>(true));
+        Observe();
         CloseSilently();
-        StartRoutine(CoStart());
     }
 
-    private IEnumerator CoStart()
+    // the window is its own root, so it waits for the cloud data by trying again at each opening
+    private void Observe()
     {
-        if (GiftItems.Count == 0) GiftItems.AddRange(GetComponentsInChildren<UILoginGift_ListItem>(true));
-        while (!CloudManager.isDataLoaded) yield return null;
+        if (m_bObserving || !CloudManager.isDataLoaded) return;
+        m_bObserving = true;
         LoginGift.AddObserver(m_onLoginGift ??= OnChangeLoginGift, true);
+    }
+
+    public override void Open(EventEx.On? onClose)
+    {
+        base.Open(onClose);
+        Observe();
     }
 
     private void OnChangeLoginGift(ObEncInt argValue)

@@ -35,17 +35,19 @@ public class UILoginGift_ListItem : CachedComponent
     public void OnClickReceive() =>
         LobbyScene.instance?.UILoginGiftReceiveWindow_?.Open(DayCount, RewardGem, RewardGem_RV, RewardString, RewardString_RV);
 
-    protected override void Start() => StartRoutine(CoStart());
+    protected override void Start() => Observe();
 
-    private IEnumerator CoStart()
+    // the calendar closes and opens around its items, so the wait for the cloud data is a test per step
+    private void Observe()
     {
-        while (!CloudManager.isDataLoaded) yield return null;
-        UILoginGiftWindow.LoginGift.AddObserver(m_onLoginGift ??= _ => UpdateInfo(), true);
+        if (m_bObserving || !CloudManager.isDataLoaded) return;
         m_bObserving = true;
+        UILoginGiftWindow.LoginGift.AddObserver(m_onLoginGift ??= _ => UpdateInfo(), true);
     }
 
     protected override void FixedUpdate()
     {
+        Observe();
         if (!m_bObserving || !RemainTimeText.IsAlive() || !RemainTimeText!.sceneObject.activeSelf) return;
         if (!UpdateRemainTime()) UpdateInfo();
     }
