@@ -68,6 +68,7 @@ public static class PlaySceneBuilder
 
         var hud = HudBuilder.Build(root);
         var title = Title(root, hud);
+        title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }
 

@@ -38,6 +38,7 @@ public static class LobbySceneBuilder
         scaler.referenceResolution = new Vector2(540, 960);
         // the by-eye scene answers the advert consent itself, so no dialog covers the lobby
         SimulatedAdSettings.current.consentDefault = LocalAdConsent.Personalised;
+        _ = AdManager.Instance;
         var lobby = BuildLobby(canvasObj.transform);
         new SceneObject("LobbyShowcase").AddComponent<LobbyShowcaseDirector>(d => d.Lobby = lobby);
     }
@@ -63,7 +64,6 @@ public static class LobbySceneBuilder
                 c.FrontModelTemplate = FrontModel();
             });
         if (QuestManager.instance is null) new SceneObject("QuestManager").AddComponent<QuestManager>(q => q.Quests = settings.Quests);
-        if (AdManager.Instance is null) new SceneObject("AdManager").AddComponent<AdManager>();
 
         var bg = Add<Image>("Lobby", argCanvas);
         Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

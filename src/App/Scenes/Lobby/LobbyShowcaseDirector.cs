@@ -10,6 +10,7 @@ internal sealed class LobbyShowcaseDirector : Behaviour
 {
     public LobbyScene? Lobby;
     private bool m_bDone;
+    private int m_iFramesOpen;
 
     protected override void Update()
     {
@@ -17,6 +18,8 @@ internal sealed class LobbyShowcaseDirector : Behaviour
         var board = Lobby.UICharacterSlots_;
         if (board is null || !board.isActiveAndEnabled) Lobby.Open();
         if (board is null || !board.isStarted) return;
+        // the windows close themselves at their first activation: set the view up after it
+        if (++m_iFramesOpen < 3) return;
         m_bDone = true;
         string show = Environment.GetEnvironmentVariable("MORVANE_LOBBY_SHOW") ?? "";
         if (show.Length == 0) return;
@@ -28,6 +31,8 @@ internal sealed class LobbyShowcaseDirector : Behaviour
             for (int i = 0; i < ranks.Length; i++) board.BuyCharacter(ranks[i], true, i);
             board.ReceiveHeroBox(HeroBox.Grade.Magic);
         }
+        // the unlock hints of the raised top rank would cover the view
+        Lobby.UITutorialNotice_?.Close();
         switch (show)
         {
             case "merge":

@@ -195,6 +195,8 @@ internal static class LobbyWindows
         layout.spacing = 8;
         layout.childControlHeight = false;
         layout.childControlWidth = false;
+        layout.childForceExpandHeight = false;
+        layout.childForceExpandWidth = false;
         var maker = view.sceneObject.AddComponent<ChildMaker>();
         maker.m_templateChild = Templates.Build(() =>
         {
@@ -286,10 +288,12 @@ internal static class LobbyWindows
             var f = argSettings.LottoFields[i];
             float a = f.OffsetRotate * MathF.PI / 180f;
             var spoke = Add<RectTransform>("Field" + i, wheel.transform);
-            Anchor(spoke, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-MathF.Sin(a), MathF.Cos(a)) * 140f, new Vector2(90, 60));
+            Anchor(spoke, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-MathF.Sin(a), MathF.Cos(a)) * 140f, new Vector2(70, 70));
             spoke.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
-            var chip = Box(spoke, "Chip", colors[f.RewardType == CURRENCY.GEM ? 1 : 0], Vector2.Zero, new Vector2(88, 56));
-            Caption(chip.transform, "Text", f.RewardText, 20, Dark, Vector2.Zero, new Vector2(88, 56)).raycastTarget = false;
+            // the field's size tells its prize (texts do not turn with the wheel): gold by its tier, gems by their count
+            float size = f.RewardType == CURRENCY.GEM ? 30 + 30 * Math.Min(1f, f.Reward / 100f) : 24 + 10 * f.Reward;
+            var chip = Box(spoke, "Chip", colors[f.RewardType == CURRENCY.GEM ? 1 : 0], Vector2.Zero, new Vector2(size, size));
+            chip.raycastTarget = false;
         }
         var pointer = Box(panel, "Pointer", new Color(0.9f, 0.2f, 0.2f, 1f), new Vector2(0, 255), new Vector2(24, 44));
         pointer.raycastTarget = false;
@@ -362,6 +366,8 @@ internal static class LobbyWindows
         layout.spacing = 6;
         layout.childControlHeight = false;
         layout.childControlWidth = false;
+        layout.childForceExpandHeight = false;
+        layout.childForceExpandWidth = false;
         var maker = view.sceneObject.AddComponent<ChildMaker>();
         maker.m_templateChild = Templates.Build(() =>
         {

@@ -7,6 +7,9 @@ public class UINoticeSimple : UIPopupBase
 {
     public Text? MessageText;
 
+    /// <summary>The text id of the message shown last.</summary>
+    public string messageID { get; private set; } = "";
+
     protected override void Start() => CloseSilently();
 
     public void Open(string argMessage, float argDuration)
@@ -18,6 +21,7 @@ public class UINoticeSimple : UIPopupBase
 
     private IEnumerator CoShow(string argMessage, float argDuration)
     {
+        messageID = argMessage;
         if (MessageText.IsAlive()) MessageText!.SetLocalizedText(argMessage);
         yield return new WaitForSecondsRealtime(argDuration);
         Close();

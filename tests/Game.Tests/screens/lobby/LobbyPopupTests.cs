@@ -239,7 +239,7 @@ public sealed class LobbyPopupTests : IDisposable
         rows[0].OnClickBuy_Gold();
         Assert.Equal(1, _l.RankAt(0));
         Assert.Equal(900, UserManager.userGold.Value, 9);
-        Assert.Equal("Purchase succeeded!", L.UINoticeSimple_!.MessageText!.text);
+        Assert.Equal("Purchase succeeded!", L.UINoticeSimple_!.messageID);
 
         // the gem price is the row's Scout_GemCount, which the fixture's line leaves at 0
         rows[3].m_lGemCost = 30;
@@ -269,7 +269,7 @@ public sealed class LobbyPopupTests : IDisposable
         {
             notice.Close();
             act();
-            Assert.Equal("No slots avaiable", notice.MessageText!.text);
+            Assert.Equal("No slots avaiable", notice.messageID);
             Assert.True(notice.isOpend);
         }
         Assert.True(UIShopWindow.IsEnableBuy_FreeRV());
