@@ -304,4 +304,54 @@ public sealed class LobbyBoardTests : IDisposable
         _l.Host.RunFrames(2);
         Assert.Equal(argGold, UserManager.userGold.Value);
     }
+
+    [Theory]
+    [InlineData(4, 0, 0)]
+    [InlineData(5, 15, 50)]
+    public void The_buy_button_offers_the_next_rank_only_from_top_rank_5_on_a_few_presses_in_a_hundred(int argTop, int argMin, int argMax)
+    {
+        CharacterManager.TopCharacter.Value = argTop;
+        SetGold(0);
+        var button = UiFixtureButton();
+        var offer = _l.lobby.UIFreeUpgradeWindow_!;
+        Random.InitState(5);
+        int offers = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            button.OnClickBuy();
+            if (!offer.isOpend) continue;
+            offers++;
+            offer.Close();
+        }
+        Assert.InRange(offers, argMin, argMax);
+    }
+
+    [Fact]
+    public void The_buy_button_shows_the_cost_of_the_buy_rank_and_follows_gold_and_purchases()
+    {
+        CharacterManager.BuyCharacterID.Value = 2;
+        SetGold(199);
+        var button = UiFixtureButton();
+        Assert.Equal("200", button.BuyCostText!.text);
+        Assert.False(button.ButtonObj!.activeSelf);
+        Assert.True(button.BlockObj!.activeSelf);
+
+        SetGold(1000);
+        Assert.True(button.ButtonObj.activeSelf);
+        _l.gold.ConsumeGoldByBuyCharacter(2);
+        Assert.Equal("220", button.BuyCostText.text);
+    }
+
+    private UICharacterBuyButton UiFixtureButton()
+    {
+        UICharacterBuyButton? b = null;
+        SceneManager.Batch(() => b = new SceneObject("Buy", typeof(RectTransform)).AddComponent<UICharacterBuyButton>(x =>
+        {
+            x.BuyCostText = Child("Cost", x.transform).AddComponent<Text>();
+            x.ButtonObj = Child("On", x.transform);
+            x.BlockObj = Child("Off", x.transform);
+        }));
+        _l.Host.RunFrames(1);
+        return b!;
+    }
 }
