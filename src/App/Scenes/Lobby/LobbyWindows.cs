@@ -230,12 +230,12 @@ internal static class LobbyWindows
 
     public static UILoginGiftWindow LoginGift(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UILoginGiftWindow>(argRoot, "TXT_LOBBY_GIFT", new Vector2(520, 560));
+        var (w, panel) = Window<UILoginGiftWindow>(argRoot, "TXT_LOBBY_GIFT", new Vector2(520, 620));
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         for (int i = 0; i < argSettings.LoginGifts.Length; i++)
         {
             var day = argSettings.LoginGifts[i];
-            var pos = i < 6 ? new Vector2((i % 3 - 1) * 160, 130 - i / 3 * 170) : new Vector2(0, -210);
+            var pos = i < 6 ? new Vector2((i % 3 - 1) * 160, 160 - i / 3 * 170) : new Vector2(0, -190);
             var cell = Box(panel, "Day" + day.DayCount.ToString(ci), SlotColor, pos, new Vector2(i < 6 ? 150 : 470, 150));
             var item = cell.sceneObject.AddComponent<UILoginGift_ListItem>(it =>
             {
