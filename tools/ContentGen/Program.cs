@@ -63,6 +63,7 @@ public static class Program
         Doc(GameSettings.assetPath + ".json", Settings.Game());
         Doc(DaziGameSettings.ASSET_PATH + ".json", Settings.Dazi());
         Doc(GameResourcePreloadList.assetPath + ".json", Settings.Preload());
+        Doc(LobbySettings.ASSET_PATH + ".json", Lobby.Settings());
 
         foreach (var (path, template) in Templates.All().Concat(Backgrounds.All()))
         {

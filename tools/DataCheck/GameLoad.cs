@@ -51,6 +51,7 @@ internal sealed class GameLoad
         _settings.Add((FileOf(GameSettings.assetPath), GameSettings.value is not null));
         _settings.Add((FileOf(DaziGameSettings.ASSET_PATH), DaziGameSettings.value is not null));
         _settings.Add((FileOf(GameResourcePreloadList.assetPath), GameResourcePreloadList.value is not null));
+        _settings.Add((FileOf(LobbySettings.ASSET_PATH), LobbySettings.Load() is not null));
     }
 
     public void ReportColumns(Report report)

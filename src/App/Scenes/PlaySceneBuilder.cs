@@ -81,6 +81,7 @@ public static class PlaySceneBuilder
         var hud = HudBuilder.Build(root);
         Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);
+        title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }
 

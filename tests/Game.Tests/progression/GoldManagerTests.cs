@@ -139,7 +139,7 @@ public sealed class GoldManagerTests : IDisposable
         Assert.Equal(36000, _gold.m_dOfflineEarnGold);
         Assert.Equal(before, UserManager.userGold.Value);
         Assert.True(window.isOpend);
-        Assert.Equal(36000, window.m_dRewardGold);
+        Assert.Equal(36000, window.m_dReward);
         window.OnClickClaim();
         Assert.Equal(before + 36000, UserManager.userGold.Value);
     }

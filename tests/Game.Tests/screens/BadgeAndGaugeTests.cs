@@ -119,12 +119,12 @@ public sealed class BadgeAndGaugeTests : IDisposable
             g.PercentText = new SceneObject("Percent", typeof(RectTransform)).AddComponent<Text>();
         });
         CharacterManager.TopCharacter.Value = 5;
-        UICharacterSlots.CharacterSlots.AddRange([5, 4, 0]);
+        UICharacterSlots.CharacterSlots.AddRange([new() { Index = 0, CharacterID = 5 }, new() { Index = 1, CharacterID = 4 }, new() { Index = 2 }]);
         _f.Host.RunFixedSteps(1);
         Assert.Equal(("75", 0.75f), (gauge.PercentText!.text, gauge.Gauge!.fillAmount));
         Assert.Equal(0.25f, gauge.gradientOffset);
 
-        UICharacterSlots.CharacterSlots[2] = 5;
+        UICharacterSlots.CharacterSlots[2].CharacterID = 5;
         _f.Host.RunFixedSteps(1);
         Assert.Equal("100", gauge.PercentText.text);
 

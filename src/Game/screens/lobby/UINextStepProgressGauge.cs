@@ -26,14 +26,24 @@ public class UINextStepProgressGauge : CachedComponent
     public static float ComputeFraction(int argTopRank, IReadOnlyList<int> argSlotRanks)
     {
         float sum = 0f;
-        for (int i = 0; i < argSlotRanks.Count; i++)
-        {
-            int rank = argSlotRanks[i];
-            if (rank <= 0) continue;
-            int n = argTopRank - rank + 1;
-            sum += n > 0 ? MathF.Pow(0.5f, n) : 1f;
-        }
+        for (int i = 0; i < argSlotRanks.Count; i++) sum += Share(argTopRank, argSlotRanks[i]);
         return Math.Min(sum, 1f);
+    }
+
+    /// <summary>The same share over the saved board records.</summary>
+    public static float ComputeFraction(int argTopRank, List<CharacterSlot_Info> argSlots)
+    {
+        float sum = 0f;
+        for (int i = 0; i < argSlots.Count; i++) sum += Share(argTopRank, argSlots[i].CharacterID);
+        return Math.Min(sum, 1f);
+    }
+
+    // a character r ranks below the next one fills half as much per rank; an empty slot nothing
+    private static float Share(int argTopRank, int argRank)
+    {
+        if (argRank <= 0) return 0f;
+        int n = argTopRank - argRank + 1;
+        return n > 0 ? MathF.Pow(0.5f, n) : 1f;
     }
 
     protected override void FixedUpdate()
