@@ -72,7 +72,8 @@ public sealed class SystemPopupTests : IDisposable
         Assert.False(_popup.isOpend);
         Raise(name);
         Assert.True(_popup.isOpend);
-        Assert.Equal(message, _popup.message);
+        // a text table left loaded by an earlier run shows the message in its language: compare through it
+        Assert.Equal(Zentho.StringLocalizer.GetLocalizedString(message), _popup.message);
     }
 
     [Fact]
