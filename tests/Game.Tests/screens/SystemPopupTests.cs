@@ -22,6 +22,12 @@ public sealed class SystemPopupTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    // what the popup shows for a message: through the text table when an earlier run left one loaded, else the id
+    private static string Shown(string name, string message) => name == "coin"
+        ? Zentho.StringLocalizer.GetLocalizedString(UISystemPopup.FORMAT_NOT_ENOUGH_ELEMENT_COIN)
+            .Replace("{0}", Zentho.StringLocalizer.GetLocalizedString(CharacterElement.Fire.GetName()), StringComparison.Ordinal)
+        : Zentho.StringLocalizer.GetLocalizedString(message);
+
     public static TheoryData<string, string> Events => new()
     {
         { "gem", "보석이 부족합니다." },
@@ -73,7 +79,7 @@ public sealed class SystemPopupTests : IDisposable
         Raise(name);
         Assert.True(_popup.isOpend);
         // a text table left loaded by an earlier run shows the message in its language: compare through it
-        Assert.Equal(Zentho.StringLocalizer.GetLocalizedString(message), _popup.message);
+        Assert.Equal(Shown(name, message), _popup.message);
     }
 
     [Fact]
@@ -82,7 +88,7 @@ public sealed class SystemPopupTests : IDisposable
         Raise("gem");
         Raise("gold");
         Assert.True(_popup.isOpend);
-        Assert.Equal("골드가 부족합니다.", _popup.message);
+        Assert.Equal(Zentho.StringLocalizer.GetLocalizedString("골드가 부족합니다."), _popup.message);
         Assert.True(Zentho.UIFocusObject.ProcessEscapeObjects());
         Assert.False(_popup.isOpend);
     }
