@@ -25,10 +25,11 @@ internal static class Levels
     public static int TierMass(int tier) =>
         tier <= s_tierMass.Length ? s_tierMass[tier - 1] : MassOf(Curve.Bands[tier - 1].first);
 
-    // the stage that first brings each special family; a family once met keeps coming back
+    // the stage that first brings each special family; a family once met keeps coming back. The starting team
+    // holds the first tier only against the gentle ones (a healer there mends the pack faster than it falls)
     private static readonly (int stage, int family)[] s_specials =
     [
-        (3, Hoarder), (6, Healer), (8, Bomber), (11, Guard), (14, Lurker), (17, Splitter), (21, Summoner), (25, Warlord),
+        (3, Hoarder), (7, Bomber), (11, Healer), (14, Guard), (17, Lurker), (21, Splitter), (24, Summoner), (27, Warlord),
     ];
 
     /// <summary>
@@ -55,6 +56,9 @@ internal static class Levels
     // specials per brute entry: one, two once a stage brings 60 monsters, three at 100
     private static int SpecialCount(int mass) => Math.Max(1, (int)Math.Round(mass / 40.0));
 
+    // the specials take brutes' places so the mass stays as counted, but an entry keeps at least one brute
+    private static int BrutesBeside(int brutes, int specials) => brutes > specials ? brutes - specials : brutes;
+
     // monsters per slot entry for a normal level's mass (its 4 grunt, 2 runner, 2 shooter and 1 brute entries and the boss)
     public static (int grunt, int runner, int brute, int shooter) PerEntry(int mass)
     {
@@ -73,9 +77,10 @@ internal static class Levels
                 var specials = new SortedSet<int>();
                 for (int s = first; s <= last; s++)
                     if (SpecialOf(s) is > 0 and var f) specials.Add(f);
+                int k = SpecialCount(TierMass(tier));
                 foreach (int f in specials)
                     yield return Group($"{SpawnGroupId(e, tier, Brute)}_{Families[f]}",
-                        Spawn(MonsterId(tier, Brute, e), n.brute, Brute), Spawn(MonsterId(tier, f, e), SpecialCount(TierMass(tier)), f));
+                        Spawn(MonsterId(tier, Brute, e), BrutesBeside(n.brute, k), Brute), Spawn(MonsterId(tier, f, e), k, f));
             }
         foreach (var d in Stages.Dungeons)
             foreach (var row in Groups($"Dungeon_{d.name}_", 2, d.element, PerEntry(MassOf(20)))) yield return row;

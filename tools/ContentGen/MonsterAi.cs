@@ -71,14 +71,14 @@ internal static class MonsterAi
             .Add(nameof(ShieldBehaviour.CoolDown), 12)
             .Add(nameof(ShieldBehaviour.CountLabelOffset), new double[] { 0, 1 });
 
-    // wanders the far half of the track for 20 s, falling over at each tenth of its hit points taken, then runs off
+    // wanders the far half of the track for 15 s, falling over at each tenth of its hit points taken, then runs off
     private static Row Hoard() =>
         new Row().Add("$type", nameof(TreasureBehaviour))
             .Add(nameof(TreasureBehaviour.DropHpPercent), 0.1)
             .Add(nameof(TreasureBehaviour.MoveSpeed), new double[] { 6, 10 })
             .Add(nameof(TreasureBehaviour.MoveAreaSize), new double[] { 24, 30 })
             .Add(nameof(TreasureBehaviour.MoveAreaCenter), new double[] { 0, 0, 55 })
-            .Add(nameof(TreasureBehaviour.Duration), 20)
+            .Add(nameof(TreasureBehaviour.Duration), 15)
             .Add(nameof(TreasureBehaviour.WaitDuration), 1)
             .Add(nameof(TreasureBehaviour.StunDuration), 1.5)
             .Add(nameof(TreasureBehaviour.RunAwaySpeed), 14);

@@ -67,4 +67,38 @@ public sealed class StagePlayTests : IDisposable
         // the waves ended by their deaths, long before their timers
         Assert.True(_f.Journal.WaveStarts[^1].time < 4 * 25);
     }
+
+    // each special family first comes with the brutes of its stage, wearing its special plug-in
+    [Theory]
+    [InlineData(3, 9, nameof(TreasureAiBehaviour))]
+    [InlineData(7, 13, nameof(BombAiBehaviour))]
+    [InlineData(7, 13, nameof(DeadExplosionAiBehaviour))]
+    [InlineData(11, 7, nameof(HealCasterAiBehaviour))]
+    [InlineData(14, 8, nameof(ShieldAiBehaviour))]
+    [InlineData(17, 10, nameof(StealthAiBehaviour))]
+    [InlineData(21, 12, nameof(DeadSpawnAiBehaviour))]
+    [InlineData(24, 11, nameof(SummonerAiBehaviour))]
+    [InlineData(27, 6, nameof(PatternAiBehaviour))]
+    public void A_stage_that_brings_a_special_family_spawns_it_with_its_plug_in(int stage, int family, string plugIn)
+    {
+        Assert.True(_f.Load(DaziStage.GetData(CharacterElement.Neutral, stage)!));
+        var plugIns = new HashSet<string>();
+        int specials = 0;
+        _f.Waves.OnMonsterSpawnedEvent += m =>
+        {
+            if (m.Id / 100 % 100 != family) return;
+            specials++;
+            foreach (var c in m.MonoBehaviours) plugIns.Add(c.GetType().Name);
+        };
+        _f.Start(0f);
+        Assert.True(_f.StepUntil(() =>
+        {
+            _f.KillHittable();
+            return _f.Waves.IsNextStageRequested;
+        }, 60 * 200));
+
+        Assert.True(specials > 0, $"no monster of family {family} on stage {stage}");
+        Assert.Contains(plugIn, plugIns);
+        Assert.Empty(_f.Log.Entries.Where(e => e.Level >= LogLevel.Error && e.Message.Contains("Behaviour", StringComparison.Ordinal)));
+    }
 }
