@@ -54,10 +54,10 @@ internal static class MonsterAi
     private static Row Step(int behaviour, double coolDown) =>
         new Row().Add(nameof(PatternAction.BehaviourIndex), behaviour).Add(nameof(PatternAction.CoolDown), coolDown);
 
-    // stands back with the shooters and mends 15 % of every hurt monster's hit points near it, more slowly each time
+    // stands back with the shooters and mends 15 % of every hurt monster's hit points from the shooters' line down to the tank, more slowly each time
     private static Row Heal() =>
         new Row().Add("$type", nameof(HealCasterBehaviour))
-            .Add(nameof(HealCasterBehaviour.CastRadius), 30)
+            .Add(nameof(HealCasterBehaviour.CastRadius), 50)
             .Add(nameof(HealCasterBehaviour.CastTime), 1)
             .Add(nameof(HealCasterBehaviour.CastCoolDown), 6)
             .Add(nameof(HealCasterBehaviour.CastCoolDownIncrease), 1)

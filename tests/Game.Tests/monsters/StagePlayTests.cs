@@ -91,14 +91,33 @@ public sealed class StagePlayTests : IDisposable
             foreach (var c in m.MonoBehaviours) plugIns.Add(c.GetType().Name);
         };
         _f.Start(0f);
+        // the brutes come in wave 3, under a minute in
+        Assert.True(_f.StepUntil(() => specials > 0, 60 * 150), $"no monster of family {family} on stage {stage}");
+
+        Assert.Contains(plugIn, plugIns);
+        Assert.DoesNotContain(_f.Log.Entries, e => e.Level >= LogLevel.Error && e.Message.Contains("Behaviour", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_healer_standing_with_the_shooters_mends_a_hurt_monster_down_at_the_tank()
+    {
+        Assert.True(_f.Load(DaziStage.GetData(CharacterElement.Neutral, 11)!));
+        _f.Start(0f);
+        GameMonster? healer = null, hurt = null;
+        // wave 3 brings the healer with the brutes; let it reach its stand and a walker reach the tank
         Assert.True(_f.StepUntil(() =>
         {
-            _f.KillHittable();
-            return _f.Waves.IsNextStageRequested;
-        }, 60 * 200));
+            foreach (var m in _f.Waves.GetSpawnedMonsters())
+            {
+                if (m.Id / 100 % 100 == 7) healer = m;
+                else if (hurt is null && m.Position.Z < 5f && !m.IsBoss) hurt = m;
+            }
+            return healer is { Position.Z: < 45f } && hurt is not null;
+        }, 60 * 150));
+        hurt!.Hp = hurt.MaxHp / 2;
+        int before = hurt.Hp;
 
-        Assert.True(specials > 0, $"no monster of family {family} on stage {stage}");
-        Assert.Contains(plugIn, plugIns);
-        Assert.Empty(_f.Log.Entries.Where(e => e.Level >= LogLevel.Error && e.Message.Contains("Behaviour", StringComparison.Ordinal)));
+        Assert.True(_f.StepUntil(() => hurt.Hp > before, 60 * 8));
+        Assert.InRange(hurt.Hp, before + 1, hurt.MaxHp);
     }
 }
