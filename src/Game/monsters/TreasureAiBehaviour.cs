@@ -117,7 +117,8 @@ public class TreasureAiBehaviour : MonsterAiBehaviour
 
     private void OnDamaged(float damage)
     {
-        _accumHp += (int)MathF.Floor(damage);
+        // a hit counts at most the monster's whole HP: a huge hit would otherwise start falls by the hundred million
+        _accumHp += (int)MathF.Floor(Math.Min(damage, Monster.MaxHp));
         int threshold = (int)MathF.Floor(_desc.DropHpPercent * Monster.MaxHp);
         if (threshold <= 0) return;
         while (_accumHp >= threshold)
