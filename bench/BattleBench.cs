@@ -52,7 +52,7 @@ public static class BattleBench
             [
                 new WaveDescriptor
                 {
-                    Spawns = [Crowd(30001111, half, 70f), Crowd(30001411, monsters - half, 100f)],
+                    Spawns = [Crowd(30010111, half, 70f), Crowd(30010411, monsters - half, 100f)],
                 },
             ],
         };

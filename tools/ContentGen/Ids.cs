@@ -78,8 +78,13 @@ internal static class Ids
 
     public static int ShootingSkillId(int cls, int level) => 100_000 + cls * 10 + level;
 
-    public static readonly string[] Families = ["", "Grunt", "Runner", "Brute", "Shooter", "Boss"];
-    public static int MonsterId(int tier, int family, int element) => 30_000_000 + tier * 1000 + family * 100 + element * 10 + 1;
+    // 1 … 5 are the plain families every stage slot names; 6 … 13 each carry one special AI
+    public static readonly string[] Families = ["", "Grunt", "Runner", "Brute", "Shooter", "Boss",
+        "Warlord", "Healer", "Guard", "Hoarder", "Lurker", "Summoner", "Splitter", "Bomber"];
+    public const int Warlord = 6, Healer = 7, Guard = 8, Hoarder = 9, Lurker = 10, Summoner = 11, Splitter = 12, Bomber = 13;
+
+    // a tier takes 10 000 ids, so two-digit families stay inside their tier
+    public static int MonsterId(int tier, int family, int element) => 30_000_000 + tier * 10_000 + family * 100 + element * 10 + 1;
     public static string SpawnGroupId(int element, int tier, int family) => $"{ElementNames[element]}_T{tier:00}_{Families[family]}";
 
     /// <summary>Stage-table row of a line stage: one region of 100 ids per element and chapter of 100 stages.</summary>

@@ -17,6 +17,48 @@ internal static class Levels
     public static int MassOf(int stage) =>
         stage <= 12 ? (int)Math.Round(10 + 90.0 * (stage - 1) / 11) : (int)Math.Round(100 + (stage - 12) / 10.0);
 
+    // a tier's groups are counted once for its ten stages, so the first hundred stages climb by about × 1.3 a
+    // tier instead of leaping from 10 to 90 between tiers 1 and 2
+    private static readonly int[] s_tierMass = [10, 13, 17, 22, 29, 37, 48, 63, 82, 100];
+
+    /// <summary>Monsters of a normal stage of a tier: the ramp over tiers 1 … 10, then <see cref="MassOf"/> at the tier's first stage.</summary>
+    public static int TierMass(int tier) =>
+        tier <= s_tierMass.Length ? s_tierMass[tier - 1] : MassOf(Curve.Bands[tier - 1].first);
+
+    // the stage that first brings each special family; a family once met keeps coming back. The starting team
+    // holds the first tier only against the gentle ones (a healer there mends the pack faster than it falls)
+    private static readonly (int stage, int family)[] s_specials =
+    [
+        (3, Hoarder), (7, Bomber), (11, Healer), (14, Guard), (17, Lurker), (21, Splitter), (24, Summoner), (27, Warlord),
+    ];
+
+    /// <summary>
+    /// The special family that comes with the brutes of a stage (0 for none): the newest on the stage that
+    /// brings it, otherwise one of those met so far in turn.
+    /// </summary>
+    public static int SpecialOf(int stage)
+    {
+        int met = 0;
+        while (met < s_specials.Length && s_specials[met].stage <= stage) met++;
+        if (met == 0) return 0;
+        if (s_specials[met - 1].stage == stage) return s_specials[met - 1].family;
+        return s_specials[stage % met].family;
+    }
+
+    /// <summary>The spawn group a stage row names for a slot: the brute slot carries the stage's special family.</summary>
+    public static string SlotGroup(int element, int stage, int slot)
+    {
+        string plain = SpawnGroupId(element, Curve.TierOf(stage), slot);
+        int special = slot == Brute ? SpecialOf(stage) : 0;
+        return special == 0 ? plain : $"{plain}_{Families[special]}";
+    }
+
+    // specials per brute entry: one, two once a stage brings 60 monsters, three at 100
+    private static int SpecialCount(int mass) => Math.Max(1, (int)Math.Round(mass / 40.0));
+
+    // the specials take brutes' places so the mass stays as counted, but an entry keeps at least one brute
+    private static int BrutesBeside(int brutes, int specials) => brutes > specials ? brutes - specials : brutes;
+
     // monsters per slot entry for a normal level's mass (its 4 grunt, 2 runner, 2 shooter and 1 brute entries and the boss)
     public static (int grunt, int runner, int brute, int shooter) PerEntry(int mass)
     {
@@ -28,8 +70,18 @@ internal static class Levels
     public static IEnumerable<Row> SpawnGroups()
     {
         for (int e = 1; e <= 4; e++)
-            foreach (var (tier, first, _) in Curve.Bands)
-                foreach (var row in Groups(SpawnGroupId(e, tier, 1)[..^Families[1].Length], tier, e, PerEntry(MassOf(first)))) yield return row;
+            foreach (var (tier, first, last) in Curve.Bands)
+            {
+                var n = PerEntry(TierMass(tier));
+                foreach (var row in Groups(SpawnGroupId(e, tier, 1)[..^Families[1].Length], tier, e, n)) yield return row;
+                var specials = new SortedSet<int>();
+                for (int s = first; s <= last; s++)
+                    if (SpecialOf(s) is > 0 and var f) specials.Add(f);
+                int k = SpecialCount(TierMass(tier));
+                foreach (int f in specials)
+                    yield return Group($"{SpawnGroupId(e, tier, Brute)}_{Families[f]}",
+                        Spawn(MonsterId(tier, Brute, e), BrutesBeside(n.brute, k), Brute), Spawn(MonsterId(tier, f, e), k, f));
+            }
         foreach (var d in Stages.Dungeons)
             foreach (var row in Groups($"Dungeon_{d.name}_", 2, d.element, PerEntry(MassOf(20)))) yield return row;
     }
@@ -43,18 +95,19 @@ internal static class Levels
         yield return Group(prefix + Families[Boss], MonsterId(tier, Boss, element), 1, Boss);
     }
 
+    private static Row Group(string id, int monster, int count, int family) => Group(id, Spawn(monster, count, family));
+
+    private static Row Group(string id, params Row[] spawns) => new Row().Add("Id", id).Add(nameof(SpawnGroupDetailDescriptor.Spawns), spawns);
+
     // one entry at the group's origin: the level entry adds its base position; a crowd spreads across the lane and a little in depth
-    private static Row Group(string id, int monster, int count, int family)
-    {
-        var entry = new Row()
+    private static Row Spawn(int monster, int count, int family) =>
+        new Row()
             .Add(nameof(WaveSpawnDescriptor.MonsterId), monster)
             .Add(nameof(WaveSpawnDescriptor.Count), new[] { count })
             .Add(nameof(WaveSpawnDescriptor.SpawnRange), V(count > 1 ? Math.Min(20, 4 * (count - 1)) : 0, 0, 0))
             .Add(nameof(WaveSpawnDescriptor.PositionDelta), V(family == Boss ? 0 : 1, 0, count > 6 ? 8 : 2))
             .Add(nameof(WaveSpawnDescriptor.PositionRange), new[] { V(0, 0, 0) })
             .Add(nameof(WaveSpawnDescriptor.MovePattern), Monsters.PatternOf(family));
-        return new Row().Add("Id", id).Add(nameof(SpawnGroupDetailDescriptor.Spawns), new[] { entry });
-    }
 
     /// <summary>The level files by resource path under "Stage/" (without ".json").</summary>
     public static IEnumerable<(string path, Row level)> Files()

@@ -4,13 +4,13 @@ namespace Morvane.Tools.ContentGen;
 
 /// <summary>
 /// The monster table (one row per <see cref="DaziMonster"/> id: every tier, family and element) and the move
-/// patterns the families walk. The rows carry no AI plug-ins yet: the families walk their pattern, take hits
-/// and die; their attacks come with the AI rules.
+/// patterns the families walk. The special families (6 … 13) wear a plain family's skeleton and add one
+/// special AI each (<see cref="MonsterAi"/>).
 /// </summary>
 internal static class Monsters
 {
     public const string WalkDown = "WalkDown", RunDown = "RunDown", Weave = "Weave", ShooterApproach = "ShooterApproach",
-        BossApproach = "BossApproach";
+        BossApproach = "BossApproach", HoarderEnter = "HoarderEnter";
 
     private static double[] V(params double[] v) => v;
 
@@ -23,7 +23,26 @@ internal static class Monsters
         (6, 4, 1.4, 4, 6, 2, 0, 3),
         (4, 3, 1.0, 5, 4.5, 3, 0, null),
         (12, 6, 2.2, 3, 10, 0, 0, null),
+        // the special families
+        (6, 4, 1.5, 4, 6.5, 2, 0, 3),
+        (4, 3, 1.0, 5, 4.5, 3, 0, null),
+        (4, 3, 1.1, 5, 4.8, 3, 0, null),
+        (3, 2.5, 0.9, 8, 4, 2, 0, null),
+        (3, 2.5, 0.85, 8, 4, 2, 0, null),
+        (4, 3, 1.0, 4, 4.5, 3, 0, null),
+        (4, 3, 1.2, 5, 5, 3, 0, null),
+        (3, 2.5, 0.8, 9, 3.8, 1, 0, null),
     ];
+
+    /// <summary>The plain family whose skeleton a family wears (a special family has no skeleton of its own).</summary>
+    public static int BodyOf(int family) => family switch
+    {
+        Warlord => 3,
+        Healer or Summoner => 4,
+        Guard or Splitter => 1,
+        Hoarder or Lurker or Bomber => 2,
+        _ => family,
+    };
 
     // the skeletons are drawn large: this brings a grunt to about three units tall, beside two-unit heroes and a
     // tank two units high (at the family scale alone a grunt stood nine units tall and hid the track)
@@ -32,8 +51,10 @@ internal static class Monsters
     /// <summary>The pattern each family walks from its spawn point (monsters enter near z 100).</summary>
     public static string PatternOf(int family) => family switch
     {
-        2 => RunDown,
-        4 => ShooterApproach,
+        2 or Lurker or Bomber => RunDown,
+        4 or Healer or Summoner => ShooterApproach,
+        // the hoarder's own AI wanders it about once it is on the track
+        Hoarder => HoarderEnter,
         5 => BossApproach,
         _ => WalkDown,
     };
@@ -55,13 +76,14 @@ internal static class Monsters
         bool boss = f == 5;
         var death = new Row();
         // grunts and runners spin on a critical death; brutes fly less far
-        if (f is 1 or 2) death.Add(nameof(MonsterDeathAnimation.Roll), true);
-        if (f == 3) death.Add(nameof(MonsterDeathAnimation.Distance), V(1, 1.5, 3));
+        int body = BodyOf(f);
+        if (body is 1 or 2) death.Add(nameof(MonsterDeathAnimation.Roll), true);
+        if (body == 3) death.Add(nameof(MonsterDeathAnimation.Distance), V(1, 1.5, 3));
         var row = new Row()
             .Add(nameof(Monster.Id), MonsterId(tier, f, e))
             .Add(nameof(Monster.Name1), "")
             .Add(nameof(Monster.Name2), $"TXT_MONSTER_{Families[f].ToUpperInvariant()}_{ElementNames[e].ToUpperInvariant()}")
-            .Add(nameof(Monster.CharacterId), SkeletonId(f, e))
+            .Add(nameof(Monster.CharacterId), SkeletonId(body, e))
             .Add(nameof(Monster.CollisionSize), V(fam.w, fam.d))
             .Add(nameof(Monster.Scale), Math.Round(fam.scale * BodyScale, 3))
             .Add(nameof(Monster.Hp), (int)Math.Round(Stages.GruntHp * Stages.FamilyScale[f].hp))
@@ -71,7 +93,7 @@ internal static class Monsters
             .Add(nameof(Monster.EvasionCount), fam.evasions)
             .Add(nameof(Monster.GrowFactor), 1.02)
             .Add(nameof(Monster.MaxActionCanceledCount), fam.stuns)
-            .Add(nameof(Monster.ImmuneKnockBack), f == 3)
+            .Add(nameof(Monster.ImmuneKnockBack), body == 3)
             .Add(nameof(Monster.CenterOffset), V(0, fam.top * 0.45, 0))
             .Add(nameof(Monster.TopOffset), V(0, fam.top, 0))
             .Add(nameof(Monster.ShadowScale), fam.scale)
@@ -85,8 +107,8 @@ internal static class Monsters
             .Add(nameof(Monster.DieSound), boss ? "Effects/Boss_Exp" : "")
             .Add(nameof(Monster.SpawnSound), "")
             .Add(nameof(Monster.WeaponSoundType), "")
-            .Add(nameof(Monster.AiEngagePriority), boss ? 2 : f == 4 ? 1 : 0)
-            .Add(nameof(Monster.Behaviours), MonsterAi.Behaviours(f, fam.w))
+            .Add(nameof(Monster.AiEngagePriority), boss ? 2 : f is 4 or Healer or Summoner ? 1 : 0)
+            .Add(nameof(Monster.Behaviours), MonsterAi.Behaviours(f, fam.w, tier, e))
             .Add(nameof(Monster.Actions), boss ? Bosses.Actions(tier, e) : Array.Empty<Row>());
         return boss ? row.Add(nameof(Monster.Pattern), Bosses.Pattern()) : row;
     }
@@ -121,5 +143,6 @@ internal static class Monsters
         yield return Style(RunDown, 1, Nested(Weave), Step(PastTank - 96, V(0, 0, -(PastTank - 96))));
         yield return Style(ShooterApproach, 1, Step(60, V(0, 0, -60)));
         yield return Style(BossApproach, 1, Step(PastTank, V(0, 0, -PastTank)));
+        yield return Style(HoarderEnter, 1, Step(20, V(0, 0, -20)));
     }
 }

@@ -9,7 +9,9 @@ internal static class Stages
     public const double GruntHp = 30, GruntAttack = 8;
 
     /// <summary>Hit-point and attack multiples of each family (a boss's hit points are tripled again by the battle).</summary>
-    public static readonly (double hp, double atk)[] FamilyScale = [(0, 0), (1, 1), (0.6, 0.8), (3, 1.5), (0.8, 1.2), (5, 2.5)];
+    public static readonly (double hp, double atk)[] FamilyScale = [(0, 0), (1, 1), (0.6, 0.8), (3, 1.5), (0.8, 1.2), (5, 2.5),
+        // warlord, healer, guard, hoarder, lurker, summoner, splitter, bomber
+        (4, 1.8), (1.2, 0.5), (1.5, 1), (2, 0.1), (0.8, 1), (1.5, 0.6), (1.5, 1), (0.5, 1.5)];
 
     public const int DropBrute = 2001, DropBoss = 2002;
 
@@ -53,7 +55,7 @@ internal static class Stages
                         .Add(nameof(DaziMonster.Element), e).Add(nameof(DaziMonster.Atk_Base), ab).Add(nameof(DaziMonster.Atk_Add), aa).Add(nameof(DaziMonster.Atk_Add2), aa2)
                         .Add(nameof(DaziMonster.HP_Base), hb).Add(nameof(DaziMonster.HP_Add), ha).Add(nameof(DaziMonster.HP_Add2), ha2)
                         .Add(nameof(DaziMonster.CriRate), f == 4 ? 0.05 : 0.0).Add(nameof(DaziMonster.CriDamage), f == 4 ? 1.5 : 1.0)
-                        .Add(nameof(DaziMonster.TreasureGroupID), f == 5 ? DropBoss : f == 3 ? DropBrute : 0);
+                        .Add(nameof(DaziMonster.TreasureGroupID), f == 5 ? DropBoss : f is 3 or Hoarder ? DropBrute : 0);
                 }
             }
         }
@@ -66,9 +68,8 @@ internal static class Stages
     {
         for (int s = 1; s <= 1100; s++)
         {
-            int tier = Curve.TierOf(s);
             var row = new Row().Add(nameof(DaziStage.Key), s).Add(nameof(DaziStage.StageTable_ID), StageTableId(element, s));
-            for (int f = 1; f <= 5; f++) row.Add($"StageSpawnGroup_{f}", SpawnGroupId(element, tier, f));
+            for (int f = 1; f <= 5; f++) row.Add($"StageSpawnGroup_{f}", Levels.SlotGroup(element, s, f));
             yield return row;
         }
     }

@@ -104,7 +104,7 @@ public sealed class DataCheckTests : IDisposable
         Assert.Equal(1, rc);
         var fault = Assert.Single(faults);
         Assert.StartsWith(Path.Combine(_content, "MonsterTable.json") + ":3:", fault, StringComparison.Ordinal);
-        Assert.Contains("error: row Id=30001121, " + expected, fault, StringComparison.Ordinal);
+        Assert.Contains("error: row Id=30010121, " + expected, fault, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public sealed class DataCheckTests : IDisposable
         File.WriteAllText(path, text);
         var (rc, faults, _) = Check();
         Assert.Equal(1, rc);
-        Assert.Contains(faults, f => f.Contains("row Id=30001111, field Hp:", StringComparison.Ordinal));
-        Assert.Contains(faults, f => f.Contains("row Id=30001111, field CollisionSize:", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=30010111, field Hp:", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("row Id=30010111, field CollisionSize:", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains("row Id=Weave, field Sequence: the move pattern Weave nests itself", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains("row Id=RunDown, field Sequence: the move pattern RunDown nests itself", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains("row Id=BossApproach, field Sequence[0].Pattern: no move pattern Hover", StringComparison.Ordinal));
@@ -140,13 +140,13 @@ public sealed class DataCheckTests : IDisposable
         EditMonsterRow(18, l => System.Text.RegularExpressions.Regex.Replace(l, ", \"Pattern\": \\{.*\\}\\}(,?)$", "}$1"));
         var (rc, faults, _) = Check();
         Assert.Equal(1, rc);
-        string boss = "row Id=30001511, field ";
+        string boss = "row Id=30010511, field ";
         Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[5].Actions[0]: no action named Calll", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[1].AreaEffect: no effect template GameResource/GameParticle/Boss_Nowhere", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[3].Patterns[0].BulletResource: no bullet template", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[2].Patterns[0].MovePattern: no move pattern Nowhere", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[4].Texts[0].Text: no text TXT_NOPE", StringComparison.Ordinal));
-        Assert.Contains(faults, f => f.Contains("Stage/Fire/Boss.json", StringComparison.Ordinal) && f.Contains("the boss 30001521 of the last wave runs no sequence pattern", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("Stage/Fire/Boss.json", StringComparison.Ordinal) && f.Contains("the boss 30010521 of the last wave runs no sequence pattern", StringComparison.Ordinal));
     }
 
     private (int rc, List<string> faults, string summary) Check()

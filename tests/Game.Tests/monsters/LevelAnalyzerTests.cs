@@ -97,14 +97,14 @@ public sealed class LevelAnalyzerTests : IDisposable
         var level = new LevelDescriptor { Waves = [new WaveDescriptor { Spawns = [
             new WaveSpawnDescriptor { StageSpawnGroup = 5, SkipWave = true, PositionRange = [new(0, 0, 100)] },
             new WaveSpawnDescriptor { StageSpawnGroup = 1, SkipWave = true, PositionRange = [new(0, 0, 100), new(5, 0, 100)] },
-            new WaveSpawnDescriptor { StageSpawnGroup = 7, MonsterId = 30001111, PositionRange = [new(0, 0, 100)] }] }] };
+            new WaveSpawnDescriptor { StageSpawnGroup = 7, MonsterId = 30010111, PositionRange = [new(0, 0, 100)] }] }] };
         var a = new LevelAnalyzer(level, stage);
         var groups = a.WaveSpawns[0].SpawnGroups;
         Assert.True(groups[0].IsBoss);
-        Assert.Equal(30001511, groups[0].Spawns[0].Descriptor.MonsterId);
+        Assert.Equal(30010511, groups[0].Spawns[0].Descriptor.MonsterId);
         Assert.False(groups[1].IsBoss);
         // a slot outside 1 … 5 names no group: the entry's own formation plays
-        Assert.Equal(30001111, groups[2].Spawns[0].Descriptor.MonsterId);
+        Assert.Equal(30010111, groups[2].Spawns[0].Descriptor.MonsterId);
         Assert.Empty(a.Errors);
     }
 }

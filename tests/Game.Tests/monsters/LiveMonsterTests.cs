@@ -148,8 +148,8 @@ public sealed class LiveMonsterTests : IDisposable
     [Fact]
     public void With_a_level_row_a_boss_has_three_times_the_row_hp_whatever_the_stage_multiplier_and_without_one_the_floored_product_stays()
     {
-        var row = DaziMonster.GetData(30_001_111)!;
-        var m = GameMonster.Spawn(_f.Hub, _f.Template(30_001_111), new Vector3(0, 0, 50), 10, 1f, true, null, false)!;
+        var row = DaziMonster.GetData(30_010_111)!;
+        var m = GameMonster.Spawn(_f.Hub, _f.Template(30_010_111), new Vector3(0, 0, 50), 10, 1f, true, null, false)!;
         int expected = (int)Math.Floor(row.GetHP(10) * 3.0);
         Assert.Equal((expected, expected), (m.Hp, m.MaxHp));
         Assert.Equal(row.GetAttack(10), m.attackPower);

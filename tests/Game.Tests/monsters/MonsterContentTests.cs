@@ -13,7 +13,7 @@ public sealed class MonsterContentTests : IDisposable
     {
         var data = new TheoryData<int, string>();
         foreach (var (family, pattern) in new[] { (1, "WalkDown"), (2, "RunDown"), (4, "ShooterApproach") })
-            for (int element = 1; element <= 4; element++) data.Add(30_000_000 + 1000 + family * 100 + element * 10 + 1, pattern);
+            for (int element = 1; element <= 4; element++) data.Add(30_000_000 + 10_000 + family * 100 + element * 10 + 1, pattern);
         return data;
     }
 
@@ -47,7 +47,7 @@ public sealed class MonsterContentTests : IDisposable
     [Fact]
     public void Walkers_walk_on_past_the_tank_front_when_nothing_holds_them()
     {
-        var m = GameMonster.Spawn(_f.Hub, _f.Template(30_001_111), new Vector3(0, 0, 100), 1, 1f, false, null, false)!;
+        var m = GameMonster.Spawn(_f.Hub, _f.Template(30_010_111), new Vector3(0, 0, 100), 1, 1f, false, null, false)!;
         m.GetCondition(MonsterCondition.Invincible).Clear();
         m.Movement.StartMovePattern("WalkDown");
         _f.Steps(50 * 20);

@@ -63,7 +63,7 @@ public sealed class MonsterFactoryTests : IDisposable
         Monster.Load();
         Assert.NotEmpty(Monster.Table);
         foreach (var id in DaziMonster.Table.Keys) Assert.NotNull(Monster.GetData(id));
-        var grunt = Monster.GetData(30_001_111)!;
+        var grunt = Monster.GetData(30_010_111)!;
         Assert.Null(grunt.ReturnMoveSpeed);
         Assert.Equal(1f, new Monster().GetEffectScale());
         Assert.Equal(0f, new Monster { EffectScale = 0f }.GetEffectScale());

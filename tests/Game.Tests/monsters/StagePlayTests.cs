@@ -67,4 +67,57 @@ public sealed class StagePlayTests : IDisposable
         // the waves ended by their deaths, long before their timers
         Assert.True(_f.Journal.WaveStarts[^1].time < 4 * 25);
     }
+
+    // each special family first comes with the brutes of its stage, wearing its special plug-in
+    [Theory]
+    [InlineData(3, 9, nameof(TreasureAiBehaviour))]
+    [InlineData(7, 13, nameof(BombAiBehaviour))]
+    [InlineData(7, 13, nameof(DeadExplosionAiBehaviour))]
+    [InlineData(11, 7, nameof(HealCasterAiBehaviour))]
+    [InlineData(14, 8, nameof(ShieldAiBehaviour))]
+    [InlineData(17, 10, nameof(StealthAiBehaviour))]
+    [InlineData(21, 12, nameof(DeadSpawnAiBehaviour))]
+    [InlineData(24, 11, nameof(SummonerAiBehaviour))]
+    [InlineData(27, 6, nameof(PatternAiBehaviour))]
+    public void A_stage_that_brings_a_special_family_spawns_it_with_its_plug_in(int stage, int family, string plugIn)
+    {
+        Assert.True(_f.Load(DaziStage.GetData(CharacterElement.Neutral, stage)!));
+        var plugIns = new HashSet<string>();
+        int specials = 0;
+        _f.Waves.OnMonsterSpawnedEvent += m =>
+        {
+            if (m.Id / 100 % 100 != family) return;
+            specials++;
+            foreach (var c in m.MonoBehaviours) plugIns.Add(c.GetType().Name);
+        };
+        _f.Start(0f);
+        // the brutes come in wave 3, under a minute in
+        Assert.True(_f.StepUntil(() => specials > 0, 60 * 150), $"no monster of family {family} on stage {stage}");
+
+        Assert.Contains(plugIn, plugIns);
+        Assert.DoesNotContain(_f.Log.Entries, e => e.Level >= LogLevel.Error && e.Message.Contains("Behaviour", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_healer_standing_with_the_shooters_mends_a_hurt_monster_down_at_the_tank()
+    {
+        Assert.True(_f.Load(DaziStage.GetData(CharacterElement.Neutral, 11)!));
+        _f.Start(0f);
+        GameMonster? healer = null, hurt = null;
+        // wave 3 brings the healer with the brutes; let it reach its stand and a walker reach the tank
+        Assert.True(_f.StepUntil(() =>
+        {
+            foreach (var m in _f.Waves.GetSpawnedMonsters())
+            {
+                if (m.Id / 100 % 100 == 7) healer = m;
+                else if (hurt is null && m.Position.Z < 5f && !m.IsBoss) hurt = m;
+            }
+            return healer is { Position.Z: < 45f } && hurt is not null;
+        }, 60 * 150));
+        hurt!.Hp = hurt.MaxHp / 2;
+        int before = hurt.Hp;
+
+        Assert.True(_f.StepUntil(() => hurt.Hp > before, 60 * 8));
+        Assert.InRange(hurt.Hp, before + 1, hurt.MaxHp);
+    }
 }
