@@ -30,11 +30,16 @@ internal static class Bosses
         (1, 2, 2, 1, 3, 1, 1.6),
     ];
 
-    public static int StyleOf(int tier, int element) => (tier + element) % s_styles.Length;
+    /// <summary>
+    /// The style of a tier's boss of a family: the chieftain the first five stages of every ten meet fights two
+    /// styles on from the boss of the stages after them, so no five stages in a row meet the same fight.
+    /// </summary>
+    public static int StyleOf(int tier, int element, int family = 5) =>
+        (tier + element + (family == Chieftain ? 2 : 0)) % s_styles.Length;
 
-    public static Row[] Actions(int tier, int element)
+    public static Row[] Actions(int tier, int element, int family)
     {
-        var s = s_styles[StyleOf(tier, element)];
+        var s = s_styles[StyleOf(tier, element, family)];
         return
         [
             SmashAction(s.smashes), QuakeAction(s.quakes), CallAction(MonsterId(tier, s.summonFamily, element), s.summons),

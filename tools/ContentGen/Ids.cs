@@ -78,10 +78,15 @@ internal static class Ids
 
     public static int ShootingSkillId(int cls, int level) => 100_000 + cls * 10 + level;
 
-    // 1 … 5 are the plain families every stage slot names; 6 … 13 each carry one special AI
+    // 1 … 5 are the plain families every stage slot names; 6 … 13 each carry one special AI; 14 is the second boss
+    // of a tier, the one the first five stages of every ten meet
     public static readonly string[] Families = ["", "Grunt", "Runner", "Brute", "Shooter", "Boss",
-        "Warlord", "Healer", "Guard", "Hoarder", "Lurker", "Summoner", "Splitter", "Bomber"];
-    public const int Warlord = 6, Healer = 7, Guard = 8, Hoarder = 9, Lurker = 10, Summoner = 11, Splitter = 12, Bomber = 13;
+        "Warlord", "Healer", "Guard", "Hoarder", "Lurker", "Summoner", "Splitter", "Bomber", "Chieftain"];
+    public const int Warlord = 6, Healer = 7, Guard = 8, Hoarder = 9, Lurker = 10, Summoner = 11, Splitter = 12, Bomber = 13,
+        Chieftain = 14;
+
+    /// <summary>Whether a family fights as a boss: the last-wave monster of a stage, with a sequence pattern.</summary>
+    public static bool IsBossFamily(int family) => family is 5 or Chieftain;
 
     // a tier takes 10 000 ids, so two-digit families stay inside their tier
     public static int MonsterId(int tier, int family, int element) => 30_000_000 + tier * 10_000 + family * 100 + element * 10 + 1;

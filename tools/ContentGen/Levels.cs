@@ -45,9 +45,21 @@ internal static class Levels
         return s_specials[stage % met].family;
     }
 
+    /// <summary>
+    /// The boss family of a stage's last wave: the tier's chieftain for the first five stages of every ten of its
+    /// band, its boss for the next five (so every boss stage, the tenth, meets the boss).
+    /// </summary>
+    public static int BossOf(int stage)
+    {
+        int row = Curve.RowOf(stage);
+        var band = Curve.Bands[Curve.TierOf(stage) - 1];
+        return (row - band.first) / 5 % 2 == 0 ? Chieftain : Boss;
+    }
+
     /// <summary>The spawn group a stage row names for a slot: the brute slot carries the stage's special family.</summary>
     public static string SlotGroup(int element, int stage, int slot)
     {
+        if (slot == Boss) return SpawnGroupId(element, Curve.TierOf(stage), BossOf(stage));
         string plain = SpawnGroupId(element, Curve.TierOf(stage), slot);
         int special = slot == Brute ? SpecialOf(stage) : 0;
         return special == 0 ? plain : $"{plain}_{Families[special]}";
@@ -74,6 +86,7 @@ internal static class Levels
             {
                 var n = PerEntry(TierMass(tier));
                 foreach (var row in Groups(SpawnGroupId(e, tier, 1)[..^Families[1].Length], tier, e, n)) yield return row;
+                yield return Group(SpawnGroupId(e, tier, Chieftain), MonsterId(tier, Chieftain, e), 1, Boss);
                 var specials = new SortedSet<int>();
                 for (int s = first; s <= last; s++)
                     if (SpecialOf(s) is > 0 and var f) specials.Add(f);

@@ -27,7 +27,7 @@ internal static class MonsterAi
         Splitter => [Melee(width + 1, 4, 1.5, 0.4), Split(MonsterId(tier, 2, element))],
         Bomber => [Bomb(width), Blast()],
         // a boss fights through its sequence pattern (Bosses)
-        5 => [],
+        5 or Chieftain => [],
         3 => [Melee(width + 1, 4, 1.8, 0.5)],
         2 => [Melee(width + 1, 3, 1.0, 0.3)],
         _ => [Melee(width + 1, 4, 1.5, 0.4)],

@@ -5,7 +5,7 @@ namespace Morvane.Tools.ContentGen;
 /// <summary>
 /// The monster table (one row per <see cref="DaziMonster"/> id: every tier, family and element) and the move
 /// patterns the families walk. The special families (6 … 13) wear a plain family's skeleton and add one
-/// special AI each (<see cref="MonsterAi"/>).
+/// special AI each (<see cref="MonsterAi"/>); the chieftain (14) wears the boss's and fights in another style.
 /// </summary>
 internal static class Monsters
 {
@@ -32,6 +32,7 @@ internal static class Monsters
         (4, 3, 1.0, 4, 4.5, 3, 0, null),
         (4, 3, 1.2, 5, 5, 3, 0, null),
         (3, 2.5, 0.8, 9, 3.8, 1, 0, null),
+        (12, 6, 2.0, 3, 9.5, 0, 0, null),
     ];
 
     /// <summary>The plain family whose skeleton a family wears (a special family has no skeleton of its own).</summary>
@@ -41,6 +42,7 @@ internal static class Monsters
         Healer or Summoner => 4,
         Guard or Splitter => 1,
         Hoarder or Lurker or Bomber => 2,
+        Chieftain => 5,
         _ => family,
     };
 
@@ -55,7 +57,7 @@ internal static class Monsters
         4 or Healer or Summoner => ShooterApproach,
         // the hoarder's own AI wanders it about once it is on the track
         Hoarder => HoarderEnter,
-        5 => BossApproach,
+        5 or Chieftain => BossApproach,
         _ => WalkDown,
     };
 
@@ -73,7 +75,7 @@ internal static class Monsters
     private static Row Row(int tier, int f, int e)
     {
         var fam = s_family[f];
-        bool boss = f == 5;
+        bool boss = IsBossFamily(f);
         var death = new Row();
         // grunts and runners spin on a critical death; brutes fly less far
         int body = BodyOf(f);
@@ -109,7 +111,7 @@ internal static class Monsters
             .Add(nameof(Monster.WeaponSoundType), "")
             .Add(nameof(Monster.AiEngagePriority), boss ? 2 : f is 4 or Healer or Summoner ? 1 : 0)
             .Add(nameof(Monster.Behaviours), MonsterAi.Behaviours(f, fam.w, tier, e))
-            .Add(nameof(Monster.Actions), boss ? Bosses.Actions(tier, e) : Array.Empty<Row>());
+            .Add(nameof(Monster.Actions), boss ? Bosses.Actions(tier, e, f) : Array.Empty<Row>());
         return boss ? row.Add(nameof(Monster.Pattern), Bosses.Pattern()) : row;
     }
 

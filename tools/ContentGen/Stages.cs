@@ -10,8 +10,8 @@ internal static class Stages
 
     /// <summary>Hit-point and attack multiples of each family (a boss's hit points are tripled again by the battle).</summary>
     public static readonly (double hp, double atk)[] FamilyScale = [(0, 0), (1, 1), (0.6, 0.8), (3, 1.5), (0.8, 1.2), (5, 2.5),
-        // warlord, healer, guard, hoarder, lurker, summoner, splitter, bomber
-        (4, 1.8), (1.2, 0.5), (1.5, 1), (2, 0.1), (0.8, 1), (1.5, 0.6), (1.5, 1), (0.5, 1.5)];
+        // warlord, healer, guard, hoarder, lurker, summoner, splitter, bomber; the chieftain is as strong as the boss
+        (4, 1.8), (1.2, 0.5), (1.5, 1), (2, 0.1), (0.8, 1), (1.5, 0.6), (1.5, 1), (0.5, 1.5), (5, 2.5)];
 
     public const int DropBrute = 2001, DropBoss = 2002;
 
@@ -55,7 +55,7 @@ internal static class Stages
                         .Add(nameof(DaziMonster.Element), e).Add(nameof(DaziMonster.Atk_Base), ab).Add(nameof(DaziMonster.Atk_Add), aa).Add(nameof(DaziMonster.Atk_Add2), aa2)
                         .Add(nameof(DaziMonster.HP_Base), hb).Add(nameof(DaziMonster.HP_Add), ha).Add(nameof(DaziMonster.HP_Add2), ha2)
                         .Add(nameof(DaziMonster.CriRate), f == 4 ? 0.05 : 0.0).Add(nameof(DaziMonster.CriDamage), f == 4 ? 1.5 : 1.0)
-                        .Add(nameof(DaziMonster.TreasureGroupID), f == 5 ? DropBoss : f is 3 or Hoarder ? DropBrute : 0);
+                        .Add(nameof(DaziMonster.TreasureGroupID), IsBossFamily(f) ? DropBoss : f is 3 or Hoarder ? DropBrute : 0);
                 }
             }
         }

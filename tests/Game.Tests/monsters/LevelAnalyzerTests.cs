@@ -101,7 +101,8 @@ public sealed class LevelAnalyzerTests : IDisposable
         var a = new LevelAnalyzer(level, stage);
         var groups = a.WaveSpawns[0].SpawnGroups;
         Assert.True(groups[0].IsBoss);
-        Assert.Equal(30010511, groups[0].Spawns[0].Descriptor.MonsterId);
+        // the first five stages of a tier meet its chieftain
+        Assert.Equal(30011411, groups[0].Spawns[0].Descriptor.MonsterId);
         Assert.False(groups[1].IsBoss);
         // a slot outside 1 … 5 names no group: the entry's own formation plays
         Assert.Equal(30010111, groups[2].Spawns[0].Descriptor.MonsterId);
