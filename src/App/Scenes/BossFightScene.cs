@@ -45,6 +45,8 @@ public static class BossFightScene
             var controller = GameScene.instance?.Controller;
             if (controller?.WaveManager is not { } waves) return;
             if (controller.Core is { } core) core.Hp.Value = core.MaxHp.Value;
+            // nobody touches a by-eye run: the battery saver would cover the fight
+            if (OfflineManager.isScreenSave.Value) OfflineManager.SetScreenSave(false);
             if (_bossCame) return;
             _alive.Clear();
             _alive.AddRange(waves.GetSpawnedMonsters());
