@@ -54,12 +54,12 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UITopCharacterMergeDirectionWindow>(argRoot, "TXT_LOBBY_NEW_TOP", new Vector2(500, 620), false, false);
         var m1 = Add<RectTransform>("Material1", panel);
-        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-90, 80), Vector2.Zero);
+        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-90, 35), Vector2.Zero);
         var m2 = Add<RectTransform>("Material2", panel);
-        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(90, 80), Vector2.Zero);
+        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(90, 35), Vector2.Zero);
         var result = Add<RectTransform>("Result", panel);
-        Anchor(result, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), Vector2.Zero);
-        result.localScale = new Vector3(1.8f, 1.8f, 1f);
+        Anchor(result, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), Vector2.Zero);
+        result.localScale = new Vector3(1.3f, 1.3f, 1f);
         var fx1 = Box(panel, "BGEffect1", new Color(0.95f, 0.8f, 0.3f, 0.25f), new Vector2(0, 80), new Vector2(420, 200));
         var fx2 = Box(panel, "BGEffect2", new Color(0.4f, 0.9f, 0.5f, 0.2f), new Vector2(0, 110), new Vector2(260, 260));
         fx1.raycastTarget = fx2.raycastTarget = false;
@@ -101,7 +101,7 @@ internal static class LobbyWindows
             var page = Box(null!, "Page", SlotColor, Vector2.Zero, new Vector2(160, 300));
             var c = page.sceneObject.AddComponent<UISelectCharacterContent>();
             var charRoot = Add<RectTransform>("Character", page.transform);
-            Anchor(charRoot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 60), Vector2.Zero);
+            Anchor(charRoot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 5), Vector2.Zero);
             charRoot.localScale = new Vector3(1.3f, 1.3f, 1f);
             c.CharacterRoot = charRoot;
             c.Name = Caption(page.transform, "Name", "", 18, Ink, new Vector2(0, -30), new Vector2(156, 50));
@@ -123,9 +123,9 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIFreeUpgradeWindow>(argRoot, "TXT_LOBBY_UPGRADE_OFFER", new Vector2(500, 420), false);
         var ori = Add<RectTransform>("Ori", panel);
-        Anchor(ori, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-110, 40), Vector2.Zero);
+        Anchor(ori, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-110, 0), Vector2.Zero);
         var up = Add<RectTransform>("Upgrade", panel);
-        Anchor(up, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110, 40), Vector2.Zero);
+        Anchor(up, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110, 0), Vector2.Zero);
         Caption(panel, "Arrow", "→", 40, Accent, new Vector2(0, 40), new Vector2(60, 60));
         w.CharacterOriRoot = ori;
         w.CharacterUpgradeRoot = up;
@@ -142,8 +142,8 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIRewardNotice>(argRoot, "", new Vector2(420, 180), false, false);
         w.TitleText = Caption(panel, "Title", "", 26, Accent, new Vector2(0, 45), new Vector2(400, 40));
-        w.GoldObj = Box(panel, "Gold", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-120, -20), new Vector2(44, 44)).sceneObject;
-        w.GemObj = Box(panel, "Gem", Gem, new Vector2(-120, -20), new Vector2(44, 44)).sceneObject;
+        w.GoldObj = CurrencyIcon(panel, "Gold", CURRENCY.GOLD, new Vector2(-120, -20), new Vector2(44, 44)).sceneObject;
+        w.GemObj = CurrencyIcon(panel, "Gem", CURRENCY.GEM, new Vector2(-120, -20), new Vector2(44, 44)).sceneObject;
         w.RewardText = Caption(panel, "Reward", "", 30, Ink, new Vector2(30, -20), new Vector2(260, 44));
         return w;
     }
@@ -213,7 +213,7 @@ internal static class LobbyWindows
             item.ProgressText = Caption(progress.transform, "Text", "", 18, Ink, Vector2.Zero, new Vector2(290, 24));
             item.ProgressObj = progress.sceneObject;
             var reward = Box(row.transform, "Reward", new Color(0f, 0f, 0f, 0f), new Vector2(95, 0), new Vector2(70, 60));
-            Box(reward.transform, "GemIcon", Gem, new Vector2(0, 12), new Vector2(26, 26));
+            CurrencyIcon(reward.transform, "GemIcon", CURRENCY.GEM, new Vector2(0, 12), new Vector2(26, 26));
             item.RewardAmountText = Caption(reward.transform, "Amount", "", 18, Ink, new Vector2(0, -16), new Vector2(70, 26));
             item.RewardObj = reward.sceneObject;
             var claim = Press(row.transform, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(185, 0), new Vector2(100, 56), () => { }, 20);
@@ -246,7 +246,7 @@ internal static class LobbyWindows
                 it.RewardString_RV = day.RewardGem_RV.ToString(ci);
             });
             Caption(cell.transform, "Day", "Day " + day.DayCount.ToString(ci), 20, Accent, new Vector2(0, 52), new Vector2(140, 30));
-            Box(cell.transform, "GemIcon", Gem, new Vector2(-30, 10), new Vector2(30, 30));
+            CurrencyIcon(cell.transform, "GemIcon", CURRENCY.GEM, new Vector2(-30, 10), new Vector2(30, 30));
             item.RewardText = Caption(cell.transform, "Reward", "", 24, Ink, new Vector2(20, 10), new Vector2(80, 34));
             var claim = Press(cell.transform, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(0, -44), new Vector2(120, 44), item.OnClickReceive, 20);
             item.RewardButtonObj = claim.sceneObject;
@@ -282,7 +282,6 @@ internal static class LobbyWindows
         var wheel = Box(panel, "Wheel", new Color(0.3f, 0.25f, 0.4f, 1f), new Vector2(0, 40), new Vector2(400, 400));
         wheel.sprite = Sprite.Create(RoundedTexture(128, 64), new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f), 100, Vector4.Zero);
         wheel.type = Image.Type.Simple;
-        var colors = new[] { new Color(1f, 0.8f, 0.3f, 1f), Gem };
         for (int i = 0; i < argSettings.LottoFields.Length; i++)
         {
             var f = argSettings.LottoFields[i];
@@ -292,8 +291,7 @@ internal static class LobbyWindows
             spoke.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
             // the field's size tells its prize (texts do not turn with the wheel): gold by its tier, gems by their count
             float size = f.RewardType == CURRENCY.GEM ? 30 + 30 * Math.Min(1f, f.Reward / 100f) : 24 + 10 * f.Reward;
-            var chip = Box(spoke, "Chip", colors[f.RewardType == CURRENCY.GEM ? 1 : 0], Vector2.Zero, new Vector2(size, size));
-            chip.raycastTarget = false;
+            CurrencyIcon(spoke, "Chip", f.RewardType, Vector2.Zero, new Vector2(size, size));
         }
         var pointer = Box(panel, "Pointer", new Color(0.9f, 0.2f, 0.2f, 1f), new Vector2(0, 255), new Vector2(24, 44));
         pointer.raycastTarget = false;
@@ -311,8 +309,8 @@ internal static class LobbyWindows
     public static UILottoRewardWindow LottoReward(Transform argRoot)
     {
         var (w, panel) = Window<UILottoRewardWindow>(argRoot, "TXT_LOBBY_ROULETTE", new Vector2(420, 300), false);
-        w.GoldObj = Box(panel, "Gold", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-100, 10), new Vector2(50, 50)).sceneObject;
-        w.GemObj = Box(panel, "Gem", Gem, new Vector2(-100, 10), new Vector2(50, 50)).sceneObject;
+        w.GoldObj = CurrencyIcon(panel, "Gold", CURRENCY.GOLD, new Vector2(-100, 10), new Vector2(50, 50)).sceneObject;
+        w.GemObj = CurrencyIcon(panel, "Gem", CURRENCY.GEM, new Vector2(-100, 10), new Vector2(50, 50)).sceneObject;
         w.RewardText = Caption(panel, "Reward", "", 34, Ink, new Vector2(40, 10), new Vector2(220, 50));
         Press(panel, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(0, -90), new Vector2(200, 64), w.OnClickClaim);
         return w;
@@ -324,7 +322,7 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIFreeRewardWindow>(argRoot, "TXT_LOBBY_FREE", new Vector2(440, 320));
         w.CoolDownSeconds = argSettings.FreeRewardCoolDownSeconds;
-        Box(panel, "GoldIcon", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-90, 20), new Vector2(50, 50));
+        CurrencyIcon(panel, "GoldIcon", CURRENCY.GOLD, new Vector2(-90, 20), new Vector2(50, 50));
         w.RewardText = Caption(panel, "Reward", "", 34, Ink, new Vector2(40, 20), new Vector2(220, 50));
         w.ClaimButtonObj = VideoButton(panel, "Claim", "TXT_LOBBY_CLAIM_RV", new Vector2(0, -90), new Vector2(220, 64), "LOBBY_FREE_GOLD", w.OnClickReward).sceneObject;
         w.RemainTimeText = Caption(panel, "Wait", "", 22, Ink, new Vector2(0, -90), new Vector2(400, 50));
@@ -335,7 +333,7 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIChestBoxRewardWindow>(argRoot, "TXT_LOBBY_CHEST", new Vector2(440, 320));
         w.CostGem = argSettings.ChestCostGem;
-        Box(panel, "GoldIcon", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-90, 20), new Vector2(50, 50));
+        CurrencyIcon(panel, "GoldIcon", CURRENCY.GOLD, new Vector2(-90, 20), new Vector2(50, 50));
         w.RewardText = Caption(panel, "Reward", "", 34, Ink, new Vector2(40, 20), new Vector2(220, 50));
         var gem = Press(panel, "UseGem", "", Gem, new Vector2(-100, -90), new Vector2(170, 64), w.OnClickUseGem);
         w.GemCostText = gem.GetComponentInChildren<Text>();
