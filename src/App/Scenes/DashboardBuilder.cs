@@ -84,6 +84,7 @@ public static class DashboardBuilder
         var hero = BuildHeroRoom(screen, team);
         normalTab.onClick.AddListener(normal.OnClickNormalType);
         heroTab.onClick.AddListener(hero.OnClickHeroType);
+        EditControls(screen, team);
 
         var drag = Stretch("DragLayer", screen);
         team.m_trDragParent = drag;
@@ -106,6 +107,18 @@ public static class DashboardBuilder
             t.m_objSlotParent = row.sceneObject;
             t.m_bUseDamageMeter = true;
         });
+    }
+
+    // the team's edit toggle, top right of the rooms: "edit" while not editing, "done" while editing
+    private static void EditControls(RectTransform screen, UITeam team)
+    {
+        var edit = RoundButton(screen, "EditTeam", "TXT_TEAM_EDIT", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 32), Slot, 16, Ink);
+        edit.onClick.AddListener(team.OnClickEditTeam);
+        var done = RoundButton(screen, "EditComplete", "TXT_TEAM_EDIT_DONE", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 32), Accent, 16);
+        done.onClick.AddListener(team.OnClickEditComplete);
+        team.m_objNotEditing = edit.sceneObject;
+        team.m_objEditing = done.sceneObject;
+        done.sceneObject.SetActive(false);
     }
 
     private static SceneObject TeamSlotTemplate() => Templates.Build(() =>
@@ -139,8 +152,15 @@ public static class DashboardBuilder
         Anchor(active.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6, 6));
         var damage = Label(o.transform, "Damage", "", 14, Ink, TextAnchor.LowerCenter);
         Anchor(damage.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18));
-        var editing = new SceneObject("Editing", typeof(RectTransform));
-        editing.transform.SetParent(o.transform, false);
+        // edit mode frames every slot
+        var editing = Add<Image>("Editing", o.transform);
+        editing.raycastTarget = false;
+        editing.sprite = Rounded;
+        editing.type = Image.Type.Sliced;
+        editing.color = new Color(0.93f, 0.55f, 0.2f, 0.35f);
+        Anchor(editing.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+        editing.transform.SetAsFirstSibling();
+        editing.sceneObject.SetActive(false);
         var del = Panel("Delete", o.transform, new Color(0.8f, 0.25f, 0.25f, 1f));
         Anchor(del.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(4, 4), new Vector2(22, 22));
         var x = Label(del.transform, "X", "x", 16, Ink, TextAnchor.MiddleCenter);
@@ -152,7 +172,7 @@ public static class DashboardBuilder
             s.m_imgBackground = bg;
             s.m_imgElement = element;
             s.m_uiIcon = loader;
-            s.m_objEditing = editing;
+            s.m_objEditing = editing.sceneObject;
             s.m_objDelButton = del.sceneObject;
             s.m_objEmptyRoot = emptyRoot.sceneObject;
             s.m_objEmptyMark = empty.sceneObject;
@@ -215,10 +235,10 @@ public static class DashboardBuilder
         var autoBadge = Badge(roomRt, "AutoPlayBadge", new Vector2(140, TEAM_HEIGHT + 42), out var autoText);
         var speedBadge = Badge(roomRt, "SpeedUpBadge", new Vector2(140, TEAM_HEIGHT + 14), out var speedText);
 
-        var fullRoom = Toast<UINotiFullRoom>(roomRt, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM");
-        var notReady = Toast<UINotiSummonNotReady>(roomRt, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY");
-        _ = fullRoom;
-        _ = notReady;
+        var refill = RefillButton(roomRt, out var refillAmount);
+
+        Toast<UINotiFullRoom>(roomRt, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM", new Vector2(0, 30), new Vector2(360, 48));
+        Toast<UINotiSummonNotReady>(roomRt, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY", new Vector2(0, 30), new Vector2(360, 48));
 
         var room = roomRt.sceneObject.AddComponent<UIUnitRoomNormal>(r =>
         {
@@ -240,7 +260,11 @@ public static class DashboardBuilder
             r.m_txtSummonRemainCount = remain;
             r.m_txtCapacity = capacity;
             r.m_makerDots = dotMaker;
+            r.m_btnSummonCountRefill = refill;
+            r.m_txtSummonCountRefillAmount = refillAmount;
         });
+        // the refill plays its own video: the button's click asks for it
+        refill.m_eventOnInCount.AddListener(room.OnClickAdRefillSummonCount);
         summon.onClick.AddListener(room.OnClickSummonUnit);
         auto.onClick.AddListener(room.OnClickAutoPlay);
         return room;
@@ -292,7 +316,14 @@ public static class DashboardBuilder
         var figure = FigureTemplate();
         switch (widget)
         {
-            case UIUnitInstance unit: Wire(unit, figure, effects.transform, target, targetRed, flash); break;
+            case UIUnitInstance unit:
+                Wire(unit, figure, effects.transform, target, targetRed, flash);
+                var merged = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", new Vector2(0, 4), new Vector2(104, 24), 13);
+                // it plays on a widget made in the same frame: hidden from the start, not closed by its first start
+                merged.m_bCloseOnStart = false;
+                merged.sceneObject.SetActive(false);
+                unit.m_uiNotiAutoMerged = merged;
+                break;
             case UIUnitHero hero: Wire(hero, figure, effects.transform, target, targetRed, flash); break;
         }
         return o;
@@ -311,24 +342,29 @@ public static class DashboardBuilder
         w.m_effectMerge.m_objTemplate = flash;
     }
 
-    // the unit's figure: its portrait on a raycast target, so the widget gets the pointer
+    // the unit's figure stands on the widget's shadow; its rectangle (the model's bounds) catches the pointer
     private static UICharacterSpine FigureTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("Figure", typeof(RectTransform));
         var rt = (RectTransform)o.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0f);
         rt.sizeDelta = new Vector2(UNIT_SIZE, UNIT_SIZE);
-        // a clear catcher of the pointer under the figure; the portrait fills it when no model loads
+        rt.anchoredPosition = new Vector2(0, 6 - UNIT_SIZE / 2);
+        // the clear catcher of the pointer; the portrait shows in it while no model has loaded
         var img = o.AddComponent<Image>();
         img.preserveAspect = true;
-        img.color = new Color(1f, 1f, 1f, 0f);
         o.AddComponent<UISpriteLoader>(l =>
         {
             l.m_image = img;
             l.m_bDisableEmpty = false;
         });
-        o.AddComponent<UIUnitFigure>();
-        o.AddComponent<UICharacterSpine>();
+        var figure = o.AddComponent<UICharacterSpine>(s => s.raycastTarget = false);
+        o.AddComponent<UICharacterIconStandIn>(f =>
+        {
+            f.m_figure = figure;
+            f.m_imgIcon = img;
+        });
         return o;
     }).GetComponent<UICharacterSpine>()!;
 
@@ -382,6 +418,40 @@ public static class DashboardBuilder
         return slider;
     }
 
+    /// <summary>
+    /// The video refill of today's summons, left of the summon button: the amount it adds and the views left
+    /// while any are left, else the time to the daily reset.
+    /// </summary>
+    private static UIButtonRvDailyCount RefillButton(RectTransform room, out Text amount)
+    {
+        var holder = Stretch("SummonCountRefill", room);
+        Anchor(holder, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-140, TEAM_HEIGHT + 14), new Vector2(110, 56));
+        // three strips: what it is, the summons it adds, the views left
+        var inCount = RoundButton(holder, "InCount", "TXT_SUMMON_REFILL", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 56), Blue, 13);
+        var label = inCount.GetComponentInChildren<Text>()!;
+        Anchor(label.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 17));
+        amount = Label(inCount.transform, "Amount", "", 17, Dark, TextAnchor.MiddleCenter);
+        Anchor(amount.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(0, 20));
+        var remain = Label(inCount.transform, "Remain", "", 12, Dark, TextAnchor.MiddleCenter);
+        Anchor(remain.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 15));
+        var noCount = Panel("NoCount", holder, Slot);
+        noCount.raycastTarget = false;
+        Anchor(noCount.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var reset = Label(noCount.transform, "InitTime", "", 15, Ink, TextAnchor.MiddleCenter);
+        Anchor(reset.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        noCount.sceneObject.SetActive(false);
+        return holder.sceneObject.AddComponent<UIButtonRvDailyCount>(b =>
+        {
+            b.m_objInCount = inCount.sceneObject;
+            b.m_objNoCount = noCount.sceneObject;
+            b.m_txtRemainCount = remain;
+            b.m_txtInitTime = reset;
+            b.m_btnInCount = inCount;
+            b.m_isRewardAgain = true;
+            b.m_szLogValue = "SUMMON_COUNT_REFILL";
+        });
+    }
+
     private static SceneObject Badge(RectTransform parent, string name, Vector2 pos, out Text text)
     {
         var img = Panel(name, parent, new Color(0f, 0f, 0f, 0.45f));
@@ -395,12 +465,12 @@ public static class DashboardBuilder
         return img.sceneObject;
     }
 
-    private static T Toast<T>(RectTransform parent, string name, string textId) where T : UINotiBase, new()
+    private static T Toast<T>(Transform parent, string name, string textId, Vector2 pos, Vector2 size, int font = 19) where T : UINotiBase, new()
     {
         var img = Panel(name, parent, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         img.raycastTarget = false;
-        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(360, 48));
-        var text = Label(img.transform, "Message", "", 19, Ink, TextAnchor.MiddleCenter);
+        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pos, size);
+        var text = Label(img.transform, "Message", "", font, Ink, TextAnchor.MiddleCenter);
         text.SetLocalizedText(textId);
         Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return img.sceneObject.AddComponent<T>(t =>
@@ -420,11 +490,11 @@ public static class DashboardBuilder
         return img.sceneObject.AddComponent<Button>();
     }
 
-    private static Button RoundButton(Transform parent, string name, string textId, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
+    private static Button RoundButton(Transform parent, string name, string textId, Vector2 anchor, Vector2 pos, Vector2 size, Color color, int font = 20, Color? ink = null)
     {
         var img = Panel(name, parent, color);
         Anchor(img.rectTransform, anchor, anchor, anchor, pos, size);
-        var text = Label(img.transform, "Label", "", 20, Dark, TextAnchor.MiddleCenter);
+        var text = Label(img.transform, "Label", "", font, ink ?? Dark, TextAnchor.MiddleCenter);
         text.SetLocalizedText(textId);
         Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return img.sceneObject.AddComponent<Button>();
