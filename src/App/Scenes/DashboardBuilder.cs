@@ -95,7 +95,7 @@ public static class DashboardBuilder
         var bar = Panel("UITeam", screen, Dark);
         Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-16, TEAM_HEIGHT));
         var row = Add<HorizontalLayoutGroup>("Slots", bar.transform);
-        Anchor(row.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -12));
+        Fill(row.rectTransform, new Vector2(-16, -12));
         row.spacing = 8f;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandWidth = false;
@@ -125,46 +125,28 @@ public static class DashboardBuilder
     {
         var o = new SceneObject("UITeamSlot", typeof(RectTransform));
         ((RectTransform)o.transform).sizeDelta = new Vector2(SLOT_SIZE, SLOT_SIZE);
-        var bg = o.AddComponent<Image>();
-        bg.sprite = Rounded;
-        bg.type = Image.Type.Sliced;
-        bg.color = Slot;
+        var bg = RoundedIn(o.AddComponent<Image>(), Slot);
         var icon = Add<Image>("Icon", o.transform);
         icon.raycastTarget = false;
-        Anchor(icon.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
+        Fill(icon.rectTransform, new Vector2(-10, -10));
         var loader = icon.sceneObject.AddComponent<UISpriteLoader>(l => l.m_image = icon);
         var element = Add<Image>("Element", o.transform);
         element.raycastTarget = false;
         Anchor(element.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(3, 3), new Vector2(20, 20));
         var empty = Label(o.transform, "EmptyMark", "+", 34, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter);
-        Anchor(empty.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var emptyRoot = Add<Image>("EmptyRoot", o.transform);
-        emptyRoot.raycastTarget = false;
-        emptyRoot.sprite = Rounded;
-        emptyRoot.type = Image.Type.Sliced;
-        emptyRoot.color = new Color(0.5f, 0.85f, 1f, 0.25f);
-        Anchor(emptyRoot.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var active = Add<Image>("Active", o.transform);
-        active.raycastTarget = false;
-        active.sprite = Rounded;
-        active.type = Image.Type.Sliced;
-        active.color = new Color(1f, 0.85f, 0.2f, 0.55f);
-        Anchor(active.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6, 6));
+        Fill(empty.rectTransform);
+        var emptyRoot = Overlay("EmptyRoot", o.transform, new Color(0.5f, 0.85f, 1f, 0.25f));
+        var active = Overlay("Active", o.transform, new Color(1f, 0.85f, 0.2f, 0.55f), new Vector2(6, 6));
         var damage = Label(o.transform, "Damage", "", 14, Ink, TextAnchor.LowerCenter);
         Anchor(damage.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18));
         // edit mode frames every slot
-        var editing = Add<Image>("Editing", o.transform);
-        editing.raycastTarget = false;
-        editing.sprite = Rounded;
-        editing.type = Image.Type.Sliced;
-        editing.color = new Color(0.93f, 0.55f, 0.2f, 0.35f);
-        Anchor(editing.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+        var editing = Overlay("Editing", o.transform, new Color(0.93f, 0.55f, 0.2f, 0.35f), new Vector2(8, 8));
         editing.transform.SetAsFirstSibling();
         editing.sceneObject.SetActive(false);
         var del = Panel("Delete", o.transform, new Color(0.8f, 0.25f, 0.25f, 1f));
         Anchor(del.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(4, 4), new Vector2(22, 22));
         var x = Label(del.transform, "X", "x", 16, Ink, TextAnchor.MiddleCenter);
-        Anchor(x.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(x.rectTransform);
         var delButton = del.sceneObject.AddComponent<Button>();
         del.sceneObject.SetActive(false);
         var slot = o.AddComponent<UITeamSlot>(s =>
@@ -201,12 +183,8 @@ public static class DashboardBuilder
         Place(remain.rectTransform, new Vector2(426, 0), new Vector2(90, 28));
         var help = Label(info.transform, "SummonRemainHelp", "", 14, Accent, TextAnchor.MiddleLeft);
         Place(help.rectTransform, new Vector2(8, -30), new Vector2(200, 24));
-        var helpSlow = Label(help.transform, "Slow", "", 14, Accent, TextAnchor.MiddleLeft);
-        helpSlow.SetLocalizedText("TXT_SUMMON_STEP_SLOW");
-        Anchor(helpSlow.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var helpFinal = Label(help.transform, "Final", "", 14, new Color(1f, 0.4f, 0.35f, 1f), TextAnchor.MiddleLeft);
-        helpFinal.SetLocalizedText("TXT_SUMMON_STEP_FINAL");
-        Anchor(helpFinal.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var helpSlow = Caption(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", 14, Accent, TextAnchor.MiddleLeft);
+        var helpFinal = Caption(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", 14, new Color(1f, 0.4f, 0.35f, 1f), TextAnchor.MiddleLeft);
         var capacity = Label(info.transform, "Capacity", "", 16, Ink, TextAnchor.MiddleRight);
         Place(capacity.rectTransform, new Vector2(436, -30), new Vector2(72, 24));
         var dots = Add<HorizontalLayoutGroup>("Dots", info.transform);
@@ -220,12 +198,7 @@ public static class DashboardBuilder
 
         // the controls under the room: summon, auto play with its timers, speed-up timer
         var summon = RoundButton(roomRt, "Summon", "TXT_SUMMON", new Vector2(1, 0), new Vector2(-12, TEAM_HEIGHT + 14), new Vector2(120, 56), Accent);
-        var summonFx = Add<Image>("SummonEffect", summon.transform);
-        summonFx.raycastTarget = false;
-        summonFx.sprite = Rounded;
-        summonFx.type = Image.Type.Sliced;
-        summonFx.color = new Color(1f, 1f, 0.7f, 0.35f);
-        Anchor(summonFx.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+        var summonFx = Overlay("SummonEffect", summon.transform, new Color(1f, 1f, 0.7f, 0.35f), new Vector2(8, 8));
         summonFx.sceneObject.AddComponent<AutoHide>();
         summonFx.sceneObject.SetActive(false);
         var autoRoot = new SceneObject("AutoPlayRoot", typeof(RectTransform));
@@ -289,9 +262,7 @@ public static class DashboardBuilder
         var edge = Panel("Floor", room, FloorEdge);
         edge.raycastTarget = false;
         Anchor(edge.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(-16, -(104 + TEAM_HEIGHT + 80)));
-        var floor = Panel("UnitArea", edge.transform, Floor);
-        floor.raycastTarget = false;
-        Anchor(floor.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
+        var floor = Overlay("UnitArea", edge.transform, Floor, new Vector2(-12, -12));
         return floor.rectTransform;
     }
 
@@ -308,7 +279,7 @@ public static class DashboardBuilder
         // effects stand behind the figure, which is made after them under the widget
         var effects = new SceneObject("Effects", typeof(RectTransform));
         effects.transform.SetParent(o.transform, false);
-        Anchor((RectTransform)effects.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill((RectTransform)effects.transform);
         var widget = o.AddComponent<TUI>();
         var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f), false);
         var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f), false);
@@ -377,10 +348,7 @@ public static class DashboardBuilder
             rt.anchorMin = Vector2.Zero;
             rt.anchorMax = Vector2.One;
             rt.sizeDelta = new Vector2(10, 10);
-            var img = o.AddComponent<Image>();
-            img.sprite = Rounded;
-            img.type = Image.Type.Sliced;
-            img.color = color;
+            var img = RoundedIn(o.AddComponent<Image>(), color);
             img.raycastTarget = false;
             if (autoHide) o.AddComponent<AutoHide>();
             return o;
@@ -397,7 +365,7 @@ public static class DashboardBuilder
         var on = Add<Image>("On", o.transform);
         on.color = new Color(0.55f, 0.95f, 0.5f, 1f);
         on.raycastTarget = false;
-        Anchor(on.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(on.rectTransform);
         o.AddComponent<UIUnitDot>(d => d.m_objOn = on.sceneObject);
         return o;
     });
@@ -434,11 +402,9 @@ public static class DashboardBuilder
         Anchor(amount.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(0, 20));
         var remain = Label(inCount.transform, "Remain", "", 12, Dark, TextAnchor.MiddleCenter);
         Anchor(remain.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 15));
-        var noCount = Panel("NoCount", holder, Slot);
-        noCount.raycastTarget = false;
-        Anchor(noCount.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var noCount = Overlay("NoCount", holder, Slot);
         var reset = Label(noCount.transform, "InitTime", "", 15, Ink, TextAnchor.MiddleCenter);
-        Anchor(reset.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(reset.rectTransform);
         noCount.sceneObject.SetActive(false);
         return holder.sceneObject.AddComponent<UIButtonRvDailyCount>(b =>
         {
@@ -470,9 +436,7 @@ public static class DashboardBuilder
         var img = Panel(name, parent, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         img.raycastTarget = false;
         Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pos, size);
-        var text = Label(img.transform, "Message", "", font, Ink, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Message", textId, font, Ink, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<T>(t =>
         {
             t.m_objRoot = img.sceneObject;
@@ -484,9 +448,7 @@ public static class DashboardBuilder
     {
         var img = Panel(name, screen, Slot);
         Anchor(img.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), pos, new Vector2(132, 32));
-        var text = Label(img.transform, "Label", "", 17, Ink, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Label", textId, 17, Ink, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<Button>();
     }
 
@@ -494,20 +456,42 @@ public static class DashboardBuilder
     {
         var img = Panel(name, parent, color);
         Anchor(img.rectTransform, anchor, anchor, anchor, pos, size);
-        var text = Label(img.transform, "Label", "", font, ink ?? Dark, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Label", textId, font, ink ?? Dark, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<Button>();
     }
 
     // a rounded panel in a colour
-    private static Image Panel(string name, Transform parent, Color color)
+    private static Image Panel(string name, Transform parent, Color color) => RoundedIn(Add<Image>(name, parent), color);
+
+    // the rounded panel picture on an image, in a colour
+    private static Image RoundedIn(Image img, Color color)
     {
-        var img = Add<Image>(name, parent);
         img.sprite = Rounded;
         img.type = Image.Type.Sliced;
         img.color = color;
         return img;
+    }
+
+    // stretched over the parent, grown by `grow` on each axis
+    private static void Fill(RectTransform rt, Vector2 grow = default) =>
+        Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, grow);
+
+    // a rounded picture over its parent that lets the pointer through
+    private static Image Overlay(string name, Transform parent, Color color, Vector2 grow = default)
+    {
+        var img = Panel(name, parent, color);
+        img.raycastTarget = false;
+        Fill(img.rectTransform, grow);
+        return img;
+    }
+
+    // a text of the text table over its parent
+    private static Text Caption(Transform parent, string name, string textId, int size, Color color, TextAnchor align)
+    {
+        var text = Label(parent, name, "", size, color, align);
+        text.SetLocalizedText(textId);
+        Fill(text.rectTransform);
+        return text;
     }
 
     private static RectTransform Stretch(string name, Transform parent)
@@ -515,16 +499,14 @@ public static class DashboardBuilder
         var o = new SceneObject(name, typeof(RectTransform));
         o.transform.SetParent(parent, false);
         var rt = (RectTransform)o.transform;
-        Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(rt);
         return rt;
     }
 
     private static void Placeholder(Transform parent, DASHBOARD_MODE mode)
     {
         var rt = Stretch("UIDashboard" + mode, parent);
-        var title = Label(rt, "Title", "", 26, Ink, TextAnchor.MiddleCenter);
-        title.SetLocalizedText("TXT_MENU_" + mode);
-        Anchor(title.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var title = Caption(rt, "Title", "TXT_MENU_" + mode, 26, Ink, TextAnchor.MiddleCenter);
         var screen = rt.sceneObject.AddComponent<PlaceholderMode>(m =>
         {
             m.m_objRoot = rt.sceneObject;
@@ -543,9 +525,9 @@ public static class DashboardBuilder
         Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, MENU_HEIGHT));
         var collapsed = new SceneObject("MenuButton", typeof(RectTransform));
         collapsed.transform.SetParent(bar.transform, false);
-        Anchor((RectTransform)collapsed.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill((RectTransform)collapsed.transform);
         var spread = Add<HorizontalLayoutGroup>("MenuSpread", bar.transform);
-        Anchor(spread.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -10));
+        Fill(spread.rectTransform, new Vector2(-8, -10));
         spread.spacing = 4f;
         spread.childForceExpandWidth = true;
         spread.childControlWidth = true;
@@ -585,17 +567,13 @@ public static class DashboardBuilder
     private static Button MenuButton(Transform parent, string name, string textId, Color color)
     {
         var img = Panel(name, parent, color);
-        var text = Label(img.transform, "Label", "", 15, color == Accent ? Dark : Ink, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Label", textId, 15, color == Accent ? Dark : Ink, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<Button>();
     }
 
     private static SceneObject Lock(Transform button)
     {
-        var img = Panel("Lock", button, new Color(0f, 0f, 0f, 0.55f));
-        img.raycastTarget = false;
-        Anchor(img.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var img = Overlay("Lock", button, new Color(0f, 0f, 0f, 0.55f));
         var text = Label(img.transform, "Label", "", 12, Accent, TextAnchor.LowerCenter);
         text.SetLocalizedText("TXT_LOCKED");
         Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 2), Vector2.Zero);
@@ -649,7 +627,7 @@ public static class DashboardBuilder
     {
         var dim = Add<Image>(name, canvas);
         dim.color = new Color(0f, 0f, 0f, 0.5f);
-        Anchor(dim.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(dim.rectTransform);
         var panel = Panel("Box", dim.transform, new Color(0.2f, 0.22f, 0.3f, 1f));
         Anchor(panel.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 230));
         text = Label(panel.transform, "Message", "", 21, Ink, TextAnchor.MiddleCenter);
@@ -673,13 +651,10 @@ public static class DashboardBuilder
     {
         var o = new SceneObject("UIRewardItem", typeof(RectTransform));
         ((RectTransform)o.transform).sizeDelta = new Vector2(120, 56);
-        var bg = o.AddComponent<Image>();
-        bg.sprite = Rounded;
-        bg.type = Image.Type.Sliced;
-        bg.color = Slot;
+        var bg = RoundedIn(o.AddComponent<Image>(), Slot);
         var currency = new SceneObject("Currency", typeof(RectTransform));
         currency.transform.SetParent(o.transform, false);
-        Anchor((RectTransform)currency.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill((RectTransform)currency.transform);
         var icon = Add<Image>("Icon", currency.transform);
         Place(icon.rectTransform, new Vector2(6, -12), new Vector2(32, 32));
         var amount = Label(currency.transform, "Amount", "", 17, Ink, TextAnchor.MiddleLeft);
