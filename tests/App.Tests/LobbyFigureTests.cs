@@ -37,13 +37,20 @@ public sealed class LobbyFigureTests
         Assert.True(stray.GetComponent<UICharacterLobbyInput>()!.showsIcon);
     }
 
-    [Fact]
-    public void The_lobby_top_bar_shows_the_gold_and_gem_icons()
+    [Theory]
+    [InlineData("lobby")]
+    [InlineData("")]
+    public void The_lobby_top_bar_shows_the_gold_and_gem_icons_alone_and_opened_from_the_title(string argScene)
     {
         using var data = new TempFolder();
         using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path, Width = 540, Height = 960 });
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene("lobby");
+        SceneManager.LoadScene(argScene.Length > 0 ? argScene : SceneCatalog.Default);
+        if (argScene.Length == 0)
+        {
+            host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
+            EngineObject.FindObjectOfType<UITitle>()!.OnClickEnterLobby();
+        }
         host.RunFramesUntil(() => LobbyScene.instance?.UICharacterSlots_?.isStarted == true, "the board never started", 120);
 
         var gold = EngineObject.FindObjectOfType<UIUserGold>()!.m_uiGold!;
