@@ -84,6 +84,7 @@ public static class DashboardBuilder
         var hero = BuildHeroRoom(screen, team);
         normalTab.onClick.AddListener(normal.OnClickNormalType);
         heroTab.onClick.AddListener(hero.OnClickHeroType);
+        EditControls(screen, team);
 
         var drag = Stretch("DragLayer", screen);
         team.m_trDragParent = drag;
@@ -94,7 +95,7 @@ public static class DashboardBuilder
         var bar = Panel("UITeam", screen, Dark);
         Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-16, TEAM_HEIGHT));
         var row = Add<HorizontalLayoutGroup>("Slots", bar.transform);
-        Anchor(row.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -12));
+        Fill(row.rectTransform, new Vector2(-16, -12));
         row.spacing = 8f;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandWidth = false;
@@ -108,43 +109,44 @@ public static class DashboardBuilder
         });
     }
 
+    // the team's edit toggle, top right of the rooms: "edit" while not editing, "done" while editing
+    private static void EditControls(RectTransform screen, UITeam team)
+    {
+        var edit = RoundButton(screen, "EditTeam", "TXT_TEAM_EDIT", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 32), Slot, 16, Ink);
+        edit.onClick.AddListener(team.OnClickEditTeam);
+        var done = RoundButton(screen, "EditComplete", "TXT_TEAM_EDIT_DONE", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 32), Accent, 16);
+        done.onClick.AddListener(team.OnClickEditComplete);
+        team.m_objNotEditing = edit.sceneObject;
+        team.m_objEditing = done.sceneObject;
+        done.sceneObject.SetActive(false);
+    }
+
     private static SceneObject TeamSlotTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("UITeamSlot", typeof(RectTransform));
         ((RectTransform)o.transform).sizeDelta = new Vector2(SLOT_SIZE, SLOT_SIZE);
-        var bg = o.AddComponent<Image>();
-        bg.sprite = Rounded;
-        bg.type = Image.Type.Sliced;
-        bg.color = Slot;
+        var bg = RoundedIn(o.AddComponent<Image>(), Slot);
         var icon = Add<Image>("Icon", o.transform);
         icon.raycastTarget = false;
-        Anchor(icon.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
+        Fill(icon.rectTransform, new Vector2(-10, -10));
         var loader = icon.sceneObject.AddComponent<UISpriteLoader>(l => l.m_image = icon);
         var element = Add<Image>("Element", o.transform);
         element.raycastTarget = false;
         Anchor(element.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(3, 3), new Vector2(20, 20));
         var empty = Label(o.transform, "EmptyMark", "+", 34, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter);
-        Anchor(empty.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var emptyRoot = Add<Image>("EmptyRoot", o.transform);
-        emptyRoot.raycastTarget = false;
-        emptyRoot.sprite = Rounded;
-        emptyRoot.type = Image.Type.Sliced;
-        emptyRoot.color = new Color(0.5f, 0.85f, 1f, 0.25f);
-        Anchor(emptyRoot.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var active = Add<Image>("Active", o.transform);
-        active.raycastTarget = false;
-        active.sprite = Rounded;
-        active.type = Image.Type.Sliced;
-        active.color = new Color(1f, 0.85f, 0.2f, 0.55f);
-        Anchor(active.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6, 6));
+        Fill(empty.rectTransform);
+        var emptyRoot = Overlay("EmptyRoot", o.transform, new Color(0.5f, 0.85f, 1f, 0.25f));
+        var active = Overlay("Active", o.transform, new Color(1f, 0.85f, 0.2f, 0.55f), new Vector2(6, 6));
         var damage = Label(o.transform, "Damage", "", 14, Ink, TextAnchor.LowerCenter);
         Anchor(damage.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18));
-        var editing = new SceneObject("Editing", typeof(RectTransform));
-        editing.transform.SetParent(o.transform, false);
+        // edit mode frames every slot
+        var editing = Overlay("Editing", o.transform, new Color(0.93f, 0.55f, 0.2f, 0.35f), new Vector2(8, 8));
+        editing.transform.SetAsFirstSibling();
+        editing.sceneObject.SetActive(false);
         var del = Panel("Delete", o.transform, new Color(0.8f, 0.25f, 0.25f, 1f));
         Anchor(del.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(4, 4), new Vector2(22, 22));
         var x = Label(del.transform, "X", "x", 16, Ink, TextAnchor.MiddleCenter);
-        Anchor(x.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(x.rectTransform);
         var delButton = del.sceneObject.AddComponent<Button>();
         del.sceneObject.SetActive(false);
         var slot = o.AddComponent<UITeamSlot>(s =>
@@ -152,7 +154,7 @@ public static class DashboardBuilder
             s.m_imgBackground = bg;
             s.m_imgElement = element;
             s.m_uiIcon = loader;
-            s.m_objEditing = editing;
+            s.m_objEditing = editing.sceneObject;
             s.m_objDelButton = del.sceneObject;
             s.m_objEmptyRoot = emptyRoot.sceneObject;
             s.m_objEmptyMark = empty.sceneObject;
@@ -181,12 +183,8 @@ public static class DashboardBuilder
         Place(remain.rectTransform, new Vector2(426, 0), new Vector2(90, 28));
         var help = Label(info.transform, "SummonRemainHelp", "", 14, Accent, TextAnchor.MiddleLeft);
         Place(help.rectTransform, new Vector2(8, -30), new Vector2(200, 24));
-        var helpSlow = Label(help.transform, "Slow", "", 14, Accent, TextAnchor.MiddleLeft);
-        helpSlow.SetLocalizedText("TXT_SUMMON_STEP_SLOW");
-        Anchor(helpSlow.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var helpFinal = Label(help.transform, "Final", "", 14, new Color(1f, 0.4f, 0.35f, 1f), TextAnchor.MiddleLeft);
-        helpFinal.SetLocalizedText("TXT_SUMMON_STEP_FINAL");
-        Anchor(helpFinal.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var helpSlow = Caption(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", 14, Accent, TextAnchor.MiddleLeft);
+        var helpFinal = Caption(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", 14, new Color(1f, 0.4f, 0.35f, 1f), TextAnchor.MiddleLeft);
         var capacity = Label(info.transform, "Capacity", "", 16, Ink, TextAnchor.MiddleRight);
         Place(capacity.rectTransform, new Vector2(436, -30), new Vector2(72, 24));
         var dots = Add<HorizontalLayoutGroup>("Dots", info.transform);
@@ -200,12 +198,7 @@ public static class DashboardBuilder
 
         // the controls under the room: summon, auto play with its timers, speed-up timer
         var summon = RoundButton(roomRt, "Summon", "TXT_SUMMON", new Vector2(1, 0), new Vector2(-12, TEAM_HEIGHT + 14), new Vector2(120, 56), Accent);
-        var summonFx = Add<Image>("SummonEffect", summon.transform);
-        summonFx.raycastTarget = false;
-        summonFx.sprite = Rounded;
-        summonFx.type = Image.Type.Sliced;
-        summonFx.color = new Color(1f, 1f, 0.7f, 0.35f);
-        Anchor(summonFx.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+        var summonFx = Overlay("SummonEffect", summon.transform, new Color(1f, 1f, 0.7f, 0.35f), new Vector2(8, 8));
         summonFx.sceneObject.AddComponent<AutoHide>();
         summonFx.sceneObject.SetActive(false);
         var autoRoot = new SceneObject("AutoPlayRoot", typeof(RectTransform));
@@ -215,10 +208,10 @@ public static class DashboardBuilder
         var autoBadge = Badge(roomRt, "AutoPlayBadge", new Vector2(140, TEAM_HEIGHT + 42), out var autoText);
         var speedBadge = Badge(roomRt, "SpeedUpBadge", new Vector2(140, TEAM_HEIGHT + 14), out var speedText);
 
-        var fullRoom = Toast<UINotiFullRoom>(roomRt, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM");
-        var notReady = Toast<UINotiSummonNotReady>(roomRt, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY");
-        _ = fullRoom;
-        _ = notReady;
+        var refill = RefillButton(roomRt, out var refillAmount);
+
+        Toast<UINotiFullRoom>(roomRt, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM", new Vector2(0, 30), new Vector2(360, 48));
+        Toast<UINotiSummonNotReady>(roomRt, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY", new Vector2(0, 30), new Vector2(360, 48));
 
         var room = roomRt.sceneObject.AddComponent<UIUnitRoomNormal>(r =>
         {
@@ -240,7 +233,11 @@ public static class DashboardBuilder
             r.m_txtSummonRemainCount = remain;
             r.m_txtCapacity = capacity;
             r.m_makerDots = dotMaker;
+            r.m_btnSummonCountRefill = refill;
+            r.m_txtSummonCountRefillAmount = refillAmount;
         });
+        // the refill plays its own video: the button's click asks for it
+        refill.m_eventOnInCount.AddListener(room.OnClickAdRefillSummonCount);
         summon.onClick.AddListener(room.OnClickSummonUnit);
         auto.onClick.AddListener(room.OnClickAutoPlay);
         return room;
@@ -265,9 +262,7 @@ public static class DashboardBuilder
         var edge = Panel("Floor", room, FloorEdge);
         edge.raycastTarget = false;
         Anchor(edge.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(-16, -(104 + TEAM_HEIGHT + 80)));
-        var floor = Panel("UnitArea", edge.transform, Floor);
-        floor.raycastTarget = false;
-        Anchor(floor.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
+        var floor = Overlay("UnitArea", edge.transform, Floor, new Vector2(-12, -12));
         return floor.rectTransform;
     }
 
@@ -284,7 +279,7 @@ public static class DashboardBuilder
         // effects stand behind the figure, which is made after them under the widget
         var effects = new SceneObject("Effects", typeof(RectTransform));
         effects.transform.SetParent(o.transform, false);
-        Anchor((RectTransform)effects.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill((RectTransform)effects.transform);
         var widget = o.AddComponent<TUI>();
         var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f), false);
         var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f), false);
@@ -292,7 +287,14 @@ public static class DashboardBuilder
         var figure = FigureTemplate();
         switch (widget)
         {
-            case UIUnitInstance unit: Wire(unit, figure, effects.transform, target, targetRed, flash); break;
+            case UIUnitInstance unit:
+                Wire(unit, figure, effects.transform, target, targetRed, flash);
+                var merged = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", new Vector2(0, 4), new Vector2(104, 24), 13);
+                // it plays on a widget made in the same frame: hidden from the start, not closed by its first start
+                merged.m_bCloseOnStart = false;
+                merged.sceneObject.SetActive(false);
+                unit.m_uiNotiAutoMerged = merged;
+                break;
             case UIUnitHero hero: Wire(hero, figure, effects.transform, target, targetRed, flash); break;
         }
         return o;
@@ -311,24 +313,29 @@ public static class DashboardBuilder
         w.m_effectMerge.m_objTemplate = flash;
     }
 
-    // the unit's figure: its portrait on a raycast target, so the widget gets the pointer
+    // the unit's figure stands on the widget's shadow; its rectangle (the model's bounds) catches the pointer
     private static UICharacterSpine FigureTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("Figure", typeof(RectTransform));
         var rt = (RectTransform)o.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0f);
         rt.sizeDelta = new Vector2(UNIT_SIZE, UNIT_SIZE);
-        // a clear catcher of the pointer under the figure; the portrait fills it when no model loads
+        rt.anchoredPosition = new Vector2(0, 6 - UNIT_SIZE / 2);
+        // the clear catcher of the pointer; the portrait shows in it while no model has loaded
         var img = o.AddComponent<Image>();
         img.preserveAspect = true;
-        img.color = new Color(1f, 1f, 1f, 0f);
         o.AddComponent<UISpriteLoader>(l =>
         {
             l.m_image = img;
             l.m_bDisableEmpty = false;
         });
-        o.AddComponent<UIUnitFigure>();
-        o.AddComponent<UICharacterSpine>();
+        var figure = o.AddComponent<UICharacterSpine>(s => s.raycastTarget = false);
+        o.AddComponent<UICharacterIconStandIn>(f =>
+        {
+            f.m_figure = figure;
+            f.m_imgIcon = img;
+        });
         return o;
     }).GetComponent<UICharacterSpine>()!;
 
@@ -341,10 +348,7 @@ public static class DashboardBuilder
             rt.anchorMin = Vector2.Zero;
             rt.anchorMax = Vector2.One;
             rt.sizeDelta = new Vector2(10, 10);
-            var img = o.AddComponent<Image>();
-            img.sprite = Rounded;
-            img.type = Image.Type.Sliced;
-            img.color = color;
+            var img = RoundedIn(o.AddComponent<Image>(), color);
             img.raycastTarget = false;
             if (autoHide) o.AddComponent<AutoHide>();
             return o;
@@ -361,7 +365,7 @@ public static class DashboardBuilder
         var on = Add<Image>("On", o.transform);
         on.color = new Color(0.55f, 0.95f, 0.5f, 1f);
         on.raycastTarget = false;
-        Anchor(on.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(on.rectTransform);
         o.AddComponent<UIUnitDot>(d => d.m_objOn = on.sceneObject);
         return o;
     });
@@ -382,6 +386,38 @@ public static class DashboardBuilder
         return slider;
     }
 
+    /// <summary>
+    /// The video refill of today's summons, left of the summon button: the amount it adds and the views left
+    /// while any are left, else the time to the daily reset.
+    /// </summary>
+    private static UIButtonRvDailyCount RefillButton(RectTransform room, out Text amount)
+    {
+        var holder = Stretch("SummonCountRefill", room);
+        Anchor(holder, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-140, TEAM_HEIGHT + 14), new Vector2(110, 56));
+        // three strips: what it is, the summons it adds, the views left
+        var inCount = RoundButton(holder, "InCount", "TXT_SUMMON_REFILL", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 56), Blue, 13);
+        var label = inCount.GetComponentInChildren<Text>()!;
+        Anchor(label.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 17));
+        amount = Label(inCount.transform, "Amount", "", 17, Dark, TextAnchor.MiddleCenter);
+        Anchor(amount.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(0, 20));
+        var remain = Label(inCount.transform, "Remain", "", 12, Dark, TextAnchor.MiddleCenter);
+        Anchor(remain.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 15));
+        var noCount = Overlay("NoCount", holder, Slot);
+        var reset = Label(noCount.transform, "InitTime", "", 15, Ink, TextAnchor.MiddleCenter);
+        Fill(reset.rectTransform);
+        noCount.sceneObject.SetActive(false);
+        return holder.sceneObject.AddComponent<UIButtonRvDailyCount>(b =>
+        {
+            b.m_objInCount = inCount.sceneObject;
+            b.m_objNoCount = noCount.sceneObject;
+            b.m_txtRemainCount = remain;
+            b.m_txtInitTime = reset;
+            b.m_btnInCount = inCount;
+            b.m_isRewardAgain = true;
+            b.m_szLogValue = "SUMMON_COUNT_REFILL";
+        });
+    }
+
     private static SceneObject Badge(RectTransform parent, string name, Vector2 pos, out Text text)
     {
         var img = Panel(name, parent, new Color(0f, 0f, 0f, 0.45f));
@@ -395,14 +431,12 @@ public static class DashboardBuilder
         return img.sceneObject;
     }
 
-    private static T Toast<T>(RectTransform parent, string name, string textId) where T : UINotiBase, new()
+    private static T Toast<T>(Transform parent, string name, string textId, Vector2 pos, Vector2 size, int font = 19) where T : UINotiBase, new()
     {
         var img = Panel(name, parent, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         img.raycastTarget = false;
-        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(360, 48));
-        var text = Label(img.transform, "Message", "", 19, Ink, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pos, size);
+        Caption(img.transform, "Message", textId, font, Ink, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<T>(t =>
         {
             t.m_objRoot = img.sceneObject;
@@ -414,30 +448,50 @@ public static class DashboardBuilder
     {
         var img = Panel(name, screen, Slot);
         Anchor(img.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), pos, new Vector2(132, 32));
-        var text = Label(img.transform, "Label", "", 17, Ink, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Label", textId, 17, Ink, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<Button>();
     }
 
-    private static Button RoundButton(Transform parent, string name, string textId, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
+    private static Button RoundButton(Transform parent, string name, string textId, Vector2 anchor, Vector2 pos, Vector2 size, Color color, int font = 20, Color? ink = null)
     {
         var img = Panel(name, parent, color);
         Anchor(img.rectTransform, anchor, anchor, anchor, pos, size);
-        var text = Label(img.transform, "Label", "", 20, Dark, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Label", textId, font, ink ?? Dark, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<Button>();
     }
 
     // a rounded panel in a colour
-    private static Image Panel(string name, Transform parent, Color color)
+    private static Image Panel(string name, Transform parent, Color color) => RoundedIn(Add<Image>(name, parent), color);
+
+    // the rounded panel picture on an image, in a colour
+    private static Image RoundedIn(Image img, Color color)
     {
-        var img = Add<Image>(name, parent);
         img.sprite = Rounded;
         img.type = Image.Type.Sliced;
         img.color = color;
         return img;
+    }
+
+    // stretched over the parent, grown by `grow` on each axis
+    private static void Fill(RectTransform rt, Vector2 grow = default) =>
+        Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, grow);
+
+    // a rounded picture over its parent that lets the pointer through
+    private static Image Overlay(string name, Transform parent, Color color, Vector2 grow = default)
+    {
+        var img = Panel(name, parent, color);
+        img.raycastTarget = false;
+        Fill(img.rectTransform, grow);
+        return img;
+    }
+
+    // a text of the text table over its parent
+    private static Text Caption(Transform parent, string name, string textId, int size, Color color, TextAnchor align)
+    {
+        var text = Label(parent, name, "", size, color, align);
+        text.SetLocalizedText(textId);
+        Fill(text.rectTransform);
+        return text;
     }
 
     private static RectTransform Stretch(string name, Transform parent)
@@ -445,16 +499,14 @@ public static class DashboardBuilder
         var o = new SceneObject(name, typeof(RectTransform));
         o.transform.SetParent(parent, false);
         var rt = (RectTransform)o.transform;
-        Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(rt);
         return rt;
     }
 
     private static void Placeholder(Transform parent, DASHBOARD_MODE mode)
     {
         var rt = Stretch("UIDashboard" + mode, parent);
-        var title = Label(rt, "Title", "", 26, Ink, TextAnchor.MiddleCenter);
-        title.SetLocalizedText("TXT_MENU_" + mode);
-        Anchor(title.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var title = Caption(rt, "Title", "TXT_MENU_" + mode, 26, Ink, TextAnchor.MiddleCenter);
         var screen = rt.sceneObject.AddComponent<PlaceholderMode>(m =>
         {
             m.m_objRoot = rt.sceneObject;
@@ -473,9 +525,9 @@ public static class DashboardBuilder
         Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, MENU_HEIGHT));
         var collapsed = new SceneObject("MenuButton", typeof(RectTransform));
         collapsed.transform.SetParent(bar.transform, false);
-        Anchor((RectTransform)collapsed.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill((RectTransform)collapsed.transform);
         var spread = Add<HorizontalLayoutGroup>("MenuSpread", bar.transform);
-        Anchor(spread.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -10));
+        Fill(spread.rectTransform, new Vector2(-8, -10));
         spread.spacing = 4f;
         spread.childForceExpandWidth = true;
         spread.childControlWidth = true;
@@ -515,17 +567,13 @@ public static class DashboardBuilder
     private static Button MenuButton(Transform parent, string name, string textId, Color color)
     {
         var img = Panel(name, parent, color);
-        var text = Label(img.transform, "Label", "", 15, color == Accent ? Dark : Ink, TextAnchor.MiddleCenter);
-        text.SetLocalizedText(textId);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Caption(img.transform, "Label", textId, 15, color == Accent ? Dark : Ink, TextAnchor.MiddleCenter);
         return img.sceneObject.AddComponent<Button>();
     }
 
     private static SceneObject Lock(Transform button)
     {
-        var img = Panel("Lock", button, new Color(0f, 0f, 0f, 0.55f));
-        img.raycastTarget = false;
-        Anchor(img.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var img = Overlay("Lock", button, new Color(0f, 0f, 0f, 0.55f));
         var text = Label(img.transform, "Label", "", 12, Accent, TextAnchor.LowerCenter);
         text.SetLocalizedText("TXT_LOCKED");
         Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 2), Vector2.Zero);
@@ -579,7 +627,7 @@ public static class DashboardBuilder
     {
         var dim = Add<Image>(name, canvas);
         dim.color = new Color(0f, 0f, 0f, 0.5f);
-        Anchor(dim.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(dim.rectTransform);
         var panel = Panel("Box", dim.transform, new Color(0.2f, 0.22f, 0.3f, 1f));
         Anchor(panel.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 230));
         text = Label(panel.transform, "Message", "", 21, Ink, TextAnchor.MiddleCenter);
@@ -603,13 +651,10 @@ public static class DashboardBuilder
     {
         var o = new SceneObject("UIRewardItem", typeof(RectTransform));
         ((RectTransform)o.transform).sizeDelta = new Vector2(120, 56);
-        var bg = o.AddComponent<Image>();
-        bg.sprite = Rounded;
-        bg.type = Image.Type.Sliced;
-        bg.color = Slot;
+        var bg = RoundedIn(o.AddComponent<Image>(), Slot);
         var currency = new SceneObject("Currency", typeof(RectTransform));
         currency.transform.SetParent(o.transform, false);
-        Anchor((RectTransform)currency.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Fill((RectTransform)currency.transform);
         var icon = Add<Image>("Icon", currency.transform);
         Place(icon.rectTransform, new Vector2(6, -12), new Vector2(32, 32));
         var amount = Label(currency.transform, "Amount", "", 17, Ink, TextAnchor.MiddleLeft);

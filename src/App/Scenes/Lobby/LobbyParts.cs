@@ -8,6 +8,7 @@ namespace Morvane.App.Scenes;
 internal sealed class LobbyParts(Transform root)
 {
     private const float SLOT = 112f;
+    private const float FLOOR = -42f;
 
     public UICharacterBuyButton? buyButton;
     private UICharacterSlots? m_board;
@@ -154,12 +155,13 @@ internal sealed class LobbyParts(Transform root)
         ring.color = new Color(1f, 1f, 1f, 0.08f);
         ring.raycastTarget = false;
         Anchor(ring.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -8));
+        // what the slot holds stands on its floor: figures rise from there, boxes sit on it
         var holder = Add<RectTransform>("Holder", bg.transform);
-        Anchor(holder, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Anchor(holder, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FLOOR), Vector2.Zero);
         var m1 = Add<RectTransform>("Material1", bg.transform);
-        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-18, 0), Vector2.Zero);
+        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-18, FLOOR), Vector2.Zero);
         var m2 = Add<RectTransform>("Material2", bg.transform);
-        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18, 0), Vector2.Zero);
+        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18, FLOOR), Vector2.Zero);
         var level = Box(bg.transform, "Level", new Color(0f, 0f, 0f, 0.55f), new Vector2(-34, 38), new Vector2(36, 24));
         level.raycastTarget = false;
         var levelText = Label(level.transform, "Text", "", 18, Ink, TextAnchor.MiddleCenter);
@@ -197,7 +199,10 @@ internal sealed class LobbyParts(Transform root)
     private static SceneObject HeroBoxTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("HeroBox", typeof(RectTransform));
-        ((RectTransform)o.transform).sizeDelta = new Vector2(80, 80);
+        var rt = (RectTransform)o.transform;
+        rt.sizeDelta = new Vector2(80, 80);
+        // it stands on the slot's floor like a figure
+        rt.pivot = new Vector2(0.5f, 0f);
         var box = o.AddComponent<HeroBox>();
         var normal = Box(o.transform, "Normal", new Color(0.7f, 0.5f, 0.3f, 1f), Vector2.Zero, new Vector2(76, 66));
         var magic = Box(o.transform, "Magic", new Color(0.6f, 0.35f, 0.85f, 1f), Vector2.Zero, new Vector2(76, 66));

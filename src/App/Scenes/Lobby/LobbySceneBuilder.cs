@@ -20,6 +20,8 @@ public static class LobbySceneBuilder
     internal static readonly Color Blocked = new(0.45f, 0.45f, 0.48f, 1f);
     internal static readonly Color Gem = new(0.45f, 0.75f, 0.95f, 1f);
     private const float SLOT = 112f;
+    /// <summary>A character view's height before its figure has loaded; a figure stands up from its position.</summary>
+    internal const float FIGURE = 84f;
 
     private static Sprite? s_panel;
 
@@ -54,6 +56,8 @@ public static class LobbySceneBuilder
     private static LobbyScene BuildAll(Transform argCanvas)
     {
         var settings = LobbySettings.Load() ?? new LobbySettings();
+        // the currency icons are named by the game settings
+        if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
         if (argCanvas.GetComponent<UIEventManager>() is null) argCanvas.sceneObject.AddComponent<UIEventManager>();
         if (argCanvas.GetComponent<UICanvasScaler>() is null) argCanvas.sceneObject.AddComponent<UICanvasScaler>();
         if (GoldManager.instance is null) new SceneObject("GoldManager").AddComponent<GoldManager>();
@@ -100,16 +104,27 @@ public static class LobbySceneBuilder
         return lobby;
     }
 
-    /// <summary>The character figure of the board: the character's icon on a round plate that catches the pointer.</summary>
+    /// <summary>
+    /// The character view of the board: the front model's figure standing on the view's position, a clear catcher
+    /// of the pointer over it, and the character's icon in its place until the model has loaded.
+    /// </summary>
     private static SceneObject FrontModel() => Templates.Build(() =>
     {
         var o = new SceneObject("FrontModel", typeof(RectTransform));
-        ((RectTransform)o.transform).sizeDelta = new Vector2(92, 92);
-        o.AddComponent<UICharacterSpine>();
-        var input = o.AddComponent<UICharacterLobbyInput>();
-        var image = o.AddComponent<Image>();
-        image.preserveAspect = true;
-        input.HitGraphic = image;
+        ((RectTransform)o.transform).sizeDelta = new Vector2(FIGURE, FIGURE);
+        o.AddComponent<UICharacterSpine>(s => s.raycastTarget = false);
+        var hit = Add<Image>("Hit", o.transform);
+        hit.color = new Color(0f, 0f, 0f, 0f);
+        Anchor(hit.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FIGURE / 2), new Vector2(FIGURE, FIGURE));
+        var icon = Add<Image>("Icon", o.transform);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        Anchor(icon.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FIGURE / 2), new Vector2(FIGURE, FIGURE));
+        o.AddComponent<UICharacterLobbyInput>(i =>
+        {
+            i.HitGraphic = hit;
+            i.IconImage = icon;
+        });
         return o;
     });
 
@@ -159,6 +174,17 @@ public static class LobbySceneBuilder
         var t = Caption(img.transform, "Label", argTextID, argFont, Dark, Vector2.Zero, argSize);
         Anchor(t.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return button;
+    }
+
+    /// <summary>A currency's icon from the game settings.</summary>
+    internal static Image CurrencyIcon(Transform argParent, string argName, CURRENCY argCurrency, Vector2 argPos, Vector2 argSize)
+    {
+        var img = Add<Image>(argName, argParent);
+        img.sprite = UICurrency.LoadIcon(argCurrency);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argPos, argSize);
+        return img;
     }
 
     internal static SceneObject Badge(Transform argParent, Vector2 argPos)

@@ -4,7 +4,8 @@ namespace Morvane.App.Scenes;
 
 /// <summary>
 /// Opens the lobby once the player data is loaded and, with MORVANE_LOBBY_SHOW, sets up one view for a
-/// screenshot: "board" (characters on the board), "merge" (a new top rank's cut scene), "quests" or "roulette".
+/// screenshot: "board" (characters on the board), "merge" (a new top rank's cut scene), "quests", "roulette",
+/// "shop", "gift", "team" (the team picker) or "upgrade" (the next-rank offer).
 /// </summary>
 internal sealed class LobbyShowcaseDirector : Behaviour
 {
@@ -53,6 +54,12 @@ internal sealed class LobbyShowcaseDirector : Behaviour
                 break;
             case "gift":
                 Lobby.UILoginGiftWindow_?.Open();
+                break;
+            case "team":
+                Lobby.ShowCharacterSelectWindow();
+                break;
+            case "upgrade":
+                Lobby.UIFreeUpgradeWindow_?.Open();
                 break;
         }
     }

@@ -32,9 +32,10 @@ internal static class LobbyWindows
         return b.sceneObject;
     }
 
-    private static UIButtonRV VideoButton(Transform argParent, string argName, string argTextID, Vector2 argPos, Vector2 argSize, string argLog, Action argReward)
+    /// <summary>A rewarded-video control; <paramref name="argReward"/> runs at the payout (a row template adds a kept listener instead).</summary>
+    private static UIButtonRV VideoButton(Transform argParent, string argName, string argTextID, Vector2 argPos, Vector2 argSize, string argLog, Action? argReward, Color? argColor = null, int argFont = 20)
     {
-        var b = Press(argParent, argName, argTextID, Gem, argPos, argSize, () => { }, 20);
+        var b = Press(argParent, argName, argTextID, argColor ?? Gem, argPos, argSize, () => { }, argFont);
         var label = b.GetComponentInChildren<Text>();
         var rv = b.sceneObject.AddComponent<UIButtonRV>(r =>
         {
@@ -44,8 +45,19 @@ internal static class LobbyWindows
             r.m_isRewardAgain = true;
             r.m_szLogValue = argLog;
         });
-        rv.m_eventOnRewardComplete.AddListener(argReward);
+        if (argReward is not null) rv.m_eventOnRewardComplete.AddListener(argReward);
         return rv;
+    }
+
+    // a gold and a gem icon in one place: the window shows the one of its reward
+    private static (SceneObject gold, SceneObject gem) RewardIcons(Transform argPanel, Vector2 argPos, Vector2 argSize) =>
+        (CurrencyIcon(argPanel, "Gold", CURRENCY.GOLD, argPos, argSize).sceneObject, CurrencyIcon(argPanel, "Gem", CURRENCY.GEM, argPos, argSize).sceneObject);
+
+    // the gold icon with the amount beside it
+    private static Text GoldLine(Transform argPanel)
+    {
+        CurrencyIcon(argPanel, "GoldIcon", CURRENCY.GOLD, new Vector2(-90, 20), new Vector2(50, 50));
+        return Caption(argPanel, "Reward", "", 34, Ink, new Vector2(40, 20), new Vector2(220, 50));
     }
 
     // ---- the board's windows ----
@@ -54,12 +66,12 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UITopCharacterMergeDirectionWindow>(argRoot, "TXT_LOBBY_NEW_TOP", new Vector2(500, 620), false, false);
         var m1 = Add<RectTransform>("Material1", panel);
-        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-90, 80), Vector2.Zero);
+        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-90, 35), Vector2.Zero);
         var m2 = Add<RectTransform>("Material2", panel);
-        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(90, 80), Vector2.Zero);
+        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(90, 35), Vector2.Zero);
         var result = Add<RectTransform>("Result", panel);
-        Anchor(result, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), Vector2.Zero);
-        result.localScale = new Vector3(1.8f, 1.8f, 1f);
+        Anchor(result, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), Vector2.Zero);
+        result.localScale = new Vector3(1.3f, 1.3f, 1f);
         var fx1 = Box(panel, "BGEffect1", new Color(0.95f, 0.8f, 0.3f, 0.25f), new Vector2(0, 80), new Vector2(420, 200));
         var fx2 = Box(panel, "BGEffect2", new Color(0.4f, 0.9f, 0.5f, 0.2f), new Vector2(0, 110), new Vector2(260, 260));
         fx1.raycastTarget = fx2.raycastTarget = false;
@@ -101,7 +113,7 @@ internal static class LobbyWindows
             var page = Box(null!, "Page", SlotColor, Vector2.Zero, new Vector2(160, 300));
             var c = page.sceneObject.AddComponent<UISelectCharacterContent>();
             var charRoot = Add<RectTransform>("Character", page.transform);
-            Anchor(charRoot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 60), Vector2.Zero);
+            Anchor(charRoot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 5), Vector2.Zero);
             charRoot.localScale = new Vector3(1.3f, 1.3f, 1f);
             c.CharacterRoot = charRoot;
             c.Name = Caption(page.transform, "Name", "", 18, Ink, new Vector2(0, -30), new Vector2(156, 50));
@@ -123,9 +135,9 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIFreeUpgradeWindow>(argRoot, "TXT_LOBBY_UPGRADE_OFFER", new Vector2(500, 420), false);
         var ori = Add<RectTransform>("Ori", panel);
-        Anchor(ori, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-110, 40), Vector2.Zero);
+        Anchor(ori, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-110, 0), Vector2.Zero);
         var up = Add<RectTransform>("Upgrade", panel);
-        Anchor(up, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110, 40), Vector2.Zero);
+        Anchor(up, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110, 0), Vector2.Zero);
         Caption(panel, "Arrow", "→", 40, Accent, new Vector2(0, 40), new Vector2(60, 60));
         w.CharacterOriRoot = ori;
         w.CharacterUpgradeRoot = up;
@@ -142,8 +154,7 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIRewardNotice>(argRoot, "", new Vector2(420, 180), false, false);
         w.TitleText = Caption(panel, "Title", "", 26, Accent, new Vector2(0, 45), new Vector2(400, 40));
-        w.GoldObj = Box(panel, "Gold", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-120, -20), new Vector2(44, 44)).sceneObject;
-        w.GemObj = Box(panel, "Gem", Gem, new Vector2(-120, -20), new Vector2(44, 44)).sceneObject;
+        (w.GoldObj, w.GemObj) = RewardIcons(panel, new Vector2(-120, -20), new Vector2(44, 44));
         w.RewardText = Caption(panel, "Reward", "", 30, Ink, new Vector2(30, -20), new Vector2(260, 44));
         return w;
     }
@@ -187,44 +198,47 @@ internal static class LobbyWindows
         return w;
     }
 
-    private static (SceneObject view, ChildMaker maker) QuestList(Transform argPanel, string argName)
+    /// <summary>A column of rows made from the row template, its top edge <paramref name="argTop"/> above the panel's middle.</summary>
+    private static (SceneObject view, ChildMaker maker) RowList(Transform argPanel, string argName, float argTop, float argHeight, float argSpacing, Func<SceneObject> argRow)
     {
-        var view = Add<RectTransform>(argName + "List", argPanel);
-        Anchor(view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, 260), new Vector2(490, 640));
+        var view = Add<RectTransform>(argName, argPanel);
+        Anchor(view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, argTop), new Vector2(490, argHeight));
         var layout = view.sceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
+        layout.spacing = argSpacing;
         layout.childControlHeight = false;
         layout.childControlWidth = false;
         layout.childForceExpandHeight = false;
         layout.childForceExpandWidth = false;
         var maker = view.sceneObject.AddComponent<ChildMaker>();
-        maker.m_templateChild = Templates.Build(() =>
-        {
-            var row = Box(null!, "QuestRow", SlotColor, Vector2.Zero, new Vector2(490, 84));
-            var item = row.sceneObject.AddComponent<UIQuestListItem>();
-            item.QuestNameText = Caption(row.transform, "Name", "", 22, Ink, new Vector2(-90, 20), new Vector2(290, 34), TextAnchor.MiddleLeft);
-            var progress = Box(row.transform, "Progress", new Color(0f, 0f, 0f, 0.4f), new Vector2(-90, -18), new Vector2(290, 24));
-            var fill = Add<Image>("Fill", progress.transform);
-            fill.color = Good;
-            fill.type = Image.Type.Filled;
-            fill.fillMethod = Image.FillMethod.Horizontal;
-            Anchor(fill.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            item.ProgressImage = fill;
-            item.ProgressText = Caption(progress.transform, "Text", "", 18, Ink, Vector2.Zero, new Vector2(290, 24));
-            item.ProgressObj = progress.sceneObject;
-            var reward = Box(row.transform, "Reward", new Color(0f, 0f, 0f, 0f), new Vector2(95, 0), new Vector2(70, 60));
-            Box(reward.transform, "GemIcon", Gem, new Vector2(0, 12), new Vector2(26, 26));
-            item.RewardAmountText = Caption(reward.transform, "Amount", "", 18, Ink, new Vector2(0, -16), new Vector2(70, 26));
-            item.RewardObj = reward.sceneObject;
-            var claim = Press(row.transform, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(185, 0), new Vector2(100, 56), () => { }, 20);
-            claim.onClick.AddPersistentListener(item.OnClickClaim);
-            item.ClaimButtonObj = claim.sceneObject;
-            item.ClaimButtonBlockObj = Marker(row.transform, "ClaimBlocked", "TXT_LOBBY_CLAIM", Blocked, new Vector2(185, 0), new Vector2(100, 56), 20);
-            item.CompleteObj = Marker(row.transform, "Complete", "TXT_LOBBY_DONE", Accent, new Vector2(150, 0), new Vector2(160, 56), 20);
-            return row.sceneObject;
-        });
+        maker.m_templateChild = Templates.Build(argRow);
         return (view.sceneObject, maker);
     }
+
+    private static (SceneObject view, ChildMaker maker) QuestList(Transform argPanel, string argName) => RowList(argPanel, argName + "List", 260, 640, 8, () =>
+    {
+        var row = Box(null!, "QuestRow", SlotColor, Vector2.Zero, new Vector2(490, 84));
+        var item = row.sceneObject.AddComponent<UIQuestListItem>();
+        item.QuestNameText = Caption(row.transform, "Name", "", 22, Ink, new Vector2(-90, 20), new Vector2(290, 34), TextAnchor.MiddleLeft);
+        var progress = Box(row.transform, "Progress", new Color(0f, 0f, 0f, 0.4f), new Vector2(-90, -18), new Vector2(290, 24));
+        var fill = Add<Image>("Fill", progress.transform);
+        fill.color = Good;
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        Anchor(fill.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        item.ProgressImage = fill;
+        item.ProgressText = Caption(progress.transform, "Text", "", 18, Ink, Vector2.Zero, new Vector2(290, 24));
+        item.ProgressObj = progress.sceneObject;
+        var reward = Box(row.transform, "Reward", new Color(0f, 0f, 0f, 0f), new Vector2(95, 0), new Vector2(70, 60));
+        CurrencyIcon(reward.transform, "GemIcon", CURRENCY.GEM, new Vector2(0, 12), new Vector2(26, 26));
+        item.RewardAmountText = Caption(reward.transform, "Amount", "", 18, Ink, new Vector2(0, -16), new Vector2(70, 26));
+        item.RewardObj = reward.sceneObject;
+        var claim = Press(row.transform, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(185, 0), new Vector2(100, 56), () => { }, 20);
+        claim.onClick.AddPersistentListener(item.OnClickClaim);
+        item.ClaimButtonObj = claim.sceneObject;
+        item.ClaimButtonBlockObj = Marker(row.transform, "ClaimBlocked", "TXT_LOBBY_CLAIM", Blocked, new Vector2(185, 0), new Vector2(100, 56), 20);
+        item.CompleteObj = Marker(row.transform, "Complete", "TXT_LOBBY_DONE", Accent, new Vector2(150, 0), new Vector2(160, 56), 20);
+        return row.sceneObject;
+    });
 
     // ---- login gift ----
 
@@ -246,7 +260,7 @@ internal static class LobbyWindows
                 it.RewardString_RV = day.RewardGem_RV.ToString(ci);
             });
             Caption(cell.transform, "Day", "Day " + day.DayCount.ToString(ci), 20, Accent, new Vector2(0, 52), new Vector2(140, 30));
-            Box(cell.transform, "GemIcon", Gem, new Vector2(-30, 10), new Vector2(30, 30));
+            CurrencyIcon(cell.transform, "GemIcon", CURRENCY.GEM, new Vector2(-30, 10), new Vector2(30, 30));
             item.RewardText = Caption(cell.transform, "Reward", "", 24, Ink, new Vector2(20, 10), new Vector2(80, 34));
             var claim = Press(cell.transform, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(0, -44), new Vector2(120, 44), item.OnClickReceive, 20);
             item.RewardButtonObj = claim.sceneObject;
@@ -282,7 +296,6 @@ internal static class LobbyWindows
         var wheel = Box(panel, "Wheel", new Color(0.3f, 0.25f, 0.4f, 1f), new Vector2(0, 40), new Vector2(400, 400));
         wheel.sprite = Sprite.Create(RoundedTexture(128, 64), new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f), 100, Vector4.Zero);
         wheel.type = Image.Type.Simple;
-        var colors = new[] { new Color(1f, 0.8f, 0.3f, 1f), Gem };
         for (int i = 0; i < argSettings.LottoFields.Length; i++)
         {
             var f = argSettings.LottoFields[i];
@@ -292,8 +305,7 @@ internal static class LobbyWindows
             spoke.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
             // the field's size tells its prize (texts do not turn with the wheel): gold by its tier, gems by their count
             float size = f.RewardType == CURRENCY.GEM ? 30 + 30 * Math.Min(1f, f.Reward / 100f) : 24 + 10 * f.Reward;
-            var chip = Box(spoke, "Chip", colors[f.RewardType == CURRENCY.GEM ? 1 : 0], Vector2.Zero, new Vector2(size, size));
-            chip.raycastTarget = false;
+            CurrencyIcon(spoke, "Chip", f.RewardType, Vector2.Zero, new Vector2(size, size));
         }
         var pointer = Box(panel, "Pointer", new Color(0.9f, 0.2f, 0.2f, 1f), new Vector2(0, 255), new Vector2(24, 44));
         pointer.raycastTarget = false;
@@ -311,8 +323,7 @@ internal static class LobbyWindows
     public static UILottoRewardWindow LottoReward(Transform argRoot)
     {
         var (w, panel) = Window<UILottoRewardWindow>(argRoot, "TXT_LOBBY_ROULETTE", new Vector2(420, 300), false);
-        w.GoldObj = Box(panel, "Gold", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-100, 10), new Vector2(50, 50)).sceneObject;
-        w.GemObj = Box(panel, "Gem", Gem, new Vector2(-100, 10), new Vector2(50, 50)).sceneObject;
+        (w.GoldObj, w.GemObj) = RewardIcons(panel, new Vector2(-100, 10), new Vector2(50, 50));
         w.RewardText = Caption(panel, "Reward", "", 34, Ink, new Vector2(40, 10), new Vector2(220, 50));
         Press(panel, "Claim", "TXT_LOBBY_CLAIM", Good, new Vector2(0, -90), new Vector2(200, 64), w.OnClickClaim);
         return w;
@@ -324,8 +335,7 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIFreeRewardWindow>(argRoot, "TXT_LOBBY_FREE", new Vector2(440, 320));
         w.CoolDownSeconds = argSettings.FreeRewardCoolDownSeconds;
-        Box(panel, "GoldIcon", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-90, 20), new Vector2(50, 50));
-        w.RewardText = Caption(panel, "Reward", "", 34, Ink, new Vector2(40, 20), new Vector2(220, 50));
+        w.RewardText = GoldLine(panel);
         w.ClaimButtonObj = VideoButton(panel, "Claim", "TXT_LOBBY_CLAIM_RV", new Vector2(0, -90), new Vector2(220, 64), "LOBBY_FREE_GOLD", w.OnClickReward).sceneObject;
         w.RemainTimeText = Caption(panel, "Wait", "", 22, Ink, new Vector2(0, -90), new Vector2(400, 50));
         return w;
@@ -335,8 +345,7 @@ internal static class LobbyWindows
     {
         var (w, panel) = Window<UIChestBoxRewardWindow>(argRoot, "TXT_LOBBY_CHEST", new Vector2(440, 320));
         w.CostGem = argSettings.ChestCostGem;
-        Box(panel, "GoldIcon", new Color(1f, 0.8f, 0.2f, 1f), new Vector2(-90, 20), new Vector2(50, 50));
-        w.RewardText = Caption(panel, "Reward", "", 34, Ink, new Vector2(40, 20), new Vector2(220, 50));
+        w.RewardText = GoldLine(panel);
         var gem = Press(panel, "UseGem", "", Gem, new Vector2(-100, -90), new Vector2(170, 64), w.OnClickUseGem);
         w.GemCostText = gem.GetComponentInChildren<Text>();
         w.UseGemButtonObj = gem.sceneObject;
@@ -360,16 +369,7 @@ internal static class LobbyWindows
     public static UIShopWindow Shop(Transform argRoot)
     {
         var (w, panel) = Window<UIShopWindow>(argRoot, "TXT_LOBBY_SHOP", new Vector2(520, 760));
-        var view = Add<RectTransform>("Rows", panel);
-        Anchor(view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, 320), new Vector2(490, 680));
-        var layout = view.sceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6;
-        layout.childControlHeight = false;
-        layout.childControlWidth = false;
-        layout.childForceExpandHeight = false;
-        layout.childForceExpandWidth = false;
-        var maker = view.sceneObject.AddComponent<ChildMaker>();
-        maker.m_templateChild = Templates.Build(() =>
+        (w.ScrollViewObj_Daily, w.Maker_Hero) = RowList(panel, "Rows", 320, 680, 6, () =>
         {
             var row = Box(null!, "ShopRow", SlotColor, Vector2.Zero, new Vector2(490, 72));
             var item = row.sceneObject.AddComponent<UIShopListItem>();
@@ -379,32 +379,23 @@ internal static class LobbyWindows
             item.ThumbnailImage = thumb;
             item.LevelText = Caption(row.transform, "Level", "", 18, Accent, new Vector2(-130, 14), new Vector2(80, 26), TextAnchor.MiddleLeft);
             item.NameText = Caption(row.transform, "Name", "", 20, Ink, new Vector2(-70, -12), new Vector2(200, 30), TextAnchor.MiddleLeft);
-            var gold = Press(row.transform, "Gold", "", new Color(1f, 0.8f, 0.3f, 1f), new Vector2(170, 0), new Vector2(130, 54), () => { }, 20);
-            gold.onClick.AddPersistentListener(item.OnClickBuy_Gold);
-            item.GoldCostButton = gold.sceneObject;
-            item.GoldCostText = gold.GetComponentInChildren<Text>();
-            item.GoldCostButtonDisableObj = Box(gold.transform, "Off", new Color(0.3f, 0.3f, 0.3f, 0.7f), Vector2.Zero, new Vector2(130, 54)).sceneObject;
-            var gem = Press(row.transform, "Gem", "", Gem, new Vector2(170, 0), new Vector2(130, 54), () => { }, 20);
-            gem.onClick.AddPersistentListener(item.OnClickBuy_Gem);
-            item.GemCostButton = gem.sceneObject;
-            item.GemCostText = gem.GetComponentInChildren<Text>();
-            item.GemCostButtonDisableObj = Box(gem.transform, "Off", new Color(0.3f, 0.3f, 0.3f, 0.7f), Vector2.Zero, new Vector2(130, 54)).sceneObject;
-            var rv = Press(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", Good, new Vector2(170, 0), new Vector2(130, 54), () => { }, 16);
-            var rvButton = rv.sceneObject.AddComponent<UIButtonRV>(r =>
-            {
-                r.m_uiHandle.m_objButton = rv.sceneObject;
-                r.m_uiHandle.m_btnReward = rv;
-                r.m_uiHandle.m_txtReward = rv.GetComponentInChildren<Text>();
-                r.m_isRewardAgain = true;
-                r.m_szLogValue = "LOBBY_SHOP_FREE";
-            });
+            (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
+            (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", Gem, item.OnClickBuy_Gem);
+            var rvButton = VideoButton(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(170, 0), new Vector2(130, 54), "LOBBY_SHOP_FREE", null, Good, 16);
             rvButton.m_eventOnRewardComplete.AddPersistentListener(item.OnRewardComplete_RV);
             item.RVButton = rvButton;
             item.LockedButtonObj = Marker(row.transform, "Locked", "TXT_LOBBY_LOCKED", Blocked, new Vector2(170, 0), new Vector2(130, 54), 20);
             return row.sceneObject;
         });
-        w.Maker_Hero = maker;
-        w.ScrollViewObj_Daily = view.sceneObject;
         return w;
+    }
+
+    // a price control of a row template: the click is kept with the template's copies; the cover greys it out
+    private static (SceneObject button, Text cost, SceneObject off) CostButton(Transform argRow, string argName, Color argColor, Action argClick)
+    {
+        var b = Press(argRow, argName, "", argColor, new Vector2(170, 0), new Vector2(130, 54), () => { }, 20);
+        b.onClick.AddPersistentListener(argClick);
+        var off = Box(b.transform, "Off", new Color(0.3f, 0.3f, 0.3f, 0.7f), Vector2.Zero, new Vector2(130, 54)).sceneObject;
+        return (b.sceneObject, b.GetComponentInChildren<Text>()!, off);
     }
 }

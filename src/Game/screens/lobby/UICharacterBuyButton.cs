@@ -3,7 +3,7 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>The board's buy control: the price and picture of the buy rank, and now and then the offer of the next rank for a video.</summary>
-public class UICharacterBuyButton : CachedComponent
+public class UICharacterBuyButton : UILobbyComponent
 {
     public const int UPGRADE_OFFER_MIN_TOP = 5;
 
@@ -17,26 +17,8 @@ public class UICharacterBuyButton : CachedComponent
     private EventEx.On? m_onBuyCount;
     private EventEx.On<ObEncInt>? m_onBuyRank;
 
-    private bool m_bWaitStarted;
-    private bool m_bWaitDone;
-
-    // the lobby may close while the cloud data is still loading, which ends the wait: it starts again at the next opening
-    protected override void OnEnable()
+    protected override void OnDataLoaded()
     {
-        if (m_bWaitDone || m_bWaitStarted) return;
-        m_bWaitStarted = true;
-        StartRoutine(CoStart());
-    }
-
-    protected override void OnDisable()
-    {
-        if (!m_bWaitDone) m_bWaitStarted = false;
-    }
-
-    private IEnumerator CoStart()
-    {
-        while (!CloudManager.isDataLoaded) yield return null;
-        m_bWaitDone = true;
         UserManager.userGold.AddObserver(m_onGold ??= _ => UpdateInfo(), true);
         GoldManager.onChangeBuyCount.Add(m_onBuyCount ??= UpdateInfo);
         CharacterManager.BuyCharacterID.AddObserver(m_onBuyRank ??= _ => UpdateInfo(), true);

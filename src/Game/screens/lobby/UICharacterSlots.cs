@@ -7,7 +7,7 @@ namespace Morvane;
 /// dragging, and three selected slots showing the lobby team. Every board character earns gold through
 /// <see cref="GoldManager"/> while it stands on the board.
 /// </summary>
-public class UICharacterSlots : CachedComponent, ICharacterUIEventHandler_Lobby
+public class UICharacterSlots : UILobbyComponent, ICharacterUIEventHandler_Lobby
 {
     public const int SlotMax = 12;
     private const int CONFLICT_LATEST = 0;
@@ -120,26 +120,8 @@ public class UICharacterSlots : CachedComponent, ICharacterUIEventHandler_Lobby
 
     // ---- start-up ----
 
-    private bool m_bWaitStarted;
-    private bool m_bWaitDone;
-
-    // the lobby may close while the cloud data is still loading, which ends the wait: it starts again at the next opening
-    protected override void OnEnable()
+    protected override void OnDataLoaded()
     {
-        if (m_bWaitDone || m_bWaitStarted) return;
-        m_bWaitStarted = true;
-        StartRoutine(CoStart());
-    }
-
-    protected override void OnDisable()
-    {
-        if (!m_bWaitDone) m_bWaitStarted = false;
-    }
-
-    private IEnumerator CoStart()
-    {
-        while (!CloudManager.isDataLoaded) yield return null;
-        m_bWaitDone = true;
         Restore();
         m_onTop ??= OnChangeTopCharacter;
         m_onSelected1 ??= v => UpdateSelectedSlot(0, v.Value);

@@ -77,8 +77,7 @@ public class UISelectCharacterContent : CachedComponent
     private void Tint(Color argColor)
     {
         characterTint = argColor;
-        var graphic = Character.IsAlive() ? Character!.GetComponent<UICharacterLobbyInput>()?.HitGraphic : null;
-        if (graphic.IsAlive()) graphic!.color = argColor;
+        if (Character.IsAlive()) Character!.GetComponent<UICharacterLobbyInput>()?.SetTint(argColor);
     }
 
     public void OnClickSelect() => m_OnClickSelect?.Invoke(ID);

@@ -92,10 +92,8 @@ public abstract class UIUnitCharBase<TUnit> : CachedComponent, ICharacterUIEvent
             m_uiCharacter = EngineObject.Instantiate(m_templateUnitUI!.sceneObject, parentTransform, false).GetComponent<UICharacterSpine>();
         float scale = Unit.GetCharacterData(argUnit.characterID)?.charScale ?? m_fUnitScale;
         m_uiCharacter?.Init(argUnit.characterID, scale, this);
-        // the figure: the front model where the graphic shows one, else the character's picture
-        var figure = m_uiCharacter?.GetComponent<UIUnitFigure>();
-        if (figure is null || !figure.SetCharacter(argUnit.characterID))
-            m_uiCharacter?.GetComponent<UISpriteLoader>()?.LoadAsync(argUnit.characterID, s_figureLoader);
+        // the character's picture stands in while the graphic has no model
+        m_uiCharacter?.GetComponent<UISpriteLoader>()?.LoadAsync(argUnit.characterID, s_figureLoader);
     }
 
     public void SavePosition()

@@ -59,7 +59,9 @@ public class UIUnitInstance : UIUnitCharBase<UnitInstance>
     public void OnAutoMerged(IUnitInstance argUnit)
     {
         if (m_unit is null || !TeamExtensions.IsEqual(argUnit, m_unit) || !m_uiNotiAutoMerged.IsAlive()) return;
-        m_uiNotiAutoMerged!.Play();
+        // over the figure, which the widget made after the toast
+        m_uiNotiAutoMerged!.transform.SetAsLastSibling();
+        m_uiNotiAutoMerged.Play();
     }
 
     protected override void Awake()
