@@ -70,7 +70,7 @@ public static class EconomyShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+        var panel = RoundedPanel;
 
         ShowcaseServices();
         new SceneObject("UnitGenerator").AddComponent<UnitGenerator>();

@@ -50,8 +50,8 @@ public static class FrameworkShowcaseScene
 
     public static void Build()
     {
-        var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-        var disc = Sprite.Create(RoundedTexture(64, 31));
+        var panel = RoundedPanel;
+        var disc = RoundedDisc;
 
         BuildServices();
 

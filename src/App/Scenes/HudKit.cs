@@ -14,13 +14,12 @@ internal static class HudKit
     public static readonly Color Red = new(0.86f, 0.26f, 0.24f, 1f);
     public static readonly Color Green = new(0.36f, 0.78f, 0.42f, 1f);
 
-    private static Sprite? s_disc;
     private static Sprite? s_white;
 
     /// <summary>A rounded panel that slices at any size.</summary>
     public static Sprite PanelSprite => RoundedPanel;
 
-    public static Sprite DiscSprite => s_disc.IsAlive() ? s_disc! : s_disc = Sprite.Create(RoundedTexture(64, 31));
+    public static Sprite DiscSprite => RoundedDisc;
 
     public static Sprite WhiteSprite => s_white.IsAlive() ? s_white! : s_white = Sprite.Create(RoundedTexture(8, 0));
 

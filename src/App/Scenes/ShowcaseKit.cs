@@ -12,9 +12,14 @@ namespace Morvane.App.Scenes;
 internal static class ShowcaseKit
 {
     private static Sprite? s_panel;
+    private static Sprite? s_disc;
 
     [StaticReset]
-    private static void ResetStatics() => s_panel = null;
+    private static void ResetStatics()
+    {
+        s_panel = null;
+        s_disc = null;
+    }
 
     public static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;
 
@@ -111,6 +116,9 @@ internal static class ShowcaseKit
 
     /// <summary>The rounded panel that slices at any size, made once.</summary>
     public static Sprite RoundedPanel => s_panel.IsAlive() ? s_panel! : s_panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+
+    /// <summary>A soft white disc, made once.</summary>
+    public static Sprite RoundedDisc => s_disc.IsAlive() ? s_disc! : s_disc = Sprite.Create(RoundedTexture(64, 31));
 
     /// <summary>A rounded panel of one colour; the caller places it.</summary>
     public static Image PanelImage(Transform parent, string name, Color color)
@@ -251,6 +259,15 @@ internal static class ShowcaseKit
         if (textId.Length > 0) label.SetLocalizedText(textId);
         return img.sceneObject.AddComponent<Button>();
     }
+
+    /// <summary>The popup component on its dimmed cover: the cover is the popup's root and no default sound plays; then the popup's own settings.</summary>
+    public static T PopupOn<T>(SceneObject cover, Action<T>? settings = null) where T : UIPopupBase, new() =>
+        cover.AddComponent<T>(p =>
+        {
+            p.m_objRoot = cover;
+            p.m_bPlayDefaultSound = false;
+            settings?.Invoke(p);
+        });
 
     /// <summary>A screen-space canvas scaled from the 540 × 960 reference, with its event system unless told otherwise.</summary>
     public static Transform ScreenCanvas(string name = "Canvas", int sortingOrder = 0, bool events = true)

@@ -25,10 +25,8 @@ public static class MailScreens
         var template = MailRowTemplate(dim.transform);
         var close = BottomButton(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent, Ink);
 
-        var popup = dim.AddComponent<UIMail>(p =>
+        var popup = PopupOn<UIMail>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_objItemRoot = rows;
             p.m_templateItem = template;
         });
@@ -73,10 +71,8 @@ public static class MailScreens
         var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(-110, 24), new Vector2(190, 64), Accent, Ink);
         var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(110, 24), new Vector2(190, 64), Chip, Ink);
 
-        var popup = dim.AddComponent<UICoupon>(p =>
+        var popup = PopupOn<UICoupon>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_txtErrorMsg = error;
             p.m_inputCoupon = input;
         });
@@ -105,10 +101,8 @@ public static class MailScreens
         template.sceneObject.SetActive(false);
 
         var close = BottomButton(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent, Ink);
-        var popup = dim.AddComponent<UINotice>(p =>
+        var popup = PopupOn<UINotice>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_objItemRoot = rows;
             p.m_templateItem = item;
         });
@@ -125,10 +119,8 @@ public static class MailScreens
         var message = Label(box.transform, "Message", "", 22, Ink, TextAnchor.UpperCenter);
         Anchor(message.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(-40, 240));
         var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 20), new Vector2(200, 60), Accent, Ink);
-        var popup = dim.AddComponent<UISystemNotice>(p =>
+        var popup = PopupOn<UISystemNotice>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_txtTitle = title;
             p.m_txtMessage = message;
         });

@@ -50,10 +50,8 @@ public static class OfflineScreens
 
         var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 24), new Vector2(200, 64), Accent, Ink);
 
-        var popup = dim.AddComponent<UIOfflineReward>(p =>
+        var popup = PopupOn<UIOfflineReward>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_txtOfflineDuration = away;
             p.m_txtAppliedDuration = applied;
             p.m_txtStageProgress = stage;
@@ -95,10 +93,8 @@ public static class OfflineScreens
         var close = BottomButton(box.transform, "Close", "", new Vector2(200, 550), new Vector2(48, 48), Muted, Ink);
         close.GetComponentInChildren<Text>()!.text = "X";
 
-        var popup = dim.AddComponent<UIReturnInfo>(p =>
+        var popup = PopupOn<UIReturnInfo>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_uiReward = reward;
             p.m_txtCooltime = coolText;
             p.m_priceDouble = price;
@@ -118,10 +114,8 @@ public static class OfflineScreens
         var reward = RewardBlock(box.transform, -100);
         var ok = BottomButton(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent, Ink);
         var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip, Ink);
-        var popup = dim.AddComponent<UIReturnConfirm>(p =>
+        var popup = PopupOn<UIReturnConfirm>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_uiReward = reward;
         });
         ok.onClick.AddPersistentListener(popup.OnClickReturn);
@@ -137,11 +131,7 @@ public static class OfflineScreens
         text.SetLocalizedText("TXT_RETURN_GUIDE");
         var ret = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-110, 28), new Vector2(190, 64), Accent, Ink);
         var upgrade = BottomButton(box.transform, "Upgrade", "TXT_UPGRADE", new Vector2(110, 28), new Vector2(190, 64), Chip, Ink);
-        var popup = dim.AddComponent<UIReturnGuide>(p =>
-        {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
-        });
+        var popup = PopupOn<UIReturnGuide>(dim);
         ret.onClick.AddPersistentListener(popup.OnClickReturn);
         upgrade.onClick.AddPersistentListener(popup.OnClickUpgrade);
         return popup;
