@@ -19,7 +19,7 @@ public static class Loaders
         ("JSON tables", JsonTables), ("JSON helper", JsonHelperText), ("CSV", Csv), ("record format", _ => RecordFormat()),
         ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile), ("level file", LevelFile),
         ("skeleton binary", SkeletonBinary), ("cross promotion", CrossPromotionList),
-        ("device prefs", DevicePrefsFile), ("WAV", Wav), ("Ogg", Ogg), ("font", FontFile), ("sprite", SpriteImage),
+        ("device prefs", DevicePrefsFile), ("remote config", RemoteConfigFile), ("WAV", Wav), ("Ogg", Ogg), ("font", FontFile), ("sprite", SpriteImage),
         ("sprite sidecar", SpriteSidecar), ("template", TemplateFile), ("settings asset", SettingsFile), ("text asset", TextFile),
     ];
 
@@ -311,6 +311,53 @@ public static class Loaders
     }
 
     // ---- engine layer: each through its in-memory entry ----
+
+    /// <summary>
+    /// The desktop remote configuration's source file, fetched and activated as the game does, then read back as the
+    /// next start reads it, every value typed; refused when the fetch fails. An activated value that reads back
+    /// changed at the next start has escaped.
+    /// </summary>
+    public static LoaderCase RemoteConfigFile(string contentRoot)
+    {
+        var seeds = new[]
+        {
+            """
+            { "MIN_CLIENT_VERSION": "1.2.1", "AD_COOLTIME": 30, "OFFLINE_RATE": 1.5, "EVENT_ON": true, "NOTICE": null,
+              // a record the game reads as JSON
+              "MAIL": "{\"m_lstMail\":[{\"m_iMailID\":1,\"m_szTitle\":\"보상\"}]}", "LIST": [1, 2.5, "x"], "NESTED": { "a": { "b": [] } }, }
+            """u8.ToArray(),
+        };
+        string folder = "";
+        return new LoaderCase("remote config", InputShape.Json, seeds, (input, index) =>
+        {
+            var config = new LocalRemoteConfig(folder);
+            File.Delete(config.activePath);
+            File.WriteAllBytes(config.sourcePath, input);
+            config.FetchAsync().GetAwaiter().GetResult();
+            if (config.Info.LastFetchStatus != RemoteFetchStatus.Success) return false;
+            config.ActivateFetched();
+            var fetched = RemoteConfigBase.ParseDocument(File.ReadAllText(config.sourcePath));
+            var next = new LocalRemoteConfig(folder);
+            foreach (var (key, value) in fetched)
+            {
+                var read = next.GetValue(key);
+                if (read.StringValue != value) throw new SilentChangeException($"{key} read back as '{read.StringValue}' after '{value}' was activated");
+                // the typed reads refuse what is not a number, as the game's reads expect
+                try { _ = read.LongValue; } catch (FormatException) { }
+                try { _ = read.DoubleValue; } catch (FormatException) { }
+            }
+            return true;
+        }, Setup: () =>
+        {
+            folder = Directory.CreateTempSubdirectory("loaderfuzz-remote-").FullName;
+            var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet();
+            return new Cleanup(() =>
+            {
+                host.Dispose();
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+            });
+        });
+    }
 
     /// <summary>The device preference file as the store writes it; refused when its reader reports damage.</summary>
     public static LoaderCase DevicePrefsFile(string contentRoot)

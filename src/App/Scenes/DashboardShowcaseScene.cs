@@ -27,13 +27,9 @@ public static class DashboardShowcaseScene
             GameTables.LoadSettings();
             WorldShowcaseScene.TrackCameras();
             WorldShowcaseScene.Floor();
-            var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-            canvasObj.AddComponent<Canvas>();
-            var scaler = canvasObj.AddComponent<CanvasScaler>();
-            scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            scaler.referenceResolution = new Vector2(540, 960);
-            DashboardBuilder.Build(canvasObj.transform);
-            room = canvasObj.GetComponentInChildren<UIUnitRoomNormal>(true)!;
+            var canvas = ShowcaseKit.ScreenCanvas(events: false);
+            DashboardBuilder.Build(canvas);
+            room = canvas.GetComponentInChildren<UIUnitRoomNormal>(true)!;
         }));
         steps.AddUntilStep("the player data has loaded", () => UserManager.isLoadCompleted);
         steps.AddStep("start the game and summon until the room holds eight units", () =>

@@ -70,26 +70,14 @@ public static class EconomyShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+        var panel = RoundedPanel;
 
-        var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
-        loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
-        new SceneObject("CloudManager").AddComponent<CloudManager>().autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD;
-        _ = UserManager.Instance;
-        GameTables.LoadSettings();
+        ShowcaseServices();
         new SceneObject("UnitGenerator").AddComponent<UnitGenerator>();
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        var root = canvasObj.transform;
+        var root = ScreenCanvas();
 
-        var bg = Add<Image>("Background", root);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        Backdrop(root);
 
         BuildTopBar(root, panel, p);
         BuildSummonLine(root, panel);
@@ -122,8 +110,7 @@ public static class EconomyShowcaseScene
             var icon = Add<Image>("Icon", box.transform);
             Place(icon.rectTransform, new Vector2(5, -5), new Vector2(32, 32));
             display.m_imgIcon = icon;
-            var amount = Label(box.transform, "Amount", "", 18, Paper, TextAnchor.MiddleLeft);
-            Place(amount.rectTransform, new Vector2(40, -4), new Vector2(58, 34));
+            var amount = Label(box.transform, "Amount", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(40, -4), new Vector2(58, 34));
             display.m_txtAmount = amount;
             p.amounts.Add(amount);
             switch (currency)
@@ -156,8 +143,7 @@ public static class EconomyShowcaseScene
         box.type = Image.Type.Sliced;
         box.color = Chip;
         Place(box.rectTransform, new Vector2(12, -122), new Vector2(516, 44));
-        var text = Label(box.transform, "Points", "", 22, Paper, TextAnchor.MiddleLeft);
-        Place(text.rectTransform, new Vector2(16, -4), new Vector2(480, 36));
+        var text = Label(box.transform, "Points", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(16, -4), new Vector2(480, 36));
         box.sceneObject.AddComponent<SummonPointLabel>().label = text;
     }
 
@@ -175,8 +161,7 @@ public static class EconomyShowcaseScene
         button.type = Image.Type.Sliced;
         button.color = new Color(0.93f, 0.55f, 0.2f, 1f);
         Anchor(button.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(240, 80));
-        var label = Label(button.transform, "Label", "", 32, Ink, TextAnchor.MiddleCenter);
-        Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var label = FillLabel(button.transform, "Label", "", 32, Ink);
         label.SetLocalizedText("TXT_SUMMON");
         p.summon = button.sceneObject.AddComponent<Button>();
         var half = RoomSize / 2 - new Vector2(40, 40);
@@ -190,8 +175,7 @@ public static class EconomyShowcaseScene
         box.type = Image.Type.Sliced;
         box.color = new Color(0.1f, 0.1f, 0.14f, 0.92f);
         Anchor(box.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(300, 90));
-        var title = Label(box.transform, "Title", "", 24, Paper, TextAnchor.MiddleLeft);
-        Place(title.rectTransform, new Vector2(16, -8), new Vector2(170, 74));
+        var title = Label(box.transform, "Title", "", 24, Paper, TextAnchor.MiddleLeft, new Vector2(16, -8), new Vector2(170, 74));
         var cells = new SceneObject("Cells", typeof(RectTransform));
         cells.transform.SetParent(box.transform, false);
         Place(cells.rectTransform!, new Vector2(190, -8), new Vector2(100, 74));
@@ -217,8 +201,7 @@ public static class EconomyShowcaseScene
         Place(image.rectTransform, Vector2.Zero, new Vector2(64, 64));
         icon.m_uiIcon = image.sceneObject.AddComponent<UISpriteLoader>();
         icon.m_uiIcon.m_image = image;
-        var amount = Label(icon.transform, "Amount", "", 18, Ink, TextAnchor.LowerRight);
-        Place(amount.rectTransform, new Vector2(26, -40), new Vector2(36, 24));
+        var amount = Label(icon.transform, "Amount", "", 18, Ink, TextAnchor.LowerRight, new Vector2(26, -40), new Vector2(36, 24));
         icon.m_txtAmount = amount;
     }
 

@@ -50,23 +50,15 @@ public static class FrameworkShowcaseScene
 
     public static void Build()
     {
-        var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-        var disc = Sprite.Create(RoundedTexture(64, 31));
+        var panel = RoundedPanel;
+        var disc = RoundedDisc;
 
         BuildServices();
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        canvasObj.AddComponent<UICanvasScaler>();
-        var root = canvasObj.transform;
+        var root = ScreenCanvas();
+        root.sceneObject.AddComponent<UICanvasScaler>();
 
-        var bg = Add<Image>("Background", root);
-        Stretch(bg.rectTransform);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        Backdrop(root);
 
         var number = BuildBackground(root, panel, disc);
         var option = BuildOptions(root, panel);
@@ -356,7 +348,6 @@ public static class FrameworkShowcaseScene
         return box;
     }
 
-    private static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
     private static Button MakeButton(Transform parent, Sprite panel, string textId, Vector2 size, Action? onClick)
     {

@@ -3,7 +3,7 @@ using static Morvane.App.Scenes.ShowcaseKit;
 
 namespace Morvane.App.Scenes;
 
-/// <summary>Building blocks of the battle HUD: generated sprites, panels, labels and buttons on the 540×960 canvas.</summary>
+/// <summary>The battle HUD's look over the screen kit: its palette, outlined labels, gauges and generated sprites on the 540×960 canvas.</summary>
 internal static class HudKit
 {
     public static readonly Color Ink = new(0.96f, 0.95f, 0.9f, 1f);
@@ -14,14 +14,12 @@ internal static class HudKit
     public static readonly Color Red = new(0.86f, 0.26f, 0.24f, 1f);
     public static readonly Color Green = new(0.36f, 0.78f, 0.42f, 1f);
 
-    private static Sprite? s_panel;
-    private static Sprite? s_disc;
     private static Sprite? s_white;
 
     /// <summary>A rounded panel that slices at any size.</summary>
-    public static Sprite PanelSprite => s_panel.IsAlive() ? s_panel! : s_panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+    public static Sprite PanelSprite => RoundedPanel;
 
-    public static Sprite DiscSprite => s_disc.IsAlive() ? s_disc! : s_disc = Sprite.Create(RoundedTexture(64, 31));
+    public static Sprite DiscSprite => RoundedDisc;
 
     public static Sprite WhiteSprite => s_white.IsAlive() ? s_white! : s_white = Sprite.Create(RoundedTexture(8, 0));
 
@@ -38,24 +36,14 @@ internal static class HudKit
 
     public static RectTransform Node(string name, Transform parent)
     {
-        var o = new SceneObject(name, typeof(RectTransform));
-        o.transform.SetParent(parent, false);
-        var rt = (RectTransform)o.transform;
+        var rt = NewRect(name, parent);
         Stretch(rt);
         return rt;
     }
 
-    public static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-    /// <summary>A rectangle placed by its centre relative to an anchor point of the parent.</summary>
-    public static void At(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size) => Anchor(rt, anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
-
     public static Image Panel(Transform parent, string name, Color color, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var img = Add<Image>(name, parent);
-        img.sprite = PanelSprite;
-        img.type = Image.Type.Sliced;
-        img.color = color;
+        var img = PanelImage(parent, name, color);
         At(img.rectTransform, anchor, offset, size);
         return img;
     }
@@ -63,8 +51,7 @@ internal static class HudKit
     /// <summary>A label filling its parent.</summary>
     public static Text Fill(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var t = Label(parent, name, text, size, color, align);
-        Stretch(t.rectTransform);
+        var t = FillLabel(parent, name, text, size, color, align);
         t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.7f);
         return t;
     }
@@ -110,15 +97,7 @@ internal static class HudKit
         var back = Add<Image>(name, parent);
         back.color = new Color(0.05f, 0.05f, 0.08f, 0.85f);
         At(back.rectTransform, anchor, offset, size);
-        var area = Node("Fill Area", back.transform);
-        area.offsetMin = new Vector2(2, 2);
-        area.offsetMax = new Vector2(-2, -2);
-        var fill = Add<Image>("Fill", area);
-        fill.color = color;
-        Stretch(fill.rectTransform);
-        var slider = back.sceneObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
+        var slider = ReadOnlySlider(back, color, null, 2);
         back.raycastTarget = false;
         return slider;
     }
@@ -138,10 +117,7 @@ internal static class HudKit
     /// <summary>A dimmed full-screen cover with a centred box; the cover is the popup's object.</summary>
     public static (SceneObject cover, RectTransform box) Window(Transform parent, string name, Vector2 boxSize, Color boxColor)
     {
-        var dim = Add<Image>(name, parent);
-        dim.color = new Color(0, 0, 0, 0.55f);
-        Stretch(dim.rectTransform);
-        var box = Panel(dim.transform, "Box", boxColor, new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize);
-        return (dim.sceneObject, box.rectTransform);
+        var (cover, box) = Dialog(parent, name, new Color(0, 0, 0, 0.55f), boxSize, boxColor);
+        return (cover, box.rectTransform);
     }
 }

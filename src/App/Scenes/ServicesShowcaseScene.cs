@@ -32,16 +32,9 @@ public static class ServicesShowcaseScene
             new SceneObject("RemoteConfig").AddComponent<FirebaseConfig>();
         });
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        var root = canvasObj.transform;
+        var root = ScreenCanvas(events: false);
 
-        var bg = Add<Image>("Background", root);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        Backdrop(root);
 
         var title = Label(root, "Title", "Platform services", 34, Ink, TextAnchor.UpperCenter);
         Place(title.rectTransform, new Vector2(20, -40), new Vector2(500, 50));

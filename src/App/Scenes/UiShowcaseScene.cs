@@ -92,13 +92,9 @@ public static class UiShowcaseScene
         var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
         var disc = Sprite.Create(RoundedTexture(64, 31));
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        var canvas = p.canvas = canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        scaler.matchWidthOrHeight = 0f;
-        var root = canvas.transform;
+        var root = ScreenCanvas(events: false);
+        p.canvas = root.GetComponent<Canvas>()!;
+        root.GetComponent<CanvasScaler>()!.matchWidthOrHeight = 0f;
 
         var bg = Stretch(Add<Image>("Background", root), 0, 0, 0, 0);
         bg.GetComponent<Image>()!.color = new Color(0.16f, 0.18f, 0.24f, 1f);

@@ -51,31 +51,8 @@ public class JumpManager : CachedComponent
     public static void SetJumpTicket(int argTicket) => s_iJumpTicket.SetValue(argTicket);
 
     /// <summary>The refill: whole intervals since the last grant become tickets up to the maximum, the rest of an interval is dropped.</summary>
-    public static void UpdateJumpTicket()
-    {
-        int max = s_iJumpMaxTicket.Value, t = s_iJumpTicket.value;
-        if (t >= max)
-        {
-            s_fjumpTicketGenRemainTime = 0f;
-            return;
-        }
-        var now = TimeManager.Now;
-        double elapsed = (now - s_dateLastJump.value).TotalSeconds;
-        float cool = s_fJumpCooltime.Value;
-        double n = cool > 0f ? Math.Floor(elapsed / cool) : 0;
-        if (n >= 1)
-        {
-            s_iJumpTicket.SetValue((int)Math.Min(t + n, max));
-            s_dateLastJump.SetValue(now);
-            elapsed -= n * cool;
-        }
-        else if (n < 0)
-        {
-            // a stored time in the future (a clock moved back) never makes the refill wait longer than one interval
-            s_dateLastJump.SetValue(now);
-        }
-        s_fjumpTicketGenRemainTime = (float)Math.Clamp(cool - elapsed, 0.0, Math.Max(0f, cool));
-    }
+    public static void UpdateJumpTicket() =>
+        s_fjumpTicketGenRemainTime = TimedRefill.Step(s_iJumpTicket, s_iJumpMaxTicket.Value, s_dateLastJump, s_fJumpCooltime.Value);
 
     /// <summary>Jumps when the current stage is below the top and a ticket is held; a ticket is spent only when the battle accepts the jump.</summary>
     public static bool ReqJump()

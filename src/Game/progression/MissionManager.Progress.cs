@@ -33,50 +33,50 @@ public partial class MissionManager
     private static readonly EventEx.On<ExploreResult?, IUnitInstance?> s_onExploreRecruit = OnExploreRecruit;
     private static readonly EventEx.On<ExploreResult?, IUnitInstance?> s_onExploreRecruitNow = OnExploreRecruitNow;
 
-    private static void Subscribe()
+    private static void Subscribe() => Wire(true);
+
+    private static void Unsubscribe() => Wire(false);
+
+    // one list for both directions, so a handler added is always the one removed
+    private static void Wire(bool on)
     {
-        UnitGenerator.onSummonUnit.Add(s_onUnitSummoned);
-        UserManager.onUnitNormalCreated.Add(s_onUnitNormalCreated);
-        UserManager.onUnitNormalAdded.Add(s_onUnitNormalAdded);
-        UserManager.onUnitHeroOpened.Add(s_onUnitHeroOpened);
-        UserManager.onUnitHeroAdded.Add(s_onUnitHeroAdded);
-        UserManager.onUnitMerged.Add(s_onUnitMerged);
-        UserManager.onUnitMergedHero.Add(s_onUnitMergedHero);
-        UserManager.onStageFirstClear.Add(s_onStageFirstClear);
-        Unit.onLevelUp.Add(s_onUnitLevelUp);
-        UnitHero.onUpgradeOption.Add(s_onUnitUpgradeOption);
-        UnitHero.onEvolve.Add(s_onUnitEvolve);
-        UserLab.onLabLevelUp.Add(s_onLabLevelUp);
-        GameScene.onReturnStage.Add(s_onReturnStage);
-        GameScene.onJumpStage.Add(s_onJumpStage);
-        Team.onChanged.Add(s_onTeamChanged);
-        TeamController.onCharacterMoved.Add(s_onTeamCharacterMoved);
-        TouchChest.onOpened.Add(s_onTouchChestOpened);
-        ExploreManager.onRecruitUnit.Add(s_onExploreRecruit);
-        ExploreManager.onRecruitUnitNow.Add(s_onExploreRecruitNow);
+        Hook(ref UnitGenerator.onSummonUnit, s_onUnitSummoned, on);
+        Hook(ref UserManager.onUnitNormalCreated, s_onUnitNormalCreated, on);
+        Hook(ref UserManager.onUnitNormalAdded, s_onUnitNormalAdded, on);
+        Hook(ref UserManager.onUnitHeroOpened, s_onUnitHeroOpened, on);
+        Hook(ref UserManager.onUnitHeroAdded, s_onUnitHeroAdded, on);
+        Hook(ref UserManager.onUnitMerged, s_onUnitMerged, on);
+        Hook(ref UserManager.onUnitMergedHero, s_onUnitMergedHero, on);
+        Hook(ref UserManager.onStageFirstClear, s_onStageFirstClear, on);
+        Hook(ref Unit.onLevelUp, s_onUnitLevelUp, on);
+        Hook(ref UnitHero.onUpgradeOption, s_onUnitUpgradeOption, on);
+        Hook(ref UnitHero.onEvolve, s_onUnitEvolve, on);
+        Hook(ref UserLab.onLabLevelUp, s_onLabLevelUp, on);
+        Hook(ref GameScene.onReturnStage, s_onReturnStage, on);
+        Hook(ref GameScene.onJumpStage, s_onJumpStage, on);
+        Hook(ref Team.onChanged, s_onTeamChanged, on);
+        Hook(ref TeamController.onCharacterMoved, s_onTeamCharacterMoved, on);
+        Hook(ref TouchChest.onOpened, s_onTouchChestOpened, on);
+        Hook(ref ExploreManager.onRecruitUnit, s_onExploreRecruit, on);
+        Hook(ref ExploreManager.onRecruitUnitNow, s_onExploreRecruitNow, on);
     }
 
-    private static void Unsubscribe()
+    private static void Hook<T>(ref EventEx.Type<T> argEvent, EventEx.On<T> argHandler, bool argOn)
     {
-        UnitGenerator.onSummonUnit.Delete(s_onUnitSummoned);
-        UserManager.onUnitNormalCreated.Delete(s_onUnitNormalCreated);
-        UserManager.onUnitNormalAdded.Delete(s_onUnitNormalAdded);
-        UserManager.onUnitHeroOpened.Delete(s_onUnitHeroOpened);
-        UserManager.onUnitHeroAdded.Delete(s_onUnitHeroAdded);
-        UserManager.onUnitMerged.Delete(s_onUnitMerged);
-        UserManager.onUnitMergedHero.Delete(s_onUnitMergedHero);
-        UserManager.onStageFirstClear.Delete(s_onStageFirstClear);
-        Unit.onLevelUp.Delete(s_onUnitLevelUp);
-        UnitHero.onUpgradeOption.Delete(s_onUnitUpgradeOption);
-        UnitHero.onEvolve.Delete(s_onUnitEvolve);
-        UserLab.onLabLevelUp.Delete(s_onLabLevelUp);
-        GameScene.onReturnStage.Delete(s_onReturnStage);
-        GameScene.onJumpStage.Delete(s_onJumpStage);
-        Team.onChanged.Delete(s_onTeamChanged);
-        TeamController.onCharacterMoved.Delete(s_onTeamCharacterMoved);
-        TouchChest.onOpened.Delete(s_onTouchChestOpened);
-        ExploreManager.onRecruitUnit.Delete(s_onExploreRecruit);
-        ExploreManager.onRecruitUnitNow.Delete(s_onExploreRecruitNow);
+        if (argOn) argEvent.Add(argHandler);
+        else argEvent.Delete(argHandler);
+    }
+
+    private static void Hook<T1, T2>(ref EventEx.Type<T1, T2> argEvent, EventEx.On<T1, T2> argHandler, bool argOn)
+    {
+        if (argOn) argEvent.Add(argHandler);
+        else argEvent.Delete(argHandler);
+    }
+
+    private static void Hook<T1, T2, T3>(ref EventEx.Type<T1, T2, T3> argEvent, EventEx.On<T1, T2, T3> argHandler, bool argOn)
+    {
+        if (argOn) argEvent.Add(argHandler);
+        else argEvent.Delete(argHandler);
     }
 
     // ---- handlers ----
@@ -214,34 +214,28 @@ public partial class MissionManager
     }
 
     // ---- the six track calls ----
-    public static void IncDailyMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount)
-    {
-        if (IncMissionProgress(argType, argSubType, argAmount, s_getDailyList, s_getDailySave)) MarkChanged(SAVE_TRACK.DAILY);
-    }
+    public static void IncDailyMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount) => UpdateTrack(SAVE_TRACK.DAILY, argType, argSubType, argAmount, true);
 
-    public static void IncGuideMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount)
-    {
-        if (IncMissionProgress(argType, argSubType, argAmount, s_getGuideList, s_getGuideSave)) MarkChanged(SAVE_TRACK.GUIDE);
-    }
+    public static void IncGuideMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount) => UpdateTrack(SAVE_TRACK.GUIDE, argType, argSubType, argAmount, true);
 
-    public static void IncAchievementProgress(QUEST_TYPE argType, int argSubType, int argAmount)
-    {
-        if (IncMissionProgress(argType, argSubType, argAmount, s_getAchievementList, s_getAchievementSave)) MarkChanged(SAVE_TRACK.ACHIEVEMENT);
-    }
+    public static void IncAchievementProgress(QUEST_TYPE argType, int argSubType, int argAmount) => UpdateTrack(SAVE_TRACK.ACHIEVEMENT, argType, argSubType, argAmount, true);
 
-    public static void SetDailyMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount)
-    {
-        if (SetMissionProgress(argType, argSubType, argAmount, s_getDailyList, s_getDailySave)) MarkChanged(SAVE_TRACK.DAILY);
-    }
+    public static void SetDailyMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount) => UpdateTrack(SAVE_TRACK.DAILY, argType, argSubType, argAmount, false);
 
-    public static void SetGuideMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount)
-    {
-        if (SetMissionProgress(argType, argSubType, argAmount, s_getGuideList, s_getGuideSave)) MarkChanged(SAVE_TRACK.GUIDE);
-    }
+    public static void SetGuideMissionProgress(QUEST_TYPE argType, int argSubType, int argAmount) => UpdateTrack(SAVE_TRACK.GUIDE, argType, argSubType, argAmount, false);
 
-    public static void SetAchievementProgress(QUEST_TYPE argType, int argSubType, int argAmount)
+    public static void SetAchievementProgress(QUEST_TYPE argType, int argSubType, int argAmount) => UpdateTrack(SAVE_TRACK.ACHIEVEMENT, argType, argSubType, argAmount, false);
+
+    // a track's rows and records, their progress increased or set, and the track marked for saving when a record changed
+    private static void UpdateTrack(SAVE_TRACK argTrack, QUEST_TYPE argType, int argSubType, int argAmount, bool argIncrease)
     {
-        if (SetMissionProgress(argType, argSubType, argAmount, s_getAchievementList, s_getAchievementSave)) MarkChanged(SAVE_TRACK.ACHIEVEMENT);
+        bool changed = argTrack switch
+        {
+            SAVE_TRACK.DAILY => UpdateMission(argType, argSubType, argAmount, argIncrease, s_getDailyList, s_getDailySave),
+            SAVE_TRACK.GUIDE => UpdateMission(argType, argSubType, argAmount, argIncrease, s_getGuideList, s_getGuideSave),
+            _ => UpdateMission(argType, argSubType, argAmount, argIncrease, s_getAchievementList, s_getAchievementSave),
+        };
+        if (changed) MarkChanged(argTrack);
     }
 
     public static bool IncMissionProgress<TRow, TSave>(QUEST_TYPE argType, int argSubType, int argAmount,
@@ -260,25 +254,23 @@ public partial class MissionManager
     /// </summary>
     public static bool UpdateMission<TRow, TSave>(QUEST_TYPE argType, int argSubType, int argAmount, bool argIsIncrease,
         Func<QUEST_TYPE, List<TRow>?>? argGetMissonFunc, Func<TRow, bool, TSave?>? argGetSaveFunc)
-        where TRow : MissionData<TRow>, ITableRow where TSave : MissionSave<TSave>
-    {
-        if (argGetMissonFunc is null || argGetSaveFunc is null) return false;
-        var rows = argGetMissonFunc(argType);
-        if (rows is null) return false;
-        bool changed = false;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var row = rows[i];
-            if (row.QuestSubType != 0 && row.QuestSubType != argSubType) continue;
-            var save = argGetSaveFunc(row, true);
-            if (save is null) continue;
-            if (argIsIncrease ? save.IncProgress(argAmount) : save.SetProgress(argAmount)) changed = true;
-        }
-        return changed;
-    }
+        where TRow : MissionData<TRow>, ITableRow where TSave : MissionSave<TSave> =>
+        WalkMissions(argType, argSubType, argAmount, argIsIncrease ? WALK_RULE.INCREASE : WALK_RULE.SET, argGetMissonFunc, argGetSaveFunc);
 
     /// <summary>The level rule: rows of sub-type 0 count level-ups of any unit, rows naming the character take its level.</summary>
     public static bool UpdateMission<TRow, TSave>(QUEST_TYPE argType, int argSubType, int argAmount,
+        Func<QUEST_TYPE, List<TRow>?>? argGetMissonFunc, Func<TRow, bool, TSave?>? argGetSaveFunc)
+        where TRow : MissionData<TRow>, ITableRow where TSave : MissionSave<TSave> =>
+        WalkMissions(argType, argSubType, argAmount, WALK_RULE.LEVEL, argGetMissonFunc, argGetSaveFunc);
+
+    private enum WALK_RULE
+    {
+        INCREASE,
+        SET,
+        LEVEL,
+    }
+
+    private static bool WalkMissions<TRow, TSave>(QUEST_TYPE argType, int argSubType, int argAmount, WALK_RULE argRule,
         Func<QUEST_TYPE, List<TRow>?>? argGetMissonFunc, Func<TRow, bool, TSave?>? argGetSaveFunc)
         where TRow : MissionData<TRow>, ITableRow where TSave : MissionSave<TSave>
     {
@@ -293,7 +285,13 @@ public partial class MissionManager
             if (!any && row.QuestSubType != argSubType) continue;
             var save = argGetSaveFunc(row, true);
             if (save is null) continue;
-            if (any ? save.IncProgress(1) : save.SetProgress(argAmount)) changed = true;
+            bool moved = argRule switch
+            {
+                WALK_RULE.INCREASE => save.IncProgress(argAmount),
+                WALK_RULE.SET => save.SetProgress(argAmount),
+                _ => any ? save.IncProgress(1) : save.SetProgress(argAmount),
+            };
+            if (moved) changed = true;
         }
         return changed;
     }

@@ -12,21 +12,21 @@ public class QuestManager : StaticComponent<QuestManager>
     private const int CONFLICT_LATEST = 0;
     public const string REWARD_TITLE = "Quest Reward";
 
-    private static CloudObEncInt s_iMergeCount = NewCounter("CLOUD_MERGE_COUNT");
-    private static CloudObEncInt s_iBuyHeroCount = NewCounter("CLOUD_BUY_HERO_COUNT");
-    private static CloudObEncInt s_iPlayCount = NewCounter("CLOUD_PLAY_COUNT");
-    private static CloudObEncInt s_iMonsterKillCount = NewCounter("CLOUD_MONSTER_KILL_COUNT");
-    private static CloudObEncInt s_iWatchRvCount = NewCounter("CLOUD_WATCH_RV_COUNT");
-    private static CloudObEncInt s_iBoxOpenCount = NewCounter("CLOUD_BOX_OPEN_COUNT");
-    private static CloudObEncInt s_iSpeedUpCount = NewCounter("CLOUD_SPEED_UP_COUNT");
-    private static CloudObEncInt s_iDailyMissionCompleteCount = NewCounter("CLOUD_DAILY_MISSION_COMPLETE_COUNT");
-    private static CloudObEncInt s_iDailyMergeCount = NewCounter("CLOUD_MERGE_DAILY_COUNT");
-    private static CloudObEncInt s_iDailyPlayCount = NewCounter("CLOUD_PLAY_DAILY_COUNT");
-    private static CloudObEncInt s_iDailyWatchRvCount = NewCounter("CLOUD_WATCH_RV_DAILY_COUNT");
-    private static CloudObEncInt s_iDailyDailyMissionCompleteCount = NewCounter("CLOUD_DAILY_MISSION_COMPLETE_DAILY_COUNT");
+    private static CloudObEncInt s_iMergeCount = null!;
+    private static CloudObEncInt s_iBuyHeroCount = null!;
+    private static CloudObEncInt s_iPlayCount = null!;
+    private static CloudObEncInt s_iMonsterKillCount = null!;
+    private static CloudObEncInt s_iWatchRvCount = null!;
+    private static CloudObEncInt s_iBoxOpenCount = null!;
+    private static CloudObEncInt s_iSpeedUpCount = null!;
+    private static CloudObEncInt s_iDailyMissionCompleteCount = null!;
+    private static CloudObEncInt s_iDailyMergeCount = null!;
+    private static CloudObEncInt s_iDailyPlayCount = null!;
+    private static CloudObEncInt s_iDailyWatchRvCount = null!;
+    private static CloudObEncInt s_iDailyDailyMissionCompleteCount = null!;
     // the local date of the last reset as yyyymmdd; a day of the month alone would miss a reset a month later
-    private static CloudObEncInt s_iDay = NewCounter("CLOUD_QUEST_DAY");
-    private static CloudData<QuestRecord> s_questRecord = NewRecord();
+    private static CloudObEncInt s_iDay = null!;
+    private static CloudData<QuestRecord> s_questRecord = null!;
 
     public static EventEx.Type onCompleteQuest;
     public static EventEx.Type onChangeQuestValue;
@@ -41,6 +41,8 @@ public class QuestManager : StaticComponent<QuestManager>
     private EventEx.On? m_onRewardComplete;
     private EventEx.On? m_onMerge;
     private EventEx.On? m_onKill;
+
+    static QuestManager() => CreateValues();
 
     public static QuestRecord QuestRecord
     {
@@ -140,11 +142,7 @@ public class QuestManager : StaticComponent<QuestManager>
         UserManager.AddMoney(CURRENCY.GEM, reward, null);
         LobbyScene.instance?.UIRewardNotice_?.Open(REWARD_TITLE, CURRENCY.GEM, reward);
         SaveQuestStep(q.ID, q.Step + 1, q.Kind == QuestKind.Daily);
-        if (q.Kind == QuestKind.Daily)
-        {
-            s_iDailyMissionCompleteCount.SetValue(s_iDailyMissionCompleteCount.value + 1);
-            s_iDailyDailyMissionCompleteCount.SetValue(s_iDailyDailyMissionCompleteCount.value + 1);
-        }
+        if (q.Kind == QuestKind.Daily) CountOne(s_iDailyMissionCompleteCount, s_iDailyDailyMissionCompleteCount);
         onCompleteQuest.Call();
     }
 
@@ -173,23 +171,27 @@ public class QuestManager : StaticComponent<QuestManager>
 
     public static void OnStartGame()
     {
-        s_iPlayCount.SetValue(s_iPlayCount.value + 1);
-        s_iDailyPlayCount.SetValue(s_iDailyPlayCount.value + 1);
+        CountOne(s_iPlayCount, s_iDailyPlayCount);
         onChangeQuestValue.Call();
     }
 
     public static void OnRewardComplete()
     {
-        s_iWatchRvCount.SetValue(s_iWatchRvCount.value + 1);
-        s_iDailyWatchRvCount.SetValue(s_iDailyWatchRvCount.value + 1);
+        CountOne(s_iWatchRvCount, s_iDailyWatchRvCount);
         onChangeQuestValue.Call();
     }
 
     public static void OnMergeCharacter()
     {
-        s_iMergeCount.SetValue(s_iMergeCount.value + 1);
-        s_iDailyMergeCount.SetValue(s_iDailyMergeCount.value + 1);
+        CountOne(s_iMergeCount, s_iDailyMergeCount);
         onChangeQuestValue.Call();
+    }
+
+    // one more on the all-time counter and on today's
+    private static void CountOne(CloudObEncInt argTotal, CloudObEncInt argToday)
+    {
+        argTotal.SetValue(argTotal.value + 1);
+        argToday.SetValue(argToday.value + 1);
     }
 
     public static void OnIncreaseKillCount() => s_iMonsterKillCount.SetValue(s_iMonsterKillCount.value + 1);
@@ -276,6 +278,13 @@ public class QuestManager : StaticComponent<QuestManager>
                      s_iDailyMissionCompleteCount, s_iDailyMergeCount, s_iDailyPlayCount, s_iDailyWatchRvCount, s_iDailyDailyMissionCompleteCount, s_iDay })
             c.Dispose();
         s_questRecord.Dispose();
+        CreateValues();
+        onCompleteQuest.DeleteAll();
+        onChangeQuestValue.DeleteAll();
+    }
+
+    private static void CreateValues()
+    {
         s_iMergeCount = NewCounter("CLOUD_MERGE_COUNT");
         s_iBuyHeroCount = NewCounter("CLOUD_BUY_HERO_COUNT");
         s_iPlayCount = NewCounter("CLOUD_PLAY_COUNT");
@@ -290,8 +299,6 @@ public class QuestManager : StaticComponent<QuestManager>
         s_iDailyDailyMissionCompleteCount = NewCounter("CLOUD_DAILY_MISSION_COMPLETE_DAILY_COUNT");
         s_iDay = NewCounter("CLOUD_QUEST_DAY");
         s_questRecord = NewRecord();
-        onCompleteQuest.DeleteAll();
-        onChangeQuestValue.DeleteAll();
     }
 
     private static CloudObEncInt NewCounter(string argKey) => new(argKey, CONFLICT_LATEST, 0, 0);

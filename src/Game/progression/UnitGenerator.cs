@@ -573,28 +573,7 @@ public class UnitGenerator : CachedComponent
         else if (s_iDaySlowSummonCount.value < SUMMON_MAX_COUNT_SLOW) SetSummonStep(SUMMON_STEP.SLOW);
         else SetSummonStep(SUMMON_STEP.FINAL);
 
-        int max = s_iGenPointMax.Value, p = s_iGenPoint.value;
-        if (p >= max)
-        {
-            s_fUnitGenRemainTime = 0f;
-            return;
-        }
-        var now = TimeManager.Now;
-        double elapsed = (now - s_dateLastGen.value).TotalSeconds;
-        float interval = s_unitGenInterval.Value;
-        double n = interval > 0f ? Math.Floor(elapsed / interval) : 0;
-        if (n >= 1)
-        {
-            s_iGenPoint.SetValue((int)Math.Min(p + n, max));
-            s_dateLastGen.SetValue(now);
-            elapsed -= n * interval;
-        }
-        else if (n < 0)
-        {
-            // a stored time in the future (a clock moved back) never makes the refill wait longer than one interval
-            s_dateLastGen.SetValue(now);
-        }
-        s_fUnitGenRemainTime = (float)Math.Clamp(interval - elapsed, 0.0, Math.Max(0f, interval));
+        s_fUnitGenRemainTime = TimedRefill.Step(s_iGenPoint, s_iGenPointMax.Value, s_dateLastGen, s_unitGenInterval.Value);
     }
 
     /// <summary>The fixed step's speed-up countdown, on fixed-step time: it stops while paused and runs faster at a higher game speed.</summary>

@@ -28,65 +28,48 @@ public static class TweenUtility
     public static Tweener TweenTo(object target, string propertyName, float value, float duration, bool relative = false,
         float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
         bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
-        Action? updateCallback = null, Action? completeCallback = null)
-    {
-        _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative);
-        return TweenEngine.To(target, duration, Fill(_tweenToParms, delay, loops, loopType, autoKill, ease, paused,
-            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
-    }
+        Action? updateCallback = null, Action? completeCallback = null) =>
+        Run(false, target, _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative), duration, delay, loops, loopType, autoKill,
+            ease, paused, afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback);
 
     public static Tweener TweenTo(object target, string propertyName, Vector3 value, float duration, bool relative = false,
         float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
         bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
-        Action? updateCallback = null, Action? completeCallback = null)
-    {
-        _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative);
-        return TweenEngine.To(target, duration, Fill(_tweenToParms, delay, loops, loopType, autoKill, ease, paused,
-            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
-    }
+        Action? updateCallback = null, Action? completeCallback = null) =>
+        Run(false, target, _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative), duration, delay, loops, loopType, autoKill,
+            ease, paused, afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback);
 
     public static Tweener TweenTo(object target, string propertyName, Color value, float duration, bool relative = false,
         float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
         bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
-        Action? updateCallback = null, Action? completeCallback = null)
-    {
-        _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative);
-        return TweenEngine.To(target, duration, Fill(_tweenToParms, delay, loops, loopType, autoKill, ease, paused,
-            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
-    }
+        Action? updateCallback = null, Action? completeCallback = null) =>
+        Run(false, target, _tweenToParms.ClearProperties().AddProperty(propertyName, value, relative), duration, delay, loops, loopType, autoKill,
+            ease, paused, afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback);
 
     public static Tweener TweenFrom(object target, string propertyName, float value, float duration, bool relative = false,
         float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
         bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
-        Action? updateCallback = null, Action? completeCallback = null)
-    {
-        _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative);
-        return TweenEngine.From(target, duration, Fill(_tweenFromParms, delay, loops, loopType, autoKill, ease, paused,
-            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
-    }
+        Action? updateCallback = null, Action? completeCallback = null) =>
+        Run(true, target, _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative), duration, delay, loops, loopType, autoKill,
+            ease, paused, afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback);
 
     public static Tweener TweenFrom(object target, string propertyName, Vector3 value, float duration, bool relative = false,
         float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
         bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
-        Action? updateCallback = null, Action? completeCallback = null)
-    {
-        _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative);
-        return TweenEngine.From(target, duration, Fill(_tweenFromParms, delay, loops, loopType, autoKill, ease, paused,
-            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
-    }
+        Action? updateCallback = null, Action? completeCallback = null) =>
+        Run(true, target, _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative), duration, delay, loops, loopType, autoKill,
+            ease, paused, afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback);
 
     public static Tweener TweenFrom(object target, string propertyName, Color value, float duration, bool relative = false,
         float delay = 0f, int loops = 1, LoopType loopType = LoopType.Restart, bool autoKill = true, Ease ease = Ease.Linear,
         bool paused = false, bool afterFrameUpdates = false, bool fixedStep = false, bool realTime = false,
-        Action? updateCallback = null, Action? completeCallback = null)
-    {
-        _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative);
-        return TweenEngine.From(target, duration, Fill(_tweenFromParms, delay, loops, loopType, autoKill, ease, paused,
-            afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback));
-    }
+        Action? updateCallback = null, Action? completeCallback = null) =>
+        Run(true, target, _tweenFromParms.ClearProperties().AddProperty(propertyName, value, relative), duration, delay, loops, loopType, autoKill,
+            ease, paused, afterFrameUpdates, fixedStep, realTime, updateCallback, completeCallback);
 
-    private static TweenParams Fill(TweenParams p, float delay, int loops, LoopType loopType, bool autoKill, Ease ease,
-        bool paused, bool afterFrameUpdates, bool fixedStep, bool realTime, Action? updateCallback, Action? completeCallback)
+    // every overload: the settings into the kind's shared record, then the tween to or from the value
+    private static Tweener Run(bool from, object target, TweenParams p, float duration, float delay, int loops, LoopType loopType, bool autoKill,
+        Ease ease, bool paused, bool afterFrameUpdates, bool fixedStep, bool realTime, Action? updateCallback, Action? completeCallback)
     {
         p.delay = delay;
         p.loops = loops;
@@ -99,6 +82,6 @@ public static class TweenUtility
         p.isIndependentUpdate = !afterFrameUpdates && !fixedStep && realTime;
         p.onUpdate = updateCallback;
         p.onComplete = completeCallback;
-        return p;
+        return from ? TweenEngine.From(target, duration, p) : TweenEngine.To(target, duration, p);
     }
 }

@@ -135,50 +135,25 @@ public class FirebaseConfig : CachedComponent
 
     // ---- typed reads ----
 
-    public static string GetString(string key, string defaultValue)
-    {
-        if (!isInitialized.value) return defaultValue;
-        try
-        {
-            var v = service.GetValue(key).StringValue;
-            Log.Info($"FirebaseConfig.GetString({key}) = {v}");
-            return v;
-        }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
-        {
-            Log.Error($"FirebaseConfig.GetString({key}) is failed!{Environment.NewLine}{e.Message}");
-            return defaultValue;
-        }
-    }
+    public static string GetString(string key, string defaultValue) => Read(key, defaultValue, "GetString", static v => v.StringValue, static v => v);
 
-    public static long GetLong(string key, long defaultValue)
-    {
-        if (!isInitialized.value) return defaultValue;
-        try
-        {
-            var v = service.GetValue(key).LongValue;
-            Log.Info($"FirebaseConfig.GetLong({key}) = {v}");
-            return v;
-        }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
-        {
-            Log.Error($"FirebaseConfig.GetLong({key}) is failed!{Environment.NewLine}{e.Message}");
-            return defaultValue;
-        }
-    }
+    public static long GetLong(string key, long defaultValue) => Read(key, defaultValue, "GetLong", static v => v.LongValue, static v => v.ToString(CultureInfo.InvariantCulture));
 
-    public static double GetDouble(string key, double defaultValue)
+    public static double GetDouble(string key, double defaultValue) => Read(key, defaultValue, "GetDouble", static v => v.DoubleValue, static v => v.ToString(CultureInfo.InvariantCulture));
+
+    // one typed read: the default before the configuration is ready or when the value does not convert, each read logged
+    private static T Read<T>(string key, T defaultValue, string reader, Func<RemoteConfigValue, T> convert, Func<T, string> show)
     {
         if (!isInitialized.value) return defaultValue;
         try
         {
-            var v = service.GetValue(key).DoubleValue;
-            Log.Info($"FirebaseConfig.GetDouble({key}) = {v.ToString(CultureInfo.InvariantCulture)}");
+            var v = convert(service.GetValue(key));
+            Log.Info($"FirebaseConfig.{reader}({key}) = {show(v)}");
             return v;
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
         {
-            Log.Error($"FirebaseConfig.GetDouble({key}) is failed!{Environment.NewLine}{e.Message}");
+            Log.Error($"FirebaseConfig.{reader}({key}) is failed!{Environment.NewLine}{e.Message}");
             return defaultValue;
         }
     }

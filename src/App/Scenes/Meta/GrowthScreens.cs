@@ -23,45 +23,7 @@ public static class GrowthScreens
     private static readonly Color Cover = new(0.05f, 0.05f, 0.08f, 0.72f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
 
-    private static Sprite? s_panel;
-
-    private static Sprite panelSprite => s_panel ??= Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-
     // ---- small pieces ----
-
-    private static SceneObject Node(string name, Transform parent, bool active = true)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        o.transform.SetParent(parent, false);
-        o.SetActive(active);
-        return o;
-    }
-
-    private static void Fill(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-    private static Image Box(Transform parent, string name, Color color, Vector2 topLeft, Vector2 size)
-    {
-        var img = Add<Image>(name, parent);
-        img.sprite = panelSprite;
-        img.type = Image.Type.Sliced;
-        img.color = color;
-        Place(img.rectTransform, topLeft, size);
-        return img;
-    }
-
-    private static Text Txt(Transform parent, string name, Vector2 topLeft, Vector2 size, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleLeft, string text = "")
-    {
-        var t = Label(parent, name, text, fontSize, color, align);
-        Place(t.rectTransform, topLeft, size);
-        return t;
-    }
-
-    private static Text LocTxt(Transform parent, string name, string textID, Vector2 topLeft, Vector2 size, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var t = Txt(parent, name, topLeft, size, fontSize, color, align);
-        t.SetLocalizedText(textID);
-        return t;
-    }
 
     private static Image Icon(Transform parent, string name, Vector2 topLeft, Vector2 size, string? path = null)
     {
@@ -76,20 +38,21 @@ public static class GrowthScreens
     /// <summary>A button with a centred label (a text id, or none) and a click.</summary>
     private static Button Btn(Transform parent, string name, string? textID, Vector2 topLeft, Vector2 size, Color color, Action? onClick, int fontSize = 20)
     {
-        var box = Box(parent, name, color, topLeft, size);
-        var b = box.sceneObject.AddComponent<Button>();
-        if (textID is not null) LocTxt(box.transform, "Label", textID, new Vector2(0, 0), size, fontSize, Ink);
+        var b = PanelButton(parent, name, color);
+        Place(b.rectTransform(), topLeft, size);
+        if (textID is not null) LocLabel(b.transform, "Label", textID, fontSize, Ink, TextAnchor.MiddleCenter, Vector2.Zero, size);
         if (onClick is not null) b.onClick.AddPersistentListener(onClick);
         return b;
     }
 
     private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
     {
-        var holder = Node(name, parent);
+        var holder = Child(name, parent);
         Place((RectTransform)holder.transform, topLeft, size);
-        var c = holder.AddComponent<UICurrency>();
-        c.m_imgIcon = Icon(holder.transform, "Icon", new Vector2(0, 0), new Vector2(size.Y, size.Y));
-        c.m_txtAmount = Txt(holder.transform, "Amount", new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), fontSize > 0 ? fontSize : (int)(size.Y * 0.7f), color ?? Paper);
+        var c = CurrencyWidget(holder, Vector2.Zero, new Vector2(size.Y, size.Y), new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), fontSize > 0 ? fontSize : (int)(size.Y * 0.7f), color ?? Paper);
+        // the growth screens' icons keep their shape and let taps through, as Icon makes them
+        c.m_imgIcon!.preserveAspect = true;
+        c.m_imgIcon.raycastTarget = false;
         return c;
     }
 
@@ -112,21 +75,15 @@ public static class GrowthScreens
     /// <summary>A vertical scroll view; its content grows with a vertical layout of its children.</summary>
     private static SceneObject ScrollList(Transform parent, string name, Vector2 topLeft, Vector2 size, float spacing)
     {
-        var view = Box(parent, name, new Color(0, 0, 0, 0.18f), topLeft, size);
+        var view = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, size);
         view.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        var content = Node("Content", view.transform);
+        var content = Child("Content", view.transform);
         var rt = (RectTransform)content.transform;
         Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = spacing;
-        layout.padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        layout.childControlWidth = false;
-        layout.childForceExpandWidth = false;
+        VerticalList(content, spacing).padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
         content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = rt;
         scroll.viewport = view.rectTransform;
@@ -143,14 +100,14 @@ public static class GrowthScreens
 
     private static UIEvolveStars Stars(Transform parent, Vector2 topLeft, int count, float size)
     {
-        var holder = Node("Stars", parent);
+        var holder = Child("Stars", parent);
         Place((RectTransform)holder.transform, topLeft, new Vector2(count * size, size));
         var stars = holder.AddComponent<UIEvolveStars>();
         stars.m_objStars = new SceneObject?[count];
         for (int i = 0; i < count; i++)
         {
             // hidden until a grade is shown: rows of heroes not owned show none
-            stars.m_objStars[i] = Txt(holder.transform, "Star" + i, new Vector2(i * size, 0), new Vector2(size, size), (int)size, Gold, TextAnchor.MiddleCenter, "*").sceneObject;
+            stars.m_objStars[i] = Label(holder.transform, "Star" + i, "*", (int)size, Gold, TextAnchor.MiddleCenter, new Vector2(i * size, 0), new Vector2(size, size)).sceneObject;
             stars.m_objStars[i]!.SetActive(false);
         }
         return stars;
@@ -158,7 +115,7 @@ public static class GrowthScreens
 
     private static UIHeroUpIndicator HeroBadge(Transform parent, Vector2 topLeft)
     {
-        var holder = Node("UpBadge", parent);
+        var holder = Child("UpBadge", parent);
         Place((RectTransform)holder.transform, topLeft, new Vector2(20, 20));
         var badge = holder.AddComponent<UIHeroUpIndicator>();
         badge.m_objIndicator = Icon(holder.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
@@ -171,13 +128,23 @@ public static class GrowthScreens
     /// </summary>
     private static (SceneObject holder, Transform panel) ModeScreen(string name, Transform parent)
     {
-        var holder = Node(name, parent);
-        Fill((RectTransform)holder.transform);
+        var holder = Child(name, parent);
+        Stretch((RectTransform)holder.transform);
         var bg = Add<Image>("Panel", holder.transform);
-        Fill(bg.rectTransform);
+        Stretch(bg.rectTransform);
         bg.color = Panel;
         bg.sceneObject.SetActive(false);
         return (holder, bg.transform);
+    }
+
+    /// <summary>A popup of type <typeparamref name="T"/> on a dimmed cover over the parent, with its panel placed by its top-left corner.</summary>
+    private static (T popup, Transform panel) Popup<T>(Transform parent, string name, Vector2 topLeft, Vector2 size) where T : Component, new()
+    {
+        var dimmer = Add<Image>(name, parent);
+        Stretch(dimmer.rectTransform);
+        dimmer.color = new Color(0, 0, 0, 0.6f);
+        var popup = dimmer.sceneObject.AddComponent<T>();
+        return (popup, PanelImage(dimmer.transform, "Panel", Panel, topLeft, size).transform);
     }
 
     // ---- unit list rows ----
@@ -185,48 +152,48 @@ public static class GrowthScreens
     /// <summary>A unit list row (520 × 96): portrait, name, level, stats with next values, lock, edit buttons, hold-to-level button.</summary>
     public static T BuildUnitRow<T>(Transform parent) where T : UIUnitListItem, new()
     {
-        var bg = Box(parent, typeof(T).Name, RowTint, Vector2.Zero, new Vector2(520, 96));
+        var bg = PanelImage(parent, typeof(T).Name, RowTint, Vector2.Zero, new Vector2(520, 96));
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<T>();
         bg.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(row.OnClickUnit);
         row.m_uiIcon = Loader(t, "Portrait", new Vector2(10, -12), new Vector2(72, 72));
         row.m_imgElement = Icon(t, "Element", new Vector2(6, -64), new Vector2(26, 26));
-        row.m_txtName = Txt(t, "Name", new Vector2(92, -6), new Vector2(220, 28), 20, Paper);
-        row.m_txtLevel = Txt(t, "Level", new Vector2(312, -6), new Vector2(80, 28), 18, Dim, TextAnchor.MiddleRight);
-        LocTxt(t, "AtkLabel", "TXT_STAT_ATTACK", new Vector2(92, -38), new Vector2(70, 24), 15, Dim, TextAnchor.MiddleLeft);
-        LocTxt(t, "HpLabel", "TXT_STAT_HP", new Vector2(92, -64), new Vector2(70, 24), 15, Dim, TextAnchor.MiddleLeft);
+        row.m_txtName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(92, -6), new Vector2(220, 28));
+        row.m_txtLevel = Label(t, "Level", "", 18, Dim, TextAnchor.MiddleRight, new Vector2(312, -6), new Vector2(80, 28));
+        LocLabel(t, "AtkLabel", "TXT_STAT_ATTACK", 15, Dim, TextAnchor.MiddleLeft, new Vector2(92, -38), new Vector2(70, 24));
+        LocLabel(t, "HpLabel", "TXT_STAT_HP", 15, Dim, TextAnchor.MiddleLeft, new Vector2(92, -64), new Vector2(70, 24));
         row.m_uiAttack = new UIStat
         {
-            m_txtValue = Txt(t, "Atk", new Vector2(160, -38), new Vector2(110, 24), 17, Paper), m_szValueFormat = "#,0",
-            m_txtUpValue = Txt(t, "AtkNext", new Vector2(270, -38), new Vector2(120, 24), 17, Green), m_szUpValueFormat = "> #,0",
+            m_txtValue = Label(t, "Atk", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(160, -38), new Vector2(110, 24)), m_szValueFormat = "#,0",
+            m_txtUpValue = Label(t, "AtkNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -38), new Vector2(120, 24)), m_szUpValueFormat = "> #,0",
         };
         row.m_uiHitPoint = new UIStat
         {
-            m_txtValue = Txt(t, "Hp", new Vector2(160, -64), new Vector2(110, 24), 17, Paper), m_szValueFormat = "#,0",
-            m_txtUpValue = Txt(t, "HpNext", new Vector2(270, -64), new Vector2(120, 24), 17, Green), m_szUpValueFormat = "> #,0",
+            m_txtValue = Label(t, "Hp", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(160, -64), new Vector2(110, 24)), m_szValueFormat = "#,0",
+            m_txtUpValue = Label(t, "HpNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -64), new Vector2(120, 24)), m_szUpValueFormat = "> #,0",
         };
         var levelUp = Btn(t, "LevelUp", null, new Vector2(398, -14), new Vector2(112, 68), Accent, null);
-        LocTxt(levelUp.transform, "Label", "TXT_LEVEL_UP", new Vector2(0, -6), new Vector2(112, 28), 18, Ink);
-        row.m_txtLvUpPrice = Txt(levelUp.transform, "Price", new Vector2(0, -36), new Vector2(112, 26), 16, Ink, TextAnchor.MiddleCenter);
+        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(112, 28));
+        row.m_txtLvUpPrice = Label(levelUp.transform, "Price", "", 16, Ink, TextAnchor.MiddleCenter, new Vector2(0, -36), new Vector2(112, 26));
         Hold(levelUp, row.OnPointerDown, row.OnPointerUp);
-        row.m_objLvMax = Box(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68)).sceneObject;
-        LocTxt(row.m_objLvMax.transform, "Label", "TXT_MAX", Vector2.Zero, new Vector2(112, 68), 24, Gold);
-        row.m_objLvLimit = Node("Limit", t, false);
-        row.m_objEditing = Node("Editing", t, false);
+        row.m_objLvMax = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68)).sceneObject;
+        LocLabel(row.m_objLvMax.transform, "Label", "TXT_MAX", 24, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 68));
+        row.m_objLvLimit = Child("Limit", t, false);
+        row.m_objEditing = Child("Editing", t, false);
         Place((RectTransform)row.m_objEditing.transform, new Vector2(0, 0), new Vector2(520, 96));
         row.m_objAddButton = Btn(row.m_objEditing.transform, "Add", null, new Vector2(340, -30), new Vector2(44, 36), Green, row.OnClickAddMember).sceneObject;
-        Txt(row.m_objAddButton.transform, "Plus", Vector2.Zero, new Vector2(44, 36), 24, Ink, TextAnchor.MiddleCenter, "+");
+        Label(row.m_objAddButton.transform, "Plus", "+", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(44, 36));
         row.m_objDelButton = Btn(row.m_objEditing.transform, "Del", null, new Vector2(340, -30), new Vector2(44, 36), new Color(0.8f, 0.3f, 0.3f, 1f), row.OnClickDelMember).sceneObject;
-        Txt(row.m_objDelButton.transform, "Minus", Vector2.Zero, new Vector2(44, 36), 24, Ink, TextAnchor.MiddleCenter, "-");
+        Label(row.m_objDelButton.transform, "Minus", "-", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(44, 36));
         if (row is UIUnitListItemHero hero)
         {
             hero.m_objRanks = RankMarks(t, new Vector2(58, -6), 28);
             hero.m_uiEvolveStar = Stars(t, new Vector2(200, -6), 9, 12);
-            hero.m_txtAmount = Txt(t, "Amount", new Vector2(40, -70), new Vector2(48, 22), 16, Gold, TextAnchor.MiddleRight);
-            hero.m_txtTotalOptLevel = Txt(t, "TotalOpt", new Vector2(312, -64), new Vector2(80, 24), 16, Gold, TextAnchor.MiddleRight);
+            hero.m_txtAmount = Label(t, "Amount", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(40, -70), new Vector2(48, 22));
+            hero.m_txtTotalOptLevel = Label(t, "TotalOpt", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(312, -64), new Vector2(80, 24));
             hero.m_uiUpgradeIndicator = HeroBadge(t, new Vector2(500, -2));
         }
-        var cover = Box(t, "Lock", Cover, Vector2.Zero, new Vector2(390, 96));
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(390, 96));
         cover.raycastTarget = false;
         row.m_objLock = cover.sceneObject;
         return row;
@@ -235,7 +202,7 @@ public static class GrowthScreens
     private static TList BuildList<TList, TRow>(Transform parent, Transform shelf, string name, Vector2 topLeft, Vector2 size)
         where TList : Component, new() where TRow : UIUnitListItem, new()
     {
-        var holder = Node(name, parent);
+        var holder = Child(name, parent);
         Place((RectTransform)holder.transform, topLeft, size);
         var content = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
         var template = BuildUnitRow<TRow>(shelf);
@@ -283,7 +250,7 @@ public static class GrowthScreens
         SceneManager.Batch(() =>
         {
             var (holder, root) = ModeScreen("UpgradeScreen", parent);
-            var shelf = Node("Templates", root, false).transform;
+            var shelf = Child("Templates", root, false).transform;
             screen = holder.AddComponent<UIDashboardUpgrade>();
             var s = screen;
             s.m_objRoot = root.sceneObject;
@@ -292,19 +259,19 @@ public static class GrowthScreens
             Action[] clicks = [s.OnClickUnitNormal, s.OnClickUnitHero, s.OnClickUnitRune, s.OnClickConversion, s.OnClickUnitTank];
             for (int i = 0; i < tabs.Length; i++) Btn(root, "Tab" + i, tabs[i], new Vector2(8 + i * 106, -8), new Vector2(100, 44), Paper, clicks[i], 18);
 
-            var outOfConversion = Node("Lists", root);
-            Fill((RectTransform)outOfConversion.transform);
+            var outOfConversion = Child("Lists", root);
+            Stretch((RectTransform)outOfConversion.transform);
             var area = new Vector2(532, 530);
             s.m_uiUnitNormalList = BuildList<UIUnitListNormal, UIUnitListItemNormal>(outOfConversion.transform, shelf, "NormalList", new Vector2(4, -60), area);
             s.m_uiUnitHeroList = BuildList<UIUnitListHero, UIUnitListItemHero>(outOfConversion.transform, shelf, "HeroList", new Vector2(4, -60), area);
-            var rune = LocTxt(outOfConversion.transform, "RuneNote", "TXT_UPGRADE_RUNE_EMPTY", new Vector2(4, -60), area, 22, Dim).sceneObject;
-            var tank = LocTxt(outOfConversion.transform, "TankNote", "TXT_UPGRADE_TANK_EMPTY", new Vector2(4, -60), area, 22, Dim).sceneObject;
+            var rune = LocLabel(outOfConversion.transform, "RuneNote", "TXT_UPGRADE_RUNE_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
+            var tank = LocLabel(outOfConversion.transform, "TankNote", "TXT_UPGRADE_TANK_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
             var panels = outOfConversion.AddComponent<UpgradePanels>();
             panels.panels = [s.m_uiUnitNormalList.sceneObject, s.m_uiUnitHeroList.sceneObject, rune, null, tank];
             s.m_objOutConversionList = [outOfConversion];
 
-            var conversion = Node("Conversion", root, false);
-            Fill((RectTransform)conversion.transform);
+            var conversion = Child("Conversion", root, false);
+            Stretch((RectTransform)conversion.transform);
             BuildConversion(conversion.transform, shelf, s);
             s.m_objConversionList = [conversion];
         });
@@ -313,12 +280,12 @@ public static class GrowthScreens
 
     private static void BuildConversion(Transform parent, Transform shelf, UIDashboardUpgrade s)
     {
-        LocTxt(parent, "InventoryTitle", "TXT_CONVERSION_INVENTORY", new Vector2(8, -58), new Vector2(258, 28), 18, Dim);
-        LocTxt(parent, "ReserveTitle", "TXT_CONVERSION_RESERVE", new Vector2(274, -58), new Vector2(258, 28), 18, Dim);
+        LocLabel(parent, "InventoryTitle", "TXT_CONVERSION_INVENTORY", 18, Dim, TextAnchor.MiddleCenter, new Vector2(8, -58), new Vector2(258, 28));
+        LocLabel(parent, "ReserveTitle", "TXT_CONVERSION_RESERVE", 18, Dim, TextAnchor.MiddleCenter, new Vector2(274, -58), new Vector2(258, 28));
         s.m_objConversionInvenRoot = Grid(parent, "Inventory", new Vector2(8, -88));
         s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -88));
         s.m_templateConversionItem = BuildConversionRow(shelf);
-        var totals = Box(parent, "Totals", RowTint, new Vector2(8, -480), new Vector2(524, 50));
+        var totals = PanelImage(parent, "Totals", RowTint, new Vector2(8, -480), new Vector2(524, 50));
         s.m_uiConversionPrice = Currency(totals.transform, "Gold", new Vector2(8, -9), new Vector2(120, 32), Gold);
         s.m_uiConversionSoulStone = Currency(totals.transform, "Soul", new Vector2(138, -9), new Vector2(120, 32));
         s.m_uiConversionPiece = Currency(totals.transform, "Piece", new Vector2(268, -9), new Vector2(120, 32));
@@ -328,7 +295,7 @@ public static class GrowthScreens
 
     private static SceneObject Grid(Transform parent, string name, Vector2 topLeft)
     {
-        var box = Box(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, 384));
+        var box = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, 384));
         var grid = box.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(80, 92);
         grid.spacing = new Vector2(4, 4);
@@ -339,14 +306,14 @@ public static class GrowthScreens
     /// <summary>A conversion cell: the hero's portrait and count, rank and stars; a tap moves one copy across.</summary>
     public static UIConversionListItem BuildConversionRow(Transform parent)
     {
-        var bg = Box(parent, "ConversionRow", RowTint, Vector2.Zero, new Vector2(80, 92));
+        var bg = PanelImage(parent, "ConversionRow", RowTint, Vector2.Zero, new Vector2(80, 92));
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIConversionListItem>();
-        var icon = Node("Icon", t).AddComponent<UIUnitIcon>();
+        var icon = Child("Icon", t).AddComponent<UIUnitIcon>();
         Place((RectTransform)icon.transform, Vector2.Zero, new Vector2(80, 92));
         icon.m_uiIcon = Loader(icon.transform, "Portrait", new Vector2(12, -4), new Vector2(56, 56));
         icon.m_imgElement = Icon(icon.transform, "Element", new Vector2(2, -44), new Vector2(20, 20));
-        icon.m_txtAmount = Txt(icon.transform, "Amount", new Vector2(4, -60), new Vector2(72, 20), 17, Gold, TextAnchor.MiddleCenter);
+        icon.m_txtAmount = Label(icon.transform, "Amount", "", 17, Gold, TextAnchor.MiddleCenter, new Vector2(4, -60), new Vector2(72, 20));
         row.m_uiIcon = icon;
         row.m_objRanks = RankMarks(t, new Vector2(56, -2), 22);
         row.m_uiStars = Stars(t, new Vector2(4, -80), 9, 8);
@@ -364,28 +331,24 @@ public static class GrowthScreens
         UIUnitDetailInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var dimmer = Add<Image>("UnitDetail", parent);
-            Fill(dimmer.rectTransform);
-            dimmer.color = new Color(0, 0, 0, 0.6f);
-            var p = dimmer.sceneObject.AddComponent<UIUnitDetailInfo>();
+            var (p, panel) = Popup<UIUnitDetailInfo>(parent, "UnitDetail", new Vector2(10, -150), new Vector2(520, 800));
             popup = p;
-            var panel = Box(dimmer.transform, "Panel", Panel, new Vector2(10, -150), new Vector2(520, 800)).transform;
             Btn(panel, "Close", "TXT_CLOSE", new Vector2(410, -10), new Vector2(100, 40), Paper, p.Close, 18);
 
-            p.m_spineChar = Node("Figure", panel).AddComponent<UICharacterSpine>();
+            p.m_spineChar = Child("Figure", panel).AddComponent<UICharacterSpine>();
             p.m_uiEvolveIcon = Loader(panel, "Portrait", new Vector2(14, -14), new Vector2(112, 112));
             p.m_imgElement = Icon(panel, "Element", new Vector2(14, -98), new Vector2(30, 30));
             p.m_objRanks = RankMarks(panel, new Vector2(140, -14), 36);
-            p.m_txtRankName = Txt(panel, "RankName", new Vector2(182, -16), new Vector2(200, 32), 20, Gold);
-            p.m_txtLevel = Txt(panel, "Level", new Vector2(140, -54), new Vector2(200, 30), 22, Paper);
+            p.m_txtRankName = Label(panel, "RankName", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(182, -16), new Vector2(200, 32));
+            p.m_txtLevel = Label(panel, "Level", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(140, -54), new Vector2(200, 30));
             p.m_uiEvolveStar = [Stars(panel, new Vector2(140, -88), 9, 16)];
             string[] statIDs = ["TXT_STAT_ATTACK", "TXT_STAT_HP", "TXT_STAT_CRIT_RATE", "TXT_STAT_CRIT_DMG"];
             var stats = new Text[4];
             for (int i = 0; i < 4; i++)
             {
                 var at = new Vector2(14 + (i % 2) * 254, -136 - (i / 2) * 30);
-                LocTxt(panel, "StatLabel" + i, statIDs[i], at, new Vector2(120, 28), 17, Dim, TextAnchor.MiddleLeft);
-                stats[i] = Txt(panel, "Stat" + i, at + new Vector2(120, 0), new Vector2(130, 28), 18, Paper);
+                LocLabel(panel, "StatLabel" + i, statIDs[i], 17, Dim, TextAnchor.MiddleLeft, at, new Vector2(120, 28));
+                stats[i] = Label(panel, "Stat" + i, "", 18, Paper, TextAnchor.MiddleLeft, at + new Vector2(120, 0), new Vector2(130, 28));
             }
             (p.m_txtAttack, p.m_txtHP, p.m_txtCritRate, p.m_txtCritDmg) = (stats[0], stats[1], stats[2], stats[3]);
 
@@ -393,27 +356,27 @@ public static class GrowthScreens
             Place(line.rectTransform(), new Vector2(0, -200), new Vector2(520, 96));
             p.m_uiLevelUp = line;
 
-            var evolve = Box(panel, "Evolve", RowTint, new Vector2(0, -304), new Vector2(520, 150));
+            var evolve = PanelImage(panel, "Evolve", RowTint, new Vector2(0, -304), new Vector2(520, 150));
             p.m_objEvolve = evolve.sceneObject;
             var e = evolve.transform;
-            p.m_txtEvolveOptionName = Txt(e, "StatName", new Vector2(12, -8), new Vector2(200, 28), 18, Dim);
-            p.m_txtEvolveOptionValue = Txt(e, "StatNow", new Vector2(212, -8), new Vector2(90, 28), 18, Paper);
-            p.m_txtEvolveOptionValueNext = Txt(e, "StatNext", new Vector2(302, -8), new Vector2(90, 28), 18, Green);
-            var evolvable = Node("Evolvable", e);
+            p.m_txtEvolveOptionName = Label(e, "StatName", "", 18, Dim, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(200, 28));
+            p.m_txtEvolveOptionValue = Label(e, "StatNow", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(212, -8), new Vector2(90, 28));
+            p.m_txtEvolveOptionValueNext = Label(e, "StatNext", "", 18, Green, TextAnchor.MiddleLeft, new Vector2(302, -8), new Vector2(90, 28));
+            var evolvable = Child("Evolvable", e);
             Place((RectTransform)evolvable.transform, Vector2.Zero, new Vector2(520, 150));
-            LocTxt(evolvable.transform, "CopiesLabel", "TXT_EVOLVE_COPIES", new Vector2(12, -44), new Vector2(110, 26), 16, Dim, TextAnchor.MiddleLeft);
-            p.m_txtEvolveUnitPrice = Txt(evolvable.transform, "Copies", new Vector2(122, -44), new Vector2(80, 26), 18, Paper);
-            LocTxt(evolvable.transform, "SoulLabel", "TXT_EVOLVE_SOUL", new Vector2(12, -72), new Vector2(110, 26), 16, Dim, TextAnchor.MiddleLeft);
-            p.m_txtEvolveSoulPrice = Txt(evolvable.transform, "Souls", new Vector2(122, -72), new Vector2(120, 26), 18, Paper);
+            LocLabel(evolvable.transform, "CopiesLabel", "TXT_EVOLVE_COPIES", 16, Dim, TextAnchor.MiddleLeft, new Vector2(12, -44), new Vector2(110, 26));
+            p.m_txtEvolveUnitPrice = Label(evolvable.transform, "Copies", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(122, -44), new Vector2(80, 26));
+            LocLabel(evolvable.transform, "SoulLabel", "TXT_EVOLVE_SOUL", 16, Dim, TextAnchor.MiddleLeft, new Vector2(12, -72), new Vector2(110, 26));
+            p.m_txtEvolveSoulPrice = Label(evolvable.transform, "Souls", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(122, -72), new Vector2(120, 26));
             Icon(evolvable.transform, "GoldIcon", new Vector2(12, -102), new Vector2(26, 26), "Sprite/Currency/Gold");
-            p.m_txtEvolveGoldPrice = Txt(evolvable.transform, "Gold", new Vector2(44, -102), new Vector2(160, 26), 18, Gold);
+            p.m_txtEvolveGoldPrice = Label(evolvable.transform, "Gold", "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(44, -102), new Vector2(160, 26));
             var evolveButton = Btn(evolvable.transform, "EvolveButton", "TXT_EVOLVE", new Vector2(380, -60), new Vector2(128, 60), Accent, p.OnClickEvolve, 22);
             p.m_uiEvolveIndicator = HeroBadge(evolveButton.transform, new Vector2(110, 0));
-            var max = LocTxt(e, "MaxEvolve", "TXT_EVOLVE_MAX", new Vector2(12, -60), new Vector2(496, 60), 26, Gold).sceneObject;
+            var max = LocLabel(e, "MaxEvolve", "TXT_EVOLVE_MAX", 26, Gold, TextAnchor.MiddleCenter, new Vector2(12, -60), new Vector2(496, 60)).sceneObject;
             p.m_objEvolvable = [evolvable];
             p.m_objMaxEvolve = [max];
 
-            var upgrade = Node("Upgrade", panel);
+            var upgrade = Child("Upgrade", panel);
             Place((RectTransform)upgrade.transform, new Vector2(0, -460), new Vector2(520, 330));
             p.m_objUpgrade = upgrade;
             p.m_uiOption = new UIUnitDetailOptionUp?[5];
@@ -424,22 +387,22 @@ public static class GrowthScreens
 
     private static UIUnitDetailOptionUp BuildOptionRow(Transform parent, Vector2 topLeft)
     {
-        var bg = Box(parent, "Option", RowTint, topLeft, new Vector2(520, 58));
+        var bg = PanelImage(parent, "Option", RowTint, topLeft, new Vector2(520, 58));
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIUnitDetailOptionUp>();
-        row.m_txtOptionLevel = Txt(t, "Level", new Vector2(8, -6), new Vector2(40, 46), 22, Gold, TextAnchor.MiddleCenter);
-        row.m_txtOptionName = Txt(t, "Name", new Vector2(52, -4), new Vector2(200, 26), 17, Paper);
-        row.m_txtOptionValue = Txt(t, "Value", new Vector2(52, -30), new Vector2(90, 24), 16, Paper);
-        row.m_txtOptionValueNext = Txt(t, "Next", new Vector2(142, -30), new Vector2(120, 24), 16, Green);
+        row.m_txtOptionLevel = Label(t, "Level", "", 22, Gold, TextAnchor.MiddleCenter, new Vector2(8, -6), new Vector2(40, 46));
+        row.m_txtOptionName = Label(t, "Name", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(52, -4), new Vector2(200, 26));
+        row.m_txtOptionValue = Label(t, "Value", "", 16, Paper, TextAnchor.MiddleLeft, new Vector2(52, -30), new Vector2(90, 24));
+        row.m_txtOptionValueNext = Label(t, "Next", "", 16, Green, TextAnchor.MiddleLeft, new Vector2(142, -30), new Vector2(120, 24));
         var button = Btn(t, "UpgradeButton", null, new Vector2(300, -5), new Vector2(210, 48), Accent, null);
         row.m_uiPrice = Currency(button.transform, "Price", new Vector2(10, -8), new Vector2(110, 32), Ink);
-        LocTxt(button.transform, "Label", "TXT_UPGRADE", new Vector2(120, 0), new Vector2(86, 48), 18, Ink);
+        LocLabel(button.transform, "Label", "TXT_UPGRADE", 18, Ink, TextAnchor.MiddleCenter, new Vector2(120, 0), new Vector2(86, 48));
         Hold(button, row.OnPointerDown, row.OnPointerUp);
         row.m_uiUpgradeIndicator = HeroBadge(button.transform, new Vector2(192, 0));
-        row.m_objMaxLevel = Box(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(300, -5), new Vector2(210, 48)).sceneObject;
-        LocTxt(row.m_objMaxLevel.transform, "Label", "TXT_MAX", Vector2.Zero, new Vector2(210, 48), 22, Gold);
-        var cover = Box(t, "Closed", new Color(0.05f, 0.05f, 0.08f, 0.88f), Vector2.Zero, new Vector2(520, 58));
-        row.m_txtOpenEvolve = Txt(cover.transform, "OpenAt", new Vector2(300, 0), new Vector2(210, 58), 22, Gold, TextAnchor.MiddleCenter);
+        row.m_objMaxLevel = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(300, -5), new Vector2(210, 48)).sceneObject;
+        LocLabel(row.m_objMaxLevel.transform, "Label", "TXT_MAX", 22, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(210, 48));
+        var cover = PanelImage(t, "Closed", new Color(0.05f, 0.05f, 0.08f, 0.88f), Vector2.Zero, new Vector2(520, 58));
+        row.m_txtOpenEvolve = Label(cover.transform, "OpenAt", "", 22, Gold, TextAnchor.MiddleCenter, new Vector2(300, 0), new Vector2(210, 58));
         row.m_objOpenEvolve = cover.sceneObject;
         return row;
     }
@@ -451,18 +414,14 @@ public static class GrowthScreens
         UIPlayerInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var dimmer = Add<Image>("PlayerInfo", parent);
-            Fill(dimmer.rectTransform);
-            dimmer.color = new Color(0, 0, 0, 0.6f);
-            var p = dimmer.sceneObject.AddComponent<UIPlayerInfo>();
+            var (p, panel) = Popup<UIPlayerInfo>(parent, "PlayerInfo", new Vector2(30, -250), new Vector2(480, 460));
             popup = p;
-            var panel = Box(dimmer.transform, "Panel", Panel, new Vector2(30, -250), new Vector2(480, 460)).transform;
-            LocTxt(panel, "Title", "TXT_PLAYER_INFO", new Vector2(0, -10), new Vector2(480, 34), 24, Paper);
+            LocLabel(panel, "Title", "TXT_PLAYER_INFO", 24, Paper, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(480, 34));
             Btn(panel, "Close", "TXT_CLOSE", new Vector2(370, -10), new Vector2(100, 36), Paper, p.Close, 18);
-            p.m_txtPlayerLevel = Txt(panel, "Level", new Vector2(20, -56), new Vector2(440, 44), 34, Gold, TextAnchor.MiddleCenter);
-            p.m_txtDescription = Txt(panel, "Goal", new Vector2(20, -102), new Vector2(440, 28), 18, Dim, TextAnchor.MiddleCenter);
-            var reward = Box(panel, "Reward", RowTint, new Vector2(20, -140), new Vector2(440, 70));
-            p.m_txtNextReward = Txt(reward.transform, "Title", new Vector2(12, -4), new Vector2(200, 30), 18, Paper);
+            p.m_txtPlayerLevel = Label(panel, "Level", "", 34, Gold, TextAnchor.MiddleCenter, new Vector2(20, -56), new Vector2(440, 44));
+            p.m_txtDescription = Label(panel, "Goal", "", 18, Dim, TextAnchor.MiddleCenter, new Vector2(20, -102), new Vector2(440, 28));
+            var reward = PanelImage(panel, "Reward", RowTint, new Vector2(20, -140), new Vector2(440, 70));
+            p.m_txtNextReward = Label(reward.transform, "Title", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(12, -4), new Vector2(200, 30));
             p.m_uiReward = Currency(reward.transform, "Currency", new Vector2(12, -34), new Vector2(200, 30), Gold);
             var claim = Btn(reward.transform, "Claim", "TXT_CLAIM", new Vector2(300, -11), new Vector2(128, 48), Accent, p.OnClickReward, 20);
             p.m_objRewardReady = Icon(claim.transform, "Ready", new Vector2(110, 0), new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
@@ -476,15 +435,15 @@ public static class GrowthScreens
                 p.m_uiRecords[i] = new UIPlayerInfo.UIElementRecord
                 {
                     m_szFormat = formats[i],
-                    m_txtRecord = Txt(panel, "Record" + i, at + new Vector2(40, 0), new Vector2(300, 32), 18, Paper),
-                    m_txtRank = Txt(panel, "Rank" + i, at + new Vector2(340, 0), new Vector2(100, 32), 18, Gold, TextAnchor.MiddleRight),
+                    m_txtRecord = Label(panel, "Record" + i, "", 18, Paper, TextAnchor.MiddleLeft, at + new Vector2(40, 0), new Vector2(300, 32)),
+                    m_txtRank = Label(panel, "Rank" + i, "", 18, Gold, TextAnchor.MiddleRight, at + new Vector2(340, 0), new Vector2(100, 32)),
                 };
             }
             p.m_uiTotalRecord = new UIPlayerInfo.UIElementRecord
             {
                 m_szFormat = "TXT_RECORD_TOTAL",
-                m_txtRecord = Txt(panel, "Total", new Vector2(20, -402), new Vector2(340, 32), 19, Gold),
-                m_txtRank = Txt(panel, "TotalRank", new Vector2(360, -402), new Vector2(100, 32), 18, Gold, TextAnchor.MiddleRight),
+                m_txtRecord = Label(panel, "Total", "", 19, Gold, TextAnchor.MiddleLeft, new Vector2(20, -402), new Vector2(340, 32)),
+                m_txtRank = Label(panel, "TotalRank", "", 18, Gold, TextAnchor.MiddleRight, new Vector2(360, -402), new Vector2(100, 32)),
             };
         });
         return popup;
@@ -497,17 +456,17 @@ public static class GrowthScreens
         SceneManager.Batch(() =>
         {
             var chip = Btn(parent, "PlayerLevel", null, topLeft, new Vector2(92, 44), Gold, () => UIPlayerInfo.RequestOpen(null));
-            Txt(chip.transform, "Lv", new Vector2(6, 0), new Vector2(34, 44), 16, Ink, TextAnchor.MiddleLeft, "LV");
+            Label(chip.transform, "Lv", "LV", 16, Ink, TextAnchor.MiddleLeft, new Vector2(6, 0), new Vector2(34, 44));
             level = chip.sceneObject.AddComponent<UIPlayerLevel>();
-            level.m_txtLevel = Txt(chip.transform, "Level", new Vector2(36, 0), new Vector2(50, 44), 24, Ink, TextAnchor.MiddleCenter);
-            var badge = Node("RewardBadge", chip.transform).AddComponent<UIPlayerLvRewardIndicator>();
+            level.m_txtLevel = Label(chip.transform, "Level", "", 24, Ink, TextAnchor.MiddleCenter, new Vector2(36, 0), new Vector2(50, 44));
+            var badge = Child("RewardBadge", chip.transform).AddComponent<UIPlayerLvRewardIndicator>();
             Place(badge.rectTransform(), new Vector2(76, 4), new Vector2(20, 20));
             badge.m_objIndicator = Icon(badge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
-            var toast = Box(parent, "LevelUpToast", new Color(0.1f, 0.1f, 0.14f, 0.92f), new Vector2(150, -420), new Vector2(240, 90));
-            LocTxt(toast.transform, "Title", "TXT_LEVEL_UP_NOTI", new Vector2(0, -6), new Vector2(240, 34), 24, Gold);
+            var toast = PanelImage(parent, "LevelUpToast", new Color(0.1f, 0.1f, 0.14f, 0.92f), new Vector2(150, -420), new Vector2(240, 90));
+            LocLabel(toast.transform, "Title", "TXT_LEVEL_UP_NOTI", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(240, 34));
             var noti = toast.sceneObject.AddComponent<UIPlayerLevelUpNoti>();
-            noti.m_txtLevel = Txt(toast.transform, "Level", new Vector2(0, -42), new Vector2(240, 40), 30, Paper, TextAnchor.MiddleCenter);
+            noti.m_txtLevel = Label(toast.transform, "Level", "", 30, Paper, TextAnchor.MiddleCenter, new Vector2(0, -42), new Vector2(240, 40));
         });
         return level;
     }
@@ -520,7 +479,7 @@ public static class GrowthScreens
         SceneManager.Batch(() =>
         {
             var (holder, root) = ModeScreen("ShopScreen", parent);
-            var shelf = Node("Templates", root, false).transform;
+            var shelf = Child("Templates", root, false).transform;
             var s = holder.AddComponent<UIShop>();
             s.m_objRoot = root.sceneObject;
             shop = s;
@@ -529,10 +488,10 @@ public static class GrowthScreens
             for (int i = 0; i < tabs.Length; i++)
                 Btn(root, "Tab" + (i + 1), tabs[i], new Vector2(8 + i * 132, -8), new Vector2(126, 44), Paper, null, 18).onClick.AddPersistentListener(s.OnClickTab, i + 1);
             var seasonTab = Btn(root, "TabSeason", "TXT_SHOP_TAB_SEASON", new Vector2(404, -8), new Vector2(128, 44), Gold, s.OnClickSeasonTicket, 18);
-            var seasonBadge = Node("SeasonBadge", seasonTab.transform).AddComponent<UISeasonRewardIndicator>();
+            var seasonBadge = Child("SeasonBadge", seasonTab.transform).AddComponent<UISeasonRewardIndicator>();
             Place(seasonBadge.rectTransform(), new Vector2(110, 0), new Vector2(20, 20));
             seasonBadge.m_objIndicator = Icon(seasonBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
-            var limitedBadge = Node("LimitedBadge", root.Find("Tab3")!).AddComponent<UILimitPeriodIndicator>();
+            var limitedBadge = Child("LimitedBadge", root.Find("Tab3")!).AddComponent<UILimitPeriodIndicator>();
             Place(limitedBadge.rectTransform(), new Vector2(108, 0), new Vector2(20, 20));
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
@@ -547,36 +506,31 @@ public static class GrowthScreens
 
     private static UIShopProductGroup BuildShopGroup(Transform parent, Color tint)
     {
-        var holder = Node("ShopGroup", parent);
+        var holder = Child("ShopGroup", parent);
         Place((RectTransform)holder.transform, Vector2.Zero, new Vector2(520, 44));
         var group = holder.AddComponent<UIShopProductGroup>();
-        group.m_txtGroupName = Txt(holder.transform, "Name", new Vector2(8, -6), new Vector2(500, 32), 20, Gold);
-        var items = Node("Items", holder.transform);
+        group.m_txtGroupName = Label(holder.transform, "Name", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(8, -6), new Vector2(500, 32));
+        var items = Child("Items", holder.transform);
         var rt = (RectTransform)items.transform;
         Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -44), new Vector2(520, 0));
-        var layout = items.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        layout.childControlWidth = false;
-        layout.childForceExpandWidth = false;
+        VerticalList(items, 6);
         items.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         group.m_objItemRoot = items;
-        group.m_templateItem = BuildProductItem(Node("ItemShelf", holder.transform, false).transform, tint);
+        group.m_templateItem = BuildProductItem(Child("ItemShelf", holder.transform, false).transform, tint);
         return group;
     }
 
     /// <summary>A product row (520 × 86): icon, name, short text, reward icon, remaining time and the price on the buy button.</summary>
     public static UIShopProductItem BuildProductItem(Transform parent, Color tint)
     {
-        var bg = Box(parent, "Product", tint, Vector2.Zero, new Vector2(520, 86));
+        var bg = PanelImage(parent, "Product", tint, Vector2.Zero, new Vector2(520, 86));
         var t = bg.transform;
         var item = bg.sceneObject.AddComponent<UIShopProductItem>();
         item.m_imgIcon = Icon(t, "Icon", new Vector2(10, -10), new Vector2(66, 66));
         item.m_imgReward = Icon(t, "Reward", new Vector2(54, -54), new Vector2(28, 28));
-        item.m_txtProductName = Txt(t, "Name", new Vector2(88, -8), new Vector2(260, 30), 20, Paper);
-        item.m_txtDescShort = Txt(t, "Desc", new Vector2(88, -40), new Vector2(260, 24), 16, Dim);
-        item.m_txtRemainTime = Txt(t, "Remain", new Vector2(88, -62), new Vector2(260, 22), 15, Gold);
+        item.m_txtProductName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(88, -8), new Vector2(260, 30));
+        item.m_txtDescShort = Label(t, "Desc", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(88, -40), new Vector2(260, 24));
+        item.m_txtRemainTime = Label(t, "Remain", "", 15, Gold, TextAnchor.MiddleLeft, new Vector2(88, -62), new Vector2(260, 22));
         item.m_btnBuy = Btn(t, "Buy", null, new Vector2(358, -14), new Vector2(152, 58), Accent, null);
         // store prices read "USD 19.99": the smaller font keeps them on the button
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -13), new Vector2(140, 32), Ink, 18);
@@ -585,56 +539,51 @@ public static class GrowthScreens
 
     private static SceneObject BuildIapInitFailed(Transform parent)
     {
-        var bg = Box(parent, "IapInitFailed", new Color(0.45f, 0.22f, 0.22f, 1f), Vector2.Zero, new Vector2(520, 56));
+        var bg = PanelImage(parent, "IapInitFailed", new Color(0.45f, 0.22f, 0.22f, 1f), Vector2.Zero, new Vector2(520, 56));
         var reason = bg.sceneObject.AddComponent<UIIapInitFailedReason>();
-        reason.m_objPurchasingUnavailable = LocTxt(bg.transform, "Unavailable", "TXT_IAP_UNAVAILABLE", Vector2.Zero, new Vector2(520, 56), 18, Paper).sceneObject;
-        reason.m_objNoProductsAvailable = LocTxt(bg.transform, "NoProducts", "TXT_IAP_NO_PRODUCTS", Vector2.Zero, new Vector2(520, 56), 18, Paper).sceneObject;
-        reason.m_objAppNotKnown = LocTxt(bg.transform, "AppNotKnown", "TXT_IAP_APP_NOT_KNOWN", Vector2.Zero, new Vector2(520, 56), 18, Paper).sceneObject;
+        reason.m_objPurchasingUnavailable = LocLabel(bg.transform, "Unavailable", "TXT_IAP_UNAVAILABLE", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
+        reason.m_objNoProductsAvailable = LocLabel(bg.transform, "NoProducts", "TXT_IAP_NO_PRODUCTS", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
+        reason.m_objAppNotKnown = LocLabel(bg.transform, "AppNotKnown", "TXT_IAP_APP_NOT_KNOWN", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
         return bg.sceneObject;
     }
 
     private static void BuildSeasonPanel(Transform root, Transform shelf, UIShop s)
     {
-        var panel = Box(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, 536));
+        var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, 536));
         s.m_objSeasonTicket = panel.sceneObject;
         var t = panel.transform;
         Btn(t, "Close", "TXT_CLOSE", new Vector2(424, -8), new Vector2(100, 36), Paper, () => s.ShowSeasonTicketTab(false), 18);
-        s.m_txtSeasonEndTime = Txt(t, "EndTime", new Vector2(12, -8), new Vector2(400, 28), 18, Paper);
-        s.m_txtSeasonRemainTime = Txt(t, "RemainTime", new Vector2(12, -38), new Vector2(400, 28), 18, Gold);
-        s.m_objSeasonInactive = LocTxt(t, "Inactive", "TXT_SEASON_INACTIVE", new Vector2(12, -8), new Vector2(400, 58), 20, Dim).sceneObject;
-        s.m_objSeasonTicketExpiredTime = LocTxt(t, "ExpiredTime", "TXT_SEASON_EXPIRED_TIME", new Vector2(12, -66), new Vector2(508, 24), 16, new Color(1f, 0.5f, 0.5f, 1f)).sceneObject;
-        var daily = Box(t, "Daily", RowTint, new Vector2(8, -94), new Vector2(516, 64));
-        LocTxt(daily.transform, "DailyLabel", "TXT_SEASON_DAILY_REWARD", new Vector2(10, -4), new Vector2(120, 56), 17, Dim, TextAnchor.MiddleLeft);
+        s.m_txtSeasonEndTime = Label(t, "EndTime", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(400, 28));
+        s.m_txtSeasonRemainTime = Label(t, "RemainTime", "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(12, -38), new Vector2(400, 28));
+        s.m_objSeasonInactive = LocLabel(t, "Inactive", "TXT_SEASON_INACTIVE", 20, Dim, TextAnchor.MiddleCenter, new Vector2(12, -8), new Vector2(400, 58)).sceneObject;
+        s.m_objSeasonTicketExpiredTime = LocLabel(t, "ExpiredTime", "TXT_SEASON_EXPIRED_TIME", 16, new Color(1f, 0.5f, 0.5f, 1f), TextAnchor.MiddleCenter, new Vector2(12, -66), new Vector2(508, 24)).sceneObject;
+        var daily = PanelImage(t, "Daily", RowTint, new Vector2(8, -94), new Vector2(516, 64));
+        LocLabel(daily.transform, "DailyLabel", "TXT_SEASON_DAILY_REWARD", 17, Dim, TextAnchor.MiddleLeft, new Vector2(10, -4), new Vector2(120, 56));
         s.m_uiSeasonDailyReward = Currency(daily.transform, "DailyReward", new Vector2(130, -16), new Vector2(110, 32), Gold);
         var past = Currency(daily.transform, "PastReward", new Vector2(250, -16), new Vector2(110, 32), Paper);
         s.m_uiSeasonPastReward = past;
         var claim = Btn(daily.transform, "Claim", "TXT_CLAIM", new Vector2(380, -8), new Vector2(126, 48), Accent, s.OnClickSeasonTicketReward, 20);
         s.m_objSeasonDailyReward = claim.sceneObject;
-        var list = Node("Tickets", t);
+        var list = Child("Tickets", t);
         var rt = (RectTransform)list.transform;
         Place(rt, new Vector2(6, -166), new Vector2(520, 360));
-        var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        layout.childControlWidth = false;
-        layout.childForceExpandWidth = false;
+        VerticalList(list, 8);
         s.m_objSeasonTicketRoot = list;
         s.m_templateSeasonTicketItem = BuildTicketItem(shelf);
     }
 
     private static UIShopSeasonTicketItem BuildTicketItem(Transform parent)
     {
-        var bg = Box(parent, "Ticket", ExtraTint, Vector2.Zero, new Vector2(520, 110));
+        var bg = PanelImage(parent, "Ticket", ExtraTint, Vector2.Zero, new Vector2(520, 110));
         var t = bg.transform;
         var item = bg.sceneObject.AddComponent<UIShopSeasonTicketItem>();
-        item.m_txtName = Txt(t, "Name", new Vector2(12, -8), new Vector2(330, 30), 21, Gold);
-        item.m_txtDescSub = Txt(t, "Sub", new Vector2(12, -42), new Vector2(330, 26), 17, Paper);
-        item.m_txtDescMain = Txt(t, "Main", new Vector2(12, -72), new Vector2(330, 26), 16, Dim);
+        item.m_txtName = Label(t, "Name", "", 21, Gold, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(330, 30));
+        item.m_txtDescSub = Label(t, "Sub", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(12, -42), new Vector2(330, 26));
+        item.m_txtDescMain = Label(t, "Main", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(12, -72), new Vector2(330, 26));
         item.m_btnBuy = Btn(t, "Buy", null, new Vector2(356, -24), new Vector2(152, 62), Accent, null);
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
-        var cover = Box(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 110));
-        LocTxt(cover.transform, "Note", "TXT_SEASON_LOCKED", new Vector2(300, 0), new Vector2(216, 110), 15, Paper);
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 110));
+        LocLabel(cover.transform, "Note", "TXT_SEASON_LOCKED", 15, Paper, TextAnchor.MiddleCenter, new Vector2(300, 0), new Vector2(216, 110));
         item.m_objLock = cover.sceneObject;
         return item;
     }
@@ -645,24 +594,20 @@ public static class GrowthScreens
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
         {
-            var dimmer = Add<Image>("ShopBuyConfirm", parent);
-            Fill(dimmer.rectTransform);
-            dimmer.color = new Color(0, 0, 0, 0.6f);
-            var c = dimmer.sceneObject.AddComponent<UIShopBuyConfirm>();
+            var (c, panel) = Popup<UIShopBuyConfirm>(parent, "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
             confirm = c;
-            var panel = Box(dimmer.transform, "Panel", Panel, new Vector2(50, -300), new Vector2(440, 320)).transform;
-            LocTxt(panel, "Question", "TXT_BUY_CONFIRM", new Vector2(0, -10), new Vector2(440, 32), 20, Dim);
+            LocLabel(panel, "Question", "TXT_BUY_CONFIRM", 20, Dim, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(440, 32));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));
-            c.m_txtProductName = Txt(panel, "Name", new Vector2(130, -56), new Vector2(290, 34), 22, Paper);
-            c.m_txtDescription = Txt(panel, "Desc", new Vector2(130, -94), new Vector2(290, 60), 17, Dim);
+            c.m_txtProductName = Label(panel, "Name", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(130, -56), new Vector2(290, 34));
+            c.m_txtDescription = Label(panel, "Desc", "", 17, Dim, TextAnchor.MiddleLeft, new Vector2(130, -94), new Vector2(290, 60));
             c.m_txtDescription.horizontalOverflow = HorizontalWrapMode.Wrap;
             c.m_uiPrice = Currency(panel, "Price", new Vector2(150, -170), new Vector2(160, 36), Gold);
             Btn(panel, "Cancel", "TXT_CANCEL", new Vector2(40, -240), new Vector2(160, 56), Paper, c.Close, 20);
             Btn(panel, "Buy", "TXT_BUY", new Vector2(240, -240), new Vector2(160, 56), Accent, c.OnClickBuy, 20);
 
-            var tooltipBox = Box(parent, "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
+            var tooltipBox = PanelImage(parent, "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
-            LocTxt(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", new Vector2(44, -4), new Vector2(360, 30), 20, Gold, TextAnchor.MiddleLeft);
+            LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", 20, Gold, TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(360, 30));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));
             Btn(tooltipBox.transform, "Close", "TXT_CLOSE", new Vector2(420, -4), new Vector2(100, 32), Paper, tooltip.Close, 16);
             var item = BuildProductItem(tooltipBox.transform, ExtraTint);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 using static Morvane.App.Scenes.ShowcaseKit;
 
 namespace Morvane.App.Scenes;
@@ -121,28 +120,16 @@ public static class GrowthShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
-        loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
-        new SceneObject("CloudManager").AddComponent<CloudManager>().autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD;
-        _ = UserManager.Instance;
-        GameTables.LoadSettings();
+        ShowcaseServices();
         // the development store, every purchase approved
         var dialog = new ScriptedStoreDialog();
         for (int i = 0; i < 8; i++) dialog.answers.Enqueue(TestStoreAnswer.Approve);
         StoreLayer.backend = new TestStore(Application.persistentDataPath, dialog);
         new SceneObject("IAP").AddComponent<DaziIAPManager>();
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        var root = canvasObj.transform;
+        var root = ScreenCanvas();
 
-        var bg = Add<Image>("Background", root);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        Backdrop(root);
         BuildTopBar(root);
 
         var dashboard = new SceneObject("Dashboard", typeof(RectTransform));
@@ -169,8 +156,7 @@ public static class GrowthShowcaseScene
             var icon = Add<Image>("Icon", box.transform);
             Place(icon.rectTransform, new Vector2(6, -6), new Vector2(32, 32));
             display.m_imgIcon = icon;
-            var amount = Label(box.transform, "Amount", "", 22, new Color(0.95f, 0.94f, 0.9f, 1f), TextAnchor.MiddleLeft);
-            Place(amount.rectTransform, new Vector2(44, -4), new Vector2(116, 36));
+            var amount = Label(box.transform, "Amount", "", 22, new Color(0.95f, 0.94f, 0.9f, 1f), TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(116, 36));
             display.m_txtAmount = amount;
             switch (kinds[i].currency)
             {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zentho;
-using static Morvane.App.Scenes.Meta.MetaKit;
+using static Morvane.App.Scenes.Meta.DialogPalette;
 using static Morvane.App.Scenes.ShowcaseKit;
 
 namespace Morvane.App.Scenes.Meta;
@@ -103,34 +103,27 @@ public static class MailScene
 
     private static void BuildScene(Parts p)
     {
-        var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
-        loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
-        new SceneObject("CloudManager").AddComponent<CloudManager>().autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD;
-        _ = UserManager.Instance;
-        GameTables.LoadSettings();
+        ShowcaseServices();
         new SceneObject("Analytics").AddComponent<DaziFirebaseManager>();
         new SceneObject("RemoteConfig").AddComponent<FirebaseConfig>();
         new SceneObject("MailManager").AddComponent<MailManager>();
         new SceneObject("CouponManager").AddComponent<CouponManager>();
 
-        var root = ScreenCanvas("Canvas", 0);
+        var root = ScreenCanvas();
 
-        var bg = Add<Image>("Background", root);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        Backdrop(root);
 
-        var gold = Currency(root, "Gold", new Vector2(20, -16), 24);
+        var gold = CurrencyAt(root, "Gold", new Vector2(20, -16), 24, Ink);
         gold.sceneObject.AddComponent<UIUserGold>().m_uiGold = gold;
-        var gem = Currency(root, "Gem", new Vector2(240, -16), 24);
+        var gem = CurrencyAt(root, "Gem", new Vector2(240, -16), 24, Ink);
         gem.sceneObject.AddComponent<UIUserGem>().m_uiGem = gem;
         foreach (var t in new[] { gold.txtAmount!, gem.txtAmount! }) t.color = Paper;
 
-        var mailButton = Button(root, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Chip);
+        var mailButton = BottomButton(root, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Chip, Ink);
         MailScreens.BuildMailIndicator(mailButton.transform, new Vector2(172, 12));
-        var couponButton = Button(root, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip);
+        var couponButton = BottomButton(root, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip, Ink);
 
-        p.status = Label(root, "Status", "", 20, Paper, TextAnchor.UpperLeft);
-        Place(p.status.rectTransform, new Vector2(20, -70), new Vector2(500, 140));
+        p.status = Label(root, "Status", "", 20, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 140));
 
         p.mail = MailScreens.BuildMail(root);
         p.coupon = MailScreens.BuildCoupon(root);

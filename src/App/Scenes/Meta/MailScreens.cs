@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zentho;
-using static Morvane.App.Scenes.Meta.MetaKit;
+using static Morvane.App.Scenes.Meta.DialogPalette;
 using static Morvane.App.Scenes.ShowcaseKit;
 
 namespace Morvane.App.Scenes.Meta;
@@ -17,23 +17,16 @@ public static class MailScreens
     public static UIMail BuildMail(Transform parent)
     {
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
-        var (dim, box) = Dialog(parent, "UIMail", new Vector2(500, 760));
-        Title(box.transform, "TXT_MAIL_TITLE");
+        var (dim, box) = Dialog(parent, "UIMail", Dim, new Vector2(500, 760), Paper);
+        DialogTitle(box.transform, "TXT_MAIL_TITLE", Ink);
 
-        var rows = new SceneObject("Rows", typeof(RectTransform));
-        rows.transform.SetParent(box.transform, false);
-        Place((RectTransform)rows.transform, new Vector2(16, -72), new Vector2(468, 600));
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 10;
-        layout.childForceExpandHeight = false;
+        var rows = Rows(box.transform, new Vector2(468, 600), 10);
 
         var template = MailRowTemplate(dim.transform);
-        var close = Button(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent);
+        var close = BottomButton(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent, Ink);
 
-        var popup = dim.AddComponent<UIMail>(p =>
+        var popup = PopupOn<UIMail>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_objItemRoot = rows;
             p.m_templateItem = template;
         });
@@ -44,16 +37,10 @@ public static class MailScreens
     /// <summary>The mail badge: a dot with the number of mails offered, hidden at none.</summary>
     public static UIMailIndicator BuildMailIndicator(Transform parent, Vector2 topLeft)
     {
-        var holder = new SceneObject("UIMailIndicator", typeof(RectTransform));
-        holder.transform.SetParent(parent, false);
+        var holder = Child("UIMailIndicator", parent);
         Place((RectTransform)holder.transform, topLeft, new Vector2(36, 36));
-        var dot = Add<Image>("Dot", holder.transform);
-        Place(dot.rectTransform, Vector2.Zero, new Vector2(36, 36));
-        dot.sprite = Panel;
-        dot.type = Image.Type.Sliced;
-        dot.color = new Color(0.85f, 0.2f, 0.2f, 1f);
-        var count = Label(dot.transform, "Count", "", 20, Paper, TextAnchor.MiddleCenter);
-        Anchor(count.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var dot = PanelImage(holder.transform, "Dot", new Color(0.85f, 0.2f, 0.2f, 1f), Vector2.Zero, new Vector2(36, 36));
+        var count = FillLabel(dot.transform, "Count", "", 20, Paper);
         return holder.AddComponent<UIMailIndicator>(i =>
         {
             i.m_objIndicator = dot.sceneObject;
@@ -64,21 +51,15 @@ public static class MailScreens
     /// <summary>The coupon entry: the code field, the OK button and the error line.</summary>
     public static UICoupon BuildCoupon(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UICoupon", new Vector2(480, 360));
-        Title(box.transform, "TXT_COUPON_TITLE");
+        var (dim, box) = Dialog(parent, "UICoupon", Dim, new Vector2(480, 360), Paper);
+        DialogTitle(box.transform, "TXT_COUPON_TITLE", Ink);
 
-        var field = Add<Image>("Input", box.transform);
-        Place(field.rectTransform, new Vector2(30, -90), new Vector2(420, 60));
-        field.sprite = Panel;
-        field.type = Image.Type.Sliced;
-        field.color = Chip;
-        var fieldText = Label(field.transform, "Text", "", 26, Ink, TextAnchor.MiddleLeft);
-        Anchor(fieldText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var field = PanelImage(box.transform, "Input", Chip, new Vector2(30, -90), new Vector2(420, 60));
+        var fieldText = FillLabel(field.transform, "Text", "", 26, Ink, TextAnchor.MiddleLeft);
         fieldText.rectTransform.offsetMin = new Vector2(14, 0);
         fieldText.rectTransform.offsetMax = new Vector2(-14, 0);
         fieldText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var hint = Label(field.transform, "Placeholder", "", 24, Muted, TextAnchor.MiddleLeft);
-        Anchor(hint.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var hint = FillLabel(field.transform, "Placeholder", "", 24, Muted, TextAnchor.MiddleLeft);
         hint.rectTransform.offsetMin = new Vector2(14, 0);
         hint.SetLocalizedText("TXT_COUPON_HINT");
         var input = field.sceneObject.AddComponent<InputField>();
@@ -86,15 +67,12 @@ public static class MailScreens
         input.placeholder = hint;
         input.characterLimit = 32;
 
-        var error = Label(box.transform, "Error", "", 22, new Color(0.8f, 0.2f, 0.2f, 1f), TextAnchor.MiddleCenter);
-        Place(error.rectTransform, new Vector2(20, -164), new Vector2(440, 60));
-        var ok = Button(box.transform, "Ok", "OK", new Vector2(-110, 24), new Vector2(190, 64), Accent);
-        var cancel = Button(box.transform, "Cancel", "TXT_CANCEL", new Vector2(110, 24), new Vector2(190, 64), Chip);
+        var error = Label(box.transform, "Error", "", 22, new Color(0.8f, 0.2f, 0.2f, 1f), TextAnchor.MiddleCenter, new Vector2(20, -164), new Vector2(440, 60));
+        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(-110, 24), new Vector2(190, 64), Accent, Ink);
+        var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(110, 24), new Vector2(190, 64), Chip, Ink);
 
-        var popup = dim.AddComponent<UICoupon>(p =>
+        var popup = PopupOn<UICoupon>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_txtErrorMsg = error;
             p.m_inputCoupon = input;
         });
@@ -106,24 +84,13 @@ public static class MailScreens
     /// <summary>The notice board: a row per current notice (title and start date), the last listed at the top.</summary>
     public static UINotice BuildNotice(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UINotice", new Vector2(480, 620));
-        Title(box.transform, "TXT_NOTICE_TITLE");
-        var rows = new SceneObject("Rows", typeof(RectTransform));
-        rows.transform.SetParent(box.transform, false);
-        Place((RectTransform)rows.transform, new Vector2(16, -72), new Vector2(448, 460));
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
-        layout.childForceExpandHeight = false;
+        var (dim, box) = Dialog(parent, "UINotice", Dim, new Vector2(480, 620), Paper);
+        DialogTitle(box.transform, "TXT_NOTICE_TITLE", Ink);
+        var rows = Rows(box.transform, new Vector2(448, 460), 8);
 
-        var template = Add<Image>("NoticeRowTemplate", dim.transform);
-        template.sprite = Panel;
-        template.type = Image.Type.Sliced;
-        template.color = Row;
-        template.sceneObject.AddComponent<LayoutElement>().preferredHeight = 60;
-        var rowTitle = Label(template.transform, "Title", "", 22, Ink, TextAnchor.MiddleLeft);
-        Place(rowTitle.rectTransform, new Vector2(14, -6), new Vector2(300, 48));
-        var rowDate = Label(template.transform, "Date", "", 18, Muted, TextAnchor.MiddleRight);
-        Place(rowDate.rectTransform, new Vector2(310, -6), new Vector2(124, 48));
+        var template = RowTemplate(dim.transform, "NoticeRowTemplate", 60);
+        var rowTitle = Label(template.transform, "Title", "", 22, Ink, TextAnchor.MiddleLeft, new Vector2(14, -6), new Vector2(300, 48));
+        var rowDate = Label(template.transform, "Date", "", 18, Muted, TextAnchor.MiddleRight, new Vector2(310, -6), new Vector2(124, 48));
         var detail = template.sceneObject.AddComponent<Button>();
         var item = template.sceneObject.AddComponent<UINoticeItem>(i =>
         {
@@ -133,11 +100,9 @@ public static class MailScreens
         detail.onClick.AddPersistentListener(item.OnClickDetail);
         template.sceneObject.SetActive(false);
 
-        var close = Button(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent);
-        var popup = dim.AddComponent<UINotice>(p =>
+        var close = BottomButton(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent, Ink);
+        var popup = PopupOn<UINotice>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_objItemRoot = rows;
             p.m_templateItem = item;
         });
@@ -148,16 +113,14 @@ public static class MailScreens
     /// <summary>The notice popup: a title, the message and an OK button.</summary>
     public static UISystemNotice BuildSystemNotice(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UISystemNotice", new Vector2(460, 420));
+        var (dim, box) = Dialog(parent, "UISystemNotice", Dim, new Vector2(460, 420), Paper);
         var title = Label(box.transform, "Title", "", 30, Ink, TextAnchor.MiddleCenter);
         Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-30, 44));
         var message = Label(box.transform, "Message", "", 22, Ink, TextAnchor.UpperCenter);
         Anchor(message.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(-40, 240));
-        var ok = Button(box.transform, "Ok", "OK", new Vector2(0, 20), new Vector2(200, 60), Accent);
-        var popup = dim.AddComponent<UISystemNotice>(p =>
+        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 20), new Vector2(200, 60), Accent, Ink);
+        var popup = PopupOn<UISystemNotice>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_txtTitle = title;
             p.m_txtMessage = message;
         });
@@ -165,36 +128,45 @@ public static class MailScreens
         return popup;
     }
 
+    // the list the rows are laid out in, below the title
+    private static SceneObject Rows(Transform box, Vector2 size, float spacing)
+    {
+        var rows = Child("Rows", box);
+        Place((RectTransform)rows.transform, new Vector2(16, -72), size);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = spacing;
+        layout.childForceExpandHeight = false;
+        return rows;
+    }
+
+    // a row of a list: a rounded panel the layout gives its height
+    private static Image RowTemplate(Transform parent, string name, float height)
+    {
+        var row = PanelImage(parent, name, Row);
+        row.sceneObject.AddComponent<LayoutElement>().preferredHeight = height;
+        return row;
+    }
+
     private static UIMailItem MailRowTemplate(Transform parent)
     {
-        var row = Add<Image>("MailRowTemplate", parent);
-        row.sprite = Panel;
-        row.type = Image.Type.Sliced;
-        row.color = Row;
-        row.sceneObject.AddComponent<LayoutElement>().preferredHeight = 176;
+        var row = RowTemplate(parent, "MailRowTemplate", 176);
         Place(row.rectTransform, Vector2.Zero, new Vector2(468, 176));
-        var title = Label(row.transform, "Title", "", 24, Ink, TextAnchor.MiddleLeft);
-        Place(title.rectTransform, new Vector2(14, -8), new Vector2(300, 32));
-        var send = Label(row.transform, "SendTime", "", 16, Muted, TextAnchor.MiddleRight);
-        Place(send.rectTransform, new Vector2(260, -8), new Vector2(194, 28));
-        var body = Label(row.transform, "Body", "", 18, Muted, TextAnchor.UpperLeft);
-        Place(body.rectTransform, new Vector2(14, -42), new Vector2(440, 44));
+        var title = Label(row.transform, "Title", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(14, -8), new Vector2(300, 32));
+        var send = Label(row.transform, "SendTime", "", 16, Muted, TextAnchor.MiddleRight, new Vector2(260, -8), new Vector2(194, 28));
+        var body = Label(row.transform, "Body", "", 18, Muted, TextAnchor.UpperLeft, new Vector2(14, -42), new Vector2(440, 44));
 
-        var cells = new SceneObject("Attachments", typeof(RectTransform));
-        cells.transform.SetParent(row.transform, false);
+        var cells = Child("Attachments", row.transform);
         Place((RectTransform)cells.transform, new Vector2(14, -90), new Vector2(300, 76));
         var cellLayout = cells.AddComponent<HorizontalLayoutGroup>();
         cellLayout.spacing = 6;
         cellLayout.childForceExpandWidth = false;
         var cell = RewardCellTemplate(row.transform);
 
-        var expiry = new SceneObject("Expiry", typeof(RectTransform));
-        expiry.transform.SetParent(row.transform, false);
+        var expiry = Child("Expiry", row.transform);
         Place((RectTransform)expiry.transform, new Vector2(320, -90), new Vector2(134, 24));
-        var expiryText = Label(expiry.transform, "Text", "", 16, Muted, TextAnchor.MiddleRight);
-        Anchor(expiryText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var expiryText = FillLabel(expiry.transform, "Text", "", 16, Muted, TextAnchor.MiddleRight);
 
-        var receive = Button(row.transform, "Receive", "TXT_MAIL_RECEIVE", new Vector2(160, 10), new Vector2(120, 50), Accent);
+        var receive = BottomButton(row.transform, "Receive", "TXT_MAIL_RECEIVE", new Vector2(160, 10), new Vector2(120, 50), Accent, Ink);
         var item = row.sceneObject.AddComponent<UIMailItem>(i =>
         {
             i.m_txtTitle = title;
@@ -216,8 +188,8 @@ public static class MailScreens
         var cell = Add<UIRewardItem>("AttachmentCell", parent);
         cell.sceneObject.AddComponent<LayoutElement>().preferredWidth = 96;
         Place(cell.rectTransform(), Vector2.Zero, new Vector2(96, 70));
-        var currency = Currency(cell.transform, "Currency", new Vector2(0, -14), 20);
-        var unit = UnitIconTemplate(cell.transform);
+        var currency = CurrencyAt(cell.transform, "Currency", new Vector2(0, -14), 20, Ink);
+        var unit = UnitIconTemplate(cell.transform, Paper);
         cell.m_uiCurrency = currency;
         cell.m_uiUnitIcon = unit;
         cell.sceneObject.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 using static Morvane.App.Scenes.ShowcaseKit;
 
 namespace Morvane.App.Scenes.Meta;
@@ -78,27 +77,15 @@ public static class MetaShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
-        loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
-        new SceneObject("CloudManager").AddComponent<CloudManager>().autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD;
-        _ = UserManager.Instance;
-        GameTables.LoadSettings();
+        ShowcaseServices();
         var managers = new SceneObject("Managers");
         managers.AddComponent<AttendanceManager>();
         managers.AddComponent<RuneManager>();
         managers.AddComponent<DungeonManager>();
         managers.AddComponent<ExploreManager>();
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        var root = canvasObj.transform;
-        var bg = Add<Image>("Background", root);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        var root = ScreenCanvas();
+        Backdrop(root);
 
         MetaScreens.BuildExplore(root, new Vector2(20, -380), new Vector2(500, 560));
         MetaScreens.BuildLaboratory(root, new Vector2(20, -380), new Vector2(500, 560));

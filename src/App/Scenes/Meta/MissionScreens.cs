@@ -29,10 +29,6 @@ public static class MissionScreens
     public static readonly Color Good = new(0.45f, 0.8f, 0.5f, 1f);
     public static readonly Color Track = new(0.12f, 0.13f, 0.17f, 1f);
 
-    private static Sprite? s_panel;
-
-    private static Sprite panel => s_panel ??= Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-
     /// <summary>The mission rules' component; the play scene needs one beside the player state.</summary>
     public static MissionManager AddMissionManager() => new SceneObject("MissionManager").AddComponent<MissionManager>();
 
@@ -43,13 +39,13 @@ public static class MissionScreens
     {
         var root = NewRect("GuideMission", parent);
         Stretch(root);
-        var bar = Box(root, "Bar", Panel);
+        var bar = PanelImage(root, "Bar", Panel);
         Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 64));
         var name = Label(bar.transform, "Name", "", 22, Paper, TextAnchor.MiddleLeft);
         Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(-128, 0));
         var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 20, Accent);
         Anchor(complete.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 44));
-        var desc = Box(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
+        var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
         Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(-24, 64));
         var descText = Label(desc.transform, "Text", "", 19, Ink, TextAnchor.MiddleLeft);
         Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
@@ -113,7 +109,7 @@ public static class MissionScreens
         Stretch(holder);
         var root = NewRect("Root", holder);
         Stretch(root);
-        var hand = Box(root, "Hand", Accent);
+        var hand = PanelImage(root, "Hand", Accent);
         hand.rectTransform.sizeDelta = new Vector2(34, 34);
         hand.raycastTarget = false;
         hand.sceneObject.SetActive(false);
@@ -139,14 +135,12 @@ public static class MissionScreens
 
     private static UIDailyMissionItem BuildDailyMissionItem(Transform parent)
     {
-        var row = Box(parent, "DailyMissionItem", Row);
+        var row = PanelImage(parent, "DailyMissionItem", Row);
         row.rectTransform.sizeDelta = new Vector2(0, 42);
         var t = row.transform;
-        var name = Label(t, "Name", "", 17, Paper, TextAnchor.UpperLeft);
-        Place(name.rectTransform, new Vector2(10, -3), new Vector2(250, 22));
+        var name = Label(t, "Name", "", 17, Paper, TextAnchor.UpperLeft, new Vector2(10, -3), new Vector2(250, 22));
         var slider = MakeSlider(t, new Vector2(10, -27), new Vector2(180, 10));
-        var progress = Label(t, "Progress", "", 15, Paper, TextAnchor.MiddleLeft);
-        Place(progress.rectTransform, new Vector2(196, -21), new Vector2(80, 20));
+        var progress = Label(t, "Progress", "", 15, Paper, TextAnchor.MiddleLeft, new Vector2(196, -21), new Vector2(80, 20));
 
         var baseReward = MakeCurrency(t, "BaseReward", new Vector2(282, -5));
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 15, Accent);
@@ -210,14 +204,12 @@ public static class MissionScreens
 
     private static UIAchievementItem BuildAchievementItem(Transform parent)
     {
-        var row = Box(parent, "AchievementItem", Row);
+        var row = PanelImage(parent, "AchievementItem", Row);
         row.rectTransform.sizeDelta = new Vector2(0, 34);
         var t = row.transform;
-        var name = Label(t, "Name", "", 16, Paper, TextAnchor.MiddleLeft);
-        Place(name.rectTransform, new Vector2(10, -2), new Vector2(210, 30));
+        var name = Label(t, "Name", "", 16, Paper, TextAnchor.MiddleLeft, new Vector2(10, -2), new Vector2(210, 30));
         var slider = MakeSlider(t, new Vector2(214, -13), new Vector2(96, 8));
-        var progress = Label(t, "Progress", "", 14, Paper, TextAnchor.MiddleLeft);
-        Place(progress.rectTransform, new Vector2(316, -2), new Vector2(76, 30));
+        var progress = Label(t, "Progress", "", 14, Paper, TextAnchor.MiddleLeft, new Vector2(316, -2), new Vector2(76, 30));
         var reward = MakeCurrency(t, "Reward", new Vector2(386, -2)).sceneObject.AddComponent<UIRewardItem>();
         reward.m_uiCurrency = reward.GetComponent<UICurrency>();
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 14, Accent);
@@ -240,7 +232,7 @@ public static class MissionScreens
     /// <summary>One collection row (level or evolve track) for the unit detail popup.</summary>
     public static UIUnitCollectionItem BuildUnitCollectionItem(Transform parent, UnitCollectionSave.TYPE type)
     {
-        var row = Box(parent, "UnitCollection" + type, Row);
+        var row = PanelImage(parent, "UnitCollection" + type, Row);
         Stretch(row.rectTransform);
         var goal = Label(row.transform, "Goal", "", 17, Paper, TextAnchor.MiddleLeft);
         Anchor(goal.rectTransform, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0.5f), new Vector2(10, 0), Vector2.Zero);
@@ -269,8 +261,7 @@ public static class MissionScreens
     public static T BuildBadge<T>(Transform control) where T : UIBaseIndicator, new()
     {
         var badge = Badge(control);
-        var count = Label(badge.transform, "Count", "", 14, Paper, TextAnchor.MiddleCenter);
-        Stretch(count.rectTransform);
+        var count = FillLabel(badge.transform, "Count", "", 14, Paper);
         var holder = NewRect("Badge", control);
         Stretch(holder);
         badge.transform.SetParent(holder, false);
@@ -283,16 +274,9 @@ public static class MissionScreens
 
     // ---- small parts ----
 
-    private static RectTransform NewRect(string name, Transform parent)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        o.transform.SetParent(parent, false);
-        return (RectTransform)o.transform;
-    }
-
     private static Image Badge(Transform parent)
     {
-        var badge = Box(parent, "Mark", new Color(0.9f, 0.25f, 0.25f, 1f));
+        var badge = PanelImage(parent, "Mark", new Color(0.9f, 0.25f, 0.25f, 1f));
         Anchor(badge.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-2, -2), new Vector2(20, 20));
         return badge;
     }
@@ -300,7 +284,7 @@ public static class MissionScreens
     /// <summary>A panel over the whole parent with a title and, below it, the list the rows are laid out in.</summary>
     private static (Image box, SceneObject list) ListPanel(Transform parent, string name, string titleId)
     {
-        var box = Box(parent, name, Panel);
+        var box = PanelImage(parent, name, Panel);
         Stretch(box.rectTransform);
         var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
         TextEx.SetLocalizedText(title, titleId);
@@ -330,53 +314,23 @@ public static class MissionScreens
         return list.sceneObject;
     }
 
-    private static Image Box(Transform parent, string name, Color color)
-    {
-        var img = Add<Image>(name, parent);
-        img.sprite = panel;
-        img.type = Image.Type.Sliced;
-        img.color = color;
-        return img;
-    }
-
-    private static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
     private static Button MakeButton(Transform parent, string name, string textId, int size, Color color)
     {
-        var img = Box(parent, name, color);
-        var b = img.sceneObject.AddComponent<Button>();
-        b.targetGraphic = img;
-        var label = Label(img.transform, "Text", "", size, Ink, TextAnchor.MiddleCenter);
-        Stretch(label.rectTransform);
-        TextEx.SetLocalizedText(label, textId);
+        var b = PanelButton(parent, name, color);
+        TextEx.SetLocalizedText(FillLabel(b.transform, "Text", "", size, Ink), textId);
         return b;
     }
 
     private static Slider MakeSlider(Transform parent, Vector2 topLeft, Vector2 size)
     {
-        var bg = Box(parent, "Slider", Track);
-        Place(bg.rectTransform, topLeft, size);
-        var fillArea = NewRect("Fill Area", bg.transform);
-        Stretch(fillArea);
-        var fill = Box(fillArea, "Fill", Accent);
-        Stretch(fill.rectTransform);
-        var slider = bg.sceneObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
-        return slider;
+        var bg = PanelImage(parent, "Slider", Track, topLeft, size);
+        return ReadOnlySlider(bg, Accent, RoundedPanel, 0);
     }
 
     private static UICurrency MakeCurrency(Transform parent, string name, Vector2 topLeft)
     {
-        var holder = NewRect(name, parent);
-        Place(holder, topLeft, new Vector2(66, 32));
-        var icon = Add<Image>("Icon", holder);
-        Place(icon.rectTransform, new Vector2(0, -4), new Vector2(24, 24));
-        var amount = Label(holder, "Amount", "", 15, Paper, TextAnchor.MiddleLeft);
-        Place(amount.rectTransform, new Vector2(26, 0), new Vector2(42, 32));
-        var currency = holder.sceneObject.AddComponent<UICurrency>();
-        currency.m_imgIcon = icon;
-        currency.m_txtAmount = amount;
-        return currency;
+        var holder = Child(name, parent);
+        Place((RectTransform)holder.transform, topLeft, new Vector2(66, 32));
+        return CurrencyWidget(holder, new Vector2(0, -4), new Vector2(24, 24), new Vector2(26, 0), new Vector2(42, 32), 15, Paper);
     }
 }

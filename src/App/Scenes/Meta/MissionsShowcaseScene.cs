@@ -80,25 +80,13 @@ public static class MissionsShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
-        loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
-        new SceneObject("CloudManager").AddComponent<CloudManager>().autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD;
-        _ = UserManager.Instance;
-        GameTables.LoadSettings();
+        ShowcaseServices();
         new SceneObject("UnitGenerator").AddComponent<UnitGenerator>();
         MissionScreens.AddMissionManager();
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        canvasObj.AddComponent<UIEventManager>();
-        var root = canvasObj.transform;
+        var root = ScreenCanvas();
 
-        var bg = Add<Image>("Background", root);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        Backdrop(root);
 
         // the stand-in room: the figures the merge pointer looks for
         var roomArea = Add<Image>("Room", root);
@@ -135,8 +123,7 @@ public static class MissionsShowcaseScene
         img.color = MissionScreens.Row;
         var b = img.sceneObject.AddComponent<Button>();
         b.targetGraphic = img;
-        var label = Label(img.transform, "Text", "", 19, MissionScreens.Paper, TextAnchor.MiddleCenter);
-        Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var label = FillLabel(img.transform, "Text", "", 19, MissionScreens.Paper);
         TextEx.SetLocalizedText(label, textId);
         return b;
     }
@@ -190,8 +177,7 @@ public static class MissionsShowcaseScene
             Anchor(chip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argInstance.position, new Vector2(54, 54));
             int rank = DaziCharNormal.GetData(argInstance.characterID)?.Rank ?? 0;
             chip.color = Color.Lerp(new Color(0.6f, 0.75f, 0.95f, 1f), new Color(0.95f, 0.5f, 0.3f, 1f), rank / 10f);
-            var label = Label(chip.transform, "Rank", rank.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, MissionScreens.Ink, TextAnchor.MiddleCenter);
-            Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            FillLabel(chip.transform, "Rank", rank.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, MissionScreens.Ink);
             _figures.Add((argInstance, chip.rectTransform));
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentho;
 using static Morvane.App.Scenes.ShowcaseKit;
-using static Morvane.App.Scenes.Meta.MetaKit;
+using static Morvane.App.Scenes.Meta.DialogPalette;
 
 namespace Morvane.App.Scenes.Meta;
 
@@ -16,50 +16,42 @@ public static class OfflineScreens
     {
         // the currency icons come with the game settings
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
-        var (dim, box) = Dialog(parent, "UIOfflineReward", new Vector2(480, 640));
-        Title(box.transform, "TXT_OFFLINE_REWARD_TITLE");
+        var (dim, box) = Dialog(parent, "UIOfflineReward", Dim, new Vector2(480, 640), Paper);
+        DialogTitle(box.transform, "TXT_OFFLINE_REWARD_TITLE", Ink);
 
-        var away = Line(box.transform, "OfflineDuration", -74, 24, Ink);
-        var applied = Line(box.transform, "AppliedDuration", -108, 20, Muted);
+        var away = TopLine(box.transform, "OfflineDuration", -74, 24, Ink);
+        var applied = TopLine(box.transform, "AppliedDuration", -108, 20, Muted);
 
-        var stageBox = Chipped(box.transform, "Stage", -150, 120);
-        var stage = Label(stageBox.transform, "Progress", "", 28, Ink, TextAnchor.MiddleCenter);
-        Place(stage.rectTransform, new Vector2(10, -8), new Vector2(420, 40));
-        var repeatGroup = new SceneObject("Repeat", typeof(RectTransform));
-        repeatGroup.transform.SetParent(stageBox.transform, false);
+        var stageBox = PanelImage(box.transform, "Stage", Chip, new Vector2(20, -150), new Vector2(440, 120));
+        var stage = Label(stageBox.transform, "Progress", "", 28, Ink, TextAnchor.MiddleCenter, new Vector2(10, -8), new Vector2(420, 40));
+        var repeatGroup = Child("Repeat", stageBox.transform);
         Place((RectTransform)repeatGroup.transform, new Vector2(10, -50), new Vector2(420, 30));
-        var repeatLabel = Label(repeatGroup.transform, "Label", "", 20, Muted, TextAnchor.MiddleRight);
-        Place(repeatLabel.rectTransform, Vector2.Zero, new Vector2(250, 30));
+        var repeatLabel = Label(repeatGroup.transform, "Label", "", 20, Muted, TextAnchor.MiddleRight, Vector2.Zero, new Vector2(250, 30));
         repeatLabel.SetLocalizedText("TXT_OFFLINE_TOP_STAGE_REPEAT");
-        var repeat = Label(repeatGroup.transform, "Count", "", 22, Accent, TextAnchor.MiddleLeft);
-        Place(repeat.rectTransform, new Vector2(260, 0), new Vector2(160, 30));
+        var repeat = Label(repeatGroup.transform, "Count", "", 22, Accent, TextAnchor.MiddleLeft, new Vector2(260, 0), new Vector2(160, 30));
         var progressRate = RateLine(stageBox.transform, "ProgressRate", -84, "TXT_OFFLINE_PROGRESS_RATE");
 
-        var goldBox = Chipped(box.transform, "Gold", -282, 90);
+        var goldBox = PanelImage(box.transform, "Gold", Chip, new Vector2(20, -282), new Vector2(440, 90));
         var goldIcon = Add<Image>("Icon", goldBox.transform);
         Place(goldIcon.rectTransform, new Vector2(16, -10), new Vector2(40, 40));
         goldIcon.sprite = UICurrency.LoadIcon(CURRENCY.GOLD);
-        var gold = Label(goldBox.transform, "Amount", "", 30, Ink, TextAnchor.MiddleLeft);
-        Place(gold.rectTransform, new Vector2(66, -8), new Vector2(360, 44));
+        var gold = Label(goldBox.transform, "Amount", "", 30, Ink, TextAnchor.MiddleLeft, new Vector2(66, -8), new Vector2(360, 44));
         var goldRate = RateLine(goldBox.transform, "GoldRate", -54, "TXT_OFFLINE_REWARD_RATE");
 
-        var unitBox = Chipped(box.transform, "Units", -384, 170);
-        var units = new SceneObject("Icons", typeof(RectTransform));
-        units.transform.SetParent(unitBox.transform, false);
+        var unitBox = PanelImage(box.transform, "Units", Chip, new Vector2(20, -384), new Vector2(440, 170));
+        var units = Child("Icons", unitBox.transform);
         Place((RectTransform)units.transform, new Vector2(10, -8), new Vector2(420, 120));
         var grid = units.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(64, 64);
         grid.spacing = new Vector2(6, 6);
         var unitRate = RateLine(unitBox.transform, "UnitRate", -134, "TXT_OFFLINE_SUMMON_RATE");
 
-        var template = UnitIconTemplate(dim.transform);
+        var template = UnitIconTemplate(dim.transform, Paper);
 
-        var ok = Button(box.transform, "Ok", "OK", new Vector2(0, 24), new Vector2(200, 64), Accent);
+        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 24), new Vector2(200, 64), Accent, Ink);
 
-        var popup = dim.AddComponent<UIOfflineReward>(p =>
+        var popup = PopupOn<UIOfflineReward>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_txtOfflineDuration = away;
             p.m_txtAppliedDuration = applied;
             p.m_txtStageProgress = stage;
@@ -83,30 +75,26 @@ public static class OfflineScreens
         var confirm = BuildReturnConfirm(parent);
         BuildReturnGuide(parent);
 
-        var (dim, box) = Dialog(parent, "UIReturnInfo", new Vector2(480, 600));
-        Title(box.transform, "TXT_RETURN_TITLE");
-        var about = Line(box.transform, "About", -66, 20, Muted);
+        var (dim, box) = Dialog(parent, "UIReturnInfo", Dim, new Vector2(480, 600), Paper);
+        DialogTitle(box.transform, "TXT_RETURN_TITLE", Ink);
+        var about = TopLine(box.transform, "About", -66, 20, Muted);
         about.SetLocalizedText("TXT_RETURN_ABOUT");
         var reward = RewardBlock(box.transform, -110);
 
-        var cool = new SceneObject("Cooltime", typeof(RectTransform));
-        cool.transform.SetParent(box.transform, false);
+        var cool = Child("Cooltime", box.transform);
         Place((RectTransform)cool.transform, new Vector2(20, -400), new Vector2(440, 36));
-        var coolText = Label(cool.transform, "Text", "", 22, Accent, TextAnchor.MiddleCenter);
-        Anchor(coolText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var coolText = FillLabel(cool.transform, "Text", "", 22, Accent);
 
-        var plain = Button(box.transform, "Return", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 90), Chip);
-        var twice = Button(box.transform, "ReturnDouble", "TXT_RETURN_DOUBLE", new Vector2(112, 28), new Vector2(200, 90), Accent);
+        var plain = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 90), Chip, Ink);
+        var twice = BottomButton(box.transform, "ReturnDouble", "TXT_RETURN_DOUBLE", new Vector2(112, 28), new Vector2(200, 90), Accent, Ink);
         var twiceLabel = twice.GetComponentInChildren<Text>()!;
         Anchor(twiceLabel.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var price = Currency(twice.transform, "Price", new Vector2(40, -50), 22);
-        var close = Button(box.transform, "Close", "", new Vector2(200, 550), new Vector2(48, 48), Muted);
+        var price = CurrencyAt(twice.transform, "Price", new Vector2(40, -50), 22, Ink);
+        var close = BottomButton(box.transform, "Close", "", new Vector2(200, 550), new Vector2(48, 48), Muted, Ink);
         close.GetComponentInChildren<Text>()!.text = "X";
 
-        var popup = dim.AddComponent<UIReturnInfo>(p =>
+        var popup = PopupOn<UIReturnInfo>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_uiReward = reward;
             p.m_txtCooltime = coolText;
             p.m_priceDouble = price;
@@ -121,15 +109,13 @@ public static class OfflineScreens
 
     private static UIReturnConfirm BuildReturnConfirm(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIReturnConfirm", new Vector2(480, 520));
-        Title(box.transform, "TXT_RETURN_CONFIRM", 28, 80);
+        var (dim, box) = Dialog(parent, "UIReturnConfirm", Dim, new Vector2(480, 520), Paper);
+        DialogTitle(box.transform, "TXT_RETURN_CONFIRM", Ink, 28, 80);
         var reward = RewardBlock(box.transform, -100);
-        var ok = Button(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent);
-        var cancel = Button(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip);
-        var popup = dim.AddComponent<UIReturnConfirm>(p =>
+        var ok = BottomButton(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent, Ink);
+        var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip, Ink);
+        var popup = PopupOn<UIReturnConfirm>(dim, p =>
         {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
             p.m_uiReward = reward;
         });
         ok.onClick.AddPersistentListener(popup.OnClickReturn);
@@ -139,17 +125,13 @@ public static class OfflineScreens
 
     private static UIReturnGuide BuildReturnGuide(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIReturnGuide", new Vector2(460, 300));
+        var (dim, box) = Dialog(parent, "UIReturnGuide", Dim, new Vector2(460, 300), Paper);
         var text = Label(box.transform, "Text", "", 24, Ink, TextAnchor.MiddleCenter);
         Anchor(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-40, 150));
         text.SetLocalizedText("TXT_RETURN_GUIDE");
-        var ret = Button(box.transform, "Return", "TXT_RETURN", new Vector2(-110, 28), new Vector2(190, 64), Accent);
-        var upgrade = Button(box.transform, "Upgrade", "TXT_UPGRADE", new Vector2(110, 28), new Vector2(190, 64), Chip);
-        var popup = dim.AddComponent<UIReturnGuide>(p =>
-        {
-            p.m_objRoot = dim;
-            p.m_bPlayDefaultSound = false;
-        });
+        var ret = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-110, 28), new Vector2(190, 64), Accent, Ink);
+        var upgrade = BottomButton(box.transform, "Upgrade", "TXT_UPGRADE", new Vector2(110, 28), new Vector2(190, 64), Chip, Ink);
+        var popup = PopupOn<UIReturnGuide>(dim);
         ret.onClick.AddPersistentListener(popup.OnClickReturn);
         upgrade.onClick.AddPersistentListener(popup.OnClickUpgrade);
         return popup;
@@ -158,24 +140,21 @@ public static class OfflineScreens
     // gold, the played element's coins, the three other coins and the bonus-rate line
     private static UIReturnReward RewardBlock(Transform box, float top)
     {
-        var block = Chipped(box, "Reward", top, 270);
-        var gold = Currency(block.transform, "Gold", new Vector2(20, -14), 30);
-        var main = Currency(block.transform, "MainCoin", new Vector2(20, -74), 30);
+        var block = PanelImage(box, "Reward", Chip, new Vector2(20, top), new Vector2(440, 270));
+        var gold = CurrencyAt(block.transform, "Gold", new Vector2(20, -14), 30, Ink);
+        var main = CurrencyAt(block.transform, "MainCoin", new Vector2(20, -74), 30, Ink);
         var subs = new UICurrency[3];
-        for (int i = 0; i < subs.Length; i++) subs[i] = Currency(block.transform, "SubCoin" + i, new Vector2(20 + i * 140, -140), 24);
-        var rate = Label(block.transform, "Rate", "", 22, Muted, TextAnchor.MiddleCenter);
-        Place(rate.rectTransform, new Vector2(10, -210), new Vector2(420, 40));
+        for (int i = 0; i < subs.Length; i++) subs[i] = CurrencyAt(block.transform, "SubCoin" + i, new Vector2(20 + i * 140, -140), 24, Ink);
+        var rate = Label(block.transform, "Rate", "", 22, Muted, TextAnchor.MiddleCenter, new Vector2(10, -210), new Vector2(420, 40));
         return new UIReturnReward { m_rewardGold = gold, m_rewardMainCoin = main, m_rewardSubCoins = subs, m_txtRewardRate = rate };
     }
 
     // a caption on the left and the rate on the right
     private static Text RateLine(Transform parent, string name, float top, string captionId)
     {
-        var caption = Label(parent, name + "Caption", "", 20, Muted, TextAnchor.MiddleLeft);
-        Place(caption.rectTransform, new Vector2(16, top), new Vector2(300, 30));
+        var caption = Label(parent, name + "Caption", "", 20, Muted, TextAnchor.MiddleLeft, new Vector2(16, top), new Vector2(300, 30));
         caption.SetLocalizedText(captionId);
-        var rate = Label(parent, name, "", 22, Ink, TextAnchor.MiddleRight);
-        Place(rate.rectTransform, new Vector2(300, top), new Vector2(124, 30));
+        var rate = Label(parent, name, "", 22, Ink, TextAnchor.MiddleRight, new Vector2(300, top), new Vector2(124, 30));
         return rate;
     }
 }

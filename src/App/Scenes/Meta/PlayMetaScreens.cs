@@ -51,13 +51,13 @@ public static class PlayMetaScreens
         var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(96, 40), null);
         var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
         dungeon.onClick.AddListener(dungeonButton.OnClickEnter);
-        var locked = MetaScreens.Box("Lock", dungeon.transform, new Color(0, 0, 0, 0.6f), Vector2.Zero, new Vector2(96, 40));
-        dungeonButton.m_txtOpenLevel = MetaScreens.Caption(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(96, 40));
+        var locked = PanelImage(dungeon.transform, "Lock", new Color(0, 0, 0, 0.6f), Vector2.Zero, new Vector2(96, 40));
+        dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(96, 40));
         dungeonButton.m_objLock = locked.sceneObject;
-        dungeonButton.m_objIndicator = MetaScreens.Box("Badge", dungeon.transform, MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
+        dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
         var checkIn = MetaScreens.ButtonBox("CheckIn", buttons, "Check-in", MetaScreens.Card, new Vector2(0, -46), new Vector2(96, 40), () => UIAttendance.RequestOpen(null));
         var badge = checkIn.sceneObject.AddComponent<UIAttendIndicator>();
-        badge.m_objIndicator = MetaScreens.Box("Badge", checkIn.transform, MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
+        badge.m_objIndicator = PanelImage(checkIn.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
         var daily = MetaScreens.ButtonBox("Daily", buttons, "Missions", MetaScreens.Card, new Vector2(0, -92), new Vector2(96, 40), () => UIDailyMission.RequestOpen(null));
         _ = daily;
 

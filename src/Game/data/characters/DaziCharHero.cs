@@ -124,64 +124,40 @@ public class DaziCharHero : DaziCharBase<DaziCharHero>, ITableRow
         return SkillID_2 is not null && index < SkillID_2.Length ? SkillID_2[index] : SkillID_1;
     }
 
-    private bool GetSlot(int argSlot, out int maxLv, out int openEvolve, out GrowValue price, out int option, out GrowValue value)
+    // one upgrade slot's columns: the level cap, the grade that opens it, the price, the stat and its value
+    private readonly record struct UpgradeSlot(int maxLv, int openEvolve, GrowValue price, int option, GrowValue value);
+
+    private static UpgradeSlot Slot(int maxLv, int openEvolve, float priceBase, float priceAdd, float priceAdd2, int option, float valueBase, float valueAdd, float valueAdd2) =>
+        new(maxLv, openEvolve, new GrowValue(priceBase, priceAdd, priceAdd2), option, new GrowValue(valueBase, valueAdd, valueAdd2));
+
+    private UpgradeSlot? GetSlot(int argSlot) => argSlot switch
     {
-        switch (argSlot)
-        {
-            case 1:
-                maxLv = Upgrade_1_MaxLv; openEvolve = Upgrade_1_OpenEvolve;
-                price = new GrowValue(Upgrade_1_PriceBase, Upgrade_1_PriceAdd, Upgrade_1_PriceAdd2);
-                option = Upgrade_1_StatOption;
-                value = new GrowValue(Upgrade_1_Base, Upgrade_1_Add, Upgrade_1_Add2);
-                return true;
-            case 2:
-                maxLv = Upgrade_2_MaxLv; openEvolve = Upgrade_2_OpenEvolve;
-                price = new GrowValue(Upgrade_2_PriceBase, Upgrade_2_PriceAdd, Upgrade_2_PriceAdd2);
-                option = Upgrade_2_StatOption;
-                value = new GrowValue(Upgrade_2_Base, Upgrade_2_Add, Upgrade_2_Add2);
-                return true;
-            case 3:
-                maxLv = Upgrade_3_MaxLv; openEvolve = Upgrade_3_OpenEvolve;
-                price = new GrowValue(Upgrade_3_PriceBase, Upgrade_3_PriceAdd, Upgrade_3_PriceAdd2);
-                option = Upgrade_3_StatOption;
-                value = new GrowValue(Upgrade_3_Base, Upgrade_3_Add, Upgrade_3_Add2);
-                return true;
-            case 4:
-                maxLv = Upgrade_4_MaxLv; openEvolve = Upgrade_4_OpenEvolve;
-                price = new GrowValue(Upgrade_4_PriceBase, Upgrade_4_PriceAdd, Upgrade_4_PriceAdd2);
-                option = Upgrade_4_StatOption;
-                value = new GrowValue(Upgrade_4_Base, Upgrade_4_Add, Upgrade_4_Add2);
-                return true;
-            case 5:
-                maxLv = Upgrade_5_MaxLv; openEvolve = Upgrade_5_OpenEvolve;
-                price = new GrowValue(Upgrade_5_PriceBase, Upgrade_5_PriceAdd, Upgrade_5_PriceAdd2);
-                option = Upgrade_5_StatOption;
-                value = new GrowValue(Upgrade_5_Base, Upgrade_5_Add, Upgrade_5_Add2);
-                return true;
-            default:
-                maxLv = 0; openEvolve = 0; price = default; option = 0; value = default;
-                return false;
-        }
-    }
+        1 => Slot(Upgrade_1_MaxLv, Upgrade_1_OpenEvolve, Upgrade_1_PriceBase, Upgrade_1_PriceAdd, Upgrade_1_PriceAdd2, Upgrade_1_StatOption, Upgrade_1_Base, Upgrade_1_Add, Upgrade_1_Add2),
+        2 => Slot(Upgrade_2_MaxLv, Upgrade_2_OpenEvolve, Upgrade_2_PriceBase, Upgrade_2_PriceAdd, Upgrade_2_PriceAdd2, Upgrade_2_StatOption, Upgrade_2_Base, Upgrade_2_Add, Upgrade_2_Add2),
+        3 => Slot(Upgrade_3_MaxLv, Upgrade_3_OpenEvolve, Upgrade_3_PriceBase, Upgrade_3_PriceAdd, Upgrade_3_PriceAdd2, Upgrade_3_StatOption, Upgrade_3_Base, Upgrade_3_Add, Upgrade_3_Add2),
+        4 => Slot(Upgrade_4_MaxLv, Upgrade_4_OpenEvolve, Upgrade_4_PriceBase, Upgrade_4_PriceAdd, Upgrade_4_PriceAdd2, Upgrade_4_StatOption, Upgrade_4_Base, Upgrade_4_Add, Upgrade_4_Add2),
+        5 => Slot(Upgrade_5_MaxLv, Upgrade_5_OpenEvolve, Upgrade_5_PriceBase, Upgrade_5_PriceAdd, Upgrade_5_PriceAdd2, Upgrade_5_StatOption, Upgrade_5_Base, Upgrade_5_Add, Upgrade_5_Add2),
+        _ => null,
+    };
 
     public OptionUpgradeData? GetOptionUpgradeData(int argSlot)
     {
-        if (!GetSlot(argSlot, out var maxLv, out var openEvolve, out var price, out var option, out var value)) return null;
+        if (GetSlot(argSlot) is not { } slot) return null;
         return new OptionUpgradeData
         {
-            m_iMaxLevel = maxLv,
-            m_iOpenEvolve = openEvolve,
-            m_growPrice = price,
-            m_eOptionType = (OPTION)option,
-            m_growValue = value,
+            m_iMaxLevel = slot.maxLv,
+            m_iOpenEvolve = slot.openEvolve,
+            m_growPrice = slot.price,
+            m_eOptionType = (OPTION)slot.option,
+            m_growValue = slot.value,
         };
     }
 
     public float GetUpgradeValue(int argSlot, OPTION argOption, int argLevel)
     {
         if (argLevel <= 0) return 0f;
-        if (!GetSlot(argSlot, out _, out _, out _, out var option, out var value)) return 0f;
-        return (OPTION)option == argOption ? value.GetValue(argLevel) : 0f;
+        if (GetSlot(argSlot) is not { } slot) return 0f;
+        return (OPTION)slot.option == argOption ? slot.value.GetValue(argLevel) : 0f;
     }
 
     public float GetUpgradeTotalValue(OPTION argOption, int o1, int o2, int o3, int o4, int o5) =>

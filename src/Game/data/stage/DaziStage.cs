@@ -75,23 +75,8 @@ public class DaziStage : IStage
         return r != 0 ? INFINITY_REPEAT_FIRST + r : INFINITY_REPEAT_LAST;
     }
 
-    public string? GetSpawnGroupID(int argNo) => argNo switch
-    {
-        1 => StageSpawnGroup_1,
-        2 => StageSpawnGroup_2,
-        3 => StageSpawnGroup_3,
-        4 => StageSpawnGroup_4,
-        5 => StageSpawnGroup_5,
-        _ => null,
-    };
+    public string? GetSpawnGroupID(int argNo) =>
+        StageSpawnGroups.Column(argNo, StageSpawnGroup_1, StageSpawnGroup_2, StageSpawnGroup_3, StageSpawnGroup_4, StageSpawnGroup_5);
 
-    public Level.SpawnGroupDetailDescriptor? GetSpawnGroup(int argNo)
-    {
-        // an empty column names no group
-        var id = GetSpawnGroupID(argNo);
-        if (string.IsNullOrEmpty(id)) return null;
-        var group = Level.SpawnGroupDetailDescriptor.GetData(id);
-        if (group is null) Log.Error($"DaziStage.GetSpawnGroup({argNo}) is failed. 해당 SpawnGroup을 찾을 수 없습니다.: {id}");
-        return group;
-    }
+    public Level.SpawnGroupDetailDescriptor? GetSpawnGroup(int argNo) => StageSpawnGroups.Find(this, argNo, "DaziStage");
 }

@@ -48,6 +48,19 @@ public class ChildMaker : CachedComponent
         }
     }
 
+    /// <summary>Replaces the items with one copy per row, each shown and handed its row.</summary>
+    public void Fill<TItem, TRow>(IReadOnlyList<TRow> rows, Action<TItem, TRow> initialize) where TItem : Component
+    {
+        ClearChildren();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var item = CreateChild<TItem>();
+            if (item is null) continue;
+            item.sceneObject.SetActive(true);
+            initialize(item, rows[i]);
+        }
+    }
+
     public void BackupPosition() => m_posBackup = transform.localPosition;
 
     public void RestorePosition() => transform.localPosition = m_posBackup;

@@ -40,15 +40,7 @@ public class UIAchievement : UIDashboardMode
     public void Initialize()
     {
         if (!m_makerItem.IsAlive()) return;
-        m_makerItem!.ClearChildren();
-        var rows = DaziAchievement.List;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var item = m_makerItem.CreateChild<UIAchievementItem>();
-            if (item is null) continue;
-            item.sceneObject.SetActive(true);
-            item.Initialize(rows[i]);
-        }
+        m_makerItem!.Fill<UIAchievementItem, DaziAchievement>(DaziAchievement.List, static (item, row) => item.Initialize(row));
     }
 
     public void OnClickRewardAll() => MissionManager.RequestAchievementRewardAll();

@@ -37,14 +37,6 @@ public class UIDailyMission : UIPopupGlobal<UIDailyMission>
     public void Initialize()
     {
         if (!m_makerItem.IsAlive()) return;
-        m_makerItem!.ClearChildren();
-        var rows = DaziDailyMission.List;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var item = m_makerItem.CreateChild<UIDailyMissionItem>();
-            if (item is null) continue;
-            item.sceneObject.SetActive(true);
-            item.Initialize(rows[i]);
-        }
+        m_makerItem!.Fill<UIDailyMissionItem, DaziDailyMission>(DaziDailyMission.List, static (item, row) => item.Initialize(row));
     }
 }

@@ -3,9 +3,8 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>Glides from a unit figure (the highest rank first) to the team's first empty slot, or asks for the other room.</summary>
-public class UIGuideIndicatorAddTeam : UIGuideMissionIndicator
+public class UIGuideIndicatorAddTeam : UIGuideGlideIndicator
 {
-    public SceneObject? m_objIndicator;
     /// <summary>The rooms and team bar searched; unset ones come from <see cref="GuideTargets"/> as the flags below allow.</summary>
     public IGuideUnitRoom? m_uiRoomNormal;
     public IGuideUnitRoom? m_uiRoomHero;
@@ -14,11 +13,7 @@ public class UIGuideIndicatorAddTeam : UIGuideMissionIndicator
     public bool m_bUseRegisteredHeroRoom;
     public RectTransform? m_rtTrArrow;
     public Vector2 m_offsetSlotPos = Vector2.Zero;
-    public float m_fDuration = 1f;
     public SceneObject? m_objSwitchRoom;
-    public Vector3 m_posStart;
-    public Vector3 m_posEnd;
-    public float m_fProgress;
 
     private EventEx.On<Team>? m_onTeamChanged;
 
@@ -44,12 +39,6 @@ public class UIGuideIndicatorAddTeam : UIGuideMissionIndicator
         else m_objSwitchRoom.SafeSetActive(false);
     }
 
-    public override void Open(EventEx.On? onClose)
-    {
-        base.Open(onClose);
-        InitIndicator();
-    }
-
     public override void Close()
     {
         base.Close();
@@ -57,7 +46,7 @@ public class UIGuideIndicatorAddTeam : UIGuideMissionIndicator
         m_objSwitchRoom.SafeSetActive(false);
     }
 
-    public void InitIndicator()
+    public override void InitIndicator()
     {
         var team = m_uiTeam ?? GuideTargets.teamBar;
         if (team is null || !team.GetGuideEmptySlotPosition(out var slot)) return;
@@ -91,15 +80,9 @@ public class UIGuideIndicatorAddTeam : UIGuideMissionIndicator
         m_objIndicator.SafeSetActive(false);
     }
 
-    protected override void Update()
+    // the arrow slides toward the slot with the pointer
+    protected override void OnGlide(float argProgress)
     {
-        if (isOpend && isCurrentMission) UpdateIndicator();
-    }
-
-    public void UpdateIndicator()
-    {
-        if (m_objIndicator.IsAlive()) m_objIndicator!.transform.position = Vector3.Lerp(m_posStart, m_posEnd, m_fProgress);
-        if (m_rtTrArrow.IsAlive()) m_rtTrArrow!.anchoredPosition = Vector2.Lerp(Vector2.Zero, m_offsetSlotPos, m_fProgress);
-        if (StepGlide(ref m_fProgress, m_fDuration)) InitIndicator();
+        if (m_rtTrArrow.IsAlive()) m_rtTrArrow!.anchoredPosition = Vector2.Lerp(Vector2.Zero, m_offsetSlotPos, argProgress);
     }
 }

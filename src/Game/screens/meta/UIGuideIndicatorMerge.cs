@@ -3,17 +3,12 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>Glides from one unit figure to another of the same rank (within the rank bounds), to show a merge.</summary>
-public class UIGuideIndicatorMerge : UIGuideMissionIndicator
+public class UIGuideIndicatorMerge : UIGuideGlideIndicator
 {
-    public SceneObject? m_objIndicator;
     /// <summary>The room searched; the registered normal room when unset.</summary>
     public IGuideUnitRoom? m_uiRoomNormal;
-    public float m_fDuration = 1f;
     public int m_iMaxRank = 9;
     public int m_iMinRank = 9;
-    public Vector3 m_posStart;
-    public Vector3 m_posEnd;
-    public float m_fProgress;
 
     private EventEx.On<IUnitInstance>? m_onMerged;
 
@@ -33,13 +28,7 @@ public class UIGuideIndicatorMerge : UIGuideMissionIndicator
         UserManager.onUnitMerged.Delete(m_onMerged);
     }
 
-    public override void Open(EventEx.On? onClose)
-    {
-        base.Open(onClose);
-        InitIndicator();
-    }
-
-    public void InitIndicator()
+    public override void InitIndicator()
     {
         var r = room;
         if (r is null) return;
@@ -62,16 +51,5 @@ public class UIGuideIndicatorMerge : UIGuideMissionIndicator
             }
         }
         m_objIndicator.SafeSetActive(false);
-    }
-
-    protected override void Update()
-    {
-        if (isOpend && isCurrentMission) UpdateIndicator();
-    }
-
-    public void UpdateIndicator()
-    {
-        if (m_objIndicator.IsAlive()) m_objIndicator!.transform.position = Vector3.Lerp(m_posStart, m_posEnd, m_fProgress);
-        if (StepGlide(ref m_fProgress, m_fDuration)) InitIndicator();
     }
 }

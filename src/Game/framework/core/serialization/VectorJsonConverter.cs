@@ -5,13 +5,18 @@ using Newtonsoft.Json;
 /// not an array reads as no value (all components 0 for a plain field); missing elements stay 0 and extra ones
 /// are read and ignored.
 /// </summary>
-public abstract class VectorJsonConverter<TVector, TElement> : JsonConverter where TVector : struct
+public abstract class VectorJsonConverter<TVector, TElement>(int componentCount, VectorJsonConverter<TVector, TElement>.Getter get, VectorJsonConverter<TVector, TElement>.Setter set)
+    : JsonConverter where TVector : struct
 {
-    protected abstract int ComponentCount { get; }
+    public delegate TElement Getter(in TVector v, int index);
 
-    protected abstract TElement Get(in TVector v, int index);
+    public delegate void Setter(ref TVector v, int index, TElement value);
 
-    protected abstract void Set(ref TVector v, int index, TElement value);
+    protected int ComponentCount => componentCount;
+
+    protected TElement Get(in TVector v, int index) => get(v, index);
+
+    protected void Set(ref TVector v, int index, TElement value) => set(ref v, index, value);
 
     public override bool CanConvert(Type objectType) => objectType == typeof(TVector) || objectType == typeof(TVector?);
 
@@ -51,70 +56,36 @@ public abstract class VectorJsonConverter<TVector, TElement> : JsonConverter whe
     }
 }
 
-public sealed class Vector2fJsonConverter : VectorJsonConverter<Vector2f, float>
-{
-    protected override int ComponentCount => 2;
-    protected override float Get(in Vector2f v, int index) => v[index];
-    protected override void Set(ref Vector2f v, int index, float value) => v[index] = value;
-}
+// the converters of each vector kind: its component count and how a component is read and written
 
-public sealed class Vector2iJsonConverter : VectorJsonConverter<Vector2i, int>
-{
-    protected override int ComponentCount => 2;
-    protected override int Get(in Vector2i v, int index) => v[index];
-    protected override void Set(ref Vector2i v, int index, int value) => v[index] = value;
-}
+public sealed class Vector2fJsonConverter() : VectorJsonConverter<Vector2f, float>(2, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
 
-public sealed class Vector3fJsonConverter : VectorJsonConverter<Vector3f, float>
-{
-    protected override int ComponentCount => 3;
-    protected override float Get(in Vector3f v, int index) => v[index];
-    protected override void Set(ref Vector3f v, int index, float value) => v[index] = value;
-}
+public sealed class Vector2iJsonConverter() : VectorJsonConverter<Vector2i, int>(2, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
 
-public sealed class Vector3iJsonConverter : VectorJsonConverter<Vector3i, int>
-{
-    protected override int ComponentCount => 3;
-    protected override int Get(in Vector3i v, int index) => v[index];
-    protected override void Set(ref Vector3i v, int index, int value) => v[index] = value;
-}
+public sealed class Vector3fJsonConverter() : VectorJsonConverter<Vector3f, float>(3, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
 
-public sealed class Vector2JsonConverter : VectorJsonConverter<Vector2, float>
-{
-    protected override int ComponentCount => 2;
-    protected override float Get(in Vector2 v, int index) => v[index];
-    protected override void Set(ref Vector2 v, int index, float value) => v[index] = value;
-}
+public sealed class Vector3iJsonConverter() : VectorJsonConverter<Vector3i, int>(3, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
 
-public sealed class Vector2IntJsonConverter : VectorJsonConverter<Vector2Int, int>
-{
-    protected override int ComponentCount => 2;
-    protected override int Get(in Vector2Int v, int index) => index == 0 ? v.x : v.y;
-    protected override void Set(ref Vector2Int v, int index, int value)
+public sealed class Vector2JsonConverter() : VectorJsonConverter<Vector2, float>(2, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
+
+public sealed class Vector2IntJsonConverter() : VectorJsonConverter<Vector2Int, int>(2,
+    static (in v, i) => i == 0 ? v.x : v.y,
+    static (ref v, i, x) =>
     {
-        if (index == 0) v.x = value;
-        else v.y = value;
-    }
-}
+        if (i == 0) v.x = x;
+        else v.y = x;
+    });
 
-public sealed class Vector3JsonConverter : VectorJsonConverter<Vector3, float>
-{
-    protected override int ComponentCount => 3;
-    protected override float Get(in Vector3 v, int index) => v[index];
-    protected override void Set(ref Vector3 v, int index, float value) => v[index] = value;
-}
+public sealed class Vector3JsonConverter() : VectorJsonConverter<Vector3, float>(3, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
 
-public sealed class Vector3IntJsonConverter : VectorJsonConverter<Vector3Int, int>
-{
-    protected override int ComponentCount => 3;
-    protected override int Get(in Vector3Int v, int index) => index == 0 ? v.x : index == 1 ? v.y : v.z;
-    protected override void Set(ref Vector3Int v, int index, int value)
+public sealed class Vector3IntJsonConverter() : VectorJsonConverter<Vector3Int, int>(3,
+    static (in v, i) => i == 0 ? v.x : i == 1 ? v.y : v.z,
+    static (ref v, i, x) =>
     {
-        switch (index)
+        switch (i)
         {
-            case 0: v.x = value; break;
-            case 1: v.y = value; break;
-            default: v.z = value; break;
+            case 0: v.x = x; break;
+            case 1: v.y = x; break;
+            default: v.z = x; break;
         }
-    }
-}
+    });

@@ -32,6 +32,12 @@ public sealed class TestLevel
     public int Secret => m_iSecret;
 }
 
+public sealed class TestVectorPair
+{
+    public Vector2 m_vScreen;
+    public Vector3Int m_vGrid;
+}
+
 public class JsonHelperTests
 {
     static JsonHelperTests()
@@ -147,6 +153,18 @@ public class JsonHelperTests
         var back = JsonHelper.DeserializeObject<TestLevel>(written)!;
         Assert.Equal(level.m_vEngine, back.m_vEngine);
         Assert.Equal(level.m_vOptional, back.m_vOptional);
+    }
+
+    [Fact]
+    public void Screen_and_grid_vectors_keep_each_component_in_its_place()
+    {
+        // distinct components, so a converter that reads or writes one in another's place shows
+        var v = JsonHelper.DeserializeObject<TestVectorPair>("{\"m_vScreen\":[0.5,-4],\"m_vGrid\":[1,2,3,9]}")!;
+        Assert.Equal(new Vector2(0.5f, -4), v.m_vScreen);
+        Assert.Equal(new Vector3Int(1, 2, 3), v.m_vGrid);
+        var written = JsonHelper.SerializeObject(v, Formatting.None);
+        Assert.Contains("\"m_vScreen\":[0.5,-4.0]", written);
+        Assert.Contains("\"m_vGrid\":[1,2,3]", written);
     }
 
     [Theory]
