@@ -39,14 +39,15 @@ public static class MissionScreens
     {
         var root = NewRect("GuideMission", parent);
         Stretch(root);
+        // a slim bar: over the battle it must leave the boss's name and HP bar under it in sight
         var bar = PanelImage(root, "Bar", Panel);
-        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 64));
-        var name = Label(bar.transform, "Name", "", 22, Paper, TextAnchor.MiddleLeft);
+        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 46));
+        var name = Label(bar.transform, "Name", "", 20, Paper, TextAnchor.MiddleLeft);
         Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(-128, 0));
-        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 20, Accent);
-        Anchor(complete.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 44));
+        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 18, Accent);
+        Anchor(complete.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(96, 36));
         var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
-        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(-24, 64));
+        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(-24, 64));
         var descText = Label(desc.transform, "Text", "", 19, Ink, TextAnchor.MiddleLeft);
         Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
 

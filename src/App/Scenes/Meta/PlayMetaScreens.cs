@@ -51,7 +51,8 @@ public static class PlayMetaScreens
         var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(96, 40), null);
         var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
         dungeon.onClick.AddListener(dungeonButton.OnClickEnter);
-        var locked = PanelImage(dungeon.transform, "Lock", new Color(0, 0, 0, 0.6f), Vector2.Zero, new Vector2(96, 40));
+        // dark enough that the button's own caption does not show through the opening level
+        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 0.92f), Vector2.Zero, new Vector2(96, 40));
         dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(96, 40));
         dungeonButton.m_objLock = locked.sceneObject;
         dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
