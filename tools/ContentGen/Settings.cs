@@ -118,7 +118,9 @@ internal static class Settings
         .Add("preloadParticleList", new[]
         {
             Res("Monster_Spawn", 16, 0), Res("Monster_Spawn_Boss", 2, 0), Res("Hit_Normal", 32, 0), Res("Hit_Critical", 16, 0),
-            Res("Monster_Die", 16, 0),
+            Res("Monster_Dead", 16, 0), Res("Monster_Spawn_Slime", 8, 0), Res("Monster_SpawnMark", 16, 0),
+            Res("Monster_WarningMark_Line", 8, 0), Res("Monster_Attack_Wall_Hit", 8, 0),
         })
-        .Add("preloadMonsterParticleList", new[] { "Monster_Die", "Hit_Normal" });
+        // the death puff the monsters play ("Monster_Dead") and the hit spark, as many as monsters stand on screen
+        .Add("preloadMonsterParticleList", new[] { "Monster_Dead", "Hit_Normal" });
 }
