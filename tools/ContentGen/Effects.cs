@@ -91,7 +91,7 @@ internal static class Effects
     // one ring of dots running out over the ground
     private static readonly Emitter SpawnRing = new()
     {
-        Duration = 0.5, Lifetime = (0.45, 0.45), Speed = (5, 5), Size = (0.35, 0.35), Rotation = (45, 45), ColorMin = "#8fe0ff", ColorMax = "#ffffff",
+        Duration = 0.5, Lifetime = (0.5, 0.5), Speed = (6, 6), Size = (0.5, 0.5), Rotation = (45, 45), ColorMin = "#6fd0ff", ColorMax = "#e8f8ff",
         MaxParticles = 24, Burst = 24, Shape = "Circle", Radius = 0.1, Grow = [(0, 1), (1, 0.5)],
     };
 
@@ -116,7 +116,7 @@ internal static class Effects
     // three small red rings pulsing where monsters are about to appear
     private static readonly Emitter SpawnMark = new()
     {
-        Duration = 1, Lifetime = (0.35, 0.35), Speed = (3, 3), Size = (0.3, 0.3), Rotation = (45, 45), ColorMin = "#ff5a4a", ColorMax = "#ffb0a0",
+        Duration = 1, Lifetime = (0.35, 0.35), Speed = (4, 4), Size = (0.4, 0.4), Rotation = (45, 45), ColorMin = "#ff5a4a", ColorMax = "#ffb0a0",
         MaxParticles = 48, Burst = 16, BurstCycles = 3, BurstInterval = 0.33, Shape = "Circle", Radius = 0.1,
     };
 
