@@ -13,6 +13,8 @@ public static class BossFightScene
 
     public static void Build()
     {
+        // answered here, so no dialog covers the fight
+        SimulatedAdSettings.current.consentDefault = LocalAdConsent.Personalised;
         // added before the battle scene's own handler, so the party it loads is this team
         UserManager.onLoadComplete.Add(Prepare);
         GameScene.onStartStage.Add(() => Time.timeScale = 4f);
@@ -45,6 +47,8 @@ public static class BossFightScene
             var controller = GameScene.instance?.Controller;
             if (controller?.WaveManager is not { } waves) return;
             if (controller.Core is { } core) core.Hp.Value = core.MaxHp.Value;
+            // the fight plays itself with no input: the screen saver stays away
+            foreach (var offline in FindObjectsOfType<OfflineManager>()) offline.m_fEnterScreenSave = float.MaxValue;
             if (_bossCame) return;
             _alive.Clear();
             _alive.AddRange(waves.GetSpawnedMonsters());

@@ -333,37 +333,29 @@ public static class DashboardBuilder
         return o;
     }).GetComponent<UICharacterSpine>()!;
 
-    private static SceneObject Effect(string name, Color color)
-    {
-        return Templates.Build(() =>
-        {
-            var o = new SceneObject(name, typeof(RectTransform));
-            var rt = (RectTransform)o.transform;
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.sizeDelta = new Vector2(10, 10);
-            var img = o.AddComponent<Image>();
-            img.sprite = Rounded;
-            img.type = Image.Type.Sliced;
-            img.color = color;
-            img.raycastTarget = false;
-            return o;
-        });
-    }
+    private static SceneObject Effect(string name, Color color) => Templates.Build(() => Glow(name, color).sceneObject);
 
-    // a unit's arrival or merge: a flash, a widening ring and eight sparks in the colour, gone after half a second
-    private static SceneObject Burst(string name, Color color) => Templates.Build(() =>
+    // a rounded patch of colour over the whole widget, behind its figure
+    private static Image Glow(string name, Color color)
     {
         var o = new SceneObject(name, typeof(RectTransform));
         var rt = (RectTransform)o.transform;
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = new Vector2(10, 10);
-        var flash = o.AddComponent<Image>();
-        flash.sprite = Rounded;
-        flash.type = Image.Type.Sliced;
-        flash.color = new Color(1f, 1f, 1f, 0.6f);
-        flash.raycastTarget = false;
+        var img = o.AddComponent<Image>();
+        img.sprite = Rounded;
+        img.type = Image.Type.Sliced;
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    // a unit's arrival or merge: a flash, a widening ring and eight sparks in the colour, gone after half a second
+    private static SceneObject Burst(string name, Color color) => Templates.Build(() =>
+    {
+        var flash = Glow(name, new Color(1f, 1f, 1f, 0.6f));
+        var o = flash.sceneObject;
         Image Part(string partName, string sprite, float size, float alpha)
         {
             var img = Add<Image>(partName, o.transform);

@@ -30,7 +30,6 @@ public static class HudBuilder
         var uiCamera = UiCamera();
         HpBars(canvas, uiCamera);
         DamageLabels(canvas, uiCamera);
-        Balloon(canvas);
 
         var rootObj = new SceneObject("InGameUI_Root", typeof(RectTransform));
         rootObj.transform.SetParent(canvas, false);
@@ -52,6 +51,8 @@ public static class HudBuilder
         SkillButtons(hud);
         var select = StageSelect(canvas);
         StageControls(hud, select);
+        // over the HUD's panels, under its windows
+        Balloon(canvas);
 
         StageJump(canvas);
         root.UIGameResultWindow = ResultWindow(canvas);
@@ -103,7 +104,7 @@ public static class HudBuilder
         });
     }
 
-    // the monsters' speech balloon over the world, placed through the HP bars' mapping; its pivot is its bottom
+    // the monsters' speech balloon, placed through the HP bars' mapping; its pivot is its foot
     private static void Balloon(Transform canvas)
     {
         var node = Node("Balloon", canvas);

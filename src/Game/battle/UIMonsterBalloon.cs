@@ -4,8 +4,8 @@ namespace Morvane;
 
 /// <summary>
 /// The battle's one speech balloon: a monster's text (a text id, shown in the current language) in a bubble
-/// coloured by its style, kept over the monster's transform plus an offset in world units, mapped into the HUD as
-/// the HP bars are. The battle listener shows, moves and hides it.
+/// coloured by its style, kept over the monster's transform plus an offset in world units (within the view), mapped
+/// into the HUD as the HP bars are. The battle listener shows, moves and hides it.
 /// </summary>
 public class UIMonsterBalloon : StaticComponent<UIMonsterBalloon>
 {
@@ -16,6 +16,13 @@ public class UIMonsterBalloon : StaticComponent<UIMonsterBalloon>
 
     /// <summary>Bubble colours by style (Normal, Hesitate, Shout, Thinking); a style without one keeps the first.</summary>
     public Color[] m_arrBackColors = [];
+
+    /// <summary>
+    /// Where the bubble's foot may stand in the battle camera's view (0 … 1): a tall boss's head is often above the
+    /// view, and its balloon then waits at the top edge rather than off screen.
+    /// </summary>
+    public Vector2 m_vViewportMin = new(0.2f, 0.05f);
+    public Vector2 m_vViewportMax = new(0.8f, 0.85f);
 
     /// <summary>Font size of a shout; the others keep the text's own.</summary>
     public int m_iShoutFontSize;
@@ -72,6 +79,7 @@ public class UIMonsterBalloon : StaticComponent<UIMonsterBalloon>
     private void Place()
     {
         if (!isShown || !_target.IsAlive()) return;
-        if (UIHpBarManager.instance is { } map) m_objBalloon!.transform.position = map.WorldPosToUiPos(_target!.position + _offset);
+        if (UIHpBarManager.instance is { } map)
+            m_objBalloon!.transform.position = map.WorldPosToUiPos(_target!.position + _offset, m_vViewportMin, m_vViewportMax);
     }
 }

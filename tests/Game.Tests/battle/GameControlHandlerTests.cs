@@ -136,5 +136,12 @@ public sealed class GameControlHandlerTests : IDisposable
         var moved = map.WorldPosToUiPos(boss.position + offset);
         Assert.NotEqual(first, moved);
         Assert.Equal(moved, balloon.m_objBalloon.transform.position);
+
+        // a head far above the view: the balloon waits at the view's top edge, still over the monster
+        _k.Hub.OnBalloonUpdate(boss, new Vector3(0f, 40f, 0f));
+        Assert.True(world.WorldToViewportPoint(boss.position + new Vector3(0f, 40f, 0f)).Y > 1f);
+        var shown = ui.WorldToViewportPoint(balloon.m_objBalloon.transform.position);
+        Assert.Equal(balloon.m_vViewportMax.Y, shown.Y, 3);
+        Assert.InRange(shown.X, balloon.m_vViewportMin.X, balloon.m_vViewportMax.X);
     }
 }
