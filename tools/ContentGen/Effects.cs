@@ -28,6 +28,14 @@ internal static class Effects
         yield return (Folder + "Monster_SpawnMark", Effect("Monster_SpawnMark", SpawnMark, V(0, 0.1, 0), s_flat));
         yield return (Folder + "Monster_WarningMark_Line", Effect("Monster_WarningMark_Line", WarningLine, V(0, 0.3, 0), s_downTrack));
         yield return (Folder + "Monster_Attack_Wall_Hit", Effect("Monster_Attack_Wall_Hit", WallChips, V(0, 1, 0)));
+        yield return (Folder + "Monster_Armor_Hit", Effect("Monster_Armor_Hit", ArmorSpark, V(0, 0, -0.3)));
+        yield return (Folder + "Character_Stun", Effect("Character_Stun", StunStars, V(0, 0.3, 0), s_flat));
+        yield return (Folder + "Monster_Heal_Use", Effect("Monster_Heal_Use", HealRing, V(0, 0.2, 0), s_flat));
+        yield return (Folder + "Monster_Heal_Active", Effect("Monster_Heal_Active", HealRise with { Burst = 14, Radius = 1.4, Size = (0.35, 0.6) }, V(0, 0.5, 0)));
+        yield return (Folder + "Monster_Heal_Target", Effect("Monster_Heal_Target", HealRise, V(0, 0.5, 0)));
+        yield return (Folder + "Monster_Defence", Effect("Monster_Defence", Shell with { ColorMin = "#4a8cff", ColorMax = "#b8d4ff" }, V(0, 1.5, 0)));
+        yield return (Folder + "Monster_SkillImmuneShield", Effect("Monster_SkillImmuneShield", Shell with { ColorMin = "#a050ff", ColorMax = "#e0b8ff" }, V(0, 1.5, 0)));
+        yield return (Folder + "Monster_GoldGoblin_Shine", Effect("Monster_GoldGoblin_Shine", GoldTwinkles, V(0, 1.5, 0)));
         yield return (Folder + "Meteor_Tail", Effect("Meteor_Tail", MeteorFlames, V(0, 1.5, 0)));
         yield return (Folder + "Meteor_Explosion", Effect("Meteor_Explosion", MeteorBlast, V(0, 0.5, 0), null, ("Dust", MeteorDust, null)));
         yield return (MeteorPath, Meteor());
@@ -84,6 +92,48 @@ internal static class Effects
     {
         Duration = 0.5, Lifetime = (0.25, 0.5), Speed = (3, 6), Size = (0.2, 0.45), ColorMin = "#ff9a40", ColorMax = "#fff0a0",
         Gravity = 1.2, MaxParticles = 10, Burst = 8, Shape = "Hemisphere", Radius = 0.4,
+    };
+
+    // a hit the armour takes: cold grey-blue sparks, short as the armour's own hit look
+    private static readonly Emitter ArmorSpark = new()
+    {
+        Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (4, 8), Size = (0.2, 0.35), ColorMin = "#8ea0d0", ColorMax = "#e8eeff",
+        MaxParticles = 10, Burst = 8, Radius = 0.2, Grow = [(0, 1), (1, 0.3)],
+    };
+
+    // ---- conditions and casters (played again every cycle while they last) ----
+
+    // yellow stars spreading in a small ring over the head of a stunned hero or monster
+    private static readonly Emitter StunStars = new()
+    {
+        Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (1.2, 1.2), Size = (0.35, 0.35), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
+        MaxParticles = 5, Burst = 5, Shape = "Circle", Radius = 0.2,
+    };
+
+    private static readonly Emitter HealRing = new()
+    {
+        Duration = 0.5, Lifetime = (0.5, 0.5), Speed = (6, 6), Size = (0.45, 0.45), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#b0ffb8",
+        MaxParticles = 24, Burst = 24, Shape = "Circle", Radius = 0.1, Grow = [(0, 1), (1, 0.5)],
+    };
+
+    // green motes rising from a monster that is healed
+    private static readonly Emitter HealRise = new()
+    {
+        Duration = 0.7, Lifetime = (0.5, 0.7), Speed = (1.5, 3), Size = (0.25, 0.45), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#c8ffc8",
+        Gravity = -0.2, MaxParticles = 16, Burst = 8, Shape = "Cone", Radius = 0.8, Angle = 10,
+    };
+
+    // a shell of still dots around the monster, flickering in and out over one second
+    private static readonly Emitter Shell = new()
+    {
+        Duration = 1, Lifetime = (0.4, 0.6), Speed = (0, 0.3), Size = (0.3, 0.45), Rotation = (45, 45), MaxParticles = 24, Rate = 20,
+        Radius = 1.4, Fade = [(0, "#ffffff00"), (0.3, "#ffffffc0"), (1, "#ffffff00")],
+    };
+
+    private static readonly Emitter GoldTwinkles = new()
+    {
+        Duration = 1, Lifetime = (0.3, 0.5), Speed = (0, 0.4), Size = (0.2, 0.4), Rotation = (45, 45), ColorMin = "#ffc020", ColorMax = "#fff4b0",
+        MaxParticles = 10, Rate = 8, Radius = 1.2, Fade = [(0, "#ffffff00"), (0.4, "#ffffffff"), (1, "#ffffff00")],
     };
 
     // ---- spawns ----

@@ -123,6 +123,8 @@ public static class HudBuilder
                 new Color(1f, 1f, 1f, 0.95f), new Color(0.85f, 0.86f, 0.9f, 0.95f), new Color(1f, 0.82f, 0.35f, 0.97f), new Color(0.78f, 0.88f, 1f, 0.95f),
             ];
             b.m_iShoutFontSize = 22;
+            // the top of the battle view is the stage, guide and boss panels': a balloon waits below them
+            b.m_vViewportMax = new Vector2(0.8f, 0.36f);
         });
     }
 

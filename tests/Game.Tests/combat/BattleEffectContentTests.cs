@@ -21,7 +21,9 @@ public sealed class BattleEffectContentTests : IDisposable
     public static TheoryData<string> OneShots() =>
     [
         "Monster_Dead", "Hit_Normal", "Hit_Critical", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", SpawnExtension.SPAWN_MARK,
-        GameControlHandler.CORE_HIT_EFFECT,
+        GameControlHandler.CORE_HIT_EFFECT, "Monster_Armor_Hit", MonsterConditionExtension.STUN_PARTICLE,
+        "Monster_Heal_Use", "Monster_Heal_Active", "Monster_Heal_Target", CasterEffects.DEFENCE, CasterEffects.SKILL_IMMUNE_SHIELD,
+        "Monster_GoldGoblin_Shine",
     ];
 
     private SceneObject Pooled(SpawnPool pool, string path)
@@ -56,7 +58,7 @@ public sealed class BattleEffectContentTests : IDisposable
         Pooled(_w.Particles, FOLDER + name);
         var effect = ParticleUtil.Spawn(ParticleCategory.Monster, name, new Vector3(0f, 0f, 10f), Quaternion.Identity, "Mid");
         Assert.NotNull(effect);
-        _w.Host.RunFrames(2, 1 / 60.0);
+        _w.Host.RunFrames(10, 1 / 60.0);
         var systems = effect!.GetComponentsInChildren<ParticleSystem>(true);
         Assert.Contains(systems, s => s.particleCount > 0);
         _w.Host.RunFrames(180, 1 / 60.0);
