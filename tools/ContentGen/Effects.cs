@@ -126,7 +126,7 @@ internal static class Effects
     // a shell of still dots around the monster, flickering in and out over one second
     private static readonly Emitter Shell = new()
     {
-        Duration = 1, Lifetime = (0.4, 0.6), Speed = (0, 0.3), Size = (0.3, 0.45), Rotation = (45, 45), MaxParticles = 24, Rate = 20,
+        Duration = 1, Lifetime = (0.4, 0.6), Speed = (0, 0.3), Size = (0.35, 0.55), Rotation = (45, 45), MaxParticles = 32, Rate = 36,
         Radius = 1.4, Fade = [(0, "#ffffff00"), (0.3, "#ffffffc0"), (1, "#ffffff00")],
     };
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Morvane.App.Scenes;
 
 /// <summary>
-/// By-eye check of the battle's fixed effects: the play scene started by itself, and over the running battle a row
+/// By-eye check of the battle's fixed effects: the play scene started by itself, and over the running battle rows
 /// of every effect the monsters play by name, repeated, and now and then a meteor shower down two lanes with its
 /// warning lines. The tank is kept whole and monsters fall before they come near. MORVANE_EFFECTS_ONLY=NAME shows that one effect alone, in the middle of
 /// the track; MORVANE_EFFECTS_SPEED=S runs the game at S times its speed (0.25 to
@@ -13,12 +13,16 @@ public static class EffectsShowcaseScene
 {
     public const string NAME = "effects";
 
-    // in the row's order, left to right as the camera sees it
+    // two rows, the far one first, each left to right as the camera sees it
     public static readonly string[] Row =
     [
         "Monster_Dead", "Hit_Normal", "Hit_Critical", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", "Monster_SpawnMark",
         "Monster_Attack_Wall_Hit",
+        "Monster_Armor_Hit", "Character_Stun", "Monster_Heal_Use", "Monster_Heal_Active", "Monster_Heal_Target", "Monster_Defence",
+        "Monster_SkillImmuneShield", "Monster_GoldGoblin_Shine",
     ];
+
+    private const int PER_ROW = 8;
 
     public static void Build()
     {
@@ -32,7 +36,8 @@ public static class EffectsShowcaseScene
 
     private sealed class Director : Behaviour
     {
-        private const float ROW_Z = 5f;
+        private const float ROW_Z = 8f;
+        private const float ROW_STEP = 6f;
         private const float CLEAR_Z = 30f;
         private const float ROW_INTERVAL = 0.8f;
         private const float METEOR_INTERVAL = 7f;
@@ -59,7 +64,8 @@ public static class EffectsShowcaseScene
                 _nextRow = Time.time + ROW_INTERVAL;
                 for (int i = 0; i < _row.Length; i++)
                 {
-                    var at = new Vector3(_row.Length == 1 ? 0f : -12f + 24f / (_row.Length - 1) * i, 0f, ROW_Z);
+                    int column = i % PER_ROW, count = Math.Min(PER_ROW, _row.Length - (i - column));
+                    var at = new Vector3(count == 1 ? 0f : -12f + 24f / (count - 1) * column, 0f, ROW_Z - ROW_STEP * (i / PER_ROW));
                     ParticleUtil.Spawn(ParticleCategory.Monster, _row[i], at, Quaternion.Identity, "Mid");
                 }
             }
