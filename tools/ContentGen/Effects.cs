@@ -106,7 +106,7 @@ internal static class Effects
     // yellow stars spreading in a small ring over the head of a stunned hero or monster
     private static readonly Emitter StunStars = new()
     {
-        Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (1.2, 1.2), Size = (0.35, 0.35), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
+        Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (2, 2), Size = (0.45, 0.45), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
         MaxParticles = 5, Burst = 5, Shape = "Circle", Radius = 0.2,
     };
 

@@ -65,7 +65,8 @@ public static class EffectsShowcaseScene
                 for (int i = 0; i < _row.Length; i++)
                 {
                     int column = i % PER_ROW, count = Math.Min(PER_ROW, _row.Length - (i - column));
-                    var at = new Vector3(count == 1 ? 0f : -12f + 24f / (count - 1) * column, 0f, ROW_Z - ROW_STEP * (i / PER_ROW));
+                    var at = count == 1 ? new Vector3(0f, 0f, ROW_Z - ROW_STEP / 2f)
+                        : new Vector3(-12f + 24f / (count - 1) * column, 0f, ROW_Z - ROW_STEP * (i / PER_ROW));
                     ParticleUtil.Spawn(ParticleCategory.Monster, _row[i], at, Quaternion.Identity, "Mid");
                 }
             }
