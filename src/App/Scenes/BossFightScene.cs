@@ -41,6 +41,7 @@ public static class BossFightScene
     {
         private readonly List<GameMonster> _alive = [];
         private bool _bossCame;
+        private bool _screenSaverHeld;
 
         protected override void Update()
         {
@@ -48,7 +49,12 @@ public static class BossFightScene
             if (controller?.WaveManager is not { } waves) return;
             if (controller.Core is { } core) core.Hp.Value = core.MaxHp.Value;
             // the fight plays itself with no input: the screen saver stays away
-            foreach (var offline in FindObjectsOfType<OfflineManager>()) offline.m_fEnterScreenSave = float.MaxValue;
+            if (!_screenSaverHeld)
+                foreach (var offline in FindObjectsOfType<OfflineManager>())
+                {
+                    offline.m_fEnterScreenSave = float.MaxValue;
+                    _screenSaverHeld = true;
+                }
             if (_bossCame) return;
             _alive.Clear();
             _alive.AddRange(waves.GetSpawnedMonsters());

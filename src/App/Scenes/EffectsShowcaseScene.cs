@@ -45,6 +45,7 @@ public static class EffectsShowcaseScene
         private readonly string[] _row = Environment.GetEnvironmentVariable("MORVANE_EFFECTS_ONLY") is { Length: > 0 } only ? [only] : Row;
         private readonly List<GameMonster> _alive = [];
         private float _nextRow;
+        private bool _screenSaverHeld;
         private float _nextMeteor = 1f;
 
         protected override void Update()
@@ -52,7 +53,12 @@ public static class EffectsShowcaseScene
             var controller = GameScene.instance?.Controller;
             if (controller?.WaveManager is null || PoolManager.GetPool(ParticleUtil.POOL_NAME)?.GetPrefab(_row[0]) is null) return;
             if (controller.Core is { } core) core.Hp.Value = core.MaxHp.Value;
-            foreach (var offline in FindObjectsOfType<OfflineManager>()) offline.m_fEnterScreenSave = float.MaxValue;
+            if (!_screenSaverHeld)
+                foreach (var offline in FindObjectsOfType<OfflineManager>())
+                {
+                    offline.m_fEnterScreenSave = float.MaxValue;
+                    _screenSaverHeld = true;
+                }
             // monsters fall before they reach the row, so it stays in the clear (their deaths show the puff too)
             _alive.Clear();
             _alive.AddRange(controller.WaveManager.GetSpawnedMonsters());
