@@ -65,7 +65,7 @@ public static class Program
         Doc(GameResourcePreloadList.assetPath + ".json", Settings.Preload());
         Doc(LobbySettings.ASSET_PATH + ".json", Lobby.Settings());
 
-        foreach (var (path, template) in Templates.All().Concat(Backgrounds.All()))
+        foreach (var (path, template) in Templates.All().Concat(Effects.All()).Concat(Backgrounds.All()))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, path))!);
             Write(Path.Combine(dir, path + ".template.json"), Json.Document(template));

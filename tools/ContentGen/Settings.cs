@@ -118,7 +118,11 @@ internal static class Settings
         .Add("preloadParticleList", new[]
         {
             Res("Monster_Spawn", 16, 0), Res("Monster_Spawn_Boss", 2, 0), Res("Hit_Normal", 32, 0), Res("Hit_Critical", 16, 0),
-            Res("Monster_Die", 16, 0),
+            Res("Monster_Dead", 16, 0), Res("Monster_Spawn_Slime", 8, 0), Res("Monster_SpawnMark", 16, 0),
+            Res("Monster_WarningMark_Line", 8, 0), Res("Monster_Attack_Wall_Hit", 8, 0), Res("Monster_Armor_Hit", 8, 0), Res("Character_Stun", 6, 0),
+            Res("Monster_Heal_Use", 4, 0), Res("Monster_Heal_Active", 4, 0), Res("Monster_Heal_Target", 8, 0), Res("Monster_Defence", 8, 0),
+            Res("Monster_SkillImmuneShield", 8, 0), Res("Monster_GoldGoblin_Shine", 4, 0),
         })
-        .Add("preloadMonsterParticleList", new[] { "Monster_Die", "Hit_Normal" });
+        // the death puff the monsters play ("Monster_Dead") and the hit spark, as many as monsters stand on screen
+        .Add("preloadMonsterParticleList", new[] { "Monster_Dead", "Hit_Normal" });
 }

@@ -30,9 +30,9 @@ internal static class Templates
         }
     }
 
-    private static double[] V(params double[] v) => v;
+    internal static double[] V(params double[] v) => v;
 
-    private static Row Component(string type, Row? settings = null)
+    internal static Row Component(string type, Row? settings = null)
     {
         var row = new Row().Add("type", type);
         if (settings is not null) row.Add("settings", settings);
@@ -46,7 +46,7 @@ internal static class Templates
         return row;
     }
 
-    private static Row Asset(string path) => new Row().Add("$asset", path);
+    internal static Row Asset(string path) => new Row().Add("$asset", path);
 
     // a soft round shadow lying flat on the ground, kept flat and on the ground by ShadowDraw
     private static Row ShadowTemplate() => new Row()
@@ -76,35 +76,19 @@ internal static class Templates
                 .Add("components", new[] { Component("FastSpine"), Component("CameraFacingBillboard") }),
         });
 
-    private static Row Constant(double v) => new Row().Add("mode", "Constant").Add("constantMin", v).Add("constantMax", v);
+    internal static Row Constant(double v) => new Row().Add("mode", "Constant").Add("constantMin", v).Add("constantMax", v);
 
-    private static Row Between(double min, double max) => new Row().Add("mode", "TwoConstants").Add("constantMin", min).Add("constantMax", max);
+    internal static Row Between(double min, double max) => new Row().Add("mode", "TwoConstants").Add("constantMin", min).Add("constantMax", max);
 
     // armour chunks thrown up and falling back: one burst per spawn, in the tank's colours
     private static Row Debris(string name, string light, string dark) => new Row()
         .Add("name", name)
         .Add("components", new[]
         {
-            Component("ParticleSystem", new Row()
-                .Add("main", new Row()
-                    .Add("duration", 1.2).Add("loop", false)
-                    .Add("startLifetime", Between(0.6, 1.2))
-                    .Add("startSpeed", Between(3, 8))
-                    .Add("startSize", Between(0.25, 0.6))
-                    .Add("startRotation", Between(0, 360))
-                    .Add("startColor", new Row().Add("colorMin", dark).Add("colorMax", light))
-                    .Add("gravityModifier", Constant(1.6))
-                    .Add("simulationSpace", "World")
-                    .Add("maxParticles", 24))
-                .Add("emission", new Row()
-                    .Add("rateOverTime", Constant(0))
-                    .Add("bursts", new[] { new Row().Add("time", 0).Add("count", 12).Add("cycleCount", 1).Add("repeatInterval", 0.01) }))
-                .Add("shape", new Row().Add("shapeType", "Hemisphere").Add("radius", 0.8).Add("angle", 40))
-                .Add("colorOverLifetime", new Row().Add("enabled", true).Add("color", new Row().Add("keys", new[]
-                {
-                    new Row().Add("time", 0).Add("color", "#ffffffff"),
-                    new Row().Add("time", 0.7).Add("color", "#ffffffff"),
-                    new Row().Add("time", 1).Add("color", "#ffffff00"),
-                })))),
+            new Emitter
+            {
+                Duration = 1.2, Lifetime = (0.6, 1.2), Speed = (3, 8), Size = (0.25, 0.6), ColorMin = dark, ColorMax = light,
+                Gravity = 1.6, MaxParticles = 24, Burst = 12, Shape = "Hemisphere", Radius = 0.8, Angle = 40,
+            }.Component(),
         });
 }

@@ -77,6 +77,8 @@ public static class Program
         TitleEmblem(emblem);
         Save("Sprite/Title/Emblem", emblem);
         Save("Sprite/Effect/Debris", Draw(Debris));
+        Save("Sprite/Effect/Ring", Draw(BurstRing));
+        Save("Sprite/Effect/Spark", Draw(Spark));
         Console.WriteLine($"IconGen: {written} icons written under {root}");
         return 0;
     }
@@ -150,6 +152,17 @@ public static class Program
         c.Shape(Polygon(new(10, 20), new(40, 6), new(58, 30), new(34, 58), new(8, 44)), Rgb(0xd8, 0xd6, 0xdc), Ink, 4f);
         c.Shape(Polygon(new(20, 24), new(38, 16), new(46, 30)), Rgb(0xf4, 0xf2, 0xf6), Rgb(0xf4, 0xf2, 0xf6), 0f);
     }
+
+    // white, so each burst tints it: a thin ring with a soft edge inside for the summon and merge bursts
+    private static void BurstRing(Canvas c)
+    {
+        var soft = new Vector4(1f, 1f, 1f, 0.35f);
+        c.Shape(Ring(C, 26f, 7f), soft, soft, 0f);
+        c.Shape(Ring(C, 27f, 3.5f), White, White, 0f);
+    }
+
+    // a white four-pointed spark
+    private static void Spark(Canvas c) => c.Shape(Polygon(Star(C, 30, 7, 4)), White, White, 0f);
 
     private static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 

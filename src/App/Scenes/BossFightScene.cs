@@ -13,6 +13,8 @@ public static class BossFightScene
 
     public static void Build()
     {
+        // answered here, so no dialog covers the fight
+        SimulatedAdSettings.current.consentDefault = LocalAdConsent.Personalised;
         // added before the battle scene's own handler, so the party it loads is this team
         UserManager.onLoadComplete.Add(Prepare);
         GameScene.onStartStage.Add(() => Time.timeScale = 4f);
@@ -39,14 +41,20 @@ public static class BossFightScene
     {
         private readonly List<GameMonster> _alive = [];
         private bool _bossCame;
+        private bool _screenSaverHeld;
 
         protected override void Update()
         {
             var controller = GameScene.instance?.Controller;
             if (controller?.WaveManager is not { } waves) return;
             if (controller.Core is { } core) core.Hp.Value = core.MaxHp.Value;
-            // nobody touches a by-eye run: the battery saver would cover the fight
-            if (OfflineManager.isScreenSave.Value) OfflineManager.SetScreenSave(false);
+            // the fight plays itself with no input: the screen saver stays away
+            if (!_screenSaverHeld)
+                foreach (var offline in FindObjectsOfType<OfflineManager>())
+                {
+                    offline.m_fEnterScreenSave = float.MaxValue;
+                    _screenSaverHeld = true;
+                }
             if (_bossCame) return;
             _alive.Clear();
             _alive.AddRange(waves.GetSpawnedMonsters());

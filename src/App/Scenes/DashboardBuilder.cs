@@ -281,26 +281,27 @@ public static class DashboardBuilder
         effects.transform.SetParent(o.transform, false);
         Fill((RectTransform)effects.transform);
         var widget = o.AddComponent<TUI>();
-        var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f), false);
-        var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f), false);
-        var flash = Effect("Flash", new Color(1f, 1f, 1f, 0.6f), true);
+        var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f));
+        var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f));
+        var summoned = Burst("SummonBurst", new Color(0.75f, 0.9f, 1f, 1f));
+        var merged = Burst("MergeBurst", new Color(1f, 0.85f, 0.3f, 1f));
         var figure = FigureTemplate();
         switch (widget)
         {
             case UIUnitInstance unit:
-                Wire(unit, figure, effects.transform, target, targetRed, flash);
-                var merged = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", new Vector2(0, 4), new Vector2(104, 24), 13);
+                Wire(unit, figure, effects.transform, target, targetRed, summoned, merged);
+                var mergedToast = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", new Vector2(0, 4), new Vector2(104, 24), 13);
                 // it plays on a widget made in the same frame: hidden from the start, not closed by its first start
-                merged.m_bCloseOnStart = false;
-                merged.sceneObject.SetActive(false);
-                unit.m_uiNotiAutoMerged = merged;
+                mergedToast.m_bCloseOnStart = false;
+                mergedToast.sceneObject.SetActive(false);
+                unit.m_uiNotiAutoMerged = mergedToast;
                 break;
-            case UIUnitHero hero: Wire(hero, figure, effects.transform, target, targetRed, flash); break;
+            case UIUnitHero hero: Wire(hero, figure, effects.transform, target, targetRed, summoned, merged); break;
         }
         return o;
     }).GetComponent<TUI>()!;
 
-    private static void Wire<TUnit>(UIUnitCharBase<TUnit> w, UICharacterSpine figure, Transform effects, SceneObject target, SceneObject targetRed, SceneObject flash) where TUnit : class, IUnitInstance
+    private static void Wire<TUnit>(UIUnitCharBase<TUnit> w, UICharacterSpine figure, Transform effects, SceneObject target, SceneObject targetRed, SceneObject summoned, SceneObject merged) where TUnit : class, IUnitInstance
     {
         w.m_templateUnitUI = figure;
         foreach (var e in (ReadOnlySpan<EffectOnEnable>)[w.m_effectNew, w.m_effectSummon, w.m_effectMerge, w.m_effectTarget, w.m_effectTargetRed, w.m_effectTargetGreen])
@@ -308,9 +309,9 @@ public static class DashboardBuilder
         w.m_effectTarget.m_objTemplate = target;
         w.m_effectTargetRed.m_objTemplate = targetRed;
         w.m_effectTargetGreen.m_objTemplate = target;
-        w.m_effectNew.m_objTemplate = flash;
-        w.m_effectSummon.m_objTemplate = flash;
-        w.m_effectMerge.m_objTemplate = flash;
+        w.m_effectNew.m_objTemplate = summoned;
+        w.m_effectSummon.m_objTemplate = summoned;
+        w.m_effectMerge.m_objTemplate = merged;
     }
 
     // the unit's figure stands on the widget's shadow; its rectangle (the model's bounds) catches the pointer
@@ -339,21 +340,47 @@ public static class DashboardBuilder
         return o;
     }).GetComponent<UICharacterSpine>()!;
 
-    private static SceneObject Effect(string name, Color color, bool autoHide)
+    private static SceneObject Effect(string name, Color color) => Templates.Build(() => Glow(name, color).sceneObject);
+
+    // a rounded patch of colour over the whole widget, behind its figure
+    private static Image Glow(string name, Color color)
     {
-        return Templates.Build(() =>
-        {
-            var o = new SceneObject(name, typeof(RectTransform));
-            var rt = (RectTransform)o.transform;
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.sizeDelta = new Vector2(10, 10);
-            var img = RoundedIn(o.AddComponent<Image>(), color);
-            img.raycastTarget = false;
-            if (autoHide) o.AddComponent<AutoHide>();
-            return o;
-        });
+        var o = new SceneObject(name, typeof(RectTransform));
+        var rt = (RectTransform)o.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = new Vector2(10, 10);
+        var img = RoundedIn(o.AddComponent<Image>(), color);
+        img.raycastTarget = false;
+        return img;
     }
+
+    // a unit's arrival or merge: a flash, a widening ring and eight sparks in the colour, gone after half a second
+    private static SceneObject Burst(string name, Color color) => Templates.Build(() =>
+    {
+        var flash = Glow(name, new Color(1f, 1f, 1f, 0.6f));
+        var o = flash.sceneObject;
+        Image Part(string partName, string sprite, float size, float alpha)
+        {
+            var img = Add<Image>(partName, o.transform);
+            img.sprite = Resources.Load<Sprite>(sprite);
+            img.color = new Color(color.r, color.g, color.b, alpha);
+            img.raycastTarget = false;
+            Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+            return img;
+        }
+        var ring = Part("Ring", "Sprite/Effect/Ring", UNIT_SIZE * 1.2f, 1f);
+        var sparks = new Image[8];
+        for (int i = 0; i < sparks.Length; i++) sparks[i] = Part("Spark" + i, "Sprite/Effect/Spark", 16f, 0.95f);
+        o.AddComponent<UIBurstEffect>(b =>
+        {
+            b.m_imgFlash = flash;
+            b.m_imgRing = ring;
+            b.m_arrSparks = sparks;
+            b.m_fSparkDistance = UNIT_SIZE * 0.85f;
+        });
+        return o;
+    });
 
     private static SceneObject DotTemplate() => Templates.Build(() =>
     {

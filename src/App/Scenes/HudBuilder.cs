@@ -51,6 +51,8 @@ public static class HudBuilder
         SkillButtons(hud);
         var select = StageSelect(canvas);
         StageControls(hud, select);
+        // over the HUD's panels, under its windows
+        Balloon(canvas);
 
         StageJump(canvas);
         root.UIGameResultWindow = ResultWindow(canvas);
@@ -99,6 +101,30 @@ public static class HudBuilder
         {
             m.CameraUI = uiCamera;
             m.m_prefabHpBar = bar;
+        });
+    }
+
+    // the monsters' speech balloon, placed through the HP bars' mapping; its pivot is its foot
+    private static void Balloon(Transform canvas)
+    {
+        var node = Node("Balloon", canvas);
+        var bubble = Panel(node, "Bubble", Ink, Centre, Vector2.Zero, new Vector2(190, 44));
+        bubble.raycastTarget = false;
+        bubble.rectTransform.pivot = new Vector2(0.5f, 0f);
+        var text = Fill(bubble.transform, "Text", "", 18, new Color(0.12f, 0.1f, 0.14f, 1f));
+        text.GetComponent<Outline>()!.enabled = false;
+        node.sceneObject.AddComponent<UIMonsterBalloon>(b =>
+        {
+            b.m_objBalloon = bubble.sceneObject;
+            b.m_imgBack = bubble;
+            b.m_txtBalloon = text;
+            b.m_arrBackColors =
+            [
+                new Color(1f, 1f, 1f, 0.95f), new Color(0.85f, 0.86f, 0.9f, 0.95f), new Color(1f, 0.82f, 0.35f, 0.97f), new Color(0.78f, 0.88f, 1f, 0.95f),
+            ];
+            b.m_iShoutFontSize = 22;
+            // the top of the battle view is the stage, guide and boss panels': a balloon waits below them
+            b.m_vViewportMax = new Vector2(0.8f, 0.36f);
         });
     }
 

@@ -2,8 +2,8 @@ namespace Morvane;
 
 /// <summary>
 /// The one listener of the battle: turns battle events into visible effects (core hit and heal reactions, the
-/// tank's damage label and HP icon, HP bars over targets), changes the background when a wave starts, and hands
-/// the stage's end back to the scene.
+/// tank's damage label and HP icon, HP bars over targets, the monsters' speech balloon), changes the background
+/// when a wave starts, and hands the stage's end back to the scene.
 /// </summary>
 public class GameControlHandler : GameControlListener
 {
@@ -118,6 +118,12 @@ public class GameControlHandler : GameControlListener
         bar.Timer = timer;
         bar.OnTimeOutFunc = () => OnHideHpBar(target);
     }
+
+    public override void OnBalloonEnable(string text, MonsterBalloonType type) => UIMonsterBalloon.instance?.Show(text, type);
+
+    public override void OnBalloonUpdate(Transform tf, Vector3 offset) => UIMonsterBalloon.instance?.Follow(tf, offset);
+
+    public override void OnBalloonDisable() => UIMonsterBalloon.instance?.Hide();
 
     public override void OnHideHpBar(Transform target)
     {

@@ -26,21 +26,21 @@ public class UIBossInfo : UIPopupBase
 
     private GameMonster? m_boss;
     private int m_iPreBossHP;
-    private Routine? m_twHpShakeTweener;
-    private Routine? _hitRoutine;
-    private Vector3 _shakeRest;
+    private readonly GaugeHitFeedback _feedback;
     private EventEx.On<GameMonster, bool>? _onBossSpawned;
     private EventEx.On? _onStartStage;
 
+    public UIBossInfo() => _feedback = new GaugeHitFeedback(this);
+
     public GameMonster? boss => m_boss;
 
-    public bool isShaking => m_twHpShakeTweener is not null;
+    public bool isShaking => _feedback.isShaking;
 
     protected override void Start()
     {
         WaveManager.onBossSpawned.Add(_onBossSpawned ??= OnBossSpawned);
         GameScene.onStartStage.Add(_onStartStage ??= OnStartStage);
-        if (GaugeRootTransform is not null) _shakeRest = GaugeRootTransform.localPosition;
+        _feedback.KeepRest(GaugeRootTransform);
         CloseSilently();
     }
 
@@ -106,40 +106,15 @@ public class UIBossInfo : UIPopupBase
     /// <summary>Restarts the hit flash.</summary>
     public void OnHit()
     {
-        if (_hitRoutine is not null) StopRoutine(_hitRoutine);
-        _hitRoutine = StartRoutine(CoHitFlash());
-    }
-
-    private IEnumerator CoHitFlash()
-    {
         _isBossAlive ??= () => (m_boss?.Hp ?? 0) > 0;
-        yield return GaugeShake.Flash(HPGauge, HitGaugeSprite, NormalGaugeSprite, BossIcon, HitBossSprite, NormalBossSprite, _isBossAlive, HIT_FLASH_SECONDS);
-        _hitRoutine = null;
+        _feedback.Flash(HPGauge, HitGaugeSprite, NormalGaugeSprite, BossIcon, HitBossSprite, NormalBossSprite, _isBossAlive, HIT_FLASH_SECONDS);
     }
 
     private Func<bool>? _isBossAlive;
 
-    private void RestartShake()
-    {
-        if (GaugeRootTransform is null) return;
-        if (m_twHpShakeTweener is not null) StopRoutine(m_twHpShakeTweener);
-        GaugeRootTransform.localPosition = _shakeRest;
-        m_twHpShakeTweener = StartRoutine(CoShake(GaugeRootTransform));
-    }
+    private void RestartShake() => _feedback.Shake(GaugeRootTransform, s_shakeOffset, 1f + SHAKE_AMPLITUDE);
 
-    private IEnumerator CoShake(Transform root)
-    {
-        yield return GaugeShake.Run(root, _shakeRest, s_shakeOffset, 1f + SHAKE_AMPLITUDE);
-        m_twHpShakeTweener = null;
-    }
+    private void SetGauge(Sprite? sprite) => GaugeHitFeedback.SetSprite(HPGauge, sprite);
 
-    private void SetGauge(Sprite? sprite)
-    {
-        if (HPGauge is not null) HPGauge.sprite = sprite;
-    }
-
-    private void SetIcon(Sprite? sprite)
-    {
-        if (BossIcon is not null) BossIcon.sprite = sprite;
-    }
+    private void SetIcon(Sprite? sprite) => GaugeHitFeedback.SetSprite(BossIcon, sprite);
 }

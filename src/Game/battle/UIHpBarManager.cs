@@ -39,4 +39,15 @@ public class UIHpBarManager : StaticComponent<UIHpBarManager>
         if (CameraUI is null || main is null) return Vector3.Zero;
         return CameraUI.ViewportToWorldPoint(main.WorldToViewportPoint(worldPos));
     }
+
+    /// <summary>The same, with the viewport point first kept between the bounds, so that what stands there stays on screen.</summary>
+    public Vector3 WorldPosToUiPos(Vector3 worldPos, Vector2 viewportMin, Vector2 viewportMax)
+    {
+        var main = Camera.main;
+        if (CameraUI is null || main is null) return Vector3.Zero;
+        var v = main.WorldToViewportPoint(worldPos);
+        v.X = Math.Clamp(v.X, viewportMin.X, viewportMax.X);
+        v.Y = Math.Clamp(v.Y, viewportMin.Y, viewportMax.Y);
+        return CameraUI.ViewportToWorldPoint(v);
+    }
 }

@@ -26,13 +26,13 @@ public class UITankHp : CachedComponent
     private GameCore? m_currentCore;
     private int m_iCurHp;
     private int m_iMaxHp;
-    private Routine? m_twHpShakeTweener;
-    private Routine? _hitRoutine;
-    private Vector3 _shakeRest;
+    private readonly GaugeHitFeedback _feedback;
 
     private EventEx.On<GameCore>? _onCoreChanged;
     private EventEx.On<ObEncInt>? _onHp;
     private EventEx.On<ObEncInt>? _onMaxHp;
+
+    public UITankHp() => _feedback = new GaugeHitFeedback(this);
 
     public GameCore? currentCore => m_currentCore;
 
@@ -40,11 +40,11 @@ public class UITankHp : CachedComponent
 
     public int maxHp => m_iMaxHp;
 
-    public bool isShaking => m_twHpShakeTweener is not null;
+    public bool isShaking => _feedback.isShaking;
 
     protected override void Start()
     {
-        if (GaugeRootTransform is not null) _shakeRest = GaugeRootTransform.localPosition;
+        _feedback.KeepRest(GaugeRootTransform);
         GameCore.onCoreChanged.Add(_onCoreChanged ??= OnGameCoreChanged);
         OnGameCoreChanged(GameCore.currentCore);
     }
@@ -113,40 +113,15 @@ public class UITankHp : CachedComponent
     /// <summary>Restarts the hit flash.</summary>
     public void OnHit()
     {
-        if (_hitRoutine is not null) StopRoutine(_hitRoutine);
-        _hitRoutine = StartRoutine(CoHitFlash());
-    }
-
-    private IEnumerator CoHitFlash()
-    {
         _isTankAlive ??= () => m_iCurHp > 0;
-        yield return GaugeShake.Flash(Gauge, HitGaugeSprite, NormalGaugeSprite, TankIcon, HitTankSprite, NormalTankSprite, _isTankAlive, HIT_FLASH_SECONDS);
-        _hitRoutine = null;
+        _feedback.Flash(Gauge, HitGaugeSprite, NormalGaugeSprite, TankIcon, HitTankSprite, NormalTankSprite, _isTankAlive, HIT_FLASH_SECONDS);
     }
 
     private Func<bool>? _isTankAlive;
 
-    private void RestartShake()
-    {
-        if (GaugeRootTransform is null) return;
-        if (m_twHpShakeTweener is not null) StopRoutine(m_twHpShakeTweener);
-        GaugeRootTransform.localPosition = _shakeRest;
-        m_twHpShakeTweener = StartRoutine(CoShake(GaugeRootTransform));
-    }
+    private void RestartShake() => _feedback.Shake(GaugeRootTransform, s_shakeOffset, 1f);
 
-    private IEnumerator CoShake(Transform root)
-    {
-        yield return GaugeShake.Run(root, _shakeRest, s_shakeOffset, 1f);
-        m_twHpShakeTweener = null;
-    }
+    private void SetGauge(Sprite? sprite) => GaugeHitFeedback.SetSprite(Gauge, sprite);
 
-    private void SetGauge(Sprite? sprite)
-    {
-        if (Gauge is not null) Gauge.sprite = sprite;
-    }
-
-    private void SetIcon(Sprite? sprite)
-    {
-        if (TankIcon is not null) TankIcon.sprite = sprite;
-    }
+    private void SetIcon(Sprite? sprite) => GaugeHitFeedback.SetSprite(TankIcon, sprite);
 }

@@ -170,20 +170,7 @@ public class DirectAttackActionBehaviour : MonsterActionBehaviour
     }
 
     // copies the targets out of the shared result buffer; true when one of them is a hero
-    private bool Query(CollisionLayer[] layers, float x0, float z0, float x1, float z1)
-    {
-        _hits.Clear();
-        bool hero = false;
-        using var results = CollisionManager.QueryByBox(layers, x0, z0, x1, z1, -1, CollisionPredicate.TargetablePredicate);
-        for (int i = 0; i < results.Count; i++)
-        {
-            var info = results[i];
-            if (info.Targetable is not { } t) continue;
-            _hits.Add(t);
-            if (info.Go?.GetComponent<GameCharacter>() is not null) hero = true;
-        }
-        return hero;
-    }
+    private bool Query(CollisionLayer[] layers, float x0, float z0, float x1, float z1) => QueryTargets(_hits, layers, x0, z0, x1, z1);
 
     private HitInfo MakeHit(DirectAttackSequenceItem item, float damageSign) => new()
     {

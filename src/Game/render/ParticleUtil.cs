@@ -25,6 +25,10 @@ public static class ParticleUtil
 
     private static SpawnPool? Pool => PoolManager.GetPool(POOL_NAME);
 
+    // the object still exists: a particle system's own IsAlive tells whether it has particles left, which an
+    // effect that has died out no longer has while it still waits in the world to go back to its pool
+    private static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? o) => o.IsAlive();
+
     private static bool Allowed(ParticleCategory category) => ((int)category & SpawnFlag) != 0;
 
     private static ParticleSystem? Template(string? templateName) =>
@@ -93,7 +97,7 @@ public static class ParticleUtil
     /// <summary>Clears the effect (children included) and returns it to the pool; nothing for null or an effect already back.</summary>
     public static void Despawn(ParticleSystem? effect)
     {
-        if (effect is null || !effect.IsAlive()) return;
+        if (!Exists(effect)) return;
         effect.Clear(true);
         SpawnPoolUtil.Despawn(POOL_NAME, effect.transform);
     }
@@ -111,16 +115,16 @@ public static class ParticleUtil
         yield return null;
         while (Time.time < end)
         {
-            if (!effect.IsAlive() || !effect.sceneObject.activeInHierarchy)
+            if (!Exists(effect) || !effect.sceneObject.activeInHierarchy)
             {
-                if (effect.IsAlive()) effect.Clear(true);
+                if (Exists(effect)) effect.Clear(true);
                 break;
             }
             yield return null;
         }
         // returned (and perhaps taken again) by someone else meanwhile: not ours to return any more
         var pool = Pool;
-        if (pool is not null && effect.IsAlive() && stamp.serial == serial && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
+        if (pool is not null && Exists(effect) && stamp.serial == serial && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
     }
 
     /// <summary>The largest duration among all systems of the effect, inactive ones included.</summary>

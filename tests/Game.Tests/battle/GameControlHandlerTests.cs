@@ -1,3 +1,5 @@
+using Zentho;
+
 namespace Morvane.Game.Tests.Battle;
 
 public sealed class GameControlHandlerTests : IDisposable
@@ -67,5 +69,79 @@ public sealed class GameControlHandlerTests : IDisposable
         Assert.Equal(GameScene.TankHpIconState.Hit, _scene.tankHpIconState);
         _k.Hub.OnCoreDestroyed();
         Assert.Equal(GameScene.TankHpIconState.Death, _scene.tankHpIconState);
+    }
+
+    // the balloon the HUD builds: a bubble with its text under a node of the canvas
+    private static UIMonsterBalloon Balloon()
+    {
+        var node = new SceneObject("Balloon", typeof(RectTransform));
+        var bubble = new SceneObject("Bubble", typeof(RectTransform));
+        bubble.transform.SetParent(node.transform, false);
+        var back = bubble.AddComponent<Image>();
+        var text = new SceneObject("Text", typeof(RectTransform));
+        text.transform.SetParent(bubble.transform, false);
+        var label = text.AddComponent<Text>();
+        label.fontSize = 18;
+        return node.AddComponent<UIMonsterBalloon>(b =>
+        {
+            b.m_objBalloon = bubble;
+            b.m_imgBack = back;
+            b.m_txtBalloon = label;
+            b.m_arrBackColors = [Color.white, Color.gray, Color.yellow];
+            b.m_iShoutFontSize = 24;
+        });
+    }
+
+    [Theory]
+    [InlineData(MonsterBalloonType.Normal, 0, 18)]
+    [InlineData(MonsterBalloonType.Shout, 2, 24)]
+    [InlineData(MonsterBalloonType.Thinking, 0, 18)]
+    public void ABalloonShowsItsTextInTheColourAndSizeOfItsStyleUntilHidden(MonsterBalloonType type, int colour, int fontSize)
+    {
+        var balloon = Balloon();
+        Assert.False(balloon.isShown);
+        _k.Hub.OnBalloonEnable("TXT_BOSS_RAGE", type);
+        Assert.True(balloon.isShown);
+        Assert.Equal(StringLocalizer.GetLocalizedString("TXT_BOSS_RAGE"), balloon.shownText);
+        Assert.Equal(balloon.m_arrBackColors[colour], balloon.m_imgBack!.color);
+        Assert.Equal(fontSize, balloon.m_txtBalloon!.fontSize);
+        _k.Hub.OnBalloonDisable();
+        Assert.False(balloon.isShown);
+    }
+
+    [Fact]
+    public void AShownBalloonStaysOverItsMonsterAsItMoves()
+    {
+        var world = new SceneObject("Main Camera").AddComponent<Camera>();
+        world.sceneObject.tag = "MainCamera";
+        world.transform.position = new Vector3(0f, 30f, -30f);
+        world.transform.LookAt(new Vector3(0f, 0f, 20f));
+        var ui = new SceneObject("UI Camera").AddComponent<Camera>();
+        ui.orthographic = true;
+        ui.orthographicSize = 480f;
+        UIHpBarManager.instance!.CameraUI = ui;
+        var balloon = Balloon();
+        var boss = new SceneObject("boss").transform;
+        boss.position = new Vector3(-4f, 0f, 40f);
+        var offset = new Vector3(0f, 11f, 0f);
+
+        _k.Hub.OnBalloonUpdate(boss, offset);
+        _k.Hub.OnBalloonEnable("TXT_BOSS_RAGE", MonsterBalloonType.Normal);
+        var map = UIHpBarManager.instance!;
+        var first = map.WorldPosToUiPos(boss.position + offset);
+        Assert.Equal(first, balloon.m_objBalloon!.transform.position);
+
+        boss.position = new Vector3(6f, 0f, 30f);
+        _k.Host.RunFrames(1, 0.02);
+        var moved = map.WorldPosToUiPos(boss.position + offset);
+        Assert.NotEqual(first, moved);
+        Assert.Equal(moved, balloon.m_objBalloon.transform.position);
+
+        // a head far above the view: the balloon waits at the view's top edge, still over the monster
+        _k.Hub.OnBalloonUpdate(boss, new Vector3(0f, 40f, 0f));
+        Assert.True(world.WorldToViewportPoint(boss.position + new Vector3(0f, 40f, 0f)).Y > 1f);
+        var shown = ui.WorldToViewportPoint(balloon.m_objBalloon.transform.position);
+        Assert.Equal(balloon.m_vViewportMax.Y, shown.Y, 3);
+        Assert.InRange(shown.X, balloon.m_vViewportMin.X, balloon.m_vViewportMax.X);
     }
 }

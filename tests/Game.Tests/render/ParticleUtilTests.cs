@@ -110,6 +110,39 @@ public sealed class ParticleUtilTests : TempContentTests
         Assert.True(_pool.IsSpawned(again.transform));
     }
 
+    // one burst of short particles in a longer cycle: it dies out well before its longest life has passed
+    private void Burst(string name) => _pool.CreatePrefabPool(Templates.Build(() =>
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.duration = 1f;
+            p.main.loop = false;
+            p.main.startLifetime = 0.2f;
+            p.emission.rateOverTime = 0f;
+            p.emission.bursts = [new ParticleBurst(0f, 5)];
+        });
+        return o;
+    }), 1);
+
+    [Fact]
+    public void An_effect_that_died_out_goes_back_to_the_pool_by_its_timer_or_when_asked()
+    {
+        Burst("Puff");
+        var timed = ParticleUtil.Spawn(ParticleCategory.Monster, "Puff", Vector3.Zero, Quaternion.Identity, null)!;
+        var kept = ParticleUtil.Spawn(ParticleCategory.Monster, "Puff", Vector3.Zero, Quaternion.Identity, null, autoDespawn: false)!;
+        Host.RunFrames(1, 0.1);
+        Assert.True(timed.particleCount > 0);
+        Host.RunFrames(10, 0.1);
+        Assert.False(timed.IsAlive());
+        Assert.False(kept.IsAlive());
+        Host.RunFrames(2, 0.1);
+        Assert.False(_pool.IsSpawned(timed.transform));
+        Assert.True(_pool.IsSpawned(kept.transform));
+        ParticleUtil.Despawn(kept);
+        Assert.False(_pool.IsSpawned(kept.transform));
+    }
+
     [Fact]
     public void An_effect_hidden_before_its_life_ends_is_cleared_and_returned_that_frame()
     {

@@ -35,6 +35,25 @@ public abstract class MonsterActionBehaviour
     /// <summary>The running action asks to be cut short.</summary>
     public virtual bool IsCancelState() => false;
 
+    /// <summary>
+    /// Copies the targets in the box out of the shared result buffer into <paramref name="hits"/> (emptied first);
+    /// true when one of them is a hero.
+    /// </summary>
+    protected static bool QueryTargets(List<Targetable> hits, CollisionLayer[] layers, float x0, float z0, float x1, float z1)
+    {
+        hits.Clear();
+        bool hero = false;
+        using var results = CollisionManager.QueryByBox(layers, x0, z0, x1, z1, -1, CollisionPredicate.TargetablePredicate);
+        for (int i = 0; i < results.Count; i++)
+        {
+            var info = results[i];
+            if (info.Targetable is not { } t) continue;
+            hits.Add(t);
+            if (info.Go?.GetComponent<GameCharacter>() is not null) hero = true;
+        }
+        return hero;
+    }
+
     /// <summary>The boss entered another HP phase.</summary>
     public virtual void OnPhaseChanged()
     {

@@ -1,0 +1,101 @@
+namespace Morvane.Game.Tests.Combat;
+
+/// <summary>The shipped effects the battle plays by name, and the shipped meteor of a meteor shower.</summary>
+public sealed class BattleEffectContentTests : IDisposable
+{
+    private const string FOLDER = "GameResource/GameParticle/";
+
+    private readonly BulletWorld _w = new();
+
+    public BattleEffectContentTests()
+    {
+        DataErrors.Clear();
+        GameComponentTypes.Register();
+        // the list is kept for the process: read the shipped one, whatever an earlier test left
+        GameResourcePreloadList.LoadGameSettings(GameResourcePreloadList.assetPath);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    // every effect the monsters, the meteor shower and the tank play by name from the pool, one-shot ones first
+    public static TheoryData<string> OneShots() =>
+    [
+        "Monster_Dead", "Hit_Normal", "Hit_Critical", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", SpawnExtension.SPAWN_MARK,
+        GameControlHandler.CORE_HIT_EFFECT, "Monster_Armor_Hit", MonsterConditionExtension.STUN_PARTICLE,
+        "Monster_Heal_Use", "Monster_Heal_Active", "Monster_Heal_Target", CasterEffects.DEFENCE, CasterEffects.SKILL_IMMUNE_SHIELD,
+        "Monster_GoldGoblin_Shine",
+    ];
+
+    private SceneObject Pooled(SpawnPool pool, string path)
+    {
+        var template = Templates.Get(path);
+        Assert.NotNull(template);
+        pool.CreatePrefabPool(template, 1);
+        return template!;
+    }
+
+    [Fact]
+    public void EveryEffectPlayedByNameIsPreloadedAndShippedAsAParticleTemplate()
+    {
+        var preloaded = GameResourcePreloadList.GameParticlePreloadList!;
+        var names = new List<string>();
+        foreach (string name in OneShots()) names.Add(name);
+        names.Add(SpawnExtension.WARNING_MARK);
+        foreach (var name in names)
+        {
+            Assert.Contains(preloaded, p => p.name == name);
+            Assert.NotNull(Templates.Get(FOLDER + name)!.GetComponent<ParticleSystem>());
+        }
+        // the ones counted by the monsters on screen are among them
+        Assert.All(GameResourcePreloadList.AvgGameParticlePreloadList!, n => Assert.Contains(n, names));
+        Assert.Equal(0, DataErrors.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void AOneShotEffectShowsParticlesAndGoesBackToThePoolOnItsOwn(string name)
+    {
+        Pooled(_w.Particles, FOLDER + name);
+        var effect = ParticleUtil.Spawn(ParticleCategory.Monster, name, new Vector3(0f, 0f, 10f), Quaternion.Identity, "Mid");
+        Assert.NotNull(effect);
+        _w.Host.RunFrames(10, 1 / 60.0);
+        var systems = effect!.GetComponentsInChildren<ParticleSystem>(true);
+        Assert.Contains(systems, s => s.particleCount > 0);
+        _w.Host.RunFrames(180, 1 / 60.0);
+        Assert.False(_w.Particles.IsSpawned(effect.transform));
+    }
+
+    [Fact]
+    public void AMeteorShowerWarnsDownItsLanesThenItsMeteorsBurstAtTheTankAndTheHeroes()
+    {
+        var marks = Pooled(_w.Particles, FOLDER + SpawnExtension.WARNING_MARK);
+        Pooled(_w.Objects, "GameResource/GameObject/" + G.GameSettings.MeteorPrefab);
+        var core = new HitProbe("core", -7f, 0f, CollisionLayer.Core, 3f);
+        var hero = new HitProbe("hero", 7f, -2.5f, CollisionLayer.Player, 1f);
+
+        _w.Hub.StartRoutine(SpawnExtension.ProcessMeteorSpawn(_w.Hub, [new Vector3(0f, 0f, 100f)], [new Vector3(-7f, 0f, 0f), new Vector3(7f, 0f, 0f)], 1f, 1f));
+        Assert.Equal(2, CountSpawned(_w.Particles, marks));
+        Assert.Equal(0, _w.LiveBullets);
+
+        _w.Step(152);
+        Assert.Equal(0, CountSpawned(_w.Particles, marks));
+        Assert.Equal(2, _w.LiveBullets);
+        Assert.Empty(core.Hits);
+
+        // 100 units at 28 a second
+        _w.Step(200);
+        Assert.Equal(0, _w.LiveBullets);
+        Assert.NotEmpty(core.Hits);
+        Assert.NotEmpty(hero.Hits);
+        Assert.True(core.Hits[0].Damage > 0f);
+        Assert.NotNull(_w.Particles.GetPrefab("Meteor_Explosion"));
+    }
+
+    private static int CountSpawned(SpawnPool pool, SceneObject template)
+    {
+        int n = 0;
+        foreach (var t in pool.spawned)
+            if (ReferenceEquals(pool.GetPrefab(t), template)) n++;
+        return n;
+    }
+}
