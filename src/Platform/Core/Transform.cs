@@ -97,6 +97,15 @@ public class Transform : Component
     /// <summary>Position used for the local matrix; rect transforms derive it from their anchors.</summary>
     internal virtual Vector3 MatrixPosition => _localPosition;
 
+    private bool IsIdentityInWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldIsIdentity;
+        }
+    }
+
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -174,10 +183,17 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            // PERF: under a parent at the origin (a pool group, a scene root) the turn is the local one, already
+            // normalised by its setter: a bullet asks for its heading several times a step
+            if (_parent.IsIdentityInWorld) return _localRotation;
+            return Quaternion.Normalize(_parent.rotation * _localRotation);
+        }
         set
         {
-            if (_parent is null) localRotation = value;
+            if (_parent is null || _parent.IsIdentityInWorld) localRotation = value;
             else localRotation = Quaternion.Inverse(_parent.rotation) * value;
         }
     }
