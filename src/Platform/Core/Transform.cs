@@ -25,6 +25,8 @@ public class Transform : Component
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private bool _hasInverse;
     private bool _worldIsIdentity = true;
+    // PERF: a plain transform places itself by its local position: the hot paths skip the rect transform's overrides
+    private protected bool _isRect;
 
     internal static void Touch() => s_version++;
 
@@ -166,17 +168,23 @@ public class Transform : Component
             if (HasWorld) return _world.Translation;
             // PERF: at the root or under a parent at the origin the place is the local one: an object that turns
             // and moves every step need not rebuild its matrix to be asked where it is
-            if (_parent is null) return MatrixPosition;
+            if (_parent is null) return _isRect ? MatrixPosition : _localPosition;
             _parent.RefreshWorld();
-            return _parent._worldIsIdentity ? MatrixPosition : localToWorldMatrix.Translation;
+            if (!_parent._worldIsIdentity) return localToWorldMatrix.Translation;
+            return _isRect ? MatrixPosition : _localPosition;
         }
         set
         {
-            if (_parent is null) localPosition = value;
-            else
+            if (_parent is not null)
             {
                 _parent.RefreshWorld();
-                localPosition = _parent._worldIsIdentity ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
+                if (!_parent._worldIsIdentity) value = Vector3.Transform(value, _parent.worldToLocalMatrix);
+            }
+            if (_isRect) localPosition = value;
+            else
+            {
+                _localPosition = value;
+                Moved();
             }
         }
     }
