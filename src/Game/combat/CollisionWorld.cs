@@ -232,7 +232,8 @@ public sealed class CollisionWorld
     {
         var info = entity.Info;
         ref var hot = ref _hot[entity.Index];
-        hot.Info = info;
+        // PERF: a move keeps the record: no reference store (and no write barrier) for it
+        if (!ReferenceEquals(hot.Info, info)) hot.Info = info;
         hot.Bounds = info.Bounds;
         hot.X = info.X;
         hot.Y = info.Y;

@@ -74,7 +74,7 @@ public class Transform : Component
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Moved(); }
+        set { _localRotation = VectorMath.Normalize(value); Moved(); }
     }
 
     public Vector3 localScale
@@ -197,7 +197,7 @@ public class Transform : Component
             // PERF: under a parent at the origin (a pool group, a scene root) the turn is the local one, already
             // normalised by its setter: a bullet asks for its heading several times a step
             if (_parent.IsIdentityInWorld) return _localRotation;
-            return Quaternion.Normalize(_parent.rotation * _localRotation);
+            return VectorMath.Normalize(_parent.rotation * _localRotation);
         }
         set
         {
