@@ -17,13 +17,15 @@ public static class BattleBench
 {
     private const int Steps = 1_000;
 
-    // profiling aid: BATTLE_BENCH_TYPICAL runs only the typical field, warmed longer and timed over more steps
-    private static readonly bool s_typicalOnly = Environment.GetEnvironmentVariable("BATTLE_BENCH_TYPICAL") is not null;
+    // profiling aid: BATTLE_BENCH_TYPICAL runs only the typical field ("monsters" or "bullets" for one half of it),
+    // warmed longer and timed over more steps
+    private static readonly string? s_typicalOnly = Environment.GetEnvironmentVariable("BATTLE_BENCH_TYPICAL");
 
     public static int Run()
     {
         Log.ConsoleLevel = LogLevel.Exception + 1;
-        if (s_typicalOnly) return Measure("typical", 50, 200);
+        if (s_typicalOnly is not null)
+            return Measure("typical", s_typicalOnly == "bullets" ? 2 : 50, s_typicalOnly == "monsters" ? 0 : 200);
         int rc = Measure("battle step 300 monsters 1000 bullets", 300, 1_000);
         rc |= Measure("battle step typical 50 monsters 200 bullets", 50, 200);
         if (Environment.GetEnvironmentVariable("BATTLE_BENCH_SPLIT") is not null)
@@ -80,9 +82,9 @@ public static class BattleBench
         }
 
         // a fixed amount of work when profiling, so that counted instructions compare between builds
-        if (s_typicalOnly) host.RunFixedSteps(100 * Steps);
+        if (s_typicalOnly is not null) host.RunFixedSteps(100 * Steps);
         var warm = Stopwatch.StartNew();
-        while (!s_typicalOnly && warm.ElapsedMilliseconds < 1_000) host.RunFixedSteps(10);
+        while (s_typicalOnly is null && warm.ElapsedMilliseconds < 1_000) host.RunFixedSteps(10);
         int liveMonsters = waves.GetSpawnedMonsters().Count, liveBullets = waves.GetSpawnedBullets().Count;
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -90,7 +92,7 @@ public static class BattleBench
         var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
-        int steps = s_typicalOnly ? 20 * Steps : Steps;
+        int steps = s_typicalOnly is null ? Steps : 20 * Steps;
         host.RunFixedSteps(steps);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
