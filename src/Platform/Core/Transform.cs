@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Morvane.Platform;
 
@@ -117,9 +118,14 @@ public class Transform : Component
         }
     }
 
+    // PERF: the test inlines at the many callers; the rebuild stays out of line, so that those callers stay small
     private void RefreshWorld()
     {
-        if (HasWorld) return;
+        if (!HasWorld) RebuildWorld();
+    }
+
+    private void RebuildWorld()
+    {
         var local = LocalMatrix();
         if (_parent is null) _world = local;
         else
@@ -211,6 +217,8 @@ public class Transform : Component
 
     public Vector3 forward
     {
+        // PERF: a moving object asks for its heading every step
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => Vector3.Transform(VectorMath.Forward, rotation);
         set => rotation = VectorMath.LookRotation(value);
     }
