@@ -282,14 +282,13 @@ public sealed class CollisionWorld
     // keeps the order of the others: scan order is list order
     private void RemoveFromCell(int cell, int slot)
     {
-        int at = cell * _cellCapacity, count = _cellCounts[cell];
-        for (int k = 0; k < count; k++)
-        {
-            if (_cellSlots[at + k] != slot) continue;
-            Array.Copy(_cellSlots, at + k + 1, _cellSlots, at + k, count - k - 1);
-            _cellCounts[cell] = count - 1;
-            return;
-        }
+        int count = _cellCounts[cell];
+        var slots = _cellSlots.AsSpan(cell * _cellCapacity, count);
+        int k = slots.IndexOf(slot);
+        if (k < 0) return;
+        // PERF: a span move, not the general array copy: a cell holds a handful of boxes
+        slots[(k + 1)..].CopyTo(slots[k..]);
+        _cellCounts[cell] = count - 1;
     }
 
     private void GrowCells()
