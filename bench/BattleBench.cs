@@ -81,7 +81,7 @@ public static class BattleBench
             BulletBase.Spawn(hub, template, pos, VectorMath.Euler(0, i * 37 % 360, 0), property, 10f, 100f);
         }
 
-        // a fixed amount of work when profiling, so that counted instructions compare between builds
+        // a fixed warm-up when profiling: runs of two builds do the same work
         if (s_typicalOnly is not null) host.RunFixedSteps(100 * Steps);
         var warm = Stopwatch.StartNew();
         while (s_typicalOnly is null && warm.ElapsedMilliseconds < 1_000) host.RunFixedSteps(10);
