@@ -17,9 +17,15 @@ public static class BattleBench
 {
     private const int Steps = 1_000;
 
+    // profiling aid: BATTLE_BENCH_TYPICAL runs only the typical field ("monsters" or "bullets" for one half of it),
+    // warmed longer and timed over more steps
+    private static readonly string? s_typicalOnly = Environment.GetEnvironmentVariable("BATTLE_BENCH_TYPICAL");
+
     public static int Run()
     {
         Log.ConsoleLevel = LogLevel.Exception + 1;
+        if (s_typicalOnly is not null)
+            return Measure("typical", s_typicalOnly == "bullets" ? 2 : 50, s_typicalOnly == "monsters" ? 0 : 200);
         int rc = Measure("battle step 300 monsters 1000 bullets", 300, 1_000);
         rc |= Measure("battle step typical 50 monsters 200 bullets", 50, 200);
         if (Environment.GetEnvironmentVariable("BATTLE_BENCH_SPLIT") is not null)
@@ -75,8 +81,10 @@ public static class BattleBench
             BulletBase.Spawn(hub, template, pos, VectorMath.Euler(0, i * 37 % 360, 0), property, 10f, 100f);
         }
 
+        // a fixed warm-up when profiling: runs of two builds do the same work
+        if (s_typicalOnly is not null) host.RunFixedSteps(100 * Steps);
         var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1_000) host.RunFixedSteps(10);
+        while (s_typicalOnly is null && warm.ElapsedMilliseconds < 1_000) host.RunFixedSteps(10);
         int liveMonsters = waves.GetSpawnedMonsters().Count, liveBullets = waves.GetSpawnedBullets().Count;
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -84,12 +92,13 @@ public static class BattleBench
         var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
-        host.RunFixedSteps(Steps);
+        int steps = s_typicalOnly is null ? Steps : 20 * Steps;
+        host.RunFixedSteps(steps);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {watch.Elapsed.TotalMicroseconds / Steps:0.0} us, {bytes / (double)Steps:0.##} B per step"));
+            $"{label}: {watch.Elapsed.TotalMicroseconds / steps:0.0} us, {bytes / (double)steps:0.##} B per step"));
         bool intact = liveMonsters == monsters && liveBullets == bullets
             && waves.GetSpawnedMonsters().Count == monsters && waves.GetSpawnedBullets().Count == bullets;
         if (!intact) Console.Error.WriteLine($"{label}: {liveMonsters} monsters and {liveBullets} bullets after the warm-up, {waves.GetSpawnedMonsters().Count} and {waves.GetSpawnedBullets().Count} at the end");

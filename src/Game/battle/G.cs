@@ -4,8 +4,11 @@ namespace Morvane;
 public static class G
 {
     /// <summary>The battle tuning asset "GameSettings", loaded on first use.</summary>
-    public static GameSettings GameSettings =>
-        GameSettings.value ?? throw new InvalidOperationException($"the settings asset \"{GameSettings.assetPath}\" is missing or unreadable");
+    // PERF: the throw is out of line, so that the per-step reads inline to a field load
+    public static GameSettings GameSettings => GameSettings.value ?? MissingSettings();
+
+    private static GameSettings MissingSettings() =>
+        throw new InvalidOperationException($"the settings asset \"{GameSettings.assetPath}\" is missing or unreadable");
 
     public static GameContext GameContext => GameContext.s_instance;
 

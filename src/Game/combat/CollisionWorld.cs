@@ -232,7 +232,8 @@ public sealed class CollisionWorld
     {
         var info = entity.Info;
         ref var hot = ref _hot[entity.Index];
-        hot.Info = info;
+        // PERF: a move keeps the record: no reference store (and no write barrier) for it
+        if (!ReferenceEquals(hot.Info, info)) hot.Info = info;
         hot.Bounds = info.Bounds;
         hot.X = info.X;
         hot.Y = info.Y;
@@ -281,14 +282,13 @@ public sealed class CollisionWorld
     // keeps the order of the others: scan order is list order
     private void RemoveFromCell(int cell, int slot)
     {
-        int at = cell * _cellCapacity, count = _cellCounts[cell];
-        for (int k = 0; k < count; k++)
-        {
-            if (_cellSlots[at + k] != slot) continue;
-            Array.Copy(_cellSlots, at + k + 1, _cellSlots, at + k, count - k - 1);
-            _cellCounts[cell] = count - 1;
-            return;
-        }
+        int count = _cellCounts[cell];
+        var slots = _cellSlots.AsSpan(cell * _cellCapacity, count);
+        int k = slots.IndexOf(slot);
+        if (k < 0) return;
+        // PERF: a span move, not the general array copy: a cell holds a handful of boxes
+        slots[(k + 1)..].CopyTo(slots[k..]);
+        _cellCounts[cell] = count - 1;
     }
 
     private void GrowCells()

@@ -38,6 +38,12 @@ public class TargetTracker : CachedComponent
     // distance keys of the sort, kept between calls
     private readonly List<float> _sortKeys = [];
 
+    // PERF: the facing of the last forward the search centre was turned by (an owner searching every step rarely
+    // turns); the same bits of forward give the same facing
+    private bool _hasFacing;
+    private Vector3 _facingForward;
+    private Quaternion _facing;
+
     /// <summary>An optional filter or reorder applied last.</summary>
     public event Func<IEnumerable<Targetable>, IEnumerable<Targetable>>? OnPostSortEvent;
 
@@ -116,9 +122,20 @@ public class TargetTracker : CachedComponent
     {
         var tf = Tf;
         if (_perimeterPositionOffset == Vector3.Zero) return tf.position;
-        var facing = VectorMath.LookRotation(tf.forward);
-        return tf.position + VectorMath.Rotate(facing, _perimeterPositionOffset);
+        var forward = tf.forward;
+        if (!_hasFacing || !SameBits(forward, _facingForward))
+        {
+            _facing = VectorMath.LookRotation(forward);
+            _facingForward = forward;
+            _hasFacing = true;
+        }
+        return tf.position + VectorMath.Rotate(_facing, _perimeterPositionOffset);
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     // a stable insertion sort on the owner-to-target distance: equal distances keep the grid's order
     private void SortByDistance(List<Targetable> list, bool descending)

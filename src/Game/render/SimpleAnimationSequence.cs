@@ -51,9 +51,14 @@ public sealed class SimpleAnimationSequence<T>
     public bool IsComplete() => TweenIndex >= TweenLength;
 
     /// <summary>One step of the owner: completes the segments the step passes, then reports the one it ends in.</summary>
+    // PERF: a body steps several sequences every frame, nearly all of them complete: the test inlines at the caller
     public void Update()
     {
-        if (IsComplete()) return;
+        if (!IsComplete()) Step();
+    }
+
+    private void Step()
+    {
         _prevElapsedTime = _elapsedTime;
         _elapsedTime += _isFixedStep ? Time.fixedDeltaTime : Time.deltaTime;
         while (!IsComplete())

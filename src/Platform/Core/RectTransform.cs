@@ -14,6 +14,8 @@ public class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
 
+    public RectTransform() => _isRect = true;
+
     // a rectangle moved or resized: the canvases are laid out again (the layout pass's own writes excepted)
     private static void Changed()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Morvane.Platform;
 
@@ -25,6 +26,8 @@ public class Transform : Component
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private bool _hasInverse;
     private bool _worldIsIdentity = true;
+    // PERF: a plain transform places itself by its local position: the hot paths skip the rect transform's overrides
+    private protected bool _isRect;
 
     internal static void Touch() => s_version++;
 
@@ -72,7 +75,7 @@ public class Transform : Component
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Moved(); }
+        set { _localRotation = VectorMath.Normalize(value); Moved(); }
     }
 
     public Vector3 localScale
@@ -97,6 +100,15 @@ public class Transform : Component
     /// <summary>Position used for the local matrix; rect transforms derive it from their anchors.</summary>
     internal virtual Vector3 MatrixPosition => _localPosition;
 
+    private bool IsIdentityInWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldIsIdentity;
+        }
+    }
+
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -106,9 +118,14 @@ public class Transform : Component
         }
     }
 
+    // PERF: the test inlines at the many callers; the rebuild stays out of line, so that those callers stay small
     private void RefreshWorld()
     {
-        if (HasWorld) return;
+        if (!HasWorld) RebuildWorld();
+    }
+
+    private void RebuildWorld()
+    {
         var local = LocalMatrix();
         if (_parent is null) _world = local;
         else
@@ -157,27 +174,40 @@ public class Transform : Component
             if (HasWorld) return _world.Translation;
             // PERF: at the root or under a parent at the origin the place is the local one: an object that turns
             // and moves every step need not rebuild its matrix to be asked where it is
-            if (_parent is null) return MatrixPosition;
+            if (_parent is null) return _isRect ? MatrixPosition : _localPosition;
             _parent.RefreshWorld();
-            return _parent._worldIsIdentity ? MatrixPosition : localToWorldMatrix.Translation;
+            if (!_parent._worldIsIdentity) return localToWorldMatrix.Translation;
+            return _isRect ? MatrixPosition : _localPosition;
         }
         set
         {
-            if (_parent is null) localPosition = value;
-            else
+            if (_parent is not null)
             {
                 _parent.RefreshWorld();
-                localPosition = _parent._worldIsIdentity ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
+                if (!_parent._worldIsIdentity) value = Vector3.Transform(value, _parent.worldToLocalMatrix);
+            }
+            if (_isRect) localPosition = value;
+            else
+            {
+                _localPosition = value;
+                Moved();
             }
         }
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            // PERF: under a parent at the origin (a pool group, a scene root) the turn is the local one, already
+            // normalised by its setter: a bullet asks for its heading several times a step
+            if (_parent.IsIdentityInWorld) return _localRotation;
+            return VectorMath.Normalize(_parent.rotation * _localRotation);
+        }
         set
         {
-            if (_parent is null) localRotation = value;
+            if (_parent is null || _parent.IsIdentityInWorld) localRotation = value;
             else localRotation = Quaternion.Inverse(_parent.rotation) * value;
         }
     }
@@ -187,6 +217,8 @@ public class Transform : Component
 
     public Vector3 forward
     {
+        // PERF: a moving object asks for its heading every step
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => Vector3.Transform(VectorMath.Forward, rotation);
         set => rotation = VectorMath.LookRotation(value);
     }

@@ -23,6 +23,22 @@ public static class Mathf
     /// <summary>Loops <paramref name="t"/> into [0, length).</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
+    /// <summary>
+    /// <c>x % y</c>, bit for bit. PERF: skeleton clocks wrap every frame; for a finite x below 2^29 turns of a
+    /// positive y the remainder is found exactly in doubles instead of by the library call: x / y, unless whole, is
+    /// at least 2^-24 from a whole number, more than the double quotient can be off, so its floor is exact; the
+    /// floor times y fits 53 bits, and the difference is the remainder itself.
+    /// </summary>
+    internal static float Remainder(float x, float y)
+    {
+        float ax = MathF.Abs(x);
+        if (!(y > 0f) || !(ax < y * 536870912f)) return x % y;
+        if (ax < y) return x;
+        double d = y;
+        float r = (float)(ax - Math.Floor(ax / d) * d);
+        return x < 0f ? -r : r;
+    }
+
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);

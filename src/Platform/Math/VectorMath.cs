@@ -22,21 +22,28 @@ public static class VectorMath
         if (x == 0f && z == 0f)
         {
             var (sin, cos) = MathF.SinCos(y * Mathf.Deg2Rad * 0.5f);
-            return Quaternion.Normalize(new Quaternion(0f, sin, 0f, cos));
+            return Normalize(new Quaternion(0f, sin, 0f, cos));
         }
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Mathf.Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Mathf.Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathf.Deg2Rad);
         // the Hamilton product applies its right operand first: z, then x, then y
-        return Quaternion.Normalize(qy * qx * qz);
+        return Normalize(qy * qx * qz);
     }
 
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
 
+    /// <summary>
+    /// <see cref="Quaternion.Normalize"/>, bit for bit. PERF: a turn whose squared length is exactly 1 (most turns
+    /// made from a sine and cosine, and every turn normalised once already) would be divided by the square root of
+    /// 1, which changes nothing: it comes back as it is without the root and the division.
+    /// </summary>
+    internal static Quaternion Normalize(Quaternion q) => q.LengthSquared() == 1f ? q : Quaternion.Normalize(q);
+
     /// <summary>Euler degrees (each in 0..360) of a rotation, inverse of <see cref="Euler(float,float,float)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        q = Normalize(q);
         // rotation matrix elements for the z-x-y order
         float sinX = 2f * (q.W * q.X - q.Y * q.Z);
         float x, y, z;
@@ -140,7 +147,7 @@ public static class VectorMath
             u.X, u.Y, u.Z, 0,
             f.X, f.Y, f.Z, 0,
             0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);

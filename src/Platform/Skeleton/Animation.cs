@@ -27,8 +27,8 @@ public sealed class Animation
         ArgumentNullException.ThrowIfNull(skeleton);
         if (loop && Duration > 0f)
         {
-            time %= Duration;
-            if (lastTime > 0f) lastTime %= Duration;
+            time = Mathf.Remainder(time, Duration);
+            if (lastTime > 0f) lastTime = Mathf.Remainder(lastTime, Duration);
         }
         var list = Timelines;
         for (int i = 0; i < list.Count; i++) list[i].Apply(skeleton, lastTime, time, events, alpha);

@@ -28,7 +28,7 @@ public sealed class RotateTimeline : CurveTimeline
 
     private static float Wrap(float degrees)
     {
-        degrees %= 360f;
+        degrees = Mathf.Remainder(degrees, 360f);
         if (degrees > 180f) degrees -= 360f;
         else if (degrees < -180f) degrees += 360f;
         return degrees;

@@ -34,7 +34,10 @@ public static class EaseFunctions
     /// <summary>The eased value of <paramref name="ease"/>.</summary>
     public static float Evaluate(Ease ease, float time, float start, float change, float duration,
         float overshootOrAmplitude = DefaultOvershoot, float period = 0f) =>
-        Get(ease)(time, start, change, duration, overshootOrAmplitude, period);
+        // PERF: the linear ease (also what an unknown one falls back to) is called directly, not through its delegate
+        (uint)ease - 1u < (uint)(s_byEase.Length - 1)
+            ? s_byEase[(int)ease](time, start, change, duration, overshootOrAmplitude, period)
+            : Linear(time, start, change, duration, overshootOrAmplitude, period);
 
     // the two ends are answered exactly, so callers can count on them; true when t is at or past one
     private static bool AtEnd(float t, float b, float c, float d, out float value)

@@ -122,13 +122,13 @@ public class GameSettings
     public float BigDamageRatio;
     public float SmallDamageRatio;
 
-    public static GameSettings? value
+    // PERF: the load is out of line, so that the many per-step reads inline to a field load
+    public static GameSettings? value => s_settings ?? LoadDefault();
+
+    private static GameSettings? LoadDefault()
     {
-        get
-        {
-            if (s_settings is null) LoadGameSettings(assetPath);
-            return s_settings;
-        }
+        LoadGameSettings(assetPath);
+        return s_settings;
     }
 
     /// <summary>Loads the asset at <paramref name="argPath"/>; true when one was found.</summary>

@@ -14,10 +14,11 @@ public class ActiveTimer
     }
 
     /// <summary>The current time of this timer's clock.</summary>
-    public float GetTime() => _type switch
+    // PERF: the two game clocks tested inline and the rest out of line, so that the battle's many polls inline it
+    public float GetTime() => _type == TimerUpdateType.FixedTick ? Time.fixedTime : _type == TimerUpdateType.Tick ? Time.time : OtherTime();
+
+    private float OtherTime() => _type switch
     {
-        TimerUpdateType.Tick => Time.time,
-        TimerUpdateType.FixedTick => Time.fixedTime,
         TimerUpdateType.IndependentTick => Time.realtimeSinceStartup,
         _ => throw new ArgumentOutOfRangeException(nameof(_type), _type, "unknown timer clock"),
     };
