@@ -223,14 +223,15 @@ public static class HudBuilder
 
     private static void BossInfo(Transform hud)
     {
-        var panel = Panel(hud, "UIBossInfo", new Color(0.3f, 0.06f, 0.2f, 0.85f), Top, new Vector2(0, -190), new Vector2(380, 52));
-        var name = Text(panel.transform, "BossName", "BOSS", 16, Gold, TopLeft, new Vector2(80, -12), new Vector2(120, 20), TextAnchor.MiddleLeft);
+        // right of the meta buttons' column on the battle's left, so neither covers the other
+        var panel = Panel(hud, "UIBossInfo", new Color(0.3f, 0.06f, 0.2f, 0.85f), Top, new Vector2(22, -190), new Vector2(360, 52));
+        var name = Text(panel.transform, "BossName", "BOSS", 16, Gold, TopLeft, new Vector2(172, -12), new Vector2(240, 20), TextAnchor.MiddleLeft);
         var root = Node("GaugeRoot", panel.transform);
         var icon = Add<Image>("BossIcon", root);
         At(icon.rectTransform, Left, new Vector2(22, 0), new Vector2(36, 36));
         icon.raycastTarget = false;
-        var gauge = Gauge(root, "HPGauge", new Color(0.65f, 0f, 0.5f, 1f), Left, new Vector2(205, -8), new Vector2(310, 18));
-        var hp = Text(root, "Hp", "", 14, Ink, Left, new Vector2(205, -8), new Vector2(300, 18));
+        var gauge = Gauge(root, "HPGauge", new Color(0.65f, 0f, 0.5f, 1f), Left, new Vector2(195, -8), new Vector2(290, 18));
+        var hp = Text(root, "Hp", "", 14, Ink, Left, new Vector2(195, -8), new Vector2(280, 18));
         panel.sceneObject.AddComponent<UIBossInfo>(b =>
         {
             b.m_txtBossName = name;
