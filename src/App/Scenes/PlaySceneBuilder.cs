@@ -108,7 +108,8 @@ public static class PlaySceneBuilder
     {
         var panel = Add<Image>("UITitle", canvas);
         Anchor(panel.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        panel.color = new Color(0.08f, 0.1f, 0.16f, 0.55f);
+        // dim enough that the screens under the title (the dashboard, the guide bar) read as a backdrop
+        panel.color = new Color(0.08f, 0.1f, 0.16f, 0.9f);
 
         var emblem = Add<Image>("Emblem", panel.transform);
         emblem.sprite = Resources.Load<Sprite>(TITLE_EMBLEM);
