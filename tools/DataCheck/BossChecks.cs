@@ -5,7 +5,7 @@ namespace Morvane.Tools.DataCheck;
 /// <summary>
 /// The boss rows of the monster table (rows with a <c>Pattern</c>) against what their fights need: every step
 /// names actions the row has, action names are unique, and the effects, bullets, summoned monsters, move patterns
-/// and balloon texts they name exist. A step naming a missing action, or a missing effect, fails silently in play.
+/// and balloon texts they name and the name the boss bar shows exist. A step naming a missing action, or a missing effect, fails silently in play.
 /// The shapes the pattern would crash on (counts, lists, indexes) are the loader's own refusals.
 /// </summary>
 internal sealed class BossChecks
@@ -37,6 +37,9 @@ internal sealed class BossChecks
 
     private void Boss(JObject row, JObject pattern)
     {
+        // the boss bar shows the name: a missing text shows its id to the player
+        if (Text(row["Name2"]) is { Length: > 0 } title && !_texts.Contains(title))
+            _monsters.Error(row, "Name2", $"no text {title} in Localization/Localization.csv");
         var names = new HashSet<string>(StringComparer.Ordinal);
         var actions = row["Actions"] as JArray ?? [];
         for (int i = 0; i < actions.Count; i++)

@@ -136,7 +136,8 @@ public sealed class DataCheckTests : IDisposable
             .Replace("\"Boss_Strike_Area\"", "\"Boss_Nowhere\"", StringComparison.Ordinal)
             .Replace("\"Bullet_MonsterShot\"", "\"Bullet_Nowhere\"", StringComparison.Ordinal)
             .Replace("\"SummonDown\"", "\"Nowhere\"", StringComparison.Ordinal)
-            .Replace("\"TXT_BOSS_RAGE\"", "\"TXT_NOPE\"", StringComparison.Ordinal));
+            .Replace("\"TXT_BOSS_RAGE\"", "\"TXT_NOPE\"", StringComparison.Ordinal)
+            .Replace("\"TXT_MONSTER_BOSS_NEUTRAL\"", "\"TXT_MONSTER_NOPE\"", StringComparison.Ordinal));
         EditMonsterRow(18, l => System.Text.RegularExpressions.Regex.Replace(l, ", \"Pattern\": \\{.*\\}\\}(,?)$", "}$1"));
         var (rc, faults, _) = Check();
         Assert.Equal(1, rc);
@@ -146,6 +147,7 @@ public sealed class DataCheckTests : IDisposable
         Assert.Contains(faults, f => f.Contains(boss + "Actions[3].Patterns[0].BulletResource: no bullet template", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Actions[2].Patterns[0].MovePattern: no move pattern Nowhere", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains(boss + "Pattern.Sequence[4].Texts[0].Text: no text TXT_NOPE", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(boss + "Name2: no text TXT_MONSTER_NOPE", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains("Stage/Fire/Boss.json", StringComparison.Ordinal) && f.Contains("the boss 30010521 of the last wave runs no sequence pattern", StringComparison.Ordinal));
     }
 
