@@ -34,7 +34,7 @@ internal static class Bosses
     /// The style of a tier's boss of a family: the chieftain the first five stages of every ten meet fights two
     /// styles on from the boss of the stages after them, so no five stages in a row meet the same fight.
     /// </summary>
-    public static int StyleOf(int tier, int element, int family = 5) =>
+    public static int StyleOf(int tier, int element, int family) =>
         (tier + element + (family == Chieftain ? 2 : 0)) % s_styles.Length;
 
     public static Row[] Actions(int tier, int element, int family)

@@ -59,8 +59,9 @@ internal static class Levels
     /// <summary>The spawn group a stage row names for a slot: the brute slot carries the stage's special family.</summary>
     public static string SlotGroup(int element, int stage, int slot)
     {
-        if (slot == Boss) return SpawnGroupId(element, Curve.TierOf(stage), BossOf(stage));
-        string plain = SpawnGroupId(element, Curve.TierOf(stage), slot);
+        int tier = Curve.TierOf(stage);
+        if (slot == Boss) return SpawnGroupId(element, tier, BossOf(stage));
+        string plain = SpawnGroupId(element, tier, slot);
         int special = slot == Brute ? SpecialOf(stage) : 0;
         return special == 0 ? plain : $"{plain}_{Families[special]}";
     }
