@@ -5,8 +5,9 @@ namespace Morvane.App.Scenes;
 /// <summary>
 /// By-eye check of the battle's fixed effects: the play scene started by itself, and over the running battle rows
 /// of every effect the monsters play by name, repeated, and now and then a meteor shower down two lanes with its
-/// warning lines. The tank is kept whole and monsters fall before they come near. MORVANE_EFFECTS_ONLY=NAME shows that one effect alone, in the middle of
-/// the track; MORVANE_EFFECTS_SPEED=S runs the game at S times its speed (0.25 to
+/// warning lines, and the tank's skill effects played on the tank in turn. The tank is kept whole and monsters fall
+/// before they come near. MORVANE_EFFECTS_ONLY=NAME shows that one effect alone, in the middle of the track (or on
+/// the tank for a tank effect); MORVANE_EFFECTS_SPEED=S runs the game at S times its speed (0.25 to
 /// catch the short sparks in a screenshot). Run it with a throw-away --data-dir.
 /// </summary>
 public static class EffectsShowcaseScene
@@ -21,6 +22,10 @@ public static class EffectsShowcaseScene
         "Monster_Armor_Hit", "Character_Stun", "Monster_Heal_Use", "Monster_Heal_Active", "Monster_Heal_Target", "Monster_Defence",
         "Monster_SkillImmuneShield", "Monster_GoldGoblin_Shine",
     ];
+
+    // played on the tank itself, the way a tank skill plays its effect, one after the other
+    public static readonly string[] TankEffects =
+        ["Tank_Heal", "Tank_BigDamageReduce", "Tank_Bulldozer", "Tank_Bulldozer_Bonus", "Tank_ChargedAirWall"];
 
     private const int PER_ROW = 8;
 
@@ -42,7 +47,13 @@ public static class EffectsShowcaseScene
         private const float ROW_INTERVAL = 0.8f;
         private const float METEOR_INTERVAL = 7f;
 
-        private readonly string[] _row = Environment.GetEnvironmentVariable("MORVANE_EFFECTS_ONLY") is { Length: > 0 } only ? [only] : Row;
+        private const float TANK_PAUSE = 0.5f;
+
+        private static readonly string? s_only = Environment.GetEnvironmentVariable("MORVANE_EFFECTS_ONLY") is { Length: > 0 } only ? only : null;
+        private readonly string[] _row = s_only is null ? Row : Array.IndexOf(TankEffects, s_only) >= 0 ? [] : [s_only];
+        private readonly string[] _tank = s_only is null ? TankEffects : Array.IndexOf(TankEffects, s_only) >= 0 ? [s_only] : [];
+        private int _nextTankEffect;
+        private float _nextTank = 0.5f;
         private readonly List<GameMonster> _alive = [];
         private float _nextRow;
         private bool _screenSaverHeld;
@@ -51,7 +62,7 @@ public static class EffectsShowcaseScene
         protected override void Update()
         {
             var controller = GameScene.instance?.Controller;
-            if (controller?.WaveManager is null || PoolManager.GetPool(ParticleUtil.POOL_NAME)?.GetPrefab(_row[0]) is null) return;
+            if (controller?.WaveManager is null || PoolManager.GetPool(ParticleUtil.POOL_NAME)?.GetPrefab(Row[0]) is null) return;
             if (controller.Core is { } core) core.Hp.Value = core.MaxHp.Value;
             if (!_screenSaverHeld)
                 foreach (var offline in FindObjectsOfType<OfflineManager>())
@@ -76,7 +87,15 @@ public static class EffectsShowcaseScene
                     ParticleUtil.Spawn(ParticleCategory.Monster, _row[i], at, Quaternion.Identity, "Mid");
                 }
             }
-            if (Time.time >= _nextMeteor)
+            if (_tank.Length > 0 && Time.time >= _nextTank)
+            {
+                // the next one starts a short while after the last one has died out
+                string name = _tank[_nextTankEffect++ % _tank.Length];
+                var template = PoolManager.GetPool(ParticleUtil.POOL_NAME)?.GetPrefab(name)?.GetComponent<ParticleSystem>();
+                _nextTank = Time.time + ParticleUtil.GetMaxLifeDuration(template) + TANK_PAUSE;
+                controller.Party?.ShowCoreEffect(name);
+            }
+            if (_row.Length > 0 && Time.time >= _nextMeteor)
             {
                 _nextMeteor = Time.time + METEOR_INTERVAL;
                 controller.StartRoutine(SpawnExtension.ProcessMeteorSpawn(controller, [new Vector3(0f, 0f, 100f)],
