@@ -5,9 +5,10 @@ namespace Morvane.App.Scenes;
 /// <summary>
 /// By-eye check of the battle's fixed effects: the play scene started by itself, and over the running battle rows
 /// of every effect the monsters play by name, repeated, and now and then a meteor shower down two lanes with its
-/// warning lines, and the tank's skill effects played on the tank in turn. The tank is kept whole and monsters fall
+/// warning lines, the tank's skill effects played on the tank in turn, and the "immune" label over the nearest
+/// monster. The tank is kept whole and monsters fall
 /// before they come near. MORVANE_EFFECTS_ONLY=NAME shows that one effect alone, in the middle of the track (or on
-/// the tank for a tank effect); MORVANE_EFFECTS_SPEED=S runs the game at S times its speed (0.25 to
+/// the tank for a tank effect, over the nearest monster, which is let come near, for "Text_ImmuneCC"); MORVANE_EFFECTS_SPEED=S runs the game at S times its speed (0.25 to
 /// catch the short sparks in a screenshot). Run it with a throw-away --data-dir.
 /// </summary>
 public static class EffectsShowcaseScene
@@ -48,12 +49,16 @@ public static class EffectsShowcaseScene
         private const float METEOR_INTERVAL = 7f;
 
         private const float TANK_PAUSE = 0.5f;
+        private const float IMMUNE_INTERVAL = 1.2f;
 
         private static readonly string? s_only = Environment.GetEnvironmentVariable("MORVANE_EFFECTS_ONLY") is { Length: > 0 } only ? only : null;
-        private readonly string[] _row = s_only is null ? Row : Array.IndexOf(TankEffects, s_only) >= 0 ? [] : [s_only];
+        // the immune label alone lets the monsters walk up to the tank, so it shows over them in the clear
+        private static readonly bool s_immuneOnly = s_only == MonsterConditionExtension.IMMUNE_CC_SPRITE;
+        private readonly string[] _row = s_only is null ? Row : s_immuneOnly || Array.IndexOf(TankEffects, s_only) >= 0 ? [] : [s_only];
         private readonly string[] _tank = s_only is null ? TankEffects : Array.IndexOf(TankEffects, s_only) >= 0 ? [s_only] : [];
         private int _nextTankEffect;
         private float _nextTank = 0.5f;
+        private float _nextImmune;
         private readonly List<GameMonster> _alive = [];
         private float _nextRow;
         private bool _screenSaverHeld;
@@ -73,8 +78,17 @@ public static class EffectsShowcaseScene
             // monsters fall before they reach the row, so it stays in the clear (their deaths show the puff too)
             _alive.Clear();
             _alive.AddRange(controller.WaveManager.GetSpawnedMonsters());
+            if ((s_only is null || s_immuneOnly) && Time.time >= _nextImmune)
+            {
+                // the label a monster shows when it shrugs a hit's control off, on the nearest one still walking in
+                _nextImmune = Time.time + IMMUNE_INTERVAL;
+                GameMonster? nearest = null;
+                foreach (var m in _alive)
+                    if ((s_immuneOnly || m.Position.Z >= CLEAR_Z) && m.BasicState != BasicStateType.Dead && (nearest is null || m.Position.Z < nearest.Position.Z)) nearest = m;
+                nearest?.SpawnImmuneEffect();
+            }
             foreach (var m in _alive)
-                if (m.Position.Z < CLEAR_Z && m.BasicState != BasicStateType.Dead && !m.GetCondition(MonsterCondition.Invincible).Active)
+                if (!s_immuneOnly && m.Position.Z < CLEAR_Z && m.BasicState != BasicStateType.Dead && !m.GetCondition(MonsterCondition.Invincible).Active)
                     m.Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
             if (Time.time >= _nextRow)
             {
