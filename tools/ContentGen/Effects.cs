@@ -16,14 +16,16 @@ internal static class Effects
     private static readonly double[] s_flat = V(90, 0, 0);
     // the cone emitter points up: turned over, its particles run down the track towards the heroes
     private static readonly double[] s_downTrack = V(-90, 0, 0);
+    // … and turned the other way, up the track towards the monsters; a circle emitter so turned stands across the track
+    private static readonly double[] s_forward = V(90, 0, 0);
 
     public static IEnumerable<(string path, Row template)> All()
     {
         yield return (Folder + "Monster_Dead", Effect("Monster_Dead", DeathPuff, V(0, 1, 0)));
         yield return (Folder + "Hit_Normal", Effect("Hit_Normal", NormalSpark));
-        yield return (Folder + "Hit_Critical", Effect("Hit_Critical", CriticalSpark, null, null, ("Flash", CriticalFlash, null)));
+        yield return (Folder + "Hit_Critical", Effect("Hit_Critical", CriticalSpark, null, null, new Layer("Flash", CriticalFlash)));
         yield return (Folder + "Monster_Spawn", Effect("Monster_Spawn", SpawnRing, V(0, 0.2, 0), s_flat));
-        yield return (Folder + "Monster_Spawn_Boss", Effect("Monster_Spawn_Boss", BossSparks, V(0, 0.3, 0), null, ("Ring", BossRing, s_flat)));
+        yield return (Folder + "Monster_Spawn_Boss", Effect("Monster_Spawn_Boss", BossSparks, V(0, 0.3, 0), null, new Layer("Ring", BossRing, s_flat)));
         yield return (Folder + "Monster_Spawn_Slime", Effect("Monster_Spawn_Slime", SlimeSplash, V(0, 0.3, 0)));
         yield return (Folder + "Monster_SpawnMark", Effect("Monster_SpawnMark", SpawnMark, V(0, 0.1, 0), s_flat));
         yield return (Folder + "Monster_WarningMark_Line", Effect("Monster_WarningMark_Line", WarningLine, V(0, 0.3, 0), s_downTrack));
@@ -37,13 +39,23 @@ internal static class Effects
         yield return (Folder + "Monster_SkillImmuneShield", Effect("Monster_SkillImmuneShield", Shell with { ColorMin = "#a050ff", ColorMax = "#e0b8ff" }, V(0, 1.5, 0)));
         yield return (Folder + "Monster_GoldGoblin_Shine", Effect("Monster_GoldGoblin_Shine", GoldTwinkles, V(0, 1.5, 0)));
         yield return (Folder + "Meteor_Tail", Effect("Meteor_Tail", MeteorFlames, V(0, 1.5, 0)));
-        yield return (Folder + "Meteor_Explosion", Effect("Meteor_Explosion", MeteorBlast, V(0, 0.5, 0), null, ("Dust", MeteorDust, null)));
+        yield return (Folder + "Meteor_Explosion", Effect("Meteor_Explosion", MeteorBlast, V(0, 0.5, 0), null, new Layer("Dust", MeteorDust)));
         yield return (MeteorPath, Meteor());
+        yield return (Folder + "Tank_Heal", Effect("Tank_Heal", TankHealRise, V(0, 0.5, 0), null,
+            new Layer("Along", TankHealLine, Scale: V(7, 1, 1)), new Layer("Glow", TankHealGlow, Position: V(0, 2, 0))));
+        yield return (Folder + "Tank_BigDamageReduce", Effect("Tank_BigDamageReduce", TankShieldFlash, V(0, 1.5, -0.5), null,
+            new Layer("Shell", TankShieldShell, Position: V(0, -1, 0), Scale: V(3.2, 1.4, 1)), new Layer("Sparks", TankShieldSparks)));
+        yield return (Folder + "Tank_Bulldozer", Effect("Tank_Bulldozer", BulldozerClods, V(0, 0.3, 2), null,
+            new Layer("Dust", BulldozerDust, s_forward, V(0, 0.7, 0), V(7, 1, 1))));
+        yield return (Folder + "Tank_Bulldozer_Bonus", Effect("Tank_Bulldozer_Bonus", BulldozerBonusFlash, V(0, 2, -1), null,
+            new Layer("Sparks", BulldozerBonusSparks)));
+        yield return (Folder + "Tank_ChargedAirWall", Effect("Tank_ChargedAirWall", AirWallGust, V(0, 0.5, 6), null,
+            new Layer("Rise", AirWallRise, Position: V(0, -0.5, 0), Scale: V(12, 1, 0.75)),
+            new Layer("Shimmer", AirWallShimmer, s_forward, V(0, 1, 0), V(12, 1, 1.5))));
     }
 
     // the root holds the main system (the pool finds an effect by it); children add a second layer
-    private static Row Effect(string name, Emitter main, double[]? position = null, double[]? rotation = null,
-        params (string name, Emitter emitter, double[]? rotation)[] children)
+    private static Row Effect(string name, Emitter main, double[]? position = null, double[]? rotation = null, params Layer[] children)
     {
         var row = new Row().Add("name", name);
         if (position is not null) row.Add("position", position);
@@ -52,12 +64,18 @@ internal static class Effects
         if (children.Length > 0)
             row.Add("children", children.Select(c =>
             {
-                var child = new Row().Add("name", c.name);
-                if (c.rotation is not null) child.Add("rotation", c.rotation);
-                return child.Add("components", new[] { c.emitter.Component() });
+                var child = new Row().Add("name", c.Name);
+                if (c.Position is not null) child.Add("position", c.Position);
+                if (c.Rotation is not null) child.Add("rotation", c.Rotation);
+                if (c.Scale is not null) child.Add("scale", c.Scale);
+                return child.Add("components", new[] { c.Emitter.Component() });
             }).ToArray());
         return row;
     }
+
+    // a second system of an effect; a scale stretches where its particles start (and their speed along it), so a
+    // layer with a straight cone (angle 0) and a wide x scale emits along a line without throwing sideways
+    private sealed record Layer(string Name, Emitter Emitter, double[]? Rotation = null, double[]? Position = null, double[]? Scale = null);
 
     // ---- deaths and hits ----
 
@@ -176,6 +194,99 @@ internal static class Effects
         Loop = true, Duration = 1, Lifetime = (3.4, 3.4), Speed = (30, 30), Size = (0.7, 0.7), Rotation = (45, 45), ColorMin = "#ff3020", ColorMax = "#ff7050",
         MaxParticles = 64, Rate = 14, Shape = "Cone", Radius = 0.3, Angle = 0,
         Fade = [(0, "#ffffff00"), (0.05, "#ffffffd0"), (0.9, "#ffffffd0"), (1, "#ffffff00")],
+    };
+
+    // ---- the tank's skills, played once on the tank each time a skill acts ----
+
+    // green motes rising from the middle of the tank and along its whole length, over a soft swelling glow
+    private static readonly Emitter TankHealRise = new()
+    {
+        Duration = 0.8, Lifetime = (0.7, 1.1), Speed = (3, 6), Size = (0.6, 1), Rotation = (45, 45), ColorMin = "#3ccf5a", ColorMax = "#c8ffc8",
+        Gravity = -0.2, MaxParticles = 32, Burst = 14, Rate = 16, Shape = "Cone", Radius = 3, Angle = 15,
+        Fade = [(0, "#ffffff00"), (0.15, "#ffffffff"), (0.7, "#ffffffe0"), (1, "#ffffff00")],
+    };
+
+    private static readonly Emitter TankHealLine = new()
+    {
+        Duration = 0.8, Lifetime = (0.6, 1), Speed = (3.5, 6.5), Size = (0.45, 0.8), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#e0ffe0",
+        Gravity = -0.2, MaxParticles = 64, Burst = 24, Rate = 36, Shape = "Cone", Radius = 1, Angle = 0,
+        Fade = [(0, "#ffffff00"), (0.15, "#ffffffff"), (0.7, "#ffffffe0"), (1, "#ffffff00")],
+    };
+
+    private static readonly Emitter TankHealGlow = new()
+    {
+        Duration = 0.6, Lifetime = (0.8, 0.8), Speed = (0, 0), Size = (9, 9), Rotation = (45, 45), ColorMin = "#50e070", ColorMax = "#50e070",
+        MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffff00"), (0.25, "#ffffff70"), (1, "#ffffff00")], Grow = [(0, 0.4), (1, 1.5)],
+    };
+
+    // a big blow met by a shell of still blue dots in front of the tank, a white-blue flash where it lands and
+    // cold sparks thrown off it
+    private static readonly Emitter TankShieldFlash = new()
+    {
+        Duration = 0.3, Lifetime = (0.3, 0.3), Speed = (0, 0), Size = (7, 7), Rotation = (45, 45), ColorMin = "#9ad8ff", ColorMax = "#9ad8ff",
+        MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffffd0"), (1, "#ffffff00")], Grow = [(0, 0.5), (1, 1.4)],
+    };
+
+    private static readonly Emitter TankShieldShell = new()
+    {
+        Duration = 0.8, Lifetime = (0.6, 1), Speed = (0, 0.2), Size = (0.7, 1), Rotation = (45, 45), ColorMin = "#2a90ff", ColorMax = "#b0e0ff",
+        MaxParticles = 128, Burst = 48, Rate = 90, Shape = "Hemisphere", Radius = 2.5,
+        Fade = [(0, "#ffffff00"), (0.2, "#ffffffd0"), (1, "#ffffff00")],
+    };
+
+    private static readonly Emitter TankShieldSparks = new()
+    {
+        Duration = 0.3, Lifetime = (0.2, 0.4), Speed = (8, 14), Size = (0.4, 0.65), ColorMin = "#8ec8ff", ColorMax = "#ffffff",
+        MaxParticles = 16, Burst = 14, Shape = "Hemisphere", Radius = 0.3, Grow = [(0, 1), (1, 0.3)],
+    };
+
+    // the bulldozer's ploughing: a wall of dust shoved up the track in front of the tank, clods thrown up and falling
+    private static readonly Emitter BulldozerClods = new()
+    {
+        Duration = 0.5, Lifetime = (0.5, 0.9), Speed = (5, 10), Size = (0.5, 0.9), ColorMin = "#4a3622", ColorMax = "#8a6a44",
+        Gravity = 1.6, MaxParticles = 24, Burst = 20, Shape = "Hemisphere", Radius = 3,
+    };
+
+    private static readonly Emitter BulldozerDust = new()
+    {
+        Duration = 0.5, Lifetime = (0.5, 0.9), Speed = (5, 9), Size = (1.8, 3), ColorMin = "#7a6446", ColorMax = "#b09870",
+        Gravity = -0.05, MaxParticles = 40, Burst = 28, Rate = 16, Shape = "Cone", Radius = 1, Angle = 0,
+        Fade = [(0, "#ffffffe0"), (0.5, "#ffffffa0"), (1, "#ffffff00")], Grow = [(0, 0.6), (1, 1.8)],
+    };
+
+    // the bulldozer's bonus: a short gold flash on the tank with sparks
+    private static readonly Emitter BulldozerBonusFlash = new()
+    {
+        Duration = 0.3, Lifetime = (0.3, 0.3), Speed = (0, 0), Size = (8, 8), Rotation = (45, 45), ColorMin = "#ffd040", ColorMax = "#ffd040",
+        MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffffe0"), (1, "#ffffff00")], Grow = [(0, 0.4), (1, 1.3)],
+    };
+
+    private static readonly Emitter BulldozerBonusSparks = new()
+    {
+        Duration = 0.4, Lifetime = (0.3, 0.5), Speed = (8, 14), Size = (0.45, 0.8), ColorMin = "#ffb020", ColorMax = "#fff4b0",
+        Gravity = 0.5, MaxParticles = 24, Burst = 20, Shape = "Hemisphere", Radius = 1, Grow = [(0, 1.2), (1, 0.3)],
+    };
+
+    // the air wall across the track in front of the tank, for as long as its shortest charge lasts: a gust where it
+    // forms, pale motes rising along it and a standing sheet of twinkles
+    private static readonly Emitter AirWallGust = new()
+    {
+        Duration = 0.3, Lifetime = (0.3, 0.5), Speed = (8, 12), Size = (0.5, 0.8), ColorMin = "#bfe8ff", ColorMax = "#ffffff",
+        MaxParticles = 20, Burst = 18, Shape = "Circle", Radius = 0.5, Grow = [(0, 1), (1, 0.4)],
+    };
+
+    private static readonly Emitter AirWallRise = new()
+    {
+        Duration = 3, Lifetime = (0.8, 1.2), Speed = (1.5, 2.5), Size = (0.45, 0.7), Rotation = (45, 45), ColorMin = "#8fd4ff", ColorMax = "#ffffff",
+        MaxParticles = 80, Rate = 50, Shape = "Cone", Radius = 1, Angle = 0,
+        Fade = [(0, "#ffffff00"), (0.2, "#ffffffb0"), (1, "#ffffff00")],
+    };
+
+    private static readonly Emitter AirWallShimmer = new()
+    {
+        Duration = 3, Lifetime = (0.25, 0.5), Speed = (0, 0.2), Size = (0.55, 1), Rotation = (45, 45), ColorMin = "#a8dcff", ColorMax = "#f0fbff",
+        MaxParticles = 48, Rate = 70, Shape = "Cone", Radius = 1, Angle = 0,
+        Fade = [(0, "#ffffff00"), (0.5, "#ffffffa0"), (1, "#ffffff00")],
     };
 
     // ---- the meteor ----

@@ -122,6 +122,9 @@ internal static class Settings
             Res("Monster_WarningMark_Line", 8, 0), Res("Monster_Attack_Wall_Hit", 8, 0), Res("Monster_Armor_Hit", 8, 0), Res("Character_Stun", 6, 0),
             Res("Monster_Heal_Use", 4, 0), Res("Monster_Heal_Active", 4, 0), Res("Monster_Heal_Target", 8, 0), Res("Monster_Defence", 8, 0),
             Res("Monster_SkillImmuneShield", 8, 0), Res("Monster_GoldGoblin_Shine", 4, 0),
+            // the tank's skill effects, one at a time on the one tank
+            Res("Tank_Heal", 2, 0), Res("Tank_BigDamageReduce", 2, 0), Res("Tank_Bulldozer", 2, 0), Res("Tank_Bulldozer_Bonus", 2, 0),
+            Res("Tank_ChargedAirWall", 2, 0),
         })
         // the death puff the monsters play ("Monster_Dead") and the hit spark, as many as monsters stand on screen
         .Add("preloadMonsterParticleList", new[] { "Monster_Dead", "Hit_Normal" });

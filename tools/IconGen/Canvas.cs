@@ -6,18 +6,22 @@ namespace Morvane.Tools.IconGen;
 /// A small RGBA canvas drawn with signed distance shapes: each shape covers a pixel by how far its centre lies
 /// inside the outline (one pixel of soft edge), painted over what is there.
 /// </summary>
-internal sealed class Canvas(int size)
+internal sealed class Canvas(int width, int height)
 {
-    private readonly float[] _px = new float[size * size * 4];
+    private readonly float[] _px = new float[width * height * 4];
 
-    public int Size => size;
+    public Canvas(int size) : this(size, size) { }
+
+    public int Width => width;
+
+    public int Height => height;
 
     /// <summary>Fills where <paramref name="distance"/> (negative inside, in pixels) is below 0, with an outline of <paramref name="outline"/> pixels.</summary>
     public void Shape(Func<Vector2, float> distance, Vector4 fill, Vector4 outlineColour, float outline = 2.5f)
     {
-        for (int y = 0; y < size; y++)
+        for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < width; x++)
             {
                 float d = distance(new Vector2(x + 0.5f, y + 0.5f));
                 float cover = Math.Clamp(0.5f - d, 0f, 1f);
@@ -31,7 +35,7 @@ internal sealed class Canvas(int size)
 
     private void Blend(int x, int y, Vector4 c, float a)
     {
-        int i = (y * size + x) * 4;
+        int i = (y * width + x) * 4;
         float da = _px[i + 3], oa = a + da * (1 - a);
         if (oa <= 0f) return;
         for (int k = 0; k < 3; k++) _px[i + k] = (c[k] * a + _px[i + k] * da * (1 - a)) / oa;
@@ -47,6 +51,14 @@ internal sealed class Canvas(int size)
 
     // distance helpers, in pixels
     public static Func<Vector2, float> Circle(Vector2 c, float r) => p => Vector2.Distance(p, c) - r;
+
+    /// <summary>A stroke of the width from a to b with round ends.</summary>
+    public static Func<Vector2, float> Segment(Vector2 a, Vector2 b, float width) => p =>
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(Vector2.Dot(ab, ab), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t) - width / 2;
+    };
 
     public static Func<Vector2, float> Ring(Vector2 c, float r, float width) => p => MathF.Abs(Vector2.Distance(p, c) - r) - width / 2;
 

@@ -33,7 +33,7 @@ public static class Program
         {
             var file = Path.Combine(root, path + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, PngWriter.Encode(c.Size, c.Size, c.ToRgba()));
+            File.WriteAllBytes(file, PngWriter.Encode(c.Width, c.Height, c.ToRgba()));
             written++;
         }
 
@@ -79,8 +79,42 @@ public static class Program
         Save("Sprite/Effect/Debris", Draw(Debris));
         Save("Sprite/Effect/Ring", Draw(BurstRing));
         Save("Sprite/Effect/Spark", Draw(Spark));
+        var immune = new Canvas(180, 52);
+        WordLabel(immune, "IMMUNE", Rgb(0x5b, 0x2d, 0x8e), Rgb(0xff, 0xd2, 0x3a));
+        Save("Sprite/Effect/Text_ImmuneCC", immune);
         Console.WriteLine($"IconGen: {written} icons written under {root}");
         return 0;
+    }
+
+    // strokes of the capital letters a label uses, in a cell 1 wide and 1 tall (y down), as polylines
+    private static readonly Dictionary<char, (float width, Vector2[][] lines)> s_letters = new()
+    {
+        ['I'] = (0f, [[new(0, 0), new(0, 1)]]),
+        ['M'] = (0.75f, [[new(0, 1), new(0, 0), new(0.375f, 0.62f), new(0.75f, 0), new(0.75f, 1)]]),
+        ['U'] = (0.62f, [[new(0, 0), new(0, 0.72f), new(0.14f, 1), new(0.48f, 1), new(0.62f, 0.72f), new(0.62f, 0)]]),
+        ['N'] = (0.62f, [[new(0, 1), new(0, 0), new(0.62f, 1), new(0.62f, 0)]]),
+        ['E'] = (0.52f, [[new(0.52f, 0), new(0, 0), new(0, 1), new(0.52f, 1)], [new(0, 0.5f), new(0.42f, 0.5f)]]),
+    };
+
+    // a short word in bold outlined capitals on a rounded plate that fills the canvas: a label shown over the battle
+    private static void WordLabel(Canvas c, string word, Vector4 plate, Vector4 letters)
+    {
+        const float height = 22f, stroke = 8f, gap = 4f;
+        float total = -gap;
+        foreach (char ch in word) total += s_letters[ch].width * height + stroke + gap;
+        var mid = new Vector2(c.Width / 2f, c.Height / 2f);
+        c.Shape(Box(mid, new Vector2(c.Width / 2f - 3f, c.Height / 2f - 3f), c.Height / 2f - 3f), plate, White, 3f);
+        Func<Vector2, float> text = _ => float.MaxValue;
+        float x = mid.X - total / 2f + stroke / 2f, top = mid.Y - height / 2f;
+        foreach (char ch in word)
+        {
+            var (width, lines) = s_letters[ch];
+            foreach (var line in lines)
+                for (int i = 1; i < line.Length; i++)
+                    text = Union(text, Segment(new Vector2(x, top) + line[i - 1] * height, new Vector2(x, top) + line[i] * height, stroke));
+            x += width * height + stroke + gap;
+        }
+        c.Shape(text, letters, Ink, 2.5f);
     }
 
     // a tank seen from the side: tracks, hull, turret and barrel; hit flashes it red and white, death chars it with cracks

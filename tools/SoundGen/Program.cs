@@ -167,5 +167,28 @@ Loop("BGM_Fire", 140, W.Saw, [[57, 60, 64], [53, 57, 60], [55, 59, 62], [52, 56,
 Loop("BGM_Water", 90, W.Sine, [[62, 65, 69], [67, 71, 74], [60, 64, 67], [62, 65, 69]], 0.35);
 Loop("BGM_Wood", 104, W.Triangle, [[65, 69, 72], [70, 74, 77], [60, 64, 67], [65, 69, 72]], 0.2);
 
+// ---- added after the music: each clip's noise seed is its place in this file, so new clips go last ----
+
+// the wave announcements: a rising horn call for the first wave, a short double blip for the middle ones and a
+// low, urgent call over a drum for the last (the boss's) wave
+Clip("Effects/WaveFirstAlarm", 0.7, 0.75, s =>
+{
+    s.Tone(0, 0.16, N(67), N(67), 0.5, W.Square, 0.004, 0.06);
+    s.Tone(0.16, 0.5, N(72), N(72), 0.5, W.Square, 0.004, 0.22);
+    s.Tone(0.16, 0.5, N(79), N(79), 0.25, W.Triangle, 0.004, 0.22);
+});
+Clip("Effects/WaveSecondAlarm", 0.4, 0.7, s =>
+{
+    for (int i = 0; i < 2; i++) s.Tone(i * 0.15, 0.13, N(76), N(76), 0.5, W.Square, 0.003, 0.05);
+    s.Tone(0.15, 0.2, N(81), N(81), 0.2, W.Triangle, 0.003, 0.08);
+});
+Clip("Effects/WaveFinalAlarm", 1.0, 0.8, s =>
+{
+    int[] call = [60, 60, 67];
+    for (int i = 0; i < call.Length; i++) s.Tone(i * 0.2, i == 2 ? 0.55 : 0.17, N(call[i]), N(call[i]), 0.5, W.Saw, 0.005, i == 2 ? 0.25 : 0.07);
+    for (int i = 0; i < call.Length; i++) s.Tone(i * 0.2, 0.18, 110, 45, 0.8, W.Sine, 0.002, 0.07);
+    s.Noise(0.4, 0.5, 3000, 600, 0.2, 0.01, 0.2);
+});
+
 Console.WriteLine($"SoundGen: wrote {count} clips under {root}");
 return 0;

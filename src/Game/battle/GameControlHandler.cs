@@ -2,16 +2,26 @@ namespace Morvane;
 
 /// <summary>
 /// The one listener of the battle: turns battle events into visible effects (core hit and heal reactions, the
-/// tank's damage label and HP icon, HP bars over targets, the monsters' speech balloon), changes the background
-/// when a wave starts, and hands the stage's end back to the scene.
+/// tank's damage label and HP icon, HP bars over targets, the monsters' speech balloon, image labels over targets),
+/// changes the background when a wave starts, and hands the stage's end back to the scene.
 /// </summary>
 public class GameControlHandler : GameControlListener
 {
     public const string CORE_HIT_EFFECT = "Monster_Attack_Wall_Hit";
     public const string HP_BAR_POOL = "InGamePrefab";
+    public const string IMAGE_EFFECT_FOLDER = "Sprite/Effect/";
+
+    // an image effect (a label such as "Text_ImmuneCC") at scale 1 is this many times its sprite's own size; it
+    // holds for the first 40 % of its time, then fades while it keeps rising
+    private const float IMAGE_EFFECT_SIZE = 3f;
+    private const float IMAGE_EFFECT_TIME = 0.9f;
+    private const float IMAGE_EFFECT_HOLD = 0.4f;
+    private const float IMAGE_EFFECT_RISE = 1.5f;
+    private const float IMAGE_EFFECT_PULL = 2f;
 
     private readonly GameScene _scene;
     private readonly Dictionary<Transform, GameHpBar> _gameHpBars = [];
+    private readonly Dictionary<Transform, ImageEffect> _imageEffects = [];
 
     public GameControlHandler(GameScene scene) => _scene = scene;
 
@@ -129,5 +139,80 @@ public class GameControlHandler : GameControlListener
     {
         if (!_gameHpBars.Remove(target, out var bar)) return;
         SpawnPoolUtil.Despawn(HP_BAR_POOL, bar.transform);
+    }
+
+    /// <summary>
+    /// The sprite "Sprite/Effect/{name}" over the target, facing the battle camera: it rises a little and fades out.
+    /// A target shows one such sprite at a time; another one while it shows starts it again, so a burst of hits on
+    /// an immune monster shows one label, not a stack.
+    /// </summary>
+    public override void OnShowImageEffect(string spriteName, Transform target, Vector2 offset, float scale)
+    {
+        if (!_scene.IsAlive() || !target.IsAlive() || string.IsNullOrEmpty(spriteName)) return;
+        var sprite = Resources.Load<Sprite>(IMAGE_EFFECT_FOLDER + spriteName);
+        if (sprite is null)
+        {
+            Log.Warning($"GameControlHandler.OnShowImageEffect({spriteName}) - no sprite {IMAGE_EFFECT_FOLDER}{spriteName}");
+            return;
+        }
+        if (_imageEffects.TryGetValue(target, out var shown) && shown.renderer.IsAlive())
+        {
+            shown.renderer.sprite = sprite;
+            shown.Restart(offset, scale);
+            return;
+        }
+        var go = new SceneObject("ImageEffect " + spriteName) { layer = Layers.NameToLayer(SkillBase.LAYER_MID) };
+        var label = new ImageEffect(go.AddComponent<SpriteRenderer>(), target);
+        label.renderer.sprite = sprite;
+        label.Restart(offset, scale);
+        _imageEffects[target] = label;
+        _scene.StartRoutine(CoImageEffect(label));
+    }
+
+    private IEnumerator CoImageEffect(ImageEffect label)
+    {
+        var tf = label.renderer.transform;
+        while (label.age < IMAGE_EFFECT_TIME && label.renderer.IsAlive())
+        {
+            if (label.target.IsAlive()) label.anchor = label.target.position;
+            float u = label.age / IMAGE_EFFECT_TIME;
+            var at = label.anchor + new Vector3(label.offset.X, label.offset.Y + IMAGE_EFFECT_RISE * u, 0f);
+            var cam = _scene.IsAlive() && _scene.MidCamera.IsAlive() ? _scene.MidCamera : Camera.main;
+            if (cam is not null)
+            {
+                // faces the camera and stands a little toward it, so the monster's own body does not cover it
+                var camTf = cam.transform;
+                tf.rotation = camTf.rotation;
+                var toCamera = camTf.position - at;
+                if (toCamera.LengthSquared() > 0f) at += IMAGE_EFFECT_PULL * Vector3.Normalize(toCamera);
+            }
+            tf.position = at;
+            tf.localScale = new Vector3(label.scale, label.scale, 1f);
+            var c = label.renderer.color;
+            c.a = u < IMAGE_EFFECT_HOLD ? 1f : 1f - (u - IMAGE_EFFECT_HOLD) / (1f - IMAGE_EFFECT_HOLD);
+            label.renderer.color = c;
+            yield return null;
+            label.age += Time.deltaTime;
+        }
+        if (_imageEffects.TryGetValue(label.target, out var current) && ReferenceEquals(current, label)) _imageEffects.Remove(label.target);
+        if (label.renderer.IsAlive()) EngineObject.Destroy(label.renderer.sceneObject);
+    }
+
+    /// <summary>One image effect shown over its target.</summary>
+    private sealed class ImageEffect(SpriteRenderer renderer, Transform target)
+    {
+        public readonly SpriteRenderer renderer = renderer;
+        public readonly Transform target = target;
+        public Vector3 anchor = target.position;
+        public Vector2 offset;
+        public float scale;
+        public float age;
+
+        public void Restart(Vector2 newOffset, float newScale)
+        {
+            offset = newOffset;
+            scale = newScale * IMAGE_EFFECT_SIZE;
+            age = 0f;
+        }
     }
 }

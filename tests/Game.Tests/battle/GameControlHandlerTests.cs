@@ -144,4 +144,66 @@ public sealed class GameControlHandlerTests : IDisposable
         Assert.Equal(balloon.m_vViewportMax.Y, shown.Y, 3);
         Assert.InRange(shown.X, balloon.m_vViewportMin.X, balloon.m_vViewportMax.X);
     }
+
+    // the shipped label, copied into the fixture's content
+    private void ShipImmuneLabel()
+    {
+        string path = GameControlHandler.IMAGE_EFFECT_FOLDER + MonsterConditionExtension.IMMUNE_CC_SPRITE + ".png";
+        var to = Path.Combine(_k.F.ContentRoot, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        File.Copy(Path.Combine(HeadlessHost.FindContentRoot(), path), to, true);
+    }
+
+    private static SpriteRenderer[] Labels() =>
+        Array.FindAll(EngineObject.FindObjectsOfType<SpriteRenderer>(), r => r.sceneObject.name.StartsWith("ImageEffect", StringComparison.Ordinal));
+
+    [Fact]
+    public void AnImageEffectShowsItsSpriteOverTheTargetFollowsItRisesAndGoesAway()
+    {
+        ShipImmuneLabel();
+        var monster = new SceneObject("monster").transform;
+        monster.position = new Vector3(3f, 0f, 20f);
+        _k.Hub.OnShowImageEffect(MonsterConditionExtension.IMMUNE_CC_SPRITE, monster, new Vector2(0f, 2f), 1f);
+        var label = Assert.Single(Labels());
+        Assert.NotNull(label.sprite);
+        _k.Host.RunFrames(1, 0.02);
+        float start = label.transform.position.Y;
+        Assert.True(start >= 2f);
+
+        monster.position = new Vector3(-5f, 0f, 15f);
+        _k.Host.RunFrames(20, 0.02);
+        Assert.Equal(-5f, label.transform.position.X, 3);
+        Assert.True(label.transform.position.Y > start);
+        Assert.True(label.color.a < 1f);
+
+        _k.Host.RunFrames(40, 0.02);
+        Assert.Empty(Labels());
+    }
+
+    [Fact]
+    public void ABurstOfImageEffectsOnOneTargetShowsOneLabelThatStartsAgain()
+    {
+        ShipImmuneLabel();
+        var monster = new SceneObject("monster").transform;
+        _k.Hub.OnShowImageEffect(MonsterConditionExtension.IMMUNE_CC_SPRITE, monster, Vector2.Zero, 1f);
+        _k.Host.RunFrames(30, 0.02);
+        _k.Hub.OnShowImageEffect(MonsterConditionExtension.IMMUNE_CC_SPRITE, monster, Vector2.Zero, 1f);
+        _k.Host.RunFrames(1, 0.02);
+        var label = Assert.Single(Labels());
+        Assert.Equal(1f, label.color.a);
+        // a second target has its own
+        _k.Hub.OnShowImageEffect(MonsterConditionExtension.IMMUNE_CC_SPRITE, new SceneObject("other").transform, Vector2.Zero, 1f);
+        Assert.Equal(2, Labels().Length);
+        _k.Host.RunFrames(60, 0.02);
+        Assert.Empty(Labels());
+    }
+
+    [Fact]
+    public void AnImageEffectWithoutItsSpriteWarnsAndShowsNothing()
+    {
+        using var log = new LogCapture();
+        _k.Hub.OnShowImageEffect("Text_Nothing", new SceneObject("monster").transform, Vector2.Zero, 1f);
+        Assert.Empty(Labels());
+        Assert.True(log.Contains("Sprite/Effect/Text_Nothing", LogLevel.Warning));
+    }
 }

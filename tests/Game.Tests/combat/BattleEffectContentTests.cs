@@ -26,6 +26,10 @@ public sealed class BattleEffectContentTests : IDisposable
         "Monster_GoldGoblin_Shine",
     ];
 
+    // the effects the tank skills of the shipped tank table name, played on the tank
+    public static TheoryData<string> TankEffects() =>
+        ["Tank_Heal", "Tank_BigDamageReduce", "Tank_Bulldozer", "Tank_Bulldozer_Bonus", "Tank_ChargedAirWall"];
+
     private SceneObject Pooled(SpawnPool pool, string path)
     {
         var template = Templates.Get(path);
@@ -63,6 +67,62 @@ public sealed class BattleEffectContentTests : IDisposable
         Assert.Contains(systems, s => s.particleCount > 0);
         _w.Host.RunFrames(180, 1 / 60.0);
         Assert.False(_w.Particles.IsSpawned(effect.transform));
+    }
+
+    [Fact]
+    public void EveryEffectATankSkillNamesIsPreloadedAndShipped()
+    {
+        Tank.Load(Tank.TABLE_NAME);
+        var named = new List<string>();
+        foreach (var tank in Tank.List)
+        {
+            if (tank.Skill is null) continue;
+            named.Add(tank.Skill.CoreEffect);
+            if (tank.Skill is BulldozerTankSkillDesc bulldozer) named.Add(bulldozer.BonusEffect);
+        }
+        var expected = new List<string>();
+        foreach (string name in TankEffects()) expected.Add(name);
+        Assert.Equal(expected.Order(), named.Order());
+        var preloaded = GameResourcePreloadList.GameParticlePreloadList!;
+        foreach (var name in named)
+        {
+            Assert.Contains(preloaded, p => p.name == name);
+            Assert.NotNull(Templates.Get(FOLDER + name)!.GetComponent<ParticleSystem>());
+        }
+        Assert.Equal(0, DataErrors.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(TankEffects))]
+    public void ATankEffectPlaysOnTheTankMovesWithItAndGoesBackToThePoolOnItsOwn(string name)
+    {
+        Pooled(_w.Particles, FOLDER + name);
+        var tank = new SceneObject("tank").transform;
+        tank.position = new Vector3(0f, 0f, -8f);
+        // as the party's core effect is played: a child of the tank, returned on its own
+        var effect = ParticleUtil.Spawn(ParticleCategory.Skill, name, tank, GameCharacter.LAYER_NEAR, true, true);
+        Assert.NotNull(effect);
+        _w.Host.RunFrames(10, 1 / 60.0);
+        Assert.Contains(effect!.GetComponentsInChildren<ParticleSystem>(true), s => s.particleCount > 0);
+        tank.position = new Vector3(0f, 0f, -6f);
+        Assert.Equal(-6f + Templates.Get(FOLDER + name)!.transform.localPosition.Z, effect.transform.position.Z, 3);
+        _w.Host.RunFrames(360, 1 / 60.0);
+        Assert.False(_w.Particles.IsSpawned(effect.transform));
+    }
+
+    [Fact]
+    public void TheAirWallEffectStandsWhereTheWallActs()
+    {
+        Tank.Load(Tank.TABLE_NAME);
+        ChargedAirWallTankSkillDesc? wall = null;
+        foreach (var tank in Tank.List)
+            if (tank.Skill is ChargedAirWallTankSkillDesc w) wall = w;
+        Assert.NotNull(wall);
+        var at = Templates.Get(FOLDER + wall!.CoreEffect)!.transform.localPosition;
+        Assert.Equal(wall.Position.x, at.X, 3);
+        Assert.Equal(wall.Position.z, at.Z, 3);
+        // it lasts at least as long as the shortest wall
+        Assert.True(ParticleUtil.GetMaxEmitDuration(Templates.Get(FOLDER + wall.CoreEffect)!.GetComponent<ParticleSystem>()) >= wall.Duration![0]);
     }
 
     [Fact]

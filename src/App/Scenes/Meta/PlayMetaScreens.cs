@@ -51,8 +51,8 @@ public static class PlayMetaScreens
         var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(96, 40), null);
         var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
         dungeon.onClick.AddListener(dungeonButton.OnClickEnter);
-        // dark enough that the button's own caption does not show through the opening level
-        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 0.92f), Vector2.Zero, new Vector2(96, 40));
+        // opaque and the button's own size and shape: the caption under it must not show through or past it
+        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 1f), Vector2.Zero, new Vector2(96, 40));
         dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(96, 40));
         dungeonButton.m_objLock = locked.sceneObject;
         dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
