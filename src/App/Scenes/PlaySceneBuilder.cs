@@ -25,6 +25,7 @@ public static class PlaySceneBuilder
         GameComponentTypes.Register();
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
+        GameSounds.Ensure();
         PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
         PoolManager.CreatePool(ParticleUtil.POOL_NAME);
         PoolManager.CreatePool(UIHpBarManager.POOL_NAME);
@@ -82,6 +83,7 @@ public static class PlaySceneBuilder
         Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
+        GameSounds.AddPressSounds();
         if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }
 

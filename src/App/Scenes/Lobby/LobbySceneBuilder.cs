@@ -33,6 +33,7 @@ public static class LobbySceneBuilder
         new SceneObject("StringLocalizer").AddComponent<StringLocalizer>(l => l.m_textAsset = Resources.Load<TextAsset>("Localization/Localization"));
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
+        GameSounds.Ensure();
         var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
         canvasObj.AddComponent<Canvas>();
         var scaler = canvasObj.AddComponent<CanvasScaler>();
@@ -42,6 +43,7 @@ public static class LobbySceneBuilder
         SimulatedAdSettings.current.consentDefault = LocalAdConsent.Personalised;
         _ = AdManager.Instance;
         var lobby = BuildLobby(canvasObj.transform);
+        GameSounds.AddPressSounds();
         new SceneObject("LobbyShowcase").AddComponent<LobbyShowcaseDirector>(d => d.Lobby = lobby);
     }
 

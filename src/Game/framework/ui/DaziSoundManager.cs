@@ -35,6 +35,8 @@ public class DaziSoundManager : SoundManager
     {
         GameScene.onStartStage.Add(m_onStartStage ??= OnStartStage);
         LobbyScene.onEnterLobby.Add(m_onEnterLobby ??= OnEnterLobby);
+        // the title and the lobby are heard before any stage starts
+        OnEnterLobby();
     }
 
     protected override void OnDestroy()

@@ -232,7 +232,9 @@ public sealed class SoundManagerTests
         var lobby = Clip("lobby", 30f);
         var fire = Clip("fire", 30f);
         var s = Build(m => m.m_audioElementBGMs = [lobby, Clip("neutral", 30f), fire, null]);
-        host.RunFrames(1); // first activation subscribes the handlers
+        host.RunFrames(1); // first activation subscribes the handlers and plays the lobby's music
+        Assert.Same(lobby, s.music.clip);
+        Assert.Equal(CharacterElement.None, s.manager.m_elementBGM);
 
         UserManager.s_iCurrentStageElement = (int)CharacterElement.Fire;
         GameScene.onStartStage.Call();
