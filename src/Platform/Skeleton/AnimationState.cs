@@ -53,10 +53,11 @@ public sealed class AnimationState
                 current.Previous.Time += trackDelta;
                 current.MixTime += trackDelta;
             }
-            bool completed = current.Loop
-                ? end > 0f && current.LastTime >= 0f && (int)(current.LastTime / end) < (int)(time / end)
-                : current.LastTime < end && time >= end;
-            if (completed) Complete?.Invoke(this, i, end > 0f ? (int)(time / end) : 1);
+            // PERF: whether the entry reached its end is only worked out for a listener (its divisions are per frame)
+            if (Complete is { } complete && (current.Loop
+                    ? end > 0f && current.LastTime >= 0f && (int)(current.LastTime / end) < (int)(time / end)
+                    : current.LastTime < end && time >= end))
+                complete(this, i, end > 0f ? (int)(time / end) : 1);
 
             var next = current.Next;
             if (next is not null)

@@ -22,7 +22,7 @@ public sealed class RotateTimeline : CurveTimeline
         int i = k * 2;
         float angle = Frames[i + 1];
         if (p < 1f && i + 2 < Frames.Length) angle += Wrap(Frames[i + 3] - angle) * p;
-        var bone = skeleton.Bones[BoneIndex];
+        var bone = skeleton.BoneAt(BoneIndex);
         bone.Rotation += Wrap(bone.Data.Rotation + angle - bone.Rotation) * alpha;
     }
 

@@ -25,6 +25,9 @@ public sealed class Skeleton
 
     public SkeletonData Data { get; }
     public IReadOnlyList<Bone> Bones => _bones;
+
+    // PERF: the timelines pose bones every frame; the list read directly, not through the interface
+    internal Bone BoneAt(int index) => _bones[index];
     public IReadOnlyList<Slot> Slots => _slots;
 
     /// <summary>The slots in the order they are drawn (an animation may reorder them).</summary>

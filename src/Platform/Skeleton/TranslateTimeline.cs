@@ -35,7 +35,7 @@ public class TranslateTimeline : CurveTimeline
     public override void Apply(Skeleton skeleton, float lastTime, float time, List<Event>? firedEvents, float alpha)
     {
         if (!Values(time, out float x, out float y)) return;
-        var bone = skeleton.Bones[BoneIndex];
+        var bone = skeleton.BoneAt(BoneIndex);
         bone.X += (bone.Data.X + x - bone.X) * alpha;
         bone.Y += (bone.Data.Y + y - bone.Y) * alpha;
     }

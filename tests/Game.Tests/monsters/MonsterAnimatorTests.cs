@@ -234,4 +234,28 @@ public sealed class MonsterAnimatorTests : IDisposable
         _f.Host.RunFrames(1);
         Assert.Equal("Move", a.GetCurrentAnimationState()!.Animation.Name);
     }
+
+    [Fact]
+    public void The_loop_pick_goes_by_the_name_of_whatever_animation_track_0_plays()
+    {
+        var m = Monster();
+        var a = m.Animator!;
+        var state = a.Spine!.AnimationState!;
+        _f.Host.RunFrames(1);
+        var walk = a.GetCurrentAnimationState()!.Animation;
+        Assert.Equal("Move", walk.Name);
+        // an animation of the same name that is not the skeleton's own is still the dazi loop, and a new one the walk
+        state.SetAnimation(0, new Animation("Dazi", [], 1f), true);
+        _f.Host.RunFrames(1);
+        Assert.Same(walk, a.GetCurrentAnimationState()!.Animation);
+        m.GetCondition(MonsterCondition.Stun).Set(1f);
+        state.SetAnimation(0, new Animation("Move", [], 1f), true);
+        _f.Host.RunFrames(1);
+        Assert.Equal("Dazi", a.GetCurrentAnimationState()!.Animation.Name);
+        // a one-shot that ran out hands back to the loop of the moment
+        m.GetCondition(MonsterCondition.Stun).Clear();
+        state.SetAnimation(0, new Animation("Attack", [], 0.01f), false);
+        _f.Host.RunFrames(2);
+        Assert.Same(walk, a.GetCurrentAnimationState()!.Animation);
+    }
 }

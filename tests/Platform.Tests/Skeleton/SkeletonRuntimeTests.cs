@@ -224,4 +224,30 @@ public sealed class SkeletonRuntimeTests
         state.ClearTracks();
         Assert.Null(state.GetCurrent(0));
     }
+
+    [Theory]
+    [InlineData(true, 12, "complete 1|complete 2|complete 3", "flat")]
+    [InlineData(false, 12, "complete 1", null)]
+    public void An_entry_reports_each_end_it_reaches_to_a_listener_and_plays_the_same_without_one(bool loop, int steps, string reported, string? left)
+    {
+        var (data, state) = Turning();
+        var (_, quiet) = Turning();
+        var s = new Platform.Skeleton(data);
+        var q = new Platform.Skeleton(data);
+        var log = new List<string>();
+        state.Complete += (_, _, n) => log.Add("complete " + n);
+        state.SetAnimation(0, "flat", loop);
+        quiet.SetAnimation(0, "flat", loop);
+        for (int i = 0; i < steps; i++)
+        {
+            state.Update(0.25f);
+            state.Apply(s);
+            quiet.Update(0.25f);
+            quiet.Apply(q);
+        }
+        Assert.Equal(reported, string.Join("|", log));
+        Assert.Equal(left, state.GetCurrent(0)?.ToString());
+        Assert.Equal(left, quiet.GetCurrent(0)?.ToString());
+        Assert.Equal(state.GetCurrent(0)?.Time, quiet.GetCurrent(0)?.Time);
+    }
 }
