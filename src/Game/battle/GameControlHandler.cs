@@ -17,7 +17,6 @@ public class GameControlHandler : GameControlListener
     private const float IMAGE_EFFECT_TIME = 0.9f;
     private const float IMAGE_EFFECT_HOLD = 0.4f;
     private const float IMAGE_EFFECT_RISE = 1.5f;
-    private const float IMAGE_EFFECT_PULL = 2f;
 
     private readonly GameScene _scene;
     private readonly Dictionary<Transform, GameHpBar> _gameHpBars = [];
@@ -161,7 +160,11 @@ public class GameControlHandler : GameControlListener
             shown.Restart(offset, scale);
             return;
         }
+        // the sprite faces the camera and stands toward it on a holder that the routine moves
+        var holder = new SceneObject("ImageEffectAnchor");
         var go = new SceneObject("ImageEffect " + spriteName) { layer = Layers.NameToLayer(SkillBase.LAYER_MID) };
+        go.transform.SetParent(holder.transform, false);
+        go.AddComponent<CameraFacingBillboard>().RenderCamera = _scene.MidCamera;
         var label = new ImageEffect(go.AddComponent<SpriteRenderer>(), target);
         label.renderer.sprite = sprite;
         label.Restart(offset, scale);
@@ -172,21 +175,12 @@ public class GameControlHandler : GameControlListener
     private IEnumerator CoImageEffect(ImageEffect label)
     {
         var tf = label.renderer.transform;
+        var holder = tf.parent!;
         while (label.age < IMAGE_EFFECT_TIME && label.renderer.IsAlive())
         {
             if (label.target.IsAlive()) label.anchor = label.target.position;
             float u = label.age / IMAGE_EFFECT_TIME;
-            var at = label.anchor + new Vector3(label.offset.X, label.offset.Y + IMAGE_EFFECT_RISE * u, 0f);
-            var cam = _scene.IsAlive() && _scene.MidCamera.IsAlive() ? _scene.MidCamera : Camera.main;
-            if (cam is not null)
-            {
-                // faces the camera and stands a little toward it, so the monster's own body does not cover it
-                var camTf = cam.transform;
-                tf.rotation = camTf.rotation;
-                var toCamera = camTf.position - at;
-                if (toCamera.LengthSquared() > 0f) at += IMAGE_EFFECT_PULL * Vector3.Normalize(toCamera);
-            }
-            tf.position = at;
+            holder.position = label.anchor + new Vector3(label.offset.X, label.offset.Y + IMAGE_EFFECT_RISE * u, 0f);
             tf.localScale = new Vector3(label.scale, label.scale, 1f);
             var c = label.renderer.color;
             c.a = u < IMAGE_EFFECT_HOLD ? 1f : 1f - (u - IMAGE_EFFECT_HOLD) / (1f - IMAGE_EFFECT_HOLD);
@@ -195,7 +189,7 @@ public class GameControlHandler : GameControlListener
             label.age += Time.deltaTime;
         }
         if (_imageEffects.TryGetValue(label.target, out var current) && ReferenceEquals(current, label)) _imageEffects.Remove(label.target);
-        if (label.renderer.IsAlive()) EngineObject.Destroy(label.renderer.sceneObject);
+        if (holder.IsAlive()) EngineObject.Destroy(holder.sceneObject);
     }
 
     /// <summary>One image effect shown over its target.</summary>
