@@ -81,8 +81,8 @@ public static class FrameworkShowcaseScene
             loc.m_textAsset = new TextAsset(Table, "FrameworkShowcase");
 
             var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
-            sound.m_soundEffect = Player("Effects", SoundObjectBase.TYPE.SOUNDS);
-            sound.m_soundMusic = Player("Music", SoundObjectBase.TYPE.MUSIC);
+            sound.m_soundEffect = GameSounds.Player(null, "Effects", SoundObjectBase.TYPE.SOUNDS);
+            sound.m_soundMusic = GameSounds.Player(null, "Music", SoundObjectBase.TYPE.MUSIC);
             sound.m_audioFxOpen = AudioClip.CreateSilent("popup_open", 0.1f);
             sound.m_audioFxClose = AudioClip.CreateSilent("popup_close", 0.1f);
 
@@ -92,16 +92,6 @@ public static class FrameworkShowcaseScene
             var cloud = new SceneObject("CloudManager").AddComponent<CloudManager>();
             cloud.autoCloudLoad = false;
         });
-    }
-
-    private static SoundObject Player(string name, SoundObjectBase.TYPE type)
-    {
-        var o = new SceneObject(name);
-        o.AddComponent<AudioSource>().playOnAwake = false;
-        var s = o.AddComponent<SoundObject>();
-        s.m_eType = type;
-        s.m_szName = name;
-        return s;
     }
 
     private static UITextSlideInt BuildBackground(Transform root, Sprite panel, Sprite disc)

@@ -72,10 +72,11 @@ public static class GameSounds
         return list;
     }
 
-    private static SoundObject Player(Transform parent, string name, SoundObjectBase.TYPE type)
+    /// <summary>A sound object of a type on its own silent-at-start audio source, under the parent (or at the root).</summary>
+    internal static SoundObject Player(Transform? parent, string name, SoundObjectBase.TYPE type)
     {
         var o = new SceneObject(name);
-        o.transform.SetParent(parent, false);
+        if (parent is not null) o.transform.SetParent(parent, false);
         o.AddComponent<AudioSource>().playOnAwake = false;
         return o.AddComponent<SoundObject>(s =>
         {
