@@ -40,10 +40,6 @@ public class MonsterAnimator : CachedComponent, IPoolable
     private SimpleAnimationSequence<float> _alphaAnimation = null!;
     private bool _hasFacialAnimation;
     private bool _created;
-    // PERF: an animation's name never changes, so whether track 0 plays one of the two loops is read once per entry
-    // animation, not by comparing names every frame
-    private Animation? _namedAnimation;
-    private bool _namedDazi, _namedMove;
     private SimpleTweenEvent? _onBlinkComplete;
 
     public bool HasFacialAnimation => _hasFacialAnimation;
@@ -158,19 +154,13 @@ public class MonsterAnimator : CachedComponent, IPoolable
                 StopAnimation();
                 return;
             }
-            var current = e.Animation;
-            if (!ReferenceEquals(current, _namedAnimation))
-            {
-                _namedAnimation = current;
-                _namedDazi = current.Name == ANI_DAZI;
-                _namedMove = current.Name == ANI_MOVE;
-            }
-            if (moving && _namedDazi)
+            string current = e.Animation.Name;
+            if (moving && current == ANI_DAZI)
             {
                 PlayWalk();
                 return;
             }
-            if (!moving && _namedMove)
+            if (!moving && current == ANI_MOVE)
             {
                 PlayDazi();
                 return;
