@@ -178,7 +178,12 @@ public class GameControlHandler : GameControlListener
         var holder = tf.parent!;
         while (label.age < IMAGE_EFFECT_TIME && label.renderer.IsAlive())
         {
-            if (label.target.IsAlive()) label.anchor = label.target.position;
+            if (label.following)
+            {
+                // a pooled target that goes away is reused soon after: the label stays where it was
+                if (label.target.IsAlive() && label.target.sceneObject.activeInHierarchy) label.anchor = label.target.position;
+                else Release(label);
+            }
             float u = label.age / IMAGE_EFFECT_TIME;
             holder.position = label.anchor + new Vector3(label.offset.X, label.offset.Y + IMAGE_EFFECT_RISE * u, 0f);
             tf.localScale = new Vector3(label.scale, label.scale, 1f);
@@ -188,8 +193,15 @@ public class GameControlHandler : GameControlListener
             yield return null;
             label.age += Time.deltaTime;
         }
-        if (_imageEffects.TryGetValue(label.target, out var current) && ReferenceEquals(current, label)) _imageEffects.Remove(label.target);
+        Release(label);
         if (holder.IsAlive()) EngineObject.Destroy(holder.sceneObject);
+    }
+
+    // the target no longer has this label: a new request makes its own
+    private void Release(ImageEffect label)
+    {
+        label.following = false;
+        if (_imageEffects.TryGetValue(label.target, out var current) && ReferenceEquals(current, label)) _imageEffects.Remove(label.target);
     }
 
     /// <summary>One image effect shown over its target.</summary>
@@ -201,6 +213,7 @@ public class GameControlHandler : GameControlListener
         public Vector2 offset;
         public float scale;
         public float age;
+        public bool following = true;
 
         public void Restart(Vector2 newOffset, float newScale)
         {

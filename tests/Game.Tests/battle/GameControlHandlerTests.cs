@@ -199,6 +199,35 @@ public sealed class GameControlHandlerTests : IDisposable
     }
 
     [Fact]
+    public void ALabelStaysWhereItsTargetWentAwayAndAReusedTargetGetsItsOwn()
+    {
+        ShipImmuneLabel();
+        var monster = new SceneObject("monster").transform;
+        monster.position = new Vector3(3f, 0f, 20f);
+        _k.Hub.OnShowImageEffect(MonsterConditionExtension.IMMUNE_CC_SPRITE, monster, Vector2.Zero, 1f);
+        _k.Host.RunFrames(2, 0.02);
+        var first = Assert.Single(Labels());
+
+        // back to its pool, then out again elsewhere within the label's time
+        monster.sceneObject.SetActive(false);
+        _k.Host.RunFrames(2, 0.02);
+        monster.position = new Vector3(-8f, 0f, 40f);
+        monster.sceneObject.SetActive(true);
+        _k.Host.RunFrames(2, 0.02);
+        Assert.Equal(3f, first.transform.position.X, 3);
+
+        _k.Hub.OnShowImageEffect(MonsterConditionExtension.IMMUNE_CC_SPRITE, monster, Vector2.Zero, 1f);
+        _k.Host.RunFrames(1, 0.02);
+        var labels = Labels();
+        Assert.Equal(2, labels.Length);
+        var second = Assert.Single(labels, l => !ReferenceEquals(l, first));
+        Assert.Equal(-8f, second.transform.position.X, 3);
+        Assert.Equal(3f, first.transform.position.X, 3);
+        _k.Host.RunFrames(60, 0.02);
+        Assert.Empty(Labels());
+    }
+
+    [Fact]
     public void AnImageEffectWithoutItsSpriteWarnsAndShowsNothing()
     {
         using var log = new LogCapture();
