@@ -150,7 +150,7 @@ internal static class Effects
 
     private static readonly Emitter GoldTwinkles = new()
     {
-        Material = Materials.Glow, Duration = 1, Lifetime = (0.3, 0.5), Speed = (0, 0.4), Size = (0.3, 0.6), Rotation = (45, 45), ColorMin = "#ffc020", ColorMax = "#fff4b0",
+        Material = Materials.Light, Duration = 1, Lifetime = (0.3, 0.5), Speed = (0, 0.4), Size = (0.3, 0.6), Rotation = (45, 45), ColorMin = "#ffc020", ColorMax = "#fff4b0",
         MaxParticles = 10, Rate = 8, Radius = 1.2, Fade = [(0, "#ffffff00"), (0.4, "#ffffffff"), (1, "#ffffff00")],
     };
 

@@ -20,15 +20,16 @@ internal static class ParticleTextures
     {
         var q = (p - Centre(c)) / (c.Width / 2f);
         float ray = MathF.Max(Ray(q.X, q.Y), Ray(q.Y, q.X));
-        float core = Falloff(p, c, 0.5f);
-        float a = MathF.Max(ray, core * core) + 0.25f * MathF.Pow(Falloff(p, c, 1f), 3f);
+        float core = Falloff(p, c, 0.38f);
+        float a = MathF.Max(ray, core * core * (3f - 2f * core)) + 0.3f * MathF.Pow(Falloff(p, c, 1f), 3f);
         return new Vector4(1f, 1f, 1f, Math.Clamp(a, 0f, 1f));
     });
 
     // the lobes of the puff: centre and radius in halves of the image
     private static readonly (Vector2 at, float radius)[] s_lobes =
     [
-        (new(0f, 0f), 0.5f), (new(-0.34f, -0.1f), 0.32f), (new(0.2f, -0.32f), 0.28f), (new(0.3f, 0.16f), 0.34f), (new(-0.12f, 0.36f), 0.26f),
+        (new(0f, 0f), 0.46f), (new(-0.36f, -0.08f), 0.3f), (new(0.12f, -0.36f), 0.27f), (new(0.38f, -0.05f), 0.28f),
+        (new(0.22f, 0.32f), 0.3f), (new(-0.22f, 0.3f), 0.27f), (new(-0.2f, -0.32f), 0.22f),
     ];
 
     /// <summary>A puff of smoke: a soft light grey cloud of a few round lobes, uneven inside, lit a little from above.</summary>
@@ -37,7 +38,7 @@ internal static class ParticleTextures
         var q = (p - Centre(c)) / (c.Width / 2f);
         // lobes thicken where they overlap, so the cloud is densest in its middle
         float clear = 1f;
-        foreach (var (at, radius) in s_lobes) clear *= 1f - Smooth(radius + 0.15f, radius - 0.3f, Vector2.Distance(q, at));
+        foreach (var (at, radius) in s_lobes) clear *= 1f - Smooth(radius + 0.12f, radius - 0.25f, Vector2.Distance(q, at));
         float body = 1f - clear;
         float density = 0.7f + 0.3f * Noise(q * 3.2f) * 0.6f + 0.3f * Noise(q * 7f + new Vector2(5.3f, 1.7f)) * 0.4f;
         float light = 0.86f + 0.14f * Math.Clamp(-q.Y * 0.8f + 0.2f, -1f, 1f);
@@ -54,7 +55,7 @@ internal static class ParticleTextures
     private static float Ray(float along, float across)
     {
         float t = Math.Clamp(1f - MathF.Abs(along), 0f, 1f);
-        float width = 0.02f + 0.07f * t;
+        float width = 0.03f + 0.08f * t;
         return t * t * MathF.Exp(-(across * across) / (width * width));
     }
 
