@@ -89,14 +89,14 @@ internal static class Effects
 
     private static readonly Emitter NormalSpark = new()
     {
-        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (5, 9), Size = (0.24, 0.48), ColorMin = "#fff2b0", ColorMax = "#ffffff",
+        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (5, 9), Size = (0.3, 0.6), ColorMin = "#fff2b0", ColorMax = "#ffffff",
         MaxParticles = 8, Burst = 6, Radius = 0.1, Grow = [(0, 1), (1, 0.3)],
     };
 
     // larger, hotter and longer than the normal spark, over a short red flash
     private static readonly Emitter CriticalSpark = new()
     {
-        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.2, 0.35), Speed = (7, 13), Size = (0.48, 0.88), ColorMin = "#ff4a2a", ColorMax = "#ffc23a",
+        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.2, 0.35), Speed = (7, 13), Size = (0.6, 1.1), ColorMin = "#ff4a2a", ColorMax = "#ffc23a",
         MaxParticles = 14, Burst = 12, Radius = 0.15, Grow = [(0, 1.2), (1, 0.3)],
     };
 
@@ -108,14 +108,14 @@ internal static class Effects
 
     private static readonly Emitter WallChips = new()
     {
-        Material = Materials.Spark, Duration = 0.5, Lifetime = (0.25, 0.5), Speed = (3, 6), Size = (0.32, 0.72), ColorMin = "#ff9a40", ColorMax = "#fff0a0",
+        Material = Materials.Spark, Duration = 0.5, Lifetime = (0.25, 0.5), Speed = (3, 6), Size = (0.4, 0.9), ColorMin = "#ff9a40", ColorMax = "#fff0a0",
         Gravity = 1.2, MaxParticles = 10, Burst = 8, Shape = "Hemisphere", Radius = 0.4,
     };
 
     // a hit the armour takes: cold grey-blue sparks, short as the armour's own hit look
     private static readonly Emitter ArmorSpark = new()
     {
-        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (4, 8), Size = (0.32, 0.56), ColorMin = "#8ea0d0", ColorMax = "#e8eeff",
+        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (4, 8), Size = (0.4, 0.7), ColorMin = "#8ea0d0", ColorMax = "#e8eeff",
         MaxParticles = 10, Burst = 8, Radius = 0.2, Grow = [(0, 1), (1, 0.3)],
     };
 
@@ -124,7 +124,7 @@ internal static class Effects
     // yellow stars spreading in a small ring over the head of a stunned hero or monster
     private static readonly Emitter StunStars = new()
     {
-        Material = Materials.Spark, Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (2, 2), Size = (0.72, 0.72), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
+        Material = Materials.Spark, Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (2, 2), Size = (0.9, 0.9), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
         MaxParticles = 5, Burst = 5, Shape = "Circle", Radius = 0.2,
     };
 
@@ -171,7 +171,7 @@ internal static class Effects
 
     private static readonly Emitter BossSparks = new()
     {
-        Material = Materials.Spark, Duration = 0.8, Lifetime = (0.6, 1.0), Speed = (4, 9), Size = (0.64, 1.28), ColorMin = "#c040ff", ColorMax = "#ff8060",
+        Material = Materials.Spark, Duration = 0.8, Lifetime = (0.6, 1.0), Speed = (4, 9), Size = (0.8, 1.6), ColorMin = "#c040ff", ColorMax = "#ff8060",
         Gravity = 0.6, MaxParticles = 20, Burst = 18, Shape = "Hemisphere", Radius = 1,
     };
 
@@ -236,7 +236,7 @@ internal static class Effects
 
     private static readonly Emitter TankShieldSparks = new()
     {
-        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.2, 0.4), Speed = (8, 14), Size = (0.64, 1.04), ColorMin = "#8ec8ff", ColorMax = "#ffffff",
+        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.2, 0.4), Speed = (8, 14), Size = (0.8, 1.3), ColorMin = "#8ec8ff", ColorMax = "#ffffff",
         MaxParticles = 16, Burst = 14, Shape = "Hemisphere", Radius = 0.3, Grow = [(0, 1), (1, 0.3)],
     };
 
@@ -263,7 +263,7 @@ internal static class Effects
 
     private static readonly Emitter BulldozerBonusSparks = new()
     {
-        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.3, 0.5), Speed = (8, 14), Size = (0.72, 1.28), ColorMin = "#ffb020", ColorMax = "#fff4b0",
+        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.3, 0.5), Speed = (8, 14), Size = (0.9, 1.6), ColorMin = "#ffb020", ColorMax = "#fff4b0",
         Gravity = 0.5, MaxParticles = 24, Burst = 20, Shape = "Hemisphere", Radius = 1, Grow = [(0, 1.2), (1, 0.3)],
     };
 
