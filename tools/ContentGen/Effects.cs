@@ -33,7 +33,7 @@ internal static class Effects
         yield return (Folder + "Monster_Armor_Hit", Effect("Monster_Armor_Hit", ArmorSpark, V(0, 0, -0.3)));
         yield return (Folder + "Character_Stun", Effect("Character_Stun", StunStars, V(0, 0.3, 0), s_flat));
         yield return (Folder + "Monster_Heal_Use", Effect("Monster_Heal_Use", HealRing, V(0, 0.2, 0), s_flat));
-        yield return (Folder + "Monster_Heal_Active", Effect("Monster_Heal_Active", HealRise with { Burst = 14, Radius = 1.4, Size = (0.35, 0.6) }, V(0, 0.5, 0)));
+        yield return (Folder + "Monster_Heal_Active", Effect("Monster_Heal_Active", HealRise with { Burst = 14, Radius = 1.4, Size = (0.53, 0.9) }, V(0, 0.5, 0)));
         yield return (Folder + "Monster_Heal_Target", Effect("Monster_Heal_Target", HealRise, V(0, 0.5, 0)));
         yield return (Folder + "Monster_Defence", Effect("Monster_Defence", Shell with { ColorMin = "#4a8cff", ColorMax = "#b8d4ff" }, V(0, 1.5, 0)));
         yield return (Folder + "Monster_SkillImmuneShield", Effect("Monster_SkillImmuneShield", Shell with { ColorMin = "#a050ff", ColorMax = "#e0b8ff" }, V(0, 1.5, 0)));
@@ -82,40 +82,40 @@ internal static class Effects
     // a soft grey puff that swells and rises a little where the monster stood
     private static readonly Emitter DeathPuff = new()
     {
-        Duration = 0.5, Lifetime = (0.45, 0.75), Speed = (0.8, 2.5), Size = (0.8, 1.4), ColorMin = "#bfc0cc", ColorMax = "#ffffff",
+        Material = Materials.Smoke, Duration = 0.5, Lifetime = (0.45, 0.75), Speed = (0.8, 2.5), Size = (0.8, 1.4), ColorMin = "#bfc0cc", ColorMax = "#ffffff",
         Gravity = -0.15, MaxParticles = 12, Burst = 10, Radius = 0.6,
         Fade = [(0, "#ffffffe0"), (0.6, "#ffffffa0"), (1, "#ffffff00")], Grow = [(0, 0.6), (1, 1.7)],
     };
 
     private static readonly Emitter NormalSpark = new()
     {
-        Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (5, 9), Size = (0.15, 0.3), ColorMin = "#fff2b0", ColorMax = "#ffffff",
+        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (5, 9), Size = (0.3, 0.6), ColorMin = "#fff2b0", ColorMax = "#ffffff",
         MaxParticles = 8, Burst = 6, Radius = 0.1, Grow = [(0, 1), (1, 0.3)],
     };
 
     // larger, hotter and longer than the normal spark, over a short red flash
     private static readonly Emitter CriticalSpark = new()
     {
-        Duration = 0.4, Lifetime = (0.2, 0.35), Speed = (7, 13), Size = (0.3, 0.55), ColorMin = "#ff4a2a", ColorMax = "#ffc23a",
+        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.2, 0.35), Speed = (7, 13), Size = (0.6, 1.1), ColorMin = "#ff4a2a", ColorMax = "#ffc23a",
         MaxParticles = 14, Burst = 12, Radius = 0.15, Grow = [(0, 1.2), (1, 0.3)],
     };
 
     private static readonly Emitter CriticalFlash = new()
     {
-        Duration = 0.2, Lifetime = (0.15, 0.15), Speed = (0, 0), Size = (1.6, 1.6), Rotation = (45, 45), ColorMin = "#ff6040", ColorMax = "#ff6040",
+        Material = Materials.Light, Duration = 0.2, Lifetime = (0.15, 0.15), Speed = (0, 0), Size = (2.24, 2.24), Rotation = (45, 45), ColorMin = "#ff6040", ColorMax = "#ff6040",
         MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffffc0"), (1, "#ffffff00")], Grow = [(0, 0.5), (1, 1.2)],
     };
 
     private static readonly Emitter WallChips = new()
     {
-        Duration = 0.5, Lifetime = (0.25, 0.5), Speed = (3, 6), Size = (0.2, 0.45), ColorMin = "#ff9a40", ColorMax = "#fff0a0",
+        Material = Materials.Spark, Duration = 0.5, Lifetime = (0.25, 0.5), Speed = (3, 6), Size = (0.4, 0.9), ColorMin = "#ff9a40", ColorMax = "#fff0a0",
         Gravity = 1.2, MaxParticles = 10, Burst = 8, Shape = "Hemisphere", Radius = 0.4,
     };
 
     // a hit the armour takes: cold grey-blue sparks, short as the armour's own hit look
     private static readonly Emitter ArmorSpark = new()
     {
-        Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (4, 8), Size = (0.2, 0.35), ColorMin = "#8ea0d0", ColorMax = "#e8eeff",
+        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (4, 8), Size = (0.4, 0.7), ColorMin = "#8ea0d0", ColorMax = "#e8eeff",
         MaxParticles = 10, Burst = 8, Radius = 0.2, Grow = [(0, 1), (1, 0.3)],
     };
 
@@ -124,33 +124,33 @@ internal static class Effects
     // yellow stars spreading in a small ring over the head of a stunned hero or monster
     private static readonly Emitter StunStars = new()
     {
-        Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (2, 2), Size = (0.45, 0.45), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
+        Material = Materials.Spark, Duration = 0.6, Lifetime = (0.6, 0.6), Speed = (2, 2), Size = (0.9, 0.9), ColorMin = "#ffd23a", ColorMax = "#fff6a0",
         MaxParticles = 5, Burst = 5, Shape = "Circle", Radius = 0.2,
     };
 
     private static readonly Emitter HealRing = new()
     {
-        Duration = 0.5, Lifetime = (0.5, 0.5), Speed = (6, 6), Size = (0.45, 0.45), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#b0ffb8",
+        Material = Materials.Glow, Duration = 0.5, Lifetime = (0.5, 0.5), Speed = (6, 6), Size = (0.68, 0.68), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#b0ffb8",
         MaxParticles = 24, Burst = 24, Shape = "Circle", Radius = 0.1, Grow = [(0, 1), (1, 0.5)],
     };
 
     // green motes rising from a monster that is healed
     private static readonly Emitter HealRise = new()
     {
-        Duration = 0.7, Lifetime = (0.5, 0.7), Speed = (1.5, 3), Size = (0.25, 0.45), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#c8ffc8",
+        Material = Materials.Glow, Duration = 0.7, Lifetime = (0.5, 0.7), Speed = (1.5, 3), Size = (0.38, 0.68), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#c8ffc8",
         Gravity = -0.2, MaxParticles = 16, Burst = 8, Shape = "Cone", Radius = 0.8, Angle = 10,
     };
 
     // a shell of still dots around the monster, flickering in and out over one second
     private static readonly Emitter Shell = new()
     {
-        Duration = 1, Lifetime = (0.4, 0.6), Speed = (0, 0.3), Size = (0.35, 0.55), Rotation = (45, 45), MaxParticles = 32, Rate = 36,
+        Material = Materials.Glow, Duration = 1, Lifetime = (0.4, 0.6), Speed = (0, 0.3), Size = (0.52, 0.83), Rotation = (45, 45), MaxParticles = 32, Rate = 36,
         Radius = 1.4, Fade = [(0, "#ffffff00"), (0.3, "#ffffffc0"), (1, "#ffffff00")],
     };
 
     private static readonly Emitter GoldTwinkles = new()
     {
-        Duration = 1, Lifetime = (0.3, 0.5), Speed = (0, 0.4), Size = (0.2, 0.4), Rotation = (45, 45), ColorMin = "#ffc020", ColorMax = "#fff4b0",
+        Material = Materials.Light, Duration = 1, Lifetime = (0.3, 0.5), Speed = (0, 0.4), Size = (0.3, 0.6), Rotation = (45, 45), ColorMin = "#ffc020", ColorMax = "#fff4b0",
         MaxParticles = 10, Rate = 8, Radius = 1.2, Fade = [(0, "#ffffff00"), (0.4, "#ffffffff"), (1, "#ffffff00")],
     };
 
@@ -159,39 +159,39 @@ internal static class Effects
     // one ring of dots running out over the ground
     private static readonly Emitter SpawnRing = new()
     {
-        Duration = 0.5, Lifetime = (0.5, 0.5), Speed = (6, 6), Size = (0.5, 0.5), Rotation = (45, 45), ColorMin = "#6fd0ff", ColorMax = "#e8f8ff",
+        Material = Materials.Glow, Duration = 0.5, Lifetime = (0.5, 0.5), Speed = (6, 6), Size = (0.75, 0.75), Rotation = (45, 45), ColorMin = "#6fd0ff", ColorMax = "#e8f8ff",
         MaxParticles = 24, Burst = 24, Shape = "Circle", Radius = 0.1, Grow = [(0, 1), (1, 0.5)],
     };
 
     private static readonly Emitter BossRing = new()
     {
-        Duration = 0.8, Lifetime = (0.7, 0.7), Speed = (9, 9), Size = (0.8, 0.8), Rotation = (45, 45), ColorMin = "#ff5a30", ColorMax = "#ffd060",
+        Material = Materials.Glow, Duration = 0.8, Lifetime = (0.7, 0.7), Speed = (9, 9), Size = (1.2, 1.2), Rotation = (45, 45), ColorMin = "#ff5a30", ColorMax = "#ffd060",
         MaxParticles = 40, Burst = 40, Shape = "Circle", Radius = 0.2, Grow = [(0, 1), (1, 0.6)],
     };
 
     private static readonly Emitter BossSparks = new()
     {
-        Duration = 0.8, Lifetime = (0.6, 1.0), Speed = (4, 9), Size = (0.4, 0.8), ColorMin = "#c040ff", ColorMax = "#ff8060",
+        Material = Materials.Spark, Duration = 0.8, Lifetime = (0.6, 1.0), Speed = (4, 9), Size = (0.8, 1.6), ColorMin = "#c040ff", ColorMax = "#ff8060",
         Gravity = 0.6, MaxParticles = 20, Burst = 18, Shape = "Hemisphere", Radius = 1,
     };
 
     private static readonly Emitter SlimeSplash = new()
     {
-        Duration = 0.6, Lifetime = (0.4, 0.7), Speed = (2, 5), Size = (0.3, 0.6), ColorMin = "#4fc34a", ColorMax = "#b8f59a",
+        Material = Materials.Glow, Duration = 0.6, Lifetime = (0.4, 0.7), Speed = (2, 5), Size = (0.45, 0.9), ColorMin = "#4fc34a", ColorMax = "#b8f59a",
         Gravity = 1.2, MaxParticles = 12, Burst = 10, Shape = "Hemisphere", Radius = 0.4,
     };
 
     // three small red rings pulsing where monsters are about to appear
     private static readonly Emitter SpawnMark = new()
     {
-        Duration = 1, Lifetime = (0.35, 0.35), Speed = (4, 4), Size = (0.4, 0.4), Rotation = (45, 45), ColorMin = "#ff5a4a", ColorMax = "#ffb0a0",
+        Material = Materials.Glow, Duration = 1, Lifetime = (0.35, 0.35), Speed = (4, 4), Size = (0.6, 0.6), Rotation = (45, 45), ColorMin = "#ff5a4a", ColorMax = "#ffb0a0",
         MaxParticles = 48, Burst = 16, BurstCycles = 3, BurstInterval = 0.33, Shape = "Circle", Radius = 0.1,
     };
 
     // a dashed red line running from the far end of the track to the heroes while the meteor is announced
     private static readonly Emitter WarningLine = new()
     {
-        Loop = true, Duration = 1, Lifetime = (3.4, 3.4), Speed = (30, 30), Size = (0.7, 0.7), Rotation = (45, 45), ColorMin = "#ff3020", ColorMax = "#ff7050",
+        Material = Materials.Glow, Loop = true, Duration = 1, Lifetime = (3.4, 3.4), Speed = (30, 30), Size = (1.05, 1.05), Rotation = (45, 45), ColorMin = "#ff3020", ColorMax = "#ff7050",
         MaxParticles = 64, Rate = 14, Shape = "Cone", Radius = 0.3, Angle = 0,
         Fade = [(0, "#ffffff00"), (0.05, "#ffffffd0"), (0.9, "#ffffffd0"), (1, "#ffffff00")],
     };
@@ -201,21 +201,21 @@ internal static class Effects
     // green motes rising from the middle of the tank and along its whole length, over a soft swelling glow
     private static readonly Emitter TankHealRise = new()
     {
-        Duration = 0.8, Lifetime = (0.7, 1.1), Speed = (3, 6), Size = (0.6, 1), Rotation = (45, 45), ColorMin = "#3ccf5a", ColorMax = "#c8ffc8",
+        Material = Materials.Glow, Duration = 0.8, Lifetime = (0.7, 1.1), Speed = (3, 6), Size = (0.9, 1.5), Rotation = (45, 45), ColorMin = "#3ccf5a", ColorMax = "#c8ffc8",
         Gravity = -0.2, MaxParticles = 32, Burst = 14, Rate = 16, Shape = "Cone", Radius = 3, Angle = 15,
         Fade = [(0, "#ffffff00"), (0.15, "#ffffffff"), (0.7, "#ffffffe0"), (1, "#ffffff00")],
     };
 
     private static readonly Emitter TankHealLine = new()
     {
-        Duration = 0.8, Lifetime = (0.6, 1), Speed = (3.5, 6.5), Size = (0.45, 0.8), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#e0ffe0",
+        Material = Materials.Glow, Duration = 0.8, Lifetime = (0.6, 1), Speed = (3.5, 6.5), Size = (0.68, 1.2), Rotation = (45, 45), ColorMin = "#40d060", ColorMax = "#e0ffe0",
         Gravity = -0.2, MaxParticles = 64, Burst = 24, Rate = 36, Shape = "Cone", Radius = 1, Angle = 0,
         Fade = [(0, "#ffffff00"), (0.15, "#ffffffff"), (0.7, "#ffffffe0"), (1, "#ffffff00")],
     };
 
     private static readonly Emitter TankHealGlow = new()
     {
-        Duration = 0.6, Lifetime = (0.8, 0.8), Speed = (0, 0), Size = (9, 9), Rotation = (45, 45), ColorMin = "#50e070", ColorMax = "#50e070",
+        Material = Materials.Glow, Duration = 0.6, Lifetime = (0.8, 0.8), Speed = (0, 0), Size = (10, 10), Rotation = (45, 45), ColorMin = "#50e070", ColorMax = "#50e070",
         MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffff00"), (0.25, "#ffffff70"), (1, "#ffffff00")], Grow = [(0, 0.4), (1, 1.5)],
     };
 
@@ -223,33 +223,33 @@ internal static class Effects
     // cold sparks thrown off it
     private static readonly Emitter TankShieldFlash = new()
     {
-        Duration = 0.3, Lifetime = (0.3, 0.3), Speed = (0, 0), Size = (7, 7), Rotation = (45, 45), ColorMin = "#9ad8ff", ColorMax = "#9ad8ff",
+        Material = Materials.Light, Duration = 0.3, Lifetime = (0.3, 0.3), Speed = (0, 0), Size = (8.5, 8.5), Rotation = (45, 45), ColorMin = "#9ad8ff", ColorMax = "#9ad8ff",
         MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffffd0"), (1, "#ffffff00")], Grow = [(0, 0.5), (1, 1.4)],
     };
 
     private static readonly Emitter TankShieldShell = new()
     {
-        Duration = 0.8, Lifetime = (0.6, 1), Speed = (0, 0.2), Size = (0.7, 1), Rotation = (45, 45), ColorMin = "#2a90ff", ColorMax = "#b0e0ff",
+        Material = Materials.Glow, Duration = 0.8, Lifetime = (0.6, 1), Speed = (0, 0.2), Size = (1.05, 1.5), Rotation = (45, 45), ColorMin = "#2a90ff", ColorMax = "#b0e0ff",
         MaxParticles = 128, Burst = 48, Rate = 90, Shape = "Hemisphere", Radius = 2.5,
         Fade = [(0, "#ffffff00"), (0.2, "#ffffffd0"), (1, "#ffffff00")],
     };
 
     private static readonly Emitter TankShieldSparks = new()
     {
-        Duration = 0.3, Lifetime = (0.2, 0.4), Speed = (8, 14), Size = (0.4, 0.65), ColorMin = "#8ec8ff", ColorMax = "#ffffff",
+        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.2, 0.4), Speed = (8, 14), Size = (0.8, 1.3), ColorMin = "#8ec8ff", ColorMax = "#ffffff",
         MaxParticles = 16, Burst = 14, Shape = "Hemisphere", Radius = 0.3, Grow = [(0, 1), (1, 0.3)],
     };
 
     // the bulldozer's ploughing: a wall of dust shoved up the track in front of the tank, clods thrown up and falling
     private static readonly Emitter BulldozerClods = new()
     {
-        Duration = 0.5, Lifetime = (0.5, 0.9), Speed = (5, 10), Size = (0.5, 0.9), ColorMin = "#4a3622", ColorMax = "#8a6a44",
+        Material = Materials.Smoke, Duration = 0.5, Lifetime = (0.5, 0.9), Speed = (5, 10), Size = (0.5, 0.9), ColorMin = "#4a3622", ColorMax = "#8a6a44",
         Gravity = 1.6, MaxParticles = 24, Burst = 20, Shape = "Hemisphere", Radius = 3,
     };
 
     private static readonly Emitter BulldozerDust = new()
     {
-        Duration = 0.5, Lifetime = (0.5, 0.9), Speed = (5, 9), Size = (1.8, 3), ColorMin = "#7a6446", ColorMax = "#b09870",
+        Material = Materials.Smoke, Duration = 0.5, Lifetime = (0.5, 0.9), Speed = (5, 9), Size = (1.8, 3), ColorMin = "#7a6446", ColorMax = "#b09870",
         Gravity = -0.05, MaxParticles = 40, Burst = 28, Rate = 16, Shape = "Cone", Radius = 1, Angle = 0,
         Fade = [(0, "#ffffffe0"), (0.5, "#ffffffa0"), (1, "#ffffff00")], Grow = [(0, 0.6), (1, 1.8)],
     };
@@ -257,13 +257,13 @@ internal static class Effects
     // the bulldozer's bonus: a short gold flash on the tank with sparks
     private static readonly Emitter BulldozerBonusFlash = new()
     {
-        Duration = 0.3, Lifetime = (0.3, 0.3), Speed = (0, 0), Size = (8, 8), Rotation = (45, 45), ColorMin = "#ffd040", ColorMax = "#ffd040",
+        Material = Materials.Light, Duration = 0.3, Lifetime = (0.3, 0.3), Speed = (0, 0), Size = (9.5, 9.5), Rotation = (45, 45), ColorMin = "#ffd040", ColorMax = "#ffd040",
         MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffffe0"), (1, "#ffffff00")], Grow = [(0, 0.4), (1, 1.3)],
     };
 
     private static readonly Emitter BulldozerBonusSparks = new()
     {
-        Duration = 0.4, Lifetime = (0.3, 0.5), Speed = (8, 14), Size = (0.45, 0.8), ColorMin = "#ffb020", ColorMax = "#fff4b0",
+        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.3, 0.5), Speed = (8, 14), Size = (0.9, 1.6), ColorMin = "#ffb020", ColorMax = "#fff4b0",
         Gravity = 0.5, MaxParticles = 24, Burst = 20, Shape = "Hemisphere", Radius = 1, Grow = [(0, 1.2), (1, 0.3)],
     };
 
@@ -271,20 +271,20 @@ internal static class Effects
     // forms, pale motes rising along it and a standing sheet of twinkles
     private static readonly Emitter AirWallGust = new()
     {
-        Duration = 0.3, Lifetime = (0.3, 0.5), Speed = (8, 12), Size = (0.5, 0.8), ColorMin = "#bfe8ff", ColorMax = "#ffffff",
+        Material = Materials.Light, Duration = 0.3, Lifetime = (0.3, 0.5), Speed = (8, 12), Size = (0.7, 1.12), ColorMin = "#bfe8ff", ColorMax = "#ffffff",
         MaxParticles = 20, Burst = 18, Shape = "Circle", Radius = 0.5, Grow = [(0, 1), (1, 0.4)],
     };
 
     private static readonly Emitter AirWallRise = new()
     {
-        Duration = 3, Lifetime = (0.8, 1.2), Speed = (1.5, 2.5), Size = (0.45, 0.7), Rotation = (45, 45), ColorMin = "#8fd4ff", ColorMax = "#ffffff",
+        Material = Materials.Glow, Duration = 3, Lifetime = (0.8, 1.2), Speed = (1.5, 2.5), Size = (0.68, 1.05), Rotation = (45, 45), ColorMin = "#8fd4ff", ColorMax = "#ffffff",
         MaxParticles = 80, Rate = 50, Shape = "Cone", Radius = 1, Angle = 0,
         Fade = [(0, "#ffffff00"), (0.2, "#ffffffb0"), (1, "#ffffff00")],
     };
 
     private static readonly Emitter AirWallShimmer = new()
     {
-        Duration = 3, Lifetime = (0.25, 0.5), Speed = (0, 0.2), Size = (0.55, 1), Rotation = (45, 45), ColorMin = "#a8dcff", ColorMax = "#f0fbff",
+        Material = Materials.Light, Duration = 3, Lifetime = (0.25, 0.5), Speed = (0, 0.2), Size = (0.77, 1.4), Rotation = (45, 45), ColorMin = "#a8dcff", ColorMax = "#f0fbff",
         MaxParticles = 48, Rate = 70, Shape = "Cone", Radius = 1, Angle = 0,
         Fade = [(0, "#ffffff00"), (0.5, "#ffffffa0"), (1, "#ffffff00")],
     };
@@ -293,19 +293,19 @@ internal static class Effects
 
     private static readonly Emitter MeteorFlames = new()
     {
-        Loop = true, Duration = 1, Lifetime = (0.3, 0.6), Speed = (0.2, 1), Size = (0.7, 1.3), ColorMin = "#ff5a1a", ColorMax = "#ffc040",
+        Material = Materials.Light, Loop = true, Duration = 1, Lifetime = (0.3, 0.6), Speed = (0.2, 1), Size = (0.98, 1.82), ColorMin = "#ff5a1a", ColorMax = "#ffc040",
         Gravity = -0.3, MaxParticles = 40, Rate = 40, Radius = 0.8, Grow = [(0, 1), (1, 0.2)],
     };
 
     private static readonly Emitter MeteorBlast = new()
     {
-        Duration = 0.8, Lifetime = (0.4, 0.8), Speed = (4, 10), Size = (0.5, 1.1), ColorMin = "#ff3a10", ColorMax = "#ffd050",
+        Material = Materials.Light, Duration = 0.8, Lifetime = (0.4, 0.8), Speed = (4, 10), Size = (0.7, 1.54), ColorMin = "#ff3a10", ColorMax = "#ffd050",
         Gravity = 0.6, MaxParticles = 26, Burst = 24, Shape = "Hemisphere", Radius = 1, Grow = [(0, 1), (1, 0.4)],
     };
 
     private static readonly Emitter MeteorDust = new()
     {
-        Duration = 1, Lifetime = (0.7, 1.1), Speed = (1, 3), Size = (1.2, 2), ColorMin = "#6a625c", ColorMax = "#a8a098",
+        Material = Materials.Smoke, Duration = 1, Lifetime = (0.7, 1.1), Speed = (1, 3), Size = (1.2, 2), ColorMin = "#6a625c", ColorMax = "#a8a098",
         Gravity = -0.1, MaxParticles = 12, Burst = 10, Shape = "Hemisphere", Radius = 1.5,
         Fade = [(0, "#ffffffc0"), (1, "#ffffff00")], Grow = [(0, 0.6), (1, 1.5)],
     };

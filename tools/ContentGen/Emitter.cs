@@ -1,11 +1,12 @@
 namespace Morvane.Tools.ContentGen;
 
 /// <summary>
-/// The settings of one particle system of an effect template, written as the engine's particle modules. The
-/// effects draw untextured quads, so an effect reads by its colours, its shape and how its particles move.
+/// The settings of one particle system of an effect template, written as the engine's particle modules, and the
+/// material its particles are drawn with (one of <see cref="Materials"/>).
 /// </summary>
 internal sealed record Emitter
 {
+    public required string Material { get; init; }
     public double Duration { get; init; } = 1;
     public bool Loop { get; init; }
     public (double min, double max) Lifetime { get; init; } = (0.5, 0.5);
@@ -36,6 +37,7 @@ internal sealed record Emitter
     public Row Component()
     {
         var settings = new Row()
+            .Add("_sharedMaterial", Templates.Asset(Material))
             .Add("main", new Row()
                 .Add("duration", Duration).Add("loop", Loop)
                 .Add("startLifetime", Range(Lifetime))

@@ -71,6 +71,12 @@ public static class Program
             Write(Path.Combine(dir, path + ".template.json"), Json.Document(template));
         }
 
+        foreach (var (path, material) in Materials.All())
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, path))!);
+            Write(Path.Combine(dir, path + ".material.json"), Json.Document(material));
+        }
+
         foreach (var line in Stages.FitReport) Console.WriteLine(line);
         Console.WriteLine(CurveSheet());
         return 0;

@@ -87,7 +87,7 @@ internal static class Templates
         {
             new Emitter
             {
-                Duration = 1.2, Lifetime = (0.6, 1.2), Speed = (3, 8), Size = (0.25, 0.6), ColorMin = dark, ColorMax = light,
+                Material = Materials.Debris, Duration = 1.2, Lifetime = (0.6, 1.2), Speed = (3, 8), Size = (0.25, 0.6), ColorMin = dark, ColorMax = light,
                 Gravity = 1.6, MaxParticles = 24, Burst = 12, Shape = "Hemisphere", Radius = 0.8, Angle = 40,
             }.Component(),
         });

@@ -33,6 +33,18 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
+    /// <summary>Sets every pixel to what <paramref name="pixel"/> gives for its centre: soft images no outline describes.</summary>
+    public void Paint(Func<Vector2, Vector4> pixel)
+    {
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var c = pixel(new Vector2(x + 0.5f, y + 0.5f));
+                int i = (y * width + x) * 4;
+                for (int k = 0; k < 4; k++) _px[i + k] = c[k];
+            }
+    }
+
     private void Blend(int x, int y, Vector4 c, float a)
     {
         int i = (y * width + x) * 4;

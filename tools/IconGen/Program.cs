@@ -7,8 +7,9 @@ namespace Morvane.Tools.IconGen;
 /// <summary>
 /// Writes the interface icons of the economy screens as PNG files under the content folder (default
 /// `content`): currencies (`Sprite/Currency/`), elements (`Sprite/Element/`), merge ranks (`Sprite/Rank/`),
-/// badges (`Sprite/UI/`) and one portrait per unit and hero (`CharacterIcon/{id}`). Flat shapes with dark
-/// outlines; the same input writes the same bytes.
+/// badges (`Sprite/UI/`), effect images and the battle effects' particles (`Sprite/Effect/`) and one portrait
+/// per unit and hero (`CharacterIcon/{id}`). Flat shapes with dark outlines (the particles soft and white); the
+/// same input writes the same bytes.
 /// </summary>
 public static class Program
 {
@@ -79,6 +80,10 @@ public static class Program
         Save("Sprite/Effect/Debris", Draw(Debris));
         Save("Sprite/Effect/Ring", Draw(BurstRing));
         Save("Sprite/Effect/Spark", Draw(Spark));
+        // the battle effects' particles, tinted by each particle's colour
+        Save("Sprite/Effect/Particle_Glow", Draw(ParticleTextures.Glow));
+        Save("Sprite/Effect/Particle_Spark", Draw(ParticleTextures.Spark));
+        Save("Sprite/Effect/Particle_Smoke", Draw(ParticleTextures.Smoke));
         var immune = new Canvas(180, 52);
         WordLabel(immune, "IMMUNE", Rgb(0x5b, 0x2d, 0x8e), Rgb(0xff, 0xd2, 0x3a));
         Save("Sprite/Effect/Text_ImmuneCC", immune);

@@ -55,6 +55,29 @@ public sealed class BattleEffectContentTests : IDisposable
         Assert.Equal(0, DataErrors.Count);
     }
 
+    [Fact]
+    public void EveryShippedParticleSystemDrawsWithAMaterialAndItsTexture()
+    {
+        using var log = new LogCapture();
+        var files = Directory.GetFiles(Path.Combine(Resources.root, FOLDER), "*" + Templates.FileSuffix);
+        int systems = 0;
+        foreach (var file in files)
+        {
+            var path = FOLDER + Path.GetFileName(file)[..^Templates.FileSuffix.Length];
+            // a template whose material or texture is missing does not load at all
+            var template = Templates.Get(path);
+            Assert.True(template is not null, path + "\n" + string.Join("\n", log.Entries));
+            foreach (var s in template!.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                var where = $"{path} {s.sceneObject.name}";
+                Assert.True(s.sharedMaterial?.mainTexture is { width: > 0 }, where + " draws without a texture");
+                systems++;
+            }
+        }
+        Assert.True(systems >= 30, $"only {systems} particle systems found");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
     [Theory]
     [MemberData(nameof(OneShots))]
     public void AOneShotEffectShowsParticlesAndGoesBackToThePoolOnItsOwn(string name)
