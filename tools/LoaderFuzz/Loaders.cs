@@ -20,7 +20,7 @@ public static class Loaders
         ("encrypted store", EncryptedStore), ("cloud save file", CloudSaveFile), ("level file", LevelFile),
         ("skeleton binary", SkeletonBinary), ("cross promotion", CrossPromotionList),
         ("device prefs", DevicePrefsFile), ("remote config", RemoteConfigFile), ("WAV", Wav), ("Ogg", Ogg), ("font", FontFile), ("sprite", SpriteImage),
-        ("sprite sidecar", SpriteSidecar), ("template", TemplateFile), ("settings asset", SettingsFile), ("text asset", TextFile),
+        ("sprite sidecar", SpriteSidecar), ("template", TemplateFile), ("material", MaterialFile), ("settings asset", SettingsFile), ("text asset", TextFile),
     ];
 
     public static IEnumerable<string> Names => s_all.Select(l => l.name);
@@ -471,6 +471,23 @@ public static class Loaders
             GameComponentTypes.Register();
             return host;
         });
+    }
+
+    /// <summary>
+    /// The shipped material files, each written over its place in a content copy and read through the resource
+    /// loader as a particle template reads it; refused when no material comes back (the loader logs why).
+    /// </summary>
+    public static LoaderCase MaterialFile(string contentRoot)
+    {
+        const string suffix = ".material.json";
+        var copy = new ContentCopy(contentRoot);
+        var files = Directory.GetFiles(contentRoot, "*" + suffix, SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(contentRoot, f).Replace('\\', '/')).ToArray();
+        return new LoaderCase("material", InputShape.Json, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f)))], (input, i) =>
+        {
+            using var _ = copy.Replace(files[i], input);
+            return Resources.Load<Material>(files[i][..^suffix.Length]) is not null;
+        }, Setup: copy.Start);
     }
 
     /// <summary>The settings assets of the content; refused with an error.</summary>

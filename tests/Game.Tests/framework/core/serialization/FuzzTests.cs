@@ -142,6 +142,7 @@ public class FuzzTests
     [InlineData("skeleton binary", 2000)]
     [InlineData("cross promotion", 1500)]
     [InlineData("remote config", 1000)]
+    [InlineData("material", 1000)]
     public void Every_game_loader_answers_mutated_input_with_its_documented_failure(string loader, int count)
     {
         // the tool's run with fewer inputs: bit flips, truncations, huge numbers, deep nesting, 4 M lines, a
