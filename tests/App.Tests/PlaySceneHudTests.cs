@@ -30,12 +30,8 @@ public sealed class PlaySceneHudTests
     [Fact]
     public void A_real_stage_shows_its_waves_fires_a_skill_from_its_button_takes_a_coin_and_ends_in_the_result_window()
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path, Seed = 7 });
-        GameComponentTypes.Register();
-        SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(TitleScene.PLAY_SCENE);
-        host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
+        using var scene = new ReadyPlayScene();
+        var host = scene.Host;
         var root = EngineObject.FindObjectOfType<InGameUI_Root>(true)!;
         Assert.False(root.isOpened);
 

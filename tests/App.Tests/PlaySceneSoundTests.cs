@@ -1,4 +1,3 @@
-using Morvane.App.Scenes;
 using Zentho;
 
 namespace Morvane.App.Tests;
@@ -9,12 +8,8 @@ public sealed class PlaySceneSoundTests
     [Fact]
     public void The_play_scene_registers_every_clip_plays_the_lobby_music_then_the_stage_line_and_buttons_click()
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path, Seed = 7 });
-        GameComponentTypes.Register();
-        SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(TitleScene.PLAY_SCENE);
-        host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
+        using var scene = new ReadyPlayScene();
+        var host = scene.Host;
 
         var manager = Assert.IsType<DaziSoundManager>(MonoSingleton<SoundManager>.Instance);
         // the requests name clips by their bare name and by folder and name; both are the shipped clip

@@ -1,5 +1,3 @@
-using Morvane.App.Scenes;
-
 namespace Morvane.App.Tests;
 
 /// <summary>Whole battles of the play scene on the shipped content, headless: what a player sees happen.</summary>
@@ -17,12 +15,8 @@ public sealed class RealContentBattleTests
 
     private static Battle Play(string line, int stage, bool autoPlay = true)
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path, Seed = 7 });
-        SceneCatalog.RegisterAll();
-        PlaySceneBuilder.AutoStart = false;
-        SceneManager.LoadScene(TitleScene.PLAY_SCENE);
-        host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
+        using var scene = new ReadyPlayScene();
+        var host = scene.Host;
         host.RunFrames(1);
         UserManager.SetStageElement(Enum.Parse<CharacterElement>(line));
         UserManager.SetStage(stage);
