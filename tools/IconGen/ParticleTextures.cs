@@ -12,7 +12,7 @@ internal static class ParticleTextures
     public static void Glow(Canvas c) => c.Paint(p =>
     {
         float f = Falloff(p, c, 1f);
-        return new Vector4(1f, 1f, 1f, Math.Clamp(0.8f * f * f * (3f - 2f * f) + 0.2f * MathF.Pow(f, 8f), 0f, 1f));
+        return new Vector4(1f, 1f, 1f, Math.Clamp(0.8f * SmoothStep(f) + 0.2f * MathF.Pow(f, 8f), 0f, 1f));
     });
 
     /// <summary>A four-pointed spark: two thin rays tapering to their tips over a small hot core.</summary>
@@ -21,7 +21,7 @@ internal static class ParticleTextures
         var q = (p - Centre(c)) / (c.Width / 2f);
         float ray = MathF.Max(Ray(q.X, q.Y), Ray(q.Y, q.X));
         float core = Falloff(p, c, 0.38f);
-        float a = MathF.Max(ray, core * core * (3f - 2f * core)) + 0.3f * MathF.Pow(Falloff(p, c, 1f), 3f);
+        float a = MathF.Max(ray, SmoothStep(core)) + 0.3f * MathF.Pow(Falloff(p, c, 1f), 3f);
         return new Vector4(1f, 1f, 1f, Math.Clamp(a, 0f, 1f));
     });
 
@@ -61,17 +61,19 @@ internal static class ParticleTextures
 
     private static float Smooth(float from, float to, float x)
     {
-        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
-        return t * t * (3f - 2f * t);
+        return SmoothStep(Math.Clamp((x - from) / (to - from), 0f, 1f));
     }
+
+    // the smooth 0 … 1 ease of a share already in 0 … 1
+    private static float SmoothStep(float t) => t * t * (3f - 2f * t);
 
     // smooth value noise in 0 … 1 from a fixed integer hash: the same picture on every run
     private static float Noise(Vector2 p)
     {
         int x0 = (int)MathF.Floor(p.X), y0 = (int)MathF.Floor(p.Y);
         float fx = p.X - x0, fy = p.Y - y0;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
+        fx = SmoothStep(fx);
+        fy = SmoothStep(fy);
         float top = Lerp(Hash(x0, y0), Hash(x0 + 1, y0), fx);
         float bottom = Lerp(Hash(x0, y0 + 1), Hash(x0 + 1, y0 + 1), fx);
         return Lerp(top, bottom, fy);
