@@ -69,7 +69,7 @@ public static class FrameworkShowcaseScene
         BuildMessage(root, panel);
         BuildPause(root, panel);
 
-        var director = new SceneObject("Director").AddComponent<ShowcaseDirector>();
+        var director = new SceneObject("Director").AddComponent<FrameworkShowcaseDirector>();
         director.m_option = option;
         director.m_number = number;
         director.m_state = Environment.GetEnvironmentVariable("MORVANE_FRAMEWORK_STATE") ?? "options";
@@ -113,7 +113,7 @@ public static class FrameworkShowcaseScene
         var rouletteTitle = Label(rouletteBox.transform, "Title", "", 22, Muted, TextAnchor.UpperLeft);
         Place(rouletteTitle.rectTransform, new Vector2(16, -12), new Vector2(220, 30));
         TextEx.SetLocalizedText(rouletteTitle, "TXT_ROULETTE");
-        var row = rouletteBox.sceneObject.AddComponent<ShowcaseRoulette>();
+        var row = rouletteBox.sceneObject.AddComponent<FrameworkShowcaseRoulette>();
         for (int i = 0; i < 8; i++)
         {
             var cell = Add<Image>("Cell" + i, rouletteBox.transform);
@@ -355,68 +355,5 @@ public static class FrameworkShowcaseScene
         if (textId.Length > 0) TextEx.SetLocalizedText(label, textId);
         if (onClick is not null) b.onClick.AddPersistentListener(onClick);
         return b;
-    }
-}
-
-/// <summary>The showcase's roulette: a row spinner over its eight cells.</summary>
-public sealed class ShowcaseRoulette : UISequentialSpinner<UISequentialSpinItem> { }
-
-/// <summary>Walks the showcase to the state named by its setting, a few frames at a time.</summary>
-public sealed class ShowcaseDirector : Behaviour
-{
-    public UIOptionBase? m_option;
-    public UITextSlideInt? m_number;
-    public string m_state = "options";
-
-    private int m_iFrame;
-
-    protected override void Update()
-    {
-        m_iFrame++;
-        switch (m_iFrame)
-        {
-            case 1:
-                if (m_state is not ("korean" or "simplified" or "traditional")) StringLocalizer.currentLanguage = StringLocalizer.LANGUAGE.ENGLISH;
-                break;
-            case 2:
-                m_number?.SetValue(0);
-                m_number?.SetDelayValue(12345);
-                FindObjectOfType<ShowcaseRoulette>()?.Spin(5, null);
-                if (m_state != "pause") UIPopupGlobal<UIOptionBase>.RequestOpen(null);
-                break;
-            case 10:
-                Step1();
-                break;
-            case 30:
-                Step2();
-                break;
-            case 55:
-                if (m_state == "pause") Engine.SetPaused(false);
-                break;
-        }
-    }
-
-    private void Step1()
-    {
-        switch (m_state)
-        {
-            case "korean": StringLocalizer.currentLanguage = StringLocalizer.LANGUAGE.KOREAN; break;
-            case "simplified": StringLocalizer.currentLanguage = StringLocalizer.LANGUAGE.CHINESE_SIMPLIFIED; break;
-            case "traditional": StringLocalizer.currentLanguage = StringLocalizer.LANGUAGE.CHINESE_TRADITIONAL; break;
-            case "language": m_option?.OnClickLanguage(); break;
-            case "switches":
-                m_option?.OnClickSound();
-                m_option?.OnClickMusic();
-                m_option?.OnClickFrameRate();
-                break;
-            case "backup" or "backup-done": m_option?.OnClickSave(); break;
-            case "restore" or "restore-done": m_option?.OnClickLoad(); break;
-            case "pause": Engine.SetPaused(true); break; // back at frame 55, past the showcase's time-out
-        }
-    }
-
-    private void Step2()
-    {
-        if (m_state is "backup-done" or "restore-done") FindObjectOfType<UIPopupYesNo>()?.OnClickYes();
     }
 }
