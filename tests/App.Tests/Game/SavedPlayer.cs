@@ -1,7 +1,7 @@
-using Morvane.App.Scenes;
+using Morvane.App.Game;
 using Zentho;
 
-namespace Morvane.App.Tests;
+namespace Morvane.App.Tests.Game;
 
 /// <summary>
 /// One player's data folder, started and quit like the game: each <see cref="Start"/> opens the play scene headless

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Zentho;
 using RESULT_CODE = Zentho.CloudManager.RESULT_CODE;
 
-namespace Morvane.App.Tests;
+namespace Morvane.App.Tests.Game;
 
 /// <summary>
 /// Restore over a played player, started as the game starts: with no backup, with an older backup that lacks some
