@@ -47,6 +47,15 @@ internal sealed class SavedPlayer : IDisposable
         Host = null;
     }
 
+    /// <summary>Changes the stored data with the game quit: a bare engine on the folder, no scene, saved as it ends.</summary>
+    public void Edit(Action edit)
+    {
+        Quit();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = _data.Path });
+        EncryptPrefs.EnsureReady();
+        edit();
+    }
+
     public void RunFrames(int n) => Host!.RunFrames(n);
 
     /// <summary>A declared persistent value by its key.</summary>
