@@ -56,4 +56,37 @@ public sealed class DamagedSaveTests : IDisposable
         _player.Start();
         Assert.DoesNotContain(_player.Log!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains($"'{part}'"));
     }
+
+    [Fact]
+    public void A_started_game_that_lost_its_first_run_records_gets_them_again_with_one_warning()
+    {
+        _player.Start();
+        _player.RunFrames(60);
+        ((CloudObEncInt)SavedPlayer.Value("CLOUD_CURRENT_STAGE")).SetValue(14);
+        _player.Quit();
+        // what a cut preferences file loses while the stage before the cut survives
+        _player.Edit(() =>
+        {
+            foreach (var key in new[] { "CLOUD_USER_TANKS", "CLOUD_TANK_ID", "CLOUD_UNITS", "CLOUD_HEROES", "CLOUD_TEAM_NORMAL", "CLOUD_SHOP_RECORD" })
+                EncryptPrefs.DeleteKey(key);
+        });
+
+        _player.Start();
+
+        Assert.Equal(14, UserManager.curStageNo.Value);
+        Assert.Equal(UserManager.DEFAULT_TANK_ID, UserManager.tankID.Value);
+        Assert.NotNull(UserManager.GetTank(UserManager.DEFAULT_TANK_ID));
+        Assert.Single(UserManager.units);
+        Assert.Equal(1, UserManager.teamNormal.memberCount);
+        var warnings = _player.Log!.Entries.Where(e => e.Message.Contains("re-created")).ToList();
+        var warning = Assert.Single(warnings);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("tank", warning.Message);
+        Assert.Contains("starting unit", warning.Message);
+        Assert.DoesNotContain(_player.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Tank_"));
+
+        // repaired once: the next start finds nothing to re-create
+        _player.Start();
+        Assert.DoesNotContain(_player.Log!.Entries, e => e.Message.Contains("re-created"));
+    }
 }
