@@ -1,6 +1,6 @@
 using Zentho;
 
-namespace Morvane.App.Tests;
+namespace Morvane.App.Tests.Game;
 
 /// <summary>
 /// A save part damaged in ways the reader used to pass on (a stored null where its type allows none, a part of zero
@@ -88,5 +88,28 @@ public sealed class DamagedSaveTests : IDisposable
         // repaired once: the next start finds nothing to re-create
         _player.Start();
         Assert.DoesNotContain(_player.Log!.Entries, e => e.Message.Contains("re-created"));
+    }
+
+    [Theory]
+    [InlineData("a newer header")]
+    [InlineData("a line of a newer kind")]
+    public void A_preferences_file_from_a_newer_version_keeps_everything_and_is_called_newer_not_damaged(string change)
+    {
+        _player.Start();
+        _player.RunFrames(60);
+        ((CloudObEncInt)SavedPlayer.Value("CLOUD_PLAYER_LEVEL")).SetValue(25);
+        _player.Quit();
+        var text = File.ReadAllText(_player.PrefsPath);
+        text = change == "a newer header"
+            ? text.Replace("morvane-prefs 1\n", "morvane-prefs 2\n", StringComparison.Ordinal)
+            : text.Replace("\nend\n", "\nd " + Convert.ToBase64String("NEW_KIND"u8.ToArray()) + " 2026-01-01\nend\n", StringComparison.Ordinal);
+        File.WriteAllText(_player.PrefsPath, text);
+
+        using var log = new LogCapture();
+        _player.Start();
+
+        Assert.Equal(25, UserManager.playerLevel.Value);
+        Assert.True(log.Contains("is from a newer version", LogLevel.Warning));
+        Assert.False(log.Contains("damaged"));
     }
 }

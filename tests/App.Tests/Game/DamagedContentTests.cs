@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Morvane.App.Tests;
+namespace Morvane.App.Tests.Game;
 
 /// <summary>
 /// Settings files holding nulls where a value is required, written into a copy of the content, then the game started
