@@ -20,7 +20,7 @@ public class TestUnitRecord
     public int[] m_arrRunes = [];
     public Dictionary<string, long> m_dicCounts = [];
     public TestUnitRecord? m_child;
-    public List<TestUnitRecord> m_lstChildren = [];
+    public List<TestUnitRecord?> m_lstChildren = [];
     public int? m_iOptional;
     [NonSerialized] public int m_iCache = 5;
 }
@@ -110,7 +110,7 @@ public class SerializerTests : IDisposable
         Assert.Equal(original.m_dicCounts, back.m_dicCounts);
         var hero = Assert.IsType<TestHeroRecord>(back.m_child);
         Assert.Equal((5, "hero"), (hero.m_iStars, hero.m_szId));
-        Assert.Equal(2, back.m_lstChildren[0].m_iLevel);
+        Assert.Equal(2, back.m_lstChildren[0]!.m_iLevel);
         Assert.Null(back.m_lstChildren[1]);
         Assert.Equal(9, back.m_iOptional);
         Assert.Equal(5, back.m_iCache); // not stored: the constructor's value
