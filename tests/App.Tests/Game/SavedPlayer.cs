@@ -8,7 +8,7 @@ namespace Morvane.App.Tests.Game;
 /// on the folder and runs it until the battle is ready (or gives up, naming what it waited for); each
 /// <see cref="Quit"/> ends the run as the game does (everything saved). The log of the current run is kept.
 /// </summary>
-internal sealed class SavedPlayer : IDisposable
+internal sealed class SavedPlayer(string? contentRoot = null) : IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -24,7 +24,7 @@ internal sealed class SavedPlayer : IDisposable
     public bool TryStart(int frameLimit = 600)
     {
         Quit();
-        Host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Seed = 7 });
+        Host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Seed = 7, ContentRoot = contentRoot });
         Log = new LogCapture();
         SceneCatalog.RegisterAll();
         PlaySceneBuilder.AutoStart = false;
@@ -45,6 +45,15 @@ internal sealed class SavedPlayer : IDisposable
         Log = null;
         Host?.Dispose();
         Host = null;
+    }
+
+    /// <summary>Changes the stored data with the game quit: a bare engine on the folder, no scene, saved as it ends.</summary>
+    public void Edit(Action edit)
+    {
+        Quit();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, ContentRoot = contentRoot });
+        EncryptPrefs.EnsureReady();
+        edit();
     }
 
     public void RunFrames(int n) => Host!.RunFrames(n);
