@@ -106,6 +106,7 @@ public class FirebaseConfig : CachedComponent
             case RemoteFetchStatus.Failure:
                 if (info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled)
                     Log.Error($"Fetch throttled until {info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture)}");
+                else if (info.LastFetchError.Length > 0) Log.Error("Fetch failed: " + info.LastFetchError);
                 else Log.Error("Fetch failed for unknown reason");
                 break;
             case RemoteFetchStatus.Success:
