@@ -14,8 +14,8 @@ public abstract class RemoteConfigBase : IRemoteConfig
     /// <summary>Longest key an entry may have: the longest the game uses is a prefix and an id or a code.</summary>
     public const int MaxKeyLength = 256;
 
-    /// <summary>Longest value an entry may have, in characters: a record of many mails fits many times over.</summary>
-    public const int MaxValueLength = 256 * 1024;
+    /// <summary>Longest value an entry may have, in characters: a list of a hundred thousand mail ids fits.</summary>
+    public const int MaxValueLength = 1 << 20;
 
     private readonly Lock _lock = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
