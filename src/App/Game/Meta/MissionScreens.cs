@@ -103,6 +103,8 @@ public static class MissionScreens
         });
     }
 
+    private const string GUIDE_HAND = "Sprite/UI/GuideHand";
+
     /// <summary>
     /// A hand gliding sideways from the last hero in battle toward the middle, to show dragging it. The canvas
     /// camera maps the hero's place on the track onto the canvas, so the pointer lies on the canvas itself.
@@ -123,12 +125,13 @@ public static class MissionScreens
         });
     }
 
-    /// <summary>A hand that stands beside a control (to its left) while the named guide missions are described.</summary>
+    /// <summary>A hand under a control, its fingertip on the control's lower edge, while the named guide missions are described.</summary>
     public static UIGuideMissionIndicator BuildControlPointer(RectTransform control, params string[] questNames)
     {
         var (holder, root, hand) = PointerHolder(control, "GuidePointer");
         var rect = (RectTransform)hand.transform;
-        Anchor(rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(34, 34));
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0, 6);
         hand.SetActive(true);
         return holder.AddComponent<UIGuideMissionIndicator>(p =>
         {
@@ -145,8 +148,12 @@ public static class MissionScreens
         Stretch(holder);
         var root = NewRect("Root", holder);
         Stretch(root);
-        var hand = PanelImage(root, "Hand", Accent);
-        hand.rectTransform.sizeDelta = new Vector2(34, 34);
+        // the fingertip (the picture's top middle) is where the pointer points
+        var hand = Add<Image>("Hand", root);
+        hand.sprite = Resources.Load<Sprite>(GUIDE_HAND);
+        hand.preserveAspect = true;
+        hand.rectTransform.pivot = new Vector2(0.5f, 1f);
+        hand.rectTransform.sizeDelta = new Vector2(48, 48);
         hand.raycastTarget = false;
         hand.sceneObject.SetActive(false);
         return (holder.sceneObject, root.sceneObject, hand.sceneObject);
