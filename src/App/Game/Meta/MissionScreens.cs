@@ -125,13 +125,17 @@ public static class MissionScreens
         });
     }
 
-    /// <summary>A hand under a control, its fingertip on the control's lower edge, while the named guide missions are described.</summary>
+    /// <summary>
+    /// A hand beside a control, turned to point at it from the left with its fingertip on the control's left edge,
+    /// while the named guide missions are described (beside, so panels under the control do not hide it).
+    /// </summary>
     public static UIGuideMissionIndicator BuildControlPointer(RectTransform control, params string[] questNames)
     {
         var (holder, root, hand) = PointerHolder(control, "GuidePointer");
         var rect = (RectTransform)hand.transform;
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
-        rect.anchoredPosition = new Vector2(0, 6);
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 0.5f);
+        rect.anchoredPosition = new Vector2(4, 0);
+        rect.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
         hand.SetActive(true);
         return holder.AddComponent<UIGuideMissionIndicator>(p =>
         {
