@@ -15,6 +15,9 @@ internal static class UiSystem
     private static readonly UiDrawList s_worldList = new();
     private static bool s_loadersRegistered;
 
+    /// <summary>Canvases walked to be drawn anew since the process started (tests read how many a frame walks).</summary>
+    internal static int CanvasesWalked { get; private set; }
+
     internal static void OnEngineStart()
     {
         if (!s_loadersRegistered)
@@ -95,6 +98,7 @@ internal static class UiSystem
                 c._drawnCentre = centre;
                 c._drawnScale = scale;
                 c._drawnMatrix = matrix;
+                CanvasesWalked++;
                 var drawn = c._drawn;
                 drawn.Clear();
                 var w = s_writer;
