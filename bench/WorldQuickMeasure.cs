@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Morvane.App.Scenes;
+using Morvane.App.Showcases;
 using Morvane.Platform;
 using Morvane.Platform.Raylib;
 using Raylib_cs;
