@@ -26,7 +26,7 @@ public static class GameSceneExtension_Finish
         yield return new WaitForSeconds(2f);
         // keys left on the field are waited for a while, then gathered: the win never waits for ever
         double end = Time.timeAsDouble + Math.Max(0f, gameScene.KeyPickupWaitLimit);
-        while (KeyPickupsPending() && Time.timeAsDouble < end) yield return null;
+        while (KeyPickupsPending() && !Time.Reached(Time.timeAsDouble, end)) yield return null;
         if (KeyPickupsPending()) ItemDropProcedure.GatherAllItem(hub);
         party?.SetBlockInput(true);
         yield return gameScene.StartRoutine(gameScene.FinishGame(GameResult.Victory));

@@ -340,7 +340,7 @@ public class UnitGenerator : CachedComponent
         }
         if (m_fAutoTouchChestTime > 0f)
         {
-            if (m_fAutoTouchChestTime < Time.time)
+            if (Time.Reached(Time.timeAsDouble, m_fAutoTouchChestTime))
             {
                 TouchChest.ReqOpenChest();
                 m_fAutoTouchChestTime = 0f;
@@ -356,7 +356,7 @@ public class UnitGenerator : CachedComponent
     public void UpdateAutoSummon()
     {
         if (!(m_bAutoSummonOpened || s_bIsAutoPlay.Value) || UserManager.isFullRoom || s_iGenPoint.value <= 0) return;
-        if (Time.time < m_fAutoSummonNextTime) return;
+        if (!Time.Reached(Time.timeAsDouble, m_fAutoSummonNextTime)) return;
         var unit = ReqGenUnit(UIUnitRoomNormal.randomUnitGenPosition);
         if (unit is null)
         {
@@ -372,7 +372,7 @@ public class UnitGenerator : CachedComponent
     public void UpdateAutoMerge()
     {
         if (!(m_bAutoMergeOpened || s_bIsAutoPlay.Value)) return;
-        if (Time.time < m_fAutoMergeNextTime) return;
+        if (!Time.Reached(Time.timeAsDouble, m_fAutoMergeNextTime)) return;
         FindAutoMergePair(out var a, out var b);
         var result = UserManager.MergeUnit(a, b);
         if (result is null)
