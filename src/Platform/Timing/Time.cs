@@ -143,6 +143,8 @@ public static class Time
     {
         s_fixedCount++;
         s_fixedTime = FixedTimeAfter(0);
+        // a step run within the due slack may be a rounding hair past the frame time; the frame catches up with it
+        if (s_time < s_fixedTime) s_time = s_fixedTime;
         s_inFixed = true;
     }
 

@@ -58,7 +58,8 @@ public sealed class AutoPlayTests : IDisposable
         Assert.True(UserManager.ReqBuyProduct(PlayerFixture.SHOP_SEASON));
         UnitGenerator.AddAutoPlay(3000);
 
-        _f.Host.RunFixedSteps(50);
+        // the shown time adds the ticket's seconds as of the frame before: away from a whole second they agree
+        _f.Host.RunFixedSteps(60);
 
         Assert.True(UnitGenerator.isAutoPlay.Value);
         Assert.Equal(3000f, UnitGenerator.autoPlayStoredSeconds);
@@ -115,11 +116,14 @@ public sealed class AutoPlayTests : IDisposable
         var toasts = 0;
         UnitGenerator.onFullRoom.Add(() => toasts++);
         UnitGenerator.onSummonNotReady.Add(() => toasts++);
+        var summoned = 0;
+        UnitGenerator.onAutoSummoned.Add(_ => summoned++);
         UnitGenerator.AddAutoPlay(100);
         _f.Host.RunFixedSteps(1);
-        int before = UserManager.unitInstanceCount;
+        // counted by the event: on the step of the second summon the auto merge, due then too, joins the two (it once
+        // came a step late, after the count)
         _f.Host.RunFixedSteps(50);
-        Assert.Equal(before + 2, UserManager.unitInstanceCount);
+        Assert.Equal(2, summoned);
 
         UserManager.roomSize.Value = UserManager.unitInstanceCount;
         _f.Host.RunFixedSteps(100);
