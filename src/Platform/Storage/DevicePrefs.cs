@@ -7,6 +7,8 @@ namespace Morvane.Platform;
 /// The plain per-device preference store: int, float and string by key. In memory for tests; on the desktop one
 /// file in the user data folder, written atomically (temp file, flush, rename) on <see cref="Save"/>, at quit
 /// and a few seconds after a change. A torn or unreadable file is kept aside and never crashes the game.
+/// The write after a change is made on a pool thread from a copy of the entries, so a frame never waits for the
+/// disk; every write of the file, from either thread, goes through one lock and the newest content wins.
 /// </summary>
 public static class DevicePrefs
 {
@@ -26,6 +28,15 @@ public static class DevicePrefs
     // a save that keeps failing (a full or read-only disk) is told once, and again only after one succeeded
     private static bool s_saveFailing;
 
+    // every change counts up; a write carries the count of the entries it holds, and one older than the file skips
+    private static long s_version;
+    private static long s_writtenVersion;
+    // an engine start counts up, so a write queued before it never lands in the store it opened
+    private static long s_generation;
+    // held for the whole of a file write, from the main thread or the pool
+    private static readonly object s_writeLock = new();
+    private static readonly BackgroundSave s_background = new();
+
     /// <summary>The backing file, or null when the store lives in memory.</summary>
     public static string? filePath => s_file;
 
@@ -33,11 +44,17 @@ public static class DevicePrefs
     internal static void Reset(EngineOptions options)
     {
         var dataPath = options.DataPath;
+        // waits for a write of the last run in progress; one still queued sees the new generation and skips
+        lock (s_writeLock)
         lock (s_lock)
         {
+            s_generation++;
+            s_version = 0;
+            s_writtenVersion = 0;
             s_entries.Clear();
             s_dirty = false;
             s_saveFailing = false;
+            s_background.Retry = false;
             s_file = dataPath is null ? null : Path.Combine(dataPath, FileName);
             if (s_file is not null) LoadFile(s_file);
         }
@@ -107,14 +124,40 @@ public static class DevicePrefs
 
     private static void MarkDirty()
     {
+        s_version++;
         if (!s_dirty) s_dirtySince = Time.realtimeSinceStartupAsDouble;
         s_dirty = true;
     }
 
+    /// <summary>
+    /// Once a frame: a change that has waited <see cref="AutoSaveDelay"/> seconds is copied and handed to a pool
+    /// thread, which writes it; changes made meanwhile wait for the next one.
+    /// </summary>
     internal static void AutoSave()
     {
-        if (s_dirty && s_file is not null && Time.realtimeSinceStartupAsDouble - s_dirtySince >= AutoSaveDelay) Save();
+        if (s_file is null || s_background.Busy) return;
+        lock (s_lock)
+        {
+            if (s_background.Retry)
+            {
+                s_background.Retry = false;
+                MarkDirty();
+            }
+            if (!s_dirty || Time.realtimeSinceStartupAsDouble - s_dirtySince < AutoSaveDelay) return;
+            // PERF: the copy reuses its buffer; building the text and the disk write happen on the pool thread
+            var copy = s_background.Entries;
+            copy.Clear();
+            foreach (var pair in s_entries) copy.Add(pair);
+            s_background.File = s_file;
+            s_background.Version = s_version;
+            s_background.Generation = s_generation;
+            s_dirty = false;
+        }
+        s_background.Start();
     }
+
+    /// <summary>Waits until a write handed to the pool thread has finished (tools and tests).</summary>
+    public static void WaitForBackgroundSave() => s_background.Wait();
 
     /// <summary>Writes the store now (atomically) when it has a file.</summary>
     public static void Save() => TrySave();
@@ -122,47 +165,65 @@ public static class DevicePrefs
     /// <summary>Writes the store now (atomically) when it has a file; false when the write failed.</summary>
     public static bool TrySave()
     {
-        string text;
+        var entries = new List<KeyValuePair<string, Entry>>();
         string? file;
+        long version, generation;
         lock (s_lock)
         {
             file = s_file;
-            if (file is null) { s_dirty = false; return true; }
-            text = Serialise();
             s_dirty = false;
+            if (file is null) return true;
+            foreach (var pair in s_entries) entries.Add(pair);
+            version = s_version;
+            generation = s_generation;
         }
-        try
+        return Write(file, entries, version, generation, onPool: false) != false;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="entries"/> to <paramref name="file"/> unless the file holds something newer (or the
+    /// store was opened again since); null when skipped, else whether the write succeeded.
+    /// </summary>
+    private static bool? Write(string file, List<KeyValuePair<string, Entry>> entries, long version, long generation, bool onPool)
+    {
+        var text = Serialise(entries);
+        lock (s_writeLock)
         {
-            AtomicFile.WriteAllText(file, text);
-            lock (s_lock)
+            if (generation != s_generation || version < s_writtenVersion) return null;
+            try
             {
-                if (s_saveFailing) Log.Info($"DevicePrefs.Save() : {file} is written again");
-                s_saveFailing = false;
+                AtomicFile.WriteAllText(file, text);
+                s_writtenVersion = version;
+                lock (s_lock)
+                {
+                    if (s_saveFailing) Log.Info($"DevicePrefs.Save() : {file} is written again");
+                    s_saveFailing = false;
+                }
+                return true;
             }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (s_lock)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!s_saveFailing)
-                    Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message} (the preferences stay in memory; saving is tried again quietly)");
-                s_saveFailing = true;
-                MarkDirty();
+                lock (s_lock)
+                {
+                    if (!s_saveFailing)
+                        Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message} (the preferences stay in memory; saving is tried again quietly)");
+                    s_saveFailing = true;
+                    // the clock is the main thread's: from the pool, the next frame marks the store changed again
+                    if (onPool) s_background.Retry = true;
+                    else MarkDirty();
+                }
+                return false;
             }
-            return false;
         }
     }
 
-    private static string Serialise()
+    private static string Serialise(List<KeyValuePair<string, Entry>> entries)
     {
+        entries.Sort(static (x, y) => string.CompareOrdinal(x.Key, y.Key));
         var sb = new StringBuilder();
         sb.Append(Header).Append('\n');
-        var keys = s_entries.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
-        foreach (var k in keys)
+        foreach (var (k, e) in entries)
         {
-            var e = s_entries[k];
             var k64 = Convert.ToBase64String(Encoding.UTF8.GetBytes(k));
             switch (e.Kind)
             {
@@ -187,10 +248,12 @@ public static class DevicePrefs
             KeepAside(file);
             return;
         }
-        if (!Parse(text, s_entries, out int bad, out int firstBad))
+        if (!Parse(text, s_entries, out int bad, out int firstBad, out int newer))
         {
-            Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts, the first at line {firstBad}); kept {s_entries.Count} readable entries");
-            KeepAside(file);
+            // a file a newer game wrote is whole: only its new parts are beyond this version
+            if (bad == 0) Log.Warning($"DevicePrefs: {file} is from a newer version ({newer} parts this version does not know, the first at line {firstBad}); kept {s_entries.Count} readable entries");
+            else Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts, the first at line {firstBad}); kept {s_entries.Count} readable entries");
+            KeepAside(file, bad == 0 ? "newer" : "damaged");
             s_dirty = true;
             s_dirtySince = double.NegativeInfinity;
         }
@@ -204,20 +267,30 @@ public static class DevicePrefs
     {
         ArgumentNullException.ThrowIfNull(text);
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        bool whole = Parse(text, entries, out int bad, out int firstBad);
+        bool whole = Parse(text, entries, out int bad, out int firstBad, out int newer);
         readable = entries.Count;
-        error = whole ? "" : $"{fileName}:{firstBad}: damaged ({bad} unreadable parts), {readable} readable entries";
+        error = whole ? "" : bad == 0
+            ? $"{fileName}:{firstBad}: from a newer version ({newer} unknown parts), {readable} readable entries"
+            : $"{fileName}:{firstBad}: damaged ({bad} unreadable parts), {readable} readable entries";
         return whole;
     }
 
-    /// <summary>Reads every whole line into <paramref name="into"/>; false when any part is unreadable.</summary>
-    private static bool Parse(string text, Dictionary<string, Entry> into, out int bad, out int firstBad)
+    /// <summary>
+    /// Reads every whole line into <paramref name="into"/>; false when any part is unreadable (<paramref name="bad"/>)
+    /// or of a newer version: a later header, or a line of a kind this version does not know (<paramref name="newer"/>).
+    /// </summary>
+    private static bool Parse(string text, Dictionary<string, Entry> into, out int bad, out int firstBad, out int newer)
     {
         var lines = text.Split('\n');
         bad = 0;
         firstBad = 0;
+        newer = 0;
         bool ended = false;
-        if (lines[0] != Header) Bad(ref bad, ref firstBad, 1);
+        if (lines[0] != Header)
+        {
+            if (IsNewerHeader(lines[0])) Bad(ref newer, ref firstBad, 1);
+            else Bad(ref bad, ref firstBad, 1);
+        }
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -225,12 +298,26 @@ public static class DevicePrefs
             // the piece after the last newline is a torn write: "i a2V5 12" may be the start of "i a2V5 1234"
             if (i == lines.Length - 1) { Bad(ref bad, ref firstBad, i + 1); continue; }
             if (line == "end") { ended = true; continue; }
-            if (!TryParseLine(line, out var key, out var entry)) { Bad(ref bad, ref firstBad, i + 1); continue; }
+            if (!TryParseLine(line, out var key, out var entry))
+            {
+                if (IsUnknownKind(line)) Bad(ref newer, ref firstBad, i + 1);
+                else Bad(ref bad, ref firstBad, i + 1);
+                continue;
+            }
             into[key] = entry;
         }
         if (!ended) Bad(ref bad, ref firstBad, lines.Length);
-        return bad == 0;
+        return bad == 0 && newer == 0;
     }
+
+    private static bool IsNewerHeader(string line) =>
+        line.StartsWith("morvane-prefs ", StringComparison.Ordinal)
+        && int.TryParse(line.AsSpan("morvane-prefs ".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int version) && version > 1;
+
+    // a whole line of a kind this version does not know: one letter, a key in Base64, a value
+    private static bool IsUnknownKind(string line) =>
+        line.Length > 2 && line[1] == ' ' && char.IsAsciiLetterLower(line[0]) && line[0] is not ('i' or 'f' or 's')
+        && line.IndexOf(' ', 2) is int space && space > 2 && Convert.TryFromBase64String(line[2..space], new byte[line.Length], out _);
 
     private static void Bad(ref int bad, ref int firstBad, int line)
     {
@@ -264,7 +351,7 @@ public static class DevicePrefs
         catch (FormatException) { return false; }
     }
 
-    private static void KeepAside(string file)
+    private static void KeepAside(string file, string what = "damaged")
     {
         try
         {
@@ -272,11 +359,41 @@ public static class DevicePrefs
             var aside = file + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
             File.Copy(file, aside, overwrite: true);
-            Log.Warning($"DevicePrefs: the damaged file was kept as {aside}");
+            Log.Warning($"DevicePrefs: the {what} file was kept as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"DevicePrefs: could not keep {file} aside: {e.Message}");
+        }
+    }
+
+    // the one pool-thread write at a time; its buffer is reused, so the frame that hands it over allocates nothing
+    private sealed class BackgroundSave : IThreadPoolWorkItem
+    {
+        public readonly List<KeyValuePair<string, Entry>> Entries = [];
+        public string File = "";
+        public long Version;
+        public long Generation;
+        // a failed write asks the main thread to mark the store changed again (under s_lock)
+        public bool Retry;
+        private readonly ManualResetEventSlim _idle = new(true);
+
+        public bool Busy => !_idle.IsSet;
+
+        public void Start()
+        {
+            _idle.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Wait() => _idle.Wait();
+
+        public void Execute()
+        {
+            // an exception escaping a pool thread would end the process
+            try { Write(File, Entries, Version, Generation, onPool: true); }
+            catch (Exception e) { Log.Exception(e); }
+            finally { _idle.Set(); }
         }
     }
 }

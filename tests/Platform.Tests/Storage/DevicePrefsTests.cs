@@ -25,6 +25,7 @@ public sealed class DevicePrefsTests : IDisposable
             DevicePrefs.DeleteKey("gone");
             // written a few seconds after the change, without waiting for quit
             host.RunFrames(180);
+            DevicePrefs.WaitForBackgroundSave();
             Assert.True(File.Exists(PrefsFile));
         }
 
@@ -38,6 +39,65 @@ public sealed class DevicePrefsTests : IDisposable
             Assert.Equal(7, DevicePrefs.GetInt("name", 7)); // another type reads as the default
             Assert.True(DevicePrefs.HasKey("name"));
         }
+    }
+
+    [Fact]
+    public void Only_a_change_is_written_and_after_the_delay_without_the_frame_building_or_writing_it()
+    {
+        using var host = new HeadlessHost(Options);
+        DevicePrefs.SetInt("coins", 1);
+        host.AdvanceRealTime(3);
+        host.RunFrames(1);
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.Contains("end", File.ReadAllText(PrefsFile), StringComparison.Ordinal);
+
+        // nothing changed (an equal value is no change): nothing is written however long the game runs
+        File.Delete(PrefsFile);
+        DevicePrefs.SetInt("coins", 1);
+        for (int i = 0; i < 5; i++)
+        {
+            host.AdvanceRealTime(3);
+            host.RunFrames(1);
+        }
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.False(File.Exists(PrefsFile));
+
+        // a change waits for the delay, then the frame hands a copy over and allocates nothing for it
+        DevicePrefs.SetInt("coins", 2);
+        host.RunFrames(3);
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.False(File.Exists(PrefsFile));
+        host.AdvanceRealTime(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, ReadBack("coins"));
+    }
+
+    [Fact]
+    public void A_save_made_beside_a_pending_background_write_leaves_the_newest_values()
+    {
+        using var host = new HeadlessHost(Options);
+        for (int round = 1; round <= 20; round++)
+        {
+            DevicePrefs.SetInt("round", round);
+            host.AdvanceRealTime(3);
+            host.RunFrames(1);
+            // the write of this round may be queued, running or done: the save of the next one must win either way
+            DevicePrefs.SetInt("round", round * 100);
+            DevicePrefs.Save();
+            DevicePrefs.WaitForBackgroundSave();
+            Assert.Equal(round * 100, ReadBack("round"));
+        }
+    }
+
+    // the value the file holds for an int key, read by a second look at the text
+    private int ReadBack(string key)
+    {
+        var line = File.ReadAllLines(PrefsFile).Single(l => l.StartsWith("i " + Convert.ToBase64String(Encoding.UTF8.GetBytes(key)) + " ", StringComparison.Ordinal));
+        return int.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Theory]

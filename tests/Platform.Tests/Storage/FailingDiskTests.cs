@@ -47,6 +47,7 @@ public sealed class FailingDiskTests : IDisposable
         Directory.Delete(prefs);
         host.AdvanceRealTime(2.5);
         host.RunFrames(1);
+        DevicePrefs.WaitForBackgroundSave();
         Assert.Contains("i dm9sdW1l 3", File.ReadAllText(prefs), StringComparison.Ordinal);
 
         File.Delete(prefs);
