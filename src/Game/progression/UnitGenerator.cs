@@ -241,10 +241,12 @@ public class UnitGenerator : CachedComponent
         if (!UserManager.isInSeasonTicket.Value) s_iAutoPlayRemainSec.Value = (int)MathF.Ceiling(remain);
     }
 
+    // no route makes the day's refill count negative: a refill at 0 (a video the button should not have offered) leaves it at 0
     private static void SetAutoPlayDayCount(int argCount)
     {
-        s_iAutoPlayDayCount.SetValue(argCount);
-        s_iAutoPlayDayCountShown.Value = argCount;
+        int count = Math.Max(0, argCount);
+        s_iAutoPlayDayCount.SetValue(count);
+        s_iAutoPlayDayCountShown.Value = count;
     }
 
     /// <summary>Opens auto play once the player level allows it; it is never closed again.</summary>

@@ -81,6 +81,18 @@ public sealed class AutoPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_video_refill_uses_one_of_the_days_refills_and_never_takes_the_count_below_zero()
+    {
+        Assert.Equal(3, UnitGenerator.autoPlayDayRemainCount.Value);
+        // the fourth comes at 0, where the video button is not offered: the count stays 0
+        for (int i = 0; i < 4; i++) UnitGenerator.AddAutoPlayTime(false);
+        Assert.Equal(0, UnitGenerator.autoPlayDayRemainCount.Value);
+        Assert.Equal(2400f, UnitGenerator.autoPlayStoredSeconds);
+        Assert.False(UnitGenerator.RefillAutoPlayByVideo());
+        Assert.Equal(0, UnitGenerator.autoPlayDayRemainCount.Value);
+    }
+
+    [Fact]
     public void Auto_merge_skips_team_members_and_the_hero_ranks()
     {
         var three = _f.Normal(3);
