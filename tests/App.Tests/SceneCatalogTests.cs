@@ -6,16 +6,9 @@ public sealed class SceneCatalogTests
     [Fact]
     public void ReadmeListsEveryScene_InTheCatalogueWords()
     {
-        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "README.md"));
         var missing = SceneCatalog.All.Select(s => $"- `{s.name}` — {s.about}").Where(line => !readme.Contains(line + "\n", StringComparison.Ordinal)).ToList();
         Assert.True(missing.Count == 0, "README.md lacks:\n" + string.Join("\n", missing));
         Assert.Equal(SceneCatalog.All.Count, SceneCatalog.All.Select(s => s.name).Distinct().Count());
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Morvane.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Morvane.slnx above " + AppContext.BaseDirectory);
     }
 }

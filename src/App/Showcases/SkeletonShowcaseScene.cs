@@ -45,7 +45,9 @@ public static class SkeletonShowcaseScene
         {
             var asset = Resources.Load<SkeletonDataAsset>($"TankSpine/TankSpine_{180001 + t}/ModelTank");
             if (asset is null) continue;
-            Body(asset, new Vector3(Width * (t % 2 == 0 ? 0.27f : 0.73f) - 512f * 0.24f, 20f + 55f * (t / 2), 0f), 0.24f, TankClips, t, null);
+            // a tank stands about 400 units tall from behind: two rows of two under the characters
+            const float tankScale = 0.2f;
+            Body(asset, new Vector3(Width * (t % 2 == 0 ? 0.27f : 0.73f) - 512f * tankScale, 8f + 90f * (t / 2), 0f), tankScale, TankClips, t, null);
         }
 
         var title = new SceneObject("Title").AddComponent<ScreenText>();
