@@ -10,6 +10,8 @@ internal static class HudKit
     public static readonly Color Dark = new(0.1f, 0.11f, 0.15f, 0.78f);
     public static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
     public static readonly Color Muted = new(0.4f, 0.45f, 0.6f, 1f);
+    /// <summary>Secondary labels on the dark panels: light enough to read against them.</summary>
+    public static readonly Color Soft = new(0.74f, 0.78f, 0.88f, 1f);
     public static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     public static readonly Color Red = new(0.86f, 0.26f, 0.24f, 1f);
     public static readonly Color Green = new(0.36f, 0.78f, 0.42f, 1f);

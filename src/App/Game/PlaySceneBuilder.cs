@@ -81,6 +81,9 @@ public static class PlaySceneBuilder
         Meta.PlayMetaScreens.AddManagers(scene);
         DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
         var hud = HudBuilder.Build(root);
+        // the buttons and the guide bar on the battle lie under every modal: the HUD's windows and the popups come after them
+        Meta.PlayMetaScreens.BuildBattleButtons(root);
+        HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
