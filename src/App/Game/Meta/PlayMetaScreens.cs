@@ -70,6 +70,15 @@ public static class PlayMetaScreens
         MissionScreens.BuildGuideBar(guide);
     }
 
+    /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
+    public static void BuildMailButton(Transform dashboard)
+    {
+        var rooms = dashboard.Find("Modes/UIDashboardRoom");
+        if (rooms is null) return;
+        var mail = MetaScreens.ButtonBox("Mail", rooms, "Mail", MetaScreens.Card, new Vector2(10, -8), new Vector2(110, 32), () => UIMail.RequestOpen(null));
+        MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6)).transform.SetAsLastSibling();
+    }
+
     /// <summary>The popups over the dashboard and the battle.</summary>
     public static void BuildPopups(Transform canvas)
     {
@@ -82,6 +91,8 @@ public static class PlayMetaScreens
         GrowthScreens.BuildShopPopups(canvas);
         OfflineScreens.BuildReturnScreens(canvas);
         OfflineScreens.BuildOfflineReward(canvas);
+        OptionScreens.BuildOptions(canvas);
+        OptionScreens.BuildHelp(canvas);
         MailScreens.BuildMail(canvas);
         MailScreens.BuildCoupon(canvas);
         MailScreens.BuildNotice(canvas);
