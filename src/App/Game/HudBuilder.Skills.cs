@@ -65,7 +65,7 @@ public static partial class HudBuilder
         var auto = Button(hud, "UIButtonAuto", "AUTO", Muted, TopRight, new Vector2(-32, -80), new Vector2(52, 40), null, 15);
         var autoOn = Panel(auto.transform, "On", Accent, Centre, Vector2.Zero, new Vector2(52, 40));
         autoOn.raycastTarget = false;
-        Fill(autoOn.transform, "Label", "AUTO", 15, Ink);
+        Fill(autoOn.transform, "Label", "AUTO", 15, InkOn(Accent));
         var autoBtn = auto.sceneObject.AddComponent<UIButtonAuto>(a => a.m_objActive = autoOn.sceneObject);
         auto.onClick.AddPersistentListener(autoBtn.OnClickAuto);
 
