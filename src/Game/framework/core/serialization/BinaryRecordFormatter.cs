@@ -486,7 +486,9 @@ public sealed class BinaryRecordFormatter
     /// <summary>Where a stored null is allowed: at a place, and inside the elements and values it holds.</summary>
     private sealed class NullRule
     {
+        [ProcessWide("immutable rules shared by every read")]
         public static readonly NullRule Allowed = new(true, null, null);
+        [ProcessWide("immutable rules shared by every read")]
         public static readonly NullRule Refused = new(false, null, null);
 
         private readonly NullRule? _element;
