@@ -42,7 +42,20 @@ public static class PlayMetaScreens
         MissionScreens.AddMissionManager();
     }
 
-    /// <summary>The buttons on the battle that open the dungeons, the check-in and the missions, and the guide bar.</summary>
+    /// <summary>The guide mission that teaches aiming in the first fight: dragging the hero, or auto play.</summary>
+    public const string GUIDE_AIM = "TXT_GUIDE_MISSION_01";
+
+    // the first fight's pointers: a hand gliding from the hero as a drag would, and one beside the AUTO button
+    // (the HUD, built before these, holds the canvas camera and the button)
+    private static void GuidePointers(Transform canvas)
+    {
+        var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
+        MissionScreens.BuildMoveTeamPointer(canvas, camera, GUIDE_AIM);
+        if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
+            MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
+    }
+
+    /// <summary>The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its pointers.</summary>
     public static void BuildBattleButtons(Transform canvas)
     {
         // the battle's left column: the guide bar under the stage panel, then the buttons
@@ -68,6 +81,7 @@ public static class PlayMetaScreens
         var guide = Add<RectTransform>("GuideArea", canvas);
         Anchor(guide, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(4, -110), new Vector2(150, 84));
         MissionScreens.BuildGuideBar(guide);
+        GuidePointers(canvas);
     }
 
     /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
