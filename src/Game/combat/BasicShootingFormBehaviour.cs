@@ -58,7 +58,7 @@ public class BasicShootingFormBehaviour : BulletShootingFormBehaviour
         if (!m_bFireStarted)
         {
             m_bFireStarted = true;
-            yield return WaitForSecondsOnFixedTick(desc.AttackDelay);
+            yield return CoroutineUtil.WaitForSecondsOnFixedTick(desc.AttackDelay);
         }
         if (!hero.CanAttack)
         {
@@ -74,7 +74,7 @@ public class BasicShootingFormBehaviour : BulletShootingFormBehaviour
             if (bullet is not null && desc.AttachWithBullet) bullet.transform.SetParent(hero.SpawnPoint.IsAlive() ? hero.SpawnPoint : hero.transform, true);
             if (desc.AttackInterval > 0f)
             {
-                yield return WaitForSecondsOnFixedTick(desc.AttackInterval);
+                yield return CoroutineUtil.WaitForSecondsOnFixedTick(desc.AttackInterval);
                 if (!hero.CanAttack)
                 {
                     m_bFireStarted = false;

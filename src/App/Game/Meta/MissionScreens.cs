@@ -41,13 +41,14 @@ public static class MissionScreens
         Stretch(root);
         // a slim bar: over the battle it must leave the boss's name and HP bar under it in sight
         var bar = PanelImage(root, "Bar", Panel);
-        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 46));
-        var name = Label(bar.transform, "Name", "", 20, Paper, TextAnchor.MiddleLeft);
-        Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(-128, 0));
-        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 18, Accent);
-        Anchor(complete.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(96, 36));
+        // a bar of two short lines as wide as its area, the claim button under it and the tip (shown on a tap) under that
+        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 50));
+        var name = Label(bar.transform, "Name", "", 15, Paper, TextAnchor.MiddleLeft);
+        Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-14, -4));
+        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 16, Accent);
+        Anchor(complete.rectTransform(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0, 30));
         var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
-        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(-24, 64));
+        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -88), new Vector2(316, 64));
         var descText = Label(desc.transform, "Text", "", 19, Ink, TextAnchor.MiddleLeft);
         Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
 
@@ -104,6 +105,46 @@ public static class MissionScreens
     }
 
     private const string GUIDE_HAND = "Sprite/UI/GuideHand";
+
+    /// <summary>
+    /// A hand gliding sideways from the last hero in battle toward the middle, to show dragging it. The canvas
+    /// camera maps the hero's place on the track onto the canvas, so the pointer lies on the canvas itself.
+    /// </summary>
+    public static UIGuideIndicatorMoveTeam BuildMoveTeamPointer(Transform canvas, Camera? uiCamera, params string[] questNames)
+    {
+        var (holder, root, hand) = PointerHolder(canvas, "MoveTeamPointer");
+        return holder.AddComponent<UIGuideIndicatorMoveTeam>(p =>
+        {
+            p.m_objRoot = root;
+            p.m_objIndicator = hand;
+            p.m_camUI = uiCamera;
+            // a drag a finger makes: about a sixth of the screen's width
+            p.m_fMoveDistance = 90f;
+            p.m_fDuration = 1.2f;
+            p.m_questNames = [.. questNames];
+            p.m_bPlayDefaultSound = false;
+        });
+    }
+
+    /// <summary>
+    /// A hand beside a control, turned to point at it from the left with its fingertip on the control's left edge,
+    /// while the named guide missions are described (beside, so panels under the control do not hide it).
+    /// </summary>
+    public static UIGuideMissionIndicator BuildControlPointer(RectTransform control, params string[] questNames)
+    {
+        var (holder, root, hand) = PointerHolder(control, "GuidePointer");
+        var rect = (RectTransform)hand.transform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 0.5f);
+        rect.anchoredPosition = new Vector2(4, 0);
+        rect.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        hand.SetActive(true);
+        return holder.AddComponent<UIGuideMissionIndicator>(p =>
+        {
+            p.m_objRoot = root;
+            p.m_questNames = [.. questNames];
+            p.m_bPlayDefaultSound = false;
+        });
+    }
 
     /// <summary>A pointer holder (kept active, so the pointer keeps listening) with a hidden root holding the hand.</summary>
     private static (SceneObject holder, SceneObject root, SceneObject hand) PointerHolder(Transform parent, string name)
