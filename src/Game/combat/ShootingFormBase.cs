@@ -82,10 +82,13 @@ public abstract class ShootingFormBase : Behaviour
         s_typesRegistered = true;
     }
 
+    /// <summary>The fixed-step time a wait of <paramref name="seconds"/> from now ends at (for a wait written inline).</summary>
+    protected static double FixedTickEnd(float seconds) => Time.fixedTimeAsDouble + seconds - WAIT_TOLERANCE;
+
     /// <summary>Waits on fixed-step time until the clock has reached now + seconds (at once for 0 or less).</summary>
     protected static IEnumerator WaitForSecondsOnFixedTick(float seconds)
     {
-        double end = Time.fixedTimeAsDouble + seconds - WAIT_TOLERANCE;
+        double end = FixedTickEnd(seconds);
         while (Time.fixedTimeAsDouble < end) yield return WaitForFixedStep.Instance;
     }
 
