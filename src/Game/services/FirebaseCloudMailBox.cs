@@ -119,7 +119,8 @@ public class FirebaseCloudMailBox : FirebaseMailBox
         s_recvAttachment.Delete(m_onAttachment);
     }
 
-    [StaticReset(Order = 10)]
+    static FirebaseCloudMailBox() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         onUserMailList.DeleteAll();

@@ -282,7 +282,8 @@ public class FirebaseConfig : CachedComponent
         }
     }
 
-    [StaticReset]
+    static FirebaseConfig() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         isInitialized = default;

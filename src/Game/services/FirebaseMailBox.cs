@@ -138,7 +138,8 @@ public class FirebaseMailBox : CachedComponent
         FirebaseConfig.isInitialized.DelObserver(m_onRemoteConfigInit);
     }
 
-    [StaticReset]
+    static FirebaseMailBox() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onFirebaseMailList.DeleteAll();

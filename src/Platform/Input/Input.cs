@@ -11,7 +11,8 @@ public static class Input
     private static readonly List<int> s_gone = [];
     private static string s_inputString = "";
 
-    [StaticReset]
+    static Input() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         Array.Clear(State.Held); Array.Clear(State.WasHeld);

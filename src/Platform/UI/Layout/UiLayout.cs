@@ -19,7 +19,8 @@ internal static class UiLayout
     /// <summary>Layout passes run since the engine started (tests read it).</summary>
     internal static int PassCount { get; private set; }
 
-    [StaticReset]
+    static UiLayout() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_watched.Clear();

@@ -29,8 +29,9 @@ public static class CloudLoadState
 
     internal static void Remove(CloudValue value) => s_declared.Remove(value);
 
+    static CloudLoadState() => StaticState.Register(ResetForTests, order: -20);
+
     /// <summary>Forgets every value and the loaded flag: each engine start is a new run, whose values are made anew.</summary>
-    [StaticReset(Order = -20)]
     internal static void ResetForTests()
     {
         for (int i = s_declared.Count - 1; i >= 0; i--) s_declared[i].Dispose();
