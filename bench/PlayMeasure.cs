@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Morvane.App.Scenes;
+using Morvane.App;
+using Morvane.App.Game;
 using Morvane.Platform;
 
 namespace Morvane.Bench;

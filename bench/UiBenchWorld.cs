@@ -1,5 +1,5 @@
 using System.Numerics;
-using Morvane.App.Scenes;
+using Morvane.App.Showcases;
 using Morvane.Platform;
 
 namespace Morvane.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Morvane.App.Scenes;
+using Morvane.App.Showcases;
 using Morvane.Platform;
 using Morvane.Platform.Raylib;
 using Raylib_cs;

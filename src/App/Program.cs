@@ -1,5 +1,5 @@
 using System.Globalization;
-using Morvane.App.Scenes;
+using Morvane.App.Game;
 using Morvane.Platform.Raylib;
 
 namespace Morvane.App;

@@ -11,13 +11,12 @@ public sealed partial class RaylibHost
 
     partial void InitUi()
     {
-        RL.InitAudioDevice();
-        if (RL.IsAudioDeviceReady())
+        if (AudioDeviceOpener.Open())
         {
             _audioOpened = true;
             AudioSystem.SetDevice(new RaylibAudioDevice());
         }
-        else Log.Info("No audio device: sound is off (sources still keep time)");
+        else Log.Info("No sound device: the game runs silent");
     }
 
 #pragma warning disable RS0030 // the window backend times its own UI drawing on the machine's clock for one diagnostic log line

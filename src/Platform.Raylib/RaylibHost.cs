@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -11,12 +12,15 @@ namespace Morvane.Platform.Raylib;
 public sealed partial class RaylibHost : Host
 {
     private static readonly (KeyboardKey rl, KeyCode key)[] s_keys = BuildKeyMap();
+    private readonly bool[] _keyPressedThisPoll = new bool[512];
     private readonly SystemClock _clock = new();
     private readonly Dictionary<ScreenText, (string text, sbyte[] bytes)> _textBytes = new(ReferenceEqualityComparer.Instance);
     private bool _minimised;
     private bool _focused;
     private int _appliedFps = int.MinValue;
     private double _lastFrameAt;
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private volatile int _closeSignal;
 
     public RaylibHost(EngineOptions options)
     {
@@ -24,6 +28,8 @@ public sealed partial class RaylibHost : Host
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        MouseButtonHook.Install();
+        X11ErrorWatch.Install();
         // the window manager may give another size than asked
         StartEngine(options with { Width = Raylib_cs.Raylib.GetScreenWidth(), Height = Raylib_cs.Raylib.GetScreenHeight() });
         InitUi();
@@ -39,12 +45,36 @@ public sealed partial class RaylibHost : Host
 
     public override bool IsHeadless => false;
 
-    protected override bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    protected override bool CloseRequested
+    {
+        get
+        {
+            if (_closeSignal != 0)
+            {
+                Log.Info($"{(PosixSignal)_closeSignal}: closing the game");
+                return true;
+            }
+            return Raylib_cs.Raylib.WindowShouldClose() || X11ErrorWatch.WindowFailed;
+        }
+    }
 
     protected override void BeginRun()
     {
         _focused = true; // the launch focus the loop just sent
         _lastFrameAt = _clock.RealtimeSeconds;
+        // the end of a session or a terminal's interrupt closes the window as its close button does
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+        {
+            try { _signals.Add(PosixSignalRegistration.Create(signal, OnCloseSignal)); }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (_closeSignal != 0) return; // a second one ends the process at once
+        context.Cancel = true;
+        _closeSignal = (int)context.Signal;
     }
 
     protected override void BeginFrame()
@@ -94,12 +124,20 @@ public sealed partial class RaylibHost : Host
 
     protected internal override void PollInput(InputState input)
     {
-        foreach (var (rl, key) in s_keys) input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rl));
+        // a key pressed and released since the last frame is held for this frame and let go on the next
+        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_keyPressedThisPoll.Length) _keyPressedThisPoll[k] = true;
+        foreach (var (rl, key) in s_keys)
+        {
+            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rl) || _keyPressedThisPoll[(int)rl]);
+            _keyPressedThisPoll[(int)rl] = false;
+        }
         var m = Raylib_cs.Raylib.GetMousePosition();
         input.MousePosition = new Vector2(m.X, Screen.height - m.Y);
         input.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        MouseButtonHook.Drain(input);
         input.ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMoveV();
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
         {
@@ -191,6 +229,8 @@ public sealed partial class RaylibHost : Host
 
     protected override void Dispose(bool disposing)
     {
+        foreach (var r in _signals) r.Dispose();
+        _signals.Clear();
         base.Dispose(disposing);
         ShutdownUi();
         // the renderers free their GPU buffers and textures while the window still exists

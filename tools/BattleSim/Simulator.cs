@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Morvane.App.Scenes;
+using Morvane.App;
+using Morvane.App.Game;
 using Morvane.Platform;
 
 namespace Morvane.Tools.BattleSim;

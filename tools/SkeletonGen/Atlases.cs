@@ -99,32 +99,4 @@ internal static class Atlases
         }
         return p;
     }
-
-    public static readonly (string name, int x, int y, int w, int h)[] TankRegions =
-    [
-        ("hull", 0, 0, 256, 64), ("turret", 0, 64, 128, 48), ("crack1", 128, 64, 128, 32), ("crack2", 128, 96, 128, 32), ("smoke", 0, 112, 64, 64),
-        ("wheel", 64, 112, 48, 48),
-    ];
-
-    public static Canvas Tank(Look look)
-    {
-        var c = new Canvas(Page, Page);
-        // hull: a long plated body with a light stripe in the element colour
-        c.Polygon([(2f, 62f), (254f, 62f), (246f, 10f), (10f, 10f)], Outline);
-        c.Polygon([(6f, 58f), (250f, 58f), (243f, 14f), (13f, 14f)], look.Main);
-        c.Rect(14f, 24f, 242f, 32f, look.Light);
-        for (int i = 0; i < 6; i++) c.Ellipse(24f + i * 42f, 46f, 5f, 5f, look.Dark, Outline, 1.5f);
-        // turret
-        c.Polygon([(4f, 110f), (124f, 110f), (110f, 70f), (18f, 70f)], Outline);
-        c.Polygon([(8f, 106f), (120f, 106f), (107f, 74f), (21f, 74f)], look.Light);
-        c.Ellipse(64f, 90f, 12f, 10f, look.Dark, Outline, 2f);
-        // cracks
-        c.Polygon([(140f, 70f), (150f, 70f), (176f, 86f), (200f, 74f), (204f, 78f), (176f, 92f), (146f, 76f)], Outline);
-        c.Polygon([(134f, 100f), (146f, 100f), (170f, 118f), (196f, 102f), (226f, 122f), (250f, 104f), (252f, 110f), (226f, 128f), (196f, 108f), (170f, 126f)], Outline);
-        // smoke and wheel
-        c.Glow(32f, 144f, 31f, new Color(0.3f, 0.3f, 0.32f, 0.85f));
-        c.Ellipse(88f, 136f, 22f, 22f, new Color(0.2f, 0.2f, 0.22f), Outline, 3f);
-        c.Ellipse(88f, 136f, 9f, 9f, look.Light, Outline, 2f);
-        return c;
-    }
 }

@@ -66,7 +66,7 @@ public static class Program
     private static void WriteTank(string dir, Look look)
     {
         Directory.CreateDirectory(dir);
-        var atlas = WriteAtlas(dir, Atlases.Tank(look), Atlases.TankRegions);
+        var atlas = WriteAtlas(dir, TankArt.Draw(look), TankArt.Regions());
         WriteModel(dir, "ModelTank", Rigs.Tank(atlas));
     }
 

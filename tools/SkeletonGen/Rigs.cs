@@ -180,36 +180,55 @@ internal static class Rigs
         return b.Finish();
     }
 
-    /// <summary>The tank: a hull with wheels and a turret; its three dazi clips show more damage each.</summary>
+    /// <summary>
+    /// The tank from behind: tracks at both ends, the hull, the turret and its gun; its three dazi clips roll the
+    /// tracks and show more damage each (cracks, then a broken look with the gun drooping and smoke from the deck).
+    /// </summary>
     public static SkeletonData Tank(Atlas atlas)
     {
         var b = new Builder(atlas);
+        // the skeleton's origin is its left end (the background centres it), the parts are laid out from the middle
         var root = b.Bone("root", null, 512f, 0f);
-        var hull = b.Bone("hull", root, 0f, 96f);
-        var turret = b.Bone("turret", hull, -120f, 78f);
-        var smokeBone = b.Bone("smoke", hull, 160f, 90f);
-        var wheels = new List<SlotData>();
-        for (int i = 0; i < 5; i++)
-        {
-            var wb = b.Bone("wheel" + i, root, -400f + i * 200f, 30f);
-            wheels.Add(b.Slot("wheel" + i, wb, "wheel"));
-        }
-        var turretSlot = b.Slot("turret", turret, "turret");
+        var trackL = b.Bone("trackL", root, -TankArt.TRACK_X, 0f);
+        var trackR = b.Bone("trackR", root, TankArt.TRACK_X, 0f);
+        var hull = b.Bone("hull", root, 0f, 0f);
+        var turret = b.Bone("turret", hull, 0f, TankArt.TURRET_Y);
+        var barrel = b.Bone("barrel", turret, 0f, TankArt.BARREL_Y - TankArt.TURRET_Y);
+        var smokeBone = b.Bone("smoke", hull, -150f, 240f);
+        var shadow = b.Slot("shadow", root, "shadow");
+        var trackSlots = new[] { b.Slot("trackL", trackL, "track_a"), b.Slot("trackR", trackR, "track_a") };
         var hullSlot = b.Slot("hull", hull, "hull");
         var crack = b.Slot("crack", hull, null);
+        var barrelSlot = b.Slot("barrel", barrel, "barrel");
+        var turretSlot = b.Slot("turret", turret, "turret");
         var smoke = b.Slot("smoke", smokeBone, null);
-        foreach (var w in wheels) b.Region(w, "wheel", "wheel", 0f, 0f, 60f, 60f);
-        b.Region(turretSlot, "turret", "turret", 0f, 0f, 360f, 120f);
-        b.Region(hullSlot, "hull", "hull", 0f, 0f, 1010f, 150f);
-        b.Region(crack, "crack1", "crack1", 60f, 10f, 500f, 90f);
-        b.Region(crack, "crack2", "crack2", 40f, 0f, 800f, 110f);
-        b.Region(smoke, "smoke", "smoke", 0f, 0f, 200f, 200f, 0f, 0.85f);
-        int H = b.B("hull"), T = b.B("turret"), SM = b.B("smoke");
-        var wheelSpin = Enumerable.Range(0, 5).Select(i => (Timeline)Rotate(b.B("wheel" + i), (0f, 0f), (0.5f, -180f), (1f, -359f))).ToList();
-        var a = new List<Timeline>(wheelSpin) { Move(H, (0f, 0f, 0f), (0.5f, 0f, 3f), (1f, 0f, 0f)), Rotate(T, (0f, 0f), (0.5f, 1f), (1f, 0f)), Show(crack.Index, (0f, null)), Show(smoke.Index, (0f, null)) };
-        var bb = new List<Timeline>(wheelSpin) { Move(H, (0f, 0f, 0f), (0.25f, 0f, 5f), (0.5f, 0f, 0f), (0.75f, 0f, 5f), (1f, 0f, 0f)), Rotate(T, (0f, 0f), (0.5f, -2f), (1f, 0f)), Show(crack.Index, (0f, "crack1")), Show(smoke.Index, (0f, null)) };
-        var c = new List<Timeline> { Move(H, (0f, 0f, 0f), (0.2f, 2f, 6f), (0.4f, -2f, 0f), (0.6f, 2f, 6f), (0.8f, -2f, 0f), (1f, 0f, 0f)), Rotate(H, (0f, -2f), (1f, -2f)),
-            Rotate(T, (0f, -6f), (0.5f, -8f), (1f, -6f)), Show(crack.Index, (0f, "crack2")), Show(smoke.Index, (0f, "smoke")),
+
+        void Place(SlotData slot, TankArt.Part part, float boneX, float boneY, float alpha = 1f) =>
+            b.Region(slot, part.Name, part.Name, part.CentreX - boneX, part.CentreY - boneY, part.Width, part.Height, 0f, alpha);
+        foreach (var t in trackSlots)
+        {
+            Place(t, TankArt.TrackA, 0f, 0f);
+            Place(t, TankArt.TrackB, 0f, 0f);
+        }
+        Place(hullSlot, TankArt.Hull, 0f, 0f);
+        Place(crack, TankArt.Crack1, 0f, 0f);
+        Place(crack, TankArt.Crack2, 0f, 0f);
+        Place(shadow, TankArt.Shadow, 0f, 0f, 0.7f);
+        Place(barrelSlot, TankArt.Barrel, 0f, TankArt.BARREL_Y);
+        Place(turretSlot, TankArt.Turret, 0f, TankArt.TURRET_Y);
+        b.Region(smoke, "smoke", "smoke", 0f, 0f, TankArt.Smoke.Width, TankArt.Smoke.Height, 0f, 0.85f);
+
+        int H = b.B("hull"), T = b.B("turret"), G = b.B("barrel"), SM = b.B("smoke");
+        // the grousers advance half a pitch a swap: eight swaps a second at full speed, four when broken
+        List<Timeline> Roll(int swaps) => [.. trackSlots.Select(t => (Timeline)Show(t.Index,
+            [.. Enumerable.Range(0, swaps).Select(i => (i / (float)swaps, (string?)(i % 2 == 0 ? "track_a" : "track_b")))]))];
+        var a = new List<Timeline>(Roll(8)) { Move(H, (0f, 0f, 0f), (0.5f, 0f, 3f), (1f, 0f, 0f)), Rotate(T, (0f, 0f), (0.5f, 0.6f), (1f, 0f)),
+            Show(crack.Index, (0f, null)), Show(smoke.Index, (0f, null)) };
+        var bb = new List<Timeline>(Roll(8)) { Move(H, (0f, 0f, 0f), (0.25f, 0f, 5f), (0.5f, 0f, 0f), (0.75f, 0f, 5f), (1f, 0f, 0f)),
+            Rotate(T, (0f, 0f), (0.5f, -1.5f), (1f, 0f)), Show(crack.Index, (0f, "crack1")), Show(smoke.Index, (0f, null)) };
+        var c = new List<Timeline>(Roll(4)) { Move(H, (0f, 0f, 0f), (0.2f, 2f, 6f), (0.4f, -2f, 0f), (0.6f, 2f, 6f), (0.8f, -2f, 0f), (1f, 0f, 0f)),
+            Rotate(H, (0f, -1.5f), (1f, -1.5f)), Rotate(T, (0f, -4f), (0.5f, -5f), (1f, -4f)), Move(G, (0f, 0f, -10f), (0.5f, 0f, -14f), (1f, 0f, -10f)),
+            Show(crack.Index, (0f, "crack2")), Show(smoke.Index, (0f, "smoke")),
             Move(SM, (0f, 0f, 0f), (1f, 0f, 80f)), Scale(SM, (0f, 0.6f, 0.6f), (1f, 1.4f, 1.4f)), Tint(smoke.Index, (0f, 1f), (1f, 0f)) };
         b.Data.Animations.Add(new Animation("Dazi_A", a, 1f));
         b.Data.Animations.Add(new Animation("Dazi_B", bb, 1f));

@@ -67,6 +67,11 @@ public class Monster
     [ProcessWide("loaded definitions, read-only after load: each load replaces them whole")]
     private static readonly Dictionary<int, Monster> s_table = [];
 
+    // The last text read and its rows, kept when every row read cleanly: reading the same text again (each engine
+    // start of a test run, each pass of the data check) takes the same rows instead of parsing 2 MB of plug-ins.
+    [ProcessWide("the last clean read of the table, read-only like the rows; a different text is parsed afresh")]
+    private static (string text, List<Monster> rows)? s_lastRead;
+
     static Monster() => Load();
 
     /// <summary>The rows by id.</summary>
@@ -106,6 +111,7 @@ public class Monster
             DataErrors.Add(argPath, "", "", "the resource is missing or unreadable");
             return null;
         }
+        if (s_lastRead is var (lastText, lastRows) && string.Equals(text, lastText, StringComparison.Ordinal)) return lastRows;
         JArray array;
         try
         {
@@ -171,6 +177,8 @@ public class Monster
             }
             rows.Add(row);
         }
+        // a row that did not read was reported, and is reported again by the next read
+        if (rows.Count == array.Count) s_lastRead = (text, rows);
         return rows;
     }
 

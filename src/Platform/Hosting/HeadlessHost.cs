@@ -92,6 +92,9 @@ public sealed class HeadlessHost : Host
 
     public void MoveMouse(Vector2 position) => Inject(s => s.MousePosition = position);
     public void SetMouseButton(int button, bool down) => Inject(s => s.SetMouseButton(button, down));
+
+    /// <summary>A press or release the next frame reads as having happened since the last one (a window's button event).</summary>
+    public void AddMouseButtonEvent(int button, bool down, Vector2 position) => Inject(s => s.AddMouseButtonEvent(button, down, position));
     public void Scroll(Vector2 delta) => Inject(s => s.ScrollDelta = delta);
     public void TypeText(string text) => Inject(s => { foreach (var c in text) s.AddTypedChar(c); });
     public void TouchDown(int finger, Vector2 position) => Inject(s => s.SetFinger(finger, position));

@@ -18,6 +18,10 @@ public abstract class GameServicesBase : IGameServices
 
     public IReadOnlyList<ICloudSlot> slots => _slots;
 
+    private readonly HashSet<string> _loadedKeys = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> loadedKeys => _loadedKeys;
+
     public event Action? onInitializeComplete;
     public event Action<bool>? onSignedInChanged;
     public event Action? onSignInFailed;
@@ -173,6 +177,7 @@ public abstract class GameServicesBase : IGameServices
                 onCloudLoadComplete?.Invoke(false);
                 return;
             }
+            _loadedKeys.Clear();
             var changed = new List<string>();
             foreach (var s in _slots)
             {
@@ -184,8 +189,12 @@ public abstract class GameServicesBase : IGameServices
                 }
                 var before = s.Encode();
                 if (!s.Merge(rec.Value, rec.WrittenUtc))
+                {
                     Log.Warning($"GameServices: the cloud copy of '{s.Key}' does not read; the device copy is kept");
-                else if (s.Encode() != before && !changed.Contains(s.Key)) changed.Add(s.Key);
+                    continue;
+                }
+                _loadedKeys.Add(s.Key);
+                if (s.Encode() != before && !changed.Contains(s.Key)) changed.Add(s.Key);
             }
             if (changed.Count > 0) onNewCloudValues?.Invoke(changed.ToArray());
             onCloudLoadComplete?.Invoke(true);

@@ -18,8 +18,14 @@ public interface IGameServices
     /// <summary>Sends the device copy of every slot; the result arrives through <see cref="onCloudSaveComplete"/>.</summary>
     void SaveCloud();
 
-    /// <summary>Merges the cloud copies into the slots; the result arrives through <see cref="onCloudLoadComplete"/>.</summary>
+    /// <summary>
+    /// Merges the cloud copies into the slots; the result arrives through <see cref="onCloudLoadComplete"/>. A slot
+    /// the cloud save does not hold keeps its device copy (see <see cref="loadedKeys"/>).
+    /// </summary>
     void LoadCloud();
+
+    /// <summary>The keys whose cloud copy the last successful load merged into their slot (empty before one).</summary>
+    IReadOnlyCollection<string> loadedKeys { get; }
 
     /// <summary>A slot of this client for one key (bool, int, long, float, double, date-time or text).</summary>
     CloudSlot<T> CreateSlot<T>(string key, CloudMergeRule rule, T value, T defaultValue);

@@ -249,10 +249,12 @@ public static class DevicePrefs
             KeepAside(file);
             return;
         }
-        if (!Parse(text, s_entries, out int bad, out int firstBad))
+        if (!Parse(text, s_entries, out int bad, out int firstBad, out int newer))
         {
-            Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts, the first at line {firstBad}); kept {s_entries.Count} readable entries");
-            KeepAside(file);
+            // a file a newer game wrote is whole: only its new parts are beyond this version
+            if (bad == 0) Log.Warning($"DevicePrefs: {file} is from a newer version ({newer} parts this version does not know, the first at line {firstBad}); kept {s_entries.Count} readable entries");
+            else Log.Error($"DevicePrefs: {file} is damaged ({bad} unreadable parts, the first at line {firstBad}); kept {s_entries.Count} readable entries");
+            KeepAside(file, bad == 0 ? "newer" : "damaged");
             s_dirty = true;
             s_dirtySince = double.NegativeInfinity;
         }
@@ -266,20 +268,30 @@ public static class DevicePrefs
     {
         ArgumentNullException.ThrowIfNull(text);
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        bool whole = Parse(text, entries, out int bad, out int firstBad);
+        bool whole = Parse(text, entries, out int bad, out int firstBad, out int newer);
         readable = entries.Count;
-        error = whole ? "" : $"{fileName}:{firstBad}: damaged ({bad} unreadable parts), {readable} readable entries";
+        error = whole ? "" : bad == 0
+            ? $"{fileName}:{firstBad}: from a newer version ({newer} unknown parts), {readable} readable entries"
+            : $"{fileName}:{firstBad}: damaged ({bad} unreadable parts), {readable} readable entries";
         return whole;
     }
 
-    /// <summary>Reads every whole line into <paramref name="into"/>; false when any part is unreadable.</summary>
-    private static bool Parse(string text, Dictionary<string, Entry> into, out int bad, out int firstBad)
+    /// <summary>
+    /// Reads every whole line into <paramref name="into"/>; false when any part is unreadable (<paramref name="bad"/>)
+    /// or of a newer version: a later header, or a line of a kind this version does not know (<paramref name="newer"/>).
+    /// </summary>
+    private static bool Parse(string text, Dictionary<string, Entry> into, out int bad, out int firstBad, out int newer)
     {
         var lines = text.Split('\n');
         bad = 0;
         firstBad = 0;
+        newer = 0;
         bool ended = false;
-        if (lines[0] != Header) Bad(ref bad, ref firstBad, 1);
+        if (lines[0] != Header)
+        {
+            if (IsNewerHeader(lines[0])) Bad(ref newer, ref firstBad, 1);
+            else Bad(ref bad, ref firstBad, 1);
+        }
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -287,12 +299,26 @@ public static class DevicePrefs
             // the piece after the last newline is a torn write: "i a2V5 12" may be the start of "i a2V5 1234"
             if (i == lines.Length - 1) { Bad(ref bad, ref firstBad, i + 1); continue; }
             if (line == "end") { ended = true; continue; }
-            if (!TryParseLine(line, out var key, out var entry)) { Bad(ref bad, ref firstBad, i + 1); continue; }
+            if (!TryParseLine(line, out var key, out var entry))
+            {
+                if (IsUnknownKind(line)) Bad(ref newer, ref firstBad, i + 1);
+                else Bad(ref bad, ref firstBad, i + 1);
+                continue;
+            }
             into[key] = entry;
         }
         if (!ended) Bad(ref bad, ref firstBad, lines.Length);
-        return bad == 0;
+        return bad == 0 && newer == 0;
     }
+
+    private static bool IsNewerHeader(string line) =>
+        line.StartsWith("morvane-prefs ", StringComparison.Ordinal)
+        && int.TryParse(line.AsSpan("morvane-prefs ".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int version) && version > 1;
+
+    // a whole line of a kind this version does not know: one letter, a key in Base64, a value
+    private static bool IsUnknownKind(string line) =>
+        line.Length > 2 && line[1] == ' ' && char.IsAsciiLetterLower(line[0]) && line[0] is not ('i' or 'f' or 's')
+        && line.IndexOf(' ', 2) is int space && space > 2 && Convert.TryFromBase64String(line[2..space], new byte[line.Length], out _);
 
     private static void Bad(ref int bad, ref int firstBad, int line)
     {
@@ -326,7 +352,7 @@ public static class DevicePrefs
         catch (FormatException) { return false; }
     }
 
-    private static void KeepAside(string file)
+    private static void KeepAside(string file, string what = "damaged")
     {
         try
         {
@@ -334,7 +360,7 @@ public static class DevicePrefs
             var aside = file + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
             File.Copy(file, aside, overwrite: true);
-            Log.Warning($"DevicePrefs: the damaged file was kept as {aside}");
+            Log.Warning($"DevicePrefs: the {what} file was kept as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -38,11 +38,9 @@ internal sealed class ContentFolder : IDisposable
     public static void RestoreShipped()
     {
         using var host = new HeadlessHost();
-        // every table and settings asset: a fixture's tables stay loaded for the process otherwise
+        // every table and settings asset (the legacy stage, region and monster tables among them): a fixture's
+        // tables stay loaded for the process otherwise
         GameTables.ReloadAll();
-        Stage.Load();
-        Region.Load();
-        Monster.Load();
         DataErrors.Clear();
     }
 }

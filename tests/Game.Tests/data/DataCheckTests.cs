@@ -11,7 +11,7 @@ public sealed class DataCheckTests : IDisposable
     public DataCheckTests()
     {
         _content = Path.Combine(_dir, "content");
-        Copy(ShippedContent(), _content);
+        Copy(Path.Combine(RepositoryFolder.Root, "content"), _content);
     }
 
     public void Dispose()
@@ -157,13 +157,6 @@ public sealed class DataCheckTests : IDisposable
         int rc = Program.Run(_content, output);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return (rc, [.. lines.Where(l => l.Contains(": error: ", StringComparison.Ordinal))], lines[^1]);
-    }
-
-    private static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Morvane.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("no Morvane.slnx above " + AppContext.BaseDirectory);
     }
 
     private static void Copy(string from, string to)

@@ -9,32 +9,17 @@ namespace Morvane.Game.Tests.Progression;
 /// </summary>
 public sealed class OfflineManagerTests : IDisposable
 {
-    public const string OfflineOptions = """
-        [{"Key": 2000010, "BaseValue": 12},
-         {"Key": 2000060, "BaseValue": 6.5},
-         {"Key": 2000100, "BaseValue": 1},
-         {"Key": 2000110, "BaseValue": 1},
-         {"Key": 2000120, "BaseValue": 0}]
-        """;
-
     private readonly PlayerFixture _f;
     private readonly OfflineManager _offline;
 
     public OfflineManagerTests()
     {
-        _f = EconomyFixture.Start(WriteOptions);
+        _f = EconomyFixture.Start(OfflineOptions.Write);
         _offline = new SceneObject("OfflineManager").AddComponent<OfflineManager>();
         _f.Host.RunFrames(1);
     }
 
     public void Dispose() => _f.Dispose();
-
-    internal static void WriteOptions(PlayerFixture f)
-    {
-        f.Write("DaziOptionList.json", OfflineOptions);
-        Resources.UnloadUnusedAssets();
-        GameTables.Find(OptionList.TABLE_NAME)!.Reload();
-    }
 
     private static long G(int stage) => 100 + 10 * (stage - 1);
 
@@ -180,7 +165,7 @@ public sealed class OfflineManagerTests : IDisposable
     {
         if (!intervalRow)
         {
-            _f.Write("DaziOptionList.json", OfflineOptions.Replace("""{"Key": 2000060, "BaseValue": 6.5},""", "", StringComparison.Ordinal));
+            _f.Write("DaziOptionList.json", OfflineOptions.Text.Replace("""{"Key": 2000060, "BaseValue": 6.5},""", "", StringComparison.Ordinal));
             Resources.UnloadUnusedAssets();
             GameTables.Find(OptionList.TABLE_NAME)!.Reload();
         }

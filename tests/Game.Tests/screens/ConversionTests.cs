@@ -1,4 +1,4 @@
-using Morvane.App.Scenes;
+using Morvane.App.Game.Meta;
 using Morvane.Game.Tests.Data;
 using static Morvane.Game.Tests.Screens.GrowthKit;
 

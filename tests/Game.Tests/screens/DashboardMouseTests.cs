@@ -1,4 +1,4 @@
-using Morvane.App.Scenes;
+using Morvane.App.Game;
 using Morvane.Game.Tests.Data;
 using Morvane.Game.Tests.Progression;
 
@@ -19,7 +19,7 @@ public sealed class DashboardMouseTests : IDisposable
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(540, 960);
-        DashboardBuilder.Build(canvasObj.transform, Morvane.App.Scenes.Meta.PlayMetaScreens.ModeScreens());
+        DashboardBuilder.Build(canvasObj.transform, Morvane.App.Game.Meta.PlayMetaScreens.ModeScreens());
         _f.Host.RunFrames(2);
         _room = canvasObj.GetComponentInChildren<UIUnitRoomNormal>(true)!;
         UserManager.teamNormal.ClearMember();

@@ -1,4 +1,4 @@
-using Morvane.App.Scenes;
+using Morvane.App.Showcases;
 
 namespace Morvane.Game.Tests.Screens;
 

@@ -7,7 +7,7 @@ namespace Morvane.Game.Tests.Screens;
 /// <summary>The offline report: its texts from a reward, its unit icons, and the whole road of a quit, time away and a new start.</summary>
 public sealed class OfflineReportTests : IDisposable
 {
-    private readonly PlayerFixture _f = EconomyFixture.Start(OfflineManagerTests.WriteOptions);
+    private readonly PlayerFixture _f = EconomyFixture.Start(OfflineOptions.Write);
 
     public void Dispose() => _f.Dispose();
 

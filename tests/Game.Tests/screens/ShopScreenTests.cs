@@ -1,4 +1,4 @@
-using Morvane.App.Scenes;
+using Morvane.App.Game.Meta;
 using Morvane.Game.Tests.Data;
 
 namespace Morvane.Game.Tests.Screens;

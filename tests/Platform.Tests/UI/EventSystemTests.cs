@@ -92,6 +92,53 @@ public sealed class EventSystemTests : IDisposable
         ], PointerLog.Events);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Clicks_that_begin_and_end_between_two_frames_each_click_once(int clicksInOneFrame)
+    {
+        int clicks = 0;
+        var button = _ui.Element<Image>("b", new Vector2(100, 100)).sceneObject.AddComponent<Button>();
+        button.onClick.AddListener(() => clicks++);
+        var at = _ui.Screen(Vector2.Zero);
+        _ui.Host.MoveMouse(at);
+
+        for (int i = 0; i < clicksInOneFrame; i++)
+        {
+            _ui.Host.AddMouseButtonEvent(0, true, at);
+            _ui.Host.AddMouseButtonEvent(0, false, at);
+        }
+        _ui.Host.RunFrames(1);
+        Assert.True(Input.GetMouseButtonDown(0));  // the press on this frame, its release on the next
+        _ui.Host.RunFrames(1);
+        Assert.True(Input.GetMouseButtonUp(0));
+        _ui.Host.RunFrames(2 * clicksInOneFrame);
+
+        Assert.Equal(clicksInOneFrame, clicks);
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void A_drag_that_begins_and_ends_between_two_frames_drags_and_drops()
+    {
+        Target("piece", new Vector2(50, 50));
+        Target("slot", new Vector2(50, 50), new Vector2(200, 0));
+        _ui.Host.MoveMouse(_ui.Screen(Vector2.Zero));
+        _ui.Host.RunFrames(1);
+
+        _ui.Host.AddMouseButtonEvent(0, true, _ui.Screen(Vector2.Zero));
+        _ui.Host.AddMouseButtonEvent(0, false, _ui.Screen(new Vector2(200, 0)));
+        _ui.Host.MoveMouse(_ui.Screen(new Vector2(200, 0)));
+        _ui.Host.RunFrames(4);
+
+        Assert.Equal(
+        [
+            "piece.Enter", "piece.Down",
+            "piece.Exit", "slot.Enter", "piece.BeginDrag", "piece.Drag",
+            "piece.Up", "slot.Drop", "piece.EndDrag",
+        ], PointerLog.Events);
+    }
+
     [Fact]
     public void Two_fingers_press_two_buttons_at_once()
     {

@@ -377,6 +377,7 @@ public partial class UserManager : MonoSingleton<UserManager>
     {
         OptionList.ClearOptions();
         if (s_currentStage.value == 0) FirstRun();
+        else RepairMissing();
         foreach (var hero in heroes.Values) hero.InitOptions();
         foreach (var e in GetStageElementEnumerator()) e.RefreshRank();
         UpdateTotalStageSum();
@@ -408,15 +409,39 @@ public partial class UserManager : MonoSingleton<UserManager>
     private static void FirstRun()
     {
         UnitGenerator.FirstStart();
-        var first = DaziCharNormal.GetFirstData();
-        if (first is not null)
-        {
-            var instance = AddUnit(first.Key, Vector2.Zero, true);
-            if (instance is not null) AddTeamMemberToEmptySlot(teamNormal, instance);
-        }
+        AddStartingUnit();
         AddTank(DEFAULT_TANK_ID);
         SetStage(1);
         OfflineManager.FirstPlay();
+    }
+
+    private static bool AddStartingUnit()
+    {
+        var first = DaziCharNormal.GetFirstData();
+        if (first is null) return false;
+        var instance = AddUnit(first.Key, Vector2.Zero, true);
+        if (instance is not null) AddTeamMemberToEmptySlot(teamNormal, instance);
+        return instance is not null;
+    }
+
+    /// <summary>
+    /// A partly read save (a torn preferences file keeps what came before the cut) can hold a started game without
+    /// what the first run gives every player: each of those is made again as the first run makes it, in one warning.
+    /// </summary>
+    private static void RepairMissing()
+    {
+        List<string>? made = null;
+        if (GetTank(s_iTankID.value) is null)
+        {
+            AddTank(DEFAULT_TANK_ID);
+            // a selected tank that is not owned selects the first run's
+            if (GetTank(s_iTankID.value) is null && GetTank(DEFAULT_TANK_ID) is not null) s_iTankID.SetValue(DEFAULT_TANK_ID);
+            (made ??= []).Add($"the tank {DEFAULT_TANK_ID}");
+        }
+        if (units.Count == 0 && heroes.Count == 0 && AddStartingUnit())
+            (made ??= []).Add("the starting unit in the room and the team");
+        if (made is not null)
+            Log.Warning($"UserManager: the saved player lacked what every started game has; re-created {string.Join(" and ", made)}");
     }
 
     /// <summary>Interstitial pacing after the stage result window: at most every second call shows an ad.</summary>

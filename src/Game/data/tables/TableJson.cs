@@ -21,6 +21,7 @@ internal static partial class TableJson
     {
         var obj = JsonEngineHelper.LoadFromJson<T>(argPath);
         if (obj is null) Diagnose<T>(argPath, false, JsonEngineHelper.LoadJson);
+        else if (!RequiredValues.Check(obj, Path.HasExtension(argPath) ? argPath : argPath + ".json")) return null;
         return obj;
     }
 

@@ -2,7 +2,10 @@ namespace Zentho;
 
 /// <summary>
 /// A cloud-backed record, kept as the Base64 text of its binary record form both locally and in the cloud slot.
-/// A text that does not read back is kept aside (under the key followed by ".bad") before the default replaces it.
+/// A text that does not read back (damaged, a null where the record allows none, or empty where a record belongs)
+/// is refused with an error naming the store's file, the save part and the fault, kept aside (a file
+/// "&lt;key&gt;.bad-&lt;time&gt;" beside the saves, or under the key followed by ".bad" in a store without a folder), and
+/// that part alone starts from its default.
 /// </summary>
 [ProcessWide("statics per type argument, which no reset reaches: a record formatter without run state")]
 public sealed class CloudData<T> : CloudValue<T> where T : class
@@ -51,15 +54,15 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
             m_localValue = defaultValue;
             return;
         }
-        if (TryRead(text, out var record))
+        if (TryRead(text, out var record, out var fault))
         {
             m_localValue = record;
             return;
         }
         // a cloud copy that does not read must not wipe the device's record: the local push that follows a
         // cloud load would write the default over it, so the local record stands in for the cloud one
-        EncryptPrefs.SetString(m_cloudValue.Key + BAD_POSTFIX, text);
-        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! the cloud record does not read; it was kept under '{key}{BAD_POSTFIX}' and the local record is used");
+        var kept = KeepAside(text);
+        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! the cloud copy of the save part '{key}' does not read ({fault}); it was kept {kept} and the local record is used");
         PullLocal();
     }
 
@@ -77,18 +80,48 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
     {
         if (m_cloudValue is null) return;
         var text = EncryptPrefs.GetString(m_cloudValue.Key, m_cloudValue.DefaultValue);
-        m_localValue = Read(text, "local");
+        var fallback = defaultValue;
+        if (string.IsNullOrEmpty(text))
+        {
+            // an absent record is stored as the empty text, but a part whose default is a record never is
+            if (!string.IsNullOrEmpty(m_cloudValue.DefaultValue) && EncryptPrefs.HasKey(m_cloudValue.Key))
+                Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' is empty (zero bytes); that part starts from its defaults");
+            m_localValue = fallback;
+            return;
+        }
+        if (TryRead(text, out var record, out var fault))
+        {
+            m_localValue = record;
+            return;
+        }
+        // keep what might still be recovered before the default takes its place
+        var kept = KeepAside(text);
+        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' does not read ({fault}); it was kept {kept} and that part starts from its defaults");
+        m_localValue = fallback;
     }
 
-    private T? Read(string? text, string origin)
+    private static string StoreName() => DevicePrefs.filePath ?? "the device store";
+
+    /// <summary>Keeps a refused text where it can be recovered from; tells where.</summary>
+    private string KeepAside(string text)
     {
-        var fallback = defaultValue;
-        if (string.IsNullOrEmpty(text)) return fallback;
-        if (TryRead(text, out var record)) return record;
-        // keep what might still be recovered before the default takes its place
-        EncryptPrefs.SetString(m_cloudValue!.Key + BAD_POSTFIX, text);
-        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! the {origin} record does not read; it was kept under '{key}{BAD_POSTFIX}' and the default is used");
-        return fallback;
+        var key = m_cloudValue!.Key;
+        var file = DevicePrefs.filePath;
+        if (file is not null)
+        {
+            var aside = Path.Combine(Path.GetDirectoryName(file)!, KeptAside.Name(key, DeviceTime.UtcNow));
+            try
+            {
+                AtomicFile.WriteAllText(aside, text);
+                return "as " + aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"CloudData: {aside} cannot be written ({e.Message}); the part is kept in the store instead");
+            }
+        }
+        EncryptPrefs.SetString(key + BAD_POSTFIX, text);
+        return $"under '{key}{BAD_POSTFIX}'";
     }
 
     public static BinaryRecordFormatter defaultBinaryFormatter => s_bfDefault ??= new BinaryRecordFormatter(CreateDefaultSurrogate());
@@ -120,21 +153,43 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
         return Serializer.DeSerialize(bytes, defaultBinaryFormatter, defaultValue);
     }
 
-    private static bool TryRead(string text, out T? record)
+    /// <summary>Reads a stored text; false with the fault when it is no record of this type.</summary>
+    public static bool TryRead(string text, out T? record, out string fault)
     {
         record = null;
+        fault = "";
         try
         {
             var bytes = Convert.FromBase64String(text);
+            if (bytes.Length == 0)
+            {
+                fault = "zero bytes";
+                return false;
+            }
             using var ms = new MemoryStream(bytes, writable: false);
             var o = defaultBinaryFormatter.Deserialize(ms, typeof(T));
-            if (o is null) return true;
-            if (o is not T t) return false;
+            if (o is null)
+            {
+                // the writer stores an absent record as the empty text, never as a stored null
+                fault = $"a null {typeof(T).Name} is stored";
+                return false;
+            }
+            if (o is not T t)
+            {
+                fault = $"a {o.GetType().Name} is stored where {typeof(T).Name} belongs";
+                return false;
+            }
             record = t;
             return true;
         }
+        catch (FormatException)
+        {
+            fault = "not Base64";
+            return false;
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            fault = e.Message;
             return false;
         }
     }

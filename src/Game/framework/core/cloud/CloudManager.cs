@@ -16,7 +16,13 @@ public class CloudManager : CachedComponent
         ERROR_NOT_SIGNED_IN = 2,
         ERROR_NETWORK_FAILED = 3,
         ERROR_DATA_NOT_LOADED = 4,
+        /// <summary>The cloud was reached and holds no save to restore.</summary>
+        ERROR_NO_CLOUD_SAVE = 5,
     }
+
+    /// <summary>The local save as it was just before the last restore, beside the saves: copied back over the
+    /// preferences file, it undoes that restore.</summary>
+    public const string BEFORE_RESTORE_FILE = "device-prefs.before-restore.txt";
 
     /// <summary>
     /// The desktop play scene's automatic cloud load: off, so the data loads from the local store at start (the
@@ -40,6 +46,7 @@ public class CloudManager : CachedComponent
     public static string CLOUD_LOAD_SUCCESS_TITLE = "Restore";
     public static string CLOUD_LOAD_SUCCESS_MESSAGE = "Restored with data from the " + CLOUD_NAME;
     public static string CLOUD_LOAD_FAILED_TITLE = "Restore failed";
+    public static string CLOUD_LOAD_NO_SAVE_MESSAGE = "There is no backup in the " + CLOUD_NAME + " yet; nothing was changed.";
     public static string RESTART_GAME_TITLE = "Exit the game";
     public static string RESTART_GAME_MESSAGE = "Relaunch the app.";
     public static string CHECK_NETWORK_CONNECTION_MESSAGE = "Please check your internet connection.";
@@ -135,11 +142,25 @@ public class CloudManager : CachedComponent
 
     public static void OnCloudLoadComplete(bool bResult)
     {
-        Log.Info($"OnCloudLoadComplete({bResult})");
+        bool restore = isDataLoaded;
+        // a restore from a cloud that holds none of the values restores nothing: it must not say it did
+        bool nothing = bResult && restore && service.loadedKeys.Count == 0;
+        Log.Info($"OnCloudLoadComplete({bResult && !nothing})");
         RESULT_CODE code;
-        if (bResult)
+        if (nothing)
         {
-            CloudValue.ReqPullCloud();
+            Log.Warning("OnCloudLoadComplete() : the cloud holds no backup; nothing was restored and the player's data is unchanged");
+            code = RESULT_CODE.ERROR_NO_CLOUD_SAVE;
+        }
+        else if (bResult && restore && !KeepStateBeforeRestore())
+        {
+            // without a way back the restore is not made
+            Log.Warning("OnCloudLoadComplete() : nothing was restored; the player's data is unchanged");
+            code = RESULT_CODE.ERROR_UNKNOWN;
+        }
+        else if (bResult)
+        {
+            PullLoadedValues(service.loadedKeys);
             CloudValue.ReqPushLocal();
             OnPullComplete();
             code = RESULT_CODE.SUCCESS;
@@ -147,6 +168,42 @@ public class CloudManager : CachedComponent
         else code = FailureCode();
         callbackLoadCloud.Call(code);
         callbackLoadCloud.DeleteAll();
+    }
+
+    /// <summary>
+    /// Takes the cloud copy of every value the load merged; a value the cloud save lacks keeps the player's own
+    /// (read from the local store when the data has not loaded yet), never its slot's starting copy.
+    /// </summary>
+    private static void PullLoadedValues(IReadOnlyCollection<string> loaded)
+    {
+        var values = CloudLoadState.declaredValues;
+        for (int i = 0; i < values.Count; i++)
+        {
+            var v = values[i];
+            if (loaded.Contains(v.key)) v.LoadCloud();
+            else if (!v.isLoaded) v.LoadLocal();
+        }
+    }
+
+    /// <summary>Writes the current state to the local store and keeps a copy of it beside the saves.</summary>
+    private static bool KeepStateBeforeRestore()
+    {
+        CloudValue.ReqPushLocal();
+        var file = DevicePrefs.filePath;
+        if (file is null) return true;
+        var copy = Path.Combine(Path.GetDirectoryName(file)!, BEFORE_RESTORE_FILE);
+        try
+        {
+            if (!DevicePrefs.TrySave()) throw new IOException("the preferences could not be written");
+            File.Copy(file, copy, overwrite: true);
+            Log.Info($"CloudManager: the state before the restore was kept as {copy}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"CloudManager: the state before the restore could not be kept as {copy}: {e.Message}");
+            return false;
+        }
     }
 
     public static void LoadCloud(EventEx.On<RESULT_CODE>? callback)
@@ -277,6 +334,11 @@ public class CloudManager : CachedComponent
 
     public static void OnPopupLoadComplete(RESULT_CODE eResult)
     {
+        if (eResult == RESULT_CODE.ERROR_NO_CLOUD_SAVE)
+        {
+            UIPopupOk.RequestOpen(CLOUD_LOAD_FAILED_TITLE, CLOUD_LOAD_NO_SAVE_MESSAGE, null);
+            return;
+        }
         if (eResult != RESULT_CODE.SUCCESS)
         {
             UIPopupOk.RequestOpen(CLOUD_LOAD_FAILED_TITLE, CHECK_NETWORK_CONNECTION_MESSAGE, null);

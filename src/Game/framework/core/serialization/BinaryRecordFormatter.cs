@@ -10,7 +10,9 @@ namespace Zentho;
 /// name (only names on <see cref="RecordTypes"/> are read back) and by field name, so fields may be added or
 /// dropped between versions; lists, arrays, dictionaries, enums, date-times and surrogate-written values
 /// (vectors as floats) nest inside them. Reading never trusts a count: every count is checked against the
-/// bytes that remain, and nesting is bounded.
+/// bytes that remain, and nesting is bounded. A null stored where the declared type does not allow one (a field
+/// not marked nullable, an element or dictionary value of a non-nullable reference type) is refused with the
+/// place it was found, so no reader meets a null it never expects.
 /// </summary>
 public sealed class BinaryRecordFormatter
 {
@@ -70,7 +72,7 @@ public sealed class BinaryRecordFormatter
         if (stream.Read(magic) != 4 || !magic.SequenceEqual(s_magic)) throw new InvalidDataException("not a saved record");
         int version = ReadByte(r);
         if (version == 0 || version > VERSION) throw new InvalidDataException($"unknown record version {version}");
-        try { return ReadValue(r, expectedType, 0); }
+        try { return ReadValue(r, expectedType, 0, NullRule.Top(expectedType), "record"); }
         catch (InvalidDataException e) { throw new InvalidDataException($"{e.Message} (at byte {stream.Position})", e); }
     }
 
@@ -179,7 +181,9 @@ public sealed class BinaryRecordFormatter
 
     // ---- reading ----
 
-    private object? ReadValue(BinaryReader r, Type expected, int depth)
+    /// <param name="place">Where the value sits, for the refusals: a field, or the collection holding it.</param>
+    /// <param name="index">The element's index in that collection, or -1.</param>
+    private object? ReadValue(BinaryReader r, Type expected, int depth, NullRule rule, string place, int index = -1)
     {
         if (depth > MAX_DEPTH) throw new InvalidDataException($"records nest deeper than {MAX_DEPTH}");
         var tag = (Tag)ReadByte(r);
@@ -188,7 +192,8 @@ public sealed class BinaryRecordFormatter
         switch (tag)
         {
             case Tag.Null:
-                if (expected.IsValueType && inner is null) throw new InvalidDataException($"null stored for {expected.Name}");
+                if (expected.IsValueType && inner is null) throw new InvalidDataException($"null stored for {expected.Name} at {At(place, index)}");
+                if (!rule.NullAllowed) throw new InvalidDataException($"null stored at {At(place, index)}, which may not be null");
                 return null;
             case Tag.False: return ConvertScalar(false, target);
             case Tag.True: return ConvertScalar(true, target);
@@ -224,9 +229,9 @@ public sealed class BinaryRecordFormatter
             }
             case Tag.Array:
             case Tag.List:
-                return ReadSequence(r, expected, tag, depth);
+                return ReadSequence(r, expected, tag, depth, rule, At(place, index));
             case Tag.Dictionary:
-                return ReadDictionary(r, expected, depth);
+                return ReadDictionary(r, expected, depth, rule, At(place, index));
             case Tag.Record:
                 return ReadRecord(r, target, depth);
             case Tag.Surrogate:
@@ -236,7 +241,7 @@ public sealed class BinaryRecordFormatter
         }
     }
 
-    private object ReadSequence(BinaryReader r, Type expected, Tag tag, int depth)
+    private object ReadSequence(BinaryReader r, Type expected, Tag tag, int depth, NullRule rule, string place)
     {
         Type element;
         bool asArray;
@@ -247,15 +252,15 @@ public sealed class BinaryRecordFormatter
         if (asArray)
         {
             var array = Array.CreateInstance(element, count);
-            for (int i = 0; i < count; i++) array.SetValue(ReadValue(r, element, depth + 1), i);
+            for (int i = 0; i < count; i++) array.SetValue(ReadValue(r, element, depth + 1, rule.Element, place, i), i);
             return array;
         }
         var list = (System.Collections.IList)Activator.CreateInstance(expected, count)!;
-        for (int i = 0; i < count; i++) list.Add(ReadValue(r, element, depth + 1));
+        for (int i = 0; i < count; i++) list.Add(ReadValue(r, element, depth + 1, rule.Element, place, i));
         return list;
     }
 
-    private object ReadDictionary(BinaryReader r, Type expected, int depth)
+    private object ReadDictionary(BinaryReader r, Type expected, int depth, NullRule rule, string place)
     {
         if (!IsGeneric(expected, typeof(Dictionary<,>))) throw new InvalidDataException($"a dictionary is stored where {expected.Name} belongs");
         var args = expected.GetGenericArguments();
@@ -263,8 +268,8 @@ public sealed class BinaryRecordFormatter
         var dict = (System.Collections.IDictionary)Activator.CreateInstance(expected)!;
         for (int i = 0; i < count; i++)
         {
-            var key = ReadValue(r, args[0], depth + 1) ?? throw new InvalidDataException("a dictionary key is null");
-            var value = ReadValue(r, args[1], depth + 1);
+            var key = ReadValue(r, args[0], depth + 1, NullRule.Refused, place + " key") ?? throw new InvalidDataException($"a dictionary key is null at {place}");
+            var value = ReadValue(r, args[1], depth + 1, rule.Value, place + "[" + key + "]");
             if (dict.Contains(key)) throw new InvalidDataException($"dictionary key '{key}' is stored twice");
             dict.Add(key, value);
         }
@@ -284,7 +289,7 @@ public sealed class BinaryRecordFormatter
         {
             var fieldName = ReadString(r);
             if (layout.ByName.TryGetValue(fieldName, out var field))
-                field.SetValue(obj, ReadValue(r, field.FieldType, depth + 1));
+                field.SetValue(obj, ReadValue(r, field.FieldType, depth + 1, layout.Rules[fieldName], layout.Places[fieldName]));
             else
                 SkipValue(r, depth + 1); // a field this version no longer has
         }
@@ -311,7 +316,7 @@ public sealed class BinaryRecordFormatter
     private object? ReadScalarMember(BinaryReader r, int depth)
     {
         // surrogate members are plain values; reading them as object keeps their stored type
-        return ReadValue(r, typeof(object), depth);
+        return ReadValue(r, typeof(object), depth, NullRule.Allowed, "surrogate member");
     }
 
     private static void SkipValue(BinaryReader r, int depth)
@@ -378,6 +383,8 @@ public sealed class BinaryRecordFormatter
         t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte) ||
         t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort) || t == typeof(sbyte);
 
+    private static string At(string place, int index) => index < 0 ? place : $"{place}[{index}]";
+
     private static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
 
     private static int ReadByte(BinaryReader r)
@@ -438,6 +445,8 @@ public sealed class BinaryRecordFormatter
         public readonly FieldInfo[] Fields;
         public readonly string[] Names;
         public readonly Dictionary<string, FieldInfo> ByName = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, NullRule> Rules = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Places = new(StringComparer.Ordinal);
         private readonly ConstructorInfo? _ctor;
         private readonly Type _type;
 
@@ -461,10 +470,74 @@ public sealed class BinaryRecordFormatter
             }
             Fields = [.. fields];
             Names = [.. names];
+            var context = new NullabilityInfoContext();
+            for (int i = 0; i < Fields.Length; i++)
+            {
+                Rules[Names[i]] = NullRule.Of(context.Create(Fields[i]));
+                Places[Names[i]] = type.Name + "." + Names[i];
+            }
             _ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         }
 
         // the constructor runs when there is one, so a field added after a record was saved keeps its default
         public object Create() => _ctor is not null ? _ctor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(_type);
+    }
+
+    /// <summary>Where a stored null is allowed: at a place, and inside the elements and values it holds.</summary>
+    private sealed class NullRule
+    {
+        public static readonly NullRule Allowed = new(true, null, null);
+        public static readonly NullRule Refused = new(false, null, null);
+
+        private readonly NullRule? _element;
+        private readonly NullRule? _value;
+
+        private NullRule(bool allowed, NullRule? element, NullRule? value)
+        {
+            NullAllowed = allowed;
+            _element = element;
+            _value = value;
+        }
+
+        public bool NullAllowed { get; }
+
+        public NullRule Element => _element ?? Allowed;
+
+        public NullRule Value => _value ?? Allowed;
+
+        /// <summary>
+        /// The outermost value: its caller decides on a null record; the elements and values it holds have no
+        /// annotation to read, so a null reference among them is refused (no saved collection holds one).
+        /// </summary>
+        public static NullRule Top(Type type)
+        {
+            var (element, value) = Parts(type);
+            return new NullRule(true, element is null ? null : ForUnannotated(element), value is null ? null : ForUnannotated(value));
+        }
+
+        private static NullRule ForUnannotated(Type type)
+        {
+            var (element, value) = Parts(type);
+            return new NullRule(Nullable.GetUnderlyingType(type) is not null, element is null ? null : ForUnannotated(element), value is null ? null : ForUnannotated(value));
+        }
+
+        /// <summary>A field's rule from its nullable annotations; a field of code without annotations allows nulls.</summary>
+        public static NullRule Of(NullabilityInfo info)
+        {
+            bool allowed = info.Type.IsValueType || info.ReadState != NullabilityState.NotNull;
+            NullRule? element = null, value = null;
+            if (info.ElementType is { } e) element = Of(e);
+            else if (IsGeneric(info.Type, typeof(List<>)) && info.GenericTypeArguments.Length == 1) element = Of(info.GenericTypeArguments[0]);
+            else if (IsGeneric(info.Type, typeof(Dictionary<,>)) && info.GenericTypeArguments.Length == 2) value = Of(info.GenericTypeArguments[1]);
+            return new NullRule(allowed, element, value);
+        }
+
+        private static (Type? element, Type? value) Parts(Type type)
+        {
+            if (type.IsSZArray) return (type.GetElementType(), null);
+            if (IsGeneric(type, typeof(List<>))) return (type.GetGenericArguments()[0], null);
+            if (IsGeneric(type, typeof(Dictionary<,>))) return (null, type.GetGenericArguments()[1]);
+            return (null, null);
+        }
     }
 }

@@ -20,7 +20,7 @@ public class TestUnitRecord
     public int[] m_arrRunes = [];
     public Dictionary<string, long> m_dicCounts = [];
     public TestUnitRecord? m_child;
-    public List<TestUnitRecord> m_lstChildren = [];
+    public List<TestUnitRecord?> m_lstChildren = [];
     public int? m_iOptional;
     [NonSerialized] public int m_iCache = 5;
 }
@@ -110,7 +110,7 @@ public class SerializerTests : IDisposable
         Assert.Equal(original.m_dicCounts, back.m_dicCounts);
         var hero = Assert.IsType<TestHeroRecord>(back.m_child);
         Assert.Equal((5, "hero"), (hero.m_iStars, hero.m_szId));
-        Assert.Equal(2, back.m_lstChildren[0].m_iLevel);
+        Assert.Equal(2, back.m_lstChildren[0]!.m_iLevel);
         Assert.Null(back.m_lstChildren[1]);
         Assert.Equal(9, back.m_iOptional);
         Assert.Equal(5, back.m_iCache); // not stored: the constructor's value
@@ -125,6 +125,57 @@ public class SerializerTests : IDisposable
         Assert.Null(Serializer.DeSerialize(fmt.SerializeToBytes(null), fmt, "default")); // a stored null is null
         var map = new Dictionary<int, List<string>> { [1] = ["a"], [2] = [] };
         Assert.Equal(map, Serializer.DeSerialize(fmt.SerializeToBytes(map), fmt, new Dictionary<int, List<string>>()));
+    }
+
+    [Theory]
+    [InlineData("field", "TestUnitRecord.m_szId")]
+    [InlineData("list element", "record[1][1]")]
+    [InlineData("dictionary value", "record[5]")]
+    [InlineData("nested field", "TestUnitRecord.m_dicCounts")]
+    public void A_null_where_the_type_allows_none_is_refused_naming_its_place(string where, string place)
+    {
+        var fmt = DefaultFormatter();
+        object planted = where switch
+        {
+            "field" => new TestUnitRecord { m_szId = null! },
+            "list element" => new Dictionary<int, List<string>> { [1] = ["a", null!] },
+            "dictionary value" => new Dictionary<int, TestUnitRecord> { [5] = null! },
+            _ => new TestUnitRecord { m_child = new TestUnitRecord { m_dicCounts = null! } },
+        };
+        var e = Assert.Throws<InvalidDataException>(() => fmt.Deserialize(new MemoryStream(fmt.SerializeToBytes(planted)), planted.GetType()));
+        Assert.Contains(place, e.Message);
+        Assert.Contains("may not be null", e.Message);
+    }
+
+    [Fact]
+    public void A_null_where_the_type_allows_one_reads_back()
+    {
+        var fmt = DefaultFormatter();
+        var record = new TestUnitRecord { m_child = null, m_lstChildren = [new TestUnitRecord(), null], m_iOptional = null };
+        var back = Serializer.DeSerialize<TestUnitRecord?>(fmt.SerializeToBytes(record), fmt, null)!;
+        Assert.Null(back.m_child);
+        Assert.Null(back.m_lstChildren[1]);
+        Assert.Null(back.m_iOptional);
+        var optional = new Dictionary<int, int?> { [1] = null };
+        Assert.Equal(optional, fmt.Deserialize(new MemoryStream(fmt.SerializeToBytes(optional)), optional.GetType()));
+    }
+
+    [Fact]
+    public void Every_game_record_as_the_game_makes_it_reads_back()
+    {
+        // the null rule must never refuse what the game itself writes
+        var fmt = CloudData<object>.defaultBinaryFormatter;
+        int checkedTypes = 0;
+        foreach (var t in typeof(CloudManager).Assembly.GetTypes())
+        {
+            if (t.GetCustomAttributes(typeof(SaveRecordAttribute), false).Length == 0 || t.IsAbstract || t.GetConstructor(Type.EmptyTypes) is null) continue;
+            var bytes = fmt.SerializeToBytes(Activator.CreateInstance(t));
+            Assert.NotNull(fmt.Deserialize(new MemoryStream(bytes), t));
+            checkedTypes++;
+        }
+        Assert.True(checkedTypes > 0);
+        var team = new Team("Normal", 6);
+        Assert.Equal(6, ((Team)fmt.Deserialize(new MemoryStream(fmt.SerializeToBytes(team)), typeof(Team))!).members.Length);
     }
 
     [Fact]

@@ -1,0 +1,344 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game;
+
+// The room mode: its tabs, the normal room with its summon controls and the hero room, and the unit figures, glows and bursts they show.
+public static partial class DashboardBuilder
+{
+    private static void BuildRoomMode(Transform parent)
+    {
+        var screen = Stretch("UIDashboardRoom", parent);
+        var mode = screen.sceneObject.AddComponent<UIDashboardRoom>(m => m.m_objRoot = screen.sceneObject);
+        _ = mode;
+
+        // the drag layer lies over the rooms and the team bar: a member dragged out of a slot is drawn here
+        var team = BuildTeamBar(screen);
+        var normalTab = TabButton(screen, "TabNormal", "TXT_ROOM_TAB_NORMAL", new Vector2(-70, -8));
+        var heroTab = TabButton(screen, "TabHero", "TXT_ROOM_TAB_HERO", new Vector2(70, -8));
+
+        var normal = BuildNormalRoom(screen, team);
+        var hero = BuildHeroRoom(screen, team);
+        normalTab.onClick.AddListener(normal.OnClickNormalType);
+        heroTab.onClick.AddListener(hero.OnClickHeroType);
+        EditControls(screen, team);
+
+        var drag = Stretch("DragLayer", screen);
+        team.m_trDragParent = drag;
+    }
+
+    private static UIUnitRoomNormal BuildNormalRoom(RectTransform screen, UITeam team)
+    {
+        var roomRt = Stretch("UIUnitRoomNormal", screen);
+        var area = UnitArea(roomRt);
+
+        var info = new SceneObject("Info", typeof(RectTransform));
+        info.transform.SetParent(roomRt, false);
+        Anchor((RectTransform)info.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(-16, 56));
+        var points = Label(info.transform, "GenPoint", "", 20, Ink, TextAnchor.MiddleLeft);
+        Place(points.rectTransform, new Vector2(8, 0), new Vector2(90, 28));
+        var slider = GenSlider(info.transform);
+        var remainLabel = Label(info.transform, "RemainLabel", "", 15, new Color(0.8f, 0.82f, 0.9f, 1f), TextAnchor.MiddleRight);
+        remainLabel.SetLocalizedText("TXT_SUMMON_REMAIN_COUNT");
+        Place(remainLabel.rectTransform, new Vector2(250, 0), new Vector2(170, 28));
+        var remain = Label(info.transform, "SummonRemainCount", "", 20, Ink, TextAnchor.MiddleLeft);
+        Place(remain.rectTransform, new Vector2(426, 0), new Vector2(90, 28));
+        var help = Label(info.transform, "SummonRemainHelp", "", 14, Accent, TextAnchor.MiddleLeft);
+        Place(help.rectTransform, new Vector2(8, -30), new Vector2(200, 24));
+        var helpSlow = Caption(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", 14, Accent, TextAnchor.MiddleLeft);
+        var helpFinal = Caption(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", 14, new Color(1f, 0.4f, 0.35f, 1f), TextAnchor.MiddleLeft);
+        var capacity = Label(info.transform, "Capacity", "", 16, Ink, TextAnchor.MiddleRight);
+        Place(capacity.rectTransform, new Vector2(436, -30), new Vector2(72, 24));
+        var dots = Add<HorizontalLayoutGroup>("Dots", info.transform);
+        Place(dots.rectTransform, new Vector2(210, -36), new Vector2(220, 12));
+        dots.spacing = 2f;
+        dots.childAlignment = TextAnchor.MiddleRight;
+        dots.childForceExpandWidth = false;
+        dots.childControlWidth = false;
+        dots.childControlHeight = false;
+        var dotMaker = ChildMaker.CreateChildMaker(dots.sceneObject, DotTemplate());
+
+        // the controls under the room: summon, auto play with its timers, speed-up timer
+        var summon = RoundButton(roomRt, "Summon", "TXT_SUMMON", new Vector2(1, 0), new Vector2(-12, TEAM_HEIGHT + 14), new Vector2(120, 56), Accent);
+        var summonFx = Overlay("SummonEffect", summon.transform, new Color(1f, 1f, 0.7f, 0.35f), new Vector2(8, 8));
+        summonFx.sceneObject.AddComponent<AutoHide>();
+        summonFx.sceneObject.SetActive(false);
+        var autoRoot = new SceneObject("AutoPlayRoot", typeof(RectTransform));
+        autoRoot.transform.SetParent(roomRt, false);
+        Anchor((RectTransform)autoRoot.transform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(12, TEAM_HEIGHT + 14), new Vector2(120, 56));
+        var auto = RoundButton(autoRoot.transform, "AutoPlay", "TXT_AUTO_PLAY", new Vector2(0, 0), Vector2.Zero, new Vector2(120, 56), Blue);
+        var autoBadge = Badge(roomRt, "AutoPlayBadge", new Vector2(140, TEAM_HEIGHT + 42), out var autoText);
+        var speedBadge = Badge(roomRt, "SpeedUpBadge", new Vector2(140, TEAM_HEIGHT + 14), out var speedText);
+
+        var refill = RefillButton(roomRt, out var refillAmount);
+
+        Toast<UINotiFullRoom>(roomRt, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM", new Vector2(0, 30), new Vector2(360, 48));
+        Toast<UINotiSummonNotReady>(roomRt, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY", new Vector2(0, 30), new Vector2(360, 48));
+
+        var room = roomRt.sceneObject.AddComponent<UIUnitRoomNormal>(r =>
+        {
+            r.m_templateInstanceUI = UnitTemplate<UIUnitInstance>("UIUnitInstance");
+            r.m_uiTeam = team;
+            r.m_rectTrUnitArea = area;
+            r.m_rectTrDragArea = screen;
+            r.m_sliderUnitGenRemainTime = slider;
+            r.m_txtGenPoint = points;
+            r.m_objSummonEffect = summonFx.sceneObject;
+            r.m_objAutoPlayRoot = autoRoot;
+            r.m_objSpeedUp = speedBadge;
+            r.m_txtSpeedUpRemainTime = speedText;
+            r.m_objAutoPlay = autoBadge;
+            r.m_txtAutoPlayRemainTime = autoText;
+            r.m_objSummonRemainHelp = help.sceneObject;
+            r.m_objSummonRemainHelpSlow = helpSlow.sceneObject;
+            r.m_objSummonRemainHelpFinal = helpFinal.sceneObject;
+            r.m_txtSummonRemainCount = remain;
+            r.m_txtCapacity = capacity;
+            r.m_makerDots = dotMaker;
+            r.m_btnSummonCountRefill = refill;
+            r.m_txtSummonCountRefillAmount = refillAmount;
+        });
+        // the refill plays its own video: the button's click asks for it
+        refill.m_eventOnInCount.AddListener(room.OnClickAdRefillSummonCount);
+        summon.onClick.AddListener(room.OnClickSummonUnit);
+        auto.onClick.AddListener(room.OnClickAutoPlay);
+        return room;
+    }
+
+    private static UIUnitRoomHero BuildHeroRoom(RectTransform screen, UITeam team)
+    {
+        var roomRt = Stretch("UIUnitRoomHero", screen);
+        var area = UnitArea(roomRt);
+        return roomRt.sceneObject.AddComponent<UIUnitRoomHero>(r =>
+        {
+            r.m_templateInstanceUI = UnitTemplate<UIUnitHero>("UIUnitHero");
+            r.m_uiTeam = team;
+            r.m_rectTrUnitArea = area;
+            r.m_rectTrDragArea = screen;
+        });
+    }
+
+    // the floor the units stand on: between the info line and the controls
+    private static RectTransform UnitArea(RectTransform room)
+    {
+        var edge = Panel("Floor", room, FloorEdge);
+        edge.raycastTarget = false;
+        Anchor(edge.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(-16, -(104 + TEAM_HEIGHT + 80)));
+        var floor = Overlay("UnitArea", edge.transform, Floor, new Vector2(-12, -12));
+        return floor.rectTransform;
+    }
+
+    private static TUI UnitTemplate<TUI>(string name) where TUI : Component, new() => Templates.Build(() =>
+    {
+        var o = new SceneObject(name, typeof(RectTransform));
+        ((RectTransform)o.transform).sizeDelta = new Vector2(UNIT_SIZE, UNIT_SIZE);
+        var shadow = Add<Image>("Shadow", o.transform);
+        shadow.raycastTarget = false;
+        shadow.sprite = Rounded;
+        shadow.type = Image.Type.Sliced;
+        shadow.color = new Color(0f, 0f, 0f, 0.25f);
+        Anchor(shadow.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(44, 12));
+        // effects stand behind the figure, which is made after them under the widget
+        var effects = new SceneObject("Effects", typeof(RectTransform));
+        effects.transform.SetParent(o.transform, false);
+        Fill((RectTransform)effects.transform);
+        var widget = o.AddComponent<TUI>();
+        var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f));
+        var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f));
+        var summoned = Burst("SummonBurst", new Color(0.75f, 0.9f, 1f, 1f));
+        var merged = Burst("MergeBurst", new Color(1f, 0.85f, 0.3f, 1f));
+        var figure = FigureTemplate();
+        switch (widget)
+        {
+            case UIUnitInstance unit:
+                Wire(unit, figure, effects.transform, target, targetRed, summoned, merged);
+                var mergedToast = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", new Vector2(0, 4), new Vector2(104, 24), 13);
+                // it plays on a widget made in the same frame: hidden from the start, not closed by its first start
+                mergedToast.m_bCloseOnStart = false;
+                mergedToast.sceneObject.SetActive(false);
+                unit.m_uiNotiAutoMerged = mergedToast;
+                break;
+            case UIUnitHero hero: Wire(hero, figure, effects.transform, target, targetRed, summoned, merged); break;
+        }
+        return o;
+    }).GetComponent<TUI>()!;
+
+    private static void Wire<TUnit>(UIUnitCharBase<TUnit> w, UICharacterSpine figure, Transform effects, SceneObject target, SceneObject targetRed, SceneObject summoned, SceneObject merged) where TUnit : class, IUnitInstance
+    {
+        w.m_templateUnitUI = figure;
+        foreach (var e in (ReadOnlySpan<EffectOnEnable>)[w.m_effectNew, w.m_effectSummon, w.m_effectMerge, w.m_effectTarget, w.m_effectTargetRed, w.m_effectTargetGreen])
+            e.m_trParent = effects;
+        w.m_effectTarget.m_objTemplate = target;
+        w.m_effectTargetRed.m_objTemplate = targetRed;
+        w.m_effectTargetGreen.m_objTemplate = target;
+        w.m_effectNew.m_objTemplate = summoned;
+        w.m_effectSummon.m_objTemplate = summoned;
+        w.m_effectMerge.m_objTemplate = merged;
+    }
+
+    // the unit's figure stands on the widget's shadow; its rectangle (the model's bounds) catches the pointer
+    private static UICharacterSpine FigureTemplate() => Templates.Build(() =>
+    {
+        var o = new SceneObject("Figure", typeof(RectTransform));
+        var rt = (RectTransform)o.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(UNIT_SIZE, UNIT_SIZE);
+        rt.anchoredPosition = new Vector2(0, 6 - UNIT_SIZE / 2);
+        // the clear catcher of the pointer; the portrait shows in it while no model has loaded
+        var img = o.AddComponent<Image>();
+        img.preserveAspect = true;
+        o.AddComponent<UISpriteLoader>(l =>
+        {
+            l.m_image = img;
+            l.m_bDisableEmpty = false;
+        });
+        var figure = o.AddComponent<UICharacterSpine>(s => s.raycastTarget = false);
+        o.AddComponent<UICharacterIconStandIn>(f =>
+        {
+            f.m_figure = figure;
+            f.m_imgIcon = img;
+        });
+        return o;
+    }).GetComponent<UICharacterSpine>()!;
+
+    private static SceneObject Effect(string name, Color color) => Templates.Build(() => Glow(name, color).sceneObject);
+
+    // a rounded patch of colour over the whole widget, behind its figure
+    private static Image Glow(string name, Color color)
+    {
+        var o = new SceneObject(name, typeof(RectTransform));
+        var rt = (RectTransform)o.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = new Vector2(10, 10);
+        var img = RoundedIn(o.AddComponent<Image>(), color);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    // a unit's arrival or merge: a flash, a widening ring and eight sparks in the colour, gone after half a second
+    private static SceneObject Burst(string name, Color color) => Templates.Build(() =>
+    {
+        var flash = Glow(name, new Color(1f, 1f, 1f, 0.6f));
+        var o = flash.sceneObject;
+        Image Part(string partName, string sprite, float size, float alpha)
+        {
+            var img = Add<Image>(partName, o.transform);
+            img.sprite = Resources.Load<Sprite>(sprite);
+            img.color = new Color(color.r, color.g, color.b, alpha);
+            img.raycastTarget = false;
+            Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+            return img;
+        }
+        var ring = Part("Ring", "Sprite/Effect/Ring", UNIT_SIZE * 1.2f, 1f);
+        var sparks = new Image[8];
+        for (int i = 0; i < sparks.Length; i++) sparks[i] = Part("Spark" + i, "Sprite/Effect/Spark", 16f, 0.95f);
+        o.AddComponent<UIBurstEffect>(b =>
+        {
+            b.m_imgFlash = flash;
+            b.m_imgRing = ring;
+            b.m_arrSparks = sparks;
+            b.m_fSparkDistance = UNIT_SIZE * 0.85f;
+        });
+        return o;
+    });
+
+    private static SceneObject DotTemplate() => Templates.Build(() =>
+    {
+        var o = new SceneObject("UIUnitDot", typeof(RectTransform));
+        ((RectTransform)o.transform).sizeDelta = new Vector2(5, 10);
+        var img = o.AddComponent<Image>();
+        img.color = new Color(1f, 1f, 1f, 0.22f);
+        img.raycastTarget = false;
+        var on = Add<Image>("On", o.transform);
+        on.color = new Color(0.55f, 0.95f, 0.5f, 1f);
+        on.raycastTarget = false;
+        Fill(on.rectTransform);
+        o.AddComponent<UIUnitDot>(d => d.m_objOn = on.sceneObject);
+        return o;
+    });
+
+    private static Slider GenSlider(Transform parent)
+    {
+        var back = Add<Image>("GenRemainTime", parent);
+        back.color = new Color(0f, 0f, 0f, 0.4f);
+        back.raycastTarget = false;
+        Place(back.rectTransform, new Vector2(100, -9), new Vector2(150, 10));
+        var fill = Add<Image>("Fill", back.transform);
+        fill.color = new Color(0.45f, 0.8f, 1f, 1f);
+        fill.raycastTarget = false;
+        Anchor(fill.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var slider = back.sceneObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        return slider;
+    }
+
+    /// <summary>
+    /// The video refill of today's summons, left of the summon button: the amount it adds and the views left
+    /// while any are left, else the time to the daily reset.
+    /// </summary>
+    private static UIButtonRvDailyCount RefillButton(RectTransform room, out Text amount)
+    {
+        var holder = Stretch("SummonCountRefill", room);
+        Anchor(holder, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-140, TEAM_HEIGHT + 14), new Vector2(110, 56));
+        // three strips: what it is, the summons it adds, the views left
+        var inCount = RoundButton(holder, "InCount", "TXT_SUMMON_REFILL", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 56), Blue, 13);
+        var label = inCount.GetComponentInChildren<Text>()!;
+        Anchor(label.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 17));
+        amount = Label(inCount.transform, "Amount", "", 17, Dark, TextAnchor.MiddleCenter);
+        Anchor(amount.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(0, 20));
+        var remain = Label(inCount.transform, "Remain", "", 12, Dark, TextAnchor.MiddleCenter);
+        Anchor(remain.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 15));
+        var noCount = Overlay("NoCount", holder, Slot);
+        var reset = Label(noCount.transform, "InitTime", "", 15, Ink, TextAnchor.MiddleCenter);
+        Fill(reset.rectTransform);
+        noCount.sceneObject.SetActive(false);
+        return holder.sceneObject.AddComponent<UIButtonRvDailyCount>(b =>
+        {
+            b.m_objInCount = inCount.sceneObject;
+            b.m_objNoCount = noCount.sceneObject;
+            b.m_txtRemainCount = remain;
+            b.m_txtInitTime = reset;
+            b.m_btnInCount = inCount;
+            b.m_isRewardAgain = true;
+            b.m_szLogValue = "SUMMON_COUNT_REFILL";
+        });
+    }
+
+    private static SceneObject Badge(RectTransform parent, string name, Vector2 pos, out Text text)
+    {
+        var img = Panel(name, parent, new Color(0f, 0f, 0f, 0.45f));
+        img.raycastTarget = false;
+        Anchor(img.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), pos, new Vector2(110, 26));
+        var icon = Label(img.transform, "Icon", name.StartsWith("Auto", StringComparison.Ordinal) ? "AUTO" : "x2", 13, Accent, TextAnchor.MiddleLeft);
+        Anchor(icon.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(6, 0), new Vector2(-12, 0));
+        text = Label(img.transform, "Time", "", 15, Ink, TextAnchor.MiddleRight);
+        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-6, 0), new Vector2(-12, 0));
+        img.sceneObject.SetActive(false);
+        return img.sceneObject;
+    }
+
+    private static T Toast<T>(Transform parent, string name, string textId, Vector2 pos, Vector2 size, int font = 19) where T : UINotiBase, new()
+    {
+        var img = Panel(name, parent, new Color(0.05f, 0.05f, 0.08f, 0.85f));
+        img.raycastTarget = false;
+        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pos, size);
+        Caption(img.transform, "Message", textId, font, Ink, TextAnchor.MiddleCenter);
+        return img.sceneObject.AddComponent<T>(t =>
+        {
+            t.m_objRoot = img.sceneObject;
+            t.m_bPlayDefaultSound = false;
+        });
+    }
+
+    private static Button TabButton(RectTransform screen, string name, string textId, Vector2 pos)
+    {
+        var img = Panel(name, screen, Slot);
+        Anchor(img.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), pos, new Vector2(132, 32));
+        Caption(img.transform, "Label", textId, 17, Ink, TextAnchor.MiddleCenter);
+        return img.sceneObject.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.HudKit;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game;
+
+// The bottom of the HUD: the touch chest, the side buttons, the skill buttons and the stage controls.
+public static partial class HudBuilder
+{
+    private static void TouchChest(Transform hud)
+    {
+        var node = Node("UITouchChest", hud);
+        At(node, Right, new Vector2(-44, 120), new Vector2(72, 72));
+        var chest = Button(node, "Chest", "", new Color(0.55f, 0.35f, 0.15f, 1f), Centre, Vector2.Zero, new Vector2(60, 50), null);
+        Panel(chest.transform, "Lid", new Color(0.75f, 0.5f, 0.2f, 1f), Top, new Vector2(0, -8), new Vector2(60, 16)).raycastTarget = false;
+        Panel(chest.transform, "Lock", Gold, Centre, new Vector2(0, -4), new Vector2(12, 14)).raycastTarget = false;
+        chest.sceneObject.SetActive(false);
+        var fx = Node("Fx", node);
+        var toast = Panel(hud, "ChestReward", Dark, Right, new Vector2(-90, 60), new Vector2(150, 40));
+        var amount = Text(toast.transform, "Amount", "", 20, Gold, Centre, new Vector2(14, 0), new Vector2(100, 30));
+        Icon(toast.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Left, new Vector2(22, 0), new Vector2(26, 26));
+        var noti = toast.sceneObject.AddComponent<UINotiBase>(n =>
+        {
+            n.m_fDuration = 1.5f;
+            n.m_bPlayDefaultSound = false;
+        });
+        SceneObject Spark(string name, Color color) => Templates.Build(() =>
+        {
+            var o = new SceneObject(name, typeof(RectTransform));
+            ((RectTransform)o.transform).sizeDelta = new Vector2(70, 70);
+            var img = o.AddComponent<Image>();
+            img.sprite = DiscSprite;
+            img.color = color;
+            img.raycastTarget = false;
+            return o;
+        });
+        var touch = node.sceneObject.AddComponent<UITouchChest>(t =>
+        {
+            t.m_objRoot = chest.sceneObject;
+            t.m_objRootFx = fx.sceneObject;
+            t.m_uiRewardNoti = noti;
+            t.m_txtRewardAmount = amount;
+            t.m_fxGold = Spark("ChestGold", new Color(1f, 0.85f, 0.3f, 0.5f));
+            t.m_fxGem = Spark("ChestGem", new Color(0.4f, 0.8f, 1f, 0.5f));
+            t.m_fxRPoint = Spark("ChestRPoint", new Color(0.6f, 1f, 0.6f, 0.5f));
+            t.m_audioOpen = Resources.Load<AudioClip>("Sounds/Effects/Success");
+        });
+        chest.onClick.AddPersistentListener(touch.OnClick);
+    }
+
+    // pause, coins, auto, screen saver, damage meter
+    private static void SideButtons(Transform hud, UIIngame ingame)
+    {
+        var pauseFace = Button(hud, "UIButtonPause", "II", Muted, TopRight, new Vector2(-32, -30), new Vector2(48, 48), null, 22);
+        var pause = pauseFace.sceneObject.AddComponent<UIButtonPause>();
+        pauseFace.onClick.AddPersistentListener(pause.OnClickPause);
+
+        var coins = Panel(hud, "UITakenCoinCount", Dark, TopRight, new Vector2(-124, -30), new Vector2(120, 40));
+        Icon(coins.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Left, new Vector2(20, 0), new Vector2(26, 26));
+        var coinText = Text(coins.transform, "Count", "0", 20, Gold, Right, new Vector2(-44, 0), new Vector2(80, 30), TextAnchor.MiddleRight);
+        coins.sceneObject.AddComponent<UITakenCoinCount>(c => c.CointCountText = coinText);
+
+        var auto = Button(hud, "UIButtonAuto", "AUTO", Muted, TopRight, new Vector2(-32, -86), new Vector2(52, 44), null, 15);
+        var autoOn = Panel(auto.transform, "On", Accent, Centre, Vector2.Zero, new Vector2(52, 44));
+        autoOn.raycastTarget = false;
+        Fill(autoOn.transform, "Label", "AUTO", 15, Ink);
+        var autoBtn = auto.sceneObject.AddComponent<UIButtonAuto>(a => a.m_objActive = autoOn.sceneObject);
+        auto.onClick.AddPersistentListener(autoBtn.OnClickAuto);
+
+        var saver = Button(hud, "ScreenSaver", "zZ", Muted, TopRight, new Vector2(-32, -138), new Vector2(52, 44), null, 16);
+        saver.onClick.AddPersistentListener(ingame.OnClickScreenSaver);
+
+        var meterBtn = Button(hud, "UIButtonDamageMeter", "", Muted, TopRight, new Vector2(-32, -190), new Vector2(52, 44), null);
+        var on = Node("On", meterBtn.transform);
+        Fill(on, "Label", "DPS", 15, Accent);
+        var off = Node("Off", meterBtn.transform);
+        Fill(off, "Label", "DPS", 15, Ink);
+        var toggle = meterBtn.sceneObject.AddComponent<UIButtonDamageMeter>(m =>
+        {
+            m.m_objOn = on.sceneObject;
+            m.m_objOff = off.sceneObject;
+        });
+        meterBtn.onClick.AddPersistentListener(() => toggle.OnClickShowMeter(!UIDamageRank.isShowMeter));
+    }
+
+    // one button per party skill: name, uses left, cool-down fill and seconds, a ready glow
+    private static void SkillButtons(Transform hud)
+    {
+        var row = Node("SkillButtons", hud);
+        At(row, Bottom, new Vector2(0, 52), new Vector2(528, 88));
+        // the names come from the skill table, which the battle loads later again
+        if (ActiveSkill.GetData(PartySkills[0]) is null) ActiveSkill.Load(ActiveSkill.TABLE_NAME);
+        var colors = new[] { Red, Accent, new Color(0.95f, 0.35f, 0.2f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.6f, 0.4f, 0.95f, 1f), Green };
+        for (int i = 0; i < PartySkills.Length; i++)
+        {
+            var row_ = ActiveSkill.GetData(PartySkills[i]);
+            float x = -220f + 88f * i;
+            var face = Panel(row, "UISkillButton" + i, colors[i % colors.Length], Centre, new Vector2(x, 0), new Vector2(80, 80));
+            var glow = Panel(face.transform, "Ready", new Color(1f, 1f, 0.7f, 0.35f), Centre, Vector2.Zero, new Vector2(80, 80));
+            glow.raycastTarget = false;
+            var name = Text(face.transform, "Name", "", 12, Ink, Top, new Vector2(0, -18), new Vector2(78, 30));
+            if (row_ is not null) TextEx.SetLocalizedText(name, row_.Name);
+            var cool = Add<Image>("CoolTime", face.transform);
+            cool.sprite = WhiteSprite;
+            cool.color = new Color(0, 0, 0, 0.6f);
+            cool.type = Image.Type.Filled;
+            cool.fillMethod = Image.FillMethod.Radial360;
+            cool.raycastTarget = false;
+            Stretch(cool.rectTransform);
+            var seconds = Fill(cool.transform, "Seconds", "", 26, Ink);
+            var count = Panel(face.transform, "Count", Dark, new Vector2(1, 0), new Vector2(-12, 12), new Vector2(24, 22));
+            count.raycastTarget = false;
+            var countText = Fill(count.transform, "Value", "", 14, Ink);
+            var button = face.sceneObject.AddComponent<Button>();
+            int index = i;
+            var skill = face.sceneObject.AddComponent<UISkillButton>(b =>
+            {
+                b.Index = index;
+                b.ActiveEffectObj = glow.sceneObject;
+                b.CoolTimeImage = cool;
+                b.CoolTimeText = seconds;
+                b.RemainCountText = countText;
+            });
+            button.onClick.AddPersistentListener(skill.OnClickSkillUse);
+        }
+    }
+
+    // jump with its tickets, return, and the line select
+    private static void StageControls(Transform hud, UIStageSelect select)
+    {
+        var jump = Button(hud, "UIButtonJump", "", new Color(0.25f, 0.5f, 0.85f, 1f), Bottom, new Vector2(-200, 130), new Vector2(120, 48), null);
+        Text(jump.transform, "Label", "JUMP", 16, Ink, Centre, new Vector2(-26, 8), new Vector2(60, 22));
+        var tickets = Text(jump.transform, "Tickets", "", 16, Gold, Centre, new Vector2(30, 8), new Vector2(60, 22));
+        var gen = Text(jump.transform, "GenTime", "", 12, Ink, Centre, new Vector2(0, -12), new Vector2(110, 18));
+        var jumpBtn = jump.sceneObject.AddComponent<UIButtonJump>(j =>
+        {
+            j.m_txtTicketCount = tickets;
+            j.m_txtTicketGenTime = gen;
+        });
+        jump.onClick.AddPersistentListener(jumpBtn.OnClickJump);
+
+        var ret = Button(hud, "UIButtonReturn", "RETURN", new Color(0.45f, 0.35f, 0.65f, 1f), Bottom, new Vector2(-70, 130), new Vector2(120, 48), null, 16);
+        var retBtn = ret.sceneObject.AddComponent<UIButtonReturn>();
+        ret.onClick.AddPersistentListener(retBtn.OnClickReturnInfo);
+
+        Button(hud, "StageSelect", "LINES", Muted, Bottom, new Vector2(210, 130), new Vector2(100, 48), select.Open, 16);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.HudKit;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game;
+
+// The windows over the HUD: the stage jump, the line select, the result, the pause, the screen saver and the yes/no question.
+public static partial class HudBuilder
+{
+    private static void StageJump(Transform canvas)
+    {
+        var (cover, box) = Window(canvas, "UIStageJump", new Vector2(420, 260), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        var title = Text(box, "Title", "", 26, Gold, Top, new Vector2(0, -36), new Vector2(400, 40));
+        var stage = Text(box, "Stage", "", 40, Ink, Centre, new Vector2(0, 30), new Vector2(300, 56));
+        Icon(box, "GoldIcon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Centre, new Vector2(-150, -40), new Vector2(30, 30));
+        var gold = Text(box, "Gold", "0", 24, Gold, Centre, new Vector2(-70, -40), new Vector2(130, 32), TextAnchor.MiddleLeft);
+        Icon(box, "RPointIcon", SpriteSettings.GetIcon(CURRENCY.R_POINT), Green, Centre, new Vector2(50, -40), new Vector2(30, 30));
+        var rpoint = Text(box, "RPoint", "0", 24, Green, Centre, new Vector2(130, -40), new Vector2(130, 32), TextAnchor.MiddleLeft);
+        cover.AddComponent<UIStageJump>(j =>
+        {
+            j.m_txtNoti = title;
+            j.m_txtStage = stage;
+            j.m_txtRewardGold = gold;
+            j.m_txtRewardRPoint = rpoint;
+            j.m_bPlayDefaultSound = false;
+        });
+    }
+
+    private static UIStageSelect StageSelect(Transform canvas)
+    {
+        var (cover, box) = Window(canvas, "UIStageSelect", new Vector2(420, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        Text(box, "Title", "Choose a line", 26, Ink, Top, new Vector2(0, -36), new Vector2(400, 40));
+        var select = cover.AddComponent<UIStageSelect>();
+        var lines = new (string name, Color color, Action click)[]
+        {
+            ("Neutral", new Color(0.6f, 0.6f, 0.66f, 1f), select.OnClickVoid),
+            ("Fire", new Color(0.88f, 0.3f, 0.23f, 1f), select.OnClickFire),
+            ("Water", new Color(0.23f, 0.51f, 0.88f, 1f), select.OnClickWater),
+            ("Wood", new Color(0.3f, 0.69f, 0.31f, 1f), select.OnClickWood),
+        };
+        for (int i = 0; i < lines.Length; i++)
+            Button(box, lines[i].name, lines[i].name, lines[i].color, Centre, new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90), lines[i].click, 24);
+        Button(box, "Close", "X", Muted, TopRight, new Vector2(-28, -28), new Vector2(40, 40), select.Close);
+        return select;
+    }
+
+    private static UIGameResultWindow ResultWindow(Transform canvas)
+    {
+        var (cover, box) = Window(canvas, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
+        Text(box, "Title", "RESULT", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50));
+        var model = Node("CharacterRoot", box);
+        At(model, Top, new Vector2(0, -140), new Vector2(120, 120));
+        Text(box, "CoinsLabel", "Coins", 20, Muted, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        var gain = Text(box, "TotalGain", "", 30, Gold, Centre, new Vector2(80, 40), new Vector2(200, 40), TextAnchor.MiddleRight);
+        var earnings = Text(box, "Earnings", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
+        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(-110, 2), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        Text(box, "StageLabel", "Stage", 20, Muted, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        var stage = Text(box, "LastStage", "", 24, Ink, Centre, new Vector2(80, -40), new Vector2(200, 30), TextAnchor.MiddleRight);
+        Text(box, "TimeLabel", "Play time", 20, Muted, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        var time = Text(box, "PlayTime", "", 22, Ink, Centre, new Vector2(80, -78), new Vector2(200, 30), TextAnchor.MiddleRight);
+        var buttons = Node("Buttons", box);
+        var ok = Button(buttons, "OK", "OK", Muted, Bottom, new Vector2(-105, 56), new Vector2(180, 64), null, 26);
+        var rv = Button(buttons, "OK_RV", "x3  ▶", Accent, Bottom, new Vector2(105, 56), new Vector2(180, 64), null, 26);
+        var animator = cover.AddComponent<Animator>();
+        var window = cover.AddComponent<UIGameResultWindow>(w =>
+        {
+            w.m_objRoot = cover;
+            w.EarningsText = earnings;
+            w.EarningsText_Direction = earningsDirection;
+            w.TotalGainText = gain;
+            w.LastStageText = stage;
+            w.PlayTimeText = time;
+            w.ButtonObj = buttons.sceneObject;
+            w.CharacterRoot = model;
+            w.DirectionAnimator = animator;
+        });
+        var video = rv.sceneObject.AddComponent<UIButtonRV>(b =>
+        {
+            b.m_uiHandle.m_objButton = rv.sceneObject;
+            b.m_uiHandle.m_btnReward = rv;
+            b.m_szLogValue = "RESULT_X3";
+        });
+        window.m_btnRewardVideo = video;
+        ok.onClick.AddPersistentListener(window.OnClickOK);
+        cover.AddComponent<ResultDirection>(d => d.Window = window);
+        cover.SetActive(false);
+        return window;
+    }
+
+    private static UIPauseWindow PauseWindow(Transform canvas)
+    {
+        var (cover, box) = Window(canvas, "UIPauseWindow", new Vector2(400, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        Text(box, "Title", "PAUSED", 32, Ink, Top, new Vector2(0, -40), new Vector2(360, 50));
+        var pause = cover.AddComponent<UIPauseWindow>(p => p.m_bPlayDefaultSound = false);
+        Button(box, "Sound", "Sound", Muted, Centre, new Vector2(-90, 40), new Vector2(160, 60), pause.OnClickSound, 22);
+        Button(box, "Music", "Music", Muted, Centre, new Vector2(90, 40), new Vector2(160, 60), pause.OnClickMusic, 22);
+        Button(box, "Continue", "CONTINUE", Green, Centre, new Vector2(0, -40), new Vector2(340, 60), pause.Close, 24);
+        Button(box, "Exit", "EXIT", Red, Centre, new Vector2(0, -120), new Vector2(340, 60), pause.OnClickExit, 24);
+        return pause;
+    }
+
+    private static void ScreenSaver(Transform canvas)
+    {
+        var cover = Add<Image>("UIScreenSaver", canvas);
+        cover.color = new Color(0.02f, 0.02f, 0.04f, 0.96f);
+        Stretch(cover.rectTransform);
+        var move = Node("Content", cover.transform);
+        At(move, Centre, Vector2.Zero, new Vector2(360, 120));
+        var stage = Text(move, "Stage", "", 40, Ink, Centre, new Vector2(0, 20), new Vector2(360, 60));
+        Text(move, "Hint", "Slide to unlock", 18, Muted, Centre, new Vector2(0, -30), new Vector2(360, 30));
+        var back = Add<Image>("Unlock", cover.transform);
+        back.sprite = PanelSprite;
+        back.type = Image.Type.Sliced;
+        back.color = new Color(0.2f, 0.22f, 0.3f, 1f);
+        At(back.rectTransform, Bottom, new Vector2(0, 140), new Vector2(400, 56));
+        var area = Node("Handle Area", back.transform);
+        area.offsetMin = new Vector2(28, 0);
+        area.offsetMax = new Vector2(-28, 0);
+        var handle = Add<Image>("Handle", area);
+        handle.sprite = DiscSprite;
+        handle.color = Accent;
+        Anchor(handle.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+        var slider = back.sceneObject.AddComponent<Slider>();
+        slider.handleRect = handle.rectTransform;
+        cover.sceneObject.AddComponent<UIScreenSaver>(s =>
+        {
+            s.m_txtStage = stage;
+            s.m_sliderUnlock = slider;
+            s.m_tranMoveObject = move;
+            s.m_posRange = new Vector2(60, 200);
+            s.m_bPlayDefaultSound = false;
+        });
+    }
+
+    private static void Question(Transform canvas)
+    {
+        var (cover, box) = Window(canvas, "UIPopupYesNo", new Vector2(420, 240), new Color(0.16f, 0.2f, 0.32f, 0.98f));
+        var title = Text(box, "Title", "", 24, Gold, Top, new Vector2(0, -30), new Vector2(380, 36));
+        var message = Text(box, "Message", "", 24, Ink, Centre, new Vector2(0, 20), new Vector2(380, 80));
+        UIPopupYesNo? popup = null;
+        SceneManager.Batch(() =>
+        {
+            popup = cover.AddComponent<UIPopupYesNo>();
+            popup.m_txtTitle = title;
+            popup.m_txtMessage = message;
+            popup.m_bPlayDefaultSound = false;
+        });
+        var yes = Button(box, "Yes", "", Accent, Bottom, new Vector2(-95, 48), new Vector2(170, 60), popup!.OnClickYes, 24);
+        TextEx.SetLocalizedText(yes.GetComponentInChildren<Text>()!, "TXT_YES");
+        var no = Button(box, "No", "", Muted, Bottom, new Vector2(95, 48), new Vector2(170, 60), popup.OnClickNo, 24);
+        TextEx.SetLocalizedText(no.GetComponentInChildren<Text>()!, "TXT_NO");
+    }
+}

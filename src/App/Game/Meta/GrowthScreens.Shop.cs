@@ -1,0 +1,152 @@
+using System.Numerics;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+// The shop mode screen: product groups, the season pass and the shop's popups.
+public static partial class GrowthScreens
+{
+    public static UIShop BuildShop(Transform parent)
+    {
+        UIShop shop = null!;
+        SceneManager.Batch(() =>
+        {
+            var (holder, root) = ModeScreen("ShopScreen", parent);
+            var shelf = Child("Templates", root, false).transform;
+            var s = holder.AddComponent<UIShop>();
+            s.m_objRoot = root.sceneObject;
+            shop = s;
+
+            string[] tabs = ["TXT_SHOP_TAB_GEM", "TXT_SHOP_TAB_BUNDLE", "TXT_SHOP_TAB_LIMITED"];
+            for (int i = 0; i < tabs.Length; i++)
+                Btn(root, "Tab" + (i + 1), tabs[i], new Vector2(8 + i * 132, -8), new Vector2(126, 44), Paper, null, 18).onClick.AddPersistentListener(s.OnClickTab, i + 1);
+            var seasonTab = Btn(root, "TabSeason", "TXT_SHOP_TAB_SEASON", new Vector2(404, -8), new Vector2(128, 44), Gold, s.OnClickSeasonTicket, 18);
+            var seasonBadge = Child("SeasonBadge", seasonTab.transform).AddComponent<UISeasonRewardIndicator>();
+            Place(seasonBadge.rectTransform(), new Vector2(110, 0), new Vector2(20, 20));
+            seasonBadge.m_objIndicator = Icon(seasonBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
+            var limitedBadge = Child("LimitedBadge", root.Find("Tab3")!).AddComponent<UILimitPeriodIndicator>();
+            Place(limitedBadge.rectTransform(), new Vector2(108, 0), new Vector2(20, 20));
+            limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
+
+            s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, 536), 8);
+            s.m_templateGroup = BuildShopGroup(shelf, RowTint);
+            s.m_templateExtraGroup = BuildShopGroup(shelf, ExtraTint);
+            s.m_templateIapInitFailed = BuildIapInitFailed(shelf);
+            BuildSeasonPanel(root, shelf, s);
+        });
+        return shop;
+    }
+
+    private static UIShopProductGroup BuildShopGroup(Transform parent, Color tint)
+    {
+        var holder = Child("ShopGroup", parent);
+        Place((RectTransform)holder.transform, Vector2.Zero, new Vector2(520, 44));
+        var group = holder.AddComponent<UIShopProductGroup>();
+        group.m_txtGroupName = Label(holder.transform, "Name", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(8, -6), new Vector2(500, 32));
+        var items = Child("Items", holder.transform);
+        var rt = (RectTransform)items.transform;
+        Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -44), new Vector2(520, 0));
+        VerticalList(items, 6);
+        items.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        group.m_objItemRoot = items;
+        group.m_templateItem = BuildProductItem(Child("ItemShelf", holder.transform, false).transform, tint);
+        return group;
+    }
+
+    /// <summary>A product row (520 × 86): icon, name, short text, reward icon, remaining time and the price on the buy button.</summary>
+    public static UIShopProductItem BuildProductItem(Transform parent, Color tint)
+    {
+        var bg = PanelImage(parent, "Product", tint, Vector2.Zero, new Vector2(520, 86));
+        var t = bg.transform;
+        var item = bg.sceneObject.AddComponent<UIShopProductItem>();
+        item.m_imgIcon = Icon(t, "Icon", new Vector2(10, -10), new Vector2(66, 66));
+        item.m_imgReward = Icon(t, "Reward", new Vector2(54, -54), new Vector2(28, 28));
+        item.m_txtProductName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(88, -8), new Vector2(260, 30));
+        item.m_txtDescShort = Label(t, "Desc", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(88, -40), new Vector2(260, 24));
+        item.m_txtRemainTime = Label(t, "Remain", "", 15, Gold, TextAnchor.MiddleLeft, new Vector2(88, -62), new Vector2(260, 22));
+        item.m_btnBuy = Btn(t, "Buy", null, new Vector2(358, -14), new Vector2(152, 58), Accent, null);
+        // store prices read "USD 19.99": the smaller font keeps them on the button
+        item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -13), new Vector2(140, 32), Ink, 18);
+        return item;
+    }
+
+    private static SceneObject BuildIapInitFailed(Transform parent)
+    {
+        var bg = PanelImage(parent, "IapInitFailed", new Color(0.45f, 0.22f, 0.22f, 1f), Vector2.Zero, new Vector2(520, 56));
+        var reason = bg.sceneObject.AddComponent<UIIapInitFailedReason>();
+        reason.m_objPurchasingUnavailable = LocLabel(bg.transform, "Unavailable", "TXT_IAP_UNAVAILABLE", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
+        reason.m_objNoProductsAvailable = LocLabel(bg.transform, "NoProducts", "TXT_IAP_NO_PRODUCTS", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
+        reason.m_objAppNotKnown = LocLabel(bg.transform, "AppNotKnown", "TXT_IAP_APP_NOT_KNOWN", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
+        return bg.sceneObject;
+    }
+
+    private static void BuildSeasonPanel(Transform root, Transform shelf, UIShop s)
+    {
+        var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, 536));
+        s.m_objSeasonTicket = panel.sceneObject;
+        var t = panel.transform;
+        Btn(t, "Close", "TXT_CLOSE", new Vector2(424, -8), new Vector2(100, 36), Paper, () => s.ShowSeasonTicketTab(false), 18);
+        s.m_txtSeasonEndTime = Label(t, "EndTime", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(400, 28));
+        s.m_txtSeasonRemainTime = Label(t, "RemainTime", "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(12, -38), new Vector2(400, 28));
+        s.m_objSeasonInactive = LocLabel(t, "Inactive", "TXT_SEASON_INACTIVE", 20, Dim, TextAnchor.MiddleCenter, new Vector2(12, -8), new Vector2(400, 58)).sceneObject;
+        s.m_objSeasonTicketExpiredTime = LocLabel(t, "ExpiredTime", "TXT_SEASON_EXPIRED_TIME", 16, new Color(1f, 0.5f, 0.5f, 1f), TextAnchor.MiddleCenter, new Vector2(12, -66), new Vector2(508, 24)).sceneObject;
+        var daily = PanelImage(t, "Daily", RowTint, new Vector2(8, -94), new Vector2(516, 64));
+        LocLabel(daily.transform, "DailyLabel", "TXT_SEASON_DAILY_REWARD", 17, Dim, TextAnchor.MiddleLeft, new Vector2(10, -4), new Vector2(120, 56));
+        s.m_uiSeasonDailyReward = Currency(daily.transform, "DailyReward", new Vector2(130, -16), new Vector2(110, 32), Gold);
+        var past = Currency(daily.transform, "PastReward", new Vector2(250, -16), new Vector2(110, 32), Paper);
+        s.m_uiSeasonPastReward = past;
+        var claim = Btn(daily.transform, "Claim", "TXT_CLAIM", new Vector2(380, -8), new Vector2(126, 48), Accent, s.OnClickSeasonTicketReward, 20);
+        s.m_objSeasonDailyReward = claim.sceneObject;
+        var list = Child("Tickets", t);
+        var rt = (RectTransform)list.transform;
+        Place(rt, new Vector2(6, -166), new Vector2(520, 360));
+        VerticalList(list, 8);
+        s.m_objSeasonTicketRoot = list;
+        s.m_templateSeasonTicketItem = BuildTicketItem(shelf);
+    }
+
+    private static UIShopSeasonTicketItem BuildTicketItem(Transform parent)
+    {
+        var bg = PanelImage(parent, "Ticket", ExtraTint, Vector2.Zero, new Vector2(520, 110));
+        var t = bg.transform;
+        var item = bg.sceneObject.AddComponent<UIShopSeasonTicketItem>();
+        item.m_txtName = Label(t, "Name", "", 21, Gold, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(330, 30));
+        item.m_txtDescSub = Label(t, "Sub", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(12, -42), new Vector2(330, 26));
+        item.m_txtDescMain = Label(t, "Main", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(12, -72), new Vector2(330, 26));
+        item.m_btnBuy = Btn(t, "Buy", null, new Vector2(356, -24), new Vector2(152, 62), Accent, null);
+        item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 110));
+        LocLabel(cover.transform, "Note", "TXT_SEASON_LOCKED", 15, Paper, TextAnchor.MiddleCenter, new Vector2(300, 0), new Vector2(216, 110));
+        item.m_objLock = cover.sceneObject;
+        return item;
+    }
+
+    /// <summary>The shop's popups over the whole screen: the purchase confirmation and the limited-offer tooltip.</summary>
+    public static UIShopBuyConfirm BuildShopPopups(Transform parent)
+    {
+        UIShopBuyConfirm confirm = null!;
+        SceneManager.Batch(() =>
+        {
+            var (c, panel) = Popup<UIShopBuyConfirm>(parent, "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
+            confirm = c;
+            LocLabel(panel, "Question", "TXT_BUY_CONFIRM", 20, Dim, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(440, 32));
+            c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));
+            c.m_txtProductName = Label(panel, "Name", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(130, -56), new Vector2(290, 34));
+            c.m_txtDescription = Label(panel, "Desc", "", 17, Dim, TextAnchor.MiddleLeft, new Vector2(130, -94), new Vector2(290, 60));
+            c.m_txtDescription.horizontalOverflow = HorizontalWrapMode.Wrap;
+            c.m_uiPrice = Currency(panel, "Price", new Vector2(150, -170), new Vector2(160, 36), Gold);
+            Btn(panel, "Cancel", "TXT_CANCEL", new Vector2(40, -240), new Vector2(160, 56), Paper, c.Close, 20);
+            Btn(panel, "Buy", "TXT_BUY", new Vector2(240, -240), new Vector2(160, 56), Accent, c.OnClickBuy, 20);
+
+            var tooltipBox = PanelImage(parent, "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
+            var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
+            LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", 20, Gold, TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(360, 30));
+            tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));
+            Btn(tooltipBox.transform, "Close", "TXT_CLOSE", new Vector2(420, -4), new Vector2(100, 32), Paper, tooltip.Close, 16);
+            var item = BuildProductItem(tooltipBox.transform, ExtraTint);
+            Place(item.rectTransform(), new Vector2(4, -40), new Vector2(520, 86));
+            tooltip.m_uiShopItem = item;
+        });
+        return confirm;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+// The upgrade mode screen: the unit lists with their rows and the hero conversion.
+public static partial class GrowthScreens
+{
+    /// <summary>A unit list row (520 × 96): portrait, name, level, stats with next values, lock, edit buttons, hold-to-level button.</summary>
+    public static T BuildUnitRow<T>(Transform parent) where T : UIUnitListItem, new()
+    {
+        var bg = PanelImage(parent, typeof(T).Name, RowTint, Vector2.Zero, new Vector2(520, 96));
+        var t = bg.transform;
+        var row = bg.sceneObject.AddComponent<T>();
+        bg.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(row.OnClickUnit);
+        row.m_uiIcon = Loader(t, "Portrait", new Vector2(10, -12), new Vector2(72, 72));
+        row.m_imgElement = Icon(t, "Element", new Vector2(6, -64), new Vector2(26, 26));
+        row.m_txtName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(92, -6), new Vector2(220, 28));
+        row.m_txtLevel = Label(t, "Level", "", 18, Dim, TextAnchor.MiddleRight, new Vector2(312, -6), new Vector2(80, 28));
+        LocLabel(t, "AtkLabel", "TXT_STAT_ATTACK", 15, Dim, TextAnchor.MiddleLeft, new Vector2(92, -38), new Vector2(70, 24));
+        LocLabel(t, "HpLabel", "TXT_STAT_HP", 15, Dim, TextAnchor.MiddleLeft, new Vector2(92, -64), new Vector2(70, 24));
+        row.m_uiAttack = new UIStat
+        {
+            m_txtValue = Label(t, "Atk", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(160, -38), new Vector2(110, 24)), m_szValueFormat = "#,0",
+            m_txtUpValue = Label(t, "AtkNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -38), new Vector2(120, 24)), m_szUpValueFormat = "> #,0",
+        };
+        row.m_uiHitPoint = new UIStat
+        {
+            m_txtValue = Label(t, "Hp", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(160, -64), new Vector2(110, 24)), m_szValueFormat = "#,0",
+            m_txtUpValue = Label(t, "HpNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -64), new Vector2(120, 24)), m_szUpValueFormat = "> #,0",
+        };
+        var levelUp = Btn(t, "LevelUp", null, new Vector2(398, -14), new Vector2(112, 68), Accent, null);
+        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(112, 28));
+        row.m_txtLvUpPrice = Label(levelUp.transform, "Price", "", 16, Ink, TextAnchor.MiddleCenter, new Vector2(0, -36), new Vector2(112, 26));
+        Hold(levelUp, row.OnPointerDown, row.OnPointerUp);
+        row.m_objLvMax = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68)).sceneObject;
+        LocLabel(row.m_objLvMax.transform, "Label", "TXT_MAX", 24, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 68));
+        row.m_objLvLimit = Child("Limit", t, false);
+        row.m_objEditing = Child("Editing", t, false);
+        Place((RectTransform)row.m_objEditing.transform, new Vector2(0, 0), new Vector2(520, 96));
+        row.m_objAddButton = Btn(row.m_objEditing.transform, "Add", null, new Vector2(340, -30), new Vector2(44, 36), Green, row.OnClickAddMember).sceneObject;
+        Label(row.m_objAddButton.transform, "Plus", "+", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(44, 36));
+        row.m_objDelButton = Btn(row.m_objEditing.transform, "Del", null, new Vector2(340, -30), new Vector2(44, 36), new Color(0.8f, 0.3f, 0.3f, 1f), row.OnClickDelMember).sceneObject;
+        Label(row.m_objDelButton.transform, "Minus", "-", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(44, 36));
+        if (row is UIUnitListItemHero hero)
+        {
+            hero.m_objRanks = RankMarks(t, new Vector2(58, -6), 28);
+            hero.m_uiEvolveStar = Stars(t, new Vector2(200, -6), 9, 12);
+            hero.m_txtAmount = Label(t, "Amount", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(40, -70), new Vector2(48, 22));
+            hero.m_txtTotalOptLevel = Label(t, "TotalOpt", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(312, -64), new Vector2(80, 24));
+            hero.m_uiUpgradeIndicator = HeroBadge(t, new Vector2(500, -2));
+        }
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(390, 96));
+        cover.raycastTarget = false;
+        row.m_objLock = cover.sceneObject;
+        return row;
+    }
+
+    private static TList BuildList<TList, TRow>(Transform parent, Transform shelf, string name, Vector2 topLeft, Vector2 size)
+        where TList : Component, new() where TRow : UIUnitListItem, new()
+    {
+        var holder = Child(name, parent);
+        Place((RectTransform)holder.transform, topLeft, size);
+        var content = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
+        var template = BuildUnitRow<TRow>(shelf);
+        var list = holder.AddComponent<TList>();
+        switch (list)
+        {
+            case UIUnitListHero h:
+                h.m_objUnitItemRoot = content;
+                h.m_uiUnitListItem = template;
+                break;
+            case UIUnitListNormal n:
+                n.m_objUnitItemRoot = content;
+                n.m_uiUnitListItem = template;
+                break;
+        }
+        return list;
+    }
+
+    /// <summary>Shows the panel of the chosen sub-mode (the lists, the rune and tank notes); conversion has its own set.</summary>
+    private sealed class UpgradePanels : Behaviour
+    {
+        public SceneObject?[] panels = [];
+        private EventEx.On<UIDashboardUpgrade.UPGRADE_MODE>? _onMode;
+
+        private void Show(UIDashboardUpgrade.UPGRADE_MODE mode)
+        {
+            for (int i = 0; i < panels.Length; i++) panels[i].SafeSetActive(i == (int)mode);
+        }
+
+        protected override void Awake()
+        {
+            _onMode ??= Show;
+            UIDashboardUpgrade.onMode.Add(_onMode);
+            Show(UIDashboardUpgrade.selectedUpgradeMode);
+        }
+
+        protected override void OnDestroy() => UIDashboardUpgrade.onMode.Delete(_onMode);
+    }
+
+    public static UIDashboardUpgrade BuildUpgrade(Transform parent)
+    {
+        UIDashboardUpgrade screen = null!;
+        SceneManager.Batch(() =>
+        {
+            var (holder, root) = ModeScreen("UpgradeScreen", parent);
+            var shelf = Child("Templates", root, false).transform;
+            screen = holder.AddComponent<UIDashboardUpgrade>();
+            var s = screen;
+            s.m_objRoot = root.sceneObject;
+
+            string[] tabs = ["TXT_UPGRADE_TAB_NORMAL", "TXT_UPGRADE_TAB_HERO", "TXT_UPGRADE_TAB_RUNE", "TXT_UPGRADE_TAB_CONVERSION", "TXT_UPGRADE_TAB_TANK"];
+            Action[] clicks = [s.OnClickUnitNormal, s.OnClickUnitHero, s.OnClickUnitRune, s.OnClickConversion, s.OnClickUnitTank];
+            for (int i = 0; i < tabs.Length; i++) Btn(root, "Tab" + i, tabs[i], new Vector2(8 + i * 106, -8), new Vector2(100, 44), Paper, clicks[i], 18);
+
+            var outOfConversion = Child("Lists", root);
+            Stretch((RectTransform)outOfConversion.transform);
+            var area = new Vector2(532, 530);
+            s.m_uiUnitNormalList = BuildList<UIUnitListNormal, UIUnitListItemNormal>(outOfConversion.transform, shelf, "NormalList", new Vector2(4, -60), area);
+            s.m_uiUnitHeroList = BuildList<UIUnitListHero, UIUnitListItemHero>(outOfConversion.transform, shelf, "HeroList", new Vector2(4, -60), area);
+            var rune = LocLabel(outOfConversion.transform, "RuneNote", "TXT_UPGRADE_RUNE_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
+            var tank = LocLabel(outOfConversion.transform, "TankNote", "TXT_UPGRADE_TANK_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
+            var panels = outOfConversion.AddComponent<UpgradePanels>();
+            panels.panels = [s.m_uiUnitNormalList.sceneObject, s.m_uiUnitHeroList.sceneObject, rune, null, tank];
+            s.m_objOutConversionList = [outOfConversion];
+
+            var conversion = Child("Conversion", root, false);
+            Stretch((RectTransform)conversion.transform);
+            BuildConversion(conversion.transform, shelf, s);
+            s.m_objConversionList = [conversion];
+        });
+        return screen;
+    }
+
+    private static void BuildConversion(Transform parent, Transform shelf, UIDashboardUpgrade s)
+    {
+        LocLabel(parent, "InventoryTitle", "TXT_CONVERSION_INVENTORY", 18, Dim, TextAnchor.MiddleCenter, new Vector2(8, -58), new Vector2(258, 28));
+        LocLabel(parent, "ReserveTitle", "TXT_CONVERSION_RESERVE", 18, Dim, TextAnchor.MiddleCenter, new Vector2(274, -58), new Vector2(258, 28));
+        s.m_objConversionInvenRoot = Grid(parent, "Inventory", new Vector2(8, -88));
+        s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -88));
+        s.m_templateConversionItem = BuildConversionRow(shelf);
+        var totals = PanelImage(parent, "Totals", RowTint, new Vector2(8, -480), new Vector2(524, 50));
+        s.m_uiConversionPrice = Currency(totals.transform, "Gold", new Vector2(8, -9), new Vector2(120, 32), Gold);
+        s.m_uiConversionSoulStone = Currency(totals.transform, "Soul", new Vector2(138, -9), new Vector2(120, 32));
+        s.m_uiConversionPiece = Currency(totals.transform, "Piece", new Vector2(268, -9), new Vector2(120, 32));
+        s.m_uiConversionPieceShiny = Currency(totals.transform, "Shiny", new Vector2(398, -9), new Vector2(120, 32));
+        Btn(parent, "Convert", "TXT_CONVERT_RESERVES", new Vector2(170, -538), new Vector2(200, 52), Accent, s.OnClickConversionReserves, 22);
+    }
+
+    private static SceneObject Grid(Transform parent, string name, Vector2 topLeft)
+    {
+        var box = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, 384));
+        var grid = box.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(80, 92);
+        grid.spacing = new Vector2(4, 4);
+        grid.padding = new RectOffset { left = 4, right = 4, top = 4, bottom = 4 };
+        return box.sceneObject;
+    }
+
+    /// <summary>A conversion cell: the hero's portrait and count, rank and stars; a tap moves one copy across.</summary>
+    public static UIConversionListItem BuildConversionRow(Transform parent)
+    {
+        var bg = PanelImage(parent, "ConversionRow", RowTint, Vector2.Zero, new Vector2(80, 92));
+        var t = bg.transform;
+        var row = bg.sceneObject.AddComponent<UIConversionListItem>();
+        var icon = Child("Icon", t).AddComponent<UIUnitIcon>();
+        Place((RectTransform)icon.transform, Vector2.Zero, new Vector2(80, 92));
+        icon.m_uiIcon = Loader(icon.transform, "Portrait", new Vector2(12, -4), new Vector2(56, 56));
+        icon.m_imgElement = Icon(icon.transform, "Element", new Vector2(2, -44), new Vector2(20, 20));
+        icon.m_txtAmount = Label(icon.transform, "Amount", "", 17, Gold, TextAnchor.MiddleCenter, new Vector2(4, -60), new Vector2(72, 20));
+        row.m_uiIcon = icon;
+        row.m_objRanks = RankMarks(t, new Vector2(56, -2), 22);
+        row.m_uiStars = Stars(t, new Vector2(4, -80), 9, 8);
+        var add = Btn(t, "Add", null, new Vector2(0, 0), new Vector2(80, 92), new Color(1, 1, 1, 0.01f), row.OnClickAddConversion);
+        var del = Btn(t, "Del", null, new Vector2(0, 0), new Vector2(80, 92), new Color(1, 1, 1, 0.01f), row.OnClickDelConversion);
+        row.m_objInventory = [add.sceneObject];
+        row.m_objRererve = [del.sceneObject];
+        return row;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+/// <summary>
+/// Builds the growth screens in code: the upgrade mode screen (unit lists, hero conversion), the unit detail
+/// popup, the player info popup with its level widgets, and the shop mode screen with its popups. Each builder
+/// fills the given parent (stretched to it) and returns the screen's component, so the dashboard can call it.
+/// Layout reference: 540 wide; the mode screens are laid out for a parent about 600 high.
+/// </summary>
+public static partial class GrowthScreens
+{
+    private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
+    private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
+    private static readonly Color Dim = new(0.7f, 0.72f, 0.78f, 1f);
+    private static readonly Color Panel = new(0.2f, 0.22f, 0.29f, 1f);
+    private static readonly Color RowTint = new(0.27f, 0.3f, 0.38f, 1f);
+    private static readonly Color ExtraTint = new(0.36f, 0.27f, 0.38f, 1f);
+    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
+    private static readonly Color Green = new(0.3f, 0.68f, 0.4f, 1f);
+    private static readonly Color Cover = new(0.05f, 0.05f, 0.08f, 0.72f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
+
+    private static Image Icon(Transform parent, string name, Vector2 topLeft, Vector2 size, string? path = null)
+    {
+        var img = Add<Image>(name, parent);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        if (path is not null) img.sprite = Resources.Load<Sprite>(path);
+        Place(img.rectTransform, topLeft, size);
+        return img;
+    }
+
+    /// <summary>A button with a centred label (a text id, or none) and a click.</summary>
+    private static Button Btn(Transform parent, string name, string? textID, Vector2 topLeft, Vector2 size, Color color, Action? onClick, int fontSize = 20)
+    {
+        var b = PanelButton(parent, name, color);
+        Place(b.rectTransform(), topLeft, size);
+        if (textID is not null) LocLabel(b.transform, "Label", textID, fontSize, Ink, TextAnchor.MiddleCenter, Vector2.Zero, size);
+        if (onClick is not null) b.onClick.AddPersistentListener(onClick);
+        return b;
+    }
+
+    private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
+    {
+        var holder = Child(name, parent);
+        Place((RectTransform)holder.transform, topLeft, size);
+        var c = CurrencyWidget(holder, Vector2.Zero, new Vector2(size.Y, size.Y), new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), fontSize > 0 ? fontSize : (int)(size.Y * 0.7f), color ?? Paper);
+        // the growth screens' icons keep their shape and let taps through, as Icon makes them
+        c.m_imgIcon!.preserveAspect = true;
+        c.m_imgIcon.raycastTarget = false;
+        return c;
+    }
+
+    private static UISpriteLoader Loader(Transform parent, string name, Vector2 topLeft, Vector2 size)
+    {
+        var img = Icon(parent, name, topLeft, size);
+        var loader = img.sceneObject.AddComponent<UISpriteLoader>();
+        loader.m_image = img;
+        return loader;
+    }
+
+    private static UIPointerEvent Hold(Button button, Action down, Action up)
+    {
+        var e = button.sceneObject.AddComponent<UIPointerEvent>();
+        e.onPointerDown.AddPersistentListener(down);
+        e.onPointerUp.AddPersistentListener(up);
+        return e;
+    }
+
+    /// <summary>A vertical scroll view; its content grows with a vertical layout of its children.</summary>
+    private static SceneObject ScrollList(Transform parent, string name, Vector2 topLeft, Vector2 size, float spacing)
+    {
+        var view = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, size);
+        view.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var content = Child("Content", view.transform);
+        var rt = (RectTransform)content.transform;
+        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        VerticalList(content, spacing).padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
+        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = rt;
+        scroll.viewport = view.rectTransform;
+        return content;
+    }
+
+    private static SceneObject?[] RankMarks(Transform parent, Vector2 topLeft, float size)
+    {
+        string[] paths = ["Sprite/Rank/Rank1", "Sprite/Rank/Rank101", "Sprite/Rank/Rank102", "Sprite/Rank/Rank103"];
+        var marks = new SceneObject?[paths.Length];
+        for (int i = 0; i < paths.Length; i++) marks[i] = Icon(parent, "Rank" + i, topLeft, new Vector2(size, size), paths[i]).sceneObject;
+        return marks;
+    }
+
+    private static UIEvolveStars Stars(Transform parent, Vector2 topLeft, int count, float size)
+    {
+        var holder = Child("Stars", parent);
+        Place((RectTransform)holder.transform, topLeft, new Vector2(count * size, size));
+        var stars = holder.AddComponent<UIEvolveStars>();
+        stars.m_objStars = new SceneObject?[count];
+        for (int i = 0; i < count; i++)
+        {
+            // hidden until a grade is shown: rows of heroes not owned show none
+            stars.m_objStars[i] = Label(holder.transform, "Star" + i, "*", (int)size, Gold, TextAnchor.MiddleCenter, new Vector2(i * size, 0), new Vector2(size, size)).sceneObject;
+            stars.m_objStars[i]!.SetActive(false);
+        }
+        return stars;
+    }
+
+    private static UIHeroUpIndicator HeroBadge(Transform parent, Vector2 topLeft)
+    {
+        var holder = Child("UpBadge", parent);
+        Place((RectTransform)holder.transform, topLeft, new Vector2(20, 20));
+        var badge = holder.AddComponent<UIHeroUpIndicator>();
+        badge.m_objIndicator = Icon(holder.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
+        return badge;
+    }
+
+    /// <summary>
+    /// A mode screen's holder (always active, it carries the screen and hears the mode) and its panel, the root
+    /// whose active flag is the open state: hidden until the mode opens it.
+    /// </summary>
+    private static (SceneObject holder, Transform panel) ModeScreen(string name, Transform parent)
+    {
+        var holder = Child(name, parent);
+        Stretch((RectTransform)holder.transform);
+        var bg = Add<Image>("Panel", holder.transform);
+        Stretch(bg.rectTransform);
+        bg.color = Panel;
+        bg.sceneObject.SetActive(false);
+        return (holder, bg.transform);
+    }
+
+    /// <summary>A popup of type <typeparamref name="T"/> on a dimmed cover over the parent, with its panel placed by its top-left corner.</summary>
+    private static (T popup, Transform panel) Popup<T>(Transform parent, string name, Vector2 topLeft, Vector2 size) where T : Component, new()
+    {
+        var dimmer = Add<Image>(name, parent);
+        Stretch(dimmer.rectTransform);
+        dimmer.color = new Color(0, 0, 0, 0.6f);
+        var popup = dimmer.sceneObject.AddComponent<T>();
+        return (popup, PanelImage(dimmer.transform, "Panel", Panel, topLeft, size).transform);
+    }
+}

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+/// <summary>
+/// Builders of the mission screens, each filling the parent it is given: the mission manager, the guide bar, the
+/// daily mission popup, the achievement mode screen, the guide pointers, the unit collection row and the badges.
+/// The dashboard calls them when it places the screens; the "missions" scene shows them together.
+/// </summary>
+public static class MissionScreens
+{
+    public const string TXT_DAILY_MISSION_TITLE = "TXT_DAILY_MISSION_TITLE";
+    public const string TXT_ACHIEVEMENT_TITLE = "TXT_ACHIEVEMENT_TITLE";
+    public const string TXT_MISSION_CLAIM = "TXT_MISSION_CLAIM";
+    public const string TXT_MISSION_CLAIM_ALL = "TXT_MISSION_CLAIM_ALL";
+    public const string TXT_MISSION_DONE = "TXT_MISSION_DONE";
+    public const string TXT_MISSION_AD_BONUS = "TXT_MISSION_AD_BONUS";
+    public const string TXT_MISSION_SEASON_TICKET = "TXT_MISSION_SEASON_TICKET";
+    public const string TXT_GUIDE_CLAIM = "TXT_GUIDE_CLAIM";
+    public const string TXT_CLOSE = "TXT_CLOSE";
+
+    public static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
+    public static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
+    public static readonly Color Panel = new(0.22f, 0.24f, 0.31f, 0.97f);
+    public static readonly Color Row = new(0.29f, 0.31f, 0.4f, 1f);
+    public static readonly Color Accent = new(0.98f, 0.74f, 0.25f, 1f);
+    public static readonly Color Good = new(0.45f, 0.8f, 0.5f, 1f);
+    public static readonly Color Track = new(0.12f, 0.13f, 0.17f, 1f);
+
+    /// <summary>The mission rules' component; the play scene needs one beside the player state.</summary>
+    public static MissionManager AddMissionManager() => new SceneObject("MissionManager").AddComponent<MissionManager>();
+
+    // ---- the guide bar ----
+
+    /// <summary>The guide bar across the top of its parent, with its description panel below it.</summary>
+    public static UIGuideMission BuildGuideBar(Transform parent)
+    {
+        var root = NewRect("GuideMission", parent);
+        Stretch(root);
+        // a slim bar: over the battle it must leave the boss's name and HP bar under it in sight
+        var bar = PanelImage(root, "Bar", Panel);
+        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 46));
+        var name = Label(bar.transform, "Name", "", 20, Paper, TextAnchor.MiddleLeft);
+        Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(-128, 0));
+        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 18, Accent);
+        Anchor(complete.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(96, 36));
+        var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
+        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(-24, 64));
+        var descText = Label(desc.transform, "Text", "", 19, Ink, TextAnchor.MiddleLeft);
+        Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
+
+        var guide = root.sceneObject.AddComponent<UIGuideMission>(g =>
+        {
+            g.m_txtName = name;
+            g.m_txtDesc = descText;
+            g.m_objDescription = desc.sceneObject;
+            g.m_objComplete = complete.sceneObject;
+            g.m_bPlayDefaultSound = false;
+        });
+        complete.onClick.AddPersistentListener(guide.OnClickReward);
+        var tap = bar.sceneObject.AddComponent<Button>();
+        tap.targetGraphic = bar;
+        tap.onClick.AddPersistentListener(guide.OnClickDetail);
+        complete.sceneObject.SetActive(false);
+        desc.sceneObject.SetActive(false);
+        return guide;
+    }
+
+    // ---- guide pointers ----
+
+    /// <summary>A gliding hand between two figures of one rank of the normal room, for the named guide missions.</summary>
+    public static UIGuideIndicatorMerge BuildMergePointer(Transform parent, int minRank, int maxRank, params string[] questNames)
+    {
+        var (holder, root, hand) = PointerHolder(parent, "MergePointer");
+        return holder.AddComponent<UIGuideIndicatorMerge>(p =>
+        {
+            p.m_objRoot = root;
+            p.m_objIndicator = hand;
+            p.m_iMinRank = minRank;
+            p.m_iMaxRank = maxRank;
+            p.m_questNames = [.. questNames];
+            p.m_bPlayDefaultSound = false;
+        });
+    }
+
+    /// <summary>A gliding hand from a room figure to the team's empty slot, with the switch-room prompt.</summary>
+    public static UIGuideIndicatorAddTeam BuildAddTeamPointer(Transform parent, params string[] questNames)
+    {
+        var (holder, root, hand) = PointerHolder(parent, "AddTeamPointer");
+        var prompt = Label(root.transform, "SwitchRoom", "", 20, Accent, TextAnchor.MiddleCenter);
+        TextEx.SetLocalizedText(prompt, "TXT_GUIDE_SWITCH_ROOM");
+        Anchor(prompt.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
+        prompt.sceneObject.SetActive(false);
+        return holder.AddComponent<UIGuideIndicatorAddTeam>(p =>
+        {
+            p.m_objRoot = root;
+            p.m_objIndicator = hand;
+            p.m_objSwitchRoom = prompt.sceneObject;
+            p.m_questNames = [.. questNames];
+            p.m_bPlayDefaultSound = false;
+        });
+    }
+
+    /// <summary>A pointer holder (kept active, so the pointer keeps listening) with a hidden root holding the hand.</summary>
+    private static (SceneObject holder, SceneObject root, SceneObject hand) PointerHolder(Transform parent, string name)
+    {
+        var holder = NewRect(name, parent);
+        Stretch(holder);
+        var root = NewRect("Root", holder);
+        Stretch(root);
+        var hand = PanelImage(root, "Hand", Accent);
+        hand.rectTransform.sizeDelta = new Vector2(34, 34);
+        hand.raycastTarget = false;
+        hand.sceneObject.SetActive(false);
+        return (holder.sceneObject, root.sceneObject, hand.sceneObject);
+    }
+
+    // ---- the daily missions ----
+
+    /// <summary>The daily mission popup over its parent: a title, one row per daily mission and a close button.</summary>
+    public static UIDailyMission BuildDailyMission(Transform parent)
+    {
+        var (box, list) = ListPanel(parent, "DailyMission", TXT_DAILY_MISSION_TITLE);
+        var template = BuildDailyMissionItem(box.transform);
+        var popup = box.sceneObject.AddComponent<UIDailyMission>(d =>
+        {
+            d.m_objItemRoot = list;
+            d.m_templateItem = template;
+            d.m_bPlayDefaultSound = false;
+        });
+        HeaderButton(box.transform, "Close", TXT_CLOSE, Row, 90).onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    private static UIDailyMissionItem BuildDailyMissionItem(Transform parent)
+    {
+        var row = PanelImage(parent, "DailyMissionItem", Row);
+        row.rectTransform.sizeDelta = new Vector2(0, 42);
+        var t = row.transform;
+        var name = Label(t, "Name", "", 17, Paper, TextAnchor.UpperLeft, new Vector2(10, -3), new Vector2(250, 22));
+        var slider = MakeSlider(t, new Vector2(10, -27), new Vector2(180, 10));
+        var progress = Label(t, "Progress", "", 15, Paper, TextAnchor.MiddleLeft, new Vector2(196, -21), new Vector2(80, 20));
+
+        var baseReward = MakeCurrency(t, "BaseReward", new Vector2(282, -5));
+        var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 15, Accent);
+        Place(claim.rectTransform(), new Vector2(352, -5), new Vector2(70, 32));
+        var done = Label(t, "Done", "", 15, Good, TextAnchor.MiddleCenter);
+        TextEx.SetLocalizedText(done, TXT_MISSION_DONE);
+        Place(done.rectTransform, new Vector2(352, -5), new Vector2(70, 32));
+
+        var adReward = MakeCurrency(t, "AdReward", new Vector2(426, -5));
+        var adButton = MakeButton(t, "AdBonus", TXT_MISSION_AD_BONUS, 14, Good);
+        Place(adButton.rectTransform(), new Vector2(420, -5), new Vector2(84, 32));
+        var adLabel = adButton.GetComponentInChildren<Text>()!;
+        var rv = adButton.sceneObject.AddComponent<UIButtonRV>(b =>
+        {
+            b.m_uiHandle.m_objButton = adButton.sceneObject;
+            b.m_uiHandle.m_btnReward = adButton;
+            b.m_uiHandle.m_txtReward = adLabel;
+            b.m_szLogValue = "DAILY_MISSION_AD";
+        });
+        var season = Label(t, "SeasonTicket", "", 12, Accent, TextAnchor.UpperRight);
+        TextEx.SetLocalizedText(season, TXT_MISSION_SEASON_TICKET);
+        Place(season.rectTransform, new Vector2(150, -2), new Vector2(120, 16));
+
+        var item = row.sceneObject.AddComponent<UIDailyMissionItem>(i =>
+        {
+            i.m_txtName = name;
+            i.m_sliderProgress = slider;
+            i.m_txtProgress = progress;
+            i.m_uiBaseRewardMoney = baseReward;
+            i.m_objBaseReadyReward = [claim.sceneObject];
+            i.m_objBaseRewarded = [done.sceneObject];
+            i.m_uiAdRewardMoney = adReward;
+            i.m_objAdReadyRewarded = [adButton.sceneObject];
+            i.m_objSeasonTicket = season.sceneObject;
+        });
+        claim.onClick.AddPersistentListener(item.OnClickReward);
+        rv.m_eventOnRewardComplete.AddPersistentListener(item.OnClickWatchAd);
+        claim.sceneObject.SetActive(false);
+        done.sceneObject.SetActive(false);
+        adButton.sceneObject.SetActive(false);
+        row.sceneObject.SetActive(false);
+        return item;
+    }
+
+    // ---- the achievements ----
+
+    /// <summary>The achievement mode screen over its parent: a title, one row per achievement and the claim-all button.</summary>
+    public static UIAchievement BuildAchievement(Transform parent)
+    {
+        var (box, list) = ListPanel(parent, "Achievement", TXT_ACHIEVEMENT_TITLE);
+        var template = BuildAchievementItem(box.transform);
+        var screen = box.sceneObject.AddComponent<UIAchievement>(a =>
+        {
+            a.m_objItemRoot = list;
+            a.m_templateItem = template;
+            a.m_bPlayDefaultSound = false;
+        });
+        HeaderButton(box.transform, "ClaimAll", TXT_MISSION_CLAIM_ALL, Accent, 130).onClick.AddPersistentListener(screen.OnClickRewardAll);
+        return screen;
+    }
+
+    private static UIAchievementItem BuildAchievementItem(Transform parent)
+    {
+        var row = PanelImage(parent, "AchievementItem", Row);
+        row.rectTransform.sizeDelta = new Vector2(0, 34);
+        var t = row.transform;
+        var name = Label(t, "Name", "", 16, Paper, TextAnchor.MiddleLeft, new Vector2(10, -2), new Vector2(210, 30));
+        var slider = MakeSlider(t, new Vector2(214, -13), new Vector2(96, 8));
+        var progress = Label(t, "Progress", "", 14, Paper, TextAnchor.MiddleLeft, new Vector2(316, -2), new Vector2(76, 30));
+        var reward = MakeCurrency(t, "Reward", new Vector2(386, -2)).sceneObject.AddComponent<UIRewardItem>();
+        reward.m_uiCurrency = reward.GetComponent<UICurrency>();
+        var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 14, Accent);
+        Place(claim.rectTransform(), new Vector2(446, -3), new Vector2(58, 28));
+        var item = row.sceneObject.AddComponent<UIAchievementItem>(i =>
+        {
+            i.m_txtName = name;
+            i.m_sliderProgress = slider;
+            i.m_txtProgress = progress;
+            i.m_uiReward = reward;
+            i.m_btnReward = claim;
+        });
+        claim.onClick.AddPersistentListener(item.OnClickReward);
+        row.sceneObject.SetActive(false);
+        return item;
+    }
+
+    // ---- unit collections and badges ----
+
+    /// <summary>One collection row (level or evolve track) for the unit detail popup.</summary>
+    public static UIUnitCollectionItem BuildUnitCollectionItem(Transform parent, UnitCollectionSave.TYPE type)
+    {
+        var row = PanelImage(parent, "UnitCollection" + type, Row);
+        Stretch(row.rectTransform);
+        var goal = Label(row.transform, "Goal", "", 17, Paper, TextAnchor.MiddleLeft);
+        Anchor(goal.rectTransform, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0.5f), new Vector2(10, 0), Vector2.Zero);
+        var reward = MakeCurrency(row.transform, "Reward", Vector2.Zero).sceneObject.AddComponent<UIRewardItem>();
+        reward.m_uiCurrency = reward.GetComponent<UICurrency>();
+        Anchor(reward.rectTransform(), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 30));
+        var claim = MakeButton(row.transform, "Claim", TXT_MISSION_CLAIM, 15, Accent);
+        Anchor(claim.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(80, 30));
+        var mark = Badge(claim.transform).sceneObject;
+        var complete = Label(row.transform, "Complete", "MAX", 16, Good, TextAnchor.MiddleRight);
+        Anchor(complete.rectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-96, 0), new Vector2(60, 30));
+        var item = row.sceneObject.AddComponent<UIUnitCollectionItem>(i =>
+        {
+            i.m_argType = type;
+            i.m_txtGoal = goal;
+            i.m_uiRewardItem = reward;
+            i.m_btnReward = claim;
+            i.m_objIndicator = mark;
+            i.m_arrObjComplete = [complete.sceneObject];
+        });
+        claim.onClick.AddPersistentListener(item.OnClickReward);
+        return item;
+    }
+
+    /// <summary>A red count badge of type <typeparamref name="T"/> at the top-right corner of a control.</summary>
+    public static T BuildBadge<T>(Transform control) where T : UIBaseIndicator, new()
+    {
+        var badge = Badge(control);
+        var count = FillLabel(badge.transform, "Count", "", 14, Paper);
+        var holder = NewRect("Badge", control);
+        Stretch(holder);
+        badge.transform.SetParent(holder, false);
+        var indicator = holder.sceneObject.AddComponent<T>();
+        indicator.m_objIndicator = badge.sceneObject;
+        indicator.m_txtIndicatorCount = count;
+        badge.sceneObject.SetActive(false);
+        return indicator;
+    }
+
+    // ---- small parts ----
+
+    private static Image Badge(Transform parent)
+    {
+        var badge = PanelImage(parent, "Mark", new Color(0.9f, 0.25f, 0.25f, 1f));
+        Anchor(badge.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-2, -2), new Vector2(20, 20));
+        return badge;
+    }
+
+    /// <summary>A panel over the whole parent with a title and, below it, the list the rows are laid out in.</summary>
+    private static (Image box, SceneObject list) ListPanel(Transform parent, string name, string titleId)
+    {
+        var box = PanelImage(parent, name, Panel);
+        Stretch(box.rectTransform);
+        var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
+        TextEx.SetLocalizedText(title, titleId);
+        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36));
+        return (box, ListRoot(box.transform, 46));
+    }
+
+    private static Button HeaderButton(Transform panel, string name, string textId, Color color, float width)
+    {
+        var b = MakeButton(panel, name, textId, 17, color);
+        Anchor(b.rectTransform(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -6), new Vector2(width, 34));
+        return b;
+    }
+
+    private static SceneObject ListRoot(Transform parent, float top)
+    {
+        var list = NewRect("Items", parent);
+        Anchor(list, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        list.offsetMin = new Vector2(8, 8);
+        list.offsetMax = new Vector2(-8, -top);
+        var group = list.sceneObject.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 4;
+        group.childControlHeight = false;
+        group.childControlWidth = true;
+        group.childForceExpandWidth = true;
+        group.childForceExpandHeight = false;
+        return list.sceneObject;
+    }
+
+    private static Button MakeButton(Transform parent, string name, string textId, int size, Color color)
+    {
+        var b = PanelButton(parent, name, color);
+        TextEx.SetLocalizedText(FillLabel(b.transform, "Text", "", size, Ink), textId);
+        return b;
+    }
+
+    private static Slider MakeSlider(Transform parent, Vector2 topLeft, Vector2 size)
+    {
+        var bg = PanelImage(parent, "Slider", Track, topLeft, size);
+        return ReadOnlySlider(bg, Accent, RoundedPanel, 0);
+    }
+
+    private static UICurrency MakeCurrency(Transform parent, string name, Vector2 topLeft)
+    {
+        var holder = Child(name, parent);
+        Place((RectTransform)holder.transform, topLeft, new Vector2(66, 32));
+        return CurrencyWidget(holder, new Vector2(0, -4), new Vector2(24, 24), new Vector2(26, 0), new Vector2(42, 32), 15, Paper);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Zentho;
+using static Morvane.App.Game.ScreenKit;
+using static Morvane.App.Game.Meta.DialogPalette;
+
+namespace Morvane.App.Game.Meta;
+
+/// <summary>
+/// The screens of time away and the return: the offline report, and the return offer with its confirmation and
+/// the hint after a failed stage. Each builder places its popup (hidden) under the given parent.
+/// </summary>
+public static class OfflineScreens
+{
+    /// <summary>The offline report: durations, stages, repeats, gold, units and the three rates.</summary>
+    public static UIOfflineReward BuildOfflineReward(Transform parent)
+    {
+        // the currency icons come with the game settings
+        if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
+        var (dim, box) = Dialog(parent, "UIOfflineReward", Dim, new Vector2(480, 640), Paper);
+        DialogTitle(box.transform, "TXT_OFFLINE_REWARD_TITLE", Ink);
+
+        var away = TopLine(box.transform, "OfflineDuration", -74, 24, Ink);
+        var applied = TopLine(box.transform, "AppliedDuration", -108, 20, Muted);
+
+        var stageBox = PanelImage(box.transform, "Stage", Chip, new Vector2(20, -150), new Vector2(440, 120));
+        var stage = Label(stageBox.transform, "Progress", "", 28, Ink, TextAnchor.MiddleCenter, new Vector2(10, -8), new Vector2(420, 40));
+        var repeatGroup = Child("Repeat", stageBox.transform);
+        Place((RectTransform)repeatGroup.transform, new Vector2(10, -50), new Vector2(420, 30));
+        var repeatLabel = Label(repeatGroup.transform, "Label", "", 20, Muted, TextAnchor.MiddleRight, Vector2.Zero, new Vector2(250, 30));
+        repeatLabel.SetLocalizedText("TXT_OFFLINE_TOP_STAGE_REPEAT");
+        var repeat = Label(repeatGroup.transform, "Count", "", 22, Accent, TextAnchor.MiddleLeft, new Vector2(260, 0), new Vector2(160, 30));
+        var progressRate = RateLine(stageBox.transform, "ProgressRate", -84, "TXT_OFFLINE_PROGRESS_RATE");
+
+        var goldBox = PanelImage(box.transform, "Gold", Chip, new Vector2(20, -282), new Vector2(440, 90));
+        var goldIcon = Add<Image>("Icon", goldBox.transform);
+        Place(goldIcon.rectTransform, new Vector2(16, -10), new Vector2(40, 40));
+        goldIcon.sprite = UICurrency.LoadIcon(CURRENCY.GOLD);
+        var gold = Label(goldBox.transform, "Amount", "", 30, Ink, TextAnchor.MiddleLeft, new Vector2(66, -8), new Vector2(360, 44));
+        var goldRate = RateLine(goldBox.transform, "GoldRate", -54, "TXT_OFFLINE_REWARD_RATE");
+
+        var unitBox = PanelImage(box.transform, "Units", Chip, new Vector2(20, -384), new Vector2(440, 170));
+        var units = Child("Icons", unitBox.transform);
+        Place((RectTransform)units.transform, new Vector2(10, -8), new Vector2(420, 120));
+        var grid = units.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(64, 64);
+        grid.spacing = new Vector2(6, 6);
+        var unitRate = RateLine(unitBox.transform, "UnitRate", -134, "TXT_OFFLINE_SUMMON_RATE");
+
+        var template = UnitIconTemplate(dim.transform, Paper);
+
+        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 24), new Vector2(200, 64), Accent, Ink);
+
+        var popup = PopupOn<UIOfflineReward>(dim, p =>
+        {
+            p.m_txtOfflineDuration = away;
+            p.m_txtAppliedDuration = applied;
+            p.m_txtStageProgress = stage;
+            p.m_txtStageRepeat = repeat;
+            p.m_objStageRepeat = repeatGroup;
+            p.m_txtProgressEfficiency = progressRate;
+            p.m_txtRewardGold = gold;
+            p.m_txtRewardEfficiency = goldRate;
+            p.m_objRootUnits = units;
+            p.m_templateUnitIcon = template;
+            p.m_txtUnitEfficiency = unitRate;
+        });
+        ok.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    /// <summary>The return offer (global popup), its confirmation and the hint after a failed stage; returns the offer.</summary>
+    public static UIReturnInfo BuildReturnScreens(Transform parent)
+    {
+        if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
+        var confirm = BuildReturnConfirm(parent);
+        BuildReturnGuide(parent);
+
+        var (dim, box) = Dialog(parent, "UIReturnInfo", Dim, new Vector2(480, 600), Paper);
+        DialogTitle(box.transform, "TXT_RETURN_TITLE", Ink);
+        var about = TopLine(box.transform, "About", -66, 20, Muted);
+        about.SetLocalizedText("TXT_RETURN_ABOUT");
+        var reward = RewardBlock(box.transform, -110);
+
+        var cool = Child("Cooltime", box.transform);
+        Place((RectTransform)cool.transform, new Vector2(20, -400), new Vector2(440, 36));
+        var coolText = FillLabel(cool.transform, "Text", "", 22, Accent);
+
+        var plain = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 90), Chip, Ink);
+        var twice = BottomButton(box.transform, "ReturnDouble", "TXT_RETURN_DOUBLE", new Vector2(112, 28), new Vector2(200, 90), Accent, Ink);
+        var twiceLabel = twice.GetComponentInChildren<Text>()!;
+        Anchor(twiceLabel.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var price = CurrencyAt(twice.transform, "Price", new Vector2(40, -50), 22, Ink);
+        var close = BottomButton(box.transform, "Close", "", new Vector2(200, 550), new Vector2(48, 48), Muted, Ink);
+        close.GetComponentInChildren<Text>()!.text = "X";
+
+        var popup = PopupOn<UIReturnInfo>(dim, p =>
+        {
+            p.m_uiReward = reward;
+            p.m_txtCooltime = coolText;
+            p.m_priceDouble = price;
+            p.m_objCooltime = cool;
+            p.m_uiConfirm = confirm;
+        });
+        plain.onClick.AddPersistentListener(popup.OnClickReturn);
+        twice.onClick.AddPersistentListener(popup.OnClickReturnDouble);
+        close.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    private static UIReturnConfirm BuildReturnConfirm(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UIReturnConfirm", Dim, new Vector2(480, 520), Paper);
+        DialogTitle(box.transform, "TXT_RETURN_CONFIRM", Ink, 28, 80);
+        var reward = RewardBlock(box.transform, -100);
+        var ok = BottomButton(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent, Ink);
+        var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip, Ink);
+        var popup = PopupOn<UIReturnConfirm>(dim, p =>
+        {
+            p.m_uiReward = reward;
+        });
+        ok.onClick.AddPersistentListener(popup.OnClickReturn);
+        cancel.onClick.AddPersistentListener(popup.Close);
+        return popup;
+    }
+
+    private static UIReturnGuide BuildReturnGuide(Transform parent)
+    {
+        var (dim, box) = Dialog(parent, "UIReturnGuide", Dim, new Vector2(460, 300), Paper);
+        var text = Label(box.transform, "Text", "", 24, Ink, TextAnchor.MiddleCenter);
+        Anchor(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-40, 150));
+        text.SetLocalizedText("TXT_RETURN_GUIDE");
+        var ret = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-110, 28), new Vector2(190, 64), Accent, Ink);
+        var upgrade = BottomButton(box.transform, "Upgrade", "TXT_UPGRADE", new Vector2(110, 28), new Vector2(190, 64), Chip, Ink);
+        var popup = PopupOn<UIReturnGuide>(dim);
+        ret.onClick.AddPersistentListener(popup.OnClickReturn);
+        upgrade.onClick.AddPersistentListener(popup.OnClickUpgrade);
+        return popup;
+    }
+
+    // gold, the played element's coins, the three other coins and the bonus-rate line
+    private static UIReturnReward RewardBlock(Transform box, float top)
+    {
+        var block = PanelImage(box, "Reward", Chip, new Vector2(20, top), new Vector2(440, 270));
+        var gold = CurrencyAt(block.transform, "Gold", new Vector2(20, -14), 30, Ink);
+        var main = CurrencyAt(block.transform, "MainCoin", new Vector2(20, -74), 30, Ink);
+        var subs = new UICurrency[3];
+        for (int i = 0; i < subs.Length; i++) subs[i] = CurrencyAt(block.transform, "SubCoin" + i, new Vector2(20 + i * 140, -140), 24, Ink);
+        var rate = Label(block.transform, "Rate", "", 22, Muted, TextAnchor.MiddleCenter, new Vector2(10, -210), new Vector2(420, 40));
+        return new UIReturnReward { m_rewardGold = gold, m_rewardMainCoin = main, m_rewardSubCoins = subs, m_txtRewardRate = rate };
+    }
+
+    // a caption on the left and the rate on the right
+    private static Text RateLine(Transform parent, string name, float top, string captionId)
+    {
+        var caption = Label(parent, name + "Caption", "", 20, Muted, TextAnchor.MiddleLeft, new Vector2(16, top), new Vector2(300, 30));
+        caption.SetLocalizedText(captionId);
+        var rate = Label(parent, name, "", 22, Ink, TextAnchor.MiddleRight, new Vector2(300, top), new Vector2(124, 30));
+        return rate;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+/// <summary>
+/// The long-term loop's managers, mode screens and popups in the play scene: the dashboard's five other modes,
+/// the check-in, daily missions, guide bar, dungeons, recruit show, unit detail, shop, offline report, return,
+/// mail, coupons and notices, and the services they stand on.
+/// </summary>
+public static class PlayMetaScreens
+{
+    // the dashboard's mode area: its height less the menu bar
+    private static readonly Vector2 ModeSize = new(540, DashboardBuilder.HEIGHT - 64);
+
+    /// <summary>The dashboard's five other mode screens, by mode.</summary>
+    public static Dictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>> ModeScreens() => new()
+    {
+        [DASHBOARD_MODE.UPGRADE] = GrowthScreens.BuildUpgrade,
+        [DASHBOARD_MODE.SHOP] = GrowthScreens.BuildShop,
+        [DASHBOARD_MODE.LABORATORY] = p => MetaScreens.BuildLaboratory(p, Vector2.Zero, ModeSize),
+        [DASHBOARD_MODE.EXPLORE] = p => MetaScreens.BuildExplore(p, Vector2.Zero, ModeSize),
+        [DASHBOARD_MODE.ACHIEVEMENT] = MissionScreens.BuildAchievement,
+    };
+
+    /// <summary>The managers and services; the offline manager is handed to the battle scene controller.</summary>
+    public static void AddManagers(GameScene scene)
+    {
+        new SceneObject("Analytics").AddComponent<DaziFirebaseManager>();
+        new SceneObject("RemoteConfig").AddComponent<FirebaseConfig>();
+        new SceneObject("AdManager").AddComponent<AdManager>();
+        new SceneObject("IAP").AddComponent<DaziIAPManager>();
+        var managers = new SceneObject("MetaManagers");
+        managers.AddComponent<AttendanceManager>();
+        managers.AddComponent<RuneManager>();
+        managers.AddComponent<DungeonManager>();
+        managers.AddComponent<ExploreManager>();
+        managers.AddComponent<JumpManager>();
+        managers.AddComponent<CouponManager>();
+        scene.m_offlineManager = managers.AddComponent<OfflineManager>();
+        new SceneObject("MailManager").AddComponent<MailManager>();
+        MissionScreens.AddMissionManager();
+    }
+
+    /// <summary>The popups over the dashboard and the battle, and the buttons that open the dungeons, mail and coupons.</summary>
+    public static void BuildPopups(Transform canvas)
+    {
+        // a column on the battle's left, under the stage panel
+        var buttons = Add<RectTransform>("MetaButtons", canvas);
+        Place(buttons, new Vector2(8, -176), new Vector2(96, 140));
+        var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(96, 40), null);
+        var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
+        dungeon.onClick.AddListener(dungeonButton.OnClickEnter);
+        // opaque and the button's own size and shape: the caption under it must not show through or past it
+        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 1f), Vector2.Zero, new Vector2(96, 40));
+        dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(96, 40));
+        dungeonButton.m_objLock = locked.sceneObject;
+        dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
+        var checkIn = MetaScreens.ButtonBox("CheckIn", buttons, "Check-in", MetaScreens.Card, new Vector2(0, -46), new Vector2(96, 40), () => UIAttendance.RequestOpen(null));
+        var badge = checkIn.sceneObject.AddComponent<UIAttendIndicator>();
+        badge.m_objIndicator = PanelImage(checkIn.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
+        var daily = MetaScreens.ButtonBox("Daily", buttons, "Missions", MetaScreens.Card, new Vector2(0, -92), new Vector2(96, 40), () => UIDailyMission.RequestOpen(null));
+        _ = daily;
+
+        // the guide bar lies over the battle under the stage and boss panels
+        var guide = Add<RectTransform>("GuideArea", canvas);
+        Anchor(guide, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(0, 140));
+        MissionScreens.BuildGuideBar(guide);
+        MissionScreens.BuildDailyMission(canvas);
+        MetaScreens.BuildAttendance(canvas);
+        MetaScreens.BuildDungeons(canvas);
+        MetaScreens.BuildRecruitShow(canvas);
+        GrowthScreens.BuildUnitDetail(canvas);
+        GrowthScreens.BuildPlayerInfo(canvas);
+        GrowthScreens.BuildShopPopups(canvas);
+        OfflineScreens.BuildReturnScreens(canvas);
+        OfflineScreens.BuildOfflineReward(canvas);
+        MailScreens.BuildMail(canvas);
+        MailScreens.BuildCoupon(canvas);
+        MailScreens.BuildNotice(canvas);
+        MailScreens.BuildSystemNotice(canvas);
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Morvane.Platform;
+using Zentho;
+
+namespace Morvane.App.Game;
+
+/// <summary>
+/// The one kit every screen built in code uses: placing rectangles, labels, rounded panels, buttons, lists,
+/// read-only sliders, currency widgets, dimmed dialogs and the 540 × 960 canvas.
+/// It holds no palette: each screen passes its own colours.
+/// </summary>
+internal static class ScreenKit
+{
+    private static Sprite? s_panel;
+    private static Sprite? s_disc;
+
+    static ScreenKit() => StaticState.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        s_panel = null;
+        s_disc = null;
+    }
+
+    public static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;
+
+    public static T Add<T>(string name, Transform parent) where T : Component, new()
+    {
+        var o = new SceneObject(name, typeof(RectTransform));
+        o.transform.SetParent(parent, false);
+        return o.AddComponent<T>();
+    }
+
+    /// <summary>An empty UI object under the parent, optionally created hidden.</summary>
+    public static SceneObject Child(string name, Transform parent, bool active = true)
+    {
+        var o = new SceneObject(name, typeof(RectTransform));
+        o.transform.SetParent(parent, false);
+        if (!active) o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>An empty UI rectangle under the parent.</summary>
+    public static RectTransform NewRect(string name, Transform parent) => (RectTransform)Child(name, parent).transform;
+
+    public static void Anchor(RectTransform rt, Vector2 min, Vector2 max, Vector2 pivot, Vector2 pos, Vector2 size)
+    {
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = pivot;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+    }
+
+    /// <summary>Places a rectangle by its top-left corner inside the parent's top-left.</summary>
+    public static void Place(RectTransform rt, Vector2 topLeft, Vector2 size) =>
+        Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, size);
+
+    /// <summary>Fills the parent.</summary>
+    public static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+    /// <summary>A rectangle placed by its centre relative to an anchor point of the parent.</summary>
+    public static void At(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size) => Anchor(rt, anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
+
+    public static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align)
+    {
+        var t = Add<Text>(name, parent);
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A label placed by its top-left corner.</summary>
+    public static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align, Vector2 topLeft, Vector2 box)
+    {
+        var t = Label(parent, name, text, size, color, align);
+        Place(t.rectTransform, topLeft, box);
+        return t;
+    }
+
+    /// <summary>A label placed by its top-left corner, showing the text id.</summary>
+    public static Text LocLabel(Transform parent, string name, string textId, int size, Color color, TextAnchor align, Vector2 topLeft, Vector2 box)
+    {
+        var t = Label(parent, name, "", size, color, align, topLeft, box);
+        t.SetLocalizedText(textId);
+        return t;
+    }
+
+    /// <summary>A label filling its parent.</summary>
+    public static Text FillLabel(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, name, text, size, color, align);
+        Stretch(t.rectTransform);
+        return t;
+    }
+
+    /// <summary>A white rounded square with soft edges (radius in pixels), for panels and discs.</summary>
+    public static Texture2D RoundedTexture(int size, int radius)
+    {
+        var tex = new Texture2D(size, size) { name = "rounded" + size };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                float a = Math.Clamp(radius - d + 0.5f, 0f, 1f);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The rounded panel that slices at any size, made once.</summary>
+    public static Sprite RoundedPanel => s_panel.IsAlive() ? s_panel! : s_panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+
+    /// <summary>A soft white disc, made once.</summary>
+    public static Sprite RoundedDisc => s_disc.IsAlive() ? s_disc! : s_disc = Sprite.Create(RoundedTexture(64, 31));
+
+    /// <summary>A rounded panel of one colour; the caller places it.</summary>
+    public static Image PanelImage(Transform parent, string name, Color color)
+    {
+        var img = Add<Image>(name, parent);
+        img.sprite = RoundedPanel;
+        img.type = Image.Type.Sliced;
+        img.color = color;
+        return img;
+    }
+
+    /// <summary>A rounded panel placed by its top-left corner.</summary>
+    public static Image PanelImage(Transform parent, string name, Color color, Vector2 topLeft, Vector2 size)
+    {
+        var img = PanelImage(parent, name, color);
+        Place(img.rectTransform, topLeft, size);
+        return img;
+    }
+
+    /// <summary>A rounded panel that is a button; the caller places and labels it.</summary>
+    public static Button PanelButton(Transform parent, string name, Color color)
+    {
+        var img = PanelImage(parent, name, color);
+        var button = img.sceneObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        return button;
+    }
+
+    /// <summary>
+    /// A slider without a handle over a back image, for read-only bars: a fill area inset by
+    /// <paramref name="inset"/> holding the fill of the colour (on the given sprite, or none).
+    /// </summary>
+    public static Slider ReadOnlySlider(Image back, Color fillColor, Sprite? fillSprite, float inset)
+    {
+        var area = NewRect("Fill Area", back.transform);
+        Stretch(area);
+        if (inset != 0)
+        {
+            area.offsetMin = new Vector2(inset, inset);
+            area.offsetMax = new Vector2(-inset, -inset);
+        }
+        var fill = Add<Image>("Fill", area);
+        if (fillSprite is not null)
+        {
+            fill.sprite = fillSprite;
+            fill.type = Image.Type.Sliced;
+        }
+        fill.color = fillColor;
+        Stretch(fill.rectTransform);
+        var slider = back.sceneObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        return slider;
+    }
+
+    /// <summary>A vertical layout of the object's children that neither sizes nor stretches them.</summary>
+    public static VerticalLayoutGroup VerticalList(SceneObject o, float spacing)
+    {
+        var layout = o.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = spacing;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        layout.childControlWidth = false;
+        layout.childForceExpandWidth = false;
+        return layout;
+    }
+
+    /// <summary>A currency widget on the holder: an icon and an amount label, each placed by its top-left corner.</summary>
+    public static UICurrency CurrencyWidget(SceneObject holder, Vector2 iconAt, Vector2 iconSize, Vector2 amountAt, Vector2 amountSize, int fontSize, Color color)
+    {
+        var icon = Add<Image>("Icon", holder.transform);
+        Place(icon.rectTransform, iconAt, iconSize);
+        var amount = Label(holder.transform, "Amount", "", fontSize, color, TextAnchor.MiddleLeft, amountAt, amountSize);
+        return holder.AddComponent<UICurrency>(c =>
+        {
+            c.m_imgIcon = icon;
+            c.m_txtAmount = amount;
+        });
+    }
+
+    /// <summary>A currency widget placed by its top-left corner, its icon and amount sized after the font.</summary>
+    public static UICurrency CurrencyAt(Transform parent, string name, Vector2 at, int size, Color color)
+    {
+        var holder = Child(name, parent);
+        Place((RectTransform)holder.transform, at, new Vector2(200, size + 16));
+        return CurrencyWidget(holder, Vector2.Zero, new Vector2(size + 12, size + 12), new Vector2(size + 20, 0), new Vector2(150, size + 12), size, color);
+    }
+
+    /// <summary>A hidden unit icon template: a rounded frame, the unit's picture and its amount in the corner.</summary>
+    public static UIUnitIcon UnitIconTemplate(Transform parent, Color amountColor)
+    {
+        var icon = Add<UIUnitIcon>("UnitIconTemplate", parent);
+        Place(icon.rectTransform(), Vector2.Zero, new Vector2(64, 64));
+        PanelImage(icon.transform, "Frame", new Color(0.3f, 0.33f, 0.42f, 1f), Vector2.Zero, new Vector2(64, 64));
+        var image = Add<Image>("Icon", icon.transform);
+        Place(image.rectTransform, new Vector2(4, -4), new Vector2(56, 56));
+        icon.m_uiIcon = image.sceneObject.AddComponent<UISpriteLoader>();
+        icon.m_uiIcon.m_image = image;
+        icon.m_txtAmount = Label(icon.transform, "Amount", "", 18, amountColor, TextAnchor.LowerRight, new Vector2(4, -38), new Vector2(56, 24));
+        icon.sceneObject.SetActive(false);
+        return icon;
+    }
+
+    /// <summary>A dimmed cover over the whole parent with a rounded box at its centre; the cover is the popup's object.</summary>
+    public static (SceneObject cover, Image box) Dialog(Transform parent, string name, Color dim, Vector2 boxSize, Color boxColor)
+    {
+        var cover = Add<Image>(name, parent);
+        Stretch(cover.rectTransform);
+        cover.color = dim;
+        var box = PanelImage(cover.transform, "Box", boxColor);
+        At(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize);
+        return (cover.sceneObject, box);
+    }
+
+    /// <summary>A dialog's title line across its top, showing the text id.</summary>
+    public static Text DialogTitle(Transform box, string textId, Color color, int size = 32, float height = 44)
+    {
+        var title = Label(box, "Title", "", size, color, TextAnchor.MiddleCenter);
+        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, height));
+        title.SetLocalizedText(textId);
+        return title;
+    }
+
+    /// <summary>A centred line of text across the box, <paramref name="top"/> below its top edge and 20 in from each side.</summary>
+    public static Text TopLine(Transform box, string name, float top, int size, Color color)
+    {
+        var t = Label(box, name, "", size, color, TextAnchor.MiddleCenter);
+        Anchor(t.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-40, size + 12));
+        return t;
+    }
+
+    /// <summary>A rounded button anchored at the bottom centre of the box, its label a text id (or none).</summary>
+    public static Button BottomButton(Transform box, string name, string textId, Vector2 bottomOffset, Vector2 size, Color color, Color labelColor)
+    {
+        var img = PanelImage(box, name, color);
+        Anchor(img.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), bottomOffset, size);
+        var label = FillLabel(img.transform, "Label", "", 26, labelColor);
+        if (textId.Length > 0) label.SetLocalizedText(textId);
+        return img.sceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>The popup component on its dimmed cover: the cover is the popup's root and no default sound plays; then the popup's own settings.</summary>
+    public static T PopupOn<T>(SceneObject cover, Action<T>? settings = null) where T : UIPopupBase, new() =>
+        cover.AddComponent<T>(p =>
+        {
+            p.m_objRoot = cover;
+            p.m_bPlayDefaultSound = false;
+            settings?.Invoke(p);
+        });
+
+    /// <summary>A screen-space canvas scaled from the 540 × 960 reference, with its event system unless told otherwise.</summary>
+    public static Transform ScreenCanvas(string name = "Canvas", int sortingOrder = 0, bool events = true)
+    {
+        var canvasObj = new SceneObject(name, typeof(RectTransform));
+        var canvas = canvasObj.AddComponent<Canvas>();
+        if (sortingOrder != 0) canvas.sortingOrder = sortingOrder;
+        var scaler = canvasObj.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        if (events) canvasObj.AddComponent<UIEventManager>();
+        return canvasObj.transform;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Morvane.App.Game.Meta;
+using static Morvane.App.Game.ScreenKit;
+using static Morvane.App.Showcases.ShowcaseStage;
+
+namespace Morvane.App.Showcases;
+
+/// <summary>
+/// The growth screens over a player state: the upgrade mode levels a normal unit by its held button and evolves
+/// a hero from its detail popup, then the shop sells a gold pack for gems through the confirmation and a gem
+/// pack through the test store (approved by a scripted dialog). The player data lives in the data folder.
+/// </summary>
+public static class GrowthShowcaseScene
+{
+    public const string NAME = "growth";
+    private const int GOLD_PACK = 1007;
+    private const int GEM_PACK = 1001;
+
+    private sealed class Parts
+    {
+        public UIDashboardUpgrade upgrade = null!;
+        public UIShop shop = null!;
+        public UIUnitDetailInfo detail = null!;
+        public UIShopBuyConfirm confirm = null!;
+        public UILimitPeriodShopTooltip tooltip = null!;
+        public UnitHero hero = null!;
+        public int normalLevel;
+        public long gems;
+        public double gold;
+    }
+
+    public static void Build() => SceneStepRunner.Attach(Steps());
+
+    public static SceneSteps Steps()
+    {
+        var p = new Parts();
+        var steps = new SceneSteps(NAME);
+        steps.AddStep("build the services and the screens", () => SceneManager.Batch(() => BuildScreen(p)));
+        steps.AddUntilStep("the player data has loaded", () => UserManager.isLoadCompleted);
+        steps.AddStep("start the game and give the player gold, gems, soul stones and three copies of a hero", () =>
+        {
+            GameScene.isInitialized = true;
+            GameScene.onStartGame.Call();
+            GiveShowcasePlayer(p);
+            UIDashboardMode.selectedMode = DASHBOARD_MODE.UPGRADE;
+        });
+        steps.AddAssert("the hero's arrival announced its limited offer", () => p.tooltip.isOpend);
+        steps.AddStep("dismiss the offer", () => p.tooltip.Close());
+        steps.AddUntilStep("the normal list is filled", () => p.upgrade.m_uiUnitNormalList!.itemCount > 0 && !p.upgrade.m_uiUnitNormalList.isListing);
+        steps.AddStep("hold the first unit's level-up button", () =>
+        {
+            var row = p.upgrade.m_uiUnitNormalList!.GetItem(0)!;
+            p.normalLevel = UserManager.GetUserUnit(row.characterID)?.level ?? 0;
+            row.OnPointerDown();
+        });
+        steps.AddUntilStep("the unit gained two levels", () => UserManager.GetUserUnit(p.upgrade.m_uiUnitNormalList!.GetItem(0)!.characterID)!.level >= p.normalLevel + 2);
+        steps.AddStep("release it and open the hero tab", () =>
+        {
+            p.upgrade.m_uiUnitNormalList!.GetItem(0)!.OnPointerUp();
+            p.upgrade.OnClickUnitHero();
+        });
+        steps.AddUntilStep("the hero list is filled", () => p.upgrade.m_uiUnitHeroList!.itemCount == DaziCharHero.List.Count);
+        steps.AddAssert("the owned hero heads the list", () => p.upgrade.m_uiUnitHeroList!.GetItem(0)!.characterID == p.hero.characterID);
+        for (int i = 0; i < 15; i++) steps.AddStep("look at the hero list", () => { });
+        steps.AddStep("open the hero's detail", () => p.upgrade.m_uiUnitHeroList!.GetItem(0)!.OnClickUnit());
+        steps.AddUntilStep("the detail shows the hero", () => p.detail.isOpend && p.detail.characterID == p.hero.characterID);
+        steps.AddStep("evolve the hero", () => p.detail.OnClickEvolve());
+        steps.AddAssert("the hero evolved to grade 2", () => p.hero.evolveGrade == 2);
+        for (int i = 0; i < 20; i++) steps.AddStep("look at the evolved hero", () => { });
+        steps.AddStep("close the detail and open the shop", () =>
+        {
+            p.detail.Close();
+            UIDashboardMode.selectedMode = DASHBOARD_MODE.SHOP;
+        });
+        steps.AddUntilStep("the test store is ready", () => PlatformIAPManager.isInitialized);
+        steps.AddStep("list the gem tab again now that the store is ready", () =>
+        {
+            p.shop.OnClickTab(2);
+            p.shop.OnClickTab(1);
+        });
+        steps.AddStep("buy the gold pack: the confirmation opens", () =>
+        {
+            p.gems = UserManager.userGem.Value;
+            p.gold = UserManager.userGold.Value;
+            FindItem(p.shop, GOLD_PACK)!.OnClickBuy();
+        });
+        steps.AddAssert("the confirmation shows the gold pack", () => p.confirm.isOpend && p.confirm.m_iShopID == GOLD_PACK);
+        steps.AddStep("confirm", () => p.confirm.OnClickBuy());
+        steps.AddAssert("gems paid for gold", () => !p.confirm.isOpend && UserManager.userGem.Value < p.gems && UserManager.userGold.Value > p.gold);
+        steps.AddStep("buy a gem pack from the test store", () =>
+        {
+            p.gems = UserManager.userGem.Value;
+            FindItem(p.shop, GEM_PACK)!.m_btnBuy!.onClick.Invoke();
+        });
+        steps.AddUntilStep("the test store granted the gems", () => UserManager.userGem.Value == p.gems + DaziShop.GetData(GEM_PACK)!.Reward_PriceCount);
+        return steps;
+    }
+
+    private static UIShopProductItem? FindItem(UIShop shop, int argShopID)
+    {
+        foreach (var item in shop.m_objGroupRoot!.GetComponentsInChildren<UIShopProductItem>(false))
+            if (item.shopID == argShopID) return item;
+        return null;
+    }
+
+    private static void GiveShowcasePlayer(Parts p)
+    {
+        (CURRENCY currency, long amount)[] pay = [(CURRENCY.GOLD, 3_000_000), (CURRENCY.GEM, 2_400), (CURRENCY.SOUL_STONE, 600)];
+        foreach (var (currency, amount) in pay)
+        {
+            long have = currency == CURRENCY.GOLD ? (long)UserManager.userGold.Value : UserManager.GetMoney(currency);
+            if (have < amount) UserManager.AddMoney(currency, amount - have, "");
+        }
+        var row = DaziCharHero.List[0];
+        var hero = UserManager.GetHero(row.Id);
+        int need = (DaziEvolvePrice.GetData(hero?.evolveGrade ?? 1)?.UnitCount ?? 1) + 1;
+        if (hero is null || hero.amount < need) UserManager.AddHero(row.Id, need - (hero?.amount ?? 0));
+        p.hero = UserManager.GetHero(row.Id)!;
+        // a fresh showcase hero: grade 1 so that the evolve shows
+        if (p.hero.evolveGrade != 1) p.hero.m_iEvolve = 1;
+    }
+
+    private static void BuildScreen(Parts p)
+    {
+        ShowcaseServices();
+        // the development store, every purchase approved
+        var dialog = new ScriptedStoreDialog();
+        for (int i = 0; i < 8; i++) dialog.answers.Enqueue(TestStoreAnswer.Approve);
+        StoreLayer.backend = new TestStore(Application.persistentDataPath, dialog);
+        new SceneObject("IAP").AddComponent<DaziIAPManager>();
+
+        var root = ScreenCanvas();
+
+        Backdrop(root);
+        BuildTopBar(root);
+
+        var dashboard = new SceneObject("Dashboard", typeof(RectTransform));
+        dashboard.transform.SetParent(root, false);
+        Anchor((RectTransform)dashboard.transform, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 610));
+        p.upgrade = GrowthScreens.BuildUpgrade(dashboard.transform);
+        p.shop = GrowthScreens.BuildShop(dashboard.transform);
+        GrowthScreens.BuildPlayerLevel(root, new Vector2(12, -70));
+        p.detail = GrowthScreens.BuildUnitDetail(root);
+        GrowthScreens.BuildPlayerInfo(root);
+        p.confirm = GrowthScreens.BuildShopPopups(root);
+        p.tooltip = root.GetComponentInChildren<UILimitPeriodShopTooltip>(true)!;
+    }
+
+    private static void BuildTopBar(Transform root)
+    {
+        var kinds = new (string name, CURRENCY currency)[] { ("Gold", CURRENCY.GOLD), ("Gem", CURRENCY.GEM), ("Soul", CURRENCY.SOUL_STONE) };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var box = Add<Image>(kinds[i].name, root);
+            box.color = new Color(0.22f, 0.24f, 0.31f, 1f);
+            Place(box.rectTransform, new Vector2(12 + i * 172, -12), new Vector2(164, 44));
+            var display = box.sceneObject.AddComponent<UICurrency>();
+            var icon = Add<Image>("Icon", box.transform);
+            Place(icon.rectTransform, new Vector2(6, -6), new Vector2(32, 32));
+            display.m_imgIcon = icon;
+            var amount = Label(box.transform, "Amount", "", 22, new Color(0.95f, 0.94f, 0.9f, 1f), TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(116, 36));
+            display.m_txtAmount = amount;
+            switch (kinds[i].currency)
+            {
+                case CURRENCY.GOLD: box.sceneObject.AddComponent<UIUserGold>().m_uiGold = display; break;
+                case CURRENCY.GEM: box.sceneObject.AddComponent<UIUserGem>().m_uiGem = display; break;
+                default: box.sceneObject.AddComponent<UIUserSoul>().m_uiSoul = display; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Morvane.Tools.BattleSim;
+
+namespace Morvane.App.Tests.Game;
+
+public sealed class PlayFromTitleTests
+{
+    [Fact]
+    public void The_default_title_loads_the_play_scene_whose_title_popup_turns_ready_and_starts_stage_one()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene(SceneCatalog.Default);
+        host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
+        var title = EngineObject.FindObjectOfType<UITitle>();
+        Assert.NotNull(title);
+        Assert.True(title.isReady);
+        var started = 0;
+        GameScene.onStartGame.Add(() => started++);
+        title.OnClickStart();
+        host.RunFramesUntil(() => started == 1, "the stage never started", 600);
+        Assert.False(title.isOpend);
+        Assert.Equal(1, UserManager.curStageNo.Value);
+    }
+
+    [Theory]
+    [InlineData("Neutral")]
+    [InlineData("Fire")]
+    [InlineData("Water")]
+    [InlineData("Wood")]
+    public void The_simulator_plays_stage_one_of_each_line_to_a_victory_with_the_starting_team(string line)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Simulator.Run(["--line", line, "--stage", "1", "--limit", "400"], output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.TrimStart().StartsWith("wave 1/", StringComparison.Ordinal));
+        Assert.StartsWith($"stage 1 {line}: Victory in ", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_team_given_to_the_simulator_is_the_one_that_fights()
+    {
+        var starting = new StringWriter();
+        var strong = new StringWriter();
+        Assert.Equal(0, Simulator.Run(["--line", "Neutral", "--stage", "1", "--limit", "400"], starting));
+        Assert.Equal(0, Simulator.Run(["--line", "Neutral", "--stage", "1", "--limit", "400", "--team", "strong"], strong));
+        Assert.Contains("team 1 heroes", starting.ToString(), StringComparison.Ordinal);
+        Assert.Contains("team 6 heroes", strong.ToString(), StringComparison.Ordinal);
+        // six of the highest unit clear the stage well before the lone starting unit does
+        Assert.True(Seconds(strong) < Seconds(starting) * 0.8, $"{Seconds(strong)} s against {Seconds(starting)} s");
+    }
+
+    private static double Seconds(StringWriter output)
+    {
+        var last = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        int at = last.IndexOf(" in ", StringComparison.Ordinal) + 4;
+        return double.Parse(last[at..last.IndexOf(" s ", at, StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
