@@ -9,7 +9,7 @@ namespace Morvane.Platform;
 /// <list type="bullet">
 /// <item>constants, and fields the compiler makes for lambdas, method groups and array data (auto-property and
 /// field-like event backing fields do count);</item>
-/// <item>a <c>readonly</c> field of a value type, <c>string</c>, a delegate, <see cref="Type"/>, a plain
+/// <item>a <c>readonly</c> field of a value type, <c>string</c>, a delegate, <see cref="Type"/>, an assembly, a plain
 /// <see cref="object"/> (a lock), a regular expression, a composite format or an encoding;</item>
 /// <item>a <c>readonly</c> array: a lookup table filled at type initialisation or a scratch buffer. An array whose
 /// elements a run changes is run state all the same; the check cannot see it, so give its type a reset.</item>

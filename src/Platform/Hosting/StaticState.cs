@@ -184,7 +184,7 @@ public static class StaticState
         if (f.Name.StartsWith('<') && !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
         if (!f.IsInitOnly) return true;
         var t = f.FieldType;
-        return !(t.IsValueType || t.IsArray || t == typeof(string) || t == typeof(object) || t == typeof(Type)
+        return !(t.IsValueType || t.IsArray || t == typeof(string) || t == typeof(object) || t == typeof(Type) || typeof(Assembly).IsAssignableFrom(t)
             || typeof(Delegate).IsAssignableFrom(t) || typeof(Regex).IsAssignableFrom(t)
             || t == typeof(CompositeFormat) || typeof(Encoding).IsAssignableFrom(t) || t == typeof(CultureInfo));
     }
