@@ -50,12 +50,12 @@ public static class Program
             int r = rank;
             Save("Sprite/Rank/Rank" + rank, Draw(c => RankBadge(c, r)));
             int element = (rank - 1) % 4;
-            Save("CharacterIcon/" + (10_000_000 + rank * 100 + (element + 1) * 10 + 1), Draw(c => Portrait(c, element, r, false)));
+            Save("CharacterIcon/" + (10_000_000 + rank * 100 + (element + 1) * 10 + 1), Draw(c => Pictures.Portrait(c, Element[element], r, false)));
         }
         for (int h = 0; h < 12; h++)
         {
             int element = h % 4, rank = 101 + h / 4;
-            Save("CharacterIcon/" + (10_000_000 + (20 + h) * 100 + (element + 1) * 10 + 1), Draw(c => Portrait(c, element, rank, true)));
+            Save("CharacterIcon/" + (10_000_000 + (20 + h) * 100 + (element + 1) * 10 + 1), Draw(c => Pictures.Portrait(c, Element[element], rank, true)));
         }
         for (int rank = 101; rank <= 103; rank++)
         {
@@ -65,6 +65,9 @@ public static class Program
         Save("Sprite/UI/BadgeRed", Draw(c => Badge(c, Rgb(0xe5, 0x39, 0x35))));
         Save("Sprite/UI/BadgeBlue", Draw(c => Badge(c, Rgb(0x1e, 0x88, 0xe5))));
         Save("Sprite/UI/BadgeGreen", Draw(c => Badge(c, Rgb(0x43, 0xa0, 0x47))));
+        Save("Sprite/UI/GuideHand", Draw(Pictures.GuideHand));
+        Save("Sprite/UI/HeroBoxNormal", Draw(c => Pictures.HeroBox(c, false)));
+        Save("Sprite/UI/HeroBoxMagic", Draw(c => Pictures.HeroBox(c, true)));
         // the tank panel's three looks per tank (ids 180001 … 180004, one per element)
         string[] looks = ["Normal", "Hit", "Death"];
         for (int e = 0; e < 4; e++)
@@ -221,10 +224,11 @@ public static class Program
         yield return ("Gold", c => Coin(c, Rgb(0xf5, 0xc2, 0x2b)));
         yield return ("Gem", c => Gem(c, Rgb(0x3f, 0xd0, 0xe8)));
         yield return ("RPoint", c => Hexagon(c, Rgb(0x9b, 0x5d, 0xe5)));
-        yield return ("CoinNeutral", c => Coin(c, Element[0]));
-        yield return ("CoinFire", c => Coin(c, Element[1]));
-        yield return ("CoinWater", c => Coin(c, Element[2]));
-        yield return ("CoinWood", c => Coin(c, Element[3]));
+        // an element's coin carries its element's mark, so the four read apart without their names
+        yield return ("CoinNeutral", c => ElementCoin(c, 0));
+        yield return ("CoinFire", c => ElementCoin(c, 1));
+        yield return ("CoinWater", c => ElementCoin(c, 2));
+        yield return ("CoinWood", c => ElementCoin(c, 3));
         yield return ("SoulStone", c => Gem(c, Rgb(0xb0, 0x4c, 0xd9), tall: true));
         yield return ("Piece", c => Piece(c, Rgb(0xf0, 0x8c, 0x2e)));
         yield return ("PieceShiny", c => c.Shape(Polygon(Star(C, 29, 13, 5)), Rgb(0xff, 0xe0, 0x66), Ink));
@@ -248,6 +252,27 @@ public static class Program
         c.Shape(Circle(C + new Vector2(-9, -9), 5), Tint(colour, 0.6f), Tint(colour, 0.6f), 0f);
     }
 
+    private static void ElementCoin(Canvas c, int element)
+    {
+        var colour = Element[element];
+        c.Shape(Circle(C, 28), colour, Ink);
+        c.Shape(Ring(C, 21, 2.5f), Shade(colour, 0.72f), Shade(colour, 0.72f), 0f);
+        ElementMark(c, element, 0.62f, Tint(colour, 0.7f), Shade(colour, 0.55f));
+    }
+
+    // the element's sign (ring, flame, drop, leaf) around the middle, at a scale of the element icon's
+    private static void ElementMark(Canvas c, int element, float scale, Vector4 fill, Vector4 rim)
+    {
+        Vector2 P(float x, float y) => C + (new Vector2(x, y) - C) * scale;
+        switch (element)
+        {
+            case 1: c.Shape(Polygon(P(32, 12), P(46, 40), P(32, 52), P(18, 40)), fill, rim, 2f); break;
+            case 2: c.Shape(Union(Circle(P(32, 38), 12 * scale), Polygon(P(32, 12), P(43, 33), P(21, 33))), fill, rim, 2f); break;
+            case 3: c.Shape(Polygon(P(16, 46), P(26, 22), P(48, 14), P(40, 40)), fill, rim, 2f); break;
+            default: c.Shape(Ring(C, 13 * scale, 5 * scale), fill, fill, 0f); break;
+        }
+    }
+
     private static void Gem(Canvas c, Vector4 colour, bool tall = false)
     {
         float h = tall ? 30 : 26, w = tall ? 18 : 27;
@@ -268,10 +293,14 @@ public static class Program
         c.Shape(Polygon(new(36, 40), new(50, 16), new(60, 44), new(46, 58)), Shade(colour, 0.8f), Ink);
     }
 
+    // a solid key laid diagonally: a round bow with a hole, a thick shaft and two teeth
     private static void Key(Canvas c, Vector4 colour)
     {
-        var shape = Union(Ring(new Vector2(20, 22), 11, 8), Union(Box(new Vector2(40, 36), new Vector2(18, 4.5f)), Box(new Vector2(52, 44), new Vector2(4, 8))));
-        c.Shape(shape, colour, Ink);
+        var bow = new Vector2(20, 20);
+        var shaft = Union(Segment(new Vector2(26, 26), new Vector2(54, 54), 10), Union(Segment(new Vector2(44, 44), new Vector2(36, 52), 8), Segment(new Vector2(52, 52), new Vector2(44, 60), 8)));
+        c.Shape(Union(Circle(bow, 15), shaft), colour, Ink);
+        c.Shape(Circle(bow, 5.5f), Ink, Ink, 0f);
+        c.Shape(Segment(new Vector2(12, 14), new Vector2(17, 10), 3.5f), Tint(colour, 0.6f), Tint(colour, 0.6f), 0f);
     }
 
     private static void Scroll(Canvas c, Vector4 colour)
@@ -287,14 +316,7 @@ public static class Program
     {
         var colour = Element[element];
         c.Shape(Circle(C, 29), colour, Ink);
-        var light = Tint(colour, 0.55f);
-        switch (element)
-        {
-            case 1: c.Shape(Polygon(new(32, 12), new(46, 40), new(32, 52), new(18, 40)), light, Shade(colour, 0.6f), 2f); break;
-            case 2: c.Shape(Union(Circle(new Vector2(32, 38), 12), Polygon(new(32, 12), new(43, 33), new(21, 33))), light, Shade(colour, 0.6f), 2f); break;
-            case 3: c.Shape(Polygon(new(16, 46), new(26, 22), new(48, 14), new(40, 40)), light, Shade(colour, 0.6f), 2f); break;
-            default: c.Shape(Ring(C, 13, 5), light, light, 0f); break;
-        }
+        ElementMark(c, element, 1f, Tint(colour, 0.55f), Shade(colour, 0.6f));
     }
 
     /// <summary>Rank by pips (1 … 10), a star for the shiny rank, crowns of one to three points for heroes.</summary>
@@ -326,23 +348,5 @@ public static class Program
     {
         c.Shape(Circle(C, 26), colour, White, 4f);
         c.Shape(Circle(C + new Vector2(-7, -8), 6), Tint(colour, 0.5f), Tint(colour, 0.5f), 0f);
-    }
-
-    /// <summary>A figure on its element's card: higher ranks are larger with a thicker frame and more ornaments; heroes wear a crown.</summary>
-    private static void Portrait(Canvas c, int element, int rank, bool hero)
-    {
-        var colour = Element[element];
-        bool shiny = rank == 11;
-        int step = hero ? 10 + (rank - 100) : rank;
-        c.Shape(Box(C, new Vector2(30, 30), 8), shiny ? Rgb(0xff, 0xe8, 0xf6) : Tint(colour, 0.65f), hero ? Rgb(0xf5, 0xc2, 0x2b) : Ink, 2f + step * 0.25f);
-        if (shiny) c.Shape(Ring(C, 24, 5), Rgb(0xff, 0x8a, 0xd8), Rgb(0xff, 0x8a, 0xd8), 0f);
-        float scale = 0.72f + Math.Min(step, 13) * 0.022f;
-        var body = Box(new Vector2(32, 50 - 4 * scale), new Vector2(15 * scale, 12 * scale), 7 * scale);
-        c.Shape(body, colour, Ink);
-        c.Shape(Circle(new Vector2(32, 30 - 6 * scale), 11 * scale), Rgb(0xf6, 0xd5, 0xb3), Ink);
-        if (hero) c.Shape(Polygon(new(20, 16), new(24, 6), new(29, 13), new(32, 4), new(35, 13), new(40, 6), new(44, 16)), Rgb(0xf5, 0xc2, 0x2b), Ink, 2f);
-        int ornaments = hero ? 0 : Math.Min(rank, 10);
-        for (int i = 0; i < ornaments; i++)
-            c.Shape(Circle(new Vector2(8 + i * 5.3f, 58), 2f), White, White, 0f);
     }
 }

@@ -138,6 +138,8 @@ public static class MissionsShowcaseScene
     {
         public RectTransform? area;
 
+        private const string RANK_PATH = "Sprite/Rank/Rank";
+
         private readonly List<(UnitInstance instance, RectTransform figure)> _figures = [];
         private EventEx.On<UnitNormal, UnitInstance>? _onAdded, _onDeleted;
 
@@ -175,11 +177,15 @@ public static class MissionsShowcaseScene
             if (area is null) return;
             for (int i = 0; i < _figures.Count; i++)
                 if (ReferenceEquals(_figures[i].instance, argInstance)) return;
+            // the unit's portrait with its rank badge in the corner
             var chip = Add<Image>("Unit", area);
-            Anchor(chip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argInstance.position, new Vector2(54, 54));
+            Anchor(chip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argInstance.position, new Vector2(58, 58));
+            chip.sprite = ResourceManager.GetCharacterIcon(argInstance.characterID);
             int rank = DaziCharNormal.GetData(argInstance.characterID)?.Rank ?? 0;
-            chip.color = Color.Lerp(new Color(0.6f, 0.75f, 0.95f, 1f), new Color(0.95f, 0.5f, 0.3f, 1f), rank / 10f);
-            FillLabel(chip.transform, "Rank", rank.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, MissionScreens.Ink);
+            var badge = Add<Image>("Rank", chip.transform);
+            badge.sprite = Resources.Load<Sprite>(RANK_PATH + rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            badge.raycastTarget = false;
+            Anchor(badge.rectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(4, -4), new Vector2(24, 24));
             _figures.Add((argInstance, chip.rectTransform));
         }
 

@@ -196,6 +196,17 @@ internal sealed class LobbyParts(Transform root)
         return t.sceneObject;
     }
 
+    // a chest standing on the slot's floor
+    private static Image BoxPicture(Transform argParent, string argName, string argSprite)
+    {
+        var img = Add<Image>(argName, argParent);
+        img.sprite = Resources.Load<Sprite>(argSprite);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        Anchor(img.rectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(76, 76));
+        return img;
+    }
+
     private static SceneObject HeroBoxTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("HeroBox", typeof(RectTransform));
@@ -204,8 +215,8 @@ internal sealed class LobbyParts(Transform root)
         // it stands on the slot's floor like a figure
         rt.pivot = new Vector2(0.5f, 0f);
         var box = o.AddComponent<HeroBox>();
-        var normal = Box(o.transform, "Normal", new Color(0.7f, 0.5f, 0.3f, 1f), Vector2.Zero, new Vector2(76, 66));
-        var magic = Box(o.transform, "Magic", new Color(0.6f, 0.35f, 0.85f, 1f), Vector2.Zero, new Vector2(76, 66));
+        var normal = BoxPicture(o.transform, "Normal", "Sprite/UI/HeroBoxNormal");
+        var magic = BoxPicture(o.transform, "Magic", "Sprite/UI/HeroBoxMagic");
         box.NormalBoxObj = normal.sceneObject;
         box.MagicBoxObj = magic.sceneObject;
         var hit = o.AddComponent<Image>();

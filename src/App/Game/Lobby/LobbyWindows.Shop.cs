@@ -20,8 +20,8 @@ internal static partial class LobbyWindows
             item.ThumbnailImage = thumb;
             item.LevelText = Caption(row.transform, "Level", "", 18, Accent, new Vector2(-130, 14), new Vector2(80, 26), TextAnchor.MiddleLeft);
             item.NameText = Caption(row.transform, "Name", "", 20, Ink, new Vector2(-70, -12), new Vector2(200, 30), TextAnchor.MiddleLeft);
-            (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
-            (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", Gem, item.OnClickBuy_Gem);
+            (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", CURRENCY.GOLD, new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
+            (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", CURRENCY.GEM, Gem, item.OnClickBuy_Gem);
             var rvButton = VideoButton(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(170, 0), new Vector2(130, 54), "LOBBY_SHOP_FREE", null, Good, 16);
             rvButton.m_eventOnRewardComplete.AddPersistentListener(item.OnRewardComplete_RV);
             item.RVButton = rvButton;
@@ -31,11 +31,14 @@ internal static partial class LobbyWindows
         return w;
     }
 
-    // a price control of a row template: the click is kept with the template's copies; the cover greys it out
-    private static (SceneObject button, Text cost, SceneObject off) CostButton(Transform argRow, string argName, Color argColor, Action argClick)
+    // a price control of a row template, the price after its currency's icon: the click is kept with the template's
+    // copies; the cover greys it out
+    private static (SceneObject button, Text cost, SceneObject off) CostButton(Transform argRow, string argName, CURRENCY argCurrency, Color argColor, Action argClick)
     {
         var b = Press(argRow, argName, "", argColor, new Vector2(170, 0), new Vector2(130, 54), () => { }, 20);
         b.onClick.AddPersistentListener(argClick);
+        CurrencyIcon(b.transform, "Icon", argCurrency, new Vector2(-42, 0), new Vector2(30, 30));
+        b.GetComponentInChildren<Text>()!.rectTransform.offsetMin = new Vector2(30, 0);
         var off = Box(b.transform, "Off", new Color(0.3f, 0.3f, 0.3f, 0.7f), Vector2.Zero, new Vector2(130, 54)).sceneObject;
         return (b.sceneObject, b.GetComponentInChildren<Text>()!, off);
     }

@@ -103,6 +103,8 @@ public static class MissionScreens
         });
     }
 
+    private const string GUIDE_HAND = "Sprite/UI/GuideHand";
+
     /// <summary>A pointer holder (kept active, so the pointer keeps listening) with a hidden root holding the hand.</summary>
     private static (SceneObject holder, SceneObject root, SceneObject hand) PointerHolder(Transform parent, string name)
     {
@@ -110,8 +112,12 @@ public static class MissionScreens
         Stretch(holder);
         var root = NewRect("Root", holder);
         Stretch(root);
-        var hand = PanelImage(root, "Hand", Accent);
-        hand.rectTransform.sizeDelta = new Vector2(34, 34);
+        // the fingertip (the picture's top middle) is where the pointer points
+        var hand = Add<Image>("Hand", root);
+        hand.sprite = Resources.Load<Sprite>(GUIDE_HAND);
+        hand.preserveAspect = true;
+        hand.rectTransform.pivot = new Vector2(0.5f, 1f);
+        hand.rectTransform.sizeDelta = new Vector2(48, 48);
         hand.raycastTarget = false;
         hand.sceneObject.SetActive(false);
         return (holder.sceneObject, root.sceneObject, hand.sceneObject);
