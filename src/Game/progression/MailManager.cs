@@ -77,6 +77,38 @@ public class MailManager : FirebaseCloudMailBox
 
     protected override void ProcessAttachment(IAttachment argAttachment) => GrantAttachment(argAttachment);
 
+    protected override string? CheckMail(FirebaseMailData argMail) => CheckLimits(argMail, RemoteRewardLimits.current);
+
+    /// <summary>
+    /// Why a mail exceeds the ceilings on remote rewards (one attachment over its ceiling, or the mail's total of a
+    /// currency or of units over the mail's), or null when it may be granted.
+    /// </summary>
+    public static string? CheckLimits(IMailData argMail, RemoteRewardLimits argLimits)
+    {
+        var totals = new Dictionary<string, long>(StringComparer.Ordinal);
+        long units = 0;
+        foreach (var a in argMail.attachments)
+        {
+            if (a is null) continue;
+            var money = GetCurrencyAmount(a);
+            if (!money.isEmpty)
+            {
+                var (perAttachment, perMail) = argLimits.For(a.key);
+                if (money.amount > perAttachment) return $"{a.key} {money.amount} in one attachment is over the ceiling of {perAttachment}";
+                totals.TryGetValue(a.key, out long sum);
+                // compared before adding, so no sum can wrap
+                if (money.amount > 0 && money.amount > perMail - sum) return $"{a.key} in all is over the ceiling of {perMail} a mail";
+                totals[a.key] = sum + Math.Max(0, money.amount);
+                continue;
+            }
+            var count = GetUnitAmount(a);
+            if (count.isEmpty || count.amount <= 0) continue;
+            units += Math.Min(count.amount, argLimits.unitsPerAttachment);
+            if (units > argLimits.unitsPerMail) return $"{units} units in all is over the ceiling of {argLimits.unitsPerMail} a mail";
+        }
+        return null;
+    }
+
     /// <summary>Grants one attachment; false (with a log line) for anything the game does not take.</summary>
     public static bool GrantAttachment(IAttachment? argAttachment)
     {
@@ -94,10 +126,11 @@ public class MailManager : FirebaseCloudMailBox
             Log.Warning($"MailManager.ProcessAttachment({argAttachment.key}, {argAttachment.value}) is refused: no such character or no positive count");
             return false;
         }
-        if (units.amount > MAX_UNIT_COUNT)
+        int cap = Math.Min(MAX_UNIT_COUNT, RemoteRewardLimits.current.unitsPerAttachment);
+        if (units.amount > cap)
         {
-            Log.Warning($"MailManager.ProcessAttachment({argAttachment.key}, {argAttachment.value}) is capped at {MAX_UNIT_COUNT} units");
-            units = new UnitAmount(units.characterID, MAX_UNIT_COUNT);
+            Log.Warning($"MailManager.ProcessAttachment({argAttachment.key}, {argAttachment.value}) is capped at {cap} units");
+            units = new UnitAmount(units.characterID, cap);
         }
         var added = UserManager.AddUserUnit(units);
         if (added is null) return false;

@@ -17,6 +17,9 @@ public class FirebaseCloudMailBox : FirebaseMailBox
     private static CloudData<List<int>> s_mailSaves = NewSaves();
     private static readonly List<FirebaseMailData> s_cloudMailList = [];
     private static EventEx.Type<IAttachment> s_recvAttachment;
+    private static Func<FirebaseMailData, string?>? s_checkMail;
+    // mails refused this run: each is named once, however often the box is refreshed
+    private static readonly HashSet<int> s_refusedMails = [];
 
     private EventEx.On<IAttachment>? m_onAttachment;
     private EventEx.On? m_onLoadComplete;
@@ -52,6 +55,11 @@ public class FirebaseCloudMailBox : FirebaseMailBox
             Log.Warning($"FirebaseCloudMailBox.ProcessRecvMail({argMail.ID}) is refused: {(CloudManager.isDataLoaded ? "already received" : "the player data has not loaded")}");
             return false;
         }
+        if (s_checkMail?.Invoke(argMail) is { } refusal)
+        {
+            if (s_refusedMails.Add(argMail.ID)) Log.Warning($"FirebaseCloudMailBox.ProcessRecvMail({argMail.ID}) is refused: {refusal}");
+            return false;
+        }
         // the id first, so that a grant that raises more requests cannot pay twice
         mailSaves.Add(argMail.ID);
         SaveMails();
@@ -62,6 +70,9 @@ public class FirebaseCloudMailBox : FirebaseMailBox
 
     /// <summary>The hook that turns one attachment into currencies or units; nothing here.</summary>
     protected virtual void ProcessAttachment(IAttachment argAttachment) { }
+
+    /// <summary>Why a mail may not be granted (over what remote data may give), or null; nothing is refused here.</summary>
+    protected virtual string? CheckMail(FirebaseMailData argMail) => null;
 
     public void OnFirebaseMailList(IEnumerable<FirebaseMailData>? argMails)
     {
@@ -88,6 +99,7 @@ public class FirebaseCloudMailBox : FirebaseMailBox
     {
         base.Awake();
         s_recvAttachment.Add(m_onAttachment = ProcessAttachment);
+        s_checkMail = CheckMail;
     }
 
     protected override void Start()
@@ -117,6 +129,7 @@ public class FirebaseCloudMailBox : FirebaseMailBox
         CloudManager.onLoadComplete.Delete(m_onLoadComplete);
         onFirebaseMailList.Delete(m_onMailList);
         s_recvAttachment.Delete(m_onAttachment);
+        if (s_checkMail == CheckMail) s_checkMail = null;
     }
 
     static FirebaseCloudMailBox() => StaticState.Register(ResetStatics, order: 10);
@@ -126,6 +139,8 @@ public class FirebaseCloudMailBox : FirebaseMailBox
         onUserMailList.DeleteAll();
         onReceivedMail.DeleteAll();
         s_recvAttachment.DeleteAll();
+        s_checkMail = null;
+        s_refusedMails.Clear();
         s_cloudMailList.Clear();
         s_mailSaves.Dispose();
         s_mailSaves = NewSaves();

@@ -79,14 +79,19 @@ public class FirebaseConfig : CachedComponent
         if (s_fNextFetchAvailableTime > now) return false;
         s_fNextFetchAvailableTime = now + MIN_FETCH_INTERVAL;
         var s = service;
+        // announced, so a headless run waits for the fetch instead of running past it
+        int ticket = MainThread.Expect();
         Task fetch;
         try { fetch = s.FetchAsync(); }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
             fetch = Task.FromException(e);
         }
-        fetch.ContinueWith(t => OnFetchCompleted(t, s, onFinished), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        fetch.ContinueWith(t =>
+        {
+            try { OnFetchCompleted(t, s, onFinished); }
+            finally { MainThread.PostExpected(ticket, static () => { }); }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return true;
     }
 
@@ -106,6 +111,7 @@ public class FirebaseConfig : CachedComponent
             case RemoteFetchStatus.Failure:
                 if (info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled)
                     Log.Error($"Fetch throttled until {info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture)}");
+                else if (info.LastFetchError.Length > 0) Log.Error("Fetch failed: " + info.LastFetchError);
                 else Log.Error("Fetch failed for unknown reason");
                 break;
             case RemoteFetchStatus.Success:

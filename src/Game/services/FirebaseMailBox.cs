@@ -66,24 +66,29 @@ public class FirebaseMailBox : CachedComponent
         if (ids.Length > 0)
         {
             var now = TimeManager.LocalNow;
+            // a long list of bad ids is one fault, not one line each: each kind is told once, with its count
+            int missing = 0, wrong = 0, firstMissing = 0;
+            string firstWrong = "";
             foreach (var entry in ids)
             {
                 if (!int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n <= 0) continue;
                 var mail = FetchtMailData(n);
                 if (mail is null)
                 {
-                    Log.Error($"FirebaseMailBox.OnConfigFetched() - not exist mail. ID = {n}");
+                    if (missing++ == 0) firstMissing = n;
                     continue;
                 }
                 if (mail.ID != n)
                 {
-                    Log.Error($"FirebaseMailBox.OnConfigFetched() - wrong mail ID. key ID = {n}, mail ID = {mail.ID}");
+                    if (wrong++ == 0) firstWrong = $"key ID = {n}, mail ID = {mail.ID}";
                     continue;
                 }
                 if (mail.IsExpired(now)) continue;
                 if (mail.IsReserved(now)) s_queueReservedMail.Add(mail);
                 else s_lstMails[mail.ID] = mail;
             }
+            if (missing > 0) Log.Error($"FirebaseMailBox.OnConfigFetched() - not exist mail. ID = {firstMissing}{More(missing)}");
+            if (wrong > 0) Log.Error($"FirebaseMailBox.OnConfigFetched() - wrong mail ID. {firstWrong}{More(wrong)}");
             // earliest first; a stable sort keeps list order among equal send times
             List<FirebaseMailData> queued = [.. s_queueReservedMail.OrderBy(m => m.sendTime)];
             s_queueReservedMail.Clear();
@@ -92,6 +97,9 @@ public class FirebaseMailBox : CachedComponent
         }
         onFirebaseMailList.Call(sortedMailData);
     }
+
+    private static string More(int count) =>
+        count > 1 ? $" ({count.ToString(CultureInfo.InvariantCulture)} mails in all with this fault)" : "";
 
     /// <summary>Moves every scheduled mail whose time has come into the box; true when any moved.</summary>
     public static bool UpdateReservedMails()

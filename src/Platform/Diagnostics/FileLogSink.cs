@@ -1,27 +1,101 @@
+using System.Globalization;
 using System.Text;
 
 namespace Morvane.Platform;
 
-/// <summary>Appends log lines to a file.</summary>
+/// <summary>
+/// Appends log lines to a file, kept bounded: when it reaches <see cref="MaxBytes"/> it becomes "&lt;file&gt;.1" (the
+/// older ones move up to "&lt;file&gt;.<see cref="KeepOld"/>", the oldest goes) and a fresh file takes the next lines.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
-    private readonly object _lock = new();
+    /// <summary>Size at which the file is rotated.</summary>
+    public const long DefaultMaxBytes = 4L << 20;
 
-    public FileLogSink(string path)
+    /// <summary>Old files kept beside the current one.</summary>
+    public const int DefaultKeepOld = 3;
+
+    private static readonly UTF8Encoding s_utf8 = new(false);
+    private readonly string _path;
+    private readonly object _lock = new();
+    private StreamWriter? _writer;
+    private long _bytes;
+
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, int keepOld = DefaultKeepOld)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        _path = Path.GetFullPath(path);
+        MaxBytes = Math.Max(1024, maxBytes);
+        KeepOld = Math.Max(0, keepOld);
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        if (File.Exists(_path) && new FileInfo(_path).Length >= MaxBytes) Rotate();
+        Open();
     }
+
+    public long MaxBytes { get; }
+
+    public int KeepOld { get; }
+
+    /// <summary>The name of the <paramref name="n"/>-th older file ("&lt;file&gt;.n").</summary>
+    public static string OldName(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
 
     public void Write(in LogEntry entry)
     {
-        lock (_lock) _writer.WriteLine(ConsoleLogSink.Prefix(entry.Level) + entry.Message);
+        var prefix = ConsoleLogSink.Prefix(entry.Level);
+        lock (_lock)
+        {
+            if (_writer is null) return;
+            _writer.Write(prefix);
+            _writer.WriteLine(entry.Message);
+            _bytes += s_utf8.GetByteCount(prefix) + s_utf8.GetByteCount(entry.Message) + 1;
+            if (_bytes < MaxBytes) return;
+            _writer.Dispose();
+            _writer = null;
+            // a log that cannot be rotated goes on in its current file rather than losing the lines
+            try
+            {
+                Rotate();
+                Open();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                TryReopen();
+            }
+        }
+    }
+
+    private void TryReopen()
+    {
+        try { Open(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _writer = null; }
+    }
+
+    private void Open()
+    {
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _bytes = stream.Length;
+        _writer = new StreamWriter(stream, s_utf8) { AutoFlush = true };
+    }
+
+    private void Rotate()
+    {
+        if (KeepOld == 0)
+        {
+            File.Delete(_path);
+            return;
+        }
+        File.Delete(OldName(_path, KeepOld));
+        for (int n = KeepOld - 1; n >= 1; n--)
+            if (File.Exists(OldName(_path, n))) File.Move(OldName(_path, n), OldName(_path, n + 1));
+        File.Move(_path, OldName(_path, 1));
     }
 
     public void Dispose()
     {
         Log.RemoveSink(this);
-        lock (_lock) _writer.Dispose();
+        lock (_lock)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
     }
 }

@@ -28,6 +28,16 @@ public sealed class HeadlessHost : Host
     // nothing else ends a run without a window
     protected override int? DefaultFrames => 600;
 
+    /// <summary>The longest one frame of <see cref="Host.Run"/> waits for an announced worker: a guard against a hang only.</summary>
+    public static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(30);
+
+    // frames on a manual clock cost no wall time: a run would outpace every worker (a file read, a service's start)
+    // and see none of them finish, so each frame first lets an announced worker post
+    protected override void BeginFrame()
+    {
+        if (!MainThread.WaitForExpected(WorkerWait)) Log.Warning($"HeadlessHost: an announced worker did not post within {WorkerWait.TotalSeconds:0} s");
+    }
+
     protected override double NextFrameDelta()
     {
         Clock.Advance(FrameSeconds);

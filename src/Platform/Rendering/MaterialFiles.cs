@@ -18,6 +18,7 @@ internal static class MaterialFiles
 
     internal static Material Load(string path, byte[] bytes)
     {
+        Utf8Text.Check(bytes, path);
         using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("a material is a JSON object");

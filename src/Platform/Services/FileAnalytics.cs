@@ -30,10 +30,16 @@ public sealed class FileAnalytics(string path) : AnalyticsBase
     {
         int status = failDependencies ? 2 : 0;
         int delay = dependencyDelayMilliseconds;
+        // announced, so a headless run waits for the answer instead of running past it
+        int ticket = MainThread.Expect();
         _ = Task.Run(async () =>
         {
-            await Task.Delay(delay).ConfigureAwait(false);
-            onDone(status);
+            try
+            {
+                await Task.Delay(delay).ConfigureAwait(false);
+                onDone(status);
+            }
+            finally { MainThread.PostExpected(ticket, static () => { }); }
         });
     }
 

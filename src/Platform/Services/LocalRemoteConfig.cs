@@ -9,8 +9,8 @@ public sealed class LocalRemoteConfig : RemoteConfigBase
 {
     public const string SourceFileName = "remote_config.json";
     public const string ActiveFileName = "remote_config.active.json";
-    /// <summary>Largest source document read.</summary>
-    public const int MaxSourceBytes = 1 << 20;
+    /// <summary>Largest source document read: a bound on memory; each entry has its own, smaller limits.</summary>
+    public const int MaxSourceBytes = 16 << 20;
 
     [ProcessWide("one HTTP client per process, as the client is meant to be used")]
     private static readonly HttpClient s_http = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false })
@@ -39,18 +39,25 @@ public sealed class LocalRemoteConfig : RemoteConfigBase
             try { text = _url is null ? await ReadFile().ConfigureAwait(false) : await ReadUrl(_url).ConfigureAwait(false); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException)
             {
-                SetFailed(RemoteFetchFailureReason.Error, DateTime.MinValue);
+                SetFailed(RemoteFetchFailureReason.Error, DateTime.MinValue, $"{SourceName} cannot be read: {e.Message}");
                 Log.Warning($"LocalRemoteConfig: the source cannot be read: {e.Message}");
                 return;
             }
-            try { SetFetched(ParseDocument(text), DeviceTime.UtcNow); }
+            try
+            {
+                var values = ParseDocument(text, SourceName, out var refused);
+                if (refused.Length > 0) Log.Error("LocalRemoteConfig: " + refused);
+                SetFetched(values, DeviceTime.UtcNow);
+            }
             catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException)
             {
-                SetFailed(RemoteFetchFailureReason.Error, DateTime.MinValue);
-                Log.Error($"LocalRemoteConfig: {(_url is null ? sourcePath : "the address")} is not a JSON object of keys: {e.Message}");
+                SetFailed(RemoteFetchFailureReason.Error, DateTime.MinValue, $"{SourceName} is not a JSON object of keys: {e.Message}");
+                Log.Error($"LocalRemoteConfig: {SourceName} is not a JSON object of keys: {e.Message}");
             }
         });
     }
+
+    private string SourceName => _url is null ? sourcePath : "the address";
 
     private async Task<string> ReadFile()
     {
@@ -82,7 +89,11 @@ public sealed class LocalRemoteConfig : RemoteConfigBase
     {
         var path = activePath;
         if (!File.Exists(path)) return;
-        try { SetActive(ParseDocument(File.ReadAllText(path))); }
+        try
+        {
+            SetActive(ParseDocument(File.ReadAllText(path), path, out var refused));
+            if (refused.Length > 0) Log.Error("LocalRemoteConfig: " + refused);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
         {
             Log.Error($"LocalRemoteConfig: {path} cannot be read ({e.Message}); the defaults apply until the next fetch");

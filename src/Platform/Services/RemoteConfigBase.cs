@@ -6,10 +6,17 @@ namespace Morvane.Platform;
 /// <summary>
 /// The value sets of a remote configuration: defaults, fetched and active. A source document is a JSON object of
 /// key to value; a value that is an object or an array is kept as its JSON text (so records need no escaping),
-/// numbers and booleans as their text.
+/// numbers and booleans as their text. An entry over the limits (a key longer than <see cref="MaxKeyLength"/>, a
+/// value longer than <see cref="MaxValueLength"/>) is left out alone, and the rest of the document is kept.
 /// </summary>
 public abstract class RemoteConfigBase : IRemoteConfig
 {
+    /// <summary>Longest key an entry may have: the longest the game uses is a prefix and an id or a code.</summary>
+    public const int MaxKeyLength = 256;
+
+    /// <summary>Longest value an entry may have, in characters: a list of a hundred thousand mail ids fits.</summary>
+    public const int MaxValueLength = 1 << 20;
+
     private readonly Lock _lock = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
@@ -54,11 +61,13 @@ public abstract class RemoteConfigBase : IRemoteConfig
     {
         lock (_lock) _fetched = values;
         Info.LastFetchStatus = RemoteFetchStatus.Success;
+        Info.LastFetchError = "";
         Info.FetchTime = utc;
     }
 
-    protected void SetFailed(RemoteFetchFailureReason reason, DateTime throttledUntil)
+    protected void SetFailed(RemoteFetchFailureReason reason, DateTime throttledUntil, string error = "")
     {
+        Info.LastFetchError = error;
         Info.LastFetchStatus = RemoteFetchStatus.Failure;
         Info.LastFetchFailureReason = reason;
         Info.ThrottledEndTime = throttledUntil;
@@ -73,22 +82,41 @@ public abstract class RemoteConfigBase : IRemoteConfig
     protected virtual void OnActivated(Dictionary<string, string> active) { }
 
     /// <summary>Reads a source document; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> when it is not a JSON object.</summary>
-    public static Dictionary<string, string> ParseDocument(string json)
+    public static Dictionary<string, string> ParseDocument(string json) => ParseDocument(json, "the document", out _);
+
+    /// <summary>
+    /// Reads a source document, leaving out each entry over the limits; <paramref name="refused"/> tells how many
+    /// were and names the first, with <paramref name="source"/> ("" when none). Throws as <see cref="ParseDocument(string)"/>.
+    /// </summary>
+    public static Dictionary<string, string> ParseDocument(string json, string source, out string refused)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the document is not a JSON object");
         var d = new Dictionary<string, string>(StringComparer.Ordinal);
+        int over = 0;
+        string first = "";
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            d[p.Name] = p.Value.ValueKind switch
+            var value = p.Value.ValueKind switch
             {
                 JsonValueKind.String => p.Value.GetString() ?? "",
                 JsonValueKind.Null => "",
                 _ => p.Value.GetRawText(),
             };
+            string? fault = p.Name.Length > MaxKeyLength ? $"its key has {p.Name.Length} characters, more than {MaxKeyLength}"
+                : value.Length > MaxValueLength ? $"its value has {value.Length} characters, more than {MaxValueLength}" : null;
+            if (fault is null)
+            {
+                d[p.Name] = value;
+                continue;
+            }
+            if (over++ == 0) first = $"'{Shorten(p.Name)}' ({fault})";
         }
+        refused = over == 0 ? "" : $"{source}: {over} {(over == 1 ? "entry is" : "entries are")} over the limits and left out, the rest is kept; the first: {first}";
         return d;
     }
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
 
     /// <summary>Writes values as a JSON object of strings.</summary>
     public static string WriteDocument(Dictionary<string, string> values)

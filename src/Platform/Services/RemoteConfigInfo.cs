@@ -24,6 +24,9 @@ public sealed class RemoteConfigInfo
     /// <summary>UTC end of a throttle (minimum when none).</summary>
     public DateTime ThrottledEndTime { get; internal set; } = DateTime.MinValue;
 
+    /// <summary>Why the last fetch failed, naming the source ("" when it did not fail or no reason is known).</summary>
+    public string LastFetchError { get; internal set; } = "";
+
     /// <summary>UTC time of the last successful fetch (minimum when none).</summary>
     public DateTime FetchTime { get; internal set; } = DateTime.MinValue;
 }

@@ -127,6 +127,21 @@ public sealed class TestStore : IStore
     private void ReadPending()
     {
         if (!File.Exists(pendingPath)) return;
+        if (IsEmpty(pendingPath))
+        {
+            // an empty file holds no purchase: moved aside once, it does not stop every later start with an error
+            var kept = Path.Combine(Path.GetDirectoryName(pendingPath)!, KeptAside.Name(PendingFileName, DeviceTime.UtcNow));
+            try
+            {
+                File.Move(pendingPath, kept, overwrite: true);
+                Log.Warning($"TestStore: {pendingPath} is empty (zero bytes), so no purchase is pending; it was kept as {kept}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"TestStore: {pendingPath} is empty (zero bytes) and could not be kept aside: {e.Message}");
+            }
+            return;
+        }
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(pendingPath));
@@ -145,6 +160,12 @@ public sealed class TestStore : IStore
             try { File.Copy(pendingPath, aside, true); }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { Log.Error($"TestStore: {aside}: {e2.Message}"); }
         }
+    }
+
+    private static bool IsEmpty(string path)
+    {
+        try { return new FileInfo(path).Length == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private void WritePending()

@@ -34,6 +34,7 @@ public sealed class Atlas
         foreach (var p in Array(root, "pages", "atlas"))
         {
             string where = $"page {i++}";
+            if (p.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where} is not an object");
             atlas.Pages.Add(new AtlasPage(Text(p, "texture", where), Int(p, "width", where, 1), Int(p, "height", where, 1)));
         }
         if (atlas.Pages.Count == 0) throw new InvalidDataException("the atlas has no pages");
@@ -41,6 +42,7 @@ public sealed class Atlas
         foreach (var r in Array(root, "regions", "atlas"))
         {
             string where = $"region {i++}";
+            if (r.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where} is not an object");
             var name = Text(r, "name", where);
             where = $"region '{name}'";
             int page = r.TryGetProperty("page", out _) ? Int(r, "page", where, 0) : 0;

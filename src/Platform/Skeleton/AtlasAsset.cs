@@ -29,7 +29,7 @@ public sealed class AtlasAsset : EngineObject
     /// <summary>Reads an atlas file of the content folder and loads its page images from beside it.</summary>
     internal static AtlasAsset Load(string path, byte[] bytes)
     {
-        var atlas = Atlas.Parse(System.Text.Encoding.UTF8.GetString(bytes));
+        var atlas = Atlas.Parse(Utf8Text.Read(bytes, path));
         string dir = SkeletonAssets.Folder(path);
         foreach (var page in atlas.Pages)
         {

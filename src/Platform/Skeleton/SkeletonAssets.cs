@@ -28,6 +28,7 @@ internal static class SkeletonAssets
 
     private static SkeletonDataAsset Load(string path, byte[] bytes)
     {
+        Utf8Text.Check(bytes, path);
         using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("a skeleton asset is a JSON object");

@@ -18,6 +18,8 @@ public class SkeletonDataAsset : EngineObject
 
     private SkeletonData? skeletonData;
     private AnimationStateData? stateData;
+    // a file that does not read is said once, not at every use that tries it again
+    private bool faultReported;
 
     public SkeletonDataAsset() { }
 
@@ -68,7 +70,11 @@ public class SkeletonDataAsset : EngineObject
         if (skeletonData is not null) return skeletonData;
 
         var data = skeletonJSON.bytes;
-        if (data.Length == 0) return null;
+        if (data.Length == 0)
+        {
+            ReportFault(quiet, "is empty (zero bytes)");
+            return null;
+        }
         SkeletonData? read;
         try
         {
@@ -82,7 +88,11 @@ public class SkeletonDataAsset : EngineObject
             if (!quiet) Log.Error("Error reading skeleton JSON file for SkeletonData asset: " + name + "\n" + e.Message + "\n" + e.StackTrace);
             return null;
         }
-        if (read is null) return null;
+        if (read is null)
+        {
+            ReportFault(quiet, "does not start with the binary form's magic \"SKEL\"");
+            return null;
+        }
         skeletonData = read;
         if (read.Name.Length == 0) read.Name = name;
 
@@ -98,6 +108,14 @@ public class SkeletonDataAsset : EngineObject
         }
         stateData = mix;
         return skeletonData;
+    }
+
+    private void ReportFault(bool quiet, string fault)
+    {
+        if (quiet || faultReported) return;
+        faultReported = true;
+        var file = string.IsNullOrEmpty(skeletonJSON?.name) ? name : skeletonJSON!.name;
+        Log.Error($"SkeletonData asset {name}: the skeleton file {file} {fault}; the skeleton is not drawn");
     }
 
     /// <summary>The cached mixing data; reads the skeleton first (logging failures) when there is none.</summary>

@@ -58,6 +58,9 @@ internal sealed class SavedPlayer(string? contentRoot = null) : IDisposable
 
     public void RunFrames(int n) => Host!.RunFrames(n);
 
+    /// <summary>Runs frames (letting announced workers post) until <paramref name="condition"/> holds; fails naming <paramref name="what"/>.</summary>
+    public void RunUntil(Func<bool> condition, string what, int frameLimit = 600) => Host!.RunFramesUntil(condition, what, frameLimit);
+
     /// <summary>A declared persistent value by its key.</summary>
     public static CloudValue Value(string key) =>
         CloudLoadState.declaredValues.FirstOrDefault(v => v.key == key) ?? throw new InvalidOperationException($"no value '{key}'");

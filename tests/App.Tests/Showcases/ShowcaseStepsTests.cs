@@ -24,4 +24,13 @@ public sealed class ShowcaseStepsTests
         host.RunFramesUntil(() => log.Contains("ui-showcase: "), "the showcase did not finish its steps", expected.frameBudget + 1);
         Assert.True(log.Contains($"ui-showcase: {expected.count} steps passed", LogLevel.Info));
     }
+
+    [Fact]
+    public void The_mail_scene_on_a_fresh_data_folder_fetches_its_remote_configuration_and_passes_its_steps()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
+        HeadlessSteps.Run(host, MailScene.Steps());
+        Assert.True(File.Exists(Path.Combine(data.Path, LocalRemoteConfig.SourceFileName)));
+    }
 }

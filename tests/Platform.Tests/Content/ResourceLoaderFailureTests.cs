@@ -65,6 +65,59 @@ public sealed class ResourceLoaderFailureTests : TempContentTests
         Assert.Equal(0.5f, ((TestSettings)s!).volume);
     }
 
+    [Theory]
+    [InlineData("a page that is not an object", "Art/Bad.atlas.json", """{"pages": [3], "regions": []}""", "page 0 is not an object")]
+    [InlineData("a region that is not an object", "Art/Bad.atlas.json", """{"pages": [{"texture": "a.png", "width": 8, "height": 8}], "regions": ["body"]}""", "region 0 is not an object")]
+    [InlineData("a material that is not UTF-8", "Art/Bad.material.json", """{"shader": "#"}""", "is not UTF-8 text")]
+    [InlineData("a skeleton asset that is not UTF-8", "Art/Bad.skeleton.json", """{"skeleton": "#.skel"}""", "is not UTF-8 text")]
+    public void A_reader_refuses_its_own_faults_as_data_errors_naming_the_file(string fault, string file, string text, string message)
+    {
+        // '#' stands for a lone 0xFF byte: no UTF-8 text holds one
+        var raw = System.Text.Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'#' ? (byte)0xFF : b).ToArray();
+        var path = Path.Combine(Dir.Path, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, raw);
+        using var log = new LogCapture();
+
+        var resource = file[..file.IndexOf('.', StringComparison.Ordinal)];
+        object? loaded = file.EndsWith(".atlas.json", StringComparison.Ordinal) ? Resources.Load<AtlasAsset>(resource)
+            : file.EndsWith(".material.json", StringComparison.Ordinal) ? Resources.Load<Material>(resource)
+            : Resources.Load<SkeletonDataAsset>(resource);
+
+        Assert.True(loaded is null, fault);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(path, error.Message);
+        Assert.Contains(message, error.Message);
+        Assert.DoesNotContain("Exception:", error.Message); // a data error, not the catch-all's
+    }
+
+    [Theory]
+    [InlineData("zero bytes", "is empty (zero bytes)")]
+    [InlineData("S but not SKEL", "does not start with the binary form's magic \"SKEL\"")]
+    public void A_skeleton_file_that_is_no_skeleton_is_named_once(string fault, string message)
+    {
+        byte[] bytes = fault == "zero bytes" ? [] : "Sxyz and more"u8.ToArray();
+        var previous = SkeletonDataAsset.BinaryReader;
+        // the game's reader answers null for a wrong magic
+        SkeletonDataAsset.BinaryReader = (stream, loader) => null;
+        try
+        {
+            var asset = new SkeletonDataAsset(bytes, "Units/Model.skel")
+            {
+                atlasAsset = new AtlasAsset(Atlas.Parse("""{"pages": [{"texture": "a.png", "width": 8, "height": 8}], "regions": []}"""), "Units/Atlas"),
+            };
+            using var log = new LogCapture();
+
+            Assert.Null(asset.GetSkeletonData());
+            Assert.Null(asset.GetSkeletonData());
+
+            var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains("Units/Model.skel", error.Message);
+            Assert.Contains(message, error.Message);
+        }
+        finally { SkeletonDataAsset.BinaryReader = previous; }
+    }
+
     public sealed class TestSettings : SettingsAsset
     {
         public float volume;

@@ -92,6 +92,31 @@ public sealed class ServiceLayerTests
         Assert.Empty(new TestStore(tmp.Path, new ScriptedStoreDialog(), prices).pending);
     }
 
+    [Fact]
+    public void An_empty_pending_purchases_file_is_kept_aside_once_and_the_next_start_is_quiet()
+    {
+        using var tmp = new TempFolder();
+        using var host = new HeadlessHost();
+        const string prices = """{ "p.gem": { "price": 1.5 } }""";
+        var file = Path.Combine(tmp.Path, TestStore.PendingFileName);
+        File.WriteAllBytes(file, []);
+
+        using (var log = new LogCapture())
+        {
+            Assert.Empty(new TestStore(tmp.Path, new ScriptedStoreDialog(), prices).pending);
+            Assert.True(log.Contains("is empty (zero bytes)", LogLevel.Warning));
+            Assert.Equal(0, log.Count(LogLevel.Error));
+        }
+        Assert.False(File.Exists(file));
+        Assert.Single(Directory.GetFiles(tmp.Path, TestStore.PendingFileName + KeptAside.Marker + "*"));
+
+        using (var log = new LogCapture())
+        {
+            Assert.Empty(new TestStore(tmp.Path, new ScriptedStoreDialog(), prices).pending);
+            Assert.Empty(log.Entries);
+        }
+    }
+
     private sealed class Recorder(List<string> seen) : IStoreCallbacks
     {
         public readonly List<Product> products = [];

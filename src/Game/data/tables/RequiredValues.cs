@@ -13,6 +13,7 @@ namespace Morvane;
 internal static class RequiredValues
 {
     private const int MAX_DEPTH = 16;
+    [ProcessWide("the game assembly, fixed for the process")]
     private static readonly Assembly s_own = typeof(RequiredValues).Assembly;
     [ProcessWide("a per-type cache of field annotations: built from the type, the same in every run")]
     private static readonly ConcurrentDictionary<Type, (FieldInfo field, NullabilityInfo info)[]> s_fields = new();

@@ -487,7 +487,9 @@ public sealed class BinaryRecordFormatter
     [ProcessWide("two fixed rules: a rule holds nothing a run changes")]
     private sealed class NullRule
     {
+        [ProcessWide("immutable rules shared by every read")]
         public static readonly NullRule Allowed = new(true, null, null);
+        [ProcessWide("immutable rules shared by every read")]
         public static readonly NullRule Refused = new(false, null, null);
 
         private readonly NullRule? _element;
