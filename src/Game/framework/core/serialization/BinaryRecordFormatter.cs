@@ -484,7 +484,6 @@ public sealed class BinaryRecordFormatter
     }
 
     /// <summary>Where a stored null is allowed: at a place, and inside the elements and values it holds.</summary>
-    [ProcessWide("two fixed rules: a rule holds nothing a run changes")]
     private sealed class NullRule
     {
         [ProcessWide("immutable rules shared by every read")]
