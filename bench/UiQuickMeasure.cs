@@ -10,9 +10,11 @@ namespace Morvane.Bench;
 
 /// <summary>
 /// A short UI run without BenchmarkDotNet (`--ui`; the drawing part needs a display or `xvfb-run`): time and bytes
-/// of a headless frame of the showcase scene, and one drawn frame of a canvas of 1,000 images and 200 texts
-/// through the engine against bare raylib drawing the same textured quads and glyph quads. Exits with 1 when a
-/// steady-state frame allocates or the engine costs more than 1.5 times the bare drawing.
+/// of a headless frame of the showcase scene; the showcase's draw list on a frame where nothing changed against a
+/// bare list of the same image quads and glyphs written through the same matrices; and one drawn frame of a
+/// canvas of 1,000 images and 200 texts through the engine against bare raylib drawing the same textured quads and
+/// glyph quads. Exits with 1 when a steady-state frame allocates, the unchanged draw list costs more than 3 times
+/// the bare list, or the engine draws at more than 1.5 times the bare drawing.
 /// </summary>
 public static class UiQuickMeasure
 {
@@ -22,6 +24,7 @@ public static class UiQuickMeasure
     public static int Run()
     {
         int rc = Showcase();
+        rc |= UnchangedDrawList();
         rc |= DrawRatio();
         return rc;
     }
@@ -44,6 +47,42 @@ public static class UiQuickMeasure
         return bytes > 0 ? 1 : 0;
     }
 
+    private static int UnchangedDrawList()
+    {
+        using var host = UiBenchWorld.Showcase();
+        for (int i = 0; i < 120; i++) UiBenchWorld.Frame(host);
+        var bare = BareUiList.Of(Canvas.roots);
+        const int calls = 200, rounds = 15;
+        var engine = new double[rounds];
+        var plain = new double[rounds];
+        // both sides run until the runtime has compiled them fully, as in a long play session
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1_500)
+        {
+            UiSystem.BuildDrawList();
+            bare.Write();
+        }
+        for (int r = -2; r < rounds; r++)
+        {
+            // a frame, then its list: what is timed after is the list of a frame where nothing changed
+            UiBenchWorld.Frame(host);
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < calls; i++) UiSystem.BuildDrawList();
+            long t1 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < calls; i++) bare.Write();
+            long t2 = Stopwatch.GetTimestamp();
+            if (r < 0) continue;
+            engine[r] = Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds / calls;
+            plain[r] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds / calls;
+        }
+        Array.Sort(engine);
+        Array.Sort(plain);
+        double e = engine[rounds / 2], b = plain[rounds / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ui draw list unchanged frame: {e:0.00} us, bare {b:0.00} us, ratio {e / b:0.00}"));
+        return e / b <= 3 ? 0 : 1;
+    }
+
     private readonly struct BareGlyph(Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color color)
     {
         public readonly Raylib_cs.Texture2D Texture = texture;
@@ -55,6 +94,11 @@ public static class UiQuickMeasure
     {
         const int width = 540, height = 960;
         var gpu = WorldQuickMeasure.OpenWindow(width, height);
+        if (gpu is null)
+        {
+            Console.WriteLine(WorldQuickMeasure.NoDisplay("ui draw 1000 images 200 texts") + "; skipped");
+            return 0;
+        }
         try
         {
             using var host = UiBenchWorld.Crowded(1_000, 200);

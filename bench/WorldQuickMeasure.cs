@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Morvane.App.Showcases;
 using Morvane.Platform;
 using Morvane.Platform.Raylib;
@@ -24,6 +25,11 @@ public static class WorldQuickMeasure
     {
         Log.ConsoleLevel = LogLevel.Warning;
         var gpu = OpenWindow(Width, Height);
+        if (gpu is null)
+        {
+            Console.WriteLine(NoDisplay("world draw"));
+            return 2;
+        }
         try
         {
             int rc = DrawRatio(gpu);
@@ -81,14 +87,46 @@ public static class WorldQuickMeasure
     }
 
     /// <summary>A window that draws as fast as it can, and what the renderers need in it.</summary>
-    internal static GpuResources OpenWindow(int width, int height)
+    /// <summary>A window and its GPU resources; null when no window can be opened (no display).</summary>
+    internal static GpuResources? OpenWindow(int width, int height)
     {
+        // raylib does not come back from a window it cannot open: it crashes inside InitWindow
+        if (!HasDisplay()) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(width, height, "Morvane bench");
+        // without a display raylib returns with no window, and every later call would crash
+        if (!RL.IsWindowReady()) return null;
         RL.SetTargetFPS(0);
         RL.ClearWindowState(ConfigFlags.VSyncHint);
         return new GpuResources();
     }
+
+    /// <summary>Whether a window can be opened: on Linux an X display that answers, or a Wayland one.</summary>
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        try
+        {
+            nint d = XOpenDisplay(System.Text.Encoding.UTF8.GetBytes(display + "\0"));
+            if (d == 0) return false;
+            _ = XCloseDisplay(d);
+            return true;
+        }
+        catch (DllNotFoundException) { return true; } // cannot ask: let the window try
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(byte[] nameUtf8);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    /// <summary>The line a drawing measure prints when it cannot open a window.</summary>
+    internal static string NoDisplay(string what) =>
+        $"{what}: no display, no window could be opened (run under a display or xvfb-run -a)";
 
     /// <summary>One frame; only the drawing (and the GPU finishing it) is timed, in milliseconds.</summary>
     internal static double Frame(Action draw)

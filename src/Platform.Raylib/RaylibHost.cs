@@ -235,6 +235,7 @@ public sealed partial class RaylibHost : Host
         ShutdownUi();
         // the renderers free their GPU buffers and textures while the window still exists
         ShutdownWorld();
+        MouseButtonHook.Uninstall();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

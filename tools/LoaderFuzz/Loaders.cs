@@ -21,6 +21,7 @@ public static class Loaders
         ("skeleton binary", SkeletonBinary), ("cross promotion", CrossPromotionList),
         ("device prefs", DevicePrefsFile), ("remote config", RemoteConfigFile), ("WAV", Wav), ("Ogg", Ogg), ("font", FontFile), ("sprite", SpriteImage),
         ("sprite sidecar", SpriteSidecar), ("template", TemplateFile), ("material", MaterialFile), ("settings asset", SettingsFile), ("text asset", TextFile),
+        ("save parts", SaveParts), ("settings files", GameSettingsFiles), ("remote records", RemoteRecords),
     ];
 
     public static IEnumerable<string> Names => s_all.Select(l => l.name);
@@ -506,6 +507,130 @@ public static class Loaders
             .Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
         seeds.Add(File.ReadAllBytes(Path.Combine(contentRoot, "encryptprefs.bytes")));
         return new LoaderCase("text asset", InputShape.Text, seeds, (input, index) => new TextAsset(input, "fuzz").text is not null);
+    }
+
+    /// <summary>
+    /// Every record part of the save (the player's units, heroes, team, tanks, lab, shop, missions, quests and the
+    /// rest), each played through the game's own writers (a first run, a hero, a lab level), saved, and its stored
+    /// record then mutated and read back as a start reads it; refused when the reader refuses it (the part would
+    /// start from its default).
+    /// </summary>
+    public static LoaderCase SaveParts(string contentRoot)
+    {
+        var parts = new List<(string key, MethodInfo read)>();
+        var seeds = new List<byte[]>();
+        IDisposable Start()
+        {
+            var folder = Directory.CreateTempSubdirectory("loaderfuzz-save-").FullName;
+            var host = new HeadlessHost(new EngineOptions { ContentRoot = contentRoot, DataPath = folder }).Quiet();
+            GameServices.client = new FakeGameServices();
+            new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
+            _ = Morvane.UserManager.Instance;
+            host.RunFrames(2);
+            return new Cleanup(() =>
+            {
+                host.Dispose();
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+            });
+        }
+        using (Start())
+        {
+            if (Morvane.DaziCharHero.PickRandomHero() is { } hero) Morvane.UserManager.AddHero(hero.Key, 2);
+            Morvane.UserManager.userLab.IncLabLevel(1);
+            Morvane.MissionManager.unitLevelUpSaves[1] = new Morvane.UnitCollectionSave(1, Morvane.UnitCollectionSave.TYPE.LEVEL_UP);
+            Morvane.FirebaseCloudMailBox.mailSaves.Add(7);
+            CloudManager.SaveLocal();
+            foreach (var v in CloudLoadState.declaredValues)
+            {
+                var t = v.GetType();
+                if (!t.IsGenericType || t.GetGenericTypeDefinition() != typeof(CloudData<>)) continue;
+                var text = EncryptPrefs.GetString(v.key, "");
+                if (text.Length == 0) continue;
+                parts.Add((v.key, t.GetMethod(nameof(CloudData<object>.TryRead))!));
+                seeds.Add(Convert.FromBase64String(text));
+            }
+        }
+        return new LoaderCase("save parts", InputShape.Bytes, seeds, (input, i) =>
+        {
+            var args = new object?[] { Convert.ToBase64String(input), null, null };
+            return (bool)Invoke(parts[i].read, args)!;
+        }, Setup: Start);
+    }
+
+    /// <summary>
+    /// The game's settings files (the lobby's, the game settings, the game rule, the preload list), each written over
+    /// its place in a content copy and read by the game's own loader with its checks; refused when the loader gives
+    /// nothing or reports a data error.
+    /// </summary>
+    public static LoaderCase GameSettingsFiles(string contentRoot)
+    {
+        var copy = new ContentCopy(contentRoot);
+        var files = new (string file, Func<bool> load)[]
+        {
+            ("LobbySettings.json", () => Morvane.LobbySettings.Load() is not null),
+            ("GameSettings.json", () => Morvane.GameSettings.LoadGameSettings("GameSettings")),
+            ("DaziGameSettings.json", () => Morvane.DaziGameSettings.LoadSettings("DaziGameSettings")),
+            ("GameResourcePreloadList.json", () => Morvane.GameResourcePreloadList.LoadGameSettings("GameResourcePreloadList")),
+            ("GameRule.json", () =>
+            {
+                var before = Morvane.GameRule.Data;
+                Morvane.GameRule.Load();
+                return !ReferenceEquals(before, Morvane.GameRule.Data);
+            }),
+        };
+        files = [.. files.Where(f => File.Exists(Path.Combine(contentRoot, f.file)))];
+        return new LoaderCase("settings files", InputShape.Json, [.. files.Select(f => File.ReadAllBytes(Path.Combine(contentRoot, f.file)))], (input, i) =>
+        {
+            using var _ = copy.Replace(files[i].file, input);
+            Morvane.DataErrors.Clear();
+            return files[i].load() && Morvane.DataErrors.Count == 0;
+        }, Setup: copy.Start);
+    }
+
+    /// <summary>
+    /// The remote configuration's records (a mail of every kind of attachment, a coupon), read as the mail and coupon
+    /// boxes read them and then used as the boxes use them (times, texts, attachments, the reward ceilings); refused
+    /// when the record does not read (the box takes none). A fault in the use has escaped.
+    /// </summary>
+    public static LoaderCase RemoteRecords(string contentRoot)
+    {
+        var seeds = new[]
+        {
+            """
+            {"m_iID": 3, "m_eType": 1, "m_szTitle": "{\"kor\": \"보상\", \"eng\": \"Reward\"}", "m_szBody": "Body",
+             "m_szTargetUserID": "", "m_dateSendMail": {"value": 638000000000000000}, "m_iExpireHours": 72,
+             "m_lstAttachments": [{"m_szKey": "GEM", "m_szValue": "100"}, {"m_szKey": "GOLD", "m_szValue": "5000"},
+               {"m_szKey": "UNIT_10000331", "m_szValue": "2"}, {"m_szKey": "DUNGEON_KEY", "m_szValue": "9223372036854775807"}]}
+            """u8.ToArray(),
+            """
+            {"m_szID": "MORVANE2025", "m_szName": "Launch", "m_dateStart": {"value": 0}, "m_dateEnd": {"value": 3155378975999999999},
+             "m_lstAttachments": [{"m_szKey": "GEM", "m_szValue": "300"}]}
+            """u8.ToArray(),
+        };
+        return new LoaderCase("remote records", InputShape.Json, seeds, (input, i) =>
+        {
+            var text = Encoding.UTF8.GetString(input);
+            var limits = new Morvane.RemoteRewardLimits();
+            var now = new DateTime(2026, 1, 5);
+            if (i == 0)
+            {
+                Morvane.FirebaseMailData? mail;
+                try { mail = JsonUtility.FromJson<Morvane.FirebaseMailData>(text); }
+                catch (Exception e) when (e is not OutOfMemoryException) { return false; }
+                if (mail is null) return false;
+                _ = (mail.title, mail.body, mail.targetUserID, mail.IsExpired(now), mail.IsReserved(now));
+                foreach (var a in mail.attachments) _ = (Morvane.MailManager.GetCurrencyAmount(a), Morvane.MailManager.GetUnitAmount(a));
+                Morvane.MailManager.CheckLimits(mail, limits);
+                return true;
+            }
+            Morvane.FirebaseCouponData? coupon;
+            try { coupon = JsonUtility.FromJson<Morvane.FirebaseCouponData>(text); }
+            catch (Exception e) when (e is not OutOfMemoryException) { return false; }
+            if (coupon is null) return false;
+            _ = (coupon.ID, coupon.name, coupon.targetUserID, coupon.IsAvailable(now));
+            foreach (var a in coupon.attachments) if (a is not null) _ = (a.key, a.value, Morvane.MailManager.GetCurrencyAmount(a));
+            return true;
+        }, Setup: () => new HeadlessHost(new EngineOptions { ContentRoot = contentRoot }).Quiet());
     }
 
     // ---- helpers ----

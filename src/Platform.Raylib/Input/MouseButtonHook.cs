@@ -24,9 +24,6 @@ internal static unsafe class MouseButtonHook
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_previous;
     private static bool s_installed;
 
-    /// <summary>True when the button events reach us.</summary>
-    public static bool IsInstalled => s_installed;
-
     /// <summary>Puts the callback in front of Raylib's on the open window; false (and nothing changed) where it cannot.</summary>
     public static bool Install()
     {
@@ -58,6 +55,14 @@ internal static unsafe class MouseButtonHook
         s_previous = set((IntPtr)RL.GetWindowHandle(), &OnButton);
         s_installed = true;
         return null;
+    }
+
+    /// <summary>Forgets the window as it closes, so a window opened later in the process is hooked afresh.</summary>
+    public static void Uninstall()
+    {
+        s_installed = false;
+        s_previous = null;
+        s_events.Clear();
     }
 
     /// <summary>Hands the events since the last call to <paramref name="input"/>, in the order they happened.</summary>

@@ -33,6 +33,7 @@ internal static unsafe class X11ErrorWatch
     /// <summary>Installs the handler where the window runs on X (Linux); elsewhere nothing happens.</summary>
     public static void Install()
     {
+        s_failed = false; // a window opened again starts sound
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(X11, out nint x11)) return;
         if (!NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out nint set)) return;
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int>, IntPtr>)set)(&OnError);

@@ -16,26 +16,44 @@ public class RectTransform : Transform
 
     public RectTransform() => _isRect = true;
 
-    // a rectangle moved or resized: the canvases are laid out again (the layout pass's own writes excepted)
-    private static void Changed()
+    /// <summary>Set while this rectangle waits in the layout queue as the root of a pass.</summary>
+    internal bool _layoutQueued;
+
+    // resized (or re-anchored): its subtree and the groups that size by it are laid out again (the layout pass's
+    // own writes excepted); the world matrices of the subtree only are stale
+    private void Resized()
     {
-        Touch();
-        UiLayout.MarkDirty();
+        Moved();
+        UiLayout.Resized(this);
+    }
+
+    // moved within its parent: only a group arranging it cares
+    private void Shifted()
+    {
+        Moved();
+        UiLayout.Shifted(this);
     }
 
     /// <summary>Size of a root rect transform (a canvas sets it to the canvas size).</summary>
     internal Vector2 RootSize;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; Changed(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Changed(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; Resized(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; Resized(); } } }
+    public Vector2 pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; Resized(); } } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { if (value != _anchoredPosition) { _anchoredPosition = value; Shifted(); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (value != _sizeDelta) { _sizeDelta = value; Resized(); } } }
 
     public Vector3 anchoredPosition3D
     {
         get => new(_anchoredPosition, _localPosition.Z);
-        set { _anchoredPosition = new Vector2(value.X, value.Y); _localPosition = new Vector3(0, 0, value.Z); Changed(); }
+        set
+        {
+            var ap = new Vector2(value.X, value.Y);
+            if (ap == _anchoredPosition && value.Z == _localPosition.Z) return;
+            _anchoredPosition = ap;
+            _localPosition = new Vector3(0, 0, value.Z);
+            Shifted();
+        }
     }
 
     /// <summary>The parent's rectangle in the parent's local space.</summary>
@@ -52,14 +70,14 @@ public class RectTransform : Transform
         (pr.min + pr.size * _anchorMin, pr.min + pr.size * _anchorMax);
 
     /// <summary>This rectangle in its own local space (its pivot at the origin).</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentRect);
+
+    /// <summary>This rectangle inside a parent rectangle already known (a walk down the tree carries it).</summary>
+    internal Rect RectIn(Rect parentRect)
     {
-        get
-        {
-            var (a, b) = AnchorRefs(ParentRect);
-            var size = b - a + _sizeDelta;
-            return new Rect(-size * _pivot, size);
-        }
+        var (a, b) = AnchorRefs(parentRect);
+        var size = b - a + _sizeDelta;
+        return new Rect(-size * _pivot, size);
     }
 
     /// <summary>Position of the pivot in the parent's space.</summary>
@@ -79,9 +97,11 @@ public class RectTransform : Transform
         set
         {
             var (a, b) = AnchorRefs(ParentRect);
-            _anchoredPosition = new Vector2(value.X, value.Y) - (a + (b - a) * _pivot);
+            var ap = new Vector2(value.X, value.Y) - (a + (b - a) * _pivot);
+            if (ap == _anchoredPosition && value.Z == _localPosition.Z) return;
+            _anchoredPosition = ap;
             _localPosition = new Vector3(0, 0, value.Z);
-            Changed();
+            Shifted();
         }
     }
 
@@ -91,9 +111,10 @@ public class RectTransform : Transform
         set
         {
             var d = value - offsetMin;
+            if (d == Vector2.Zero) return;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
-            Changed();
+            Resized();
         }
     }
 
@@ -103,9 +124,10 @@ public class RectTransform : Transform
         set
         {
             var d = value - offsetMax;
+            if (d == Vector2.Zero) return;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
-            Changed();
+            Resized();
         }
     }
 

@@ -28,14 +28,18 @@ public class Transform : Component
     private bool _worldIsIdentity = true;
     // PERF: a plain transform places itself by its local position: the hot paths skip the rect transform's overrides
     private protected bool _isRect;
+    /// <summary>Bumped on a root transform whenever something its canvases draw changed (see UiRedraw).</summary>
+    internal long _drawVersion;
 
     internal static void Touch() => s_version++;
 
     private bool HasWorld => _worldVersion == s_version && !_stale;
 
     // PERF: marks only this subtree; a subtree already stale is left as it is (its descendants are stale already)
-    private void Moved()
+    private protected void Moved()
     {
+        // a UI element (or a plain transform inside a UI tree) moved: its canvas draws anew
+        if (_isRect || _parent is { _isRect: true }) UiRedraw.Changed(this);
         if (!HasWorld) { _stale = true; return; }
         MarkStale(this);
     }
@@ -69,19 +73,36 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Moved(); }
+        set
+        {
+            // an unchanged value leaves every cache (world matrices, canvas drawing) as it is
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = VectorMath.Normalize(value); Moved(); }
+        set
+        {
+            var q = VectorMath.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Moved();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Moved(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>Local Euler angles in degrees, each read back in 0..360.</summary>
@@ -187,7 +208,7 @@ public class Transform : Component
                 if (!_parent._worldIsIdentity) value = Vector3.Transform(value, _parent.worldToLocalMatrix);
             }
             if (_isRect) localPosition = value;
-            else
+            else if (value != _localPosition)
             {
                 _localPosition = value;
                 Moved();

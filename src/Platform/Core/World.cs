@@ -104,7 +104,11 @@ internal static class World
     internal static void RefreshActivation(SceneObject o)
     {
         UpdateActiveFlags(o);
-        if (o.transform is RectTransform) UiLayout.MarkDirty();
+        if (o.transform is RectTransform)
+        {
+            UiLayout.Resized(o.transform);
+            UiRedraw.Changed(o.transform);
+        }
         if (!o._inWorld) return;
         if (s_batchDepth > 0) { s_batchQueue.Add(o); return; }
         ReconcileTree(o);
@@ -229,6 +233,7 @@ internal static class World
     {
         var o = t.sceneObject;
         if (keepParent) newParent = t._parent;
+        var oldParent = t._parent;
         var siblings = t._parent is null ? null : t._parent._children;
         if (siblings is not null) siblings.Remove(t);
         else if (o._inWorld) Roots.Remove(o);
@@ -245,7 +250,14 @@ internal static class World
             Roots.Insert(index < 0 || index > Roots.Count ? Roots.Count : index, o);
         }
         Transform.Touch();
-        if (t is RectTransform || newParent is RectTransform) UiLayout.MarkDirty();
+        if (t is RectTransform || newParent is RectTransform || oldParent is RectTransform)
+        {
+            // the old tree loses a child, the new one gains it; sibling order is drawing order
+            UiLayout.ChildrenChanged(oldParent);
+            UiLayout.Resized(t);
+            if (oldParent is not null) UiRedraw.Changed(oldParent);
+            UiRedraw.Changed(t);
+        }
         if (!keepParent) RefreshActivation(o);
     }
 
@@ -264,7 +276,11 @@ internal static class World
         child._parent = parent;
         parent._children.Add(child);
         Transform.Touch();
-        if (child is RectTransform) UiLayout.MarkDirty();
+        if (child is RectTransform)
+        {
+            UiLayout.Resized(child);
+            UiRedraw.Changed(child);
+        }
     }
 
     private static void SetInWorld(SceneObject o, bool inWorld)
@@ -401,7 +417,11 @@ internal static class World
             if (t._parent is not null) t._parent._children.Remove(t);
             else if (o._inWorld) Roots.Remove(o);
             Transform.Touch();
-            if (t is RectTransform) UiLayout.MarkDirty();
+            if (t is RectTransform && t._parent is { } p)
+            {
+                UiLayout.ChildrenChanged(p);
+                UiRedraw.Changed(p);
+            }
         }
     }
 

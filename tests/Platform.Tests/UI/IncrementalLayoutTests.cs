@@ -89,4 +89,56 @@ public sealed class IncrementalLayoutTests
         host.RunFrames(1);
         Assert.True(((RectTransform)o.transform).rect.width > before);
     }
+
+    [Fact]
+    public void A_resized_row_lays_out_its_own_column_only()
+    {
+        using var host = new HeadlessHost();
+        var (left, _) = Column();
+        var (right, _) = Column();
+        host.RunFrames(3);
+        int before = UiLayout.LaidOut;
+        float rightTop = Top((RectTransform)right.GetChild(1));
+
+        ((RectTransform)left.GetChild(0)).sizeDelta = new Vector2(50, 40);
+        host.RunFrames(1);
+
+        // the column and its three rows, in the two settling passes
+        Assert.Equal(2 * 4, UiLayout.LaidOut - before);
+        Assert.Equal(-50f, Top((RectTransform)left.GetChild(1)), 3);
+        Assert.Equal(rightTop, Top((RectTransform)right.GetChild(1)), 3);
+    }
+
+    [Fact]
+    public void A_longer_text_deep_in_fitted_groups_grows_every_group_above_it()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("Canvas", typeof(RectTransform));
+        root.AddComponent<Canvas>();
+        RectTransform Fitted(string name, Transform parent)
+        {
+            var o = new SceneObject(name, typeof(RectTransform));
+            o.transform.SetParent(parent, false);
+            var g = o.AddComponent<VerticalLayoutGroup>();
+            g.childForceExpandHeight = false;
+            o.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            ((RectTransform)o.transform).sizeDelta = new Vector2(120, 0);
+            return (RectTransform)o.transform;
+        }
+        var outer = Fitted("outer", root.transform);
+        var inner = Fitted("inner", outer);
+        var label = new SceneObject("label", typeof(RectTransform));
+        label.transform.SetParent(inner, false);
+        var text = label.AddComponent<Text>();
+        text.text = "one";
+        host.RunFrames(3);
+        float innerHeight = inner.rect.height, outerHeight = outer.rect.height;
+
+        text.text = "one two three four five six seven eight nine ten eleven twelve";
+        host.RunFrames(1);
+
+        Assert.True(inner.rect.height > innerHeight * 2);
+        Assert.Equal(inner.rect.height, outer.rect.height, 3);
+        Assert.True(outer.rect.height > outerHeight * 2);
+    }
 }

@@ -120,7 +120,8 @@ internal sealed class LobbyParts(Transform root)
         thumb.preserveAspect = true;
         thumb.raycastTarget = false;
         Caption(buyRoot.transform, "Title", "TXT_LOBBY_BUY", 24, Dark, new Vector2(35, 22), new Vector2(110, 32)).raycastTarget = false;
-        var cost = Caption(buyRoot.transform, "Cost", "", 24, Dark, new Vector2(35, -18), new Vector2(110, 32));
+        CurrencyIcon(buyRoot.transform, "CostIcon", CURRENCY.GOLD, new Vector2(0, -18), new Vector2(26, 26));
+        var cost = Caption(buyRoot.transform, "Cost", "", 24, Dark, new Vector2(50, -18), new Vector2(80, 32));
         buyButton = buyRoot.sceneObject.AddComponent<UICharacterBuyButton>(b =>
         {
             b.ButtonObj = buy.sceneObject;

@@ -157,6 +157,14 @@ public static class LobbySceneBuilder
         return button;
     }
 
+    /// <summary>A price button's currency icon at its left end, the label moved right of it.</summary>
+    internal static void PriceIcon(Button argButton, CURRENCY argCurrency)
+    {
+        float width = ((RectTransform)argButton.transform).sizeDelta.X;
+        CurrencyIcon(argButton.transform, "Icon", argCurrency, new Vector2(-width / 2f + 23f, 0), new Vector2(30, 30));
+        argButton.GetComponentInChildren<Text>()!.rectTransform.offsetMin = new Vector2(30, 0);
+    }
+
     /// <summary>A currency's icon from the game settings.</summary>
     internal static Image CurrencyIcon(Transform argParent, string argName, CURRENCY argCurrency, Vector2 argPos, Vector2 argSize)
     {

@@ -151,6 +151,7 @@ internal static partial class LobbyWindows
         w.CostGem = argSettings.ChestCostGem;
         w.RewardText = GoldLine(panel);
         var gem = Press(panel, "UseGem", "", Gem, new Vector2(-100, -90), new Vector2(170, 64), w.OnClickUseGem);
+        PriceIcon(gem, CURRENCY.GEM);
         w.GemCostText = gem.GetComponentInChildren<Text>();
         w.UseGemButtonObj = gem.sceneObject;
         VideoButton(panel, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -90), new Vector2(170, 64), "LOBBY_CHEST", w.OnClickRV);

@@ -37,8 +37,7 @@ internal static partial class LobbyWindows
     {
         var b = Press(argRow, argName, "", argColor, new Vector2(170, 0), new Vector2(130, 54), () => { }, 20);
         b.onClick.AddPersistentListener(argClick);
-        CurrencyIcon(b.transform, "Icon", argCurrency, new Vector2(-42, 0), new Vector2(30, 30));
-        b.GetComponentInChildren<Text>()!.rectTransform.offsetMin = new Vector2(30, 0);
+        PriceIcon(b, argCurrency);
         var off = Box(b.transform, "Off", new Color(0.3f, 0.3f, 0.3f, 0.7f), Vector2.Zero, new Vector2(130, 54)).sceneObject;
         return (b.sceneObject, b.GetComponentInChildren<Text>()!, off);
     }

@@ -8,7 +8,7 @@ namespace Morvane.Platform;
 /// the built-in <see cref="characterValidation"/>) one by one; Return ends a single-line edit and submits, Escape
 /// ends it and restores the text it had; pressing elsewhere ends it too. <see cref="onEndEdit"/> runs at every end.
 /// </summary>
-public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler
+public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler, IUiAnimated
 {
     public enum ContentType { Standard, Autocorrected, IntegerNumber, DecimalNumber, Alphanumeric, Name, EmailAddress, Password, Pin, Custom }
     public enum LineType { SingleLine, MultiLineSubmit, MultiLineNewline }
@@ -41,6 +41,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private float _blinkStart;
     private bool _wasCanceled;
     private readonly StringBuilder _mask = new();
+    bool IUiAnimated.AnimationQueued { get; set; }
 
     public string text
     {
@@ -122,6 +123,15 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         _caret = _text.Length;
         _blinkStart = Time.unscaledTime;
         if (textComponent.IsAlive()) textComponent!.CaretOwner = this;
+        // the caret blinks and follows the typing: the label is redrawn every frame while editing
+        UiRedraw.Animate(this);
+    }
+
+    bool IUiAnimated.Animate()
+    {
+        if (IsDestroyed) return false;
+        if (textComponent.IsAlive()) textComponent!.SetVerticesDirty();
+        return _focused && isActiveAndEnabled;
     }
 
     /// <summary>Ends editing and raises <see cref="onEndEdit"/>.</summary>

@@ -16,6 +16,11 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     [Setting] private float _value;
     public UIEvent<float> onValueChanged = new();
 
+    // what the fill and handle show now: a value set again every frame writes nothing
+    private float _shownValue = float.NaN;
+    private RectTransform? _shownFill, _shownHandle;
+    private Direction _shownDirection;
+
     public float minValue { get => _minValue; set { _minValue = value; Set(_value, true); } }
     public float maxValue { get => _maxValue; set { _maxValue = value; Set(_value, true); } }
     public bool wholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
@@ -48,7 +53,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         float v = Clamp(input);
         bool changed = _value != v;
         _value = v;
-        UpdateVisuals();
+        if (normalizedValue != _shownValue || !ReferenceEquals(fillRect, _shownFill) || !ReferenceEquals(handleRect, _shownHandle)
+            || direction != _shownDirection)
+            UpdateVisuals();
         if (changed && notify) onValueChanged.Invoke(v);
     }
 
@@ -63,6 +70,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public void UpdateVisuals()
     {
         float n = normalizedValue;
+        _shownValue = n;
+        _shownFill = fillRect;
+        _shownHandle = handleRect;
+        _shownDirection = direction;
         int axis = Axis;
         if (fillRect is not null)
         {

@@ -26,6 +26,13 @@ public sealed class Canvas : Behaviour
     private float _scaleFactor = 1f;
     private WorldCanvasRenderer? _worldRenderer;
 
+    // what this canvas drew last, in pixels, and what it was drawn for: kept while none of it changed
+    internal readonly UiDrawList _drawn = new(256, 64, 16);
+    internal long _drawnVersion = -1;
+    internal Vector2 _drawnCentre;
+    internal float _drawnScale;
+    internal Matrix4x4 _drawnMatrix;
+
     public int sortingOrder
     {
         get => _sortingOrder;
@@ -83,7 +90,7 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
-        UiLayout.MarkDirty();
+        UiLayout.Resized(transform);
         s_roots.Add(this);
         s_orderDirty = true;
         UpdateScale();
@@ -166,7 +173,8 @@ public sealed class Canvas : Behaviour
         {
             rt.RootSize = rootSize;
             Transform.Touch();
-            UiLayout.MarkDirty();
+            UiLayout.Resized(rt);
+            UiRedraw.Changed(rt);
         }
     }
 

@@ -8,13 +8,39 @@ public sealed class CanvasGroup : Behaviour
     public bool interactable = true;
     /// <summary>When off, raycasts pass through this subtree to what lies below.</summary>
     public bool blocksRaycasts = true;
+    [Setting] private bool _ignoreParentGroups;
+
     /// <summary>Stops the groups above from applying to this subtree.</summary>
-    public bool ignoreParentGroups;
+    public bool ignoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (value == _ignoreParentGroups) return;
+            _ignoreParentGroups = value;
+            Redraw();
+        }
+    }
 
     public float alpha
     {
         get => _alpha;
-        set => _alpha = Mathf.Clamp01(value);
+        set
+        {
+            value = Mathf.Clamp01(value);
+            if (value == _alpha) return;
+            _alpha = value;
+            Redraw();
+        }
+    }
+
+    internal override void EngineEnable() => Redraw();
+    internal override void EngineDisable() => Redraw();
+
+    // the group's alpha is in the colour of every vertex below it
+    private void Redraw()
+    {
+        if (sceneObject is not null) UiRedraw.Changed(transform);
     }
 
     /// <summary>True when no enabled group on <paramref name="o"/> or above turns interaction off.</summary>
@@ -27,7 +53,7 @@ public sealed class CanvasGroup : Behaviour
             {
                 if (comps[i] is not CanvasGroup g || !g.isActiveAndEnabled) continue;
                 if (!g.interactable) return false;
-                if (g.ignoreParentGroups) return true;
+                if (g._ignoreParentGroups) return true;
             }
         }
         return true;

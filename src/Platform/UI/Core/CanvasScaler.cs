@@ -15,7 +15,20 @@ public sealed class CanvasScaler : Behaviour
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     /// <summary>0 scales by the width against the reference width, 1 by the height, between blends logarithmically.</summary>
     [Setting] private float _matchWidthOrHeight;
-    public float referencePixelsPerUnit = 100f;
+    [Setting] private float _referencePixelsPerUnit = 100f;
+
+    /// <summary>Sprite pixels per canvas unit at a sprite's own 100 pixels per unit (sliced borders, native sizes).</summary>
+    public float referencePixelsPerUnit
+    {
+        get => _referencePixelsPerUnit;
+        set
+        {
+            if (value == _referencePixelsPerUnit) return;
+            _referencePixelsPerUnit = value;
+            // every image below sizes its borders by it: rare enough to mark them one by one
+            foreach (var g in GetComponentsInChildren<Graphic>(true)) g.SetLayoutDirty();
+        }
+    }
 
     public float matchWidthOrHeight
     {

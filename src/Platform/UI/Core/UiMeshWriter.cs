@@ -32,6 +32,12 @@ internal sealed class UiMeshWriter
 
     public void Begin(UiDrawList list) => _list = list;
 
+    /// <summary>The list being written.</summary>
+    public UiDrawList List => _list;
+
+    /// <summary>Local coordinates of the element set last to pixels.</summary>
+    public Matrix4x4 Matrix => _toPixel;
+
     /// <summary>Sets the element whose local space the next writes use.</summary>
     public void SetElement(Transform t, float canvasScale)
     {
@@ -62,28 +68,51 @@ internal sealed class UiMeshWriter
 
     private Color32 Resolve(Color c) => ColorOverride ?? c;
 
-    private ref UiDrawCommand Command(UiDrawKind kind, int start, int added)
+    private void Command(UiDrawKind kind, int start, int added) =>
+        Command(kind, kind == UiDrawKind.Triangles ? Texture : null, kind == UiDrawKind.Glyphs ? _font : null, start, added);
+
+    private void Command(UiDrawKind kind, Texture2D? texture, Font? font, int start, int added)
     {
         var l = _list;
-        if (l.commandCount > 0)
+        var next = new UiDrawCommand
         {
-            ref var last = ref l._commands[l.commandCount - 1];
-            if (last.kind == kind && last.clipped == Clipped && (!Clipped || last.clipX == ClipX && last.clipY == ClipY && last.clipWidth == ClipW && last.clipHeight == ClipH)
-                && (kind == UiDrawKind.Triangles ? ReferenceEquals(last.texture, Texture) : ReferenceEquals(last.font, _font))
-                && last.start + last.count == start)
-            {
-                last.count += added;
-                return ref last;
-            }
-        }
-        if (l.commandCount == l._commands.Length) Array.Resize(ref l._commands, l._commands.Length * 2);
-        ref var c = ref l._commands[l.commandCount++];
-        c = new UiDrawCommand
-        {
-            kind = kind, texture = kind == UiDrawKind.Triangles ? Texture : null, font = kind == UiDrawKind.Glyphs ? _font : null,
+            kind = kind, texture = texture, font = font,
             start = start, count = added, clipped = Clipped, clipX = ClipX, clipY = ClipY, clipWidth = ClipW, clipHeight = ClipH,
         };
-        return ref c;
+        if (l.commandCount > 0 && UiDrawList.Joins(ref l._commands[l.commandCount - 1], next))
+        {
+            l._commands[l.commandCount - 1].count += added;
+            return;
+        }
+        if (l.commandCount == l._commands.Length) Array.Resize(ref l._commands, Math.Max(4, l._commands.Length * 2));
+        l._commands[l.commandCount++] = next;
+    }
+
+    /// <summary>Writes what a graphic wrote before (kept in <paramref name="mesh"/>) under the current clip.</summary>
+    public void Replay(UiDrawList mesh)
+    {
+        var l = _list;
+        var cmds = mesh.commands;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            if (c.kind == UiDrawKind.Triangles)
+            {
+                EnsureVertices(c.count);
+                int s = l.vertexCount;
+                mesh.vertices.Slice(c.start, c.count).CopyTo(l._vertices.AsSpan(s));
+                l.vertexCount = s + c.count;
+                Command(UiDrawKind.Triangles, c.texture, null, s, c.count);
+            }
+            else
+            {
+                if (l.glyphCount + c.count > l._glyphs.Length) Array.Resize(ref l._glyphs, Math.Max(l._glyphs.Length * 2, l.glyphCount + c.count));
+                int s = l.glyphCount;
+                mesh.glyphs.Slice(c.start, c.count).CopyTo(l._glyphs.AsSpan(s));
+                l.glyphCount = s + c.count;
+                Command(UiDrawKind.Glyphs, null, c.font, s, c.count);
+            }
+        }
     }
 
     private Font? _font;
@@ -126,7 +155,7 @@ internal sealed class UiMeshWriter
     {
         _font = font;
         var l = _list;
-        if (l.glyphCount == l._glyphs.Length) Array.Resize(ref l._glyphs, l._glyphs.Length * 2);
+        if (l.glyphCount == l._glyphs.Length) Array.Resize(ref l._glyphs, Math.Max(8, l._glyphs.Length * 2));
         int s = l.glyphCount;
         l._glyphs[s] = new UiGlyph
         {

@@ -15,6 +15,9 @@ internal static class UiSystem
     private static readonly UiDrawList s_worldList = new();
     private static bool s_loadersRegistered;
 
+    /// <summary>Canvases walked to be drawn anew since the process started (tests read how many a frame walks).</summary>
+    internal static int CanvasesWalked { get; private set; }
+
     internal static void OnEngineStart()
     {
         if (!s_loadersRegistered)
@@ -58,26 +61,8 @@ internal static class UiSystem
     {
         var roots = Canvas.roots;
         for (int i = 0; i < roots.Count; i++) roots[i].UpdateScale();
-        if (!UiLayout.Due() && !force) return;
-        UiLayout.BeginPass();
-        try
-        {
-            for (int i = 0; i < roots.Count; i++) LayoutTree(roots[i].transform);
-        }
-        finally { UiLayout.EndPass(); }
-    }
-
-    private static void LayoutTree(Transform t)
-    {
-        var o = t.sceneObject;
-        if (!o._activeInHierarchy) return;
-        var comps = o._components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ContentSizeFitter f && f.isActiveAndEnabled) f.Apply();
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup g && g.isActiveAndEnabled) g.Arrange();
-        var children = t._children;
-        for (int i = 0; i < children.Count; i++) LayoutTree(children[i]);
+        UiRedraw.Tick();
+        UiLayout.Run(roots, force);
     }
 
     /// <summary>
@@ -92,23 +77,42 @@ internal static class UiSystem
     /// </summary>
     internal static UiDrawList BuildCameraDrawList(Camera camera) => Build(s_cameraDrawList, camera);
 
+    // PERF: a canvas whose tree, place and scale did not change since it was drawn is copied as it was
     private static UiDrawList Build(UiDrawList list, Camera? camera)
     {
         list.Clear();
-        var w = s_writer;
-        w.Begin(list);
         var roots = Canvas.roots;
         for (int i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
             if (c.renderMode == RenderMode.WorldSpace || !ReferenceEquals(c.DrawingCamera, camera)) continue;
-            w.Clipped = false;
             var view = c.PixelViewport;
-            w.CanvasCentre = new Vector2(view.x + view.width * 0.5f, Screen.height - (view.y + view.height * 0.5f));
-            Walk(c.transform, 1f, c.scaleFactor);
+            var centre = new Vector2(view.x + view.width * 0.5f, Screen.height - (view.y + view.height * 0.5f));
+            float scale = c.scaleFactor;
+            var t = c.transform;
+            var matrix = t.localToWorldMatrix;
+            long version = t.root._drawVersion;
+            if (version != c._drawnVersion || centre != c._drawnCentre || scale != c._drawnScale || matrix != c._drawnMatrix)
+            {
+                c._drawnVersion = version;
+                c._drawnCentre = centre;
+                c._drawnScale = scale;
+                c._drawnMatrix = matrix;
+                CanvasesWalked++;
+                var drawn = c._drawn;
+                drawn.Clear();
+                var w = s_writer;
+                w.Begin(drawn);
+                w.Clipped = false;
+                w.CanvasCentre = centre;
+                Walk(t, RectOf(t), 1f, scale);
+            }
+            list.Append(c._drawn);
         }
         return list;
     }
+
+    private static Rect RectOf(Transform t) => t is RectTransform rt ? rt.rect : default;
 
     /// <summary>
     /// Writes a world-space canvas into a world pass: its tree is written in canvas units (y down), then each
@@ -125,7 +129,7 @@ internal static class UiSystem
         w.Clipped = false;
         w.CanvasCentre = default;
         w.WorldToCanvas = toCanvas;
-        try { Walk(c.transform, 1f, 1f); }
+        try { Walk(c.transform, RectOf(c.transform), 1f, 1f); }
         finally { w.WorldToCanvas = null; }
 
         var verts = list.vertices;
@@ -161,7 +165,8 @@ internal static class UiSystem
         }
     }
 
-    private static void Walk(Transform t, float alpha, float scale)
+    // rect is t's rectangle, worked out from its parent's on the way down
+    private static void Walk(Transform t, Rect rect, float alpha, float scale)
     {
         var o = t.sceneObject;
         if (!o._activeInHierarchy) return;
@@ -182,13 +187,13 @@ internal static class UiSystem
         {
             if (comps[i] is not Graphic gr || !gr.isActiveAndEnabled) continue;
             if (mask is not null && !mask.showMaskGraphic && ReferenceEquals(mask.graphic, gr)) continue;
-            DrawGraphic(gr, comps, alpha, scale);
+            DrawGraphic(gr, comps, alpha, scale, rect);
         }
         if (mask is not null && o.transform is RectTransform mrt)
         {
             w.SetElement(mrt, scale);
             w.LocalOffset = default;
-            w.PixelBounds(mrt.rect, out int x, out int y, out int ww, out int hh);
+            w.PixelBounds(rect, out int x, out int y, out int ww, out int hh);
             if (w.Clipped)
             {
                 int x1 = Math.Min(x + ww, cx + cw), y1 = Math.Min(y + hh, cy + ch);
@@ -201,17 +206,54 @@ internal static class UiSystem
         if (!w.Clipped || w.ClipW > 0 && w.ClipH > 0)
         {
             var children = t._children;
-            for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, scale);
+            bool isRect = t is RectTransform;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                var childRect = child is not RectTransform crt ? default : isRect ? crt.RectIn(rect) : crt.rect;
+                Walk(child, childRect, alpha, scale);
+            }
         }
         w.Clipped = hadClip;
         w.ClipX = cx; w.ClipY = cy; w.ClipW = cw; w.ClipH = ch;
     }
 
-    private static void DrawGraphic(Graphic g, List<Component> comps, float alpha, float scale)
+    // PERF: a graphic drawn with the same matrix, colour and rectangle as last time, and not marked since,
+    // copies the vertices it wrote then
+    private static void DrawGraphic(Graphic g, List<Component> comps, float alpha, float scale, Rect rect)
     {
         var w = s_writer;
         w.SetElement(g.transform, scale);
-        w.BaseColor = g.DrawColor(alpha);
+        var color = g.DrawColor(alpha);
+        var mesh = g._mesh;
+        if (mesh is not null && !g._meshDirty && color == g._meshColor && rect == g._meshRect && w.Matrix == g._meshMatrix)
+        {
+            w.Replay(mesh);
+            return;
+        }
+        mesh ??= g._mesh = new UiDrawList(6, 4, 2);
+        mesh.Clear();
+        var target = w.List;
+        bool clipped = w.Clipped;
+        w.Begin(mesh);
+        w.Clipped = false;
+        try { Populate(g, comps, color); }
+        finally
+        {
+            w.Begin(target);
+            w.Clipped = clipped;
+        }
+        g._meshDirty = false;
+        g._meshColor = color;
+        g._meshRect = rect;
+        g._meshMatrix = w.Matrix;
+        w.Replay(mesh);
+    }
+
+    private static void Populate(Graphic g, List<Component> comps, Color color)
+    {
+        var w = s_writer;
+        w.BaseColor = color;
         w.Texture = g.mainTexture;
         for (int i = 0; i < comps.Count; i++)
         {

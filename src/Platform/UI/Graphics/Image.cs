@@ -13,23 +13,33 @@ public class Image : Graphic, ILayoutElement
     public enum Origin180 { Bottom, Left, Top, Right }
     public enum Origin360 { Bottom, Right, Top, Left }
 
-    public Sprite? sprite;
-    /// <summary>Shown instead of <see cref="sprite"/> while set (the sprite-swap transition sets it).</summary>
-    [NonSetting] public Sprite? overrideSprite;
-    public Type type = Type.Simple;
-    public bool preserveAspect;
-    public bool fillCenter = true;
-    public FillMethod fillMethod = FillMethod.Radial360;
+    [Setting] private Sprite? _sprite;
+    [NonSetting] private Sprite? _overrideSprite;
+    [Setting] private Type _type = Type.Simple;
+    [Setting] private bool _preserveAspect;
+    [Setting] private bool _fillCenter = true;
+    [Setting] private FillMethod _fillMethod = FillMethod.Radial360;
     [Setting] private float _fillAmount = 1f;
-    public bool fillClockwise = true;
+    [Setting] private bool _fillClockwise = true;
+    [Setting] private int _fillOrigin;
+    [Setting] private float _pixelsPerUnitMultiplier = 1f;
+
+    public Sprite? sprite { get => _sprite; set => SetLaidOut(ref _sprite, value); }
+    /// <summary>Shown instead of <see cref="sprite"/> while set (the sprite-swap transition sets it).</summary>
+    public Sprite? overrideSprite { get => _overrideSprite; set => SetLaidOut(ref _overrideSprite, value); }
+    public Type type { get => _type; set => SetLaidOut(ref _type, value); }
+    public bool preserveAspect { get => _preserveAspect; set => SetDrawn(ref _preserveAspect, value); }
+    public bool fillCenter { get => _fillCenter; set => SetDrawn(ref _fillCenter, value); }
+    public FillMethod fillMethod { get => _fillMethod; set => SetDrawn(ref _fillMethod, value); }
+    public bool fillClockwise { get => _fillClockwise; set => SetDrawn(ref _fillClockwise, value); }
     /// <summary>Where the fill starts: a value of the origin enum matching <see cref="fillMethod"/>.</summary>
-    public int fillOrigin;
-    public float pixelsPerUnitMultiplier = 1f;
+    public int fillOrigin { get => _fillOrigin; set => SetDrawn(ref _fillOrigin, value); }
+    public float pixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => SetLaidOut(ref _pixelsPerUnitMultiplier, value); }
 
     public float fillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Mathf.Clamp01(value);
+        set => SetDrawn(ref _fillAmount, Mathf.Clamp01(value));
     }
 
     public override Texture2D mainTexture => activeSprite?.texture ?? Texture2D.whiteTexture;

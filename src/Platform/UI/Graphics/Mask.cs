@@ -3,8 +3,22 @@ namespace Morvane.Platform;
 /// <summary>Clips the children to this element's rectangle (the scroll view's viewport, for one).</summary>
 public sealed class Mask : Behaviour
 {
+    [Setting] private bool _showMaskGraphic = true;
+
     /// <summary>Draws the mask's own graphic as well (off: it only clips).</summary>
-    public bool showMaskGraphic = true;
+    public bool showMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set
+        {
+            if (value == _showMaskGraphic) return;
+            _showMaskGraphic = value;
+            UiRedraw.Changed(transform);
+        }
+    }
+
+    internal override void EngineEnable() => UiRedraw.Changed(transform);
+    internal override void EngineDisable() => UiRedraw.Changed(transform);
 
     public Graphic? graphic => GetComponent<Graphic>();
 

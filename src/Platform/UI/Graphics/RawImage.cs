@@ -5,9 +5,12 @@ namespace Morvane.Platform;
 /// <summary>A whole texture (or a part of it given by <see cref="uvRect"/>) on the canvas.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture2D? texture;
+    [Setting] private Texture2D? _texture;
+    [Setting] private Rect _uvRect = new(0, 0, 1, 1);
+
+    public Texture2D? texture { get => _texture; set => SetDrawn(ref _texture, value); }
     /// <summary>The part of the texture shown, in 0..1 texture coordinates from the bottom-left.</summary>
-    public Rect uvRect = new(0, 0, 1, 1);
+    public Rect uvRect { get => _uvRect; set => SetDrawn(ref _uvRect, value); }
 
     public override Texture2D mainTexture => texture ?? Texture2D.whiteTexture;
 

@@ -10,15 +10,24 @@ namespace Morvane.Platform;
 public class Text : Graphic, ILayoutElement
 {
     [Setting] private string _text = "";
+    [Setting] private Font? _font;
+    [Setting] private int _fontSize = 14;
+    [Setting] private FontStyle _fontStyle = FontStyle.Normal;
+    [Setting] private TextAnchor _alignment = TextAnchor.UpperLeft;
+    [Setting] private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    [Setting] private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
+    [Setting] private float _lineSpacing = 1f;
+    [Setting] private bool _supportRichText = true;
+
     /// <summary>The font; null uses the bundled font.</summary>
-    public Font? font;
-    public int fontSize = 14;
-    public FontStyle fontStyle = FontStyle.Normal;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
-    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
-    public float lineSpacing = 1f;
-    public bool supportRichText = true;
+    public Font? font { get => _font; set => SetLaidOut(ref _font, value); }
+    public int fontSize { get => _fontSize; set => SetLaidOut(ref _fontSize, value); }
+    public FontStyle fontStyle { get => _fontStyle; set => SetLaidOut(ref _fontStyle, value); }
+    public TextAnchor alignment { get => _alignment; set => SetDrawn(ref _alignment, value); }
+    public HorizontalWrapMode horizontalOverflow { get => _horizontalOverflow; set => SetLaidOut(ref _horizontalOverflow, value); }
+    public VerticalWrapMode verticalOverflow { get => _verticalOverflow; set => SetLaidOut(ref _verticalOverflow, value); }
+    public float lineSpacing { get => _lineSpacing; set => SetLaidOut(ref _lineSpacing, value); }
+    public bool supportRichText { get => _supportRichText; set => SetLaidOut(ref _supportRichText, value); }
 
     private readonly TextLayout _layout = new();
 
@@ -28,15 +37,26 @@ public class Text : Graphic, ILayoutElement
     public string text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            // PERF: an equal text set every frame lays nothing out and writes no vertices
+            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            _text = value;
+            SetLayoutDirty();
+        }
     }
 
     /// <summary>The font drawn with: <see cref="font"/> or the bundled one.</summary>
-    public Font? activeFont => font.IsAlive() ? font : Font.defaultFont;
+    public Font? activeFont => _font.IsAlive() ? _font : Font.defaultFont;
 
     public override Texture2D mainTexture => Texture2D.whiteTexture;
 
-    public override void SetAllDirty() => _layout.Invalidate();
+    public override void SetAllDirty()
+    {
+        _layout.Invalidate();
+        base.SetAllDirty();
+    }
 
     /// <summary>Width the text needs on one line per '\n' (canvas units).</summary>
     public float preferredWidth
@@ -112,8 +132,8 @@ public class Text : Graphic, ILayoutElement
     }
 
     private void EnsureLayout() =>
-        _layout.Update(_text, activeFont, fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow, lineSpacing,
-            supportRichText, rectTransform.rect);
+        _layout.Update(_text, activeFont, _fontSize, _fontStyle, _alignment, _horizontalOverflow, _verticalOverflow, _lineSpacing,
+            _supportRichText, rectTransform.rect);
 
     internal override void Populate(UiMeshWriter w)
     {

@@ -5,11 +5,21 @@ public sealed class ContentSizeFitter : Behaviour
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
-    public FitMode horizontalFit = FitMode.Unconstrained;
-    public FitMode verticalFit = FitMode.Unconstrained;
+    [Setting] private FitMode _horizontalFit = FitMode.Unconstrained;
+    [Setting] private FitMode _verticalFit = FitMode.Unconstrained;
 
-    internal override void EngineEnable() => UiLayout.Watch(this);
-    internal override void EngineDisable() => UiLayout.Unwatch(this);
+    public FitMode horizontalFit { get => _horizontalFit; set => Set(ref _horizontalFit, value); }
+    public FitMode verticalFit { get => _verticalFit; set => Set(ref _verticalFit, value); }
+
+    internal override void EngineEnable() => UiLayout.Changed(this);
+    internal override void EngineDisable() => UiLayout.Changed(this);
+
+    private void Set(ref FitMode field, FitMode value)
+    {
+        if (value == field) return;
+        field = value;
+        UiLayout.Changed(this);
+    }
 
     internal void Apply()
     {

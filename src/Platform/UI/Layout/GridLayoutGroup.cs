@@ -9,12 +9,19 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Axis { Horizontal, Vertical }
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
 
-    public Corner startCorner = Corner.UpperLeft;
-    public Axis startAxis = Axis.Horizontal;
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
-    public Constraint constraint = Constraint.Flexible;
-    public int constraintCount = 2;
+    [Setting] private Corner _startCorner = Corner.UpperLeft;
+    [Setting] private Axis _startAxis = Axis.Horizontal;
+    [Setting] private Vector2 _cellSize = new(100, 100);
+    [Setting] private Vector2 _spacing;
+    [Setting] private Constraint _constraint = Constraint.Flexible;
+    [Setting] private int _constraintCount = 2;
+
+    public Corner startCorner { get => _startCorner; set => Set(ref _startCorner, value); }
+    public Axis startAxis { get => _startAxis; set => Set(ref _startAxis, value); }
+    public Vector2 cellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public Constraint constraint { get => _constraint; set => Set(ref _constraint, value); }
+    public int constraintCount { get => _constraintCount; set => Set(ref _constraintCount, value); }
 
     private void Counts(out int cols, out int rows)
     {

@@ -3,12 +3,19 @@ namespace Morvane.Platform;
 /// <summary>Lays children in a row or a column, sized by their layout sizes and the expand flags.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
-    public bool childForceExpandWidth = true;
-    public bool childForceExpandHeight = true;
-    public bool childControlWidth = true;
-    public bool childControlHeight = true;
-    public bool reverseArrangement;
+    [Setting] private float _spacing;
+    [Setting] private bool _childForceExpandWidth = true;
+    [Setting] private bool _childForceExpandHeight = true;
+    [Setting] private bool _childControlWidth = true;
+    [Setting] private bool _childControlHeight = true;
+    [Setting] private bool _reverseArrangement;
+
+    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public bool childForceExpandWidth { get => _childForceExpandWidth; set => Set(ref _childForceExpandWidth, value); }
+    public bool childForceExpandHeight { get => _childForceExpandHeight; set => Set(ref _childForceExpandHeight, value); }
+    public bool childControlWidth { get => _childControlWidth; set => Set(ref _childControlWidth, value); }
+    public bool childControlHeight { get => _childControlHeight; set => Set(ref _childControlHeight, value); }
+    public bool reverseArrangement { get => _reverseArrangement; set => Set(ref _reverseArrangement, value); }
 
     private protected abstract bool IsVertical { get; }
 

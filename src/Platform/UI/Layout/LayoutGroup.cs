@@ -5,8 +5,12 @@ namespace Morvane.Platform;
 /// <summary>Base of the layout groups: padding, child alignment, and the children it arranges.</summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
-    public RectOffset padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    [Setting] private RectOffset _padding = new();
+    [Setting] private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    /// <summary>Space kept inside the edges (give a new offset to change it: the group sees only a new one).</summary>
+    public RectOffset padding { get => _padding; set => Set(ref _padding, value); }
+    public TextAnchor childAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
 
     private protected readonly List<RectTransform> _children = [];
 
@@ -18,8 +22,16 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         if (transform is not RectTransform) sceneObject.AddComponent(typeof(RectTransform));
     }
 
-    internal override void EngineEnable() => UiLayout.Watch(this);
-    internal override void EngineDisable() => UiLayout.Unwatch(this);
+    internal override void EngineEnable() => UiLayout.Changed(this);
+    internal override void EngineDisable() => UiLayout.Changed(this);
+
+    /// <summary>Compares and stores a setting; a change lays the group out again.</summary>
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        UiLayout.Changed(this);
+    }
 
     /// <summary>Active children with a rect transform that do not ignore layout, in order.</summary>
     private protected void CollectChildren()

@@ -1,107 +1,118 @@
-using System.Runtime.CompilerServices;
-
 namespace Morvane.Platform;
 
 /// <summary>
-/// Keeps the canvas layout incremental: a change that can move a laid-out rectangle (a rect transform set, a
-/// child added, moved or shown, a layout component switched, a layout setting or a text or sprite changed) marks
-/// the layout, and only a marked frame lays the canvases out again: twice, so fitters and groups that feed each
-/// other settle as they did when layout ran every frame. Writes made by the layout pass itself mark nothing.
+/// Keeps the canvas layout incremental. A change that can move a laid-out rectangle (a rect transform resized,
+/// a child added, moved or shown, a layout component switched or one of its settings, a text or a sprite changed)
+/// queues the smallest subtree it affects: the changed element, or the topmost of the unbroken chain of layout
+/// groups above it, since each of those sizes by its children. Only queued subtrees are laid out, twice, so
+/// fitters and groups that feed each other settle within the frame. A frame with nothing queued walks nothing.
+/// Writes made by the layout pass itself queue nothing.
 /// </summary>
 internal static class UiLayout
 {
-    private static readonly List<Component> s_watched = [];
-    private static readonly List<int> s_signatures = [];
-    private static readonly Dictionary<Component, int> s_index = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<RectTransform> s_queue = [];
     private static bool s_inPass;
-    private static int s_passesLeft = 2;
 
     /// <summary>Layout passes run since the engine started (tests read it).</summary>
     internal static int PassCount { get; private set; }
+
+    /// <summary>Elements laid out since the engine started (tests read it).</summary>
+    internal static int LaidOut { get; private set; }
 
     static UiLayout() => StaticState.Register(Reset);
 
     internal static void Reset()
     {
-        s_watched.Clear();
-        s_signatures.Clear();
-        s_index.Clear();
+        for (int i = 0; i < s_queue.Count; i++) s_queue[i]._layoutQueued = false;
+        s_queue.Clear();
         s_inPass = false;
-        s_passesLeft = 2;
         PassCount = 0;
+        LaidOut = 0;
     }
 
-    internal static void MarkDirty()
+    /// <summary>The rectangle of <paramref name="t"/> changed size, or something it lays out or sizes by changed.</summary>
+    internal static void Resized(Transform? t)
     {
-        if (!s_inPass) s_passesLeft = 2;
+        if (s_inPass || t is not RectTransform rt) return;
+        while (rt._parent is RectTransform p && HasGroup(p)) rt = p;
+        if (rt._layoutQueued) return;
+        rt._layoutQueued = true;
+        s_queue.Add(rt);
     }
 
-    /// <summary>Follows the plain settings of a layout component or of an element layout reads.</summary>
-    internal static void Watch(Component c)
+    /// <summary>The rectangle of <paramref name="t"/> moved without a change of size: a group above re-places it.</summary>
+    internal static void Shifted(RectTransform t)
     {
-        if (s_index.ContainsKey(c)) return;
-        s_index[c] = s_watched.Count;
-        s_watched.Add(c);
-        s_signatures.Add(Signature(c));
-        MarkDirty();
+        if (!s_inPass && t._parent is RectTransform p && HasGroup(p)) Resized(p);
     }
 
-    internal static void Unwatch(Component c)
+    /// <summary>A child of <paramref name="parent"/> came, went, moved in order or was shown or hidden.</summary>
+    internal static void ChildrenChanged(Transform? parent)
     {
-        if (!s_index.Remove(c, out int i)) return;
-        int last = s_watched.Count - 1;
-        if (i != last)
-        {
-            var moved = s_watched[last];
-            s_watched[i] = moved;
-            s_signatures[i] = s_signatures[last];
-            s_index[moved] = i;
-        }
-        s_watched.RemoveAt(last);
-        s_signatures.RemoveAt(last);
-        MarkDirty();
+        if (!s_inPass && parent is RectTransform p && HasGroup(p)) Resized(p);
+    }
+
+    /// <summary>A layout component or a layout element of <paramref name="c"/>'s object changed.</summary>
+    internal static void Changed(Component c) => Resized(c.transform);
+
+    private static bool HasGroup(RectTransform t)
+    {
+        var comps = t.sceneObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && g.isActiveAndEnabled) return true;
+        return false;
     }
 
     /// <summary>True when a layout pass is due this frame.</summary>
-    internal static bool Due()
-    {
-        // settings are plain fields: compare what each watched component had at the last look
-        for (int i = 0; i < s_watched.Count; i++)
-        {
-            int s = Signature(s_watched[i]);
-            if (s == s_signatures[i]) continue;
-            s_signatures[i] = s;
-            s_passesLeft = 2;
-        }
-        return s_passesLeft > 0;
-    }
+    internal static bool Due => s_queue.Count > 0;
 
-    internal static void BeginPass()
+    /// <summary>Lays out every queued subtree (or, forced, every root canvas) twice, then empties the queue.</summary>
+    internal static void Run(IReadOnlyList<Canvas> roots, bool force)
     {
+        if (force)
+            for (int i = 0; i < roots.Count; i++) Resized(roots[i].transform);
+        if (s_queue.Count == 0) return;
         s_inPass = true;
-        PassCount++;
+        try
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                PassCount++;
+                for (int i = 0; i < s_queue.Count; i++)
+                {
+                    var rt = s_queue[i];
+                    if (rt.IsDestroyed || UnderQueued(rt)) continue;
+                    LayoutTree(rt);
+                }
+            }
+        }
+        finally
+        {
+            s_inPass = false;
+            for (int i = 0; i < s_queue.Count; i++) s_queue[i]._layoutQueued = false;
+            s_queue.Clear();
+        }
     }
 
-    internal static void EndPass()
+    // an ancestor's pass covers this subtree
+    private static bool UnderQueued(Transform t)
     {
-        s_inPass = false;
-        if (s_passesLeft > 0) s_passesLeft--;
+        for (var p = t._parent; p is not null; p = p._parent)
+            if (p is RectTransform { _layoutQueued: true }) return true;
+        return false;
     }
 
-    private static int Ref(object? o) => o is null ? 0 : RuntimeHelpers.GetHashCode(o);
-
-    private static int Signature(Component c) => c switch
+    private static void LayoutTree(Transform t)
     {
-        Text t => HashCode.Combine(Ref(t.text), Ref(t.font), t.fontSize, t.fontStyle, t.horizontalOverflow, t.verticalOverflow, t.lineSpacing, t.supportRichText),
-        Image i => HashCode.Combine(Ref(i.activeSprite), i.type, i.pixelsPerUnitMultiplier, i.preserveAspect),
-        HorizontalOrVerticalLayoutGroup g => HashCode.Combine(Padding(g.padding), g.childAlignment, g.spacing,
-            HashCode.Combine(g.childForceExpandWidth, g.childForceExpandHeight, g.childControlWidth, g.childControlHeight, g.reverseArrangement)),
-        GridLayoutGroup g => HashCode.Combine(Padding(g.padding), g.childAlignment, g.cellSize, g.spacing, g.startCorner, g.startAxis, g.constraint, g.constraintCount),
-        ContentSizeFitter f => HashCode.Combine(f.horizontalFit, f.verticalFit),
-        LayoutElement e => HashCode.Combine(e.ignoreLayout, e.minWidth, e.minHeight, e.preferredWidth, e.preferredHeight, e.flexibleWidth, e.flexibleHeight),
-        LayoutGroup g => HashCode.Combine(Padding(g.padding), g.childAlignment),
-        _ => 0,
-    };
-
-    private static int Padding(RectOffset? p) => p is null ? 0 : HashCode.Combine(p.left, p.right, p.top, p.bottom);
+        var o = t.sceneObject;
+        if (!o._activeInHierarchy) return;
+        LaidOut++;
+        var comps = o._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ContentSizeFitter f && f.isActiveAndEnabled) f.Apply();
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && g.isActiveAndEnabled) g.Arrange();
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++) LayoutTree(children[i]);
+    }
 }

@@ -143,6 +143,9 @@ public class FuzzTests
     [InlineData("cross promotion", 1500)]
     [InlineData("remote config", 1000)]
     [InlineData("material", 1000)]
+    [InlineData("save parts", 2000)]
+    [InlineData("settings files", 400)]
+    [InlineData("remote records", 1500)]
     public void Every_game_loader_answers_mutated_input_with_its_documented_failure(string loader, int count)
     {
         // the tool's run with fewer inputs: bit flips, truncations, huge numbers, deep nesting, 4 M lines, a
