@@ -13,7 +13,7 @@ namespace Morvane.Tools.BattleSim;
 /// </summary>
 public static class Simulator
 {
-    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--seed S] [--limit SECONDS]";
+    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--seed S] [--limit SECONDS] [--manual]";
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -21,6 +21,7 @@ public static class Simulator
         int first = 1, last = 1, seed = 12345;
         float limit = 600f;
         string? team = null;
+        bool manual = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -38,6 +39,7 @@ public static class Simulator
                     case "--team": team = Next(); break;
                     case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--limit": limit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--manual": manual = true; break;
                     default: throw new ArgumentException("unknown option " + args[i]);
                 }
             }
@@ -55,10 +57,12 @@ public static class Simulator
         }
         var consoleLevel = Log.ConsoleLevel;
         string data = Path.Combine(Path.GetTempPath(), "battlesim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        output.WriteLine(manual ? "auto play off (--manual): the heroes stand where they start, as a player who never drags them"
+            : "auto play on: the heroes move and aim by themselves");
         try
         {
             for (int stage = first; stage <= last; stage++)
-                if (!PlayStage(line, stage, team, seed, limit, data, output)) break;
+                if (!PlayStage(line, stage, team, seed, limit, manual, data, output)) break;
         }
         finally
         {
@@ -69,7 +73,7 @@ public static class Simulator
     }
 
     // one stage on a fresh player state: true on a clear
-    private static bool PlayStage(CharacterElement line, int stage, string? team, int seed, float limit, string data, TextWriter output)
+    private static bool PlayStage(CharacterElement line, int stage, string? team, int seed, float limit, bool manual, string data, TextWriter output)
     {
         if (Directory.Exists(data)) Directory.Delete(data, true);
         Log.ConsoleLevel = LogLevel.Exception;
@@ -90,16 +94,23 @@ public static class Simulator
         // one more frame, or the team set here never reaches the battle
         host.RunFrames(1);
         if (team is not null && !SetTeam(team, output)) return false;
-        // nobody drags the heroes here: they fight on auto play, as a player who leaves them alone would
-        UserManager.isAutoPlay.Value = true;
+        // nobody drags the heroes here: on auto play they move by themselves; without it they hold their start
+        UserManager.isAutoPlay.Value = !manual;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  team {PartyController.playCharacters.Count} heroes, core {GameCore.currentCore?.MaxHp.Value ?? 0} HP"));
+            $"  team {PartyController.playCharacters.Count} heroes, core {GameCore.currentCore?.MaxHp.Value ?? 0} HP, auto play {(manual ? "off" : "on")}"));
 
         GameResult? result = null;
         GameScene.onClearStage.Add(_ => result ??= GameResult.Victory);
         GameScene.onFailedStage.Add(_ => result ??= GameResult.Defeat);
-        WaveManager.onWaveStarted.Add(w => output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  wave {w.CurrentWaveIndex + 1}/{w.TotalWaveCount} at {GameScene.PlayTime:0.0} s, core {GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}")));
+        WaveManager? waves = null;
+        WaveManager.onWaveStarted.Add(w =>
+        {
+            if (result is not null) return;
+            waves = w;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  wave {w.CurrentWaveIndex + 1}/{w.TotalWaveCount} at {GameScene.PlayTime:0.0} s, core {GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}"));
+        });
+        double goldBefore = UserManager.userGold.Value;
         if (!GameScene.ReqStartGame())
         {
             output.WriteLine($"stage {stage} {line}: the start was refused");
@@ -114,12 +125,17 @@ public static class Simulator
             stepTicks += Stopwatch.GetTimestamp() - before;
         }
         long steps = (long)Math.Round((Time.fixedTimeAsDouble - startFixed) / Time.fixedDeltaTime);
+        float endTime = GameScene.PlayTime;
+        string endCore = string.Create(CultureInfo.InvariantCulture, $"{GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}");
+        int kills = waves?.KillCount ?? 0, total = waves?.TotalMonsterCount ?? 0;
+        // the boss's coins fall and fly to the counter after the clear: wait for them before reading the gold
+        host.RunFrames((int)((G.GameSettings.BossLootingTime + 3f) / Time.fixedDeltaTime));
         double us = steps > 0 ? stepTicks * 1e6 / Stopwatch.Frequency / steps : 0;
         string outcome = result == GameResult.Victory ? "Victory" : "Defeat";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  end at {GameScene.PlayTime:0.0} s, core {GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}"));
+            $"  end at {endTime:0.0} s, core {endCore}, killed {kills}/{total}, gold +{UserManager.userGold.Value - goldBefore:0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage {stage} {line}: {outcome} in {GameScene.PlayTime:0.0} s ({steps} steps, {us:0} µs per step)"));
+            $"stage {stage} {line}: {outcome} in {endTime:0.0} s ({steps} steps, {us:0} µs per step)"));
         return result == GameResult.Victory;
     }
 

@@ -202,15 +202,18 @@ internal static class Economy
     }
 
     // the guide bar walks ids 1, 2, 3 … and stops at the first gap, so the keys are consecutive from 1. The chain
-    // teaches the first ten minutes in play order: summon, merge, build the team, merge on, clear a few stages
-    // for the first hero, level it and send it into the team, drag it in battle, then the lab and explore
+    // teaches the first ten minutes in play order: aim in the first fight (drag the hero, or press AUTO: its
+    // pointers show both), summon, merge, build the team, merge on, clear a few stages for the first hero, level
+    // it and send it into the team, then the lab and explore. The first stages bring their monsters down the
+    // middle, so a player who does neither still wins them
     public static IEnumerable<Row> GuideMissions()
     {
         (int type, int count, int c1, long a1, int unit, int summon)[] chain =
         [
+            (MOVE_TEAM_MEMBER, 1, GEM, 20, 0, 0),
             (UNIT_SUMMON, 3, GEM, 30, 0, 10), (UNIT_MERGE, 1, GOLD, 5000, 0, 5), (ADD_TEAM_MEMBER, 2, GEM, 30, 0, 5),
             (UNIT_MERGE, 5, GOLD, 10000, 0, 10), (STAGE_FIRST_CLEAR, 3, GEM, 50, HeroId(0), 0), (UNIT_LEVEL_UP_HERO, 1, SOUL_STONE, 20, 0, 0),
-            (ADD_TEAM_MEMBER, 3, GEM, 30, 0, 5), (MOVE_TEAM_MEMBER, 1, GEM, 20, 0, 0), (UNIT_LEVEL_UP_NORMAL, 5, GOLD, 20000, 0, 0),
+            (ADD_TEAM_MEMBER, 3, GEM, 30, 0, 5), (UNIT_LEVEL_UP_NORMAL, 5, GOLD, 20000, 0, 0),
             (OPEN_CHEST, 1, GEM, 30, 0, 0), (STAGE_FIRST_CLEAR, 20, GEM, 50, 0, 10), (OPTION_LEVEL_UP, 1, R_POINT, 30, 0, 0),
             (EXPLORE_UNIT_RECRUIT, 1, GEM, 100, 0, 0), (UNIT_GET, 30, GOLD, 30000, 0, 10), (JUMP_STAGE, 1, GEM, 50, 0, 0),
             (UNIT_UPGRADE, 1, GEM, 100, 0, 0), (UNIT_MERGE_HERO, 1, SOUL_STONE, 50, 0, 0), (RETURN_STAGE, 1, GEM, 200, 0, 0),

@@ -94,9 +94,26 @@ internal static class Ids
 
     /// <summary>Stage-table row of a line stage: one region of 100 ids per element and chapter of 100 stages.</summary>
     public static int LineRegionId(int element, int chapter) => 200_000 + ((element - 1) * 11 + chapter + 1) * 100;
-    public const int StageNormal = 1, StageElite = 2, StageBoss = 3;
-    public static readonly string[] StageKinds = ["", "Normal", "Elite", "Boss"];
-    public static int StageKind(int stage) => stage % 10 == 0 ? StageBoss : stage % 5 == 0 ? StageElite : StageNormal;
+    // kinds 1 … 3 in every chapter; the first stages' level (4) only in the first; the two other normal layouts (5, 6) in every one
+    public const int StageNormal = 1, StageElite = 2, StageBoss = 3, StageFirst = 4, StageFlank = 5, StageColumn = 6;
+    public static readonly string[] StageKinds = ["", "Normal", "Elite", "Boss", "First", "Flank", "Column"];
+
+    /// <summary>The stages that play the first level: every monster down the middle, where the starting unit shoots.</summary>
+    public const int FirstStages = 3;
+
+    /// <summary>
+    /// The level kind of a line's stage: the first level for the opening stages, the boss level every 10th, the
+    /// elite every other 5th, and otherwise one of three normal layouts in turn, each line a step apart.
+    /// </summary>
+    public static int StageKind(int element, int stage)
+    {
+        if (stage <= FirstStages) return StageFirst;
+        if (stage % 10 == 0) return StageBoss;
+        if (stage % 5 == 0) return StageElite;
+        return ((stage + element) % 3) switch { 0 => StageNormal, 1 => StageFlank, _ => StageColumn };
+    }
+
+    public static bool IsNormalKind(int kind) => kind is StageNormal or StageFirst or StageFlank or StageColumn;
     public const int DungeonRegionId = 209_500;
 
     public const int FirstTankId = 180001;

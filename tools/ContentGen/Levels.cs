@@ -127,31 +127,57 @@ internal static class Levels
     public static IEnumerable<(string path, Row level)> Files()
     {
         for (int e = 1; e <= 4; e++)
-            for (int kind = 1; kind <= 3; kind++)
+            for (int kind = 1; kind < StageKinds.Length; kind++)
                 yield return ($"{ElementNames[e]}/{StageKinds[kind]}", Level(e, kind, $"{ElementNames[e]}_1"));
-        foreach (var d in Stages.Dungeons) yield return ($"Dungeon/{d.name}", Level(d.element, 1, $"{ElementNames[d.element]}_1"));
+        foreach (var d in Stages.Dungeons) yield return ($"Dungeon/{d.name}", Level(d.element, StageNormal, $"{ElementNames[d.element]}_1"));
     }
 
-    // kind 1 normal, 2 elite (every 5th stage: more brutes, a stronger last wave), 3 boss (every 10th: more again, a much stronger last wave)
+    /// <summary>
+    /// Monster walking speed of a level kind (the stage row's multiplier): the first stages' monsters walk slower,
+    /// so the starting unit has time for every one; the column rushes.
+    /// </summary>
+    public static double SpeedOf(int kind) => kind switch { StageFirst => 1.2, StageColumn => 1.15, _ => 1.0 };
+
+    // where an entry written at lane x comes down in a layout: the first level brings everything down the middle,
+    // where a unit that nobody moves shoots; the flank pushes the sides out past one unit's reach, the column draws
+    // them in to the middle; the boss always walks the middle
+    private static double Lane(int kind, double x) => kind switch
+    {
+        StageFirst => 0,
+        StageFlank => x == 0 ? 0 : Math.Sign(x) * 10,
+        StageColumn => x / 4,
+        _ => x,
+    };
+
+    // the column and the first level come faster, one entry close behind the other
+    private static double Pace(int kind) => kind is StageColumn or StageFirst ? 0.7 : 0.85;
+
+    // where entries appear: the far end of the track, nearer for the first level so that its few monsters come
+    // into the starting unit's reach (60 ahead) soon after they appear
+    private static double EntryZ(int kind) => kind == StageFirst ? 85 : 92;
+
+    // kind 2 elite (every 5th stage: more brutes, a stronger last wave), 3 boss (every 10th: more again, a much
+    // stronger last wave); the other kinds are normal levels with the same entries in other lanes
     private static Row Level(int element, int kind, string background)
     {
         var drop = new[] { new Row().Add(nameof(BuffItemDropDescriptor.Name), BuffItemDropDescriptor.SKIP_WAVE_DROP).Add(nameof(BuffItemDropDescriptor.Probability), 0.05) };
+        Row E(int slot, double time, double x) => Entry(slot, time * Pace(kind), Lane(kind, x), EntryZ(kind));
         var waves = new List<Row>
         {
             Wave(element, background, 25, null,
-                Entry(Grunt, 0, -4).Add(nameof(WaveSpawnDescriptor.DropItems), drop), Entry(Runner, 6, 4)),
-            Wave(element, background, 30, null, Entry(Grunt, 0, 4), Entry(Shooter, 5, 0)),
-            Wave(element, background, 30, null, [.. Extra(kind, Brute, 8), Entry(Brute, 0, 0), Entry(Runner, 4, -6), Entry(Grunt, 8, 6)]),
-            Wave(element, background, 60, kind switch { 2 => 1.5, 3 => 2.5, _ => null },
-                [.. Extra(kind, Shooter, 12), Entry(Grunt, 0, 0), Entry(Shooter, 4, 0), Entry(Boss, 10, 0).Add(nameof(WaveSpawnDescriptor.SkipWave), true)]),
+                E(Grunt, 0, -4).Add(nameof(WaveSpawnDescriptor.DropItems), drop), E(Runner, 6, 4)),
+            Wave(element, background, 30, null, E(Grunt, 0, 4), E(Shooter, 5, 0)),
+            Wave(element, background, 30, null, [.. Extra(kind, Brute, 8), E(Brute, 0, 0), E(Runner, 4, -6), E(Grunt, 8, 6)]),
+            Wave(element, background, 60, kind switch { StageElite => 1.5, StageBoss => 2.5, _ => null },
+                [.. Extra(kind, Shooter, 12), E(Grunt, 0, 0), E(Shooter, 4, 0), E(Boss, 4, 0).Add(nameof(WaveSpawnDescriptor.SkipWave), true)]),
         };
         return new Row().Add(nameof(LevelDescriptor.StartScrollScale), 1).Add(nameof(LevelDescriptor.Waves), waves);
     }
 
     private static IEnumerable<Row> Extra(int kind, int family, double time)
     {
-        if (kind >= 2) yield return Entry(family, time, -8);
-        if (kind >= 3) yield return Entry(family, time + 3, 8);
+        if (kind is StageElite or StageBoss) yield return Entry(family, time, -8);
+        if (kind == StageBoss) yield return Entry(family, time + 3, 8);
     }
 
     private static Row Wave(int element, string background, double seconds, double? hp, params Row[] spawns) =>
@@ -166,12 +192,12 @@ internal static class Levels
             .Add(nameof(WaveDescriptor.ScrollScale), 1)
             .Add(nameof(WaveDescriptor.Spawns), spawns);
 
-    private static Row Entry(int slot, double time, double x) =>
+    private static Row Entry(int slot, double time, double x, double z = 100) =>
         new Row()
             .Add(nameof(WaveSpawnDescriptor.SpawnTime), time)
             .Add(nameof(WaveSpawnDescriptor.SpawnDelay), 1)
             .Add(nameof(WaveSpawnDescriptor.StageSpawnGroup), slot)
-            .Add(nameof(WaveSpawnDescriptor.PositionRange), new[] { V(x, 0, 100) });
+            .Add(nameof(WaveSpawnDescriptor.PositionRange), new[] { V(x, 0, z) });
 
     private static double[] V(params double[] v) => v;
 }

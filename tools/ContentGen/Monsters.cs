@@ -22,7 +22,7 @@ internal static class Monsters
         (3, 2.5, 0.85, 10, 4, 2, 1, null),
         (6, 4, 1.4, 4, 6, 2, 0, 3),
         (4, 3, 1.0, 5, 4.5, 3, 0, null),
-        (12, 6, 2.2, 3, 10, 0, 0, null),
+        (12, 6, 2.2, 5, 10, 0, 0, null),
         // the special families
         (6, 4, 1.5, 4, 6.5, 2, 0, 3),
         (4, 3, 1.0, 5, 4.5, 3, 0, null),
@@ -32,7 +32,7 @@ internal static class Monsters
         (4, 3, 1.0, 4, 4.5, 3, 0, null),
         (4, 3, 1.2, 5, 5, 3, 0, null),
         (3, 2.5, 0.8, 9, 3.8, 1, 0, null),
-        (12, 6, 2.0, 3, 9.5, 0, 0, null),
+        (12, 6, 2.0, 5, 9.5, 0, 0, null),
     ];
 
     /// <summary>The plain family whose skeleton a family wears (a special family has no skeleton of its own).</summary>
@@ -119,6 +119,10 @@ internal static class Monsters
     // would leave its strike box short of the tank, and the tank would never be hit
     private const double PastTank = 112;
 
+    // a boss stops at z 30 and fights from there (its smash and strikes reach the tank line): walking on past the
+    // heroes it would stand where their shots, which fly up the track, never reach it
+    private const double BossStop = 70;
+
     private static Row Step(double time, params double[][] path) =>
         new Row().Add(nameof(MonsterMovePatternDetailDesc.Pattern), "").Add(nameof(MonsterMovePatternDetailDesc.Time), time)
             .Add(nameof(MonsterMovePatternDetailDesc.Path), path).Add(nameof(MonsterMovePatternDetailDesc.Loops), 1);
@@ -135,7 +139,7 @@ internal static class Monsters
     /// Paths are offsets from where the pattern starts, and a path's time is its length, so a monster covers its
     /// table speed in units a second. Walkers, runners and bosses aim past the tank (its front is at z −6.5 in the
     /// play scene), so they walk until they stand against it, held there by its push-back and by their own
-    /// strike box; shooters stop at 40; runners weave from side to side.
+    /// strike box; shooters stop at 40, bosses at 30; runners weave from side to side.
     /// </summary>
     public static IEnumerable<Row> MovePatterns()
     {
@@ -144,7 +148,7 @@ internal static class Monsters
         yield return Style(Weave, 4, Step(Math.Round(weave, 4), V(2, 0, -12), V(0, 0, -24)));
         yield return Style(RunDown, 1, Nested(Weave), Step(PastTank - 96, V(0, 0, -(PastTank - 96))));
         yield return Style(ShooterApproach, 1, Step(60, V(0, 0, -60)));
-        yield return Style(BossApproach, 1, Step(PastTank, V(0, 0, -PastTank)));
+        yield return Style(BossApproach, 1, Step(BossStop, V(0, 0, -BossStop)));
         yield return Style(HoarderEnter, 1, Step(20, V(0, 0, -20)));
     }
 }

@@ -73,7 +73,7 @@ internal static class Settings
     public static Row Dazi()
     {
         var stage = new Row().Add("m_lFirstClearGem", 10L)
-            .Add("m_goldStage", Formula(50, 1, 5)).Add("m_goldBoss", Formula(100, 1, 20)).Add("m_goldMonster", Formula(60, 1, 6))
+            .Add("m_goldStage", Formula(400, 1, 40)).Add("m_goldBoss", Formula(300, 1, 30)).Add("m_goldMonster", Formula(600, 1, 60))
             .Add("m_fRPointRate", 0.1).Add("m_iRPointAmount", 3);
         var ret = new Row().Add("m_goldReward", Formula(1000, 1, 200)).Add("m_coinMainElement", Formula(10, 1, 2))
             .Add("m_coinSubElement", Formula(5, 1, 1))

@@ -9,9 +9,9 @@ internal static class Stages
     public const double GruntHp = 30, GruntAttack = 8;
 
     /// <summary>Hit-point and attack multiples of each family (a boss's hit points are tripled again by the battle).</summary>
-    public static readonly (double hp, double atk)[] FamilyScale = [(0, 0), (1, 1), (0.6, 0.8), (3, 1.5), (0.8, 1.2), (5, 2.5),
+    public static readonly (double hp, double atk)[] FamilyScale = [(0, 0), (1, 1), (0.6, 0.8), (3, 1.5), (0.8, 1.2), (2, 2.5),
         // warlord, healer, guard, hoarder, lurker, summoner, splitter, bomber; the chieftain is as strong as the boss
-        (4, 1.8), (1.2, 0.5), (1.5, 1), (2, 0.1), (0.8, 1), (1.5, 0.6), (1.5, 1), (0.5, 1.5), (5, 2.5)];
+        (4, 1.8), (1.2, 0.5), (1.5, 1), (2, 0.1), (0.8, 1), (1.5, 0.6), (1.5, 1), (0.5, 1.5), (2, 2.5)];
 
     public const int DropBrute = 2001, DropBoss = 2002;
 
@@ -62,7 +62,7 @@ internal static class Stages
     }
 
     public static int StageTableId(int element, int stage) =>
-        LineRegionId(element, (stage - 1) / 100) + StageKind(stage);
+        LineRegionId(element, (stage - 1) / 100) + StageKind(element, stage);
 
     public static IEnumerable<Row> Line(int element)
     {
@@ -78,14 +78,20 @@ internal static class Stages
     {
         for (int e = 1; e <= 4; e++)
             for (int c = 0; c <= 10; c++)
-                for (int k = StageNormal; k <= StageBoss; k++)
+                for (int k = StageNormal; k < StageKinds.Length; k++)
+                {
+                    if (k == StageFirst && c > 0) continue;
+                    // every normal layout reads as a normal stage
+                    string name = StageKinds[IsNormalKind(k) ? StageNormal : k].ToUpperInvariant();
                     yield return new Row().Add(nameof(Stage.Id), LineRegionId(e, c) + k)
-                        .Add(nameof(Stage.Name), $"TXT_STAGE_{ElementNames[e].ToUpperInvariant()}_{StageKinds[k].ToUpperInvariant()}")
+                        .Add(nameof(Stage.Name), $"TXT_STAGE_{ElementNames[e].ToUpperInvariant()}_{name}")
                         .Add(nameof(Stage.Element), e).Add(nameof(Stage.WavePath), $"{ElementNames[e]}/{StageKinds[k]}")
                         .Add(nameof(Stage.BackgroundImages), new[] { $"{ElementNames[e]}_{c % 3 + 1}" })
                         .Add(nameof(Stage.BossGrade), k == StageBoss ? 1 : 0)
+                        .Add(nameof(Stage.MonsterMoveSpeedMultiplier), Levels.SpeedOf(k))
                         .Add(nameof(Stage.UseMonsterDistanceMoveSpeed), false).Add(nameof(Stage.IgnoreCounterDamage), false)
                         .Add(nameof(Stage.TankDamageTakenMultiplier), 1.0);
+                }
         foreach (var d in Dungeons)
             yield return new Row().Add(nameof(Stage.Id), DungeonRegionId + d.day).Add(nameof(Stage.Name), $"TXT_DUNGEON_{d.name.ToUpperInvariant()}")
                 .Add(nameof(Stage.Element), d.element).Add(nameof(Stage.WavePath), $"Dungeon/{d.name}")

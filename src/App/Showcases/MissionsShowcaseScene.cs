@@ -7,8 +7,8 @@ using static Morvane.App.Showcases.ShowcaseStage;
 namespace Morvane.App.Showcases;
 
 /// <summary>
-/// The missions on one screen over a new player: the guide bar walks the first guide missions (summon, then
-/// merge with its pointer gliding between two units of a stand-in room), the daily mission popup shows a claim,
+/// The missions on one screen over a new player: the guide bar walks the first guide missions (aiming in battle,
+/// summon, then merge with its pointer gliding between two units of a stand-in room), the daily mission popup shows a claim,
 /// and the achievement mode shows a step past its goal and a claim-all. The player data lives in the data
 /// folder (give --data-dir to keep it apart).
 /// </summary>
@@ -39,11 +39,16 @@ public static class MissionsShowcaseScene
         });
         steps.AddAssert("the guide bar shows the first guide mission with its description", () =>
             UIGuideMission.questID == 1 && p.guide.isPlayDetailGuide && p.guide.isOpend);
+        // there is no battle here: the hero's drag is told as the battle tells it
+        steps.AddStep("drag a hero in battle", () => TeamController.onCharacterMoved.Call(null!));
+        steps.AddAssert("the aiming mission is complete", () => p.guide.questCompleted);
+        steps.AddStep("claim the aiming mission", () => p.guide.OnClickReward());
+        steps.AddAssert("the bar moved on to the summon mission", () => UIGuideMission.questID == 2 && !p.guide.questCompleted);
         for (int i = 0; i < 3; i++) steps.AddStep("summon", () => UnitGenerator.ReqGenUnit(p.room.RandomPosition()));
         steps.AddWaitStep("look at the completed guide mission", 30);
         steps.AddAssert("the summon mission is complete", () => p.guide.questCompleted);
         steps.AddStep("claim the guide mission", () => p.guide.OnClickReward());
-        steps.AddAssert("the bar moved on to the merge mission", () => UIGuideMission.questID == 2 && !p.guide.questCompleted);
+        steps.AddAssert("the bar moved on to the merge mission", () => UIGuideMission.questID == 3 && !p.guide.questCompleted);
         steps.AddUntilStep("the merge pointer glides between two units", () => p.mergePointer.isOpend && p.mergePointer.isShowingPointer, 120);
         steps.AddStep("note where the hand is", () => p.handAt = p.mergePointer.m_objIndicator!.transform.position);
         steps.AddWaitStep("watch the pointer", 20);
@@ -115,7 +120,7 @@ public static class MissionsShowcaseScene
         var top = Add<RectTransform>("GuideArea", root);
         Place(top.rectTransform(), new Vector2(10, -8), new Vector2(520, 140));
         p.guide = MissionScreens.BuildGuideBar(top.transform);
-        p.mergePointer = MissionScreens.BuildMergePointer(root, 1, 10, "TXT_GUIDE_MISSION_02", "TXT_GUIDE_MISSION_04");
+        p.mergePointer = MissionScreens.BuildMergePointer(root, 1, 10, "TXT_GUIDE_MISSION_03", "TXT_GUIDE_MISSION_05");
     }
 
     private static Button MenuButton(Transform root, string name, string textId, Vector2 topLeft)

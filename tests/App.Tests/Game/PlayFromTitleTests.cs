@@ -24,15 +24,21 @@ public sealed class PlayFromTitleTests
     }
 
     [Theory]
-    [InlineData("Neutral")]
-    [InlineData("Fire")]
-    [InlineData("Water")]
-    [InlineData("Wood")]
-    public void The_simulator_plays_stage_one_of_each_line_to_a_victory_with_the_starting_team(string line)
+    [InlineData("Neutral", false)]
+    [InlineData("Fire", false)]
+    [InlineData("Water", false)]
+    [InlineData("Wood", false)]
+    [InlineData("Neutral", true)]
+    [InlineData("Wood", true)]
+    public void The_simulator_plays_stage_one_of_each_line_to_a_victory_with_the_starting_team_on_auto_play_or_left_alone(string line, bool manual)
     {
         var output = new StringWriter();
-        Assert.Equal(0, Simulator.Run(["--line", line, "--stage", "1", "--limit", "400"], output));
+        string[] args = ["--line", line, "--stage", "1", "--limit", "400"];
+        Assert.Equal(0, Simulator.Run(manual ? [.. args, "--manual"] : args, output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // the report says which way it played, first and on the team line
+        Assert.StartsWith(manual ? "auto play off" : "auto play on", lines[0], StringComparison.Ordinal);
+        Assert.Contains(lines, l => l.Contains(manual ? "auto play off" : "auto play on", StringComparison.Ordinal) && l.Contains("team 1 heroes", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.TrimStart().StartsWith("wave 1/", StringComparison.Ordinal));
         Assert.StartsWith($"stage 1 {line}: Victory in ", lines[^1], StringComparison.Ordinal);
     }

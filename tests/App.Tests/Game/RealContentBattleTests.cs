@@ -57,13 +57,20 @@ public sealed class RealContentBattleTests
     }
 
     [Fact]
-    public void Left_alone_in_the_middle_the_starting_unit_lets_the_monsters_down_the_sides_reach_the_tank_and_stage_one_is_lost()
+    public void Left_alone_the_starting_unit_wins_stage_one_whose_monsters_all_come_down_the_middle()
     {
         var battle = Play("Neutral", 1, autoPlay: false);
+        Assert.Equal(GameResult.Victory, battle.Result);
+        Assert.Equal(2, battle.Stage);
+    }
+
+    [Fact]
+    public void Left_alone_on_a_stage_whose_monsters_come_down_the_sides_the_starting_unit_lets_them_reach_the_tank_and_loses()
+    {
+        var battle = Play("Neutral", 6, autoPlay: false);
         Assert.True(battle.Hits > 0, "no monster reached the tank");
         Assert.Equal(GameResult.Defeat, battle.Result);
-        Assert.Equal(1, battle.FailedStage);
-        Assert.Equal(1, battle.Stage);
+        Assert.Equal(6, battle.FailedStage);
     }
 
     [Fact]

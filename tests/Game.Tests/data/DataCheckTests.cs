@@ -115,7 +115,7 @@ public sealed class DataCheckTests : IDisposable
         var path = Path.Combine(_content, "MonsterMovePattern.json");
         var text = File.ReadAllText(path)
             .Replace("\"Id\": \"Weave\", \"Sequence\": [", "\"Id\": \"Weave\", \"Sequence\": [{\"Pattern\": \"RunDown\"}, ", StringComparison.Ordinal)
-            .Replace("{\"Id\": \"BossApproach\", \"Sequence\": [{\"Pattern\": \"\", \"Time\": 112, \"Path\": [[0, 0, -112]], \"Loops\": 1}]",
+            .Replace("{\"Id\": \"BossApproach\", \"Sequence\": [{\"Pattern\": \"\", \"Time\": 70, \"Path\": [[0, 0, -70]], \"Loops\": 1}]",
                 "{\"Id\": \"BossApproach\", \"Sequence\": [{\"Pattern\": \"Hover\"}, {\"Time\": 5}]", StringComparison.Ordinal);
         File.WriteAllText(path, text);
         var (rc, faults, _) = Check();

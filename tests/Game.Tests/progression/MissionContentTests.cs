@@ -19,13 +19,15 @@ public sealed class MissionContentTests : IDisposable
     private static readonly QUEST_TYPE[] GuideOnly = [QUEST_TYPE.ADD_TEAM_MEMBER, QUEST_TYPE.MOVE_TEAM_MEMBER, QUEST_TYPE.EXPLORE_UNIT_RECRUIT];
 
     [Fact]
-    public void The_guide_chain_is_keyed_from_1_without_a_gap_and_opens_with_summon_merge_and_team()
+    public void The_guide_chain_is_keyed_from_1_without_a_gap_and_opens_with_aiming_then_summon_merge_and_team()
     {
         var keys = DaziGuideMission.List.Select(r => r.Key).ToList();
         Assert.Equal(Enumerable.Range(1, keys.Count), keys);
-        Assert.Equal([QUEST_TYPE.UNIT_SUMMON, QUEST_TYPE.UNIT_MERGE, QUEST_TYPE.ADD_TEAM_MEMBER], DaziGuideMission.List.Take(3).Select(r => r.questType));
+        // the first fight teaches aiming (the hero dragged, or auto play), then the summon-and-merge loop
+        Assert.Equal([QUEST_TYPE.MOVE_TEAM_MEMBER, QUEST_TYPE.UNIT_SUMMON, QUEST_TYPE.UNIT_MERGE, QUEST_TYPE.ADD_TEAM_MEMBER],
+            DaziGuideMission.List.Take(4).Select(r => r.questType));
         // the first hero comes early, from a guide reward
-        Assert.Contains(DaziGuideMission.List.Take(6), r => r.unitRewards.Any(u => DaziCharHero.GetData(u.characterID) is not null));
+        Assert.Contains(DaziGuideMission.List.Take(7), r => r.unitRewards.Any(u => DaziCharHero.GetData(u.characterID) is not null));
         Assert.All(DaziGuideMission.List, r => Assert.True(r.QuestCount > 0));
     }
 

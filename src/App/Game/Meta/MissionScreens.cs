@@ -105,6 +105,46 @@ public static class MissionScreens
 
     private const string GUIDE_HAND = "Sprite/UI/GuideHand";
 
+    /// <summary>
+    /// A hand gliding sideways from the last hero in battle toward the middle, to show dragging it. The canvas
+    /// camera maps the hero's place on the track onto the canvas, so the pointer lies on the canvas itself.
+    /// </summary>
+    public static UIGuideIndicatorMoveTeam BuildMoveTeamPointer(Transform canvas, Camera? uiCamera, params string[] questNames)
+    {
+        var (holder, root, hand) = PointerHolder(canvas, "MoveTeamPointer");
+        return holder.AddComponent<UIGuideIndicatorMoveTeam>(p =>
+        {
+            p.m_objRoot = root;
+            p.m_objIndicator = hand;
+            p.m_camUI = uiCamera;
+            // a drag a finger makes: about a sixth of the screen's width
+            p.m_fMoveDistance = 90f;
+            p.m_fDuration = 1.2f;
+            p.m_questNames = [.. questNames];
+            p.m_bPlayDefaultSound = false;
+        });
+    }
+
+    /// <summary>
+    /// A hand beside a control, turned to point at it from the left with its fingertip on the control's left edge,
+    /// while the named guide missions are described (beside, so panels under the control do not hide it).
+    /// </summary>
+    public static UIGuideMissionIndicator BuildControlPointer(RectTransform control, params string[] questNames)
+    {
+        var (holder, root, hand) = PointerHolder(control, "GuidePointer");
+        var rect = (RectTransform)hand.transform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 0.5f);
+        rect.anchoredPosition = new Vector2(4, 0);
+        rect.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        hand.SetActive(true);
+        return holder.AddComponent<UIGuideMissionIndicator>(p =>
+        {
+            p.m_objRoot = root;
+            p.m_questNames = [.. questNames];
+            p.m_bPlayDefaultSound = false;
+        });
+    }
+
     /// <summary>A pointer holder (kept active, so the pointer keeps listening) with a hidden root holding the hand.</summary>
     private static (SceneObject holder, SceneObject root, SceneObject hand) PointerHolder(Transform parent, string name)
     {

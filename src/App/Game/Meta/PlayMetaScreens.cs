@@ -42,6 +42,19 @@ public static class PlayMetaScreens
         MissionScreens.AddMissionManager();
     }
 
+    /// <summary>The guide mission that teaches aiming in the first fight: dragging the hero, or auto play.</summary>
+    public const string GUIDE_AIM = "TXT_GUIDE_MISSION_01";
+
+    // the first fight's pointers: a hand gliding from the hero as a drag would, and one beside the AUTO button
+    // (the HUD, built before these, holds the canvas camera and the button)
+    private static void GuidePointers(Transform canvas)
+    {
+        var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
+        MissionScreens.BuildMoveTeamPointer(canvas, camera, GUIDE_AIM);
+        if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
+            MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
+    }
+
     /// <summary>The popups over the dashboard and the battle, and the buttons that open the dungeons, mail and coupons.</summary>
     public static void BuildPopups(Transform canvas)
     {
@@ -66,6 +79,7 @@ public static class PlayMetaScreens
         var guide = Add<RectTransform>("GuideArea", canvas);
         Anchor(guide, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(0, 140));
         MissionScreens.BuildGuideBar(guide);
+        GuidePointers(canvas);
         MissionScreens.BuildDailyMission(canvas);
         MetaScreens.BuildAttendance(canvas);
         MetaScreens.BuildDungeons(canvas);
