@@ -62,7 +62,10 @@ public static partial class DashboardBuilder
         var explore = MenuButton(spread.transform, "Explore", "TXT_MENU_EXPLORE", Slot);
         explore.onClick.AddListener(menu.OnClickExplore);
         menu.m_objExploreLock = Lock(explore.transform);
-        MenuButton(spread.transform, "Achievement", "TXT_MENU_ACHIEVEMENT", Slot).onClick.AddListener(menu.OnClickAchievement);
+        var achievement = MenuButton(spread.transform, "Achievement", "TXT_MENU_ACHIEVEMENT", Slot);
+        achievement.onClick.AddListener(menu.OnClickAchievement);
+        // the longest word of the bar gets a wider share, so it stays on one line
+        achievement.sceneObject.AddComponent<LayoutElement>().flexibleWidth = 1.7f;
         MenuButton(spread.transform, "Help", "TXT_MENU_HELP", Slot).onClick.AddListener(menu.OnClickHelp);
     }
 

@@ -11,13 +11,14 @@ public static partial class HudBuilder
     private static void TouchChest(Transform hud)
     {
         var node = Node("UITouchChest", hud);
-        At(node, Right, new Vector2(-44, 120), new Vector2(72, 72));
+        // at the track's right edge, left of the button column
+        At(node, TopRight, new Vector2(-100, -146), new Vector2(72, 72));
         var chest = Button(node, "Chest", "", new Color(0.55f, 0.35f, 0.15f, 1f), Centre, Vector2.Zero, new Vector2(60, 50), null);
         Panel(chest.transform, "Lid", new Color(0.75f, 0.5f, 0.2f, 1f), Top, new Vector2(0, -8), new Vector2(60, 16)).raycastTarget = false;
         Panel(chest.transform, "Lock", Gold, Centre, new Vector2(0, -4), new Vector2(12, 14)).raycastTarget = false;
         chest.sceneObject.SetActive(false);
         var fx = Node("Fx", node);
-        var toast = Panel(hud, "ChestReward", Dark, Right, new Vector2(-90, 60), new Vector2(150, 40));
+        var toast = Panel(hud, "ChestReward", Dark, TopRight, new Vector2(-100, -204), new Vector2(150, 40));
         var amount = Text(toast.transform, "Amount", "", 20, Gold, Centre, new Vector2(14, 0), new Vector2(100, 30));
         Icon(toast.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Left, new Vector2(22, 0), new Vector2(26, 26));
         var noti = toast.sceneObject.AddComponent<UINotiBase>(n =>
@@ -49,29 +50,29 @@ public static partial class HudBuilder
         chest.onClick.AddPersistentListener(touch.OnClick);
     }
 
-    // pause, coins, auto, screen saver, damage meter
+    // pause and coins along the top right, then auto, screen saver and damage meter down the right edge
     private static void SideButtons(Transform hud, UIIngame ingame)
     {
         var pauseFace = Button(hud, "UIButtonPause", "II", Muted, TopRight, new Vector2(-32, -30), new Vector2(48, 48), null, 22);
         var pause = pauseFace.sceneObject.AddComponent<UIButtonPause>();
         pauseFace.onClick.AddPersistentListener(pause.OnClickPause);
 
-        var coins = Panel(hud, "UITakenCoinCount", Dark, TopRight, new Vector2(-124, -30), new Vector2(120, 40));
-        Icon(coins.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Left, new Vector2(20, 0), new Vector2(26, 26));
-        var coinText = Text(coins.transform, "Count", "0", 20, Gold, Right, new Vector2(-44, 0), new Vector2(80, 30), TextAnchor.MiddleRight);
+        var coins = Panel(hud, "UITakenCoinCount", Dark, TopRight, new Vector2(-110, -30), new Vector2(96, 40));
+        Icon(coins.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Left, new Vector2(18, 0), new Vector2(24, 24));
+        var coinText = Text(coins.transform, "Count", "0", 18, Gold, Right, new Vector2(-36, 0), new Vector2(60, 30), TextAnchor.MiddleRight);
         coins.sceneObject.AddComponent<UITakenCoinCount>(c => c.CointCountText = coinText);
 
-        var auto = Button(hud, "UIButtonAuto", "AUTO", Muted, TopRight, new Vector2(-32, -86), new Vector2(52, 44), null, 15);
-        var autoOn = Panel(auto.transform, "On", Accent, Centre, Vector2.Zero, new Vector2(52, 44));
+        var auto = Button(hud, "UIButtonAuto", "AUTO", Muted, TopRight, new Vector2(-32, -80), new Vector2(52, 40), null, 15);
+        var autoOn = Panel(auto.transform, "On", Accent, Centre, Vector2.Zero, new Vector2(52, 40));
         autoOn.raycastTarget = false;
-        Fill(autoOn.transform, "Label", "AUTO", 15, Ink);
+        Fill(autoOn.transform, "Label", "AUTO", 15, InkOn(Accent));
         var autoBtn = auto.sceneObject.AddComponent<UIButtonAuto>(a => a.m_objActive = autoOn.sceneObject);
         auto.onClick.AddPersistentListener(autoBtn.OnClickAuto);
 
-        var saver = Button(hud, "ScreenSaver", "zZ", Muted, TopRight, new Vector2(-32, -138), new Vector2(52, 44), null, 16);
+        var saver = Button(hud, "ScreenSaver", "zZ", Muted, TopRight, new Vector2(-32, -124), new Vector2(52, 40), null, 16);
         saver.onClick.AddPersistentListener(ingame.OnClickScreenSaver);
 
-        var meterBtn = Button(hud, "UIButtonDamageMeter", "", Muted, TopRight, new Vector2(-32, -190), new Vector2(52, 44), null);
+        var meterBtn = Button(hud, "UIButtonDamageMeter", "", Muted, TopRight, new Vector2(-32, -168), new Vector2(52, 40), null);
         var on = Node("On", meterBtn.transform);
         Fill(on, "Label", "DPS", 15, Accent);
         var off = Node("Off", meterBtn.transform);
@@ -88,7 +89,8 @@ public static partial class HudBuilder
     private static void SkillButtons(Transform hud)
     {
         var row = Node("SkillButtons", hud);
-        At(row, Bottom, new Vector2(0, 52), new Vector2(528, 88));
+        // along the band's bottom edge, under the tank
+        At(row, Bottom, new Vector2(0, 37), new Vector2(528, 66));
         // the names come from the skill table, which the battle loads later again
         if (ActiveSkill.GetData(PartySkills[0]) is null) ActiveSkill.Load(ActiveSkill.TABLE_NAME);
         var colors = new[] { Red, Accent, new Color(0.95f, 0.35f, 0.2f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.6f, 0.4f, 0.95f, 1f), Green };
@@ -96,10 +98,13 @@ public static partial class HudBuilder
         {
             var row_ = ActiveSkill.GetData(PartySkills[i]);
             float x = -220f + 88f * i;
-            var face = Panel(row, "UISkillButton" + i, colors[i % colors.Length], Centre, new Vector2(x, 0), new Vector2(80, 80));
-            var glow = Panel(face.transform, "Ready", new Color(1f, 1f, 0.7f, 0.35f), Centre, Vector2.Zero, new Vector2(80, 80));
+            var face = Panel(row, "UISkillButton" + i, colors[i % colors.Length], Centre, new Vector2(x, 0), new Vector2(82, 66));
+            var glow = Panel(face.transform, "Ready", new Color(1f, 1f, 0.7f, 0.35f), Centre, Vector2.Zero, new Vector2(82, 66));
             glow.raycastTarget = false;
-            var name = Text(face.transform, "Name", "", 12, Ink, Top, new Vector2(0, -18), new Vector2(78, 30));
+            // the name on a dark strip: white on the light tiles would not read
+            var strip = Panel(face.transform, "NameStrip", new Color(0.06f, 0.07f, 0.1f, 0.8f), Top, new Vector2(0, -11), new Vector2(78, 18));
+            strip.raycastTarget = false;
+            var name = Text(strip.transform, "Name", "", 12, Ink, Centre, Vector2.Zero, new Vector2(78, 18));
             if (row_ is not null) TextEx.SetLocalizedText(name, row_.Name);
             var cool = Add<Image>("CoolTime", face.transform);
             cool.sprite = WhiteSprite;
@@ -126,10 +131,10 @@ public static partial class HudBuilder
         }
     }
 
-    // jump with its tickets, return, and the line select
+    // the line select, jump with its tickets and return, down the right edge under the side buttons
     private static void StageControls(Transform hud, UIStageSelect select)
     {
-        var jump = Button(hud, "UIButtonJump", "", new Color(0.25f, 0.5f, 0.85f, 1f), Bottom, new Vector2(-200, 130), new Vector2(120, 48), null);
+        var jump = Button(hud, "UIButtonJump", "", new Color(0.2f, 0.38f, 0.68f, 1f), TopRight, new Vector2(-66, -258), new Vector2(120, 44), null);
         Text(jump.transform, "Label", "JUMP", 16, Ink, Centre, new Vector2(-26, 8), new Vector2(60, 22));
         var tickets = Text(jump.transform, "Tickets", "", 16, Gold, Centre, new Vector2(30, 8), new Vector2(60, 22));
         var gen = Text(jump.transform, "GenTime", "", 12, Ink, Centre, new Vector2(0, -12), new Vector2(110, 18));
@@ -140,10 +145,10 @@ public static partial class HudBuilder
         });
         jump.onClick.AddPersistentListener(jumpBtn.OnClickJump);
 
-        var ret = Button(hud, "UIButtonReturn", "RETURN", new Color(0.45f, 0.35f, 0.65f, 1f), Bottom, new Vector2(-70, 130), new Vector2(120, 48), null, 16);
+        var ret = Button(hud, "UIButtonReturn", "RETURN", new Color(0.4f, 0.3f, 0.6f, 1f), TopRight, new Vector2(-66, -302), new Vector2(120, 36), null, 16);
         var retBtn = ret.sceneObject.AddComponent<UIButtonReturn>();
         ret.onClick.AddPersistentListener(retBtn.OnClickReturnInfo);
 
-        Button(hud, "StageSelect", "LINES", Muted, Bottom, new Vector2(210, 130), new Vector2(100, 48), select.Open, 16);
+        Button(hud, "StageSelect", "LINES", Muted, TopRight, new Vector2(-56, -212), new Vector2(100, 36), select.Open, 16);
     }
 }

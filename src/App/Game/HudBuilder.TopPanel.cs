@@ -10,23 +10,23 @@ public static partial class HudBuilder
     // stage, best stage, wave and its gauge and countdown, monsters left or the stage's time limit
     private static UIIngame StagePanel(Transform hud)
     {
-        var panel = Panel(hud, "UIIngame", Dark, TopLeft, new Vector2(125, -58), new Vector2(238, 104));
+        var panel = Panel(hud, "UIIngame", Dark, TopLeft, new Vector2(79, -55), new Vector2(150, 102));
         var normal = Node("Normal", panel.transform);
-        var stage = Text(normal, "StageNo", "", 22, Ink, TopLeft, new Vector2(62, -18), new Vector2(110, 30), TextAnchor.MiddleLeft);
-        var best = Text(normal, "BestStage", "", 13, Muted, TopLeft, new Vector2(176, -20), new Vector2(110, 24), TextAnchor.MiddleRight);
+        var stage = Text(normal, "StageNo", "", 20, Ink, TopLeft, new Vector2(75, -18), new Vector2(138, 26), TextAnchor.MiddleLeft);
+        var best = Text(normal, "BestStage", "", 13, Soft, TopLeft, new Vector2(75, -38), new Vector2(138, 18), TextAnchor.MiddleLeft);
         var dungeon = Node("Dungeon", panel.transform);
-        var dungeonName = Text(dungeon, "DungeonName", "", 22, Ink, TopLeft, new Vector2(118, -18), new Vector2(220, 30), TextAnchor.MiddleLeft);
+        var dungeonName = Text(dungeon, "DungeonName", "", 18, Ink, TopLeft, new Vector2(75, -24), new Vector2(138, 40), TextAnchor.MiddleLeft);
         dungeon.sceneObject.SetActive(false);
-        Text(panel.transform, "WaveLabel", "WAVE", 15, Gold, TopLeft, new Vector2(34, -46), new Vector2(60, 22), TextAnchor.MiddleLeft);
-        var wave = Text(panel.transform, "WaveNo", "", 22, Ink, TopLeft, new Vector2(100, -46), new Vector2(70, 26), TextAnchor.MiddleLeft);
-        var countdown = Text(panel.transform, "NextWaveTime", "", 15, Ink, TopLeft, new Vector2(186, -46), new Vector2(90, 22), TextAnchor.MiddleRight);
-        var gauge = Bar(panel.transform, "NextWaveGauge", Accent, TopLeft, new Vector2(119, -66), new Vector2(214, 9));
+        Text(panel.transform, "WaveLabel", "WAVE", 14, Gold, TopLeft, new Vector2(28, -59), new Vector2(44, 20), TextAnchor.MiddleLeft);
+        var wave = Text(panel.transform, "WaveNo", "", 18, Ink, TopLeft, new Vector2(80, -59), new Vector2(56, 22), TextAnchor.MiddleLeft);
+        var countdown = Text(panel.transform, "NextWaveTime", "", 14, Ink, TopLeft, new Vector2(122, -59), new Vector2(44, 20), TextAnchor.MiddleRight);
+        var gauge = Bar(panel.transform, "NextWaveGauge", Accent, TopLeft, new Vector2(75, -74), new Vector2(138, 7));
         var remain = Node("RemainCount", panel.transform);
-        Text(remain, "Label", "Monsters", 15, Muted, TopLeft, new Vector2(50, -88), new Vector2(90, 22), TextAnchor.MiddleLeft);
-        var remainText = Text(remain, "Count", "", 18, Ink, TopLeft, new Vector2(160, -88), new Vector2(100, 22), TextAnchor.MiddleRight);
+        Text(remain, "Label", "Monsters", 14, Soft, TopLeft, new Vector2(44, -90), new Vector2(76, 20), TextAnchor.MiddleLeft);
+        var remainText = Text(remain, "Count", "", 16, Ink, TopLeft, new Vector2(114, -90), new Vector2(60, 20), TextAnchor.MiddleRight);
         var limit = Node("LimitTime", panel.transform);
-        Text(limit, "Label", "Time", 15, Muted, TopLeft, new Vector2(50, -88), new Vector2(90, 22), TextAnchor.MiddleLeft);
-        var limitText = Text(limit, "Seconds", "", 18, Ink, TopLeft, new Vector2(160, -88), new Vector2(100, 22), TextAnchor.MiddleRight);
+        Text(limit, "Label", "Time", 14, Soft, TopLeft, new Vector2(44, -90), new Vector2(76, 20), TextAnchor.MiddleLeft);
+        var limitText = Text(limit, "Seconds", "", 16, Ink, TopLeft, new Vector2(114, -90), new Vector2(60, 20), TextAnchor.MiddleRight);
         limit.sceneObject.SetActive(false);
         var ingame = panel.sceneObject.AddComponent<UIIngame>(u =>
         {
@@ -48,14 +48,15 @@ public static partial class HudBuilder
 
     private static void TankHp(Transform hud)
     {
-        var panel = Panel(hud, "UITankHp", Dark, Top, new Vector2(0, -138), new Vector2(300, 40));
+        // just above the skill row, under the tank it stands for
+        var panel = Panel(hud, "UITankHp", Dark, Bottom, new Vector2(0, 87), new Vector2(260, 30));
         var root = Node("GaugeRoot", panel.transform);
         var icon = Add<Image>("TankIcon", root);
-        At(icon.rectTransform, Left, new Vector2(20, 0), new Vector2(30, 30));
+        At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(24, 24));
         icon.raycastTarget = false;
-        var gauge = Gauge(root, "Gauge", Green, Left, new Vector2(150, 0), new Vector2(230, 22));
-        var hp = Text(root, "Hp", "", 15, Ink, Left, new Vector2(120, 0), new Vector2(150, 22));
-        var ratio = Text(root, "HpRatio", "", 13, Ink, Left, new Vector2(230, 0), new Vector2(80, 22), TextAnchor.MiddleRight);
+        var gauge = Gauge(root, "Gauge", Green, Left, new Vector2(142, 0), new Vector2(220, 20));
+        var hp = Text(root, "Hp", "", 14, Ink, Left, new Vector2(112, 0), new Vector2(140, 20));
+        var ratio = Text(root, "HpRatio", "", 13, Ink, Left, new Vector2(212, 0), new Vector2(76, 20), TextAnchor.MiddleRight);
         panel.sceneObject.AddComponent<UITankHp>(t =>
         {
             t.GaugeRootTransform = root;
@@ -73,15 +74,15 @@ public static partial class HudBuilder
 
     private static void BossInfo(Transform hud)
     {
-        // right of the meta buttons' column on the battle's left, so neither covers the other
-        var panel = Panel(hud, "UIBossInfo", new Color(0.3f, 0.06f, 0.2f, 0.85f), Top, new Vector2(22, -190), new Vector2(360, 52));
-        var name = Text(panel.transform, "BossName", "BOSS", 16, Gold, TopLeft, new Vector2(172, -12), new Vector2(240, 20), TextAnchor.MiddleLeft);
+        // the top middle, between the stage panel and the coins: the boss walks below it
+        var panel = Panel(hud, "UIBossInfo", new Color(0.3f, 0.06f, 0.2f, 0.85f), Top, new Vector2(0, -30), new Vector2(216, 50));
+        var name = Text(panel.transform, "BossName", "BOSS", 14, Gold, TopLeft, new Vector2(124, -12), new Vector2(176, 18), TextAnchor.MiddleLeft);
         var root = Node("GaugeRoot", panel.transform);
         var icon = Add<Image>("BossIcon", root);
-        At(icon.rectTransform, Left, new Vector2(22, 0), new Vector2(36, 36));
+        At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(28, 28));
         icon.raycastTarget = false;
-        var gauge = Gauge(root, "HPGauge", new Color(0.65f, 0f, 0.5f, 1f), Left, new Vector2(195, -8), new Vector2(290, 18));
-        var hp = Text(root, "Hp", "", 14, Ink, Left, new Vector2(195, -8), new Vector2(280, 18));
+        var gauge = Gauge(root, "HPGauge", new Color(0.65f, 0f, 0.5f, 1f), Left, new Vector2(124, -8), new Vector2(176, 16));
+        var hp = Text(root, "Hp", "", 12, Ink, Left, new Vector2(124, -8), new Vector2(170, 16));
         panel.sceneObject.AddComponent<UIBossInfo>(b =>
         {
             b.m_txtBossName = name;
@@ -104,7 +105,8 @@ public static partial class HudBuilder
         var track = Add<Image>("UIDamageRank", hud);
         track.color = new Color(0.1f, 0.11f, 0.15f, 0.45f);
         track.raycastTarget = false;
-        At(track.rectTransform, Left, new Vector2(22, 40), new Vector2(10, 300));
+        // beside the left column, clear of its panels
+        At(track.rectTransform, Left, new Vector2(164, -10), new Vector2(10, 200));
         var start = Node("Start", track.transform);
         At(start, Bottom, new Vector2(0, 0), Vector2.Zero);
         var end = Node("End", track.transform);

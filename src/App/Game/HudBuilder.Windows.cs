@@ -48,7 +48,8 @@ public static partial class HudBuilder
     private static UIGameResultWindow ResultWindow(Transform canvas)
     {
         var (cover, box) = Window(canvas, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
-        Text(box, "Title", "RESULT", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50));
+        // the window opens only after a defeat: it says so
+        TextEx.SetLocalizedText(Text(box, "Title", "", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50)), "TXT_RESULT_DEFEAT");
         var model = Node("CharacterRoot", box);
         At(model, Top, new Vector2(0, -140), new Vector2(120, 120));
         Text(box, "CoinsLabel", "Coins", 20, Muted, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
@@ -93,11 +94,23 @@ public static partial class HudBuilder
         var (cover, box) = Window(canvas, "UIPauseWindow", new Vector2(400, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
         Text(box, "Title", "PAUSED", 32, Ink, Top, new Vector2(0, -40), new Vector2(360, 50));
         var pause = cover.AddComponent<UIPauseWindow>(p => p.m_bPlayDefaultSound = false);
-        Button(box, "Sound", "Sound", Muted, Centre, new Vector2(-90, 40), new Vector2(160, 60), pause.OnClickSound, 22);
-        Button(box, "Music", "Music", Muted, Centre, new Vector2(90, 40), new Vector2(160, 60), pause.OnClickMusic, 22);
+        pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 40), pause.OnClickSound);
+        pause.m_togMusic = Switch(box, "Music", new Vector2(90, 40), pause.OnClickMusic);
         Button(box, "Continue", "CONTINUE", Green, Centre, new Vector2(0, -40), new Vector2(340, 60), pause.Close, 24);
-        Button(box, "Exit", "EXIT", Red, Centre, new Vector2(0, -120), new Vector2(340, 60), pause.OnClickExit, 24);
+        Button(box, "Exit", "EXIT", new Color(0.7f, 0.18f, 0.16f, 1f), Centre, new Vector2(0, -120), new Vector2(340, 60), pause.OnClickExit, 24);
         return pause;
+    }
+
+    // a button that reads "Sound: On" lit or "Sound: Off" dark, after the setting
+    private static ObjectToggle Switch(Transform box, string name, Vector2 offset, Action onClick)
+    {
+        var button = Button(box, name, "", Muted, Centre, offset, new Vector2(160, 60), onClick);
+        var on = Panel(button.transform, "On", Accent, Centre, Vector2.Zero, new Vector2(160, 60));
+        on.raycastTarget = false;
+        Fill(on.transform, "Label", name + ": On", 22, InkOn(Accent));
+        var off = Node("Off", button.transform);
+        Fill(off, "Label", name + ": Off", 22, Ink);
+        return new ObjectToggle { m_objOn = on.sceneObject, m_objOff = off.sceneObject };
     }
 
     private static void ScreenSaver(Transform canvas)

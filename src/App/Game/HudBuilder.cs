@@ -7,8 +7,8 @@ namespace Morvane.App.Game;
 /// <summary>
 /// The battle HUD on the play scene's canvas: HP bars and damage labels under everything, the HUD root with the
 /// stage panel, tank and boss gauges, wave notices, banners, the damage meter, the touch chest, the coin count,
-/// the skill buttons and the stage controls, then the windows (jump, line select, result, pause, screen saver,
-/// the yes/no question) on top. The root opens when the title's start is pressed.
+/// the skill buttons and the stage controls; <see cref="BuildWindows"/> adds the windows (jump, result, pause,
+/// screen saver, the yes/no question) on top. The root opens when the title's start is pressed.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -38,27 +38,37 @@ public static partial class HudBuilder
         var root = rootObj.AddComponent<InGameUI_Root>();
         var hud = rootObj.transform;
 
+        // the panels and buttons keep to the band's edges (the stage and guide column on the left, the buttons on the
+        // right, the skills along the bottom), so the track and the boss on it stay in sight
         var ingame = StagePanel(hud);
         TankHp(hud);
         BossInfo(hud);
         DamageMeter(hud);
-        WaveNotice(hud);
-        Banners(hud);
-        root.UIClearEffectRoot = ClearEffects(hud);
         TouchChest(hud);
         SideButtons(hud, ingame);
         SkillButtons(hud);
         var select = StageSelect(canvas);
         StageControls(hud, select);
+        // the banners last: over every panel, in the clear middle of the track
+        WaveNotice(hud);
+        Banners(hud);
+        root.UIClearEffectRoot = ClearEffects(hud);
         // over the HUD's panels, under its windows
         Balloon(canvas);
+        return root;
+    }
 
+    /// <summary>
+    /// Builds the HUD's modal windows under the canvas. Called after everything that lies on the battle (the HUD,
+    /// its side buttons and the guide bar), so each window's dim covers all of it.
+    /// </summary>
+    public static void BuildWindows(Transform canvas, InGameUI_Root root)
+    {
         StageJump(canvas);
         root.UIGameResultWindow = ResultWindow(canvas);
         root.UIPauseWindow = PauseWindow(canvas);
         ScreenSaver(canvas);
         Question(canvas);
-        return root;
     }
 
     // the HUD camera: draws nothing, it only maps viewport points onto the canvas (centre at the origin, y up)

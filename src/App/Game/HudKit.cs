@@ -9,7 +9,10 @@ internal static class HudKit
     public static readonly Color Ink = new(0.96f, 0.95f, 0.9f, 1f);
     public static readonly Color Dark = new(0.1f, 0.11f, 0.15f, 0.78f);
     public static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    public static readonly Color Muted = new(0.4f, 0.45f, 0.6f, 1f);
+    public static readonly Color Muted = new(0.33f, 0.38f, 0.52f, 1f);
+    public static readonly Color DarkInk = new(0.1f, 0.1f, 0.13f, 1f);
+    /// <summary>Secondary labels on the dark panels: light enough to read against them.</summary>
+    public static readonly Color Soft = new(0.74f, 0.78f, 0.88f, 1f);
     public static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     public static readonly Color Red = new(0.86f, 0.26f, 0.24f, 1f);
     public static readonly Color Green = new(0.36f, 0.78f, 0.42f, 1f);
@@ -52,7 +55,7 @@ internal static class HudKit
     public static Text Fill(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = FillLabel(parent, name, text, size, color, align);
-        t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.7f);
+        Outlined(t, color);
         return t;
     }
 
@@ -60,7 +63,7 @@ internal static class HudKit
     {
         var t = Label(parent, name, text, size, color, align);
         At(t.rectTransform, anchor, offset, box);
-        t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.7f);
+        Outlined(t, color);
         return t;
     }
 
@@ -69,9 +72,26 @@ internal static class HudKit
     {
         var img = Panel(parent, name, color, anchor, offset, size);
         var button = img.sceneObject.AddComponent<Button>();
-        if (text.Length > 0) Fill(img.transform, "Label", text, fontSize, Ink);
+        if (text.Length > 0) Fill(img.transform, "Label", text, fontSize, InkOn(color));
         if (onClick is not null) button.onClick.AddPersistentListener(onClick);
         return button;
+    }
+
+    // a dark outline under light text; dark text on a light back needs none
+    private static void Outlined(Text t, Color color)
+    {
+        var outline = t.sceneObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0, 0, 0, 0.7f);
+        outline.enabled = RelativeLuminance(color) > 0.18f;
+    }
+
+    /// <summary>The label colour that reads on <paramref name="back"/>: light on dark colours, dark on light ones (a contrast of 4.5:1 or more).</summary>
+    public static Color InkOn(Color back) => RelativeLuminance(back) > 0.18f ? DarkInk : Ink;
+
+    private static float RelativeLuminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
     }
 
     /// <summary>A horizontal gauge: a dark back and a filled bar; returns the bar.</summary>

@@ -79,8 +79,12 @@ public static class PlaySceneBuilder
         });
 
         Meta.PlayMetaScreens.AddManagers(scene);
-        DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
+        var dashboard = DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
+        Meta.PlayMetaScreens.BuildMailButton(dashboard);
         var hud = HudBuilder.Build(root);
+        // the buttons and the guide bar on the battle lie under every modal: the HUD's windows and the popups come after them
+        Meta.PlayMetaScreens.BuildBattleButtons(root);
+        HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);

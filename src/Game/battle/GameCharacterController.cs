@@ -222,7 +222,7 @@ public partial class GameCharacterController : Behaviour
 
     protected override void Update()
     {
-        if (Time.time >= s_fMagnetEndTime)
+        if (Time.Reached(Time.timeAsDouble, s_fMagnetEndTime))
         {
             s_fMagnetEndTime = float.MaxValue;
             s_fMagnetRange = 0f;

@@ -215,7 +215,7 @@ public partial class GameCore : GameControlObject
             // PERF: the second is waited for inline: a nested wait would be an object a second
             double end = Time.timeAsDouble + 1.0;
             yield return null;
-            while (Time.timeAsDouble < end) yield return null;
+            while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
             if (Hp.Value <= 0) break;
             Hp.Value -= 1;
             if (Hp.Value <= 0)

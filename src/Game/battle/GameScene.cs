@@ -416,9 +416,10 @@ public partial class GameScene : StaticComponent<GameScene>
     private void CheckStageLimitTime()
     {
         if (Controller is null || Controller.ResultState || s_fStageLimitTime <= 0f) return;
-        float remain = s_fStageLimitTime - Time.time;
+        bool over = Time.Reached(Time.timeAsDouble, s_fStageLimitTime);
+        float remain = over ? 0f : s_fStageLimitTime - Time.time;
         s_iStageRemainSeconds.Value = Math.Max(0, (int)MathF.Ceiling(remain));
-        if (remain > 0f) return;
+        if (!over) return;
         s_fStageLimitTime = 0f;
         StopGame(2f, GameResult.Defeat);
     }

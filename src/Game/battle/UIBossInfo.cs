@@ -11,6 +11,8 @@ public class UIBossInfo : UIPopupBase
 {
     private const float HIT_FLASH_SECONDS = 0.1f;
     private const float SHAKE_AMPLITUDE = 0.1f;
+    /// <summary>How long the dead portrait stays before the panel closes (game seconds).</summary>
+    public const float DEAD_PANEL_SECONDS = 1f;
     private static readonly Vector3 s_shakeOffset = new(0f, 7.5f, 0f);
 
     public Text? m_txtBossName;
@@ -26,6 +28,7 @@ public class UIBossInfo : UIPopupBase
 
     private GameMonster? m_boss;
     private int m_iPreBossHP;
+    private float m_fCloseAt;
     private readonly GaugeHitFeedback _feedback;
     private EventEx.On<GameMonster, bool>? _onBossSpawned;
     private EventEx.On? _onStartStage;
@@ -55,6 +58,7 @@ public class UIBossInfo : UIPopupBase
     {
         if (argMonster is not null && ReferenceEquals(argMonster, m_boss)) return false;
         m_boss = argMonster;
+        m_fCloseAt = 0f;
         if (argMonster is null) return false;
         m_iPreBossHP = argMonster.Hp;
         SetGauge(NormalGaugeSprite);
@@ -73,10 +77,19 @@ public class UIBossInfo : UIPopupBase
     public void OnStartStage()
     {
         m_boss = null;
+        m_fCloseAt = 0f;
         Close();
     }
 
-    protected override void Update() => UpdateMonster();
+    protected override void Update()
+    {
+        UpdateMonster();
+        if (m_fCloseAt > 0f && Time.time >= m_fCloseAt)
+        {
+            m_fCloseAt = 0f;
+            Close();
+        }
+    }
 
     public void UpdateMonster()
     {
@@ -98,8 +111,10 @@ public class UIBossInfo : UIPopupBase
         }
         if (b.IsDead)
         {
+            // the dead portrait shows a moment, then the panel closes: the next stage of the run brings no start event
             SetIcon(DeathBossSprite);
             m_boss = null;
+            m_fCloseAt = Time.time + DEAD_PANEL_SECONDS;
         }
     }
 

@@ -80,14 +80,16 @@ public class UIIngame : CachedComponent
         var mode = scene is null ? GameScene.MODE.NORMAL : GameScene.currentMode;
         m_objNormal.SafeSetActive(mode == GameScene.MODE.NORMAL);
         m_objDungeon.SafeSetActive(mode == GameScene.MODE.DUNGEON);
-        if (mode != GameScene.MODE.DUNGEON)
-        {
-            m_txtStageNo.SetLocalizedTextFormat(UserManager.curStageNo.Value.ToString(CultureInfo.InvariantCulture), TXT_STAGE);
-            m_txtBestStage.SetLocalizedTextFormat(UserManager.topStage.Value.ToString(CultureInfo.InvariantCulture), TXT_BEST_STAGE);
-        }
+        if (mode != GameScene.MODE.DUNGEON) ShowStageNumbers();
         bool limit = scene is not null && GameScene.isLimitTime;
         m_objLimitTime.SafeSetActive(limit);
         m_objRemainCount.SafeSetActive(!limit);
+    }
+
+    private void ShowStageNumbers()
+    {
+        m_txtStageNo.SetLocalizedTextFormat(UserManager.curStageNo.Value.ToString(CultureInfo.InvariantCulture), TXT_STAGE);
+        m_txtBestStage.SetLocalizedTextFormat(UserManager.topStage.Value.ToString(CultureInfo.InvariantCulture), TXT_BEST_STAGE);
     }
 
     public void OnRemainMonsterOnWave(int count)
@@ -100,6 +102,8 @@ public class UIIngame : CachedComponent
     public void OnWaveStarted(WaveManager? waveManager)
     {
         if (waveManager is null) return;
+        // a stage's first wave: the next stage of the run has started, so its number and the best stage show
+        if (waveManager.CurrentWaveIndex == 0 && GameScene.currentMode != GameScene.MODE.DUNGEON) ShowStageNumbers();
         if (m_txtWaveNo.IsAlive())
             m_txtWaveNo!.text = string.Format(CultureInfo.InvariantCulture, m_szWaveNoFormat, waveManager.CurrentWaveIndex + 1, waveManager.TotalWaveCount);
         if (waveManager.currentWaveSpawn is not { } spawn) return;

@@ -12,6 +12,9 @@ public class UIPauseWindow : UIOptionBase
 
     public bool isPauseRequested => m_pauseHandler.isRequested;
 
+    // the HUD root opens it; a request for the options popup by type opens the game's options, not the pause
+    protected override bool answersTypeRequests => false;
+
     public override void Open()
     {
         m_pauseHandler.Pause();

@@ -104,7 +104,7 @@ public partial class UISkillButton : CachedComponent
     protected override void Update()
     {
         float now = Time.time;
-        if (m_fCoolEndTime > now)
+        if (!Time.Reached(Time.timeAsDouble, m_fCoolEndTime))
         {
             CoolTimeImage.SafeSetActive(true);
             float remain = m_fCoolEndTime - now;

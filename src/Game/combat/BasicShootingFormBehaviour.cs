@@ -53,7 +53,7 @@ public class BasicShootingFormBehaviour : BulletShootingFormBehaviour
             if (!m_bFireStarted)
             {
                 m_bFireStarted = true;
-                for (double end = FixedTickEnd(desc.AttackDelay); Time.fixedTimeAsDouble < end;) yield return WaitForFixedStep.Instance;
+                for (double end = Time.fixedTimeAsDouble + desc.AttackDelay; !Time.Reached(Time.fixedTimeAsDouble, end);) yield return WaitForFixedStep.Instance;
             }
             if (!hero.CanAttack)
             {
@@ -69,7 +69,7 @@ public class BasicShootingFormBehaviour : BulletShootingFormBehaviour
                 if (bullet is not null && desc.AttachWithBullet) bullet.transform.SetParent(hero.SpawnPoint.IsAlive() ? hero.SpawnPoint : hero.transform, true);
                 if (desc.AttackInterval > 0f)
                 {
-                    for (double end = FixedTickEnd(desc.AttackInterval); Time.fixedTimeAsDouble < end;) yield return WaitForFixedStep.Instance;
+                    for (double end = Time.fixedTimeAsDouble + desc.AttackInterval; !Time.Reached(Time.fixedTimeAsDouble, end);) yield return WaitForFixedStep.Instance;
                     if (!hero.CanAttack)
                     {
                         m_bFireStarted = false;

@@ -353,7 +353,7 @@ internal static class World
             double now = Time.timeAsDouble;
             for (int i = s_delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (s_delayedDestroys[i].at <= now)
+                if (Time.Reached(now, s_delayedDestroys[i].at))
                 {
                     var o = s_delayedDestroys[i].obj;
                     s_delayedDestroys.RemoveAt(i);

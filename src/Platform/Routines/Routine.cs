@@ -173,8 +173,8 @@ internal static class RoutineScheduler
     private static bool ReadyNow(Routine r) => r.Wait switch
     {
         WaitKind.Frame => true,
-        WaitKind.Seconds => Time.timeAsDouble >= r.Until,
-        WaitKind.Realtime => Time.realtimeSinceStartupAsDouble >= r.Until,
+        WaitKind.Seconds => Time.Reached(Time.timeAsDouble, r.Until),
+        WaitKind.Realtime => Time.Reached(Time.realtimeSinceStartupAsDouble, r.Until),
         WaitKind.Custom => !Still((CustomYieldInstruction)r.WaitOn!),
         WaitKind.Routine => ((Routine)r.WaitOn!).isDone,
         WaitKind.Async => ((IAsyncOperation)r.WaitOn!).isDone,

@@ -293,4 +293,27 @@ public sealed class BattleHudTests : IDisposable
         UserManager.curStageNo.Value = 31;
         Assert.Equal("STAGE 31", label.StageNoText!.text);
     }
+    [Fact]
+    public void TheStagePanelShowsTheNextStageAndTheNewBestWhenTheNextStagesFirstWaveStarts()
+    {
+        var panel = Make<UIIngame>("Ingame", p =>
+        {
+            p.m_txtStageNo = NewText("Stage");
+            p.m_txtBestStage = NewText("Best");
+            p.m_txtWaveNo = NewText("Wave");
+        });
+        _k.Host.RunFrames(1);
+        UserManager.curStageNo.Value = 1;
+        UserManager.topStage.Value = 0;
+        panel.OnStartStage();
+        Assert.Equal(("Stage 1", "Best Stage 0"), (panel.m_txtStageNo!.text, panel.m_txtBestStage!.text));
+
+        // stage 1 won: the run goes on to stage 2 without a new start of the game
+        UserManager.curStageNo.Value = 2;
+        UserManager.topStage.Value = 1;
+        StartWave(1, 4, 10f);
+        Assert.Equal("Stage 1", panel.m_txtStageNo.text);
+        StartWave(0, 4, 10f);
+        Assert.Equal(("Stage 2", "Best Stage 1"), (panel.m_txtStageNo.text, panel.m_txtBestStage.text));
+    }
 }

@@ -27,7 +27,7 @@ public sealed class BossMeterChestTests : IDisposable
     }
 
     [Fact]
-    public void TheBossPanelFollowsTheBossFlashesOnHitsAndKeepsTheDeadPortrait()
+    public void TheBossPanelFollowsTheBossFlashesOnHitsAndShowsTheDeadPortraitAMomentBeforeClosing()
     {
         using var culture = new CultureScope("en-US");
         var panel = BossPanel();
@@ -71,6 +71,10 @@ public sealed class BossMeterChestTests : IDisposable
         Assert.False(panel.isShaking);
         Assert.Equal(Vector3.Zero, panel.GaugeRootTransform!.localPosition);
 
+        // a moment after the death the panel closes by itself: the run's next stage raises no start event
+        Assert.True(panel.isOpend);
+        _k.Host.RunFrames(10, 0.02);
+        Assert.False(panel.isOpend);
         GameScene.onStartStage.Call();
         Assert.False(panel.isOpend);
     }

@@ -41,13 +41,14 @@ public static class MissionScreens
         Stretch(root);
         // a slim bar: over the battle it must leave the boss's name and HP bar under it in sight
         var bar = PanelImage(root, "Bar", Panel);
-        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 46));
-        var name = Label(bar.transform, "Name", "", 20, Paper, TextAnchor.MiddleLeft);
-        Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(-128, 0));
-        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 18, Accent);
-        Anchor(complete.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(96, 36));
+        // a bar of two short lines as wide as its area, the claim button under it and the tip (shown on a tap) under that
+        Anchor(bar.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 50));
+        var name = Label(bar.transform, "Name", "", 15, Paper, TextAnchor.MiddleLeft);
+        Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-14, -4));
+        var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 16, Accent);
+        Anchor(complete.rectTransform(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0, 30));
         var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
-        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(-24, 64));
+        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -88), new Vector2(316, 64));
         var descText = Label(desc.transform, "Text", "", 19, Ink, TextAnchor.MiddleLeft);
         Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
 

@@ -55,31 +55,47 @@ public static class PlayMetaScreens
             MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
     }
 
-    /// <summary>The popups over the dashboard and the battle, and the buttons that open the dungeons, mail and coupons.</summary>
-    public static void BuildPopups(Transform canvas)
+    /// <summary>The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its pointers.</summary>
+    public static void BuildBattleButtons(Transform canvas)
     {
-        // a column on the battle's left, under the stage panel
+        // the battle's left column: the guide bar under the stage panel, then the buttons
         var buttons = Add<RectTransform>("MetaButtons", canvas);
-        Place(buttons, new Vector2(8, -176), new Vector2(96, 140));
-        var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(96, 40), null);
+        Place(buttons, new Vector2(4, -198), new Vector2(150, 116));
+        var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(150, 36), null);
         var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
         dungeon.onClick.AddListener(dungeonButton.OnClickEnter);
-        // opaque and the button's own size and shape: the caption under it must not show through or past it
-        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 1f), Vector2.Zero, new Vector2(96, 40));
-        dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(96, 40));
+        // opaque and the button's own size and shape: the caption under it must not show through or past it; it says
+        // what the level is, the player's level that opens the dungeons
+        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 1f), Vector2.Zero, new Vector2(150, 36));
+        Label(locked.transform, "Caption", "Dungeons open at", 12, MetaScreens.Dim, TextAnchor.MiddleCenter, new Vector2(0, -1), new Vector2(150, 17));
+        dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, new Vector2(0, -16), new Vector2(150, 19));
         dungeonButton.m_objLock = locked.sceneObject;
-        dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
-        var checkIn = MetaScreens.ButtonBox("CheckIn", buttons, "Check-in", MetaScreens.Card, new Vector2(0, -46), new Vector2(96, 40), () => UIAttendance.RequestOpen(null));
+        dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(136, 2), new Vector2(12, 12)).sceneObject;
+        var checkIn = MetaScreens.ButtonBox("CheckIn", buttons, "Check-in", MetaScreens.Card, new Vector2(0, -40), new Vector2(150, 36), () => UIAttendance.RequestOpen(null));
         var badge = checkIn.sceneObject.AddComponent<UIAttendIndicator>();
-        badge.m_objIndicator = PanelImage(checkIn.transform, "Badge", MetaScreens.Bad, new Vector2(82, 2), new Vector2(12, 12)).sceneObject;
-        var daily = MetaScreens.ButtonBox("Daily", buttons, "Missions", MetaScreens.Card, new Vector2(0, -92), new Vector2(96, 40), () => UIDailyMission.RequestOpen(null));
+        badge.m_objIndicator = PanelImage(checkIn.transform, "Badge", MetaScreens.Bad, new Vector2(136, 2), new Vector2(12, 12)).sceneObject;
+        var daily = MetaScreens.ButtonBox("Daily", buttons, "Missions", MetaScreens.Card, new Vector2(0, -80), new Vector2(150, 36), () => UIDailyMission.RequestOpen(null));
         _ = daily;
 
-        // the guide bar lies over the battle under the stage and boss panels
+        // the guide bar lies in the left column under the stage panel
         var guide = Add<RectTransform>("GuideArea", canvas);
-        Anchor(guide, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(0, 140));
+        Anchor(guide, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(4, -110), new Vector2(150, 84));
         MissionScreens.BuildGuideBar(guide);
         GuidePointers(canvas);
+    }
+
+    /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
+    public static void BuildMailButton(Transform dashboard)
+    {
+        var rooms = dashboard.Find("Modes/UIDashboardRoom");
+        if (rooms is null) return;
+        var mail = MetaScreens.ButtonBox("Mail", rooms, "Mail", MetaScreens.Card, new Vector2(10, -8), new Vector2(110, 32), () => UIMail.RequestOpen(null));
+        MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6)).transform.SetAsLastSibling();
+    }
+
+    /// <summary>The popups over the dashboard and the battle.</summary>
+    public static void BuildPopups(Transform canvas)
+    {
         MissionScreens.BuildDailyMission(canvas);
         MetaScreens.BuildAttendance(canvas);
         MetaScreens.BuildDungeons(canvas);
@@ -89,6 +105,8 @@ public static class PlayMetaScreens
         GrowthScreens.BuildShopPopups(canvas);
         OfflineScreens.BuildReturnScreens(canvas);
         OfflineScreens.BuildOfflineReward(canvas);
+        OptionScreens.BuildOptions(canvas);
+        OptionScreens.BuildHelp(canvas);
         MailScreens.BuildMail(canvas);
         MailScreens.BuildCoupon(canvas);
         MailScreens.BuildNotice(canvas);

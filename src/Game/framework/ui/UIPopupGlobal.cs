@@ -18,9 +18,16 @@ public class UIPopupGlobal<T> : UIPopupBase where T : UIPopupGlobal<T>
 
     public static bool RequestClose() => onReqClose.Call();
 
+    /// <summary>
+    /// False for a popup that derives from a type-wide popup but is opened only through its own owner: it then
+    /// neither answers the type's open and close requests nor stands as its instance.
+    /// </summary>
+    protected virtual bool answersTypeRequests => true;
+
     protected override void Awake()
     {
         base.Awake();
+        if (!answersTypeRequests) return;
         instance = (T)this;
         m_handlerOpen = Open;
         m_handlerClose = Close;
