@@ -14,7 +14,8 @@ public class CharacterAnimator : CachedComponent
 
     private static int s_iTweenIdCounter;
 
-    [StaticReset]
+    static CharacterAnimator() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_iTweenIdCounter = 0;
 
     /// <summary>The drawn body; its parent is what the fling and the cheer move.</summary>

@@ -24,7 +24,8 @@ public partial class GameCharacterController : Behaviour
     private static float s_fMagnetRange;
     private static float s_fMagnetEndTime = float.MaxValue;
 
-    [StaticReset]
+    static GameCharacterController() => StaticState.Register(ResetMagnet);
+
     private static void ResetMagnet()
     {
         s_fMagnetRange = 0f;

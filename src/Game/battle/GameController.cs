@@ -15,7 +15,8 @@ public class GameController : StaticComponent<GameController>
     /// <summary>Raised when a request is refused because the battle is frozen.</summary>
     public static EventEx.Type onCheckResultState;
 
-    [StaticReset]
+    static GameController() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onCheckResultState.DeleteAll();
 
     public PartyController? Party;

@@ -50,7 +50,8 @@ public partial class GameScene : StaticComponent<GameScene>
     /// <summary>Set once the first game has started; never reset within a run.</summary>
     public static bool isInitialized;
 
-    [StaticReset]
+    static GameScene() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         _isReadyToStart = false;

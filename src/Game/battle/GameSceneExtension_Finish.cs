@@ -8,7 +8,8 @@ public static class GameSceneExtension_Finish
     /// <summary>Raised by a stop after its wait, before the finish.</summary>
     public static EventEx.Type onStageStopped;
 
-    [StaticReset]
+    static GameSceneExtension_Finish() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onStageStopped.DeleteAll();
 
     private const string POOL_IN_GAME_OBJECT = GameController.POOL_IN_GAME_OBJECT;

@@ -27,7 +27,8 @@ public partial class PartyController : StaticComponent<PartyController>
     public static EventEx.Type<GameCharacter> onPlayCharacterAdded;
     public static EventEx.Type<GameCharacter> onPlayCharacterDeleted;
 
-    [StaticReset]
+    static PartyController() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_lstPlayCharacters.Clear();

@@ -11,7 +11,8 @@ public partial class UISkillButton : CachedComponent
 {
     private static readonly List<UISkillButton> s_buttons = [];
 
-    [StaticReset]
+    static UISkillButton() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_buttons.Clear();
 
     public int Index = -1;

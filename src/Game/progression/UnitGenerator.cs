@@ -66,7 +66,11 @@ public class UnitGenerator : CachedComponent
     private EventEx.On<OPTION, float>? m_onOption;
     private EventEx.On? m_onLoadComplete;
 
-    static UnitGenerator() => NewValues();
+    static UnitGenerator()
+    {
+        NewValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     public static ObEncInt genPoint => s_iGenPoint.observer;
 
@@ -666,7 +670,6 @@ public class UnitGenerator : CachedComponent
     public override string ToString() =>
         string.Format(CultureInfo.InvariantCulture, "UnitGenerator(points {0}/{1}, step {2}, interval {3})", s_iGenPoint.value, s_iGenPointMax.Value, s_eSummonStep, s_unitGenInterval.Value);
 
-    [StaticReset(Order = 10)]
     private static void ResetStatics()
     {
         StopWaitingForRefillVideo();

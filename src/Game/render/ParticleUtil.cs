@@ -15,7 +15,8 @@ public static class ParticleUtil
     /// <summary>The allowed categories (every one at start).</summary>
     public static int SpawnFlag = 255;
 
-    [StaticReset]
+    static ParticleUtil() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => SpawnFlag = 255;
 
     [ProcessWide("a scratch list filled and read within one call")]

@@ -146,7 +146,8 @@ public class FirebaseMailBox : CachedComponent
         FirebaseConfig.isInitialized.DelObserver(m_onRemoteConfigInit);
     }
 
-    [StaticReset]
+    static FirebaseMailBox() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onFirebaseMailList.DeleteAll();

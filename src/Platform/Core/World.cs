@@ -35,7 +35,8 @@ internal static class World
 
     internal static long NextSequence() => ++s_seq;
 
-    [StaticReset(Order = -900)]
+    static World() => StaticState.Register(Reset, order: -900);
+
     internal static void Reset()
     {
         Roots.Clear();

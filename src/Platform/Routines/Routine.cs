@@ -55,7 +55,8 @@ internal static class RoutineScheduler
 
     internal static int WaitingCount => s_frame.Count + s_fixed.Count + s_eof.Count;
 
-    [StaticReset]
+    static RoutineScheduler() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_frame.Clear(); s_frameNext.Clear();

@@ -100,8 +100,9 @@ public static class Time
     /// <summary>True while fixed-step hooks and routines run.</summary>
     public static bool inFixedTimeStep => s_inFixed;
 
+    static Time() => StaticState.Register(Reset, order: -800);
+
     // early, as the resets after it may read the clock
-    [StaticReset(Order = -800)]
     internal static void Reset(EngineOptions options)
     {
         var clock = Engine.CurrentHost?.Clock ?? new ManualClock();

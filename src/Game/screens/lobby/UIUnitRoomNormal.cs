@@ -328,6 +328,7 @@ public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
         UIUnitCharBase<UnitInstance>.onEndDrag.Delete(m_onEndDrag);
     }
 
-    [StaticReset]
+    static UIUnitRoomNormal() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onReqRandomUnitPosition.DeleteAll();
 }

@@ -36,7 +36,8 @@ public class UIGuideMission : UIPopupGlobal<UIGuideMission>
     private EventEx.On<GuideMissionSave>? m_onChanged;
     private EventEx.On? m_onStartGame;
 
-    [StaticReset]
+    static UIGuideMission() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_iQuestID = 0;

@@ -12,7 +12,8 @@ internal static class UiRedraw
     private static long s_stamp;
     private static readonly List<IUiAnimated> s_animated = [];
 
-    [StaticReset]
+    static UiRedraw() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         for (int i = 0; i < s_animated.Count; i++) s_animated[i].AnimationQueued = false;
