@@ -32,13 +32,15 @@ public static class AnimationMeasure
         while (warm.ElapsedMilliseconds < 1_000) host.RunFrames(10, FrameSeconds);
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // the timer is made before the count starts: a Stopwatch is an object, and would be all the run allocated
+        var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         host.RunFrames(Frames, FrameSeconds);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {watch.Elapsed.TotalMilliseconds / Frames:0.000} ms, {bytes / Frames} B per frame"));
+            $"{label}: {watch.Elapsed.TotalMilliseconds / Frames:0.000} ms, {bytes / (double)Frames:0.##} B per frame"));
         return bytes > 0;
     }
 

@@ -49,37 +49,7 @@ public static class BattleBench
         SpawnGroupDetailDescriptor.Load(SpawnGroupDetailDescriptor.TABLE_NAME);
         var hub = GameController.Create(new SceneObject("GameController"), null, null, null);
         var waves = hub.WaveManager!;
-
-        // melee grunts and shooters in rows far up the track, with no heroes or core to reach
-        int half = monsters / 2;
-        var level = new LevelDescriptor
-        {
-            Waves =
-            [
-                new WaveDescriptor
-                {
-                    Spawns = [Crowd(30010111, half, 70f), Crowd(30010411, monsters - half, 100f)],
-                },
-            ],
-        };
-        var load = hub.StartRoutine(waves.ProcessLoadLevel(level, null, "bench"));
-        host.RunUntil(() => load is null || load.isDone, 2_000);
-        hub.StartLevel(0f);
-        host.RunUntil(() => waves.GetSpawnedMonsters().Count == monsters, 2_000);
-
-        var template = BulletTemplate(bullets);
-        CollisionLayer[] targets = [CollisionLayer.Enemy];
-        BulletMoveSequenceItem[] circle =
-        [
-            new() { Delay = 0f, Duration = 0.5f, Speed = 5f, Rotation = 90f },
-            new() { Delay = 0f, Duration = 0.5f, Speed = 5f, Rotation = 90f },
-        ];
-        for (int i = 0; i < bullets; i++)
-        {
-            var property = new BulletProperty(null, CollisionLayer.Player, targets) { MoveSequence = circle };
-            var pos = new Vector3(-24f + i % 40 * 1.2f, 0f, 4f + i / 40 * 1.6f);
-            BulletBase.Spawn(hub, template, pos, VectorMath.Euler(0, i * 37 % 360, 0), property, 10f, 100f);
-        }
+        SpawnField(host, hub, monsters, bullets);
 
         // a fixed warm-up when profiling: runs of two builds do the same work
         if (s_typicalOnly is not null) host.RunFixedSteps(100 * Steps);
@@ -103,6 +73,47 @@ public static class BattleBench
             && waves.GetSpawnedMonsters().Count == monsters && waves.GetSpawnedBullets().Count == bullets;
         if (!intact) Console.Error.WriteLine($"{label}: {liveMonsters} monsters and {liveBullets} bullets after the warm-up, {waves.GetSpawnedMonsters().Count} and {waves.GetSpawnedBullets().Count} at the end");
         return bytes > 0 || !intact ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The field: <paramref name="monsters"/> melee grunts and shooters in rows far up the track, loaded and spawned
+    /// through <paramref name="hub"/>'s wave scheduler, and <paramref name="bullets"/> hero bullets circling near the
+    /// bottom of the grid, out of reach of them. <paramref name="durable"/> monsters take no harm and do none to
+    /// the tank, for a scene whose heroes fire at them.
+    /// </summary>
+    internal static void SpawnField(HeadlessHost host, GameController hub, int monsters, int bullets, bool durable = false)
+    {
+        var waves = hub.WaveManager!;
+        int half = monsters / 2;
+        var level = new LevelDescriptor
+        {
+            Waves =
+            [
+                new WaveDescriptor
+                {
+                    Spawns = [Crowd(30010111, half, 70f), Crowd(30010411, monsters - half, 100f)],
+                    MonsterHpMultiply = durable ? 1e6f : null,
+                    CoreDamageMultiply = durable ? 0f : null,
+                },
+            ],
+        };
+        var load = hub.StartRoutine(waves.ProcessLoadLevel(level, null, "bench"));
+        host.RunUntil(() => load is null || load.isDone, 2_000);
+        hub.StartLevel(0f);
+        host.RunUntil(() => waves.GetSpawnedMonsters().Count == monsters, 2_000);
+        var template = BulletTemplate(bullets);
+        CollisionLayer[] targets = [CollisionLayer.Enemy];
+        BulletMoveSequenceItem[] circle =
+        [
+            new() { Delay = 0f, Duration = 0.5f, Speed = 5f, Rotation = 90f },
+            new() { Delay = 0f, Duration = 0.5f, Speed = 5f, Rotation = 90f },
+        ];
+        for (int i = 0; i < bullets; i++)
+        {
+            var property = new BulletProperty(null, CollisionLayer.Player, targets) { MoveSequence = circle };
+            var pos = new Vector3(-24f + i % 40 * 1.2f, 0f, 4f + i / 40 * 1.6f);
+            BulletBase.Spawn(hub, template, pos, VectorMath.Euler(0, i * 37 % 360, 0), property, 10f, 100f);
+        }
     }
 
     // one entry of n monsters in rows of 15 across the lane, starting at depth z

@@ -20,6 +20,7 @@ public static class CollisionMeasure
     private const float BulletSize = 1f;
     private const float PickupRadius = 2.5f;
     private const float TargetRadius = 4f;
+    private const int Rounds = 15;
 
     private static readonly CollisionLayer[] Layers = [CollisionLayer.Enemy];
 
@@ -53,29 +54,35 @@ public static class CollisionMeasure
             RunBrute(world);
         }
 
-        double gridNs = double.MaxValue, bruteNs = double.MaxValue;
-        long bytes = long.MaxValue;
-        for (int round = 0; round < 15; round++)
+        // the ratio of each round, side by side, and their median: one noisy round on a shared machine moves nothing
+        var ratios = new double[Rounds];
+        var gridTimes = new double[Rounds];
+        var bruteTimes = new double[Rounds];
+        long bytes = 0;
+        // the timer is made before the count starts: a Stopwatch is an object
+        var watch = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            watch.Restart();
             for (int r = 0; r < 10; r++) RunGrid(world);
             watch.Stop();
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-            gridNs = Math.Min(gridNs, watch.Elapsed.TotalNanoseconds / (10.0 * Queries));
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            gridTimes[round] = watch.Elapsed.TotalNanoseconds / (10.0 * Queries);
 
             watch.Restart();
             for (int r = 0; r < 10; r++) RunBrute(world);
             watch.Stop();
-            bruteNs = Math.Min(bruteNs, watch.Elapsed.TotalNanoseconds / (10.0 * Queries));
+            bruteTimes[round] = watch.Elapsed.TotalNanoseconds / (10.0 * Queries);
+            ratios[round] = bruteTimes[round] / gridTimes[round];
         }
 
-        double ratio = bruteNs / gridNs;
-        double perQuery = bytes / (10.0 * Queries);
+        double gridNs = Statistics.Median(gridTimes), bruteNs = Statistics.Median(bruteTimes), ratio = Statistics.Median(ratios);
+        double perQuery = bytes / (10.0 * Queries * Rounds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"collision {Boxes} boxes: grid {gridNs:0} ns, brute force {bruteNs:0} ns, ratio {ratio:0.0}, {perQuery:0} B per query"));
+            $"collision {Boxes} boxes: grid {gridNs:0} ns, brute force {bruteNs:0} ns, ratio {ratio:0.0}, {perQuery:0.##} B per query"));
         return ratio >= 20 && bytes == 0 ? 0 : 1;
     }
 
@@ -196,6 +203,7 @@ public static class CollisionMeasure
         }
         return check;
     }
+
 
     private static long Sum(CollisionResults r)
     {

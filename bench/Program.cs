@@ -6,6 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // first: the child of the start measure must do nothing else
+        if (args is ["--hello"]) return StartMeasure.Hello();
+        if (Array.IndexOf(args, "--start") >= 0) return StartMeasure.Run();
+        if (Array.IndexOf(args, "--play") >= 0) return PlayMeasure.Run();
         if (Array.IndexOf(args, "--quick") >= 0) return QuickMeasure.Run();
         if (Array.IndexOf(args, "--ui") >= 0) return UiQuickMeasure.Run();
         if (Array.IndexOf(args, "--collision") >= 0) return CollisionMeasure.Run();

@@ -7,6 +7,6 @@ public sealed class GameStaticsTests
     {
         var missing = StaticState.FindUnregistered(typeof(UserManager).Assembly);
         Assert.True(missing.Count == 0,
-            "give these types a [StaticReset] method or a [ProcessWide(reason)] mark:\n" + string.Join("\n", missing));
+            "give these types a static constructor that registers their reset (static T() => StaticState.Register(Reset)) or a [ProcessWide(reason)] mark:\n" + string.Join("\n", missing));
     }
 }

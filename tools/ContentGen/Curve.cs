@@ -15,14 +15,33 @@ internal static class Curve
     /// <summary>After stage 100 the log rate falls as (100 / s)^Decay, so the curve flattens without a kink.</summary>
     public const double Decay = 2.2;
 
+    /// <summary>
+    /// The early ramp: between stages <see cref="RampFirst"/> and <see cref="RampLast"/> monsters grow by a further
+    /// <see cref="Ramp"/> in all (geometrically), on top of the curve. Over the first ten stages a player's merges
+    /// multiply the team's fire far faster than × 1.06 a stage; the ramp brings the first defeat to the stages
+    /// after the first boss stage, where the lobby (bought with the starting gold) carries the player on.
+    /// </summary>
+    public const double Ramp = 4;
+
+    public const int RampFirst = 10, RampLast = 20;
+
+    private static double RampOf(double s) =>
+        s <= RampFirst ? 1 : s >= RampLast ? Ramp : Math.Pow(Ramp, (s - RampFirst) / (RampLast - RampFirst));
+
     /// <summary>Monster strength factor at a stage (1 at stage 1).</summary>
     public static double Growth(double s)
     {
-        if (s <= 100) return Math.Pow(EarlyRate, s - 1);
-        if (s <= 1100) return Math.Pow(EarlyRate, 99) * Math.Exp(EarlyLogRate * 100 / (Decay - 1) * (1 - Math.Pow(100 / s, Decay - 1)));
+        if (s <= 1100) return RampOf(s) * Plain(s);
         // past the last stage row the last band's rule goes on: straight on at the slope it had at 1100
         double g = Growth(1100), rate = EarlyLogRate * Math.Pow(100 / 1100.0, Decay);
         return g * (1 + rate * (s - 1100));
+    }
+
+    // the curve without the early ramp
+    private static double Plain(double s)
+    {
+        if (s <= 100) return Math.Pow(EarlyRate, s - 1);
+        return Math.Pow(EarlyRate, 99) * Math.Exp(EarlyLogRate * 100 / (Decay - 1) * (1 - Math.Pow(100 / s, Decay - 1)));
     }
 
     /// <summary>

@@ -97,7 +97,7 @@ public static class Program
         foreach (int s in new[] { 1, 5, 10, 15, 20, 30, 50, 100, 150, 200, 300, 500, 700, 1000, 1100, 2000, 5000 })
         {
             double g = Curve.Growth(s);
-            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"| {s} | {g:G4} | {Stages.GruntHp * g:N0} | {Stages.GruntAttack * g:N0} | {(s == 1 ? "-" : (g / Curve.Growth(s - 1)).ToString("F4", System.Globalization.CultureInfo.InvariantCulture))} | {60 + 6 * (s - 1):N0} |\n");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"| {s} | {g:G4} | {Stages.GruntHp * g:N0} | {Stages.GruntAttack * g:N0} | {(s == 1 ? "-" : (g / Curve.Growth(s - 1)).ToString("F4", System.Globalization.CultureInfo.InvariantCulture))} | {600 + 60 * (s - 1):N0} |\n");
         }
         return sb.ToString();
     }

@@ -59,22 +59,33 @@ internal static class Templates
             Component("ShadowDraw"),
         });
 
-    // the hero: its skeleton on a camera-facing body, the animator over it, the controller with the shadow template
+    // the hero: its skeleton on a camera-facing body under a pivot, the animator over it, the controller with the
+    // shadow template. The animator scales the body and moves the body's parent (the fling, the cheer, the reset to
+    // the local origin), so the body hangs under a pivot of its own and not under the hero, which the party places.
     private static Row HeroTemplate() => new Row()
         .Add("name", "GameCharacterController")
         .Add("components", new[]
         {
-            Component("CharacterAnimator", new Row().Add("_spine", Ref("body")).Add("_billboard", Ref("body", "CameraFacingBillboard"))),
+            Component("CharacterAnimator", new Row()
+                .Add("_body", Ref(HeroBody))
+                .Add("_defaultBodyScale", HeroScale)
+                .Add("_spine", Ref(HeroBody))
+                .Add("_billboard", Ref(HeroBody, "CameraFacingBillboard"))),
             Component("GameCharacterController", new Row()
-                .Add("m_spine", Ref("body"))
+                .Add("m_spine", Ref(HeroBody))
                 .Add("m_animator", Ref(".", "CharacterAnimator"))
                 .Add("m_shadowTemplate", Asset(Shadow))),
         })
         .Add("children", new[]
         {
-            new Row().Add("name", "body").Add("scale", V(HeroScale, HeroScale, 1))
-                .Add("components", new[] { Component("FastSpine"), Component("CameraFacingBillboard") }),
+            new Row().Add("name", "pivot").Add("children", new[]
+            {
+                new Row().Add("name", "body").Add("scale", V(HeroScale, HeroScale, HeroScale))
+                    .Add("components", new[] { Component("FastSpine"), Component("CameraFacingBillboard") }),
+            }),
         });
+
+    private const string HeroBody = "pivot/body";
 
     internal static Row Constant(double v) => new Row().Add("mode", "Constant").Add("constantMin", v).Add("constantMax", v);
 

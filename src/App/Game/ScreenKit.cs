@@ -14,7 +14,8 @@ internal static class ScreenKit
     private static Sprite? s_panel;
     private static Sprite? s_disc;
 
-    [StaticReset]
+    static ScreenKit() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_panel = null;

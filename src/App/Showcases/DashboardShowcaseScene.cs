@@ -26,6 +26,7 @@ public static class DashboardShowcaseScene
             new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
             _ = UserManager.Instance;
             GameTables.LoadSettings();
+            GameSounds.Ensure();
             TrackView.TrackCameras();
             TrackView.Floor();
             var canvas = ScreenKit.ScreenCanvas(events: false);

@@ -15,9 +15,13 @@ internal static class ShowcaseStage
         return bg;
     }
 
-    /// <summary>What a showcase scene over the saved player needs first: the texts, the cloud, the player state and the settings.</summary>
+    /// <summary>
+    /// What a showcase scene over the saved player needs first: the texts, the cloud, the player state, the settings
+    /// and the game's sound manager (the player state's sounds are asked for by name).
+    /// </summary>
     public static void ShowcaseServices()
     {
+        GameSounds.Ensure();
         var loc = new SceneObject("StringLocalizer").AddComponent<StringLocalizer>();
         loc.m_textAsset = Resources.Load<TextAsset>("Localization/Localization");
         new SceneObject("CloudManager").AddComponent<CloudManager>().autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD;

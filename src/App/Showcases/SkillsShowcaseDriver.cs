@@ -22,12 +22,18 @@ public sealed class SkillsShowcaseDriver : Behaviour
     private int _step;
     private int _nextSkill;
 
-    public void AddMonster(GameMonster m)
+    public void AddMonster(GameMonster m) => _monsters.Add(m);
+
+    // a scene's creation hooks run after its builder: the monsters have their box and table row only from here
+    protected override void Start()
     {
-        _monsters.Add(m);
-        m.Targetable!.OnHitEvent += (_, _) => _down.Add(m);
-        m.OnDamagedEvent += _ => _down.Add(m);
-        Respawn(m, 20f + 6f * (_monsters.Count - 1));
+        for (int i = 0; i < _monsters.Count; i++)
+        {
+            var m = _monsters[i];
+            m.Targetable!.OnHitEvent += (_, _) => _down.Add(m);
+            m.OnDamagedEvent += _ => _down.Add(m);
+            Respawn(m, 20f + 6f * i);
+        }
     }
 
     protected override void Awake()

@@ -20,6 +20,8 @@ public static class SkillsShowcaseScene
 
     public static void Build()
     {
+        // the game's sound manager, which knows every shipped clip by name (the skills and pickups ask by name)
+        GameSounds.Ensure();
         var cam = TrackView.TrackCameras();
         TrackView.Floor();
         var objects = PoolManager.CreatePool(GameController.POOL_IN_GAME_OBJECT);
@@ -28,6 +30,7 @@ public static class SkillsShowcaseScene
         var hub = GameController.Create(new SceneObject("GameController"), cam, null, null);
         PartyController.playCharacters.Clear();
         for (int i = 0; i < 3; i++) PartyController.playCharacters.Add(Hero(hub, new Vector3(-5 + 5 * i, 0, -2.5f)));
+        GameTables.LoadBattleTables();
         ActiveSkill.Load(ActiveSkill.TABLE_NAME);
         var skills = new List<SkillBase>();
         for (int i = 0; i < SkillIds.Length; i++)
@@ -57,13 +60,17 @@ public static class SkillsShowcaseScene
         return hero;
     }
 
+    // a plain walker of the content (no behaviours of its own): the driver moves it and knocks it down
+    private const int STAND_IN_MONSTER = 30010511;
+
     private static GameMonster Monster(GameController hub, int i)
     {
         var go = new SceneObject("Monster" + i);
-        var m = go.AddComponent<GameMonster>();
-        m.SetController(hub);
+        // the box before the monster, which takes the object's own at its creation
         var t = go.AddComponent<Targetable>();
         t.CollisionSize = new Vector2(3, 3);
+        var m = go.AddComponent<GameMonster>(c => c.Id = STAND_IN_MONSTER);
+        m.SetController(hub);
         Body(go.transform, PrimitiveShape.Box, new Color(0.85f, 0.3f, 0.35f), new Vector3(2.5f, 2.5f, 2.5f), new Vector3(0, 1.25f, 0), "Mid");
         return m;
     }

@@ -14,7 +14,8 @@ public class CharacterAnimator : CachedComponent
 
     private static int s_iTweenIdCounter;
 
-    [StaticReset]
+    static CharacterAnimator() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_iTweenIdCounter = 0;
 
     /// <summary>The drawn body; its parent is what the fling and the cheer move.</summary>
@@ -230,17 +231,17 @@ public class CharacterAnimator : CachedComponent
         if (delay > 0f)
         {
             double wait = Time.timeAsDouble + delay;
-            while (Time.timeAsDouble < wait) yield return null;
+            while (!Time.Reached(Time.timeAsDouble, wait)) yield return null;
         }
         double start = Time.timeAsDouble;
         while (true)
         {
-            float t = duration <= 0f ? 1f : (float)((Time.timeAsDouble - start) / duration);
-            if (t >= 1f)
+            if (duration <= 0f || Time.Reached(Time.timeAsDouble, start + duration))
             {
                 set(to);
                 yield break;
             }
+            float t = (float)((Time.timeAsDouble - start) / duration);
             set(from + (to - from) * EaseFunctions.Evaluate(ease, t, 0f, 1f, 1f));
             yield return null;
         }
@@ -253,7 +254,7 @@ public class CharacterAnimator : CachedComponent
         while (true)
         {
             float t = (float)(Time.timeAsDouble - start);
-            if (t >= duration)
+            if (Time.Reached(Time.timeAsDouble, start + duration))
             {
                 SetBodyScale(rest);
                 yield break;

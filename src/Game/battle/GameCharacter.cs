@@ -371,7 +371,7 @@ public partial class GameCharacter : GameControlObject
         {
             yield return null;
         }
-        while (Time.timeAsDouble < end && go.IsAlive() && go.activeInHierarchy);
+        while (!Time.Reached(Time.timeAsDouble, end) && go.IsAlive() && go.activeInHierarchy);
         DespawnParticle(pool, go);
     }
 

@@ -24,7 +24,8 @@ public partial class GameCharacterController : Behaviour
     private static float s_fMagnetRange;
     private static float s_fMagnetEndTime = float.MaxValue;
 
-    [StaticReset]
+    static GameCharacterController() => StaticState.Register(ResetMagnet);
+
     private static void ResetMagnet()
     {
         s_fMagnetRange = 0f;
@@ -221,7 +222,7 @@ public partial class GameCharacterController : Behaviour
 
     protected override void Update()
     {
-        if (Time.time >= s_fMagnetEndTime)
+        if (Time.Reached(Time.timeAsDouble, s_fMagnetEndTime))
         {
             s_fMagnetEndTime = float.MaxValue;
             s_fMagnetRange = 0f;

@@ -8,8 +8,9 @@ public class GameContext
 {
     public static GameContext s_instance = new();
 
+    static GameContext() => StaticState.Register(ResetStatics);
+
     // a new engine run is a new game session
-    [StaticReset]
     private static void ResetStatics() => s_instance = new GameContext();
 
     /// <summary>The stage row of the battle, set through <see cref="StageId"/>.</summary>

@@ -15,7 +15,8 @@ public class GameController : StaticComponent<GameController>
     /// <summary>Raised when a request is refused because the battle is frozen.</summary>
     public static EventEx.Type onCheckResultState;
 
-    [StaticReset]
+    static GameController() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onCheckResultState.DeleteAll();
 
     public PartyController? Party;
@@ -460,7 +461,7 @@ public class GameController : StaticComponent<GameController>
     {
         if (tf is null) return;
         double end = Time.fixedTimeAsDouble + delayTime;
-        if (!(Time.fixedTimeAsDouble < end))
+        if (Time.Reached(Time.fixedTimeAsDouble, end))
         {
             SpawnPoolUtil.Despawn(poolName, tf);
             return;
@@ -477,7 +478,7 @@ public class GameController : StaticComponent<GameController>
         for (int i = 0; i < _pendingDespawns.Count; i++)
         {
             var p = _pendingDespawns[i];
-            if (now < p.EndTime) continue;
+            if (!Time.Reached(now, p.EndTime)) continue;
             _pendingDespawns.RemoveAt(i--);
             SpawnPoolUtil.Despawn(p.PoolName, p.Tf);
         }

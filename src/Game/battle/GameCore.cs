@@ -26,7 +26,8 @@ public partial class GameCore : GameControlObject
 
     private static GameCore? s_currentCore;
 
-    [StaticReset]
+    static GameCore() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onCoreChanged.DeleteAll();
@@ -211,7 +212,10 @@ public partial class GameCore : GameControlObject
     {
         while (Hp.Value > 0)
         {
-            yield return CoroutineUtil.WaitForSeconds(1f, static () => true);
+            // PERF: the second is waited for inline: a nested wait would be an object a second
+            double end = Time.timeAsDouble + 1.0;
+            yield return null;
+            while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
             if (Hp.Value <= 0) break;
             Hp.Value -= 1;
             if (Hp.Value <= 0)

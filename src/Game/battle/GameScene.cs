@@ -50,7 +50,8 @@ public partial class GameScene : StaticComponent<GameScene>
     /// <summary>Set once the first game has started; never reset within a run.</summary>
     public static bool isInitialized;
 
-    [StaticReset]
+    static GameScene() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         _isReadyToStart = false;
@@ -415,9 +416,10 @@ public partial class GameScene : StaticComponent<GameScene>
     private void CheckStageLimitTime()
     {
         if (Controller is null || Controller.ResultState || s_fStageLimitTime <= 0f) return;
-        float remain = s_fStageLimitTime - Time.time;
+        bool over = Time.Reached(Time.timeAsDouble, s_fStageLimitTime);
+        float remain = over ? 0f : s_fStageLimitTime - Time.time;
         s_iStageRemainSeconds.Value = Math.Max(0, (int)MathF.Ceiling(remain));
-        if (remain > 0f) return;
+        if (!over) return;
         s_fStageLimitTime = 0f;
         StopGame(2f, GameResult.Defeat);
     }

@@ -8,7 +8,8 @@ public static class GameSceneExtension_Finish
     /// <summary>Raised by a stop after its wait, before the finish.</summary>
     public static EventEx.Type onStageStopped;
 
-    [StaticReset]
+    static GameSceneExtension_Finish() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onStageStopped.DeleteAll();
 
     private const string POOL_IN_GAME_OBJECT = GameController.POOL_IN_GAME_OBJECT;
@@ -20,20 +21,28 @@ public static class GameSceneExtension_Finish
         var hub = gameScene.Controller;
         while (hub is not null && hub.IsBossLooting()) yield return null;
         yield return new WaitForSeconds(1f);
-        ItemDropProcedure.GatherAllItem(hub);
+        // loot only: a heal or buff left on the field is not sent to the party
+        ItemDropProcedure.GatherAllLootItem(hub);
         SoundManager.ReqPlayEffectGroup("Success");
         gameScene.StartRoutine(ProcessFireWork(gameScene));
         yield return new WaitForSeconds(2f);
-        // keys left on the field are waited for a while, then gathered: the win never waits for ever
+        // the keys on the field now are waited for until taken; past the limit they are gathered, so the win never
+        // waits for ever on a key no hero can reach
+        var keys = new List<KeyItemDrop>(SpawnPoolUtil.GetActiveObjects<KeyItemDrop>(POOL_IN_GAME_OBJECT));
         double end = Time.timeAsDouble + Math.Max(0f, gameScene.KeyPickupWaitLimit);
-        while (KeyPickupsPending() && Time.timeAsDouble < end) yield return null;
-        if (KeyPickupsPending()) ItemDropProcedure.GatherAllItem(hub);
+        while (AnyOnField(keys) && !Time.Reached(Time.timeAsDouble, end)) yield return null;
+        if (AnyOnField(keys)) ItemDropProcedure.GatherAllLootItem(hub);
         party?.SetBlockInput(true);
         yield return gameScene.StartRoutine(gameScene.FinishGame(GameResult.Victory));
     }
 
-    // key pickups are not dropped by the battle yet; none is ever pending
-    private static bool KeyPickupsPending() => PoolManager.GetPool(POOL_IN_GAME_OBJECT) is null && false;
+    // a taken key goes back to its pool, inactive
+    private static bool AnyOnField(List<KeyItemDrop> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i].IsAlive() && keys[i].sceneObject.activeInHierarchy) return true;
+        return false;
+    }
 
     public static IEnumerator ProcessDefeat(GameScene gameScene)
     {

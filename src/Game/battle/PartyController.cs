@@ -27,7 +27,8 @@ public partial class PartyController : StaticComponent<PartyController>
     public static EventEx.Type<GameCharacter> onPlayCharacterAdded;
     public static EventEx.Type<GameCharacter> onPlayCharacterDeleted;
 
-    [StaticReset]
+    static PartyController() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_lstPlayCharacters.Clear();
@@ -197,8 +198,8 @@ public partial class PartyController : StaticComponent<PartyController>
             skill.SetCoolDown(skill.GetCoolDown());
             skill.TaggedOut();
         }
-        // the hub's notice names index 0 whatever the skill's own index
-        _controller?.OnSkillInit(0, skill.Use, row.InitialCoolDownActivated, skill.RemainCoolTime, skill.GetCoolDown());
+        // each skill under its own index: the buttons and the hub's skill notices address skills by it
+        _controller?.OnSkillInit(skill.Index, skill.Use, row.InitialCoolDownActivated, skill.RemainCoolTime, skill.GetCoolDown());
         return skill;
     }
 

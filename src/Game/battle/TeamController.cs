@@ -16,7 +16,8 @@ public class TeamController : CachedComponent
     public static EventEx.Type<TeamController, GameCharacterController> onMemberDeleted;
     public static EventEx.Type<GameCharacterController> onCharacterMoved;
 
-    [StaticReset]
+    static TeamController() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onMemberAdded.DeleteAll();

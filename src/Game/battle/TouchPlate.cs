@@ -14,7 +14,8 @@ public class TouchPlate : CachedComponent
     public static EventEx.Type<Vector3> onDrag;
     public static EventEx.Type<Vector3> onEndDrag;
 
-    [StaticReset]
+    static TouchPlate() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onPointerDown.DeleteAll();

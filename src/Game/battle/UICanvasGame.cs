@@ -7,7 +7,8 @@ public class UICanvasGame : CachedComponent
 {
     private static Camera? s_uiCamera;
 
-    [StaticReset]
+    static UICanvasGame() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_uiCamera = null;
 
     public static Camera? uiCamera => s_uiCamera.IsAlive() ? s_uiCamera : null;

@@ -25,6 +25,6 @@ public partial class UIDamageLabel : CachedComponent
 
     protected override void Update()
     {
-        if (m_fDeadTime < Time.time) PoolManager.GetPool(DamageLabelManager.POOL_NAME)?.Despawn(transform);
+        if (Time.Reached(Time.timeAsDouble, m_fDeadTime)) PoolManager.GetPool(DamageLabelManager.POOL_NAME)?.Despawn(transform);
     }
 }

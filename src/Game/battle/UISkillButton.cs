@@ -11,7 +11,8 @@ public partial class UISkillButton : CachedComponent
 {
     private static readonly List<UISkillButton> s_buttons = [];
 
-    [StaticReset]
+    static UISkillButton() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_buttons.Clear();
 
     public int Index = -1;
@@ -103,7 +104,7 @@ public partial class UISkillButton : CachedComponent
     protected override void Update()
     {
         float now = Time.time;
-        if (m_fCoolEndTime > now)
+        if (!Time.Reached(Time.timeAsDouble, m_fCoolEndTime))
         {
             CoolTimeImage.SafeSetActive(true);
             float remain = m_fCoolEndTime - now;

@@ -9,7 +9,8 @@ public class UITouchPlay : CachedComponent, IPointerDownHandler, IDragHandler, I
     public static EventEx.Type<PointerEventData> onDrag;
     public static EventEx.Type<PointerEventData> onEndDrag;
 
-    [StaticReset]
+    static UITouchPlay() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onPointerDown.DeleteAll();

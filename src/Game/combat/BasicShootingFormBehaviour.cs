@@ -27,6 +27,7 @@ public class BasicShootingFormBehaviour : BulletShootingFormBehaviour
         if (m_desc is not null && m_character is not null) StartRoutine(AttackLoop());
     }
 
+    // PERF: the volley and its waits run inline: a nested routine or wait would be an object a volley
     private IEnumerator AttackLoop()
     {
         var hero = m_character!;
@@ -44,43 +45,41 @@ public class BasicShootingFormBehaviour : BulletShootingFormBehaviour
                 continue;
             }
             double start = Time.fixedTimeAsDouble;
-            yield return Volley();
-            // a volley without waits under a cooldown of 0 would fire again in the same step, for ever
-            if (Time.fixedTimeAsDouble == start) yield return WaitForFixedStep.Instance;
-        }
-    }
 
-    private IEnumerator Volley()
-    {
-        var desc = m_desc!;
-        var hero = m_character!;
-        m_attackCoolDownTimer.Start(CoolDown(desc.AttackCooldDown));
-        if (!m_bFireStarted)
-        {
-            m_bFireStarted = true;
-            yield return WaitForSecondsOnFixedTick(desc.AttackDelay);
-        }
-        if (!hero.CanAttack)
-        {
-            m_bFireStarted = false;
-            yield break;
-        }
-        for (int i = 0; i < BulletSpawnPos.Length; i++)
-        {
-            float a = Random.Range(-desc.AngleRandomVariation, desc.AngleRandomVariation);
-            var rotation = VectorMath.Euler(BulletSpawnRot[i]) * VectorMath.Euler(0f, a, 0f);
-            // one flash and one sound per volley: the first spawn point's
-            var bullet = Fire(i, rotation, first: i == 0);
-            if (bullet is not null && desc.AttachWithBullet) bullet.transform.SetParent(hero.SpawnPoint.IsAlive() ? hero.SpawnPoint : hero.transform, true);
-            if (desc.AttackInterval > 0f)
+            // the volley
+            var desc = m_desc!;
+            m_attackCoolDownTimer.Start(CoolDown(desc.AttackCooldDown));
+            bool fire = true;
+            if (!m_bFireStarted)
             {
-                yield return WaitForSecondsOnFixedTick(desc.AttackInterval);
-                if (!hero.CanAttack)
+                m_bFireStarted = true;
+                for (double end = Time.fixedTimeAsDouble + desc.AttackDelay; !Time.Reached(Time.fixedTimeAsDouble, end);) yield return WaitForFixedStep.Instance;
+            }
+            if (!hero.CanAttack)
+            {
+                m_bFireStarted = false;
+                fire = false;
+            }
+            for (int i = 0; fire && i < BulletSpawnPos.Length; i++)
+            {
+                float a = Random.Range(-desc.AngleRandomVariation, desc.AngleRandomVariation);
+                var rotation = VectorMath.Euler(BulletSpawnRot[i]) * VectorMath.Euler(0f, a, 0f);
+                // one flash and one sound per volley: the first spawn point's
+                var bullet = Fire(i, rotation, first: i == 0);
+                if (bullet is not null && desc.AttachWithBullet) bullet.transform.SetParent(hero.SpawnPoint.IsAlive() ? hero.SpawnPoint : hero.transform, true);
+                if (desc.AttackInterval > 0f)
                 {
-                    m_bFireStarted = false;
-                    yield break;
+                    for (double end = Time.fixedTimeAsDouble + desc.AttackInterval; !Time.Reached(Time.fixedTimeAsDouble, end);) yield return WaitForFixedStep.Instance;
+                    if (!hero.CanAttack)
+                    {
+                        m_bFireStarted = false;
+                        fire = false;
+                    }
                 }
             }
+
+            // a volley without waits under a cooldown of 0 would fire again in the same step, for ever
+            if (Time.fixedTimeAsDouble == start) yield return WaitForFixedStep.Instance;
         }
     }
 }

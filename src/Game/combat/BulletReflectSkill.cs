@@ -92,13 +92,13 @@ public class BulletReflectSkill : BulletSweepSkill
     {
         if (_tweeners.Count == 0) return;
         bool allFinished = true;
-        float now = Time.fixedTime;
+        double now = Time.fixedTimeAsDouble;
         for (int i = 0; i < _tweeners.Count; i++)
         {
             var spark = _tweeners[i];
             if (spark.TweenVar.IsFinished) continue;
             allFinished = false;
-            if (spark.MoveStartTime > now) continue;
+            if (!Time.Reached(now, spark.MoveStartTime)) continue;
             spark.TweenVar.Advance(Time.fixedDeltaTime);
             float p = spark.TweenVar.Value;
             // the same life of a pooled monster: a reused one has a new id

@@ -47,7 +47,8 @@ public static class CollisionManager
 
     public static void Destroy() => _worlds = null;
 
-    [StaticReset]
+    static CollisionManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         _worlds = null;

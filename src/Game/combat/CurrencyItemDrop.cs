@@ -12,7 +12,8 @@ public class CurrencyItemDrop : LootItemDrop
     private static SpawnPool? s_pool;
     private static SceneObject? s_template;
 
-    [StaticReset]
+    static CurrencyItemDrop() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_pool = null;

@@ -15,8 +15,9 @@ public class DamageLabelManager : StaticComponent<DamageLabelManager>
     [ProcessWide("a view of a device preference; the preference store itself resets with the run")]
     private static PrefsBool s_bShowDamage = new(PREFS_SHOW_DMG_LABEL, true);
 
+    static DamageLabelManager() => StaticState.Register(ResetStatics);
+
     // the preference is read again from the new run's store
-    [StaticReset]
     private static void ResetStatics() => s_bShowDamage = new PrefsBool(PREFS_SHOW_DMG_LABEL, true);
 
     public Camera? m_camUI;

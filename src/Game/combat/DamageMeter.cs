@@ -8,7 +8,8 @@ public class DamageMeter
     /// <summary>Raised when a meter's share changes.</summary>
     public static EventEx.Type<DamageMeter> onContribution;
 
-    [StaticReset]
+    static DamageMeter() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onContribution.DeleteAll();
 
     private readonly int m_iUnitID;

@@ -11,7 +11,8 @@ public class DamageMeterManager : CachedComponent
     public static EventEx.Type<DamageMeter> onDamage;
     public static EventEx.Type onClear;
 
-    [StaticReset]
+    static DamageMeterManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_fTotalDamage = 0f;

@@ -17,7 +17,8 @@ public class GoldItemDrop : BuffItemDrop
     /// <summary>Raised with the coin and the taker's transform when a coin is taken.</summary>
     public static EventEx.Type<GoldItemDrop, Transform> onTakenGoldItem;
 
-    [StaticReset]
+    static GoldItemDrop() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_pool = null;

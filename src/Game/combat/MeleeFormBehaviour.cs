@@ -43,7 +43,7 @@ public class MeleeFormBehaviour : ShootingFormBase
         while (sceneObject.activeInHierarchy)
         {
             float c = desc.AttackCooldown * hero.GetCooldownMultiplier();
-            if (c > 0f) yield return WaitForSecondsOnFixedTick(c);
+            if (c > 0f) yield return CoroutineUtil.WaitForSecondsOnFixedTick(c);
             else yield return WaitForFixedStep.Instance;
             while (!hero.CanAttack || !DetectEnemy(desc.DetectOffset, desc.DetectRange)) yield return WaitForFixedStep.Instance;
             Swing(desc, hero);

@@ -85,9 +85,12 @@ public class MeteorSkill : SkillBase
         if (!(interval > 0f) || !(interval + interval * rate > 0f) || !(duration > 0f) || !(step > 0f)) return 0;
         int count = 0;
         double last = -interval;
-        for (double t = 0; t < duration; t += step)
+        // the step times as the fixed clock counts them, with its deadline rule
+        double length = (double)(decimal)step;
+        for (long k = 0; !Time.Reached(k * length, duration); k++)
         {
-            if (t - last < GetGap(interval, rate, t, duration)) continue;
+            double t = k * length;
+            if (!Time.Reached(t, last + GetGap(interval, rate, t, duration))) continue;
             last = t;
             count++;
         }
@@ -104,7 +107,7 @@ public class MeteorSkill : SkillBase
         while (timer.Active)
         {
             double now = Time.fixedTimeAsDouble;
-            if (now - last >= GetGap(Interval, IntervalRate, now - start, Duration))
+            if (Time.Reached(now, last + GetGap(Interval, IntervalRate, now - start, Duration)))
             {
                 last = now;
                 var property = new BulletProperty(null, CollisionLayer.Player, s_enemyLayers)

@@ -42,7 +42,7 @@ public class NewSpawnBulletType : CachedComponent, IBulletInitHandler, IPoolable
 
     protected override void FixedUpdate()
     {
-        if (m_eSpawnType != SPAWN_TYPE.ON_TIME || Time.time < m_fNextSpawnTime) return;
+        if (m_eSpawnType != SPAWN_TYPE.ON_TIME || !Time.Reached(Time.timeAsDouble, m_fNextSpawnTime)) return;
         m_fNextSpawnTime += m_fSpawnTime;
         SpawnBullets(m_lastTarget);
     }

@@ -49,16 +49,16 @@ public class PenetrationBulletHitType : BulletHitTypeBase
 
     protected override void FixedUpdate()
     {
-        float now = Time.time;
+        double now = Time.timeAsDouble;
         foreach (var (target, time) in m_dicHitRecord)
-            if (target.IsAlive() && time + m_fHitAgainCooltime <= now) RemoveHistory(target.GetInstanceID());
+            if (target.IsAlive() && Time.Reached(now, time + m_fHitAgainCooltime)) RemoveHistory(target.GetInstanceID());
         ProcessCollision();
     }
 
     /// <summary>True without a record, else once the wait since the last passing hit is over.</summary>
     public bool IsTargetable(Targetable target)
     {
-        if (m_dicHitRecord.TryGetValue(target, out float t) && t > 0f) return Time.time >= t + m_fHitAgainCooltime;
+        if (m_dicHitRecord.TryGetValue(target, out float t) && t > 0f) return Time.Reached(Time.timeAsDouble, t + m_fHitAgainCooltime);
         return true;
     }
 

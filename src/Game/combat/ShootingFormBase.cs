@@ -9,9 +9,6 @@ public abstract class ShootingFormBase : Behaviour
 {
     public const string RESOURCE_FOLDER = "ShootingSkill";
 
-    // a wait ends this close to its end time: fixed steps add a float step to a double clock
-    private const double WAIT_TOLERANCE = 1e-6;
-
     // the compile-time registry of form classes by the name a descriptor forms: "Morvane." + class + "Behaviour"
     [ProcessWide("the compile-time registry of forms by name")]
     private static readonly Dictionary<string, Func<SceneObject, ShootingFormBase>> s_factory = new(StringComparer.Ordinal)
@@ -80,13 +77,6 @@ public abstract class ShootingFormBase : Behaviour
         // the look of a bullet or effect until the particle layer draws them
         ComponentTypes.Register<PrimitiveRenderer>();
         s_typesRegistered = true;
-    }
-
-    /// <summary>Waits on fixed-step time until the clock has reached now + seconds (at once for 0 or less).</summary>
-    protected static IEnumerator WaitForSecondsOnFixedTick(float seconds)
-    {
-        double end = Time.fixedTimeAsDouble + seconds - WAIT_TOLERANCE;
-        while (Time.fixedTimeAsDouble < end) yield return WaitForFixedStep.Instance;
     }
 
     /// <summary>Whether an Enemy box with a live target overlaps the box centred at the form plus the offset.</summary>

@@ -23,8 +23,7 @@ public class TimeBombBulletType : CachedComponent, IPoolable
     public void OnSpawned(SpawnPool pool)
     {
         // PERF: a deadline checked in the fixed step stands for a timed routine per bullet
-        // the clock adds a float step to a double: a deadline this close counts as reached
-        _endTime = Time.fixedTimeAsDouble + RemainTime - 1e-6;
+        _endTime = Time.fixedTimeAsDouble + RemainTime;
         _armed = true;
     }
 
@@ -32,7 +31,7 @@ public class TimeBombBulletType : CachedComponent, IPoolable
 
     protected override void FixedUpdate()
     {
-        if (!_armed || Time.fixedTimeAsDouble < _endTime) return;
+        if (!_armed || !Time.Reached(Time.fixedTimeAsDouble, _endTime)) return;
         _armed = false;
         if (_hitType is not null)
         {

@@ -54,9 +54,9 @@ public class TrackingBulletMoveType : BulletMoveTypeBase
     /// <summary>Keeps a live target until the next search time; then picks the first candidate within the cone that the checks accept.</summary>
     public void UpdateTarget()
     {
-        float now = Time.time;
-        if (HasLiveTarget && m_fNextTrackTime > now) return;
-        m_fNextTrackTime = now + m_fTrackInterval;
+        double now = Time.timeAsDouble;
+        if (HasLiveTarget && !Time.Reached(now, m_fNextTrackTime)) return;
+        m_fNextTrackTime = (float)now + m_fTrackInterval;
         if (!m_targetTracker.IsAlive()) return;
         m_target = null;
         var candidates = SearchTargets(m_targetTracker!);

@@ -22,7 +22,8 @@ public partial class GameMonster : GameControlObject, IPoolable
     // the id and hub of the spawn in progress, handed to the spawn reset before the plug-ins see it
     private static (GameController? controller, long id)? s_pendingSpawn;
 
-    [StaticReset]
+    static GameMonster() => StaticState.Register(ResetPendingSpawn);
+
     private static void ResetPendingSpawn() => s_pendingSpawn = null;
 
     private readonly ConditionItemSet<MonsterCondition> _condition = new();

@@ -32,7 +32,8 @@ public partial class WaveManager
     public static EventEx.Type onIncreaseKillCount;
     public static EventEx.Type<GameMonster, bool> onBossSpawned;
 
-    [StaticReset]
+    static WaveManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         IsSpawnedBoss = false;

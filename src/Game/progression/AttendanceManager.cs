@@ -117,7 +117,8 @@ public class AttendanceManager : CachedComponent
         TimeManager.onLocalDayPassed.Delete(m_onInitialize);
     }
 
-    [StaticReset(Order = 10)]
+    static AttendanceManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_iLastAttendDay.Dispose();

@@ -227,7 +227,8 @@ public class CharacterManager : StaticComponent<CharacterManager>
         return null;
     }
 
-    [StaticReset(Order = 10)]
+    static CharacterManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_iTopCharacter.Dispose();

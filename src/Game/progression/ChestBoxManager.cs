@@ -53,7 +53,8 @@ public class ChestBoxManager : StaticComponent<ChestBoxManager>
         if (CharacterManager.TopCharacter.Value >= OpenCondition) onShowTime.Call();
     }
 
-    [StaticReset]
+    static ChestBoxManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         NextTime_ShowBox = DateTime.MinValue;

@@ -69,7 +69,8 @@ public class CouponManager : CachedComponent
         return true;
     }
 
-    [StaticReset(Order = 10)]
+    static CouponManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         onCouponRewarded.DeleteAll();

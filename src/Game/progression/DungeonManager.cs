@@ -240,7 +240,8 @@ public class DungeonManager : CachedComponent
         UserManager.onLoadComplete.Delete(m_onLoadComplete);
     }
 
-    [StaticReset(Order = 10)]
+    static DungeonManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         onNotOpenDay.DeleteAll();

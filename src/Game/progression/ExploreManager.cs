@@ -208,7 +208,8 @@ public class ExploreManager : CachedComponent
         UserManager.onLoadComplete.Delete(m_onLoadComplete);
     }
 
-    [StaticReset(Order = 10)]
+    static ExploreManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_iExploreTicket.Dispose();

@@ -224,7 +224,8 @@ public class GoldManager : StaticComponent<GoldManager>
         GameScene.onStartGame.Delete(m_onEnterIngame);
     }
 
-    [StaticReset(Order = 10)]
+    static GoldManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_charBuyRecord.Dispose();

@@ -71,7 +71,8 @@ public class HeroBoxManager : StaticComponent<HeroBoxManager>
         UpdateHeroBox();
     }
 
-    [StaticReset(Order = 10)]
+    static HeroBoxManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_dateLastFreeBoxUpdate.Dispose();

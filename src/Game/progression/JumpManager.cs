@@ -30,7 +30,11 @@ public class JumpManager : CachedComponent
     private EventEx.On? m_onStartGame;
     private ObEncInt? m_observedLevel;
 
-    static JumpManager() => NewValues();
+    static JumpManager()
+    {
+        NewValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     public static ObEncInt jumpTicket => s_iJumpTicket.observer;
 
@@ -151,7 +155,6 @@ public class JumpManager : CachedComponent
         GameScene.onStartGame.Delete(m_onStartGame);
     }
 
-    [StaticReset(Order = 10)]
     private static void ResetStatics()
     {
         s_iJumpTicket.Dispose();

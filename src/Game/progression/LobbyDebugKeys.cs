@@ -14,6 +14,7 @@ public static class LobbyDebugKeys
 
     public static bool isEnabled { get; set; } = DEVELOPMENT_BUILD;
 
-    [StaticReset]
+    static LobbyDebugKeys() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => isEnabled = DEVELOPMENT_BUILD;
 }

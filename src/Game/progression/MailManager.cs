@@ -138,6 +138,7 @@ public class MailManager : FirebaseCloudMailBox
         return true;
     }
 
-    [StaticReset]
+    static MailManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onUnitReceived.DeleteAll();
 }

@@ -196,9 +196,16 @@ public partial class MissionManager
 
     private static void OnTouchChestOpened(CurrencyAmount argReward) => IncAllTracks(QUEST_TYPE.OPEN_CHEST);
 
-    private static void OnExploreRecruit(ExploreResult? argResult, IUnitInstance? argUnit) => IncGuideMissionProgress(QUEST_TYPE.EXPLORE_UNIT_RECRUIT, 0, 1);
+    // the events also report a failed try (a lost draw, a refused gem recruit) with no unit: only a recruit counts
+    private static void OnExploreRecruit(ExploreResult? argResult, IUnitInstance? argUnit)
+    {
+        if (argUnit is not null) IncGuideMissionProgress(QUEST_TYPE.EXPLORE_UNIT_RECRUIT, 0, 1);
+    }
 
-    private static void OnExploreRecruitNow(ExploreResult? argResult, IUnitInstance? argUnit) => IncGuideMissionProgress(QUEST_TYPE.EXPLORE_UNIT_RECRUIT, 0, 1);
+    private static void OnExploreRecruitNow(ExploreResult? argResult, IUnitInstance? argUnit)
+    {
+        if (argUnit is not null) IncGuideMissionProgress(QUEST_TYPE.EXPLORE_UNIT_RECRUIT, 0, 1);
+    }
 
     private static void IncAllTracks(QUEST_TYPE argType)
     {

@@ -63,7 +63,11 @@ public partial class MissionManager : CachedComponent
         UNIT_EVOLVE = 16,
     }
 
-    static MissionManager() => CreateValues();
+    static MissionManager()
+    {
+        CreateValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     private static void CreateValues()
     {
@@ -84,7 +88,6 @@ public partial class MissionManager : CachedComponent
         return data;
     }
 
-    [StaticReset(Order = 10)]
     private static void ResetStatics()
     {
         CreateValues();

@@ -31,7 +31,11 @@ public class OfflineManager : CachedComponent
     private Vector2 _lastMouse;
     private EventEx.On? m_onLoadComplete;
 
-    static OfflineManager() => NewValues();
+    static OfflineManager()
+    {
+        NewValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     public static DateTime lastOnlineTime => s_dateLastOnline.value;
 
@@ -191,7 +195,6 @@ public class OfflineManager : CachedComponent
     // the saved value itself, for tests that set a stored time
     internal static CloudValueDateTime lastOnlineValue => s_dateLastOnline;
 
-    [StaticReset(Order = 10)]
     private static void ResetStatics()
     {
         s_dateLastOnline.Dispose();

@@ -42,7 +42,11 @@ public class QuestManager : StaticComponent<QuestManager>
     private EventEx.On? m_onMerge;
     private EventEx.On? m_onKill;
 
-    static QuestManager() => CreateValues();
+    static QuestManager()
+    {
+        CreateValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     public static QuestRecord QuestRecord
     {
@@ -271,7 +275,6 @@ public class QuestManager : StaticComponent<QuestManager>
         WaveManager.onIncreaseKillCount.Delete(m_onKill);
     }
 
-    [StaticReset(Order = 10)]
     private static void ResetStatics()
     {
         foreach (var c in new[] { s_iMergeCount, s_iBuyHeroCount, s_iPlayCount, s_iMonsterKillCount, s_iWatchRvCount, s_iBoxOpenCount, s_iSpeedUpCount,

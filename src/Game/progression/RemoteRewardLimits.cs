@@ -54,6 +54,7 @@ public sealed class RemoteRewardLimits : SettingsAsset
         new() { key = "DUNGEON_SPECIAL_KEY", perAttachment = 50, perMail = 100 },
     ];
 
-    [StaticReset]
+    static RemoteRewardLimits() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_current = null;
 }

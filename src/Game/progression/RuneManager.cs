@@ -126,7 +126,8 @@ public class RuneManager : CachedComponent
         UserManager.onLoadComplete.Delete(m_onLoadComplete);
     }
 
-    [StaticReset(Order = 10)]
+    static RuneManager() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_lScrollAttack.Dispose();

@@ -77,7 +77,8 @@ public class TouchChest : CachedComponent
         GameScene.onStartGame.Delete(m_onStartGame);
     }
 
-    [StaticReset(Order = 10)]
+    static TouchChest() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_dateLastOpen.Dispose();

@@ -66,7 +66,11 @@ public class UnitGenerator : CachedComponent
     private EventEx.On<OPTION, float>? m_onOption;
     private EventEx.On? m_onLoadComplete;
 
-    static UnitGenerator() => NewValues();
+    static UnitGenerator()
+    {
+        NewValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     public static ObEncInt genPoint => s_iGenPoint.observer;
 
@@ -241,10 +245,12 @@ public class UnitGenerator : CachedComponent
         if (!UserManager.isInSeasonTicket.Value) s_iAutoPlayRemainSec.Value = (int)MathF.Ceiling(remain);
     }
 
+    // no route makes the day's refill count negative: a refill at 0 (a video the button should not have offered) leaves it at 0
     private static void SetAutoPlayDayCount(int argCount)
     {
-        s_iAutoPlayDayCount.SetValue(argCount);
-        s_iAutoPlayDayCountShown.Value = argCount;
+        int count = Math.Max(0, argCount);
+        s_iAutoPlayDayCount.SetValue(count);
+        s_iAutoPlayDayCountShown.Value = count;
     }
 
     /// <summary>Opens auto play once the player level allows it; it is never closed again.</summary>
@@ -340,7 +346,7 @@ public class UnitGenerator : CachedComponent
         }
         if (m_fAutoTouchChestTime > 0f)
         {
-            if (m_fAutoTouchChestTime < Time.time)
+            if (Time.Reached(Time.timeAsDouble, m_fAutoTouchChestTime))
             {
                 TouchChest.ReqOpenChest();
                 m_fAutoTouchChestTime = 0f;
@@ -356,7 +362,7 @@ public class UnitGenerator : CachedComponent
     public void UpdateAutoSummon()
     {
         if (!(m_bAutoSummonOpened || s_bIsAutoPlay.Value) || UserManager.isFullRoom || s_iGenPoint.value <= 0) return;
-        if (Time.time < m_fAutoSummonNextTime) return;
+        if (!Time.Reached(Time.timeAsDouble, m_fAutoSummonNextTime)) return;
         var unit = ReqGenUnit(UIUnitRoomNormal.randomUnitGenPosition);
         if (unit is null)
         {
@@ -372,7 +378,7 @@ public class UnitGenerator : CachedComponent
     public void UpdateAutoMerge()
     {
         if (!(m_bAutoMergeOpened || s_bIsAutoPlay.Value)) return;
-        if (Time.time < m_fAutoMergeNextTime) return;
+        if (!Time.Reached(Time.timeAsDouble, m_fAutoMergeNextTime)) return;
         FindAutoMergePair(out var a, out var b);
         var result = UserManager.MergeUnit(a, b);
         if (result is null)
@@ -664,7 +670,6 @@ public class UnitGenerator : CachedComponent
     public override string ToString() =>
         string.Format(CultureInfo.InvariantCulture, "UnitGenerator(points {0}/{1}, step {2}, interval {3})", s_iGenPoint.value, s_iGenPointMax.Value, s_eSummonStep, s_unitGenInterval.Value);
 
-    [StaticReset(Order = 10)]
     private static void ResetStatics()
     {
         StopWaitingForRefillVideo();

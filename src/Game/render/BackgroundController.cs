@@ -29,7 +29,8 @@ public partial class BackgroundController : CachedComponent
     /// <summary>Raised each time a background becomes current.</summary>
     public static EventEx.Type onSetBackground;
 
-    [StaticReset]
+    static BackgroundController() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onSetBackground.DeleteAll();
 
     public readonly Dictionary<string, BackgroundModel> m_dicModels = [];

@@ -15,7 +15,8 @@ public static class ParticleUtil
     /// <summary>The allowed categories (every one at start).</summary>
     public static int SpawnFlag = 255;
 
-    [StaticReset]
+    static ParticleUtil() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => SpawnFlag = 255;
 
     [ProcessWide("a scratch list filled and read within one call")]
@@ -109,11 +110,11 @@ public static class ParticleUtil
     /// </summary>
     public static IEnumerator WaitForEmitDespawn(ParticleSystem effect)
     {
-        float end = Time.time + GetMaxLifeDuration(effect);
+        double end = Time.timeAsDouble + GetMaxLifeDuration(effect);
         var stamp = Stamp(effect);
         int serial = stamp.serial;
         yield return null;
-        while (Time.time < end)
+        while (!Time.Reached(Time.timeAsDouble, end))
         {
             if (!Exists(effect) || !effect.sceneObject.activeInHierarchy)
             {
@@ -332,7 +333,7 @@ public static class ParticleUtil
     public static IEnumerator ProcessEveryEmitDuration<T>(SceneObject? template, float totalDuration, IReadOnlyList<T> targets, Func<T, SceneObject?> spawn)
     {
         double end = Time.fixedTimeAsDouble + totalDuration;
-        while (Time.fixedTimeAsDouble < end)
+        while (!Time.Reached(Time.fixedTimeAsDouble, end))
         {
             for (int i = 0; i < targets.Count; i++) spawn(targets[i]);
             double wait = GetMaxEmitDuration(template.IsAlive() ? template!.GetComponent<ParticleSystem>() : null);
@@ -349,7 +350,7 @@ public static class ParticleUtil
         {
             yield return null;
         }
-        while (Time.timeAsDouble < end && effect.IsAlive() && effect.activeInHierarchy);
+        while (!Time.Reached(Time.timeAsDouble, end) && effect.IsAlive() && effect.activeInHierarchy);
         var pool = Pool;
         if (pool is not null && effect.IsAlive() && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
     }

@@ -14,7 +14,8 @@ public static class TweenUtility
     [ProcessWide("scratch parameters, filled before each use")]
     private static readonly TweenParams _tweenFromParms = new();
 
-    [StaticReset]
+    static TweenUtility() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         _tweenId = 0;

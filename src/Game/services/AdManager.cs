@@ -291,7 +291,8 @@ public partial class AdManager : MonoSingleton<AdManager>
         Log.Info($"AdManager.GetData() - consent = {c.currentConsentState}");
     }
 
-    [StaticReset]
+    static AdManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onInitialized.DeleteAll();

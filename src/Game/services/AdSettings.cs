@@ -14,6 +14,7 @@ public sealed class AdSettings : SettingsAsset
 
     public static AdSettings current => s_current ??= Resources.Load<AdSettings>(RESOURCE_PATH) ?? new AdSettings();
 
-    [StaticReset]
+    static AdSettings() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_current = null;
 }

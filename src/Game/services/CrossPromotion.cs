@@ -277,7 +277,8 @@ public class CrossPromotion : CachedComponent
         }
     }
 
-    [StaticReset]
+    static CrossPromotion() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onInitialize.DeleteAll();

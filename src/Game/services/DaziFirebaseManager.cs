@@ -181,8 +181,9 @@ public class DaziFirebaseManager : FirebaseManager
 
     public static string GetCrossPromotionItem() => FirebaseConfig.GetString(CROSS_PROMOTION_ITEM_NAME, "");
 
+    static DaziFirebaseManager() => StaticState.Register(ResetStatics, order: 1);
+
     // after the funnel's own reset, which empties its steps
-    [StaticReset(Order = 1)]
     private static void ResetStatics()
     {
         onInitializedAll.DeleteAll();

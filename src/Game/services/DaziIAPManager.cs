@@ -98,6 +98,7 @@ public class DaziIAPManager : IAPManager
         EncryptPrefs.SetString(PREFS_KEY_GRANTED, string.Join('\n', ids));
     }
 
-    [StaticReset]
+    static DaziIAPManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onStoreProductPurchased.DeleteAll();
 }

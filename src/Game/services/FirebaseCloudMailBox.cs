@@ -132,7 +132,8 @@ public class FirebaseCloudMailBox : FirebaseMailBox
         if (s_checkMail == CheckMail) s_checkMail = null;
     }
 
-    [StaticReset(Order = 10)]
+    static FirebaseCloudMailBox() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         onUserMailList.DeleteAll();

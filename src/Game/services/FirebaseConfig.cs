@@ -288,7 +288,8 @@ public class FirebaseConfig : CachedComponent
         }
     }
 
-    [StaticReset]
+    static FirebaseConfig() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         isInitialized = default;

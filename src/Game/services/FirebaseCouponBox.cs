@@ -103,7 +103,8 @@ public class FirebaseCouponBox : CachedComponent
         s_recvAttachment.Delete(m_onAttachment);
     }
 
-    [StaticReset(Order = 10)]
+    static FirebaseCouponBox() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         onFirebaseCouponRewarded.DeleteAll();

@@ -121,7 +121,7 @@ public class FirebaseMailBox : CachedComponent
     public void UpdateAutoRefresh()
     {
         if (s_fLastRefreshTime <= 0f) return;
-        if (Time.time >= s_fLastRefreshTime + m_fAutoRefreshInterval) RefreshMailBox();
+        if (Time.Reached(Time.timeAsDouble, s_fLastRefreshTime + m_fAutoRefreshInterval)) RefreshMailBox();
     }
 
     public void OnRemoteConfigInit(bool bInit)
@@ -146,7 +146,8 @@ public class FirebaseMailBox : CachedComponent
         FirebaseConfig.isInitialized.DelObserver(m_onRemoteConfigInit);
     }
 
-    [StaticReset]
+    static FirebaseMailBox() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onFirebaseMailList.DeleteAll();

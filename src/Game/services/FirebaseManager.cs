@@ -72,7 +72,8 @@ public class FirebaseManager : CachedComponent
         if (bInitialized) OnInitialized();
     }
 
-    [StaticReset]
+    static FirebaseManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         isInitialized = new EventEx.ValueThreadSafe<bool>(false);
@@ -150,7 +151,8 @@ public class FirebaseManager : CachedComponent
             }
         }
 
-        [StaticReset]
+        static Funnel() => StaticState.Register(ResetStatics);
+
         private static void ResetStatics()
         {
             s_stepInfos.Clear();

@@ -7,6 +7,7 @@ public class FirebaseMessaging : CachedComponent
 {
     public static EventEx.Type<string> onMessageReceived;
 
-    [StaticReset]
+    static FirebaseMessaging() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onMessageReceived.DeleteAll();
 }

@@ -48,6 +48,7 @@ public static class HapticManager
 
     public static void Cancel() { }
 
-    [StaticReset]
+    static HapticManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onVibration.DeleteAll();
 }

@@ -126,7 +126,8 @@ public class PlatformIAPManager : IAPManager<PlatformIAPManager>
         StoreLayer.onInitializeFailed -= s_onStoreInitializeFailed;
     }
 
-    [StaticReset]
+    static PlatformIAPManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         ResetReadyToPurchase();

@@ -29,6 +29,7 @@ public sealed class ServiceLinkSettings : SettingsAsset
     /// <summary>"https://" + the page, or "" for no page.</summary>
     public static string Https(string page) => string.IsNullOrWhiteSpace(page) ? "" : "https://" + page.Trim();
 
-    [StaticReset]
+    static ServiceLinkSettings() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_current = null;
 }

@@ -84,7 +84,8 @@ public class UIButtonIAP : CachedComponent
 
     public void OnClickPurchase() { }
 
-    [StaticReset]
+    static UIButtonIAP() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onPurchaseFailed.DeleteAll();
 
     /// <summary>ISO currency code to currency symbol, from the platform's cultures; found symbols are kept.</summary>

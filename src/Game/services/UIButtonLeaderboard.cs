@@ -55,6 +55,7 @@ public class UIButtonLeaderboard : CachedComponent
         else services.ShowLeaderboard(s_reqPlatformID);
     }
 
-    [StaticReset]
+    static UIButtonLeaderboard() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_reqPlatformID = "";
 }

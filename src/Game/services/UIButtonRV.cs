@@ -238,7 +238,8 @@ public class UIButtonRV : CachedComponent
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, argTextFormat ?? "", remain, argIndex);
     }
 
-    [StaticReset]
+    static UIButtonRV() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_iRewardedIndex = 0;

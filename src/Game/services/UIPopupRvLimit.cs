@@ -58,7 +58,8 @@ public class UIPopupRvLimit : UIPopupBase
         if (m_txtRemainTime.IsAlive()) m_txtRemainTime!.text = remain.FromSecondsToText(s_timeFormatRemainSec);
     }
 
-    [StaticReset]
+    static UIPopupRvLimit() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_szMessageFormat = "";

@@ -47,7 +47,8 @@ public class UIRequestReview : CachedComponent
         EncryptPrefs.SetBool(PREFS_KEY_REVIEW, true);
     }
 
-    [StaticReset]
+    static UIRequestReview() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onRequestStoreReview.DeleteAll();

@@ -15,7 +15,8 @@ public sealed class AudioListener : Behaviour
     /// <summary>Holds every voice where it is (time stops for them).</summary>
     public static bool pause { get; set; }
 
-    [StaticReset]
+    static AudioListener() => StaticState.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         s_volume = 1f;

@@ -16,7 +16,8 @@ public static class AudioSystem
         s_device = device ?? new FakeAudioDevice();
     }
 
-    [StaticReset]
+    static AudioSystem() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_sources.Clear();

@@ -24,7 +24,8 @@ public static class Resources
 
     public static string root => s_root;
 
-    [StaticReset]
+    static Resources() => StaticState.Register(Reset);
+
     internal static void Reset(EngineOptions options)
     {
         s_root = Path.GetFullPath(options.ContentRoot ?? Host.FindContentRoot());

@@ -17,7 +17,8 @@ public static class Templates
     private static readonly Dictionary<string, Func<SceneObject>> s_builders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, SceneObject> s_built = new(StringComparer.Ordinal);
 
-    [StaticReset]
+    static Templates() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         foreach (var t in s_built.Values) World.DestroyNow(t);

@@ -28,8 +28,10 @@ public class Transform : Component
     private bool _worldIsIdentity = true;
     // PERF: a plain transform places itself by its local position: the hot paths skip the rect transform's overrides
     private protected bool _isRect;
-    /// <summary>Bumped on a root transform whenever something its canvases draw changed (see UiRedraw).</summary>
+    /// <summary>Stamped on this transform and its ancestors whenever something below draws differently (see UiRedraw).</summary>
     internal long _drawVersion;
+    /// <summary>What this subtree drew last, when it is a top-level part of a canvas.</summary>
+    internal UiBlock? _uiBlock;
 
     internal static void Touch() => s_version++;
 

@@ -35,7 +35,8 @@ internal static class World
 
     internal static long NextSequence() => ++s_seq;
 
-    [StaticReset(Order = -900)]
+    static World() => StaticState.Register(Reset, order: -900);
+
     internal static void Reset()
     {
         Roots.Clear();
@@ -352,7 +353,7 @@ internal static class World
             double now = Time.timeAsDouble;
             for (int i = s_delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (s_delayedDestroys[i].at <= now)
+                if (Time.Reached(now, s_delayedDestroys[i].at))
                 {
                     var o = s_delayedDestroys[i].obj;
                     s_delayedDestroys.RemoveAt(i);

@@ -41,7 +41,8 @@ public static class Application
         s_quitRequested = true;
     }
 
-    [StaticReset]
+    static Application() => StaticState.Register(Reset);
+
     internal static void Reset(EngineOptions o)
     {
         s_isFocused = true;

@@ -47,7 +47,8 @@ public static class Engine
         UiSystem.OnEngineStart();
     }
 
-    [StaticReset(Order = -1000)]
+    static Engine() => StaticState.Register(Reset, order: -1000);
+
     private static void Reset()
     {
         // s_host stays: it is set for the start that runs the resets, and cleared by Shutdown

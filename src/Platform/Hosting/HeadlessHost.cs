@@ -61,7 +61,7 @@ public sealed class HeadlessHost : Host
         if (Time.timeScale <= 0f) throw new InvalidOperationException("RunFixedSteps needs a time scale above 0");
         for (int i = 0; i < steps; i++)
         {
-            double d = Time.fixedDeltaTime / (double)Time.timeScale;
+            double d = Time.fixedDeltaTimeAsDouble / Time.timeScale;
             Clock.Advance(d);
             RunFrame(d);
         }

@@ -11,7 +11,8 @@ public static class MainThread
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
 
-    [StaticReset]
+    static MainThread() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         lock (s_lock)

@@ -4,12 +4,12 @@ namespace Morvane.Platform;
 /// Marks a type or a static field whose static state deliberately outlives an engine run, with the reason.
 /// <para>
 /// The rule the statics check applies (<see cref="StaticState.FindUnregistered"/>): a type that declares a static
-/// field holding run state needs a <see cref="StaticResetAttribute"/> method, or this attribute on the type or on
-/// each such field. Run state is every static field except:
+/// field holding run state registers a reset from its static constructor (<see cref="StaticState.Register(Action, int)"/>),
+/// or has this attribute on the type or on each such field. Run state is every static field except:
 /// <list type="bullet">
 /// <item>constants, and fields the compiler makes for lambdas, method groups and array data (auto-property and
 /// field-like event backing fields do count);</item>
-/// <item>a <c>readonly</c> field of a value type, <c>string</c>, a delegate, <see cref="Type"/>, a plain
+/// <item>a <c>readonly</c> field of a value type, <c>string</c>, a delegate, <see cref="Type"/>, an assembly, a plain
 /// <see cref="object"/> (a lock), a regular expression, a composite format or an encoding;</item>
 /// <item>a <c>readonly</c> array: a lookup table filled at type initialisation or a scratch buffer. An array whose
 /// elements a run changes is run state all the same; the check cannot see it, so give its type a reset.</item>

@@ -17,7 +17,8 @@ public static class Screen
 
     public static float dpi => 96f;
 
-    [StaticReset]
+    static Screen() => StaticState.Register(Reset);
+
     internal static void Reset(EngineOptions options)
     {
         width = options.Width;

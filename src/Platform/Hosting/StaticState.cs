@@ -8,9 +8,15 @@ using System.Text.RegularExpressions;
 namespace Morvane.Platform;
 
 /// <summary>
-/// The registry of static resets: every <see cref="StaticResetAttribute"/> method, found once per assembly and
-/// cached, run by the engine start. Assemblies load lazily, and one that is not loaded has no static touched
-/// yet, so each start looks only at the loaded assemblies that reference the platform.
+/// The registry of static resets. A type with static run state registers the one method that puts it back to a
+/// fresh run from its static constructor: <c>static T() => StaticState.Register(Reset);</c>, with
+/// <c>static void Reset()</c> or <c>static void Reset(EngineOptions options)</c>. Every engine start runs the
+/// registered resets: the platform's first, then each assembly after the ones it references, lower order first
+/// and, within one order, by type name. A type whose statics were never touched has not registered and costs
+/// nothing; when it is first touched after a start, its reset runs right after its initialisers, so it starts as
+/// that start would have left it. A reset covers the fields of its own type and of the types nested in it; it must
+/// not depend on another type's reset except through the order. See <see cref="ProcessWideAttribute"/> for which
+/// static fields need one.
 /// </summary>
 public static class StaticState
 {
@@ -18,21 +24,56 @@ public static class StaticState
 
     private static readonly string s_platformName = typeof(StaticState).Assembly.GetName().Name!;
 
-    [ProcessWide("the per-assembly cache of reset methods: derived from code, the same in every run")]
-    private static readonly Dictionary<Assembly, ResetEntry[]> s_byAssembly = [];
+    private static readonly object s_lock = new();
 
-    [ProcessWide("the run order of the cached assemblies, rebuilt when an assembly joins")]
-    private static readonly List<(Assembly assembly, int depth)> s_order = [];
+    [ProcessWide("the resets of the types touched so far: a type registers once, from its static constructor")]
+    private static readonly List<ResetEntry> s_entries = [];
 
-    /// <summary>Runs every registered reset: the platform's first, then each assembly after the ones it references.</summary>
+    [ProcessWide("the run order of the registered resets, rebuilt when one joins")]
+    private static ResetEntry[]? s_ordered;
+
+    [ProcessWide("the options of the last start, for the types first touched after it")]
+    private static EngineOptions? s_lastOptions;
+
+    /// <summary>Registers the reset of the type that declares <paramref name="reset"/> (call it from that type's static constructor).</summary>
+    public static void Register(Action reset, int order = 0) => Add(new ResetEntry(reset.Method, order) { Plain = reset });
+
+    /// <summary>Registers a reset that reads the options of the engine start.</summary>
+    public static void Register(Action<EngineOptions> reset, int order = 0) => Add(new ResetEntry(reset.Method, order) { WithOptions = reset });
+
+    private static void Add(ResetEntry entry)
+    {
+        EngineOptions? options;
+        lock (s_lock)
+        {
+            int known = s_entries.FindIndex(e => e.Type == entry.Type);
+            if (known >= 0)
+            {
+                // the type's initialisation fails: its first reset would fail every later start
+                var first = s_entries[known];
+                s_entries.RemoveAt(known);
+                s_ordered = null;
+                throw new InvalidOperationException($"{entry.Type.FullName} registers two static resets, {first.Name} and {entry.Name}: keep one");
+            }
+            s_entries.Add(entry);
+            s_ordered = null;
+            options = s_lastOptions;
+        }
+        // outside the lock: a reset may touch other types, whose static constructors register in turn
+        if (options is not null) entry.Run(options);
+    }
+
+    /// <summary>Runs every registered reset in order.</summary>
     internal static void ResetAll(EngineOptions options)
     {
-        Discover();
-        for (int i = 0; i < s_order.Count; i++)
+        ResetEntry[] ordered;
+        lock (s_lock)
         {
-            var entries = s_byAssembly[s_order[i].assembly];
-            for (int j = 0; j < entries.Length; j++) entries[j].Run(options);
+            s_lastOptions = options;
+            ordered = Ordered();
         }
+        // a type first touched by one of these registers and resets itself on the spot
+        for (int i = 0; i < ordered.Length; i++) ordered[i].Run(options);
     }
 
     /// <summary>
@@ -46,95 +87,65 @@ public static class StaticState
     }
 
     /// <summary>
-    /// The types of <paramref name="assembly"/> with a static field holding run state and neither a reset nor a
-    /// process-wide mark, each as "Type.FullName (field, field)", in name order. Empty when all are covered.
+    /// The types of <paramref name="assembly"/> with a static field holding run state and neither a registered
+    /// reset nor a process-wide mark, each as "Type.FullName (field, field)", in name order. Empty when all are
+    /// covered. Runs the static constructor of each such type: that is where the registration is made.
     /// </summary>
     public static IReadOnlyList<string> FindUnregistered(Assembly assembly)
     {
         var found = new List<string>();
         foreach (var type in LoadableTypes(assembly))
         {
-            if (IsGenerated(type) || IsCovered(type)) continue;
+            if (IsGenerated(type)) continue;
             var fields = new List<string>();
             foreach (var f in type.GetFields(StaticMembers))
                 if (IsRunState(f)) fields.Add(f.Name);
-            if (fields.Count > 0) found.Add($"{type.FullName} ({string.Join(", ", fields)})");
+            if (fields.Count == 0 || IsCovered(type)) continue;
+            found.Add($"{type.FullName} ({string.Join(", ", fields)})");
         }
         found.Sort(StringComparer.Ordinal);
         return found;
     }
 
-    /// <summary>The reset methods of <paramref name="assembly"/> in their run order, as "Type.Method".</summary>
+    /// <summary>The registered reset methods of <paramref name="assembly"/> in their run order, as "Type.Method".</summary>
     public static IReadOnlyList<string> ResetsOf(Assembly assembly)
     {
-        lock (s_byAssembly)
+        lock (s_lock)
         {
-            var entries = EntriesOf(assembly);
-            var names = new string[entries.Length];
-            for (int i = 0; i < entries.Length; i++) names[i] = entries[i].Name;
+            var names = new List<string>();
+            foreach (var e in Ordered())
+                if (e.Type.Assembly == assembly) names.Add(e.Name);
             return names;
         }
     }
 
-    private static void Discover()
+    // under s_lock
+    private static ResetEntry[] Ordered()
     {
-        lock (s_byAssembly)
+        if (s_ordered is not null) return s_ordered;
+        var depths = new Dictionary<Assembly, int>();
+        foreach (var e in s_entries) depths.TryAdd(e.Type.Assembly, 0);
+        foreach (var a in depths.Keys.ToArray()) depths[a] = Depth(a, depths.Keys, 0);
+        var ordered = s_entries.ToArray();
+        Array.Sort(ordered, (x, y) =>
         {
-            bool added = false;
-            foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                if (s_byAssembly.ContainsKey(a) || !UsesPlatform(a)) continue;
-                EntriesOf(a);
-                added = true;
-            }
-            if (!added) return;
-            s_order.Clear();
-            foreach (var a in s_byAssembly.Keys) s_order.Add((a, Depth(a, 0)));
-            s_order.Sort((x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth)
-                : string.CompareOrdinal(x.assembly.GetName().Name, y.assembly.GetName().Name));
-        }
+            int dx = depths[x.Type.Assembly], dy = depths[y.Type.Assembly];
+            if (dx != dy) return dx.CompareTo(dy);
+            if (x.Order != y.Order) return x.Order.CompareTo(y.Order);
+            return string.CompareOrdinal(x.Name, y.Name);
+        });
+        return s_ordered = ordered;
     }
 
-    private static ResetEntry[] EntriesOf(Assembly assembly)
-    {
-        if (s_byAssembly.TryGetValue(assembly, out var cached)) return cached;
-        var list = new List<ResetEntry>();
-        foreach (var type in LoadableTypes(assembly))
-        {
-            MethodInfo? reset = null;
-            foreach (var m in type.GetMethods(StaticMembers))
-            {
-                var attr = m.GetCustomAttribute<StaticResetAttribute>();
-                if (attr is null) continue;
-                if (reset is not null) throw new InvalidOperationException($"{type.FullName} has two static resets, {reset.Name} and {m.Name}: keep one");
-                reset = m;
-                list.Add(ResetEntry.For(type, m, attr.Order));
-            }
-        }
-        list.Sort((x, y) => x.Order != y.Order ? x.Order.CompareTo(y.Order) : string.CompareOrdinal(x.Name, y.Name));
-        var entries = list.ToArray();
-        s_byAssembly[assembly] = entries;
-        return entries;
-    }
-
-    // the platform is depth 0; an assembly runs after every cached assembly it references
-    private static int Depth(Assembly assembly, int guard)
+    // the platform is depth 0; an assembly runs after every registered assembly it references
+    private static int Depth(Assembly assembly, IEnumerable<Assembly> known, int guard)
     {
         if (assembly.GetName().Name == s_platformName || guard > 32) return 0;
         int depth = 1;
         foreach (var r in assembly.GetReferencedAssemblies())
-            foreach (var a in s_byAssembly.Keys)
-                if (a.GetName().Name == r.Name) depth = System.Math.Max(depth, Depth(a, guard + 1) + 1);
+            foreach (var a in known)
+                if (a.GetName().Name == r.Name) depth = System.Math.Max(depth, Depth(a, known, guard + 1) + 1);
         return depth;
-    }
-
-    private static bool UsesPlatform(Assembly assembly)
-    {
-        if (assembly.IsDynamic) return false;
-        if (assembly.GetName().Name == s_platformName) return true;
-        foreach (var r in assembly.GetReferencedAssemblies())
-            if (r.Name == s_platformName) return true;
-        return false;
     }
 
     private static Type[] LoadableTypes(Assembly assembly)
@@ -150,14 +161,18 @@ public static class StaticState
         return false;
     }
 
-    // a reset or a process-wide mark on the type or on a type it is nested in
+    // a process-wide mark, or a registered reset, on the type or on a type it is nested in
     private static bool IsCovered(Type type)
     {
         for (var t = type; t is not null; t = t.DeclaringType)
         {
             if (t.IsDefined(typeof(ProcessWideAttribute), false)) return true;
-            foreach (var m in t.GetMethods(StaticMembers))
-                if (m.IsDefined(typeof(StaticResetAttribute), false)) return true;
+            if (t.ContainsGenericParameters) continue;
+            try { RuntimeHelpers.RunClassConstructor(t.TypeHandle); }
+            catch (TypeInitializationException) { return false; }
+            lock (s_lock)
+                foreach (var e in s_entries)
+                    if (e.Type == t) return true;
         }
         return false;
     }
@@ -169,36 +184,31 @@ public static class StaticState
         if (f.Name.StartsWith('<') && !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
         if (!f.IsInitOnly) return true;
         var t = f.FieldType;
-        return !(t.IsValueType || t.IsArray || t == typeof(string) || t == typeof(object) || t == typeof(Type)
+        return !(t.IsValueType || t.IsArray || t == typeof(string) || t == typeof(object) || t == typeof(Type) || typeof(Assembly).IsAssignableFrom(t)
             || typeof(Delegate).IsAssignableFrom(t) || typeof(Regex).IsAssignableFrom(t)
             || t == typeof(CompositeFormat) || typeof(Encoding).IsAssignableFrom(t) || t == typeof(CultureInfo));
     }
 
     private sealed class ResetEntry
     {
-        private Action? _plain;
-        private Action<EngineOptions>? _withOptions;
-
-        public required string Name { get; init; }
-        public int Order { get; init; }
-
-        public static ResetEntry For(Type type, MethodInfo m, int order)
+        public ResetEntry(MethodInfo method, int order)
         {
-            var name = type.FullName + "." + m.Name;
-            if (type.ContainsGenericParameters) throw new InvalidOperationException($"{name}: a generic type has statics per type argument, which a reset cannot reach");
-            if (m.ReturnType != typeof(void)) throw new InvalidOperationException($"{name}: a static reset returns nothing");
-            var ps = m.GetParameters();
-            var entry = new ResetEntry { Name = name, Order = order };
-            if (ps.Length == 0) entry._plain = m.CreateDelegate<Action>();
-            else if (ps.Length == 1 && ps[0].ParameterType == typeof(EngineOptions)) entry._withOptions = m.CreateDelegate<Action<EngineOptions>>();
-            else throw new InvalidOperationException($"{name}: a static reset takes nothing or the EngineOptions");
-            return entry;
+            Type = method.DeclaringType ?? throw new InvalidOperationException($"{method.Name}: a static reset is a method of a type");
+            if (!method.IsStatic) throw new InvalidOperationException($"{Type.FullName}.{method.Name}: a static reset is a static method");
+            Name = Type.FullName + "." + method.Name;
+            Order = order;
         }
+
+        public Type Type { get; }
+        public string Name { get; }
+        public int Order { get; }
+        public Action? Plain { get; init; }
+        public Action<EngineOptions>? WithOptions { get; init; }
 
         public void Run(EngineOptions options)
         {
-            if (_plain is not null) _plain();
-            else _withOptions!(options);
+            if (Plain is not null) Plain();
+            else WithOptions!(options);
         }
     }
 }

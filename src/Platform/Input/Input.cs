@@ -22,7 +22,8 @@ public static class Input
     private static Vector2 s_mousePosition;
     private static string s_inputString = "";
 
-    [StaticReset]
+    static Input() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         Array.Clear(State.Held); Array.Clear(State.WasHeld);

@@ -91,7 +91,8 @@ public static class Random
 
     public static void InitState(int seed) => s_source.Seed(seed);
 
-    [StaticReset]
+    static Random() => StaticState.Register(Reset);
+
     internal static void Reset(EngineOptions options) => InitState(options.Seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>

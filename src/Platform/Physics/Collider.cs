@@ -16,6 +16,7 @@ public abstract class Collider : Behaviour, IRegistered
 
     internal override void EngineDisable() => s_all.Remove(this);
 
-    [StaticReset]
+    static Collider() => StaticState.Register(ResetAll);
+
     internal static void ResetAll() => s_all.Clear();
 }

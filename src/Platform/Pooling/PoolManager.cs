@@ -60,7 +60,8 @@ public static class PoolManager
             s_pools.Remove(pool.poolName);
     }
 
+    static PoolManager() => StaticState.Register(Reset);
+
     /// <summary>Forgets every pool (a new engine run).</summary>
-    [StaticReset]
     internal static void Reset() => s_pools.Clear();
 }

@@ -69,7 +69,8 @@ public sealed class Camera : Behaviour
 
     internal override void EngineDisable() => s_all.Remove(this);
 
-    [StaticReset]
+    static Camera() => StaticState.Register(ResetAll);
+
     internal static void ResetAll() => s_all.Clear();
 
     public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);

@@ -88,6 +88,7 @@ public abstract class Renderer : Behaviour, IRegistered
 
     internal long Sequence => _seq;
 
-    [StaticReset]
+    static Renderer() => StaticState.Register(ResetAll);
+
     internal static void ResetAll() => s_all.Clear();
 }

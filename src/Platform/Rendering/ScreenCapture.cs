@@ -15,7 +15,8 @@ public static class ScreenCapture
     /// <summary>Saves the current frame as PNG at <paramref name="path"/> once it has been drawn.</summary>
     public static void CaptureScreenshot(string path) => s_request = path;
 
-    [StaticReset]
+    static ScreenCapture() => StaticState.Register(Reset);
+
     internal static void Reset() => s_request = null;
 
     internal static string? TakeRequest()

@@ -55,7 +55,8 @@ internal static class RoutineScheduler
 
     internal static int WaitingCount => s_frame.Count + s_fixed.Count + s_eof.Count;
 
-    [StaticReset]
+    static RoutineScheduler() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_frame.Clear(); s_frameNext.Clear();
@@ -172,8 +173,8 @@ internal static class RoutineScheduler
     private static bool ReadyNow(Routine r) => r.Wait switch
     {
         WaitKind.Frame => true,
-        WaitKind.Seconds => Time.timeAsDouble >= r.Until,
-        WaitKind.Realtime => Time.realtimeSinceStartupAsDouble >= r.Until,
+        WaitKind.Seconds => Time.Reached(Time.timeAsDouble, r.Until),
+        WaitKind.Realtime => Time.Reached(Time.realtimeSinceStartupAsDouble, r.Until),
         WaitKind.Custom => !Still((CustomYieldInstruction)r.WaitOn!),
         WaitKind.Routine => ((Routine)r.WaitOn!).isDone,
         WaitKind.Async => ((IAsyncOperation)r.WaitOn!).isDone,

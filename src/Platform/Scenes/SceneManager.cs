@@ -17,7 +17,8 @@ public static class SceneManager
     /// <summary>Raised after a scene was built (its Starts not yet run).</summary>
     public static event Action<string>? sceneLoaded;
 
-    [StaticReset]
+    static SceneManager() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_builders.Clear();

@@ -25,7 +25,8 @@ public static class AdServices
         set => s_interstitials = value;
     }
 
-    [StaticReset]
+    static AdServices() => StaticState.Register(Reset);
+
     public static void Reset()
     {
         s_consent = null;

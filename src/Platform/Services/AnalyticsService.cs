@@ -11,6 +11,7 @@ public static class AnalyticsService
         set => s_client = value;
     }
 
-    [StaticReset]
+    static AnalyticsService() => StaticState.Register(Reset);
+
     public static void Reset() => s_client = null;
 }

@@ -13,6 +13,7 @@ public static class Clipboard
 
     public static bool SetText(string text) => backend.SetText(text);
 
-    [StaticReset]
+    static Clipboard() => StaticState.Register(Reset);
+
     public static void Reset() => s_clipboard = null;
 }

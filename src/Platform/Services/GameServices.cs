@@ -11,7 +11,8 @@ public static class GameServices
         set => s_client = value;
     }
 
+    static GameServices() => StaticState.Register(Reset);
+
     /// <summary>Drops the current client; the next use makes a fresh desktop stand-in.</summary>
-    [StaticReset]
     public static void Reset() => s_client = null;
 }

@@ -15,6 +15,7 @@ public static class RemoteConfigService
         set => s_client = value;
     }
 
-    [StaticReset]
+    static RemoteConfigService() => StaticState.Register(Reset);
+
     public static void Reset() => s_client = null;
 }

@@ -23,7 +23,8 @@ public sealed class ServiceToast : Behaviour
         return t;
     }
 
-    [StaticReset]
+    static ServiceToast() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => lastMessage = "";
 
     protected override void Update()

@@ -28,6 +28,7 @@ public sealed class SimulatedAdSettings : SettingsAsset
     /// <summary>The settings of the content folder, or the code defaults without a file.</summary>
     public static SimulatedAdSettings current => s_current ??= Resources.Load<SimulatedAdSettings>(RESOURCE_PATH) ?? new SimulatedAdSettings();
 
-    [StaticReset]
+    static SimulatedAdSettings() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_current = null;
 }

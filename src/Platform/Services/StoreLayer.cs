@@ -105,7 +105,8 @@ public static class StoreLayer
 #endif
     }
 
-    [StaticReset]
+    static StoreLayer() => StaticState.Register(Reset);
+
     public static void Reset()
     {
         s_backend = null;

@@ -43,6 +43,7 @@ public static class UrlOpener
         return opener.Open(address);
     }
 
-    [StaticReset]
+    static UrlOpener() => StaticState.Register(Reset);
+
     public static void Reset() => s_opener = null;
 }

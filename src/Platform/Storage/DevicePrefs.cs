@@ -40,7 +40,8 @@ public static class DevicePrefs
     /// <summary>The backing file, or null when the store lives in memory.</summary>
     public static string? filePath => s_file;
 
-    [StaticReset]
+    static DevicePrefs() => StaticState.Register(Reset);
+
     internal static void Reset(EngineOptions options)
     {
         var dataPath = options.DataPath;

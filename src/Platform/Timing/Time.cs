@@ -29,14 +29,42 @@ public static class Time
 
     private static float s_fixedDelta = 0.02f;
 
+    // The fixed clock is a step count times the step length, never a running sum: adding the float step (0.0199999996)
+    // drifts a whole step late within seconds. The step is kept as the decimal the float was written as (0.02), and
+    // the base moves only when the step length changes.
+    private static double s_fixedStep = 0.02, s_fixedBase;
+    private static long s_fixedCount;
+
     /// <summary>Length of one fixed step in scaled seconds (at least 0.0001: a zero step would never catch up).</summary>
     public static float fixedDeltaTime
     {
         get => s_fixedDelta;
-        set => s_fixedDelta = float.IsNaN(value) || value < MinFixedDeltaTime ? MinFixedDeltaTime : value;
+        set
+        {
+            s_fixedDelta = float.IsNaN(value) || value < MinFixedDeltaTime ? MinFixedDeltaTime : value;
+            s_fixedBase = s_fixedTime;
+            s_fixedCount = 0;
+            s_fixedStep = (double)(decimal)s_fixedDelta;
+        }
     }
 
+    /// <summary>The step length as the fixed clock counts it (0.02 exactly for a step written as 0.02).</summary>
+    public static double fixedDeltaTimeAsDouble => s_fixedStep;
+
     private const float MinFixedDeltaTime = 0.0001f;
+
+    /// <summary>
+    /// True when a deadline on a clock has come: <paramref name="now"/> is at or after <paramref name="end"/>. Every
+    /// timer, wait and cool-down asks this, so a wait of T seconds ends on the first step or frame at or after T.
+    /// Deadlines are mostly floats (now + duration), whose rounding can land a hair past the step meant to meet them
+    /// (2.72f + 1.5f is above the step time 4.22); the slack covers about two float units of the deadline, far below
+    /// one step.
+    /// </summary>
+    public static bool Reached(double now, double end) =>
+        now >= end - (DeadlineSlack + Math.Abs(end) * DeadlineRelativeSlack);
+
+    private const double DeadlineSlack = 1e-6;
+    private const double DeadlineRelativeSlack = 2.5e-7;
 
     /// <summary>Cap on one frame's scaled advance, so a hitch cannot jump the battle.</summary>
     public static float maximumDeltaTime
@@ -72,8 +100,9 @@ public static class Time
     /// <summary>True while fixed-step hooks and routines run.</summary>
     public static bool inFixedTimeStep => s_inFixed;
 
+    static Time() => StaticState.Register(Reset, order: -800);
+
     // early, as the resets after it may read the clock
-    [StaticReset(Order = -800)]
     internal static void Reset(EngineOptions options)
     {
         var clock = Engine.CurrentHost?.Clock ?? new ManualClock();
@@ -82,7 +111,7 @@ public static class Time
         s_time = s_fixedTime = s_unscaledTime = s_delta = s_unscaledDelta = 0;
         s_inFixed = false;
         s_timeScale = 1f;
-        fixedDeltaTime = 0.02f;
+        fixedDeltaTime = 0.02f; // after the clock reset: the step base is taken from it
         maximumDeltaTime = 0.3333f;
         frameCount = 0;
         s_levelLoadTime = 0;
@@ -97,24 +126,26 @@ public static class Time
         if (scaled > maximumDeltaTime) scaled = maximumDeltaTime;
         // The part of a step left over from earlier frames must not add a step to a capped frame:
         // a hitch runs at most maximumDeltaTime / fixedDeltaTime steps, and the rest of it is dropped.
-        double step = fixedDeltaTime;
-        if (step > 0)
-        {
-            int maxSteps = Math.Max(1, (int)Math.Floor(maximumDeltaTime / step + 1e-6));
-            double limit = s_fixedTime + (maxSteps + 1) * step - 2e-7 - s_time;
-            if (scaled > limit) scaled = Math.Max(0, limit);
-        }
+        double step = s_fixedStep;
+        int maxSteps = Math.Max(1, (int)Math.Floor(maximumDeltaTime / step + 1e-6));
+        double limit = FixedTimeAfter(maxSteps + 1) - 2e-7 - s_time;
+        if (scaled > limit) scaled = Math.Max(0, limit);
         s_delta = scaled;
         s_time += scaled;
         frameCount++;
     }
 
     /// <summary>True when another fixed step is due to catch up with scaled time.</summary>
-    internal static bool FixedStepDue => s_fixedTime + fixedDeltaTime <= s_time + 1e-7;
+    internal static bool FixedStepDue => FixedTimeAfter(1) <= s_time + 1e-7;
+
+    private static double FixedTimeAfter(long steps) => s_fixedBase + (s_fixedCount + steps) * s_fixedStep;
 
     internal static void EnterFixedStep()
     {
-        s_fixedTime += fixedDeltaTime;
+        s_fixedCount++;
+        s_fixedTime = FixedTimeAfter(0);
+        // a step run within the due slack may be a rounding hair past the frame time; the frame catches up with it
+        if (s_time < s_fixedTime) s_time = s_fixedTime;
         s_inFixed = true;
     }
 

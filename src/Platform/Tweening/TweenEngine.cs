@@ -13,8 +13,9 @@ public static class TweenEngine
     private static TweenRunner? s_runner;
     private static bool s_hadRunner;
 
+    static TweenEngine() => StaticState.Register(ResetStatics);
+
     // a new engine run starts with no tweens and no runner
-    [StaticReset]
     private static void ResetStatics()
     {
         s_tweens.Clear();

@@ -32,7 +32,8 @@ public static class Reachability
     /// <summary>Makes <see cref="current"/> answer <paramref name="value"/> until <see cref="ClearFake"/> (tests).</summary>
     public static void SetFake(NetworkReachability value) => s_fake = value;
 
-    [StaticReset]
+    static Reachability() => StaticState.Register(ClearFake);
+
     public static void ClearFake() => s_fake = null;
 
     /// <summary>Asks the system now: every network interface is read.</summary>

@@ -187,6 +187,16 @@ public sealed class GameCoreTests : IDisposable
         Assert.Equal(1, _journal.Destroyed);
     }
 
+    [Fact]
+    public void FatigueTakesOnePointOnEachWholeSecondAtSixtyFramesASecond()
+    {
+        SetHp(1000, 1000);
+        _core.Revive();
+        // the waits end on their frame: a late frame per second would leave 991
+        _k.Host.RunFrames(600, 1.0 / 60.0);
+        Assert.Equal(990, _core.Hp.Value);
+    }
+
     [Theory]
     // overlaps a float holds exactly: up to 0.1 nothing moves, beyond it the monster ends 0.09 deep
     [InlineData(0.0625f, 0f)]

@@ -164,6 +164,52 @@ public sealed class GameSceneTests : IDisposable
         Assert.DoesNotContain(_events, e => e.StartsWith("clear", StringComparison.Ordinal));
     }
 
+    private static T Pickup<T>(string name) where T : ItemDrop, new()
+    {
+        var template = Templates.Build(() =>
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<T>().CollisionSize = new Vector2(1, 1);
+            return o;
+        });
+        var pool = PoolManager.GetPool(GameController.POOL_IN_GAME_OBJECT)!;
+        pool.CreatePrefabPool(template, 0);
+        return pool.Spawn(template, new Vector3(40, 0, 40), Quaternion.Identity)!.GetComponent<T>()!;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_win_gathers_loot_only_and_waits_for_the_keys_on_the_field_until_taken_or_the_limit(bool taken)
+    {
+        Started(5);
+        Assert.NotEmpty(PartyController.playCharacters);
+        var heal = Pickup<CoreHealItemDrop>("TestHeal");
+        var key = Pickup<KeyItemDrop>("TestKey");
+        key.Init(false, 1f);
+        // a key on a course no hero is on, which nothing can take
+        var nowhere = new SceneObject("nowhere");
+        nowhere.transform.position = new Vector3(400, 0, 400);
+        key.SetTarget(nowhere.transform, 0.0001f);
+        key.Collision!.SetEnable(false);
+
+        _scene.WinGame();
+        Host.RunFrames(75); // the loot gather at 1 s has run
+        Assert.Null(heal.Target);
+
+        Host.RunFrames(165); // 4 s: past the 3 s of the sequence, the key still lies
+        Assert.True(GameScene.isEnding);
+        Assert.False(GameScene.isFinished);
+        if (taken) PoolManager.GetPool(GameController.POOL_IN_GAME_OBJECT)!.Despawn(key.transform);
+        else
+        {
+            Host.RunFrames(3 * 60 + 50); // just before 3 s + the 5 s limit
+            Assert.False(GameScene.isFinished);
+        }
+        RunUntil(() => !GameScene.isEnding, 2);
+        Assert.Equal(6, Stage);
+    }
+
     [Fact]
     public void Stop_requests_are_refused_while_an_ending_runs()
     {

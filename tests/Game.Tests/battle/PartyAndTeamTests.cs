@@ -234,6 +234,32 @@ public sealed class PartyAndTeamTests : IDisposable
         Assert.Equal(1, _party.healDropPoint);
     }
 
+    [Fact]
+    public void EachPartySkillIsReportedToTheHubUnderItsOwnIndex()
+    {
+        GameComponentTypes.Register();
+        var rows = new List<string>();
+        foreach (int id in new[] { 900101, 900102, 900103 })
+        {
+            rows.Add($$"""{"Id": {{id}}, "ParameterBases": [1, 1, 1], "BaseCoolDown": 10}""");
+            _k.F.Write($"GameResource/ActiveSkill/{id}.template.json", $$"""{ "name": "{{id}}", "components": [ { "type": "BulletReflectSkill" } ] }""");
+        }
+        _k.F.Write(ActiveSkill.TABLE_NAME, "[" + string.Join(",", rows) + "]");
+        ActiveSkill.Load(ActiveSkill.TABLE_NAME);
+        var seen = new List<int>();
+        _k.Hub.AddListener(new SkillInitProbe(seen));
+        // an empty place makes no skill and takes no index
+        _party.Skills = [900101, 0, 900102, 900103];
+        LoadParty();
+        Assert.Equal([0, 1, 2], PartyController.ListSkill.Select(s => s.Index));
+        Assert.Equal([0, 1, 2], seen);
+    }
+
+    private sealed class SkillInitProbe(List<int> seen) : GameControlListener
+    {
+        public override void OnSkillInit(int index, Action<SceneObject> callback, bool initialCoolDown, float duration, float maxTime) => seen.Add(index);
+    }
+
     private sealed class InputProbe(Action pressed, Action released) : GameControlListener
     {
         public override void OnInputPressed() => pressed();

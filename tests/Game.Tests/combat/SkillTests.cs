@@ -204,8 +204,11 @@ public sealed class SkillTests : IDisposable
         reused.InstanceId = 3;
         reused.Position = new Vector3(-5, 0, 40);
 
-        _w.Step(5);
+        // the 0.1 s delay ends on the fifth step, which moves the spark (it once waited a sixth)
+        _w.Step(4);
         Assert.Equal(0f, sparks[0].Progress);
+        _w.Step(1);
+        Assert.NotEqual(0f, sparks[0].Progress);
         _w.Step(30);
         Assert.Equal(1, sameHits);
         Assert.Equal(0, reusedHits);

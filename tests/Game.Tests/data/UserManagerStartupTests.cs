@@ -74,19 +74,23 @@ public sealed class UserManagerStartupTests
     }
 
     [Fact]
-    public void Stored_progress_skips_the_first_run()
+    public void Stored_progress_skips_the_first_run_and_only_a_lost_tank_is_made_again()
     {
         using var f = new PlayerFixture();
         UserManager.SetStage(5);
         UserManager.teamNormal.ClearMember();
         UserManager.SaveTeam();
+        int units = UserManager.units.Count;
 
         // stored data of a later stage with an empty team and no tank
+        using var log = new LogCapture();
         f.Restart(_ => EncryptPrefs.SetString("CLOUD_USER_TANKS", ""));
 
         Assert.Equal(5, UserManager.curStageNo.Value);
-        Assert.Equal(0, UserManager.teamNormal.memberCount);
-        Assert.Empty(UserManager.userTanks);
+        Assert.Equal(0, UserManager.teamNormal.memberCount); // the player's own choice stays
+        Assert.Equal(units, UserManager.units.Count);
+        Assert.Equal([UserManager.DEFAULT_TANK_ID], UserManager.userTanks.Keys);
+        Assert.True(log.Contains($"re-created the tank {UserManager.DEFAULT_TANK_ID}", LogLevel.Warning));
     }
 
     [Fact]

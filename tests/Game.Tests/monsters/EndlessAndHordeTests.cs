@@ -194,7 +194,9 @@ public sealed class EndlessAndHordeTests : IDisposable
         StartStage(RegionType.Normal, new WaveDescriptor { NextSpawnTime = 100, StartScrollDuration = 1, Spawns = [BattleFixture.Entry(Grunt)] });
         _f.Waves.ProcessScrollBossClear(scale);
         Assert.Equal(skipScale ? G.GameSettings.WaveSkipScrollScale : scale, _f.Waves.TargetScrollScale);
-        _f.Steps(50);
+        // the 0.5 s tween is over after 30 steps; at 50 the wave's 1 s start scroll has ended on its step (it once
+        // ended a step later) and set the wave's own scale
+        _f.Steps(30);
         Assert.Equal(_f.Waves.TargetScrollScale, _f.Waves.ScrollScale, 3);
     }
 

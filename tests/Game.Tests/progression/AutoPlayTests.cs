@@ -58,7 +58,8 @@ public sealed class AutoPlayTests : IDisposable
         Assert.True(UserManager.ReqBuyProduct(PlayerFixture.SHOP_SEASON));
         UnitGenerator.AddAutoPlay(3000);
 
-        _f.Host.RunFixedSteps(50);
+        // the shown time adds the ticket's seconds as of the frame before: away from a whole second they agree
+        _f.Host.RunFixedSteps(60);
 
         Assert.True(UnitGenerator.isAutoPlay.Value);
         Assert.Equal(3000f, UnitGenerator.autoPlayStoredSeconds);
@@ -77,6 +78,18 @@ public sealed class AutoPlayTests : IDisposable
         Assert.Equal(0, UserManager.GetMoney(CURRENCY.GEM));
         UnitGenerator.AddAutoPlayTime(true);
         Assert.Equal(2500f, UnitGenerator.autoPlayStoredSeconds);
+    }
+
+    [Fact]
+    public void The_video_refill_uses_one_of_the_days_refills_and_never_takes_the_count_below_zero()
+    {
+        Assert.Equal(3, UnitGenerator.autoPlayDayRemainCount.Value);
+        // the fourth comes at 0, where the video button is not offered: the count stays 0
+        for (int i = 0; i < 4; i++) UnitGenerator.AddAutoPlayTime(false);
+        Assert.Equal(0, UnitGenerator.autoPlayDayRemainCount.Value);
+        Assert.Equal(2400f, UnitGenerator.autoPlayStoredSeconds);
+        Assert.False(UnitGenerator.RefillAutoPlayByVideo());
+        Assert.Equal(0, UnitGenerator.autoPlayDayRemainCount.Value);
     }
 
     [Fact]
@@ -115,11 +128,14 @@ public sealed class AutoPlayTests : IDisposable
         var toasts = 0;
         UnitGenerator.onFullRoom.Add(() => toasts++);
         UnitGenerator.onSummonNotReady.Add(() => toasts++);
+        var summoned = 0;
+        UnitGenerator.onAutoSummoned.Add(_ => summoned++);
         UnitGenerator.AddAutoPlay(100);
         _f.Host.RunFixedSteps(1);
-        int before = UserManager.unitInstanceCount;
+        // counted by the event: on the step of the second summon the auto merge, due then too, joins the two (it once
+        // came a step late, after the count)
         _f.Host.RunFixedSteps(50);
-        Assert.Equal(before + 2, UserManager.unitInstanceCount);
+        Assert.Equal(2, summoned);
 
         UserManager.roomSize.Value = UserManager.unitInstanceCount;
         _f.Host.RunFixedSteps(100);

@@ -43,8 +43,8 @@ public sealed class MissionRoutingTests : IDisposable
             case EVENT.Lab: UserLab.onLabLevelUp.Call(PlayerFixture.LAB_ROOM, 1); break;
             case EVENT.TeamChanged: Team.onChanged.Call(UserManager.teamNormal); break;
             case EVENT.CharacterMoved: TeamController.onCharacterMoved.Call(null!); break;
-            case EVENT.ExploreRecruit: ExploreManager.onRecruitUnit.Call(null, null); break;
-            case EVENT.ExploreRecruitNow: ExploreManager.onRecruitUnitNow.Call(null, null); break;
+            case EVENT.ExploreRecruit: ExploreManager.onRecruitUnit.Call(new ExploreResult(0, PlayerFixture.NORMAL + 1), normal.instances[0]); break;
+            case EVENT.ExploreRecruitNow: ExploreManager.onRecruitUnitNow.Call(new ExploreResult(0, PlayerFixture.NORMAL + 1), normal.instances[0]); break;
         }
     }
 
@@ -93,6 +93,19 @@ public sealed class MissionRoutingTests : IDisposable
         var (d0, g0, a0) = _m.ProgressOf(QUEST_TYPE.UNIT_GET);
         Raise(e);
         Assert.Equal((d0 + 1, g0 + 1, a0), _m.ProgressOf(QUEST_TYPE.UNIT_GET));
+    }
+
+    [Theory]
+    [InlineData(false, true)] // a free recruit whose draw lost, or a slot with no tries left
+    [InlineData(false, false)] // the manager's report with no slot either
+    [InlineData(true, true)] // a gem recruit that was refused
+    public void A_failed_explore_recruit_counts_toward_no_mission(bool now, bool withSlot)
+    {
+        var before = _m.ProgressOf(QUEST_TYPE.EXPLORE_UNIT_RECRUIT);
+        var slot = withSlot ? new ExploreResult(0, PlayerFixture.NORMAL + 1) : null;
+        if (now) ExploreManager.onRecruitUnitNow.Call(slot, null);
+        else ExploreManager.onRecruitUnit.Call(slot, null);
+        Assert.Equal(before, _m.ProgressOf(QUEST_TYPE.EXPLORE_UNIT_RECRUIT));
     }
 
     [Fact]

@@ -57,10 +57,13 @@ public sealed class SkeletonDataAssetTests : IDisposable
         Assert.Null(json.GetSkeletonData());
         Assert.True(log.Contains("not in the binary form"));
 
+        // an 'S' that does not start "SKEL" is said, once, not left to draw nothing in silence
         int errors = log.Entries.Count;
         var wrongMagic = new SkeletonDataAsset("SKIP...."u8.ToArray(), "magic") { atlasAsset = atlas };
         Assert.Null(wrongMagic.GetSkeletonData());
-        Assert.Equal(errors, log.Entries.Count);
+        Assert.Null(wrongMagic.GetSkeletonData());
+        Assert.Equal(errors + 1, log.Entries.Count);
+        Assert.True(log.Contains("SkeletonData asset magic: the skeleton file magic does not start with the binary form's magic \"SKEL\"", LogLevel.Error));
 
         var missingRegion = new SkeletonDataAsset(good, "regions") { atlasAsset = new AtlasAsset(SkeletonSamples.Atlas("body")) };
         Assert.Null(missingRegion.GetSkeletonData());

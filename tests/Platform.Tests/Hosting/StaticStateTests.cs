@@ -16,7 +16,8 @@ public sealed class StaticStateTests
         public static int resets;
         public static int seed;
 
-        [StaticReset]
+        static CountsStarts() => StaticState.Register(Reset);
+
         private static void Reset(EngineOptions options)
         {
             resets++;
@@ -28,6 +29,42 @@ public sealed class StaticStateTests
         {
             public static int value = 1;
         }
+    }
+
+    [ProcessWide("tells whether the type below was initialised, without touching it")]
+    private static class Touches
+    {
+        public static bool lateTouched;
+    }
+
+    // touched by one test only, inside a running engine (the mark keeps the statics check from touching it)
+    private static class TouchedLate
+    {
+        [ProcessWide("touched by one test only")]
+        public static int seed = -1;
+
+        static TouchedLate()
+        {
+            Touches.lateTouched = true;
+            StaticState.Register(Reset);
+        }
+
+        private static void Reset(EngineOptions options) => seed = options.Seed;
+    }
+
+    private static class TwoResets
+    {
+        [ProcessWide("a broken type the statics check must not initialise")]
+        public static int value;
+
+        static TwoResets()
+        {
+            StaticState.Register(First);
+            StaticState.Register(Second);
+        }
+
+        private static void First() => value = 0;
+        private static void Second() => value = 0;
     }
 
     [ProcessWide("a test of the mark itself")]
@@ -55,7 +92,7 @@ public sealed class StaticStateTests
     {
         var missing = StaticState.FindUnregistered(typeof(Engine).Assembly);
         Assert.True(missing.Count == 0,
-            "give these types a [StaticReset] method or a [ProcessWide(reason)] mark:\n" + string.Join("\n", missing));
+            "give these types a static constructor that registers their reset (static T() => StaticState.Register(Reset)) or a [ProcessWide(reason)] mark:\n" + string.Join("\n", missing));
     }
 
     [Fact]
@@ -82,8 +119,28 @@ public sealed class StaticStateTests
     }
 
     [Fact]
+    public void A_static_never_touched_is_left_alone_by_a_start_and_once_touched_starts_as_the_start_left_it()
+    {
+        using (new HeadlessHost(new EngineOptions { Seed = 77 }))
+        {
+            Assert.False(Touches.lateTouched);
+            Assert.Equal(77, TouchedLate.seed);
+        }
+        Assert.True(Touches.lateTouched);
+        using (new HeadlessHost(new EngineOptions { Seed = 78 })) Assert.Equal(78, TouchedLate.seed);
+    }
+
+    [Fact]
+    public void A_type_that_registers_two_resets_fails_at_its_initialisation()
+    {
+        var e = Assert.Throws<TypeInitializationException>(() => TwoResets.value = 1);
+        Assert.Contains("registers two static resets", e.InnerException!.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_engine_forgets_its_own_steps_first_and_the_world_next()
     {
+        using (var host = new HeadlessHost()) host.RunFrames(1);
         var resets = StaticState.ResetsOf(typeof(Engine).Assembly);
 
         Assert.Equal("Morvane.Platform.Engine.Reset", resets[0]);

@@ -45,6 +45,7 @@ public sealed class DevicePrefsTests : IDisposable
     public void Only_a_change_is_written_and_after_the_delay_without_the_frame_building_or_writing_it()
     {
         using var host = new HeadlessHost(Options);
+        for (int i = 0; i < 300; i++) DevicePrefs.SetString("key " + i, new string('v', 40));
         DevicePrefs.SetInt("coins", 1);
         host.AdvanceRealTime(3);
         host.RunFrames(1);
@@ -62,7 +63,8 @@ public sealed class DevicePrefsTests : IDisposable
         DevicePrefs.WaitForBackgroundSave();
         Assert.False(File.Exists(PrefsFile));
 
-        // a change waits for the delay, then the frame hands a copy over and allocates nothing for it
+        // a change waits for the delay, then the frame hands a copy over into the buffer the first save grew: it
+        // builds none of the text (tens of kilobytes for these entries; the pool's queue may take a few bytes)
         DevicePrefs.SetInt("coins", 2);
         host.RunFrames(3);
         DevicePrefs.WaitForBackgroundSave();
@@ -72,7 +74,7 @@ public sealed class DevicePrefsTests : IDisposable
         host.RunFrames(1);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         DevicePrefs.WaitForBackgroundSave();
-        Assert.Equal(0, bytes);
+        Assert.InRange(bytes, 0, 2_048);
         Assert.Equal(2, ReadBack("coins"));
     }
 

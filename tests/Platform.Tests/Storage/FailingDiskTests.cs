@@ -39,6 +39,8 @@ public sealed class FailingDiskTests : IDisposable
             host.AdvanceRealTime(2.5);
             host.RunFrames(1);
         }
+        // no write of the failing spell is still on its way
+        DevicePrefs.WaitForBackgroundSave();
         DevicePrefs.Save();
         Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.True(log.Contains($"DevicePrefs.Save() is failed! {prefs}", LogLevel.Error));

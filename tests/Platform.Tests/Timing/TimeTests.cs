@@ -70,4 +70,27 @@ public sealed class TimeTests : IDisposable
         _host.RunFrames(3, 0.1);
         Assert.True(Time.time > before);
     }
+
+    [Fact]
+    public void The_fixed_clock_is_the_step_count_times_the_step_with_no_running_sum()
+    {
+        // a running sum of the float step (0.0199999996) would be a whole step behind by now
+        _host.RunFixedSteps(5000);
+        Assert.Equal(100.0, Time.fixedTimeAsDouble, 12);
+        Assert.Equal(100f, Time.fixedTime);
+        // a new step length counts on from the time reached
+        Time.fixedDeltaTime = 0.05f;
+        _host.RunFixedSteps(20);
+        Assert.Equal(101.0, Time.fixedTimeAsDouble, 12);
+    }
+
+    [Theory]
+    [InlineData(0.3, 0.3f, true)] // a float deadline a hair above the step time meets it
+    [InlineData(4.22, 4.2200003f, true)] // 2.72f + 1.5f
+    [InlineData(0.28, 0.3f, false)]
+    [InlineData(0.299, 0.3f, false)] // the slack is far below a step
+    [InlineData(10000.0, 10000.001f, true)]
+    [InlineData(9999.98, 10000f, false)]
+    public void A_deadline_is_reached_at_or_after_its_end_allowing_for_float_rounding(double now, float end, bool reached) =>
+        Assert.Equal(reached, Time.Reached(now, end));
 }

@@ -4,8 +4,9 @@ using System.Text;
 namespace Morvane.Platform.Tests.UI;
 
 /// <summary>
-/// The draw list keeps what did not change: every kind of change must still show on the next frame, exactly as a
-/// list written from nothing shows it, and a frame without a change walks no canvas.
+/// The draw list keeps what did not change (canvases, their top-level parts, graphics): every kind of change must
+/// still show on the next frame, exactly as a list written from nothing shows it, and a frame without a change
+/// walks no canvas.
 /// </summary>
 public sealed class DrawCacheTests : IDisposable
 {
@@ -73,6 +74,7 @@ public sealed class DrawCacheTests : IDisposable
         foreach (var c in Canvas.roots)
         {
             c._drawnVersion = -1;
+            foreach (var t in c.GetComponentsInChildren<Transform>(true)) t._uiBlock = null;
             foreach (var g in c.GetComponentsInChildren<Graphic>(true)) g._meshDirty = true;
         }
         return Snapshot(UiSystem.BuildDrawList());

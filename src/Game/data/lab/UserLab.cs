@@ -36,6 +36,7 @@ public class UserLab
         }
     }
 
-    [StaticReset]
+    static UserLab() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onLabLevelUp.DeleteAll();
 }

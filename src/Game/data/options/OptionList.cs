@@ -35,7 +35,8 @@ public class OptionList : TableData<int, OptionList>, ITableRow
 
     public static OptionList? GetData(OPTION argOption) => GetData((int)argOption);
 
-    [StaticReset]
+    static OptionList() => StaticState.Register(ClearOptions);
+
     public static void ClearOptions() => s_dicOptions.Clear();
 
     public static float GetOption(OPTION argOption) => s_dicOptions.TryGetValue(argOption, out var v) ? v : 0f;

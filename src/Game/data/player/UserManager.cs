@@ -130,7 +130,11 @@ public partial class UserManager : MonoSingleton<UserManager>
         _ => UpdateHeroUpgradable(CharacterElement.Wood),
     ];
 
-    static UserManager() => CreateValues();
+    static UserManager()
+    {
+        CreateValues();
+        StaticState.Register(ResetStatics, order: 10);
+    }
 
     private static void CreateValues()
     {
@@ -180,7 +184,6 @@ public partial class UserManager : MonoSingleton<UserManager>
     }
 
     /// <summary>A fresh set of values and an empty memory state: each engine start is a new run (after the cloud layer forgot the last one).</summary>
-    [StaticReset(Order = 10)]
     internal static void ResetStatics()
     {
         CreateValues();

@@ -42,6 +42,7 @@ public class DungeonRecord
         onDungeonRecord.Call(this);
     }
 
-    [StaticReset]
+    static DungeonRecord() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onDungeonRecord.DeleteAll();
 }

@@ -77,6 +77,7 @@ public class ExploreResult
         return unit;
     }
 
-    [StaticReset]
+    static ExploreResult() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onChanged.DeleteAll();
 }

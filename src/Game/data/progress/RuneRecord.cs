@@ -67,6 +67,7 @@ public class RuneRecord
         return sums;
     }
 
-    [StaticReset]
+    static RuneRecord() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onRuneRecord.DeleteAll();
 }

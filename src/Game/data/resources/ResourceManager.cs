@@ -42,8 +42,9 @@ public class ResourceManager : MonoSingleton<ResourceManager>
 
     internal static LeastRecentlyUsedCache<string, SkeletonDataAsset?> spineModelCache => _spineModelCache;
 
+    static ResourceManager() => StaticState.Register(ResetStaticCaches);
+
     /// <summary>Forgets the class-wide caches (a new run in the same process).</summary>
-    [StaticReset]
     internal static void ResetStaticCaches()
     {
         _characterIconCache = new LeastRecentlyUsedCache<int, Sprite?>(ICON_CACHE_CAPACITY);

@@ -97,7 +97,8 @@ public class ShopRecord
         onLimitPeriodItem.Call(s_lstLimitPeriodItems.Count);
     }
 
-    [StaticReset]
+    static ShopRecord() => StaticState.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         s_lstLimitPeriodItems.Clear();

@@ -68,6 +68,7 @@ public class StageElement
         if (!GameServices.client.isSignedIn) Log.Error("StageElement.RefreshRank() is failed - not authenticated!");
     }
 
-    [StaticReset]
+    static StageElement() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onChanged.DeleteAll();
 }

@@ -38,6 +38,7 @@ public static class DataErrors
         s_perFile.Clear();
     }
 
-    [StaticReset]
+    static DataErrors() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => Clear();
 }

@@ -19,7 +19,11 @@ public class Team
     /// <summary>Raised with the team after each change made by <see cref="SetMember"/>, <see cref="SwapMember"/> or <see cref="DelMember(int)"/>.</summary>
     public static EventEx.Type<Team> onChanged;
 
-    static Team() => RegisterRecordTypes();
+    static Team()
+    {
+        RegisterRecordTypes();
+        StaticState.Register(ResetStatics);
+    }
 
     public Team(string argTeamName, int argCount)
     {
@@ -218,6 +222,5 @@ public class Team
         public override string ToString() => $"Member{m_instanceKey} x={position.X}";
     }
 
-    [StaticReset]
     private static void ResetStatics() => onChanged.DeleteAll();
 }

@@ -129,6 +129,7 @@ public abstract class Unit : IUnit
     public static float GetUnitCritDMG(DaziCharHero? row, int argLevel, int argEvolve, int o1, int o2, int o3, int o4, int o5) =>
         row is null ? 0f : row.GetCritDMG(argLevel, argEvolve, o1, o2, o3, o4, o5, OptionList.GetUnitCritDmgAdder(row.element));
 
-    [StaticReset]
+    static Unit() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onLevelUp.DeleteAll();
 }

@@ -162,7 +162,8 @@ public class UnitHero : Unit, IUnitInstance
         return new UnitHero(argCharacterID);
     }
 
-    [StaticReset]
+    static UnitHero() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onNotEnoughUnit.DeleteAll();

@@ -98,6 +98,7 @@ public class SoundManager : MonoSingleton<SoundManager>
         return clip is null ? null : inst.PlayEffectGroupDistance(clip, fDistance);
     }
 
-    [StaticReset]
+    static SoundManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_dicAudioResources.Clear();
 }

@@ -259,7 +259,8 @@ public class StringLocalizer : MonoSingleton<StringLocalizer>
         return null;
     }
 
-    [StaticReset]
+    static StringLocalizer() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         // the string tables are loaded definitions that the next load replaces; the listeners and the font belong to the run

@@ -96,6 +96,7 @@ public class UICanvasSafeArea : CachedComponent
 
     protected sealed override void OnDestroy() => OnDestroyed();
 
-    [StaticReset]
+    static UICanvasSafeArea() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_bLoggedNoCutout = false;
 }

@@ -41,7 +41,8 @@ public class UICanvasScaler : CachedComponent
         if (m_canvasScaler!.matchWidthOrHeight != match) m_canvasScaler.matchWidthOrHeight = match;
     }
 
-    [StaticReset]
+    static UICanvasScaler() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_referenceResolution = default;

@@ -43,7 +43,8 @@ public class UIEventManager : CachedComponent
         onScreenResolution.value = new Vector2(Screen.width, Screen.height);
     }
 
-    [StaticReset]
+    static UIEventManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onScreenOrientation = default;

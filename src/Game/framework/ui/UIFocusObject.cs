@@ -51,6 +51,7 @@ public class UIFocusObject : Behaviour
 
     protected override void OnDestroy() => RemoveFocusedObject(this);
 
-    [StaticReset]
+    static UIFocusObject() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_lstFocusedUI.Clear();
 }

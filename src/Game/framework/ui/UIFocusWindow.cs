@@ -98,7 +98,8 @@ public class UIFocusWindow : CachedComponent
 
     protected override void OnDisable() => OnClosedWindow(this);
 
-    [StaticReset]
+    static UIFocusWindow() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onWindowFocused.DeleteAll();

@@ -123,6 +123,7 @@ public class UIGridRoot : CachedComponent
         if (m_scrollRect.horizontal) m_scrollRect.horizontalNormalizedPosition = 0f;
     }
 
-    [StaticReset]
+    static UIGridRoot() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_lstGrids.Clear();
 }

@@ -57,6 +57,7 @@ public class UIPopup : UIWindowComponent
         if (s_dicPopUp.TryGetValue(m_szPopupName, out var p) && p == this) s_dicPopUp.Remove(m_szPopupName);
     }
 
-    [StaticReset]
+    static UIPopup() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_dicPopUp.Clear();
 }

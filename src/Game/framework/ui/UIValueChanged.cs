@@ -30,7 +30,7 @@ public class UIValueChanged : Behaviour
 
     protected override void Update()
     {
-        if (m_fDeadTime >= Time.time) return;
+        if (!Time.Reached(Time.timeAsDouble, m_fDeadTime)) return;
         m_fDeadTime = float.MaxValue;
         EngineObject.Destroy(sceneObject);
     }

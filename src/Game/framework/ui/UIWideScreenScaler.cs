@@ -58,7 +58,8 @@ public class UIWideScreenScaler : CachedComponent
         }
     }
 
-    [StaticReset]
+    static UIWideScreenScaler() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onChangedOrientation.DeleteAll();

@@ -42,7 +42,8 @@ public partial class LobbyScene : StaticComponent<LobbyScene>
 
     private SceneObject root => m_objRoot.IsAlive() ? m_objRoot! : sceneObject;
 
-    [StaticReset]
+    static LobbyScene() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onEnterLobby.DeleteAll();

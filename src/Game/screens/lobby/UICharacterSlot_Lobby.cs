@@ -109,8 +109,8 @@ public class UICharacterSlot_Lobby : CachedComponent
 
     private IEnumerator CoMergeDirection()
     {
-        float end = Time.time + MergeDirectionDuration;
-        while (Time.time < end) yield return null;
+        double end = Time.timeAsDouble + MergeDirectionDuration;
+        while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
         m_routineDirection = null;
         OnEnd_MergeDirection();
     }

@@ -504,7 +504,8 @@ public class UICharacterSlots : UILobbyComponent, ICharacterUIEventHandler_Lobby
 
     public void OnClickSelectedCharacterSlot(int argIndex) => LobbyScene.instance?.UICharacterSelectWindow_?.Open(argIndex);
 
-    [StaticReset(Order = 10)]
+    static UICharacterSlots() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_Slot_2_Opened.Dispose();

@@ -38,7 +38,8 @@ public class UIChest : CachedComponent
 
     protected override void OnDestroy() => onShowTime.Delete(m_onShow);
 
-    [StaticReset]
+    static UIChest() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onShowTime.DeleteAll();

@@ -51,6 +51,7 @@ public class UIChestBoxRewardWindow : UIPopupBase
         Close();
     }
 
-    [StaticReset]
+    static UIChestBoxRewardWindow() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onQueryGachaReward.DeleteAll();
 }

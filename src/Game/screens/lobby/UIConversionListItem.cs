@@ -14,7 +14,8 @@ public class UIConversionListItem : CachedComponent
     public static EventEx.Type<int, int> onConversionReserve;
     public static EventEx.Type onClearConversionReserves;
 
-    [StaticReset]
+    static UIConversionListItem() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_dicConversionReserves = [];

@@ -99,6 +99,7 @@ public class UIDashboardMenu : CachedComponent
         ExploreManager.s_bOpened.DelObserver(m_onExploreOpened);
     }
 
-    [StaticReset]
+    static UIDashboardMenu() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onShowMenu.DeleteAll();
 }

@@ -10,7 +10,8 @@ public abstract class UIDashboardMode : UIPopupBase
 {
     private static EventEx.Value<DASHBOARD_MODE> s_eMode = new(DASHBOARD_MODE.ROOM);
 
-    [StaticReset]
+    static UIDashboardMode() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_eMode = new EventEx.Value<DASHBOARD_MODE>(DASHBOARD_MODE.ROOM);
 
     /// <summary>The selected mode; setting a different value notifies every observer in registration order.</summary>

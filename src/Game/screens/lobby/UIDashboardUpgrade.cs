@@ -22,7 +22,8 @@ public class UIDashboardUpgrade : UIDashboardMode
 
     public static EventEx.Type<UPGRADE_MODE> onMode;
 
-    [StaticReset]
+    static UIDashboardUpgrade() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_eMode = UPGRADE_MODE.NORMAL;

@@ -24,7 +24,8 @@ public class UIFreeRewardButton : UILobbyUnlockButton
 
     public void OnClickFreeReward() => LobbyScene.instance?.UIFreeRewardWindow_?.Open();
 
-    [StaticReset(Order = 10)]
+    static UIFreeRewardButton() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_bOpened.Dispose();

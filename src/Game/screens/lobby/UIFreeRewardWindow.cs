@@ -66,7 +66,8 @@ public class UIFreeRewardWindow : UIPopupBase
         if (!ready) RemainTimeText.text = (NextTime - DeviceTime.UtcNow).ToText(TimeFormat.EnglishFullText);
     }
 
-    [StaticReset(Order = 10)]
+    static UIFreeRewardWindow() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_dateNextTime.Dispose();

@@ -97,9 +97,9 @@ public class UIGetHero : UIPopupBase
         yield return CoLoadCharacter(argCharID);
         float whiteOut = argShowTime - m_fWhiteOutDuration;
         bool white = false;
-        while (Time.unscaledTime < argShowTime)
+        while (!Time.Reached(Time.unscaledTimeAsDouble, argShowTime))
         {
-            if (!white && Time.unscaledTime >= whiteOut)
+            if (!white && Time.Reached(Time.unscaledTimeAsDouble, whiteOut))
             {
                 white = true;
                 m_objWhite.SafeSetActive(true);

@@ -81,7 +81,8 @@ public class UILoginGiftWindow : UIPopupBase
         LoginGift.DelObserver(m_onLoginGift);
     }
 
-    [StaticReset(Order = 10)]
+    static UILoginGiftWindow() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_iLoginGift.Dispose();

@@ -139,7 +139,8 @@ public class UILotto : UIPopupBase
         RotationPlaneTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, argDegrees * MathF.PI / 180f);
     }
 
-    [StaticReset(Order = 10)]
+    static UILotto() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_dateNextTime?.Dispose();

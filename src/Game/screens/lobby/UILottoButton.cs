@@ -37,7 +37,8 @@ public class UILottoButton : UILobbyUnlockButton
         if (!m_bBlock) AlramObj.SafeSetActive(UILotto.IsReady());
     }
 
-    [StaticReset(Order = 10)]
+    static UILottoButton() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_bOpened.Dispose();

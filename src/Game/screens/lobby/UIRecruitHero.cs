@@ -62,7 +62,7 @@ public class UIRecruitHero : UIPopupBase
         m_objFailed.SafeSetActive(false);
         m_objInfo.SafeSetActive(false);
         m_objRecruitNow.SafeSetActive(false);
-        float end = Time.unscaledTime + argSuspense;
+        double end = Time.unscaledTimeAsDouble + argSuspense;
         if (m_spineCharacter.IsAlive())
         {
             m_spineCharacter!.Clear();
@@ -72,7 +72,7 @@ public class UIRecruitHero : UIPopupBase
             while (m_spineCharacter.IsAlive() && !m_spineCharacter.isLoadComplete) yield return null;
             m_spineCharacter?.PlayAnimation(CHARACTER_SPINE_ANI.DAZI2);
         }
-        while (Time.unscaledTime < end) yield return null;
+        while (!Time.Reached(Time.unscaledTimeAsDouble, end)) yield return null;
         m_objStart.SafeSetActive(false);
         (argSuccess ? m_objSuccess : m_objFailed).SafeSetActive(true);
         PlaySound(argSuccess ? m_audioSuccess : m_audioFail);

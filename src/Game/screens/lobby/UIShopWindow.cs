@@ -86,7 +86,8 @@ public class UIShopWindow : UIPopupBase
         CharacterManager.TopCharacter.DelObserver(m_onTop);
     }
 
-    [StaticReset(Order = 10)]
+    static UIShopWindow() => StaticState.Register(ResetStatics, order: 10);
+
     private static void ResetStatics()
     {
         s_iEnableBuyFreeRV.Dispose();

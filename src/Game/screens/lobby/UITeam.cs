@@ -93,7 +93,8 @@ public class UITeam : CachedComponent
         onEditingMode.Delete(m_onEditingMode);
     }
 
-    [StaticReset]
+    static UITeam() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_teamEditing = null;

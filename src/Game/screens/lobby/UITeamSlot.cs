@@ -218,7 +218,8 @@ public class UITeamSlot : CachedComponent, IPointerDownHandler, IBeginDragHandle
         UIDamageRank.UnsubscribeShowMeter(m_onShowDamageMeter);
     }
 
-    [StaticReset]
+    static UITeamSlot() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onPointerDown.DeleteAll();

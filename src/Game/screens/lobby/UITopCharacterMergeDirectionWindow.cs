@@ -161,6 +161,7 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
         onClose.DeleteAll();
     }
 
-    [StaticReset]
+    static UITopCharacterMergeDirectionWindow() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onClose.DeleteAll();
 }

@@ -17,7 +17,8 @@ public class UIUnitDetailInfo : UIPopupGlobal<UIUnitDetailInfo, int>
     public static EventEx.Type<UIUnitDetailInfo> onSetCharacter;
     public static EventEx.Type onClosed;
 
-    [StaticReset]
+    static UIUnitDetailInfo() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onSetCharacter.DeleteAll();

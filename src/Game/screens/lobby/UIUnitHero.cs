@@ -3,6 +3,7 @@ namespace Morvane;
 /// <summary>The widget of one hero in the hero room.</summary>
 public class UIUnitHero : UIUnitCharBase<UnitHero>
 {
-    [StaticReset]
+    static UIUnitHero() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => ResetEvents();
 }

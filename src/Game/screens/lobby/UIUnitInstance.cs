@@ -76,7 +76,8 @@ public class UIUnitInstance : UIUnitCharBase<UnitInstance>
         UnitGenerator.onAutoMerged.Delete(m_onAutoMerged);
     }
 
-    [StaticReset]
+    static UIUnitInstance() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         onTryMergeOtherUnits.DeleteAll();

@@ -36,6 +36,7 @@ public abstract class UIUnitRoomBase : CachedComponent
         s_eType.AddObserver(m_onChangedMode, true);
     }
 
-    [StaticReset]
+    static UIUnitRoomBase() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_eType = new EventEx.Value<ROOM_TYPE>(ROOM_TYPE.NORMAL);
 }

@@ -332,6 +332,7 @@ public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
         UIUnitCharBase<UnitInstance>.onEndDrag.Delete(m_onEndDrag);
     }
 
-    [StaticReset]
+    static UIUnitRoomNormal() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onReqRandomUnitPosition.DeleteAll();
 }

@@ -24,7 +24,8 @@ public static class GuideTargets
     /// <summary>A unit detail popup switched to another character.</summary>
     public static EventEx.Type<IGuideCharacterSource> onSetCharacter;
 
-    [StaticReset]
+    static GuideTargets() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_normalRoom = null;

@@ -36,7 +36,8 @@ public class UIGuideMission : UIPopupGlobal<UIGuideMission>
     private EventEx.On<GuideMissionSave>? m_onChanged;
     private EventEx.On? m_onStartGame;
 
-    [StaticReset]
+    static UIGuideMission() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         s_iQuestID = 0;
@@ -178,7 +179,7 @@ public class UIGuideMission : UIPopupGlobal<UIGuideMission>
     // a complete mission keeps its panel until the claim
     protected override void Update()
     {
-        if (m_bShowDetail && !m_bComplete && Time.time >= m_fHideDetailTime) HideDetail();
+        if (m_bShowDetail && !m_bComplete && Time.Reached(Time.timeAsDouble, m_fHideDetailTime)) HideDetail();
     }
 
     public void OnClickReward() => MissionManager.RequestGuideMissionReward(s_iQuestID);

@@ -63,6 +63,7 @@ public class UILaboratory : UIDashboardMode
         UserManager.onLoadComplete.Delete(m_onLoadComplete);
     }
 
-    [StaticReset]
+    static UILaboratory() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => onTab.DeleteAll();
 }

@@ -92,7 +92,8 @@ public sealed class Font : EngineObject
 
     private static bool s_defaultMissing;
 
-    [StaticReset]
+    static Font() => StaticState.Register(ResetDefault);
+
     internal static void ResetDefault()
     {
         s_default = null;

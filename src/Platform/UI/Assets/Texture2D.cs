@@ -49,7 +49,8 @@ public sealed class Texture2D : EngineObject
     /// <summary>A shared 4×4 white texture (drawn under images without a sprite).</summary>
     public static Texture2D whiteTexture => s_white ??= new Texture2D(4, 4) { name = "white" };
 
-    [StaticReset]
+    static Texture2D() => StaticState.Register(Reset);
+
     internal static void Reset() => s_white = null;
 
     public void SetPixel(int x, int y, Color32 c)

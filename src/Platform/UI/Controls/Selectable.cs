@@ -77,7 +77,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Every enabled control.</summary>
     public static IReadOnlyList<Selectable> allSelectables => s_all;
 
-    [StaticReset]
+    static Selectable() => StaticState.Register(ResetAll);
+
     internal static void ResetAll() => s_all.Clear();
 
     protected bool isPointerInside => _pointerInside;

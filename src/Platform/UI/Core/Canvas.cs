@@ -98,7 +98,8 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineDisable() => s_roots.Remove(this);
 
-    [StaticReset]
+    static Canvas() => StaticState.Register(ResetAll);
+
     internal static void ResetAll()
     {
         s_roots.Clear();

@@ -89,13 +89,30 @@ internal sealed class UiMeshWriter
     }
 
     /// <summary>Writes what a graphic wrote before (kept in <paramref name="mesh"/>) under the current clip.</summary>
-    public void Replay(UiDrawList mesh)
+    public void Replay(UiDrawList mesh) => Copy(mesh, keepClips: false);
+
+    /// <summary>Writes what a subtree wrote before (kept in <paramref name="block"/>) with the clips it had then.</summary>
+    public void ReplayBlock(UiDrawList block)
+    {
+        bool clipped = Clipped;
+        int x = ClipX, y = ClipY, w = ClipW, h = ClipH;
+        Copy(block, keepClips: true);
+        Clipped = clipped;
+        ClipX = x; ClipY = y; ClipW = w; ClipH = h;
+    }
+
+    private void Copy(UiDrawList mesh, bool keepClips)
     {
         var l = _list;
         var cmds = mesh.commands;
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
+            if (keepClips)
+            {
+                Clipped = c.clipped;
+                ClipX = c.clipX; ClipY = c.clipY; ClipW = c.clipWidth; ClipH = c.clipHeight;
+            }
             if (c.kind == UiDrawKind.Triangles)
             {
                 EnsureVertices(c.count);

@@ -12,19 +12,19 @@ internal static class UiRedraw
     private static long s_stamp;
     private static readonly List<IUiAnimated> s_animated = [];
 
-    [StaticReset]
+    static UiRedraw() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         for (int i = 0; i < s_animated.Count; i++) s_animated[i].AnimationQueued = false;
         s_animated.Clear();
     }
 
-    /// <summary>Something under the root of <paramref name="t"/> draws differently.</summary>
+    /// <summary>Something at <paramref name="t"/> draws differently: it and every ancestor are stamped.</summary>
     internal static void Changed(Transform t)
     {
-        var r = t;
-        while (r._parent is not null) r = r._parent;
-        r._drawVersion = ++s_stamp;
+        long stamp = ++s_stamp;
+        for (Transform? r = t; r is not null; r = r._parent) r._drawVersion = stamp;
     }
 
     /// <summary>Redraws <paramref name="a"/> every frame until its <see cref="IUiAnimated.Animate"/> says it is done.</summary>
@@ -55,4 +55,20 @@ internal interface IUiAnimated
 
     /// <summary>Marks this frame's drawing changed; false once the animation is over (its last frame marked).</summary>
     bool Animate();
+}
+
+/// <summary>
+/// The vertices a top-level part of a canvas wrote, and what they were written for: copied as they are while no
+/// stamp fell below it and its place, rectangle, group alpha, clip and canvas mapping are the same.
+/// </summary>
+internal sealed class UiBlock
+{
+    public readonly UiDrawList List = new(64, 16, 8);
+    public long Version = -1;
+    public System.Numerics.Matrix4x4 Matrix;
+    public Rect Rect;
+    public float Alpha, Scale;
+    public System.Numerics.Vector2 Centre;
+    public bool Clipped;
+    public int ClipX, ClipY, ClipW, ClipH;
 }

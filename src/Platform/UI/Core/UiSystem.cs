@@ -105,7 +105,7 @@ internal static class UiSystem
                 w.Begin(drawn);
                 w.Clipped = false;
                 w.CanvasCentre = centre;
-                Walk(t, RectOf(t), 1f, scale);
+                Walk(t, RectOf(t), 1f, scale, BlockLevels);
             }
             list.Append(c._drawn);
         }
@@ -129,7 +129,7 @@ internal static class UiSystem
         w.Clipped = false;
         w.CanvasCentre = default;
         w.WorldToCanvas = toCanvas;
-        try { Walk(c.transform, RectOf(c.transform), 1f, 1f); }
+        try { Walk(c.transform, RectOf(c.transform), 1f, 1f, 0); }
         finally { w.WorldToCanvas = null; }
 
         var verts = list.vertices;
@@ -165,8 +165,13 @@ internal static class UiSystem
         }
     }
 
-    // rect is t's rectangle, worked out from its parent's on the way down
-    private static void Walk(Transform t, Rect rect, float alpha, float scale)
+    // the levels below a canvas whose subtrees are kept whole: a change copies its block at each level above it
+    // once, and spares the walk of every unchanged sibling at those levels
+    private const int BlockLevels = 3;
+
+    // rect is t's rectangle, worked out from its parent's on the way down; while blockLevels is above 0, each child
+    // subtree is kept whole and copied as long as nothing in it or around it changed
+    private static void Walk(Transform t, Rect rect, float alpha, float scale, int blockLevels)
     {
         var o = t.sceneObject;
         if (!o._activeInHierarchy) return;
@@ -211,11 +216,42 @@ internal static class UiSystem
             {
                 var child = children[i];
                 var childRect = child is not RectTransform crt ? default : isRect ? crt.RectIn(rect) : crt.rect;
-                Walk(child, childRect, alpha, scale);
+                if (blockLevels > 0) WalkBlock(child, childRect, alpha, scale, blockLevels - 1);
+                else Walk(child, childRect, alpha, scale, 0);
             }
         }
         w.Clipped = hadClip;
         w.ClipX = cx; w.ClipY = cy; w.ClipW = cw; w.ClipH = ch;
+    }
+
+    // PERF: a part of a canvas (a panel, the bars, a popup) that changed in no way copies what it wrote last time,
+    // so one moving bar does not walk the rest of the screen
+    private static void WalkBlock(Transform t, Rect rect, float alpha, float scale, int blockLevels)
+    {
+        var w = s_writer;
+        var b = t._uiBlock ??= new UiBlock();
+        var matrix = t.localToWorldMatrix;
+        if (b.Version == t._drawVersion && b.Matrix == matrix && b.Rect == rect && b.Alpha == alpha && b.Scale == scale
+            && b.Centre == w.CanvasCentre && b.Clipped == w.Clipped
+            && (!w.Clipped || b.ClipX == w.ClipX && b.ClipY == w.ClipY && b.ClipW == w.ClipW && b.ClipH == w.ClipH))
+        {
+            w.ReplayBlock(b.List);
+            return;
+        }
+        b.Version = t._drawVersion;
+        b.Matrix = matrix;
+        b.Rect = rect;
+        b.Alpha = alpha;
+        b.Scale = scale;
+        b.Centre = w.CanvasCentre;
+        b.Clipped = w.Clipped;
+        b.ClipX = w.ClipX; b.ClipY = w.ClipY; b.ClipW = w.ClipW; b.ClipH = w.ClipH;
+        var target = w.List;
+        b.List.Clear();
+        w.Begin(b.List);
+        try { Walk(t, rect, alpha, scale, blockLevels); }
+        finally { w.Begin(target); }
+        w.ReplayBlock(b.List);
     }
 
     // PERF: a graphic drawn with the same matrix, colour and rectangle as last time, and not marked since,

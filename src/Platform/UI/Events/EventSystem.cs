@@ -26,7 +26,8 @@ public static class EventSystem
 
     public static SceneObject? currentSelectedGameObject => s_selected.IsAlive() ? s_selected : null;
 
-    [StaticReset]
+    static EventSystem() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_pointers.Clear();

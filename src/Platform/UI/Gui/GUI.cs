@@ -11,7 +11,8 @@ public static class GUI
     /// <summary>Tint of the labels drawn after it is set (multiplies the style's colour).</summary>
     public static Color color = Color.white;
 
-    [StaticReset]
+    static GUI() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         color = Color.white;

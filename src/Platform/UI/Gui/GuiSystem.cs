@@ -16,7 +16,8 @@ internal static class GuiSystem
     /// <summary>The labels of the last pass.</summary>
     internal static UiDrawList drawList => s_list;
 
-    [StaticReset]
+    static GuiSystem() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         s_list.Clear();

@@ -19,7 +19,8 @@ internal static class UiLayout
     /// <summary>Elements laid out since the engine started (tests read it).</summary>
     internal static int LaidOut { get; private set; }
 
-    [StaticReset]
+    static UiLayout() => StaticState.Register(Reset);
+
     internal static void Reset()
     {
         for (int i = 0; i < s_queue.Count; i++) s_queue[i]._layoutQueued = false;

@@ -343,11 +343,13 @@ public sealed class LobbyPopupTests : IDisposable
     {
         L.UIRewardNotice_!.Open("Free Reward", CURRENCY.GOLD, 10);
         L.UINoticeSimple_!.Open("Purchase succeeded!", 1f);
-        _l.Host.SetPaused(true);
+        // game time stands still (an app pause alone does not stop it here: the lobby has no game clock, and the
+        // notice stayed open only while 90 frames summed to a hair under its 1.5 s)
+        Time.timeScale = 0f;
         _l.Host.RunFrames(90, 1.0 / 60);
         Assert.True(L.UIRewardNotice_.isOpend);
         Assert.False(L.UINoticeSimple_.isOpend);
-        _l.Host.SetPaused(false);
+        Time.timeScale = 1f;
         _l.Host.RunFrames(100, 1.0 / 60);
         Assert.False(L.UIRewardNotice_.isOpend);
     }

@@ -80,16 +80,17 @@ public class CloudGenPoint
             m_iPointGenRemainTime.Value = 0;
             return;
         }
-        if (!m_bValidateTime || !TimeManager.isExpiredServerTime)
+        double steps = Math.Floor(e / (double)m_fCooltime);
+        if (steps >= 1)
         {
-            double steps = Math.Floor(e / (double)m_fCooltime);
-            if (steps >= 1)
+            // a stale server time regains nothing, but the whole cool times passed still count for the time shown
+            if (!m_bValidateTime || !TimeManager.isExpiredServerTime)
             {
                 int b = steps >= int.MaxValue ? int.MaxValue : (int)steps;
                 m_iPoint.SetValue(Math.Min(a.SafeAdd(b), m_iMaxPoint));
                 m_datePointGenStart.SetValue(now);
-                e -= (float)(m_fCooltime * steps);
             }
+            e -= (float)(m_fCooltime * steps);
         }
         float r = Math.Clamp(m_fCooltime - e, 0f, m_fCooltime);
         m_fPointGenRemainTime = r;

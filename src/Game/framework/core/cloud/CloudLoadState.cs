@@ -29,14 +29,23 @@ public static class CloudLoadState
 
     internal static void Remove(CloudValue value) => s_declared.Remove(value);
 
+    static CloudLoadState() => StaticState.Register(Reset, order: -20);
+
     /// <summary>Forgets every value and the loaded flag: each engine start is a new run, whose values are made anew.</summary>
-    [StaticReset(Order = -20)]
-    internal static void ResetForTests()
+    private static void Reset()
     {
         for (int i = s_declared.Count - 1; i >= 0; i--) s_declared[i].Dispose();
         s_declared.Clear();
         isDataLoaded = false;
-        // the values' shared broadcasts go with them (tests that forget the values mid-run rely on it)
+    }
+
+    /// <summary>
+    /// Forgets the values mid-run, their shared broadcasts with them. Not the start's reset: a first value made
+    /// after a start initialises this type, and its reset must not take back what the values already set up.
+    /// </summary>
+    internal static void ResetForTests()
+    {
+        Reset();
         CloudValue.ResetStatics();
     }
 }

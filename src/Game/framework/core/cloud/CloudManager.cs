@@ -367,7 +367,8 @@ public class CloudManager : CachedComponent
         SceneManager.LoadScene(SceneManager.activeSceneName);
     }
 
-    [StaticReset]
+    static CloudManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         // the texts above are the system's own and stay; the listeners belong to the run

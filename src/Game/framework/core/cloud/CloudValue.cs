@@ -55,7 +55,8 @@ public abstract class CloudValue : IDisposable
 
     public static void ReqPullLocal() => onPullLocal.Call();
 
-    [StaticReset(Order = -10)]
+    static CloudValue() => StaticState.Register(ResetStatics, order: -10);
+
     internal static void ResetStatics()
     {
         s_isInitialized = false;

@@ -94,7 +94,8 @@ public class LogManager : MonoSingleton<LogManager>
         if (IsInstantiated) Instance?.WriteLineCustom(argLogs);
     }
 
-    [StaticReset]
+    static LogManager() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics()
     {
         m_writerLog?.Dispose();

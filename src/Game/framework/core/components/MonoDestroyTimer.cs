@@ -11,7 +11,7 @@ public class MonoDestroyTimer : Behaviour
 
     protected override void Update()
     {
-        if (!(m_fDestroyTime < Time.time)) return;
+        if (!Time.Reached(Time.timeAsDouble, m_fDestroyTime)) return;
         m_fDestroyTime = float.MaxValue;
         if (m_bDisable) sceneObject.SetActive(false);
         else Destroy(sceneObject);

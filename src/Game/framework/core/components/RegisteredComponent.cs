@@ -46,6 +46,7 @@ public abstract class RegisteredComponent : CachedComponent
         return s_dicCachedBehaviours.TryGetValue(szKey, out var c) ? c as T : null;
     }
 
-    [StaticReset]
+    static RegisteredComponent() => StaticState.Register(ClearAllCachedBehaviour);
+
     public static void ClearAllCachedBehaviour() => s_dicCachedBehaviours.Clear();
 }

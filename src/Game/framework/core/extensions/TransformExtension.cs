@@ -69,10 +69,11 @@ public static class TransformExtension
         while (true)
         {
             if (!transform.IsAlive()) yield break;
-            float t = MathF.Min(duration, Time.time - startTime);
+            bool landed = Time.Reached(Time.timeAsDouble, startTime + duration);
+            float t = landed ? duration : MathF.Min(duration, Time.time - startTime);
             var o = UtilPhysics.GetThrowPosition(t, gravity, speed);
             transform.position = start + new Vector3(o.X, o.Y, 0f);
-            if (t >= duration) yield break;
+            if (landed) yield break;
             yield return null;
         }
     }
@@ -141,5 +142,6 @@ public static class TransformExtension
         }
     }
 
-    private static float Progress(float startTime, float duration) => Math.Clamp((Time.time - startTime) / duration, 0f, 1f);
+    private static float Progress(float startTime, float duration) =>
+        Time.Reached(Time.timeAsDouble, startTime + duration) ? 1f : Math.Clamp((Time.time - startTime) / duration, 0f, 1f);
 }

@@ -272,6 +272,7 @@ public static class AesEncryptor
     public static float DecryptFloat(string encrypted) => DecryptFloat(Convert.FromBase64String(encrypted));
     public static double DecryptDouble(string encrypted) => DecryptDouble(Convert.FromBase64String(encrypted));
 
-    [StaticReset]
+    static AesEncryptor() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => s_aes = null;
 }

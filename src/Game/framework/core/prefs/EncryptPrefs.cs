@@ -46,8 +46,9 @@ public static class EncryptPrefs
         AesEncryptor.EncryptIV([], vector);
     }
 
+    static EncryptPrefs() => StaticState.Register(ResetForTests);
+
     /// <summary>Forgets the loaded vector: each engine start reads it from its own content (and tests that swap it).</summary>
-    [StaticReset]
     internal static void ResetForTests()
     {
         s_vector = null;

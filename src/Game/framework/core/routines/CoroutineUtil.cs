@@ -11,36 +11,36 @@ public static class CoroutineUtil
     public static IEnumerator WaitForSeconds(float seconds, Func<bool> cancelCondition)
     {
         double end = Time.timeAsDouble + seconds;
-        if (!(Time.timeAsDouble < end)) yield break;
+        if (Time.Reached(Time.timeAsDouble, end)) yield break;
         yield return null;
-        while (cancelCondition() && Time.timeAsDouble < end) yield return null;
+        while (cancelCondition() && !Time.Reached(Time.timeAsDouble, end)) yield return null;
     }
 
     public static IEnumerator WaitForSecondsOnFixedTick(float seconds)
     {
         double end = Time.fixedTimeAsDouble + seconds;
-        while (Time.fixedTimeAsDouble < end) yield return WaitForFixedTick;
+        while (!Time.Reached(Time.fixedTimeAsDouble, end)) yield return WaitForFixedTick;
     }
 
     public static IEnumerator WaitForSecondsOnFixedTick(float seconds, Func<bool> cancelCondition)
     {
         double end = Time.fixedTimeAsDouble + seconds;
-        if (!(Time.fixedTimeAsDouble < end)) yield break;
+        if (Time.Reached(Time.fixedTimeAsDouble, end)) yield break;
         yield return WaitForFixedTick;
-        while (cancelCondition() && Time.fixedTimeAsDouble < end) yield return WaitForFixedTick;
+        while (cancelCondition() && !Time.Reached(Time.fixedTimeAsDouble, end)) yield return WaitForFixedTick;
     }
 
     public static IEnumerator WaitForSecondsOnIndependentTimeScale(float seconds)
     {
         double end = Time.realtimeSinceStartupAsDouble + seconds;
-        while (Time.realtimeSinceStartupAsDouble < end) yield return null;
+        while (!Time.Reached(Time.realtimeSinceStartupAsDouble, end)) yield return null;
     }
 
     public static IEnumerator WaitForSecondsOnIndependentTimeScale(float seconds, Func<bool> cancleCondition)
     {
         double end = Time.realtimeSinceStartupAsDouble + seconds;
-        if (!(Time.realtimeSinceStartupAsDouble < end)) yield break;
+        if (Time.Reached(Time.realtimeSinceStartupAsDouble, end)) yield break;
         yield return null;
-        while (cancleCondition() && Time.realtimeSinceStartupAsDouble < end) yield return null;
+        while (cancleCondition() && !Time.Reached(Time.realtimeSinceStartupAsDouble, end)) yield return null;
     }
 }

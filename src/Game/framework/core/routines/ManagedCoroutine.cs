@@ -54,7 +54,7 @@ public class ManagedCoroutine
     public static IEnumerator CoWaitForSeconds(float seconds)
     {
         if (seconds <= 0f) yield break;
-        float end = Time.time + seconds;
-        while (end > Time.time) yield return null;
+        double end = Time.timeAsDouble + seconds;
+        while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
     }
 }

@@ -66,15 +66,15 @@ public class MonoCoroutine : Behaviour
     /// <summary>Waits on scaled game time; meant to be stepped by hand once per frame.</summary>
     public static IEnumerator CoWaitForSeconds(float seconds)
     {
-        float end = Time.time + seconds;
-        while (end > Time.time) yield return null;
+        double end = Time.timeAsDouble + seconds;
+        while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
     }
 
     /// <summary>Waits on unscaled frame time; meant to be stepped by hand once per frame.</summary>
     public static IEnumerator CoWaitForUnscaledSeconds(float seconds)
     {
-        float end = Time.unscaledTime + seconds;
-        while (end > Time.unscaledTime) yield return null;
+        double end = Time.unscaledTimeAsDouble + seconds;
+        while (!Time.Reached(Time.unscaledTimeAsDouble, end)) yield return null;
     }
 }
 

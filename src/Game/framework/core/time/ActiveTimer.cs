@@ -23,6 +23,15 @@ public class ActiveTimer
         _ => throw new ArgumentOutOfRangeException(nameof(_type), _type, "unknown timer clock"),
     };
 
+    // the deadline test reads the clock unrounded; a float reading of it would add its own rounding
+    private double GetTimeAsDouble() => _type == TimerUpdateType.FixedTick ? Time.fixedTimeAsDouble : _type == TimerUpdateType.Tick ? Time.timeAsDouble : OtherTimeAsDouble();
+
+    private double OtherTimeAsDouble() => _type switch
+    {
+        TimerUpdateType.IndependentTick => Time.realtimeSinceStartupAsDouble,
+        _ => throw new ArgumentOutOfRangeException(nameof(_type), _type, "unknown timer clock"),
+    };
+
     public void Start(float duration)
     {
         float now = GetTime();
@@ -32,9 +41,10 @@ public class ActiveTimer
 
     public void Stop() => Start(0f);
 
-    public bool Active => GetTime() < _endTime;
+    public bool Active => !Time.Reached(GetTimeAsDouble(), _endTime);
 
-    public float RemainTime => Math.Max(_endTime - GetTime(), 0f);
+    // an expired timer has nothing left, even the rounding hair that Active forgives
+    public float RemainTime => Active ? Math.Max(_endTime - GetTime(), 0f) : 0f;
 
     public float ElapsedTime => GetTime() - _startTime;
 

@@ -27,9 +27,9 @@ public class IntervalProcessor : Behaviour
     {
         get
         {
-            float t = currentTime;
-            if (m_fNextUpdateTime > t) return false;
-            m_fNextUpdateTime = t + m_fInterval;
+            double t = m_bRealtime ? Time.realtimeSinceStartupAsDouble : Time.timeAsDouble;
+            if (!Time.Reached(t, m_fNextUpdateTime)) return false;
+            m_fNextUpdateTime = (float)t + m_fInterval;
             return true;
         }
     }

@@ -23,6 +23,7 @@ public sealed class NetworkStatus : MonoSingleton<NetworkStatus>
 
     private void UpdateNetworkStatus() => currentStatus.value = (int)Reachability.current;
 
-    [StaticReset]
+    static NetworkStatus() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => currentStatus = default;
 }

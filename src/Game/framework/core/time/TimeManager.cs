@@ -148,8 +148,9 @@ public class TimeManager : Behaviour
         ApplyGameSpeed();
     }
 
+    static TimeManager() => StaticState.Register(ResetStatics);
+
     /// <summary>Back to the state of a fresh run, at each engine start.</summary>
-    [StaticReset]
     internal static void ResetStatics()
     {
         onReturnToOnline.DeleteAll();

@@ -67,6 +67,7 @@ public sealed class TimeServiceSettings : SettingsAsset
         return true;
     }
 
-    [StaticReset]
+    static TimeServiceSettings() => StaticState.Register(ResetStatics);
+
     private static void ResetStatics() => UseForTests(null, null);
 }

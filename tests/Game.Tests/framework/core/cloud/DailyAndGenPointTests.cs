@@ -149,20 +149,27 @@ public sealed class DailyAndGenPointTests : CloudFixture
         Assert.Equal(5, EncryptPrefs.GetInt("CLOUD_KEYS"));
     }
 
-    [Fact]
-    public void WithValidationAnExpiredServerTimeRegainsNothing()
+    [Theory]
+    // the whole cool times passed are still counted for the time shown, though none is regained
+    [InlineData(15, 1200f, 1300, 1100)] // the dungeon keys: one key's time and 100 s more have passed
+    [InlineData(10, 60f, 100, 20)] // once shown as 0
+    [InlineData(10, 60f, 30, 30)]
+    public void WithValidationAnExpiredServerTimeRegainsNothingAndKeepsShowingTheRemainingTime(int keys, float cool, int elapsed, int remain)
     {
-        EncryptPrefs.SetInt("CLOUD_KEYS", 10);
-        EncryptPrefs.SetLong("CLOUD_KEYS_DATE", DeviceTime.UtcNow.AddSeconds(-100).Ticks);
-        var k = Keys(20, 60f, validate: true);
+        EncryptPrefs.SetInt("CLOUD_KEYS", keys);
+        var start = DeviceTime.UtcNow.AddSeconds(-elapsed);
+        EncryptPrefs.SetLong("CLOUD_KEYS_DATE", start.Ticks);
+        var k = Keys(20, cool, validate: true);
         LoadLocal();
         // the clock has never fetched: the last fetch is the minimum date, so the server time is expired
         var clock = new SceneObject("clock").AddComponent<TimeManager>();
         Host.RunFrames(1);
         Assert.True(TimeManager.isExpiredServerTime);
         k.Update();
-        Assert.Equal(10, k.point);
-        Assert.Equal(0f, k.remainTime);
+        Assert.Equal(keys, k.point);
+        Assert.Equal(start.Ticks, k.genStartTime.Ticks);
+        Assert.Equal(remain, k.remainSeconds.Value);
+        Assert.Equal(remain, k.remainTime, 0.5f);
         _ = clock;
     }
 }

@@ -158,20 +158,21 @@ public class TimerTests
         using var host = new HeadlessHost();
         var obj = new SceneObject("fx");
         obj.AddComponent<MonoDestroyTimer>(t => { t.m_fTime = 1f; t.m_bDisable = true; });
-        host.RunFrames(4, 0.25); // time 1.0: not past enable time + 1 yet
+        // it acts on the first frame at or after enable time + 1, as every timer does (it once waited a frame more)
+        host.RunFrames(3, 0.25); // 0.75
         Assert.True(obj.activeSelf);
-        host.RunFrames(1, 0.25); // 1.25
+        host.RunFrames(1, 0.25); // 1.0
         Assert.False(obj.activeSelf);
 
-        obj.SetActive(true); // a new count from 1.25
-        host.RunFrames(4, 0.25); // 2.25
+        obj.SetActive(true); // a new count from 1.0
+        host.RunFrames(3, 0.25); // 1.75
         Assert.True(obj.activeSelf);
         host.RunFrames(1, 0.25);
         Assert.False(obj.activeSelf);
 
         var gone = new SceneObject("gone");
         gone.AddComponent<MonoDestroyTimer>(t => t.m_fTime = 0.5f);
-        host.RunFrames(3, 0.25);
+        host.RunFrames(2, 0.25);
         Assert.False(gone.IsAlive());
     }
 }
