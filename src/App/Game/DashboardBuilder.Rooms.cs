@@ -110,6 +110,16 @@ public static partial class DashboardBuilder
     {
         var roomRt = Stretch("UIUnitRoomHero", screen);
         var area = UnitArea(roomRt);
+        // an empty room says why and where heroes come from
+        var hint = Label(area.parent!, "EmptyHint", "", 18, Ink, TextAnchor.MiddleCenter);
+        hint.SetLocalizedText("TXT_ROOM_HERO_EMPTY");
+        hint.raycastTarget = false;
+        Anchor(hint.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -20));
+        area.parent!.sceneObject.AddComponent<EmptyHint>(h =>
+        {
+            h.Area = area;
+            h.Hint = hint.sceneObject;
+        });
         return roomRt.sceneObject.AddComponent<UIUnitRoomHero>(r =>
         {
             r.m_templateInstanceUI = UnitTemplate<UIUnitHero>("UIUnitHero");
