@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Morvane.App.Showcases;
 using Morvane.Platform;
 using Morvane.Platform.Raylib;
@@ -86,12 +85,11 @@ public static class WorldQuickMeasure
         return engine / bare <= 1.5 ? 0 : 1;
     }
 
-    /// <summary>A window that draws as fast as it can, and what the renderers need in it.</summary>
-    /// <summary>A window and its GPU resources; null when no window can be opened (no display).</summary>
+    /// <summary>A window that draws as fast as it can, and what the renderers need in it; null when no window can be opened (no display).</summary>
     internal static GpuResources? OpenWindow(int width, int height)
     {
         // raylib does not come back from a window it cannot open: it crashes inside InitWindow
-        if (!HasDisplay()) return null;
+        if (!DisplayCheck.HasDisplay()) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(width, height, "Morvane bench");
         // without a display raylib returns with no window, and every later call would crash
@@ -101,32 +99,8 @@ public static class WorldQuickMeasure
         return new GpuResources();
     }
 
-    /// <summary>Whether a window can be opened: on Linux an X display that answers, or a Wayland one.</summary>
-    private static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return false;
-        try
-        {
-            nint d = XOpenDisplay(System.Text.Encoding.UTF8.GetBytes(display + "\0"));
-            if (d == 0) return false;
-            _ = XCloseDisplay(d);
-            return true;
-        }
-        catch (DllNotFoundException) { return true; } // cannot ask: let the window try
-    }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(byte[] nameUtf8);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
-
     /// <summary>The line a drawing measure prints when it cannot open a window.</summary>
-    internal static string NoDisplay(string what) =>
-        $"{what}: no display, no window could be opened (run under a display or xvfb-run -a)";
+    internal static string NoDisplay(string what) => $"{what}: {DisplayCheck.NO_DISPLAY}";
 
     /// <summary>One frame; only the drawing (and the GPU finishing it) is timed, in milliseconds.</summary>
     internal static double Frame(Action draw)

@@ -51,6 +51,12 @@ public static class Program
             return 2;
         }
 
+        if (!o.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine($"Morvane: {DisplayCheck.NO_DISPLAY}.");
+            return 2;
+        }
+
         var dataDir = o.DataDir ?? Application.DefaultDataPath();
         using var logFile = Log.TryOpenFile(Path.Combine(dataDir, "morvane.log"));
         GameComponentTypes.Register();

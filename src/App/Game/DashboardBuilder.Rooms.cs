@@ -110,6 +110,16 @@ public static partial class DashboardBuilder
     {
         var roomRt = Stretch("UIUnitRoomHero", screen);
         var area = UnitArea(roomRt);
+        // an empty room says why and where heroes come from
+        var hint = Label(area.parent!.parent!, "EmptyHint", "", 18, Ink, TextAnchor.MiddleCenter);
+        hint.SetLocalizedText("TXT_ROOM_HERO_EMPTY");
+        hint.raycastTarget = false;
+        Anchor(hint.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -20));
+        area.parent!.sceneObject.AddComponent<EmptyHint>(h =>
+        {
+            h.Area = area;
+            h.Hint = hint.sceneObject;
+        });
         return roomRt.sceneObject.AddComponent<UIUnitRoomHero>(r =>
         {
             r.m_templateInstanceUI = UnitTemplate<UIUnitHero>("UIUnitHero");
@@ -125,8 +135,12 @@ public static partial class DashboardBuilder
         var edge = Panel("Floor", room, FloorEdge);
         edge.raycastTarget = false;
         Anchor(edge.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(-16, -(104 + TEAM_HEIGHT + 80)));
-        var floor = Overlay("UnitArea", edge.transform, Floor, new Vector2(-12, -12));
-        return floor.rectTransform;
+        var floor = Overlay("Ground", edge.transform, Floor, new Vector2(-12, -12));
+        // the units' places: half a unit in from every edge (a little more at the top, where the head is), so a unit
+        // at an edge stays on the ground and none sticks out of the room
+        var area = Add<RectTransform>("UnitArea", floor.transform);
+        Anchor(area, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(-UNIT_SIZE, -UNIT_SIZE - 8));
+        return area;
     }
 
     private static TUI UnitTemplate<TUI>(string name) where TUI : Component, new() => Templates.Build(() =>

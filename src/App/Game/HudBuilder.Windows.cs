@@ -52,13 +52,13 @@ public static partial class HudBuilder
         TextEx.SetLocalizedText(Text(box, "Title", "", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50)), "TXT_RESULT_DEFEAT");
         var model = Node("CharacterRoot", box);
         At(model, Top, new Vector2(0, -140), new Vector2(120, 120));
-        Text(box, "CoinsLabel", "Coins", 20, Muted, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        Text(box, "CoinsLabel", "Coins", 20, Soft, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var gain = Text(box, "TotalGain", "", 30, Gold, Centre, new Vector2(80, 40), new Vector2(200, 40), TextAnchor.MiddleRight);
         var earnings = Text(box, "Earnings", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
         var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(-110, 2), new Vector2(160, 30), TextAnchor.MiddleLeft);
-        Text(box, "StageLabel", "Stage", 20, Muted, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        Text(box, "StageLabel", "Stage", 20, Soft, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var stage = Text(box, "LastStage", "", 24, Ink, Centre, new Vector2(80, -40), new Vector2(200, 30), TextAnchor.MiddleRight);
-        Text(box, "TimeLabel", "Play time", 20, Muted, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        Text(box, "TimeLabel", "Play time", 20, Soft, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var time = Text(box, "PlayTime", "", 22, Ink, Centre, new Vector2(80, -78), new Vector2(200, 30), TextAnchor.MiddleRight);
         var buttons = Node("Buttons", box);
         var ok = Button(buttons, "OK", "OK", Muted, Bottom, new Vector2(-105, 56), new Vector2(180, 64), null, 26);
@@ -121,7 +121,7 @@ public static partial class HudBuilder
         var move = Node("Content", cover.transform);
         At(move, Centre, Vector2.Zero, new Vector2(360, 120));
         var stage = Text(move, "Stage", "", 40, Ink, Centre, new Vector2(0, 20), new Vector2(360, 60));
-        Text(move, "Hint", "Slide to unlock", 18, Muted, Centre, new Vector2(0, -30), new Vector2(360, 30));
+        Text(move, "Hint", "Slide to unlock", 18, Soft, Centre, new Vector2(0, -30), new Vector2(360, 30));
         var back = Add<Image>("Unlock", cover.transform);
         back.sprite = PanelSprite;
         back.type = Image.Type.Sliced;

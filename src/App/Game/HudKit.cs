@@ -137,7 +137,8 @@ internal static class HudKit
     /// <summary>A dimmed full-screen cover with a centred box; the cover is the popup's object.</summary>
     public static (SceneObject cover, RectTransform box) Window(Transform parent, string name, Vector2 boxSize, Color boxColor)
     {
-        var (cover, box) = Dialog(parent, name, new Color(0, 0, 0, 0.55f), boxSize, boxColor);
+        // the box is opaque: what lies under the window must not show through its texts
+        var (cover, box) = Dialog(parent, name, new Color(0, 0, 0, 0.55f), boxSize, new Color(boxColor.r, boxColor.g, boxColor.b, 1f));
         return (cover, box.rectTransform);
     }
 }

@@ -206,7 +206,7 @@ public static class FrameworkShowcaseScene
         o.m_togMusic = SwitchRow(contents, panel, "TXT_MUSIC", 1, o.OnClickMusic);
         o.m_togFrame = SwitchRow(contents, panel, "TXT_FRAME", 2, o.OnClickFrameRate);
 
-        var langLabel = Label(contents, "LanguageLabel", "", 26, Ink, TextAnchor.MiddleLeft);
+        var langLabel = Label(contents, "LanguageLabel", "", 22, Ink, TextAnchor.MiddleLeft);
         Place(langLabel.rectTransform, new Vector2(28, -266), new Vector2(200, 50));
         TextEx.SetLocalizedText(langLabel, "TXT_LANGUAGE");
         var langButton = MakeButton(contents, panel, "", new Vector2(190, 50), o.OnClickLanguage);

@@ -125,7 +125,8 @@ public static class MailScene
         MailScreens.BuildMailIndicator(mailButton.transform, new Vector2(172, 12));
         var couponButton = BottomButton(root, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip, Ink);
 
-        p.status = Label(root, "Status", "", 20, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 140));
+        // room for every line the steps write, each wrapping to two at most
+        p.status = Label(root, "Status", "", 18, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 300));
 
         p.mail = MailScreens.BuildMail(root);
         p.coupon = MailScreens.BuildCoupon(root);

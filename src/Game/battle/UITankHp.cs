@@ -89,8 +89,16 @@ public class UITankHp : CachedComponent
     {
         float ratio = (float)m_iCurHp / m_iMaxHp;
         if (Gauge is not null) Gauge.fillAmount = ratio;
-        if (m_txtHp is not null) m_txtHp.text = string.Format(CultureInfo.InvariantCulture, "{0:n0}", m_iCurHp);
-        if (m_txtHpRatio is not null) m_txtHpRatio.text = string.Format(CultureInfo.InvariantCulture, "({0:0.##%})", ratio);
+        // PERF: formatted on the stack; the texts make a string only when what they show changes
+        Span<char> chars = stackalloc char[40];
+        if (m_txtHp is not null && m_iCurHp.TryFormat(chars, out int written, "n0", CultureInfo.InvariantCulture))
+            m_txtHp.SetText(chars[..written]);
+        if (m_txtHpRatio is not null && ratio.TryFormat(chars[1..], out written, "0.##%", CultureInfo.InvariantCulture) && written + 2 <= chars.Length)
+        {
+            chars[0] = '(';
+            chars[written + 1] = ')';
+            m_txtHpRatio.SetText(chars[..(written + 2)]);
+        }
         if (m_iCurHp <= 0)
         {
             SetIcon(DeathTankSprite);

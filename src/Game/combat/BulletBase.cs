@@ -78,6 +78,13 @@ public partial class BulletBase : GameControlObject, IPoolable
     /// <summary>The bullet's box, or null.</summary>
     [NonSetting] public CollisionInstance? Collision;
 
+    // PERF: the handle of the last life, registered again by the next one instead of a new box per shot
+    private CollisionInstance? _spareCollision;
+
+    // PERF: the property of this bullet's hero shots, filled anew per shot; it is never lent to another bullet
+    // (sub-bullets and fragments take copies), so no one else holds it when the next shot refills it
+    private BulletProperty? _heroProperty;
+
     /// <summary>The speed the move types use.</summary>
     [NonSetting] public float CurrentSpeed;
 
@@ -229,7 +236,12 @@ public partial class BulletBase : GameControlObject, IPoolable
         AnnounceInit();
     }
 
-    public void Init(GameCharacter character) => Init(character, BulletProperty.CreateBulletProperty(character, s_enemyLayers));
+    public void Init(GameCharacter character)
+    {
+        if (_heroProperty is null) _heroProperty = new BulletProperty(character, s_enemyLayers);
+        else _heroProperty.SetHeroShot(character, s_enemyLayers);
+        Init(character, _heroProperty);
+    }
 
     public void Init(GameCharacter character, BulletProperty? property)
     {
@@ -252,7 +264,8 @@ public partial class BulletBase : GameControlObject, IPoolable
         CollisionManager.DeleteInstance(Collision);
         float scale = property.Scale;
         Collision = CollisionManager.CreateInstance(property.Layer, Go, pos.X, pos.Z, CollisionSize.X * scale, CollisionSize.Y * scale,
-            _targetableType is null ? null : _targetableType.Targetable);
+            _targetableType is null ? null : _targetableType.Targetable, _spareCollision);
+        if (Collision is not null) _spareCollision = Collision;
         if (CollisionSize == Vector2.Zero) Collision?.SetEnable(false);
 
         var element = property.Element;

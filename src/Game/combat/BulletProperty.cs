@@ -63,12 +63,33 @@ public class BulletProperty
     /// <summary>A hero's shot: its object, the layer of its own box, its element, and the power-up effect scale while its attack power runs.</summary>
     public BulletProperty(GameCharacter character, CollisionLayer[] targetLayers)
     {
+        TargetLayers = targetLayers;
+        SetHeroShot(character, targetLayers);
+    }
+
+    /// <summary>Every field as the hero-shot constructor leaves it, so a kept property serves the next shot like a new one.</summary>
+    internal void SetHeroShot(GameCharacter character, CollisionLayer[] targetLayers)
+    {
         OwnerCharacter = character;
         Owner = character.sceneObject;
         Layer = character.Collision?.Layer ?? CollisionLayer.Player;
         TargetLayers = targetLayers;
+        DamageLayers = null;
+        DamageMultiplier = 1f;
+        Scale = 1f;
+        SpeedMultiplier = 1f;
+        StunDuration = 0f;
         Element = character.Element;
+        SingleTarget = null;
+        TargetPosition = null;
+        CheckSkillImmune = false;
+        SkillDamageLabelType = 0;
+        LifeTime = null;
+        MoveSequence = null;
+        Fragment = null;
+        IsSkill = false;
         BulletEffectScale = character.GetCondition(CharacterCondition.AttackPower).Active ? G.GameSettings.PlayerPowerUpBulletScale : 1f;
+        WeaponSoundType = null;
     }
 
     public static BulletProperty? CreateBulletProperty(GameCharacter? character, CollisionLayer[] targetLayers) =>

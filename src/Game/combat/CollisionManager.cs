@@ -60,10 +60,30 @@ public static class CollisionManager
     /// Registers an enabled box of that size centred at (x, y) of the ground plane; null before the worlds
     /// exist or for a layer outside the six.
     /// </summary>
-    public static CollisionInstance? CreateInstance(CollisionLayer layer, SceneObject? go, float x, float y, float width, float height, Targetable? targetable)
+    public static CollisionInstance? CreateInstance(CollisionLayer layer, SceneObject? go, float x, float y, float width, float height, Targetable? targetable) =>
+        CreateInstance(layer, go, x, y, width, height, targetable, null);
+
+    /// <summary>
+    /// As the other overload, but a deleted handle of the same layer and live world is registered again instead
+    /// of a new one (a pooled owner's box costs nothing per life); any other handle is left alone.
+    /// </summary>
+    public static CollisionInstance? CreateInstance(CollisionLayer layer, SceneObject? go, float x, float y, float width, float height, Targetable? targetable,
+        CollisionInstance? reuse)
     {
         var world = GetWorld(layer);
         if (world is null) return null;
+        if (reuse is not null && reuse.Layer == layer && reuse.Entity.IsDestroyed && ReferenceEquals(reuse.Entity.World, world))
+        {
+            var kept = reuse.Entity.Info;
+            kept.Go = go;
+            kept.Targetable = targetable;
+            kept.X = x;
+            kept.Y = y;
+            kept.Width = width;
+            kept.Height = height;
+            world.Revive(reuse.Entity);
+            return reuse;
+        }
         var info = new CollisionInfo { Go = go, Targetable = targetable, X = x, Y = y, Width = width, Height = height };
         var entity = world.Create(info);
         entity.OnHitBoundaryEvent += s_onHitBoundary;

@@ -68,7 +68,7 @@ public sealed class CollisionWorld
         }
 
         /// <summary>Only enabled entities are listed in cells and found by queries.</summary>
-        public bool Enabled { get; private set; } = true;
+        public bool Enabled { get; internal set; } = true;
 
         public bool IsDestroyed => Index < 0;
 
@@ -167,14 +167,33 @@ public sealed class CollisionWorld
 
     public Entity Create(CollisionInfo info)
     {
-        var entity = new Entity(this, info) { Index = _entities.Count };
+        var entity = new Entity(this, info);
+        Register(entity);
+        return entity;
+    }
+
+    /// <summary>
+    /// Registers a destroyed entity of this world again, enabled, at its info's place and size: a pooled owner
+    /// keeps its handle instead of making a new one per life. False for a live entity or one of another world.
+    /// </summary>
+    public bool Revive(Entity entity)
+    {
+        if (!entity.IsDestroyed || !ReferenceEquals(entity.World, this)) return false;
+        entity.Enabled = true;
+        Register(entity);
+        return true;
+    }
+
+    private void Register(Entity entity)
+    {
+        var info = entity.Info;
+        entity.Index = _entities.Count;
         _entities.Add(entity);
         if (_hot.Length < _entities.Count) Array.Resize(ref _hot, _hot.Length * 2);
         _hot[entity.Index] = default;
         UpdateBounds(info);
         Cache(entity);
         UpdateSegment(entity);
-        return entity;
     }
 
     public void Destroy(Entity? entity)

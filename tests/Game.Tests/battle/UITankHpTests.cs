@@ -65,4 +65,27 @@ public sealed class UITankHpTests : IDisposable
         core.Hp.Value = 10;
         Assert.Equal(500, _panel.curHp);
     }
+
+    [Theory]
+    [InlineData(20000, 12345, "12,345", "(61.73%)")]
+    [InlineData(3, 1, "1", "(33.33%)")]
+    [InlineData(1000, 0, "0", "(0%)")]
+    [InlineData(1000, -5, "0", "(0%)")]
+    public void TheFiguresReadTheSameInEveryCultureAndAnEqualRefreshMakesNoString(int maxHp, int hp, string shown, string ratio)
+    {
+        using var culture = new CultureScope("de-DE");
+        _panel.OnCoreMaxHpChanged(maxHp);
+        _panel.OnCoreHpChanged(hp);
+        Assert.Equal(shown, _panel.m_txtHp!.text);
+        Assert.Equal(ratio, _panel.m_txtHpRatio!.text);
+
+        // a figure below 0 reads as a hit every time (the shake and flash restart)
+        if (hp < 0) return;
+        var text = _panel.m_txtHp.text;
+        _panel.OnCoreHpChanged(hp);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _panel.OnCoreHpChanged(hp);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(text, _panel.m_txtHp.text);
+    }
 }

@@ -174,6 +174,44 @@ public sealed class BulletTests : IDisposable
     }
 
     [Fact]
+    public void AHeroShotOfAPooledBulletStartsFromAFreshPropertyAndBoxWhileCopiesKeepTheLastShotsValues()
+    {
+        var template = BulletWorld.Template("hero-shot", new Vector2(0.2f, 0.2f), 0);
+        var hero = _w.Hero(Vector3.Zero);
+        var target = new HitProbe("target", 5, 5, CollisionLayer.Enemy, 0.5f).Target;
+        var first = BulletBase.Spawn(hero, template, Vector3.Zero, Quaternion.Identity)!;
+        var property = first.Property!;
+        var box = first.Collision;
+        property.Scale = 3f;
+        property.LifeTime = 2f;
+        property.SingleTarget = target;
+        property.SkillDamageLabelType = 4;
+        property.DamageLayers = [CollisionLayer.Player];
+        property.TargetPosition = Vector3.One;
+        property.IsSkill = true;
+        property.WeaponSoundType = "boom";
+        var copy = property.Copy();
+        first.Despawn(false);
+
+        var second = BulletBase.Spawn(hero, template, new Vector3(1, 0, 1), Quaternion.Identity)!;
+        Assert.Same(first, second);
+        Assert.Same(box, second.Collision);
+        Assert.Equal(1, CollisionManager.GetWorld(CollisionLayer.Player)!.EntityCount - 1); // the hero's own box
+        var fresh = new BulletProperty(hero, [CollisionLayer.Enemy]);
+        foreach (var field in typeof(BulletProperty).GetFields())
+        {
+            var expected = field.GetValue(fresh);
+            var actual = field.GetValue(second.Property);
+            if (expected is CollisionLayer[] layers) Assert.Equal(layers, (CollisionLayer[])actual!);
+            else Assert.True(Equals(expected, actual), $"{field.Name}: {actual} instead of {expected}");
+        }
+        Assert.False(second.HasLifeTimer);
+        Assert.Equal(3f, copy.Scale);
+        Assert.Same(target, copy.SingleTarget);
+        Assert.Equal("boom", copy.WeaponSoundType);
+    }
+
+    [Fact]
     public void ASubBulletWhoseShotNamesNoHeroIsRefusedBeforeThePoolGivesAnything()
     {
         var template = BulletWorld.Template("child", new Vector2(0.1f, 0.1f), 0);

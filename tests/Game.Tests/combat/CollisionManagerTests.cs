@@ -146,6 +146,33 @@ public sealed class CollisionManagerTests : IDisposable
     }
 
     [Fact]
+    public void ADeletedHandleIsRegisteredAgainWhereTheNewLifePutsItAndOnlyThen()
+    {
+        var owner = new SceneObject("owner");
+        var inst = Add(CollisionLayer.Player, 1, 1);
+        inst.SetEnable(false);
+        CollisionManager.DeleteInstance(inst);
+
+        var again = CollisionManager.CreateInstance(CollisionLayer.Player, owner, 6, 6, 0.4f, 0.4f, null, inst);
+        Assert.Same(inst, again);
+        Assert.True(again!.IsEnable());
+        Assert.Same(owner, again.Entity.Info.Go);
+        Assert.Equal(new Vector2(0.4f, 0.4f), again.Size);
+        Assert.Equal(1, CollisionManager.GetWorld(CollisionLayer.Player)!.EntityCount);
+        Assert.Empty(Read(CollisionManager.QueryByBox(CollisionLayer.Player, 0, 0, 2, 2, -1, null)));
+        Assert.Same(inst.Entity.Info, Assert.Single(Read(CollisionManager.QueryByBox(CollisionLayer.Player, 5, 5, 7, 7, -1, null))));
+
+        // a live handle, another layer's, or one of a replaced world is left alone and a new handle is made
+        var live = CollisionManager.CreateInstance(CollisionLayer.Player, null, 2, 2, 0.2f, 0.2f, null, inst);
+        Assert.NotSame(inst, live);
+        CollisionManager.DeleteInstance(inst);
+        Assert.NotSame(inst, CollisionManager.CreateInstance(CollisionLayer.Enemy, null, 2, 2, 0.2f, 0.2f, null, inst));
+        CollisionManager.Init(new Vector2(0, 0), new Vector2(8, 8), 16, 4);
+        Assert.NotSame(inst, CollisionManager.CreateInstance(CollisionLayer.Player, null, 2, 2, 0.2f, 0.2f, null, inst));
+        Assert.True(inst.Entity.IsDestroyed);
+    }
+
+    [Fact]
     public void SetSizeKeepsTheCentreAndRelistsTheBox()
     {
         var inst = Add(CollisionLayer.Core, 4, 4);

@@ -20,6 +20,22 @@ public sealed class UnitRoomTests : IDisposable
     private static int N(int rank) => PlayerFixture.NORMAL + rank;
 
     [Theory]
+    [InlineData(7, "7/10")]
+    [InlineData(10, "10/10")]
+    // a reward stored points past the cap: the fraction stays within it, the rest shows beside it
+    [InlineData(19, "10/10 +9")]
+    public void The_summon_points_read_within_their_cap_and_show_what_is_stored_past_it(int points, string shown)
+    {
+        var text = new SceneObject("Points").AddComponent<Text>();
+        _r.Room.m_txtGenPoint = text;
+        UnitGenerator.genPointMax.Value = 10;
+        UnitGenerator.AddGenPoint(-UnitGenerator.genPoint.Value);
+        UnitGenerator.AddGenPoint(points);
+        Assert.Equal(points, UnitGenerator.genPoint.Value);
+        Assert.Equal(shown, text.text);
+    }
+
+    [Theory]
     // widget box 20×20 at the given centre; slots 0 and 1 (40×40) at (0, −200) and (30, −200)
     [InlineData(0f, -200f, 0)]       // overlaps both, nearer to slot 0
     [InlineData(25f, -200f, 1)]      // overlaps both, nearer to slot 1

@@ -168,7 +168,8 @@ internal sealed class LobbyParts(Transform root)
         var levelText = Label(level.transform, "Text", "", 18, Ink, TextAnchor.MiddleCenter);
         Anchor(levelText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var messages = Add<RectTransform>("Messages", bg.transform);
-        Anchor(messages, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), Vector2.Zero);
+        // the income rises from the top right, clear of the rank badge on the left and above the figure's head
+        Anchor(messages, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20, 54), Vector2.Zero);
         level.transform.SetAsLastSibling();
         // an empty slot at first: its marker shows, the rank label and the occupied ring do not
         level.sceneObject.SetActive(false);
@@ -190,8 +191,10 @@ internal sealed class LobbyParts(Transform root)
 
     private static SceneObject EarnMessage(Transform argRoot)
     {
-        var t = Label(argRoot, "EarnGoldMessage", "+0", 22, new Color(1f, 0.85f, 0.3f, 1f), TextAnchor.MiddleCenter);
-        t.rectTransform.sizeDelta = new Vector2(160, 30);
+        var t = Label(argRoot, "EarnGoldMessage", "+0", 18, new Color(1f, 0.85f, 0.3f, 1f), TextAnchor.MiddleCenter);
+        t.rectTransform.sizeDelta = new Vector2(70, 26);
+        // read over a figure or the floor alike
+        t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.8f);
         t.sceneObject.AddComponent<EarnGoldMessage>(m => m.MessageText = t);
         t.sceneObject.SetActive(false);
         return t.sceneObject;

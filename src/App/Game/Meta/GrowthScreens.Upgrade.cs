@@ -51,7 +51,8 @@ public static partial class GrowthScreens
             hero.m_txtTotalOptLevel = Label(t, "TotalOpt", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(312, -64), new Vector2(80, 24));
             hero.m_uiUpgradeIndicator = HeroBadge(t, new Vector2(500, -2));
         }
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(390, 96));
+        // over the whole row, the level-up button too: a unit not owned has nothing to raise
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 96));
         cover.raycastTarget = false;
         row.m_objLock = cover.sceneObject;
         return row;

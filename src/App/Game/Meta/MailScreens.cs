@@ -67,7 +67,8 @@ public static class MailScreens
         input.placeholder = hint;
         input.characterLimit = 32;
 
-        var error = Label(box.transform, "Error", "", 22, new Color(0.8f, 0.2f, 0.2f, 1f), TextAnchor.MiddleCenter, new Vector2(20, -164), new Vector2(440, 60));
+        // two lines fit: the longest refusal wraps once
+        var error = Label(box.transform, "Error", "", 20, new Color(0.7f, 0.12f, 0.12f, 1f), TextAnchor.MiddleCenter, new Vector2(20, -160), new Vector2(440, 76));
         var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(-110, 24), new Vector2(190, 64), Accent, Ink);
         var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(110, 24), new Vector2(190, 64), Chip, Ink);
 

@@ -248,6 +248,8 @@ public static class MetaScreens
     public static UIRecruitHero BuildRecruitShow(Transform parent)
     {
         var (sheet, _) = Sheet(parent, "RecruitShow", new Vector2(40, -200), new Vector2(460, 520));
+        // opaque: it opens over the explore screen, whose texts must not show through it
+        sheet.GetComponent<Image>()!.color = new Color(SheetColor.r, SheetColor.g, SheetColor.b, 1f);
         var show = sheet.sceneObject.AddComponent<UIRecruitHero>();
         show.m_txtName = Label(sheet, "Name", "", 28, Ink, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(460, 44));
         var rank = Add<UICharRankObjSelector>("Rank", sheet);

@@ -48,8 +48,8 @@ public static class MissionScreens
         var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 16, Accent);
         Anchor(complete.rectTransform(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0, 30));
         var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 0.97f));
-        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -88), new Vector2(316, 64));
-        var descText = Label(desc.transform, "Text", "", 19, Ink, TextAnchor.MiddleLeft);
+        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -88), new Vector2(360, 72));
+        var descText = Label(desc.transform, "Text", "", 17, Ink, TextAnchor.MiddleLeft);
         Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
 
         var guide = root.sceneObject.AddComponent<UIGuideMission>(g =>

@@ -47,9 +47,10 @@ public class UIOptionBase : UIPopupGlobal<UIOptionBase>
 
     public virtual void OnClickCoupon() => CloseSilently();
 
-    public void OnSound(bool bOn) => m_togSound?.SetToggle(bOn);
+    // the switches show the stored setting: a passing all-off (the screen saver's) raises the same event but stores nothing
+    public void OnSound(bool bOn) => m_togSound?.SetToggle(SoundObjectBase.IsOn(SOUND_TYPE.SOUNDS));
 
-    public void OnMusic(bool bOn) => m_togMusic?.SetToggle(bOn);
+    public void OnMusic(bool bOn) => m_togMusic?.SetToggle(SoundObjectBase.IsOn(SOUND_TYPE.MUSIC));
 
     public void OnFrameRate(int iFrameRate) => m_togFrame?.SetToggle(iFrameRate < m_iFrameRateHigh);
 

@@ -214,8 +214,12 @@ public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
 
     private void ApplyGenPoint()
     {
-        if (m_txtGenPoint.IsAlive())
-            m_txtGenPoint!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_iGenPoint, m_iGenPointMax);
+        if (!m_txtGenPoint.IsAlive()) return;
+        // rewards may store points past the cap: the fraction stays within it and the rest shows beside it
+        int over = m_iGenPointMax > 0 ? m_iGenPoint - m_iGenPointMax : 0;
+        m_txtGenPoint!.text = over > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{0} +{1}", m_iGenPointMax, over)
+            : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_iGenPoint, m_iGenPointMax);
     }
 
     public void OnSummonStep(UnitGenerator.SUMMON_STEP argStep)

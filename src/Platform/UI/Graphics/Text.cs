@@ -47,6 +47,16 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Sets the text from characters formatted into a caller's buffer: an equal text makes no string, so a
+    /// figure refreshed on a timer costs nothing until it shows something new.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_text)) return;
+        text = new string(chars);
+    }
+
     /// <summary>The font drawn with: <see cref="font"/> or the bundled one.</summary>
     public Font? activeFont => _font.IsAlive() ? _font : Font.defaultFont;
 

@@ -136,18 +136,36 @@ public static class AesEncryptor
     private static readonly byte[] s_mark = [0x5A, 0xC3, 0x96, 0x3C, 0xA5, 0x69];
     internal const string CHECK_FAILED = "the entry fails its check";
 
+    // PERF: scratch of the checked write and its tag (main thread only), so a value written every second
+    // makes no garbage but the stored text itself
+    private static byte[] s_sealed = new byte[64];
+    private static byte[] s_tagInput = new byte[128];
+    private static char[] s_chars = new char[128];
+
+    /// <summary>The cipher in use; a new one means every text made under the old one is stale.</summary>
+    internal static Aes Cipher => aes;
+
     /// <summary>Base64 of a vector that carries the entry's check, then the cipher text of <paramref name="plain"/>.</summary>
-    internal static string EncryptChecked(byte[] plain, string name, string suffix)
+    internal static string EncryptChecked(byte[] plain, string name, string suffix) => EncryptChecked(plain, name, suffix, false);
+
+    /// <summary>As the other overload, with the suffix written behind the Base64 text when <paramref name="withSuffix"/> is set.</summary>
+    internal static string EncryptChecked(ReadOnlySpan<byte> plain, string name, string suffix, bool withSuffix)
     {
-        var iv = new byte[IvLength];
-        RandomNumberGenerator.Fill(iv.AsSpan(0, CheckNonceLength));
-        s_mark.CopyTo(iv, CheckNonceLength + CheckTagLength);
-        Tag(iv.AsSpan(0, CheckNonceLength), name, suffix, plain).CopyTo(iv.AsSpan(CheckNonceLength));
-        var c = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
-        var result = new byte[IvLength + c.Length];
-        iv.CopyTo(result, 0);
-        c.CopyTo(result, IvLength);
-        return Convert.ToBase64String(result);
+        Span<byte> iv = stackalloc byte[IvLength];
+        RandomNumberGenerator.Fill(iv[..CheckNonceLength]);
+        s_mark.CopyTo(iv[(CheckNonceLength + CheckTagLength)..]);
+        Tag(iv[..CheckNonceLength], name, suffix, plain, iv.Slice(CheckNonceLength, CheckTagLength));
+        // PKCS#7 always pads, by 1 to 16 bytes
+        int cipherLength = (plain.Length / IvLength + 1) * IvLength;
+        int total = IvLength + cipherLength;
+        var sealedBytes = Scratch(ref s_sealed, total);
+        iv.CopyTo(sealedBytes);
+        aes.EncryptCbc(plain, iv, sealedBytes.AsSpan(IvLength, cipherLength), PaddingMode.PKCS7);
+        int tail = withSuffix ? suffix.Length : 0;
+        var chars = Scratch(ref s_chars, (total + 2) / 3 * 4 + tail);
+        Convert.TryToBase64Chars(sealedBytes.AsSpan(0, total), chars, out int written);
+        if (withSuffix) suffix.CopyTo(chars.AsSpan(written));
+        return new string(chars, 0, written + tail);
     }
 
     /// <summary>
@@ -162,26 +180,37 @@ public static class AesEncryptor
         for (int i = 0; i < CheckMarkLength; i++) distance += System.Numerics.BitOperations.PopCount((uint)(mark[i] ^ s_mark[i]));
         @unchecked = distance > MarkTolerance;
         if (@unchecked) return plain;
-        var tag = Tag(encrypted.AsSpan(0, CheckNonceLength), name, suffix, plain);
+        Span<byte> tag = stackalloc byte[CheckTagLength];
+        Tag(encrypted.AsSpan(0, CheckNonceLength), name, suffix, plain, tag);
         if (distance != 0 || !CryptographicOperations.FixedTimeEquals(tag, encrypted.AsSpan(CheckNonceLength, CheckTagLength)))
             throw new CryptographicException(CHECK_FAILED);
         return plain;
     }
 
-    private static byte[] Tag(ReadOnlySpan<byte> nonce, string name, string suffix, byte[] plain)
+    // the keyed hash of nonce, the two lengths, name, suffix and plain bytes, cut to the tag's length
+    private static void Tag(ReadOnlySpan<byte> nonce, string name, string suffix, ReadOnlySpan<byte> plain, Span<byte> tag)
     {
-        var nameBytes = encoder.GetBytes(name ?? "");
-        var suffixBytes = encoder.GetBytes(suffix);
-        using var h = new HMACSHA256(checkKey);
-        var length = new byte[8];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length, nameBytes.Length);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length.AsSpan(4), suffixBytes.Length);
-        h.TransformBlock(nonce.ToArray(), 0, nonce.Length, null, 0);
-        h.TransformBlock(length, 0, length.Length, null, 0);
-        h.TransformBlock(nameBytes, 0, nameBytes.Length, null, 0);
-        h.TransformBlock(suffixBytes, 0, suffixBytes.Length, null, 0);
-        h.TransformFinalBlock(plain, 0, plain.Length);
-        return h.Hash.AsSpan(0, CheckTagLength).ToArray();
+        name ??= "";
+        int nameLength = encoder.GetByteCount(name), suffixLength = encoder.GetByteCount(suffix);
+        int length = nonce.Length + 8 + nameLength + suffixLength + plain.Length;
+        var input = Scratch(ref s_tagInput, length).AsSpan(0, length);
+        nonce.CopyTo(input);
+        int at = nonce.Length;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(input[at..], nameLength);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(input[(at + 4)..], suffixLength);
+        at += 8;
+        at += encoder.GetBytes(name, input[at..]);
+        at += encoder.GetBytes(suffix, input[at..]);
+        plain.CopyTo(input[at..]);
+        Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        HMACSHA256.HashData(checkKey, input, hash);
+        hash[..CheckTagLength].CopyTo(tag);
+    }
+
+    private static T[] Scratch<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[Math.Max(length, buffer.Length * 2)];
+        return buffer;
     }
 
     // ---- texts ----

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
 
 namespace Zentho;
@@ -6,7 +7,7 @@ namespace Zentho;
 /// The encrypted preference store on top of the plain device store. A key name is stored as Base64 of its AES
 /// encryption under the fixed vector of the "encryptprefs" resource (so the same name always finds its entry);
 /// a value as Base64 of a fresh vector and its cipher text, followed by a two-character type suffix. The vector
-/// carries a check of the entry (<see cref="AesEncryptor.EncryptChecked"/>): a changed entry reads as its default.
+/// carries a check of the entry (<see cref="AesEncryptor.EncryptChecked(byte[], string, string)"/>): a changed entry reads as its default.
 /// Nothing but the vector is kept in memory: every read and write goes to the device store.
 /// </summary>
 public static class EncryptPrefs
@@ -54,6 +55,9 @@ public static class EncryptPrefs
         s_vector = null;
         s_loadError = null;
         s_reported.Clear();
+        s_encryptedKeys.Clear();
+        s_keysCipher = null;
+        s_keysVector = null;
     }
 
     /// <summary>Uses a given key-name vector in place of the resource (tests).</summary>
@@ -82,20 +86,73 @@ public static class EncryptPrefs
         s_vector = (byte[])bytes.Clone();
     }
 
-    private static string EncryptKey(string key) => AesEncryptor.EncryptIV(key ?? "", vector);
+    // PERF: a name's stored form never changes under one vector and cipher, and values are written every second
+    private static readonly Dictionary<string, string> s_encryptedKeys = new(StringComparer.Ordinal);
+    private static object? s_keysCipher;
+    private static byte[]? s_keysVector;
+
+    private static string EncryptKey(string key)
+    {
+        key ??= "";
+        var v = vector;
+        var cipher = AesEncryptor.Cipher;
+        if (!ReferenceEquals(cipher, s_keysCipher) || !ReferenceEquals(v, s_keysVector))
+        {
+            s_encryptedKeys.Clear();
+            s_keysCipher = cipher;
+            s_keysVector = v;
+        }
+        if (!s_encryptedKeys.TryGetValue(key, out var encrypted))
+        {
+            encrypted = AesEncryptor.EncryptIV(key, v);
+            s_encryptedKeys[key] = encrypted;
+        }
+        return encrypted;
+    }
 
     // ---- writes ----
 
-    public static void SetInt(string key, int value) => Write(key, AesEncryptor.PlainOf(value), INT_POSTFIX);
-    public static void SetLong(string key, long value) => Write(key, AesEncryptor.PlainOf(value), LONG_POSTFIX);
-    public static void SetShort(string key, short value) => Write(key, AesEncryptor.PlainOf(value), SHORT_POSTFIX);
-    public static void SetFloat(string key, float value) => Write(key, AesEncryptor.PlainOf(value), FLOAT_POSTFIX);
-    public static void SetDouble(string key, double value) => Write(key, AesEncryptor.PlainOf(value), DOUBLE_POSTFIX);
-    public static void SetBool(string key, bool value) => Write(key, AesEncryptor.PlainOf(value), BOOL_POSTFIX);
+    // PERF: numbers are laid out on the stack in the bytes PlainOf gives
+    public static void SetInt(string key, int value)
+    {
+        Span<byte> plain = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(plain, value);
+        Write(key, plain, INT_POSTFIX);
+    }
+
+    public static void SetLong(string key, long value)
+    {
+        Span<byte> plain = stackalloc byte[8];
+        BinaryPrimitives.WriteInt64LittleEndian(plain, value);
+        Write(key, plain, LONG_POSTFIX);
+    }
+
+    public static void SetShort(string key, short value)
+    {
+        Span<byte> plain = stackalloc byte[2];
+        BinaryPrimitives.WriteInt16LittleEndian(plain, value);
+        Write(key, plain, SHORT_POSTFIX);
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        Span<byte> plain = stackalloc byte[4];
+        BinaryPrimitives.WriteSingleLittleEndian(plain, value);
+        Write(key, plain, FLOAT_POSTFIX);
+    }
+
+    public static void SetDouble(string key, double value)
+    {
+        Span<byte> plain = stackalloc byte[8];
+        BinaryPrimitives.WriteDoubleLittleEndian(plain, value);
+        Write(key, plain, DOUBLE_POSTFIX);
+    }
+
+    public static void SetBool(string key, bool value) => Write(key, [value ? (byte)1 : (byte)0], BOOL_POSTFIX);
     public static void SetString(string key, string value) => Write(key, AesEncryptor.PlainOf(value ?? ""), STRING_POSTFIX);
 
-    private static void Write(string key, byte[] plain, string postfix) =>
-        DevicePrefs.SetString(EncryptKey(key), AesEncryptor.EncryptChecked(plain, key, postfix) + postfix);
+    private static void Write(string key, ReadOnlySpan<byte> plain, string postfix) =>
+        DevicePrefs.SetString(EncryptKey(key), AesEncryptor.EncryptChecked(plain, key, postfix, true));
 
     // ---- reads ----
 

@@ -35,6 +35,27 @@ public sealed class EncryptPrefsTests : IDisposable
     }
 
     [Fact]
+    public void ARepeatedWriteMakesOnlyItsStoredTextAndAKeyCachedUnderTheOldCipherIsNotReused()
+    {
+        EncryptPrefs.SetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", 1f);
+        EncryptPrefs.SetLong("CLOUD_TIME_OFFLINE_STARTED", 1L);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EncryptPrefs.SetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", 2.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        EncryptPrefs.SetLong("CLOUD_TIME_OFFLINE_STARTED", 638000000000000000L);
+        Assert.Equal(2.5f, EncryptPrefs.GetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME"));
+        Assert.Equal(638000000000000000L, EncryptPrefs.GetLong("CLOUD_TIME_OFFLINE_STARTED"));
+        var text = StoredText("CLOUD_AUTO_PLAY_REMAIN_TIME");
+        Assert.InRange(bytes, 1, 2 * (text.Length * 2 + 32));
+
+        // another key text means other stored names: the cache follows the cipher
+        AesEncryptor.UseKeyString("fedcba9876543210");
+        EncryptPrefs.SetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", 7f);
+        Assert.Contains(AesEncryptor.EncryptIV("CLOUD_AUTO_PLAY_REMAIN_TIME", s_vector), DevicePrefs.Keys());
+        Assert.Equal(7f, EncryptPrefs.GetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME"));
+    }
+
+    [Fact]
     public void AValueWithAKnownVectorAndCipherTextReadsBack()
     {
         // 5 as a little-endian int under vector 0f0e..00, cipher text from openssl
