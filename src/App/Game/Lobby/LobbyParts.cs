@@ -77,7 +77,8 @@ internal sealed class LobbyParts(Transform root)
             slots[i] = Slot(boardRect.transform, "Slot" + i, new Vector2((col - 1.5f) * SLOT, (1 - row) * SLOT), true);
         }
         var team = Box(root, "Team", new Color(0.17f, 0.2f, 0.27f, 1f), new Vector2(0, 250), new Vector2(500, 140));
-        Caption(team.transform, "Title", "TXT_LOBBY_TEAM", 20, Ink, new Vector2(-200, 50), new Vector2(90, 30));
+        // in the corner, clear of the first slot's rank badge
+        Caption(team.transform, "Title", "TXT_LOBBY_TEAM", 18, Ink, new Vector2(-208, 56), new Vector2(76, 24));
         var selected = new UICharacterSlot_Lobby?[3];
         for (int i = 0; i < 3; i++)
         {

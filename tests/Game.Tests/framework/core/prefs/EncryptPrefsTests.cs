@@ -45,8 +45,8 @@ public sealed class EncryptPrefsTests : IDisposable
         EncryptPrefs.SetLong("CLOUD_TIME_OFFLINE_STARTED", 638000000000000000L);
         Assert.Equal(2.5f, EncryptPrefs.GetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME"));
         Assert.Equal(638000000000000000L, EncryptPrefs.GetLong("CLOUD_TIME_OFFLINE_STARTED"));
-        var text = StoredText("CLOUD_AUTO_PLAY_REMAIN_TIME");
-        Assert.InRange(bytes, 1, 2 * (text.Length * 2 + 32));
+        // the stored text (about 120 B) and the platform cipher's own call state, nothing of the name or the seal
+        Assert.InRange(bytes, StoredText("CLOUD_AUTO_PLAY_REMAIN_TIME").Length * 2, 512);
 
         // another key text means other stored names: the cache follows the cipher
         AesEncryptor.UseKeyString("fedcba9876543210");
