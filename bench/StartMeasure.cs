@@ -7,6 +7,8 @@ namespace Morvane.Bench;
 /// The executable's cold start against a hello-world .NET process, each a child process of its own, taken in
 /// turns and the median of ten runs each: <c>Morvane.dll --headless --frames 1</c> on a data folder of its own, and
 /// this program answering <c>--hello</c>. Exits with 1 when the start takes more than twice the hello world.
+/// The executable measured is the App's own build output, as a player runs it (compiled ahead of time in Release),
+/// not the plain copy of its assembly that the reference leaves beside this program.
 /// </summary>
 public static class StartMeasure
 {
@@ -16,7 +18,7 @@ public static class StartMeasure
     public static int Run()
     {
         var dir = AppContext.BaseDirectory;
-        var app = Path.Combine(dir, "Morvane.dll");
+        var app = AppOutput(dir);
         var self = Path.Combine(dir, "Morvane.Bench.dll");
         var data = Path.Combine(Path.GetTempPath(), "morvane-start-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
@@ -43,6 +45,17 @@ public static class StartMeasure
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }
+    }
+
+    // <repository>/bench/bin/<configuration>/<framework>/ -> <repository>/src/App/bin/<configuration>/<framework>/Morvane.dll
+    private static string AppOutput(string benchDir)
+    {
+        var framework = new DirectoryInfo(benchDir.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent!;
+        var repository = configuration.Parent!.Parent!.Parent!;
+        var app = Path.Combine(repository.FullName, "src", "App", "bin", configuration.Name, framework.Name, "Morvane.dll");
+        if (!File.Exists(app)) throw new FileNotFoundException("the executable's build output is missing: build src/App first", app);
+        return app;
     }
 
     /// <summary>The child that stands for any .NET program: it starts, says hello and ends.</summary>

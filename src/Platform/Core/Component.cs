@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
 namespace Morvane.Platform;
 
 /// <summary>A part of a scene object.</summary>
@@ -113,24 +116,20 @@ public abstract class Component : EngineObject
     internal virtual void InvokeOnDestroy() { }
 }
 
-/// <summary>Builds components of a type through a cached delegate, never by reflection per call.</summary>
+/// <summary>
+/// Builds components of a type. The runtime's activator caches the constructor per type and compiles nothing; a
+/// delegate compiled per component type cost a method compile for each of the scene's few hundred types at start.
+/// </summary>
 internal static class ComponentFactory
 {
-    [ProcessWide("a per-type constructor cache: built from the type, the same in every run")]
-    private static readonly Dictionary<Type, Func<Component>> s_ctors = [];
-
     public static Component Create(Type type)
     {
-        Func<Component>? ctor;
-        lock (s_ctors)
+        try { return (Component)Activator.CreateInstance(type, nonPublic: true)!; }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            if (!s_ctors.TryGetValue(type, out ctor))
-            {
-                var newExpr = System.Linq.Expressions.Expression.New(type);
-                ctor = System.Linq.Expressions.Expression.Lambda<Func<Component>>(newExpr).Compile();
-                s_ctors[type] = ctor;
-            }
+            // a throwing constructor leaves with its own exception, as a direct call would
+            ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
         }
-        return ctor();
     }
 }

@@ -115,7 +115,7 @@ public static class JsonHelper
     }
 
     /// <summary>Every instance field and property, public or not; compiler-generated backing fields left out.</summary>
-    private sealed class AllMembersContractResolver : DefaultContractResolver
+    private sealed class AllMembersContractResolver : Zentho.ReflectionContractResolver
     {
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)
         {

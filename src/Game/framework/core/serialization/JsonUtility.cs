@@ -62,7 +62,7 @@ public static class JsonUtility
         return JsonConvert.SerializeObject(obj, prettyPrint ? Formatting.Indented : Formatting.None, s_settings);
     }
 
-    private sealed class FieldResolver : DefaultContractResolver
+    private sealed class FieldResolver : ReflectionContractResolver
     {
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)
         {
