@@ -59,7 +59,13 @@ public class UIButtonRvDailyCount : UIButtonRV
 
     private void OnInitSec(ObEncInt argSeconds)
     {
-        if (m_txtInitTime.IsAlive()) m_txtInitTime!.text = argSeconds.Value.FromSecondsToText(TimeFormat.DefaultHours);
+        if (!m_txtInitTime.IsAlive()) return;
+        // Ticks every second but shows minutes: written on the stack, a string only when the shown text changes.
+        Span<char> chars = stackalloc char[64];
+        if (FloatExtensions.TryWriteRemainSeconds(chars, argSeconds.Value, TimeFormat.DefaultHours, out int written))
+            m_txtInitTime!.SetText(chars[..written]);
+        else
+            m_txtInitTime!.text = argSeconds.Value.FromSecondsToText(TimeFormat.DefaultHours);
     }
 
     private void OnCoolSec(ObEncInt argSeconds) { }

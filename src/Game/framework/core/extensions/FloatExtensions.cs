@@ -21,18 +21,43 @@ public static class FloatExtensions
     /// <summary>Seconds split into days, hours, minutes and seconds (strictly above each unit), then written.</summary>
     public static string RemainSecondsToText(this float value, TimeFormat? format)
     {
-        int days = 0, hours = 0, minutes = 0;
+        SplitSeconds(ref value, out int days, out int hours, out int minutes);
+        return ToText(days, hours, minutes, value, format);
+    }
+
+    private static void SplitSeconds(ref float value, out int days, out int hours, out int minutes)
+    {
+        days = 0; hours = 0; minutes = 0;
         if (value > Constants.Time.SECONDS_PER_DAY) days = (int)(value / Constants.Time.SECONDS_PER_DAY);
         value -= days * (float)Constants.Time.SECONDS_PER_DAY;
         if (value > Constants.Time.SECONDS_PER_HOUR) hours = (int)(value / Constants.Time.SECONDS_PER_HOUR);
         value -= hours * (float)Constants.Time.SECONDS_PER_HOUR;
         if (value > Constants.Time.SECONDS_PER_MINUTE) minutes = (int)(value / Constants.Time.SECONDS_PER_MINUTE);
         value -= minutes * (float)Constants.Time.SECONDS_PER_MINUTE;
-        return ToText(days, hours, minutes, value, format);
     }
 
     /// <summary>The four counts under a format: larger units than its maximum fold into it, zero units show from its minimum down.</summary>
     public static string ToText(int iDays, int iHours, int iMinutes, float fSeconds, TimeFormat? format)
+    {
+        Span<char> buffer = stackalloc char[128];
+        if (TryWriteText(buffer, iDays, iHours, iMinutes, fSeconds, format, out int written)) return new string(buffer[..written]);
+        // Long literal patterns only: grow on the heap until the text fits.
+        for (int size = 1024; ; size *= 4)
+        {
+            var big = new char[size];
+            if (TryWriteText(big, iDays, iHours, iMinutes, fSeconds, format, out written)) return new string(big, 0, written);
+        }
+    }
+
+    /// <summary>Seconds split as <see cref="RemainSecondsToText"/> does, written into a caller's buffer; false when it is too short.</summary>
+    public static bool TryWriteRemainSeconds(Span<char> destination, float value, TimeFormat? format, out int written)
+    {
+        SplitSeconds(ref value, out int days, out int hours, out int minutes);
+        return TryWriteText(destination, days, hours, minutes, value, format, out written);
+    }
+
+    /// <summary><see cref="ToText"/> written into a caller's buffer without a string; false when it is too short.</summary>
+    public static bool TryWriteText(Span<char> destination, int iDays, int iHours, int iMinutes, float fSeconds, TimeFormat? format, out int written)
     {
         format ??= TimeFormat.Default;
         var max = format.unitMax;
@@ -40,19 +65,19 @@ public static class FloatExtensions
         if (max < TimeFormat.Unit.SECOND) max = TimeFormat.Unit.SECOND; // nothing smaller to fold into
         var min = format.unitMin;
 
-        string text = "";
+        written = 0;
         long carry = 0;
 
         long days = iDays;
         if (max < TimeFormat.Unit.DAY) carry = days * Constants.Time.HOURS_PER_DAY;
-        else text = AppendUnit(text, days, format.days, TimeFormat.Unit.DAY, min);
+        else if (!AppendUnit(destination, ref written, days, format.days, TimeFormat.Unit.DAY, min)) return false;
 
         long hours = iHours;
         if (max < TimeFormat.Unit.HOUR) carry = (carry + hours) * Constants.Time.MINUTES_PER_HOUR;
         else
         {
             if (max == TimeFormat.Unit.HOUR) hours += carry;
-            text = AppendUnit(text, hours, format.hours, TimeFormat.Unit.HOUR, min);
+            if (!AppendUnit(destination, ref written, hours, format.hours, TimeFormat.Unit.HOUR, min)) return false;
         }
 
         long minutes = iMinutes;
@@ -60,7 +85,7 @@ public static class FloatExtensions
         else
         {
             if (max == TimeFormat.Unit.MINUTE) minutes += carry;
-            text = AppendUnit(text, minutes, format.minutes, TimeFormat.Unit.MINUTE, min);
+            if (!AppendUnit(destination, ref written, minutes, format.minutes, TimeFormat.Unit.MINUTE, min)) return false;
         }
 
         float seconds = fSeconds;
@@ -68,20 +93,24 @@ public static class FloatExtensions
         if (seconds > 0f)
         {
             if (format.ceilSeconds) seconds = MathF.Ceiling(seconds);
-            text += seconds.ToString(format.seconds, CultureInfo.InvariantCulture);
         }
-        else if (min >= TimeFormat.Unit.SECOND)
-        {
-            text += 0f.ToString(format.seconds, CultureInfo.InvariantCulture);
-        }
-        return text;
+        else if (min >= TimeFormat.Unit.SECOND) seconds = 0f;
+        else return true;
+        if (!seconds.TryFormat(destination[written..], out int n, format.seconds, CultureInfo.InvariantCulture)) return false;
+        written += n;
+        return true;
     }
 
-    private static string AppendUnit(string text, long value, string pattern, TimeFormat.Unit unit, TimeFormat.Unit min)
+    private static bool AppendUnit(Span<char> destination, ref int written, long value, string pattern, TimeFormat.Unit unit, TimeFormat.Unit min)
     {
-        if (value >= 1) return text + value.ToString(pattern, CultureInfo.InvariantCulture);
-        if (min >= unit) return text + 0L.ToString(pattern, CultureInfo.InvariantCulture);
-        return text;
+        if (value < 1)
+        {
+            if (min < unit) return true;
+            value = 0;
+        }
+        if (!value.TryFormat(destination[written..], out int n, pattern, CultureInfo.InvariantCulture)) return false;
+        written += n;
+        return true;
     }
 
     /// <summary>max(0, the value rounded up).</summary>

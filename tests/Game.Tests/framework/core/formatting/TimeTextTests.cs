@@ -45,6 +45,18 @@ public class TimeTextTests
     {
         using var culture = new CultureScope();
         Assert.Equal(expected, seconds.RemainSecondsToText(Format(format)));
+        Span<char> chars = stackalloc char[64];
+        Assert.True(FloatExtensions.TryWriteRemainSeconds(chars, seconds, Format(format), out int written));
+        Assert.Equal(expected, chars[..written].ToString());
+    }
+
+    [Fact]
+    public void A_short_buffer_is_refused_and_a_long_pattern_still_written_whole()
+    {
+        Span<char> chars = stackalloc char[4];
+        Assert.False(FloatExtensions.TryWriteRemainSeconds(chars, 93784f, TimeFormat.Default, out _));
+        var wordy = new TimeFormat("0'" + new string('d', 200) + "'", "", "", "00", TimeFormat.Unit.DAY, TimeFormat.Unit.SECOND);
+        Assert.Equal("1" + new string('d', 200) + "04", FloatExtensions.ToText(1, 0, 0, 4f, wordy));
     }
 
     [Fact]
