@@ -6,6 +6,9 @@ namespace Morvane;
 /// </summary>
 public sealed class GaugeHitFeedback(Behaviour owner)
 {
+    private const float SHAKE_SECONDS = 0.5f;
+    private const float SHAKE_PERIOD = 0.12f;
+
     private Routine? _shake;
     private Routine? _flash;
     private Vector3 _rest;
@@ -18,7 +21,7 @@ public sealed class GaugeHitFeedback(Behaviour owner)
         if (root is not null) _rest = root.localPosition;
     }
 
-    /// <summary>Puts the root back at rest and shakes it anew towards <paramref name="offset"/>.</summary>
+    /// <summary>Puts the root back at rest and shakes it anew towards <paramref name="offset"/>, decaying over half a second of game time.</summary>
     public void Shake(Transform? root, Vector3 offset, float amplitude)
     {
         if (root is null) return;
@@ -29,11 +32,21 @@ public sealed class GaugeHitFeedback(Behaviour owner)
 
     private IEnumerator CoShake(Transform root, Vector3 offset, float amplitude)
     {
-        yield return GaugeShake.Run(root, _rest, offset, amplitude);
+        // PERF: the shake and the flash run inline in their one routine; nested steps would be objects per hit
+        double start = Time.timeAsDouble;
+        while (true)
+        {
+            float t = (float)(Time.timeAsDouble - start);
+            if (t >= SHAKE_SECONDS) break;
+            float decay = (1f - t / SHAKE_SECONDS) * amplitude;
+            root.localPosition = _rest + offset * (decay * MathF.Sin(2f * MathF.PI * t / SHAKE_PERIOD));
+            yield return null;
+        }
+        root.localPosition = _rest;
         _shake = null;
     }
 
-    /// <summary>Restarts the hit flash (<see cref="GaugeShake.Flash"/>).</summary>
+    /// <summary>Restarts the hit flash (hit sprites for a moment, then the normal ones).</summary>
     public void Flash(Image? gauge, Sprite? hitGauge, Sprite? normalGauge, Image? icon, Sprite? hitIcon, Sprite? normalIcon, Func<bool> alive, float seconds)
     {
         if (_flash is not null) owner.StopRoutine(_flash);
@@ -42,7 +55,16 @@ public sealed class GaugeHitFeedback(Behaviour owner)
 
     private IEnumerator CoFlash(Image? gauge, Sprite? hitGauge, Sprite? normalGauge, Image? icon, Sprite? hitIcon, Sprite? normalIcon, Func<bool> alive, float seconds)
     {
-        yield return GaugeShake.Flash(gauge, hitGauge, normalGauge, icon, hitIcon, normalIcon, alive, seconds);
+        if (gauge is not null) gauge.sprite = hitGauge;
+        if (icon is not null && alive()) icon.sprite = hitIcon;
+        double end = Time.timeAsDouble + seconds;
+        if (!Time.Reached(Time.timeAsDouble, end))
+        {
+            yield return null;
+            while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
+        }
+        if (gauge is not null) gauge.sprite = normalGauge;
+        if (icon is not null && alive()) icon.sprite = normalIcon;
         _flash = null;
     }
 
