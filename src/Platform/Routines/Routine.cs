@@ -11,14 +11,12 @@ public sealed class Routine
     internal object? WaitOn;
     internal int ParkFrame;
     internal long ParkStep;
-    private readonly string _label;
 
     internal Routine(Behaviour owner, IEnumerator root)
     {
         Owner = owner;
         Root = root;
         Stack.Add(root);
-        _label = RoutineScheduler.Describe(root);
     }
 
     public Behaviour Owner { get; }
@@ -38,7 +36,8 @@ public sealed class Routine
         RoutineScheduler.Finish(this);
     }
 
-    public override string ToString() => $"Routine({Owner.name}.{_label}{(isDone ? ", done" : "")})";
+    // PERF: the label is worked out when shown, not at every start
+    public override string ToString() => $"Routine({Owner.name}.{RoutineScheduler.Describe(Root)}{(isDone ? ", done" : "")})";
 }
 
 /// <summary>Resumes routines at the points of the frame their yields ask for.</summary>
