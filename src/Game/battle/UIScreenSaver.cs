@@ -59,6 +59,8 @@ public class UIScreenSaver : UIPopupBase
         m_bMoving = false;
         m_fNextMoveStartTime = Time.time + m_fStayDuration;
         SoundObjectBase.ManualSetting(false);
+        // the stage may have moved on since the run started: the cover shows the stage being played
+        OnStartStage();
     }
 
     public override void Close()

@@ -43,6 +43,21 @@ public sealed class ScreenSaverTests : IDisposable
     }
 
     [Fact]
+    public void TheCoverShowsTheStageBeingPlayedWhenItOpens()
+    {
+        var saver = Saver(Vector2.Zero);
+        saver.m_txtStage = new SceneObject("Stage").AddComponent<Text>();
+        UserManager.curStageNo.Value = 1;
+        saver.OnStartStage();
+        Assert.Equal("Stage 1", saver.m_txtStage.text);
+
+        // the run went on to the next stage without a new start
+        UserManager.curStageNo.Value = 2;
+        OfflineManager.SetScreenSave(true);
+        Assert.Equal("Stage 2", saver.m_txtStage.text);
+    }
+
+    [Fact]
     public void WithNoDriftRangeTheContentRestsAtTheCentreThroughItsDrifts()
     {
         var saver = Saver(Vector2.Zero);
