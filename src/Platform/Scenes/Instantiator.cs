@@ -104,25 +104,30 @@ public interface ISettingsCopied
     void OnSettingsCopied();
 }
 
-/// <summary>Copies the settings of one type; built once per type with compiled accessors.</summary>
+/// <summary>
+/// Copies the settings of one type. The first copies go through reflection; a type copied more often than that gets
+/// compiled accessors. Most types are copied once or twice while a scene is built, and compiling accessors for each
+/// of their fields cost more at start than the copies themselves.
+/// </summary>
 internal sealed class Copier
 {
+    private const int CopiesBeforeCompiling = 2;
+
     [ProcessWide("a per-type copier cache: built from the type, the same in every run")]
     private static readonly Dictionary<Type, Copier> s_cache = [];
-    private readonly (Func<object, object?> get, Action<object, object?> set, Type type)[] _fields;
+    private readonly FieldInfo[] _settings;
+    private (Func<object, object?> get, Action<object, object?> set, Type type)[]? _compiled;
+    private int _copies;
 
     private Copier(Type type)
     {
-        var list = new List<(Func<object, object?>, Action<object, object?>, Type)>();
+        var list = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(EngineObject); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!IsSetting(f)) continue;
-                list.Add((BuildGetter(f), BuildSetter(f), f.FieldType));
-            }
+                if (IsSetting(f)) list.Add(f);
         }
-        _fields = list.ToArray();
+        _settings = list.ToArray();
     }
 
     internal static bool IsSetting(FieldInfo f)
@@ -161,8 +166,11 @@ internal sealed class Copier
 
     public void Copy(object from, object to, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var (get, set, type) in _fields)
-            set(to, CopyValue(get(from), type, map));
+        var compiled = Compiled();
+        if (compiled is null)
+            foreach (var f in _settings) f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
+        else
+            foreach (var (get, set, type) in compiled) set(to, CopyValue(get(from), type, map));
     }
 
     internal static object? CopyValue(object? value, Type declared, Dictionary<EngineObject, EngineObject> map)
@@ -211,10 +219,16 @@ internal sealed class Copier
         return value;
     }
 
-    private void CopyInto(object boxed, Dictionary<EngineObject, EngineObject> map)
+    private void CopyInto(object boxed, Dictionary<EngineObject, EngineObject> map) => Copy(boxed, boxed, map);
+
+    // null while the type has been copied only a few times; a race between two threads at the threshold compiles twice, harmlessly
+    private (Func<object, object?> get, Action<object, object?> set, Type type)[]? Compiled()
     {
-        foreach (var (get, set, type) in _fields)
-            set(boxed, CopyValue(get(boxed), type, map));
+        if (_compiled is not null) return _compiled;
+        if (Interlocked.Increment(ref _copies) <= CopiesBeforeCompiling) return null;
+        var compiled = new (Func<object, object?>, Action<object, object?>, Type)[_settings.Length];
+        for (int i = 0; i < _settings.Length; i++) compiled[i] = (BuildGetter(_settings[i]), BuildSetter(_settings[i]), _settings[i].FieldType);
+        return _compiled = compiled;
     }
 
     private static bool HasReferenceFields(Type t)

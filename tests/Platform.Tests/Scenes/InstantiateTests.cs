@@ -54,35 +54,39 @@ public sealed class InstantiateTests
     }
 
     [Fact]
-    public void Copies_settings_remap_inner_references_and_leave_runtime_state()
+    public void Copies_settings_remap_inner_references_and_leave_runtime_state_on_every_copy()
     {
         using var host = new HeadlessHost();
         var target = new SceneObject("target");
         var original = BuildOriginal(target);
 
-        var copy = EngineObject.Instantiate(original);
+        // the first copies of a type go through reflection, later ones through compiled accessors: both copy alike
+        for (int i = 0; i < 4; i++)
+        {
+            var copy = EngineObject.Instantiate(original);
 
-        var copyGun = copy.transform.Find("gun")!;
-        Assert.Equal("unit(Clone)", copy.sceneObject.name);
-        Assert.NotSame(original.sceneObject, copy.sceneObject);
-        Assert.Same(copyGun, copy.muzzle);
-        Assert.Same(copyGun.sceneObject.GetComponent<Weapon>(), copy.weapon);
-        Assert.Equal(7, copy.weapon!.damage);
-        Assert.Same(copy, copy.self);
-        Assert.Same(target, copy.target);
-        Assert.Equal(new Vector3(0, 1, 0), copyGun.localPosition);
+            var copyGun = copy.transform.Find("gun")!;
+            Assert.Equal("unit(Clone)", copy.sceneObject.name);
+            Assert.NotSame(original.sceneObject, copy.sceneObject);
+            Assert.Same(copyGun, copy.muzzle);
+            Assert.Same(copyGun.sceneObject.GetComponent<Weapon>(), copy.weapon);
+            Assert.Equal(7, copy.weapon!.damage);
+            Assert.Same(copy, copy.self);
+            Assert.Same(target, copy.target);
+            Assert.Equal(new Vector3(0, 1, 0), copyGun.localPosition);
 
-        Assert.Equal([1, 2, 3], copy.scores);
-        Assert.NotSame(original.scores, copy.scores);
-        Assert.NotSame(original.levels, copy.levels);
-        copy.scores.Add(4);
-        copy.levels[0] = 0;
-        Assert.Equal([1, 2, 3], original.scores);
-        Assert.Equal([4, 5], original.levels);
+            Assert.Equal([1, 2, 3], copy.scores);
+            Assert.NotSame(original.scores, copy.scores);
+            Assert.NotSame(original.levels, copy.levels);
+            copy.scores.Add(4);
+            copy.levels[0] = 0;
+            Assert.Equal([1, 2, 3], original.scores);
+            Assert.Equal([4, 5], original.levels);
 
-        Assert.Equal(30, copy.Hp);
-        Assert.Equal(0, copy.cache);
-        Assert.Equal(0, copy.Hits);
+            Assert.Equal(30, copy.Hp);
+            Assert.Equal(0, copy.cache);
+            Assert.Equal(0, copy.Hits);
+        }
     }
 
     [Theory]
