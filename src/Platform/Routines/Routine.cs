@@ -5,7 +5,9 @@ namespace Morvane.Platform;
 /// <summary>A running routine of a behaviour; yield it from another routine to wait for it.</summary>
 public sealed class Routine
 {
-    internal readonly List<IEnumerator> Stack = new(2);
+    // PERF: the steps being run, bottom first; most routines never nest, so the list above the bottom comes on the first nesting
+    private IEnumerator? _bottom;
+    private List<IEnumerator>? _nested;
     internal RoutineScheduler.WaitKind Wait;
     internal double Until;
     internal object? WaitOn;
@@ -16,7 +18,25 @@ public sealed class Routine
     {
         Owner = owner;
         Root = root;
-        Stack.Add(root);
+        _bottom = root;
+    }
+
+    internal IEnumerator Top => _nested is { Count: > 0 } n ? n[^1] : _bottom!;
+
+    internal void Push(IEnumerator step) => (_nested ??= new List<IEnumerator>(2)).Add(step);
+
+    /// <summary>Drops the top step; false when none is left.</summary>
+    internal bool Pop()
+    {
+        if (_nested is { Count: > 0 } n) n.RemoveAt(n.Count - 1);
+        else _bottom = null;
+        return _bottom is not null;
+    }
+
+    internal void ClearSteps()
+    {
+        _bottom = null;
+        _nested?.Clear();
     }
 
     public Behaviour Owner { get; }
@@ -85,7 +105,7 @@ internal static class RoutineScheduler
         if (r.isDone) return;
         r.isDone = true;
         r.Wait = WaitKind.None;
-        r.Stack.Clear();
+        r.ClearSteps();
         r.Owner._routines?.Remove(r);
     }
 
@@ -94,7 +114,7 @@ internal static class RoutineScheduler
     {
         while (!r.isDone)
         {
-            var top = r.Stack[^1];
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -107,8 +127,7 @@ internal static class RoutineScheduler
             if (r.isDone) return; // stopped from inside its own step
             if (!moved)
             {
-                r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0) { Finish(r); return; }
+                if (!r.Pop()) { Finish(r); return; }
                 continue;
             }
             switch (top.Current)
@@ -133,7 +152,7 @@ internal static class RoutineScheduler
                     if (op.isDone) continue;
                     Park(r, WaitKind.Async, 0, op); return;
                 case IEnumerator nested:
-                    r.Stack.Add(nested); continue;
+                    r.Push(nested); continue;
                 default:
                     Park(r, WaitKind.Frame, 0, null); return;
             }

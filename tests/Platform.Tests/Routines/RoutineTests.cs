@@ -268,4 +268,48 @@ public sealed class RoutineTests
             Trace.Add("inner-end@" + Time.frameCount);
         }
     }
+
+    [Fact]
+    public void Steps_nested_two_deep_unwind_in_order_and_a_stop_while_nested_ends_them_all()
+    {
+        using var host = new HeadlessHost();
+        var runner = NewRunner();
+        Trace.Clear();
+
+        var routine = runner.StartRoutine(Outer());
+        host.RunFrames(2, 0.01);
+        Assert.Equal("outer once middle inner1@0 inner2@1 middle-after@2 outer-after@2", Trace.Text);
+        Assert.True(routine!.isDone);
+
+        Trace.Clear();
+        var stopped = runner.StartRoutine(Outer());
+        host.RunFrames(1, 0.01);
+        runner.StopRoutine(stopped);
+        host.RunFrames(3, 0.01);
+        Assert.Equal("outer once middle inner1@2 inner2@3", Trace.Text);
+        Assert.True(stopped!.isDone);
+
+        static IEnumerator Outer()
+        {
+            Trace.Add("outer");
+            yield return Once();
+            yield return Middle();
+            Trace.Add("outer-after@" + Time.frameCount);
+        }
+
+        static IEnumerator Middle()
+        {
+            Trace.Add("middle");
+            yield return Inner();
+            Trace.Add("middle-after@" + Time.frameCount);
+        }
+
+        static IEnumerator Inner()
+        {
+            Trace.Add("inner1@" + Time.frameCount);
+            yield return null;
+            Trace.Add("inner2@" + Time.frameCount);
+            yield return null;
+        }
+    }
 }
