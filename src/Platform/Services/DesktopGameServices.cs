@@ -136,7 +136,7 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
     private void KeepAside(string reason)
     {
 #pragma warning disable RS0030 // a file on disk is named by the machine's clock, as the prefs store names its own
-        var aside = filePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        var aside = KeptAside.Beside(filePath, DateTime.UtcNow);
 #pragma warning restore RS0030
         try
         {

@@ -130,7 +130,7 @@ public sealed class TestStore : IStore
         if (IsEmpty(pendingPath))
         {
             // an empty file holds no purchase: moved aside once, it does not stop every later start with an error
-            var kept = Path.Combine(Path.GetDirectoryName(pendingPath)!, KeptAside.Name(PendingFileName, DeviceTime.UtcNow));
+            var kept = KeptAside.Beside(pendingPath, DeviceTime.UtcNow);
             try
             {
                 File.Move(pendingPath, kept, overwrite: true);

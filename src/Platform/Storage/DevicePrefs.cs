@@ -357,7 +357,7 @@ public static class DevicePrefs
         try
         {
 #pragma warning disable RS0030 // a file on disk is named by the machine's clock; the engine's clock may not be set yet at load
-            var aside = file + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+            var aside = KeptAside.Beside(file, DateTime.UtcNow);
 #pragma warning restore RS0030
             File.Copy(file, aside, overwrite: true);
             Log.Warning($"DevicePrefs: the {what} file was kept as {aside}");

@@ -17,4 +17,8 @@ public static class KeptAside
         var safe = chars.Length == 0 || new string(chars) is "." or ".." ? "part" : new string(chars);
         return safe + Marker + utc.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The path <paramref name="file"/> is kept under at <paramref name="utc"/>: its kept name in its own folder.</summary>
+    public static string Beside(string file, DateTime utc) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Name(Path.GetFileName(file), utc));
 }
