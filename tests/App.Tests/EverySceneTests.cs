@@ -32,5 +32,7 @@ public sealed class EverySceneTests
         host.RunFrames(FRAMES);
         var faults = log.Entries.Where(IsFault).Select(e => $"{e.Level}: {e.Message}").ToList();
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
+        // the executable's start-up switch outlives the scene: a scene that set it would start every later play scene
+        Assert.False(Morvane.App.Game.PlaySceneBuilder.AutoStart, $"{scene} left the auto start switch on");
     }
 }

@@ -19,7 +19,10 @@ public static class PlaySceneBuilder
     [field: ProcessWide("a start-up switch of the executable, set once before the first scene")]
     public static bool AutoStart { get; set; }
 
-    public static void Build()
+    public static void Build() => Build(AutoStart);
+
+    /// <summary>The play scene; a showcase that needs the battle running asks for the start here, leaving the switch alone.</summary>
+    public static void Build(bool autoStart)
     {
         new SceneObject("StringLocalizer").AddComponent<StringLocalizer>(l => l.m_textAsset = Resources.Load<TextAsset>("Localization/Localization"));
         // the scene's templates from content (hero, shadow, effects) name engine and game components
@@ -89,7 +92,7 @@ public static class PlaySceneBuilder
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         GameSounds.AddPressSounds();
-        if (AutoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
+        if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }
 
     // the title's start enters the battle: the HUD opens before the stage starts

@@ -20,8 +20,7 @@ public static class BossFightScene
         // added before the battle scene's own handler, so the party it loads is this team
         UserManager.onLoadComplete.Add(Prepare);
         GameScene.onStartStage.Add(() => Time.timeScale = 4f);
-        PlaySceneBuilder.AutoStart = true;
-        PlaySceneBuilder.Build();
+        PlaySceneBuilder.Build(autoStart: true);
         new SceneObject("BossWatch").AddComponent<BossWatch>();
     }
 

@@ -36,8 +36,7 @@ public static class EffectsShowcaseScene
         SimulatedAdSettings.current.consentDefault = LocalAdConsent.Personalised;
         float speed = float.TryParse(Environment.GetEnvironmentVariable("MORVANE_EFFECTS_SPEED"), System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0f ? s : 1f;
         GameScene.onStartStage.Add(() => Time.timeScale = speed);
-        PlaySceneBuilder.AutoStart = true;
-        PlaySceneBuilder.Build();
+        PlaySceneBuilder.Build(autoStart: true);
         new SceneObject("EffectsDirector").AddComponent<Director>();
     }
 
