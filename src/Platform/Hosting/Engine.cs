@@ -1,8 +1,9 @@
 namespace Morvane.Platform;
 
 /// <summary>
-/// The loop. Frame: pending Starts → fixed steps (each: Starts, FixedUpdate, fixed-step routines) → input →
-/// main-thread queue → Update → routines → LateUpdate → render → end-of-frame routines → destructions.
+/// The loop. Frame: an asynchronous scene load asked for before it → pending Starts → fixed steps (each: Starts,
+/// FixedUpdate, fixed-step routines) → input → main-thread queue → Update → routines → LateUpdate → render →
+/// end-of-frame routines → destructions → a scene load asked for in the frame.
 /// </summary>
 public static class Engine
 {
@@ -71,6 +72,7 @@ public static class Engine
         if (!s_running) throw new InvalidOperationException("Engine.Start has not been called");
         InFrame = true;
         Time.BeginFrame(realDelta);
+        SceneManager.RunPendingAsyncLoad();
         Resources.CompletePending();
         World.RunPendingStarts();
 
@@ -108,7 +110,7 @@ public static class Engine
 
         RoutineScheduler.RunEndOfFrame();
         World.FlushDestroys();
-        SceneManager.RunPendingLoad();
+        SceneManager.RunPendingSyncLoad();
         DevicePrefs.AutoSave();
         InFrame = false;
     }

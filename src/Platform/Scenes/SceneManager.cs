@@ -3,14 +3,15 @@ namespace Morvane.Platform;
 /// <summary>
 /// Scenes are built by code: a registered builder creates the objects, adds components, sets their settings
 /// and wires references. Loading destroys every object not kept across loads, then builds the new scene with
-/// every Awake/OnEnable of the batch before any Start.
+/// every Awake/OnEnable of the batch before any Start. A load asked for in a frame runs at the end of that frame;
+/// an asynchronous load runs at the start of the next frame, so the frame that asked for it is presented first.
 /// </summary>
 public static class SceneManager
 {
     private static readonly Dictionary<string, Action> s_builders = new(StringComparer.Ordinal);
     private static string? s_pending;
     private static readonly List<AsyncOperation> s_pendingOps = [];
-    private static bool s_loading, s_chained;
+    private static bool s_loading, s_chained, s_pendingAsync;
 
     public static string activeSceneName { get; private set; } = "";
 
@@ -24,7 +25,7 @@ public static class SceneManager
         s_builders.Clear();
         s_pending = null;
         s_pendingOps.Clear();
-        s_loading = s_chained = false;
+        s_loading = s_chained = s_pendingAsync = false;
         activeSceneName = "";
         sceneLoaded = null;
     }
@@ -45,13 +46,18 @@ public static class SceneManager
         if (Engine.InFrame || s_loading)
         {
             s_pending = name;
+            s_pendingAsync = false;
             s_chained |= s_loading;
             return;
         }
         Load(name);
     }
 
-    /// <summary>Loads at the end of this frame; the operation completes once the scene is built.</summary>
+    /// <summary>
+    /// Loads at the start of the next frame (this frame is still presented with the scene that asked); the operation
+    /// completes once the scene is built, in that frame. A later request in the same frame wins, and completes this
+    /// operation too.
+    /// </summary>
     public static AsyncOperation LoadSceneAsync(string name)
     {
         var op = new AsyncOperation();
@@ -62,16 +68,30 @@ public static class SceneManager
             return op;
         }
         s_pending = name;
+        s_pendingAsync = true;
         s_pendingOps.Add(op);
         return op;
     }
 
-    internal static void RunPendingLoad()
+    /// <summary>The start of a frame: builds the scene an asynchronous load asked for before it.</summary>
+    internal static void RunPendingAsyncLoad()
+    {
+        if (s_pendingAsync) RunPendingLoad();
+    }
+
+    /// <summary>The end of a frame: builds the scene a load asked for in it (an asynchronous one waits for the next frame).</summary>
+    internal static void RunPendingSyncLoad()
+    {
+        if (!s_pendingAsync) RunPendingLoad();
+    }
+
+    private static void RunPendingLoad()
     {
         if (s_pending is null) return;
         var name = s_pending;
         var ops = s_pendingOps.Count > 0 ? s_pendingOps.ToArray() : null;
         s_pending = null;
+        s_pendingAsync = false;
         s_pendingOps.Clear();
         Load(name);
         // the last request wins, but every operation handed out for it completes
@@ -97,7 +117,7 @@ public static class SceneManager
         if (s_chained)
         {
             s_chained = false;
-            if (!Engine.InFrame) RunPendingLoad();
+            if (!Engine.InFrame) RunPendingSyncLoad();
         }
     }
 
