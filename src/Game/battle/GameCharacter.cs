@@ -358,21 +358,18 @@ public partial class GameCharacter : GameControlObject
         inst.SetParent(tf, true);
         inst.localPosition = local.localPosition;
         var go = inst.sceneObject;
-        if (autoDespawn) pool.StartRoutine(ProcessAutoDespawn(pool, go));
+        // no earlier than the next frame, as every timed return of an effect: a life of 0 still shows once
+        if (autoDespawn) AutoDespawnOf(pool).Add(this, go);
         if (!m_lstSpawnedParticle.Contains(go)) m_lstSpawnedParticle.Add(go);
         return go;
     }
 
-    private IEnumerator ProcessAutoDespawn(SpawnPool pool, SceneObject go)
+    private ParticleAutoDespawn? m_autoDespawn;
+
+    private ParticleAutoDespawn AutoDespawnOf(SpawnPool pool)
     {
-        double end = Time.timeAsDouble + ParticleUtil.GetMaxLifeDuration(go);
-        // no earlier than the next frame, as every timed return of an effect: a life of 0 still shows once
-        do
-        {
-            yield return null;
-        }
-        while (!Time.Reached(Time.timeAsDouble, end) && go.IsAlive() && go.activeInHierarchy);
-        DespawnParticle(pool, go);
+        if (m_autoDespawn.IsAlive() && ReferenceEquals(m_autoDespawn!.sceneObject, pool.sceneObject)) return m_autoDespawn;
+        return m_autoDespawn = ParticleAutoDespawn.Of(pool);
     }
 
     public void DespawnParticle(SceneObject? particle) => DespawnParticle(PoolManager.GetPool(PARTICLE_POOL), particle);

@@ -2,18 +2,34 @@ namespace Morvane;
 
 /// <summary>
 /// The hit feedback of an HP panel (the tank's, the boss's): its gauge's decaying shake and its hit flash, each
-/// restarted by a new hit, run as routines of the panel that owns it.
+/// restarted by a new hit. The panel advances it from its Update and stops it when its object is switched off.
 /// </summary>
-public sealed class GaugeHitFeedback(Behaviour owner)
+/// <remarks>
+/// PERF: state, not routines, so a hit every second makes no garbage. A start runs its first step at once and the
+/// next ones in the following frames, as a routine's would; switched off, it stays where it is and does not resume.
+/// </remarks>
+public sealed class GaugeHitFeedback
 {
     private const float SHAKE_SECONDS = 0.5f;
     private const float SHAKE_PERIOD = 0.12f;
 
-    private Routine? _shake;
-    private Routine? _flash;
     private Vector3 _rest;
 
-    public bool isShaking => _shake is not null;
+    private bool _shaking;
+    private int _shakeFrame;
+    private double _shakeStart;
+    private Transform? _root;
+    private Vector3 _offset;
+    private float _amplitude;
+
+    private bool _flashing;
+    private int _flashFrame;
+    private double _flashEnd;
+    private Image? _gauge, _icon;
+    private Sprite? _normalGauge, _normalIcon;
+    private Func<bool>? _alive;
+
+    public bool isShaking => _shaking;
 
     /// <summary>Where the gauge root rests between shakes: its position now.</summary>
     public void KeepRest(Transform? root)
@@ -25,47 +41,67 @@ public sealed class GaugeHitFeedback(Behaviour owner)
     public void Shake(Transform? root, Vector3 offset, float amplitude)
     {
         if (root is null) return;
-        if (_shake is not null) owner.StopRoutine(_shake);
         root.localPosition = _rest;
-        _shake = owner.StartRoutine(CoShake(root, offset, amplitude));
-    }
-
-    private IEnumerator CoShake(Transform root, Vector3 offset, float amplitude)
-    {
-        // PERF: the shake and the flash run inline in their one routine; nested steps would be objects per hit
-        double start = Time.timeAsDouble;
-        while (true)
-        {
-            float t = (float)(Time.timeAsDouble - start);
-            if (t >= SHAKE_SECONDS) break;
-            float decay = (1f - t / SHAKE_SECONDS) * amplitude;
-            root.localPosition = _rest + offset * (decay * MathF.Sin(2f * MathF.PI * t / SHAKE_PERIOD));
-            yield return null;
-        }
-        root.localPosition = _rest;
-        _shake = null;
+        _root = root;
+        _offset = offset;
+        _amplitude = amplitude;
+        _shakeStart = Time.timeAsDouble;
+        _shakeFrame = Time.frameCount;
+        _shaking = true;
+        StepShake();
     }
 
     /// <summary>Restarts the hit flash (hit sprites for a moment, then the normal ones).</summary>
     public void Flash(Image? gauge, Sprite? hitGauge, Sprite? normalGauge, Image? icon, Sprite? hitIcon, Sprite? normalIcon, Func<bool> alive, float seconds)
     {
-        if (_flash is not null) owner.StopRoutine(_flash);
-        _flash = owner.StartRoutine(CoFlash(gauge, hitGauge, normalGauge, icon, hitIcon, normalIcon, alive, seconds));
-    }
-
-    private IEnumerator CoFlash(Image? gauge, Sprite? hitGauge, Sprite? normalGauge, Image? icon, Sprite? hitIcon, Sprite? normalIcon, Func<bool> alive, float seconds)
-    {
+        _gauge = gauge;
+        _icon = icon;
+        _normalGauge = normalGauge;
+        _normalIcon = normalIcon;
+        _alive = alive;
         if (gauge is not null) gauge.sprite = hitGauge;
         if (icon is not null && alive()) icon.sprite = hitIcon;
-        double end = Time.timeAsDouble + seconds;
-        if (!Time.Reached(Time.timeAsDouble, end))
+        _flashEnd = Time.timeAsDouble + seconds;
+        _flashFrame = Time.frameCount;
+        _flashing = true;
+        // a flash of no length is over at once
+        if (Time.Reached(Time.timeAsDouble, _flashEnd)) EndFlash();
+    }
+
+    /// <summary>The panel's Update: one step of what runs, none for what started in this frame.</summary>
+    public void Advance()
+    {
+        int frame = Time.frameCount;
+        if (_shaking && frame > _shakeFrame) StepShake();
+        if (_flashing && frame > _flashFrame && Time.Reached(Time.timeAsDouble, _flashEnd)) EndFlash();
+    }
+
+    /// <summary>The panel's object was switched off: the shake and the flash end where they are.</summary>
+    public void Stop()
+    {
+        _shaking = false;
+        _flashing = false;
+    }
+
+    private void StepShake()
+    {
+        var root = _root!;
+        float t = (float)(Time.timeAsDouble - _shakeStart);
+        if (t >= SHAKE_SECONDS)
         {
-            yield return null;
-            while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
+            root.localPosition = _rest;
+            _shaking = false;
+            return;
         }
-        if (gauge is not null) gauge.sprite = normalGauge;
-        if (icon is not null && alive()) icon.sprite = normalIcon;
-        _flash = null;
+        float decay = (1f - t / SHAKE_SECONDS) * _amplitude;
+        root.localPosition = _rest + _offset * (decay * MathF.Sin(2f * MathF.PI * t / SHAKE_PERIOD));
+    }
+
+    private void EndFlash()
+    {
+        _flashing = false;
+        if (_gauge is not null) _gauge.sprite = _normalGauge;
+        if (_icon is not null && _alive!()) _icon.sprite = _normalIcon;
     }
 
     /// <summary>Sets the picture of an image that may be missing.</summary>

@@ -33,7 +33,7 @@ public class UIBossInfo : UIPopupBase
     private EventEx.On<GameMonster, bool>? _onBossSpawned;
     private EventEx.On? _onStartStage;
 
-    public UIBossInfo() => _feedback = new GaugeHitFeedback(this);
+    public UIBossInfo() => _feedback = new GaugeHitFeedback();
 
     public GameMonster? boss => m_boss;
 
@@ -89,6 +89,15 @@ public class UIBossInfo : UIPopupBase
             m_fCloseAt = 0f;
             Close();
         }
+        // after the hits of this frame, which start their feedback themselves
+        _feedback.Advance();
+    }
+
+    // switched off, the feedback ends where it is; a panel only disabled keeps it for when it runs again
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!sceneObject.activeInHierarchy) _feedback.Stop();
     }
 
     public void UpdateMonster()

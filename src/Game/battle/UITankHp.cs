@@ -32,7 +32,7 @@ public class UITankHp : CachedComponent
     private EventEx.On<ObEncInt>? _onHp;
     private EventEx.On<ObEncInt>? _onMaxHp;
 
-    public UITankHp() => _feedback = new GaugeHitFeedback(this);
+    public UITankHp() => _feedback = new GaugeHitFeedback();
 
     public GameCore? currentCore => m_currentCore;
 
@@ -47,6 +47,14 @@ public class UITankHp : CachedComponent
         _feedback.KeepRest(GaugeRootTransform);
         GameCore.onCoreChanged.Add(_onCoreChanged ??= OnGameCoreChanged);
         OnGameCoreChanged(GameCore.currentCore);
+    }
+
+    protected override void Update() => _feedback.Advance();
+
+    // switched off, the feedback ends where it is; a panel only disabled keeps it for when it runs again
+    protected override void OnDisable()
+    {
+        if (!sceneObject.activeInHierarchy) _feedback.Stop();
     }
 
     protected override void OnDestroy()

@@ -92,6 +92,7 @@ internal static class Instantiator
 
     private static void CopySettings(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
     {
+        if (from is ISettingsCopying source) source.OnSettingsCopying();
         var copier = Copier.For(from.GetType());
         copier.Copy(from, to, map);
         if (to is ISettingsCopied hook) hook.OnSettingsCopied();

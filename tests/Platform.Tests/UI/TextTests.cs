@@ -117,4 +117,47 @@ public sealed class TextTests : IDisposable
         Assert.Contains('새', font.UsedCodepoints);
         Assert.True(font.UsedVersion > before);
     }
+
+    [Fact]
+    public void A_text_set_from_characters_lays_out_reads_and_copies_as_that_text()
+    {
+        var t = Label("1,000");
+        int glyphs = t.glyphCount;
+        t.SetText("999");
+        Assert.Equal(3, t.glyphCount);
+        t.SetText("<b>12,345</b>");
+        Assert.Equal(glyphs + 1, t.glyphCount);
+
+        // a copy made while the characters are current shows them too
+        var copy = EngineObject.Instantiate(t.sceneObject, _ui.Canvas.transform).GetComponent<Text>()!;
+        Assert.Equal("<b>12,345</b>", copy.text);
+        Assert.Equal("<b>12,345</b>", t.text);
+
+        // a string set afterwards replaces the characters, and characters set after a read replace the string
+        t.text = "ab";
+        Assert.Equal(2, t.glyphCount);
+        t.SetText("abc");
+        Assert.Equal("abc", t.text);
+        Assert.Equal(3, t.glyphCount);
+    }
+
+    [Fact]
+    public void A_changing_figure_set_from_characters_makes_no_garbage()
+    {
+        var t = Label("100");
+        Span<char> chars = stackalloc char[16];
+        for (int round = 0; round < 2; round++)
+        {
+            // the first round lets the buffers grow to the figure's length
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int hp = 10_000; hp > 9_000; hp--)
+            {
+                Assert.True(hp.TryFormat(chars, out int written, "n0", System.Globalization.CultureInfo.InvariantCulture));
+                t.SetText(chars[..written]);
+                _ = t.glyphCount;
+            }
+            if (round == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal("9,001", t.text);
+    }
 }

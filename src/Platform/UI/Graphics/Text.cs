@@ -7,7 +7,7 @@ namespace Morvane.Platform;
 /// (or anywhere between Chinese characters). Rich text: &lt;color=#RRGGBB&gt;, &lt;size=N&gt;, &lt;b&gt;.
 /// The layout is cached and redone only when the text or a setting that shapes it changes.
 /// </summary>
-public class Text : Graphic, ILayoutElement
+public class Text : Graphic, ILayoutElement, ISettingsCopying
 {
     [Setting] private string _text = "";
     [Setting] private Font? _font;
@@ -34,28 +34,57 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Set by an input field that draws its caret on this text.</summary>
     internal InputField? CaretOwner;
 
+    // PERF: a text set from characters keeps them in its own reused buffer and makes its string only when read, so
+    // a figure that changes every second makes no garbage; while they are current, _text is stale
+    private char[]? _chars;
+    private int _charCount;
+    private bool _charsCurrent;
+
+    /// <summary>What is shown: the characters last set, whichever way they came.</summary>
+    private ReadOnlySpan<char> Content => _charsCurrent ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
     public string text
     {
-        get => _text;
+        get
+        {
+            if (_charsCurrent)
+            {
+                _text = new string(_chars!, 0, _charCount);
+                _charsCurrent = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
             // PERF: an equal text set every frame lays nothing out and writes no vertices
-            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            if (value.AsSpan().SequenceEqual(Content))
+            {
+                // the caller's string is the same text: keep it rather than make one on the next read
+                if (_charsCurrent) { _text = value; _charsCurrent = false; }
+                return;
+            }
             _text = value;
+            _charsCurrent = false;
             SetLayoutDirty();
         }
     }
 
     /// <summary>
-    /// Sets the text from characters formatted into a caller's buffer: an equal text makes no string, so a
-    /// figure refreshed on a timer costs nothing until it shows something new.
+    /// Sets the text from characters formatted into a caller's buffer. They are copied into a buffer this text
+    /// reuses, so neither an equal text nor a new one makes garbage; <see cref="text"/> makes the string when read.
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
-        if (chars.SequenceEqual(_text)) return;
-        text = new string(chars);
+        if (chars.SequenceEqual(Content)) return;
+        if (_chars is null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)chars.Length))];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsCurrent = true;
+        SetLayoutDirty();
     }
+
+    void ISettingsCopying.OnSettingsCopying() => _ = text;
 
     /// <summary>The font drawn with: <see cref="font"/> or the bundled one.</summary>
     public Font? activeFont => _font.IsAlive() ? _font : Font.defaultFont;
@@ -142,7 +171,7 @@ public class Text : Graphic, ILayoutElement
     }
 
     private void EnsureLayout() =>
-        _layout.Update(_text, activeFont, _fontSize, _fontStyle, _alignment, _horizontalOverflow, _verticalOverflow, _lineSpacing,
+        _layout.Update(Content, activeFont, _fontSize, _fontStyle, _alignment, _horizontalOverflow, _verticalOverflow, _lineSpacing,
             _supportRichText, rectTransform.rect);
 
     internal override void Populate(UiMeshWriter w)

@@ -53,8 +53,9 @@ internal sealed class TextLayout
     internal int GlyphCount;
     internal float PreferredWidth, PreferredHeight;
 
-    // cache key
-    private string? _text;
+    // cache key; the text is copied into a reused buffer, so a text set from characters needs no string
+    private char[] _text = new char[32];
+    private int _textLength = -1; // nothing laid out yet
     private Font? _font;
     private int _fontSize = -1;
     private FontStyle _style;
@@ -65,28 +66,31 @@ internal sealed class TextLayout
     private bool _rich;
     private Vector2 _pivotOffset;
 
-    internal void Invalidate() => _text = null;
+    internal void Invalidate() => _textLength = -1;
 
     /// <summary>Lays out when anything that changes the result changed; true when it ran.</summary>
-    internal bool Update(string text, Font? font, int fontSize, FontStyle style, TextAnchor align, HorizontalWrapMode hwrap,
+    internal bool Update(ReadOnlySpan<char> text, Font? font, int fontSize, FontStyle style, TextAnchor align, HorizontalWrapMode hwrap,
         VerticalWrapMode vwrap, float spacing, bool rich, Rect rect)
     {
         if (ReferenceEquals(_font, font) && _fontSize == fontSize && _style == style && _align == align && _hwrap == hwrap
             && _vwrap == vwrap && _spacing == spacing && _rich == rich && _width == rect.width && _height == rect.height
-            && _pivotOffset == rect.min && string.Equals(_text, text, StringComparison.Ordinal))
+            && _pivotOffset == rect.min && _textLength == text.Length && text.SequenceEqual(_text.AsSpan(0, _textLength)))
             return false;
-        _text = text; _font = font; _fontSize = fontSize; _style = style; _align = align; _hwrap = hwrap; _vwrap = vwrap;
+        if (_text.Length < text.Length) _text = new char[Math.Max(text.Length, _text.Length * 2)];
+        text.CopyTo(_text);
+        _textLength = text.Length;
+        _font = font; _fontSize = fontSize; _style = style; _align = align; _hwrap = hwrap; _vwrap = vwrap;
         _spacing = spacing; _rich = rich; _width = rect.width; _height = rect.height; _pivotOffset = rect.min;
         Run(text, font, fontSize, style, align, hwrap, vwrap, spacing, rich, rect);
         return true;
     }
 
-    private void Run(string text, Font? font, int fontSize, FontStyle style, TextAnchor align, HorizontalWrapMode hwrap,
+    private void Run(ReadOnlySpan<char> text, Font? font, int fontSize, FontStyle style, TextAnchor align, HorizontalWrapMode hwrap,
         VerticalWrapMode vwrap, float spacing, bool rich, Rect rect)
     {
         CharCount = LineCount = GlyphCount = VisibleLines = 0;
         PreferredWidth = PreferredHeight = 0;
-        if (font is null || string.IsNullOrEmpty(text) || fontSize <= 0) return;
+        if (font is null || text.IsEmpty || fontSize <= 0) return;
         Parse(text, font, fontSize, style == FontStyle.Bold || style == FontStyle.BoldAndItalic, rich);
         BreakLines(font, hwrap == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity, spacing, fontSize);
         // preferred width: the widest line without wrapping
@@ -96,7 +100,7 @@ internal sealed class TextLayout
         Place(font, align, vwrap, rect);
     }
 
-    private void Parse(string s, Font font, int baseSize, bool baseBold, bool rich)
+    private void Parse(ReadOnlySpan<char> s, Font font, int baseSize, bool baseBold, bool rich)
     {
         Span<float> sizeStack = stackalloc float[8];
         Span<Color> colorStack = stackalloc Color[8];
@@ -144,12 +148,13 @@ internal sealed class TextLayout
     }
 
     /// <summary>Recognises &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;, &lt;color=#RRGGBB[AA]|name&gt; and their closings.</summary>
-    private static bool TryTag(string s, int at, out int end, out char kind, out bool closing, out float num, out Color col)
+    private static bool TryTag(ReadOnlySpan<char> s, int at, out int end, out char kind, out bool closing, out float num, out Color col)
     {
-        end = s.IndexOf('>', at + 1);
+        end = s[(at + 1)..].IndexOf('>');
+        if (end >= 0) end += at + 1;
         kind = '\0'; closing = false; num = 0; col = default;
         if (end < 0 || end - at > 32) return false;
-        var body = s.AsSpan(at + 1, end - at - 1);
+        var body = s.Slice(at + 1, end - at - 1);
         if (body.Length > 0 && body[0] == '/') { closing = true; body = body[1..]; }
         if (body.SequenceEqual("b")) { kind = 'b'; return true; }
         if (body.SequenceEqual("i")) { kind = 'i'; return true; }
