@@ -11,6 +11,8 @@ public static class Engine
     private static readonly List<Action> s_preRender = [];
     private static readonly List<Action> s_inputProcessors = [];
     private static bool s_running;
+    // the preference store is read on first use; a run that never used it has nothing to save
+    private static bool s_prefsOpen;
 
     public static bool IsRunning => s_running;
 
@@ -56,9 +58,13 @@ public static class Engine
         s_preRender.Clear();
         s_inputProcessors.Clear();
         s_running = false;
+        s_prefsOpen = false;
         InFrame = false;
         LastFrameFixedSteps = 0;
     }
+
+    /// <summary>The preference store was opened for this run: frames and the quit save it from now on.</summary>
+    internal static void OnPrefsOpened() => s_prefsOpen = true;
 
     /// <summary>Registers a step that runs after LateUpdate and before rendering (canvas layout, for one).</summary>
     public static void AddPreRender(Action step) => s_preRender.Add(step);
@@ -111,7 +117,7 @@ public static class Engine
         RoutineScheduler.RunEndOfFrame();
         World.FlushDestroys();
         SceneManager.RunPendingSyncLoad();
-        DevicePrefs.AutoSave();
+        if (s_prefsOpen) DevicePrefs.AutoSave();
         InFrame = false;
     }
 
@@ -146,14 +152,14 @@ public static class Engine
         World.BroadcastDimensionsChange();
     }
 
-    /// <summary>Quit: OnApplicationQuit on all, every object destroyed, preferences saved.</summary>
+    /// <summary>Quit: OnApplicationQuit on all, every object destroyed, preferences saved when they changed.</summary>
     public static void Shutdown()
     {
         if (!s_running) return;
         Application.s_isQuitting = true;
         try { World.Quit(); }
         catch (Exception e) { Log.Exception(e); }
-        DevicePrefs.Save();
+        if (s_prefsOpen) DevicePrefs.SaveIfChanged();
         Templates.Reset();
         PoolManager.Reset();
         s_running = false;

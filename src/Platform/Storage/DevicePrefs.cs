@@ -5,8 +5,8 @@ namespace Morvane.Platform;
 
 /// <summary>
 /// The plain per-device preference store: int, float and string by key. In memory for tests; on the desktop one
-/// file in the user data folder, written atomically (temp file, flush, rename) on <see cref="Save"/>, at quit
-/// and a few seconds after a change. A torn or unreadable file is kept aside and never crashes the game.
+/// file in the user data folder, read when the store is first used in a run, and written atomically (temp file,
+/// flush, rename) on <see cref="Save"/>, a few seconds after a change and at quit when the file lacks a change. A torn or unreadable file is kept aside and never crashes the game.
 /// The write after a change is made on a pool thread from a copy of the entries, so a frame never waits for the
 /// disk; every write of the file, from either thread, goes through one lock and the newest content wins.
 /// </summary>
@@ -87,6 +87,7 @@ public static class DevicePrefs
             s_file = dataPath is null ? null : Path.Combine(dataPath, FileName);
             if (s_file is not null) LoadFile(s_file);
         }
+        Engine.OnPrefsOpened();
     }
 
     public static int GetInt(string key, int defaultValue = 0)
@@ -211,6 +212,18 @@ public static class DevicePrefs
 
     /// <summary>Writes the store now (atomically) when it has a file.</summary>
     public static void Save() => TrySave();
+
+    /// <summary>
+    /// The quit save: writes the store when it holds a change the file does not have yet, or a failed write is to be
+    /// tried again. A write in progress on the pool thread finishes first and counts.
+    /// </summary>
+    internal static void SaveIfChanged()
+    {
+        lock (s_writeLock)
+        lock (s_lock)
+            if (!s_dirty && !s_background.Retry && s_version == s_writtenVersion) return;
+        TrySave();
+    }
 
     /// <summary>Writes the store now (atomically) when it has a file; false when the write failed.</summary>
     public static bool TrySave()

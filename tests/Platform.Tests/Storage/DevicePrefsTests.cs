@@ -129,6 +129,46 @@ public sealed class DevicePrefsTests : IDisposable
         using (new HeadlessHost(Options)) Assert.Equal("written after", DevicePrefs.GetString("sealed"));
     }
 
+    [Fact]
+    public void Quitting_writes_the_file_only_when_it_lacks_a_change()
+    {
+        // nothing set: the quit makes no file
+        using (var host = new HeadlessHost(Options)) host.RunFrames(2);
+        Assert.False(File.Exists(PrefsFile));
+
+        // a change the delay has not written yet is written by the quit
+        using (var host = new HeadlessHost(Options))
+        {
+            DevicePrefs.SetInt("coins", 5);
+            host.RunFrames(1);
+        }
+        Assert.Equal(5, ReadBack("coins"));
+
+        // read, and set to what it holds: the file is left as it was
+        var stamp = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(PrefsFile, stamp);
+        using (var host = new HeadlessHost(Options))
+        {
+            Assert.Equal(5, DevicePrefs.GetInt("coins"));
+            DevicePrefs.SetInt("coins", 5);
+            host.RunFrames(1);
+        }
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(PrefsFile));
+
+        // a change already written after its delay is not written again at quit; a later one is
+        using (var host = new HeadlessHost(Options))
+        {
+            DevicePrefs.SetInt("coins", 6);
+            host.AdvanceRealTime(3);
+            host.RunFrames(1);
+            DevicePrefs.WaitForBackgroundSave();
+            File.SetLastWriteTimeUtc(PrefsFile, stamp);
+        }
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(PrefsFile));
+        using (new HeadlessHost(Options)) DevicePrefs.SetInt("coins", 7);
+        Assert.Equal(7, ReadBack("coins"));
+    }
+
     // the value the file holds for an int key, read by a second look at the text
     private int ReadBack(string key)
     {
