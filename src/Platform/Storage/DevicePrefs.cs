@@ -18,7 +18,35 @@ public static class DevicePrefs
 
     private enum Kind : byte { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, int I, float F, string? S);
+    // a text is a string, or a buffer of its own when written from characters (see SetString(string, ReadOnlySpan<char>))
+    private readonly record struct Entry(Kind Kind, int I, float F, string? S, TextBuffer? B = null)
+    {
+        public ReadOnlySpan<char> TextSpan() => B is not null ? B.Span : S.AsSpan();
+
+        public bool SameValue(in Entry other) =>
+            Kind == other.Kind && I == other.I && F.Equals(other.F) && TextSpan().SequenceEqual(other.TextSpan());
+    }
+
+    // PERF: a text rewritten every few seconds (a sealed value with a fresh vector each time) is copied into its
+    // entry's buffer, so the write makes no garbage; its string is made when read, and kept until the next write
+    private sealed class TextBuffer
+    {
+        private char[] _chars = [];
+        private int _length;
+        private string? _text;
+
+        public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+            value.CopyTo(_chars);
+            _length = value.Length;
+            _text = null;
+        }
+
+        public string Text => _text ??= new string(_chars, 0, _length);
+    }
 
     private static readonly Dictionary<string, Entry> s_entries = new(StringComparer.Ordinal);
     private static readonly object s_lock = new();
@@ -74,19 +102,37 @@ public static class DevicePrefs
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (s_lock) return s_entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S! : defaultValue;
+        lock (s_lock) return s_entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.B?.Text ?? e.S! : defaultValue;
     }
 
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
     public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
     public static void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
 
+    /// <summary>
+    /// Sets a text from characters: the entry keeps them in a buffer that its later writes reuse, so a text
+    /// rewritten again and again makes no garbage. Stored, saved and read as <see cref="SetString(string, string)"/> would.
+    /// </summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+        {
+            bool found = s_entries.TryGetValue(key, out var old);
+            if (found && old.Kind == Kind.String && old.TextSpan().SequenceEqual(value)) return;
+            var buffer = found && old.B is { } own ? own : new TextBuffer();
+            buffer.Set(value);
+            s_entries[key] = new Entry(Kind.String, 0, 0, null, buffer);
+            MarkDirty();
+        }
+    }
+
     private static void Set(string key, Entry e)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (s_lock)
         {
-            if (s_entries.TryGetValue(key, out var old) && old == e) return;
+            if (s_entries.TryGetValue(key, out var old) && old.SameValue(e)) return;
             s_entries[key] = e;
             MarkDirty();
         }
@@ -149,7 +195,10 @@ public static class DevicePrefs
             // PERF: the copy reuses its buffer; building the text and the disk write happen on the pool thread
             var copy = s_background.Entries;
             copy.Clear();
-            foreach (var pair in s_entries) copy.Add(pair);
+            // a text buffer changes with the next write: its characters go into the pool thread's own buffers
+            int texts = 0;
+            foreach (var pair in s_entries)
+                copy.Add(pair.Value.B is { } b ? new(pair.Key, pair.Value with { B = s_background.Text(texts++, b) }) : pair);
             s_background.File = s_file;
             s_background.Version = s_version;
             s_background.Generation = s_generation;
@@ -187,7 +236,9 @@ public static class DevicePrefs
             file = s_file;
             s_dirty = false;
             if (file is null) return true;
-            foreach (var pair in s_entries) entries.Add(pair);
+            // a text buffer changes with the next write: the copy takes its string
+            foreach (var pair in s_entries)
+                entries.Add(pair.Value.B is { } b ? new(pair.Key, pair.Value with { S = b.Text, B = null }) : pair);
             version = s_version;
             generation = s_generation;
         }
@@ -243,7 +294,7 @@ public static class DevicePrefs
             {
                 case Kind.Int: sb.Append("i ").Append(k64).Append(' ').Append(e.I.ToString(CultureInfo.InvariantCulture)); break;
                 case Kind.Float: sb.Append("f ").Append(k64).Append(' ').Append(BitConverter.SingleToInt32Bits(e.F).ToString("x8", CultureInfo.InvariantCulture)); break;
-                default: sb.Append("s ").Append(k64).Append(' ').Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(e.S!))); break;
+                default: sb.Append("s ").Append(k64).Append(' ').Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(e.B is { } b ? b.Text : e.S!))); break;
             }
             sb.Append('\n');
         }
@@ -385,6 +436,7 @@ public static class DevicePrefs
     private sealed class BackgroundSave : IThreadPoolWorkItem
     {
         public readonly List<KeyValuePair<string, Entry>> Entries = [];
+        private readonly List<TextBuffer> _texts = [];
         public string File = "";
         public long Version;
         public long Generation;
@@ -401,6 +453,15 @@ public static class DevicePrefs
         }
 
         public void Wait() => _idle.Wait();
+
+        /// <summary>The <paramref name="index"/>th text of the copy, set to <paramref name="from"/>'s characters (only while idle).</summary>
+        public TextBuffer Text(int index, TextBuffer from)
+        {
+            if (index == _texts.Count) _texts.Add(new TextBuffer());
+            var t = _texts[index];
+            t.Set(from.Span);
+            return t;
+        }
 
         public void Execute()
         {

@@ -96,6 +96,40 @@ public sealed class DevicePrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_text_written_from_characters_is_saved_as_it_was_handed_over_and_rewriting_it_makes_no_garbage()
+    {
+        using (var host = new HeadlessHost(Options))
+        {
+            Span<char> chars = stackalloc char[48];
+            DevicePrefs.SetString("sealed", "first value");
+            DevicePrefs.SetString("sealed", "second".AsSpan());
+            Assert.Equal("second", DevicePrefs.GetString("sealed"));
+            DevicePrefs.SetString("sealed", "a longer third value".AsSpan());
+            Assert.Equal("a longer third value", DevicePrefs.GetString("sealed"));
+
+            // a steady rewrite of a text of the same shape, as a sealed value every few seconds (the first grows the buffer)
+            DevicePrefs.SetString("sealed", new string('x', 40).AsSpan());
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                Assert.True(i.TryFormat(chars, out int written, "D40", System.Globalization.CultureInfo.InvariantCulture));
+                DevicePrefs.SetString("sealed", chars[..written]);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            // the pool thread writes the characters handed over, whatever the next write puts in the entry
+            DevicePrefs.SetString("sealed", "handed over".AsSpan());
+            host.AdvanceRealTime(3);
+            host.RunFrames(1);
+            DevicePrefs.SetString("sealed", "written after".AsSpan());
+            DevicePrefs.WaitForBackgroundSave();
+            Assert.Contains(Convert.ToBase64String(Encoding.UTF8.GetBytes("handed over")), File.ReadAllText(PrefsFile), StringComparison.Ordinal);
+        }
+
+        using (new HeadlessHost(Options)) Assert.Equal("written after", DevicePrefs.GetString("sealed"));
+    }
+
+    [Fact]
     public void Quitting_writes_the_file_only_when_it_lacks_a_change()
     {
         // nothing set: the quit makes no file

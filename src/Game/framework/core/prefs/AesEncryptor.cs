@@ -17,6 +17,9 @@ public static class AesEncryptor
     private static readonly UTF8Encoding strictDecoder = new(false, true);
     private static Aes? s_aes;
     private static byte[]? s_checkKey;
+    // PERF: the checked write runs CBC itself over this kept block transform of the same key: the platform's
+    // one-shot call makes a cipher context per call, and these values are written every few seconds
+    private static ICryptoTransform? s_blocks;
 
     private static Aes aes
     {
@@ -45,6 +48,7 @@ public static class AesEncryptor
         {
             s_aes = null;
             s_checkKey = null;
+            s_blocks = null;
         }
     }
 
@@ -52,7 +56,23 @@ public static class AesEncryptor
     {
         var cipher = CreateCipher(keyString);
         s_checkKey = HKDF.DeriveKey(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(keyString), 32, [], "encrypted store entry check"u8.ToArray());
+        using (var ecb = Aes.Create())
+        {
+            ecb.Key = cipher.Key;
+            ecb.Mode = CipherMode.ECB;
+            ecb.Padding = PaddingMode.None;
+            s_blocks = ecb.CreateEncryptor();
+        }
         s_aes = cipher;
+    }
+
+    private static ICryptoTransform blocks
+    {
+        get
+        {
+            if (s_blocks is null) UseKey(LoadKeyString());
+            return s_blocks!;
+        }
     }
 
     private static string LoadKeyString()
@@ -141,6 +161,7 @@ public static class AesEncryptor
     private static byte[] s_sealed = new byte[64];
     private static byte[] s_tagInput = new byte[128];
     private static char[] s_chars = new char[128];
+    private static readonly byte[] s_block = new byte[IvLength];
 
     /// <summary>The cipher in use; a new one means every text made under the old one is stale.</summary>
     internal static Aes Cipher => aes;
@@ -149,7 +170,14 @@ public static class AesEncryptor
     internal static string EncryptChecked(byte[] plain, string name, string suffix) => EncryptChecked(plain, name, suffix, false);
 
     /// <summary>As the other overload, with the suffix written behind the Base64 text when <paramref name="withSuffix"/> is set.</summary>
-    internal static string EncryptChecked(ReadOnlySpan<byte> plain, string name, string suffix, bool withSuffix)
+    internal static string EncryptChecked(ReadOnlySpan<byte> plain, string name, string suffix, bool withSuffix) =>
+        new(SealChecked(plain, name, suffix, withSuffix));
+
+    /// <summary>
+    /// The text <see cref="EncryptChecked(ReadOnlySpan{byte}, string, string, bool)"/> makes, in a scratch buffer
+    /// that the next call overwrites: a caller that stores it copies it.
+    /// </summary>
+    internal static ReadOnlySpan<char> SealChecked(ReadOnlySpan<byte> plain, string name, string suffix, bool withSuffix)
     {
         Span<byte> iv = stackalloc byte[IvLength];
         RandomNumberGenerator.Fill(iv[..CheckNonceLength]);
@@ -160,12 +188,36 @@ public static class AesEncryptor
         int total = IvLength + cipherLength;
         var sealedBytes = Scratch(ref s_sealed, total);
         iv.CopyTo(sealedBytes);
-        aes.EncryptCbc(plain, iv, sealedBytes.AsSpan(IvLength, cipherLength), PaddingMode.PKCS7);
+        EncryptCbcPkcs7(plain, sealedBytes, IvLength);
         int tail = withSuffix ? suffix.Length : 0;
         var chars = Scratch(ref s_chars, (total + 2) / 3 * 4 + tail);
         Convert.TryToBase64Chars(sealedBytes.AsSpan(0, total), chars, out int written);
         if (withSuffix) suffix.CopyTo(chars.AsSpan(written));
-        return new string(chars, 0, written + tail);
+        return chars.AsSpan(0, written + tail);
+    }
+
+    /// <summary>
+    /// AES-CBC with PKCS#7 padding of <paramref name="plain"/> under the vector in front of <paramref name="into"/>'s
+    /// <paramref name="at"/>, written from there: the bytes of <see cref="SymmetricAlgorithm.EncryptCbc(ReadOnlySpan{byte}, ReadOnlySpan{byte}, PaddingMode)"/>.
+    /// </summary>
+    private static void EncryptCbcPkcs7(ReadOnlySpan<byte> plain, byte[] into, int at)
+    {
+        var transform = blocks;
+        int blocksCount = plain.Length / IvLength + 1;
+        byte pad = (byte)(blocksCount * IvLength - plain.Length);
+        var block = s_block;
+        for (int b = 0; b < blocksCount; b++)
+        {
+            int from = b * IvLength;
+            var previous = into.AsSpan(at + from - IvLength, IvLength);
+            for (int i = 0; i < IvLength; i++)
+            {
+                int p = from + i;
+                block[i] = (byte)((p < plain.Length ? plain[p] : pad) ^ previous[i]);
+            }
+            transform.TransformBlock(block, 0, IvLength, into, at + from);
+        }
+        CryptographicOperations.ZeroMemory(block);
     }
 
     /// <summary>

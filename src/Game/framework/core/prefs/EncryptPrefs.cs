@@ -152,7 +152,7 @@ public static class EncryptPrefs
     public static void SetString(string key, string value) => Write(key, AesEncryptor.PlainOf(value ?? ""), STRING_POSTFIX);
 
     private static void Write(string key, ReadOnlySpan<byte> plain, string postfix) =>
-        DevicePrefs.SetString(EncryptKey(key), AesEncryptor.EncryptChecked(plain, key, postfix, true));
+        DevicePrefs.SetString(EncryptKey(key), AesEncryptor.SealChecked(plain, key, postfix, true));
 
     // ---- reads ----
 

@@ -35,24 +35,44 @@ public sealed class EncryptPrefsTests : IDisposable
     }
 
     [Fact]
-    public void ARepeatedWriteMakesOnlyItsStoredTextAndAKeyCachedUnderTheOldCipherIsNotReused()
+    public void ARepeatedWriteMakesNoGarbageAndAKeyCachedUnderTheOldCipherIsNotReused()
     {
         EncryptPrefs.SetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", 1f);
         EncryptPrefs.SetLong("CLOUD_TIME_OFFLINE_STARTED", 1L);
+        // a fresh vector each time, sealed and stored in buffers the entries reuse
         long before = GC.GetAllocatedBytesForCurrentThread();
         EncryptPrefs.SetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", 2.5f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         EncryptPrefs.SetLong("CLOUD_TIME_OFFLINE_STARTED", 638000000000000000L);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(2.5f, EncryptPrefs.GetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME"));
         Assert.Equal(638000000000000000L, EncryptPrefs.GetLong("CLOUD_TIME_OFFLINE_STARTED"));
-        // the stored text (about 120 B) and the platform cipher's own call state, nothing of the name or the seal
-        Assert.InRange(bytes, StoredText("CLOUD_AUTO_PLAY_REMAIN_TIME").Length * 2, 512);
 
         // another key text means other stored names: the cache follows the cipher
         AesEncryptor.UseKeyString("fedcba9876543210");
         EncryptPrefs.SetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME", 7f);
         Assert.Contains(AesEncryptor.EncryptIV("CLOUD_AUTO_PLAY_REMAIN_TIME", s_vector), DevicePrefs.Keys());
         Assert.Equal(7f, EncryptPrefs.GetFloat("CLOUD_AUTO_PLAY_REMAIN_TIME"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(40)]
+    public void ASealedValueIsThePlatformsCbcCipherTextUnderItsVector(int length)
+    {
+        var plain = new byte[length];
+        for (int i = 0; i < length; i++) plain[i] = (byte)(i * 37 + length);
+        var sealedBytes = Convert.FromBase64String(AesEncryptor.EncryptChecked(plain, "K", EncryptPrefs.STRING_POSTFIX));
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = System.Text.Encoding.ASCII.GetBytes(KeyText);
+        var expected = aes.EncryptCbc(plain, sealedBytes.AsSpan(0, 16), System.Security.Cryptography.PaddingMode.PKCS7);
+        Assert.Equal(expected, sealedBytes[16..]);
+        Assert.Equal(plain, AesEncryptor.DecryptChecked(sealedBytes, "K", EncryptPrefs.STRING_POSTFIX, out bool @unchecked));
+        Assert.False(@unchecked);
     }
 
     [Fact]
