@@ -45,7 +45,7 @@ public static class Program
             return 0;
         }
         var scene = o.Scene ?? SceneCatalog.Default;
-        if (!SceneCatalog.All.Any(s => s.name == scene))
+        if (!SceneCatalog.Contains(scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{scene}\". Try --help.");
             return 2;

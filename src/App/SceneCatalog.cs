@@ -36,6 +36,16 @@ public static class SceneCatalog
         (EffectsShowcaseScene.NAME, EffectsShowcaseScene.Build, "the battle with a row of every monster effect repeated and meteor showers with their warning lines; MORVANE_EFFECTS_SPEED=S sets the game speed (use a throw-away --data-dir)"),
     ];
 
+    /// <summary>True when <paramref name="name"/> is one of <see cref="All"/>.</summary>
+    public static bool Contains(string name)
+    {
+        // a plain loop: a query over the tuples would be compiled at start, before the first frame
+        var all = All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].name == name) return true;
+        return false;
+    }
+
     public static void RegisterAll()
     {
         foreach (var (name, build, _) in All) SceneManager.Register(name, build);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -7,7 +6,7 @@ namespace Morvane.Platform;
 
 /// <summary>
 /// Deep copies of object trees. A component's settings are its public fields and fields marked [Setting];
-/// references into the copied tree are remapped to the copies, others kept. Copiers are compiled once per type.
+/// references into the copied tree are remapped to the copies, others kept. The settings of a type are found once.
 /// </summary>
 internal static class Instantiator
 {
@@ -106,19 +105,16 @@ public interface ISettingsCopied
 }
 
 /// <summary>
-/// Copies the settings of one type. The first copies go through reflection; a type copied more often than that gets
-/// compiled accessors. Most types are copied once or twice while a scene is built, and compiling accessors for each
-/// of their fields cost more at start than the copies themselves.
+/// Copies the settings of one type through its fields' reflection accessors. No accessors are compiled: compiling
+/// them cost an expression and a method compile per field, about 290 of them while the play scene was built and more
+/// when a battle spawned its first particles, while a reflection access costs a copy only nanoseconds more, so even
+/// the types a battle copies most (a few thousand copies in a long run) never won that time back.
 /// </summary>
 internal sealed class Copier
 {
-    private const int CopiesBeforeCompiling = 2;
-
     [ProcessWide("a per-type copier cache: built from the type, the same in every run")]
     private static readonly Dictionary<Type, Copier> s_cache = [];
     private readonly FieldInfo[] _settings;
-    private (Func<object, object?> get, Action<object, object?> set, Type type)[]? _compiled;
-    private int _copies;
 
     private Copier(Type type)
     {
@@ -148,30 +144,9 @@ internal sealed class Copier
         }
     }
 
-    private static Func<object, object?> BuildGetter(FieldInfo f)
-    {
-        var p = Expression.Parameter(typeof(object));
-        var body = Expression.Convert(Expression.Field(Expression.Convert(p, f.DeclaringType!), f), typeof(object));
-        return Expression.Lambda<Func<object, object?>>(body, p).Compile();
-    }
-
-    private static Action<object, object?> BuildSetter(FieldInfo f)
-    {
-        var p = Expression.Parameter(typeof(object));
-        var v = Expression.Parameter(typeof(object));
-        if (f.DeclaringType!.IsValueType)
-            return (o, val) => f.SetValue(o, val); // boxed structs: rare (nested settings structs only)
-        var body = Expression.Assign(Expression.Field(Expression.Convert(p, f.DeclaringType!), f), Expression.Convert(v, f.FieldType));
-        return Expression.Lambda<Action<object, object?>>(body, p, v).Compile();
-    }
-
     public void Copy(object from, object to, Dictionary<EngineObject, EngineObject> map)
     {
-        var compiled = Compiled();
-        if (compiled is null)
-            foreach (var f in _settings) f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
-        else
-            foreach (var (get, set, type) in compiled) set(to, CopyValue(get(from), type, map));
+        foreach (var f in _settings) f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
     }
 
     internal static object? CopyValue(object? value, Type declared, Dictionary<EngineObject, EngineObject> map)
@@ -221,16 +196,6 @@ internal sealed class Copier
     }
 
     private void CopyInto(object boxed, Dictionary<EngineObject, EngineObject> map) => Copy(boxed, boxed, map);
-
-    // null while the type has been copied only a few times; a race between two threads at the threshold compiles twice, harmlessly
-    private (Func<object, object?> get, Action<object, object?> set, Type type)[]? Compiled()
-    {
-        if (_compiled is not null) return _compiled;
-        if (Interlocked.Increment(ref _copies) <= CopiesBeforeCompiling) return null;
-        var compiled = new (Func<object, object?>, Action<object, object?>, Type)[_settings.Length];
-        for (int i = 0; i < _settings.Length; i++) compiled[i] = (BuildGetter(_settings[i]), BuildSetter(_settings[i]), _settings[i].FieldType);
-        return _compiled = compiled;
-    }
 
     private static bool HasReferenceFields(Type t)
     {

@@ -60,7 +60,7 @@ public sealed class InstantiateTests
         var target = new SceneObject("target");
         var original = BuildOriginal(target);
 
-        // the first copies of a type go through reflection, later ones through compiled accessors: both copy alike
+        // every copy of a type goes through the same copier, which keeps nothing of the copy before
         for (int i = 0; i < 4; i++)
         {
             var copy = EngineObject.Instantiate(original);

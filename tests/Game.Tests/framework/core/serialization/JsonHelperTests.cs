@@ -132,6 +132,32 @@ public class JsonHelperTests
         Assert.Equal(9, level.m_iWave); // whatever the vector was, the next member still reads
     }
 
+    [Theory]
+    [InlineData("7")]
+    [InlineData("2.5")] // rounds to even
+    [InlineData("3.5")]
+    [InlineData("\"6\"")]
+    [InlineData("1e20")] // out of range
+    [InlineData("12345678901")]
+    [InlineData("null")]
+    [InlineData("true")]
+    public void A_component_reads_as_the_serializer_reads_it_in_place(string component)
+    {
+        // the serializer itself, on the component inside its array
+        int? alone = null;
+        using (var reader = new JsonTextReader(new StringReader("[" + component + "]")))
+        {
+            reader.Read();
+            reader.Read();
+            try { alone = JsonSerializer.CreateDefault(JsonHelper.DeserializerSettings).Deserialize<int>(reader); }
+            catch (JsonException) { }
+        }
+
+        var json = "{\"m_vCell\": [" + component + ", 4]}";
+        if (alone is { } x) Assert.Equal(new Vector2i(x, 4), JsonHelper.DeserializeObject<TestLevel>(json)!.m_vCell);
+        else Assert.ThrowsAny<JsonException>(() => JsonHelper.DeserializeObject<TestLevel>(json));
+    }
+
     [Fact]
     public void Every_vector_kind_reads_and_writes_as_an_array()
     {
