@@ -81,7 +81,7 @@ public static class ParticleUtil
 
     private static ParticleSystem Finish(ParticleSystem instance, bool autoDespawn)
     {
-        if (autoDespawn) Pool?.StartRoutine(WaitForEmitDespawn(instance));
+        if (autoDespawn && Pool is { } pool) ParticleAutoDespawn.Of(pool).Add(instance, Stamp(instance));
         return instance;
     }
 
@@ -103,29 +103,18 @@ public static class ParticleUtil
         SpawnPoolUtil.Despawn(POOL_NAME, effect.transform);
     }
 
-    /// <summary>
-    /// Returns the effect to the pool once its longest life has passed on the game clock, or as soon as it is
-    /// found inactive (its particles cleared). It waits at least one frame, so the spawning caller never holds
-    /// an effect already back in the pool, and leaves alone an effect someone else returned.
-    /// </summary>
-    public static IEnumerator WaitForEmitDespawn(ParticleSystem effect)
+    /// <summary>The timed return of a particle effect: back to the pool unless it went back and out again since <paramref name="serial"/>.</summary>
+    internal static void ReturnIfOurs(ParticleSystem? effect, ParticleSpawnStamp stamp, int serial)
     {
-        double end = Time.timeAsDouble + GetMaxLifeDuration(effect);
-        var stamp = Stamp(effect);
-        int serial = stamp.serial;
-        yield return null;
-        while (!Time.Reached(Time.timeAsDouble, end))
-        {
-            if (!Exists(effect) || !effect.sceneObject.activeInHierarchy)
-            {
-                if (Exists(effect)) effect.Clear(true);
-                break;
-            }
-            yield return null;
-        }
-        // returned (and perhaps taken again) by someone else meanwhile: not ours to return any more
         var pool = Pool;
         if (pool is not null && Exists(effect) && stamp.serial == serial && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
+    }
+
+    /// <summary>The timed return of a plain effect: back to the pool if it is still out.</summary>
+    internal static void ReturnIfSpawned(SceneObject? effect)
+    {
+        var pool = Pool;
+        if (pool is not null && effect.IsAlive() && pool.IsSpawned(effect!.transform)) pool.Despawn(effect.transform);
     }
 
     /// <summary>The largest duration among all systems of the effect, inactive ones included.</summary>
@@ -285,7 +274,7 @@ public static class ParticleUtil
             inst.SetParent(tf, true);
             inst.localPosition = local.localPosition;
         }
-        if (autoDespawn) pool.StartRoutine(WaitForEmitDespawn(inst.sceneObject));
+        if (autoDespawn) ParticleAutoDespawn.Of(pool).AddPlain(inst.sceneObject);
         return inst.sceneObject;
     }
 
@@ -300,7 +289,7 @@ public static class ParticleUtil
         var inst = pool.Spawn(template, position + local.localPosition, rotation * local.localRotation);
         if (inst is null) return null;
         SetObjectLayer(inst, layerName);
-        if (autoDespawn) pool.StartRoutine(WaitForEmitDespawn(inst.sceneObject));
+        if (autoDespawn) ParticleAutoDespawn.Of(pool).AddPlain(inst.sceneObject);
         return inst.sceneObject;
     }
 
@@ -342,18 +331,6 @@ public static class ParticleUtil
         }
     }
 
-    /// <summary>Returns a plain effect once its life has run out, no earlier than the next frame; nothing when someone else returned it.</summary>
-    public static IEnumerator WaitForEmitDespawn(SceneObject effect)
-    {
-        double end = Time.timeAsDouble + GetMaxLifeDuration(effect);
-        do
-        {
-            yield return null;
-        }
-        while (!Time.Reached(Time.timeAsDouble, end) && effect.IsAlive() && effect.activeInHierarchy);
-        var pool = Pool;
-        if (pool is not null && effect.IsAlive() && pool.IsSpawned(effect.transform)) pool.Despawn(effect.transform);
-    }
 
     private static void SetObjectLayer(Transform inst, string? layerName)
     {

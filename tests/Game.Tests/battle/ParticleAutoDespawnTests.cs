@@ -3,9 +3,10 @@ using System.Collections;
 namespace Morvane.Game.Tests.Battle;
 
 /// <summary>
-/// A hero's effect that returns by itself waits in its pool's one despawn list. It must go back in the frame a
-/// routine of its own would have returned it: the first frame after its spawn in which its life has passed or it
-/// is found inactive, wherever in the frame it was spawned. A routine copy of that rule runs beside it.
+/// An effect that returns by itself (a hero's, a particle effect, a plain one) waits in its pool's one despawn
+/// list. It must go back in the frame a routine of its own would have returned it: the first frame after its spawn
+/// in which its life has passed or it is found inactive, wherever in the frame it was spawned. A routine copy of
+/// that rule runs beside it.
 /// </summary>
 public sealed class ParticleAutoDespawnTests : IDisposable
 {
@@ -16,22 +17,31 @@ public sealed class ParticleAutoDespawnTests : IDisposable
 
     public enum From { FixedStep, Update, Routine }
 
+    public enum Via { Hero, Effect, Plain }
+
     [Theory]
-    [InlineData(From.FixedStep, 0f)]
-    [InlineData(From.Update, 0f)]
-    [InlineData(From.Routine, 0f)]
-    [InlineData(From.FixedStep, 0.05f)]
-    [InlineData(From.Update, 0.1f)]
-    [InlineData(From.Routine, 0.25f)]
-    public void An_effect_returns_in_the_frame_its_own_routine_would_have_returned_it(From from, float life)
+    [InlineData(From.FixedStep, 0f, Via.Hero)]
+    [InlineData(From.Update, 0f, Via.Hero)]
+    [InlineData(From.Routine, 0f, Via.Hero)]
+    [InlineData(From.FixedStep, 0.05f, Via.Hero)]
+    [InlineData(From.Update, 0.1f, Via.Hero)]
+    [InlineData(From.Routine, 0.25f, Via.Hero)]
+    [InlineData(From.FixedStep, 0.05f, Via.Effect)]
+    [InlineData(From.Update, 0f, Via.Effect)]
+    [InlineData(From.Routine, 0.1f, Via.Effect)]
+    [InlineData(From.FixedStep, 0f, Via.Plain)]
+    [InlineData(From.Routine, 0f, Via.Plain)]
+    public void An_effect_returns_in_the_frame_its_own_routine_would_have_returned_it(From from, float life, Via via)
     {
         var hero = _k.Hero(_k.FireHero()).gameCharacter!;
         var driver = new SceneObject("Driver").AddComponent<Driver>();
         driver.Hero = hero;
         driver.Pool = _k.Particles;
         driver.From = from;
+        driver.Via = via;
         // a template each, so an effect taken again from the pool is never mistaken for one still out
-        driver.Templates = [Template("Flash0", life), Template("Flash1", life), Template("Flash2", life)];
+        bool plain = via == Via.Plain;
+        driver.Templates = [Template("Flash0", life, plain), Template("Flash1", life, plain), Template("Flash2", life, plain)];
         driver.SpawnFrames = [Time.frameCount + 2, Time.frameCount + 3, Time.frameCount + 9];
 
         Run(driver, 60);
@@ -44,6 +54,7 @@ public sealed class ParticleAutoDespawnTests : IDisposable
             Assert.True(s.Expected == s.Returned, $"effect {i} spawned in frame {s.SpawnFrame}: expected back in {s.Expected}, back in {s.Returned}");
         }
         Assert.Empty(hero.spawnedParticles);
+        Assert.Equal(0, ParticleAutoDespawn.Of(_k.Particles).waitingCount);
     }
 
     [Fact]
@@ -83,11 +94,12 @@ public sealed class ParticleAutoDespawnTests : IDisposable
         }
     }
 
-    private SceneObject Template(string name, float life)
+    private SceneObject Template(string name, float life, bool plain = false)
     {
         var root = Templates.Build(() =>
         {
             var o = new SceneObject(name);
+            if (plain) return o;
             o.AddComponent<ParticleSystem>(p =>
             {
                 p.main.duration = life;
@@ -114,6 +126,7 @@ public sealed class ParticleAutoDespawnTests : IDisposable
         public SpawnPool? Pool;
         public SceneObject[] Templates = [];
         public From From;
+        public Via Via;
         public int[] SpawnFrames = [];
         public readonly List<Spawn> Spawned = [];
         private int _lastFrame = -1;
@@ -146,7 +159,10 @@ public sealed class ParticleAutoDespawnTests : IDisposable
             // the first chance at or after each planned frame: not every frame has a fixed step
             if (_lastFrame == Time.frameCount || Spawned.Count == SpawnFrames.Length || Time.frameCount < SpawnFrames[Spawned.Count]) return;
             _lastFrame = Time.frameCount;
-            var s = new Spawn { Effect = Hero!.SpawnParticle(Pool, Templates[Spawned.Count], "", true)!, SpawnFrame = Time.frameCount };
+            var template = Templates[Spawned.Count];
+            var effect = Via == Via.Hero ? Hero!.SpawnParticle(Pool, template, "", true)
+                : ParticleUtil.Spawn(ParticleCategory.Bullet, template, Vector3.Zero, Quaternion.Identity, null, true);
+            var s = new Spawn { Effect = effect!, SpawnFrame = Time.frameCount };
             Spawned.Add(s);
             StartRoutine(Reference(s));
         }
