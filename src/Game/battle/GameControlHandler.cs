@@ -125,7 +125,8 @@ public class GameControlHandler : GameControlListener
         bar.SetColor(color);
         if (timer is null) return;
         bar.Timer = timer;
-        bar.OnTimeOutFunc = () => OnHideHpBar(target);
+        // a bar serves one target from its spawn on (the spawn clears the action), so its action is made once
+        bar.OnTimeOutFunc ??= () => OnHideHpBar(target);
     }
 
     public override void OnBalloonEnable(string text, MonsterBalloonType type) => UIMonsterBalloon.instance?.Show(text, type);

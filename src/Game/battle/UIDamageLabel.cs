@@ -10,16 +10,25 @@ public partial class UIDamageLabel : CachedComponent
     public float m_fDuration = 1f;
 
     private float m_fDeadTime;
+    private float m_fValue;
+    private bool m_bShown;
 
     /// <summary>The value as shown, formatted "0".</summary>
-    public string Text { get; private set; } = "";
+    public string Text => m_bShown ? m_fValue.ToString("0", CultureInfo.InvariantCulture) : "";
 
     /// <summary>Shows the value at the canvas position.</summary>
     public void Initialize(float value, Vector3 position)
     {
         m_fDeadTime = Time.time + m_fDuration;
-        Text = value.ToString("0", CultureInfo.InvariantCulture);
-        if (m_txtLabel.IsAlive()) m_txtLabel!.text = Text;
+        m_fValue = value;
+        m_bShown = true;
+        // PERF: a number a hit, written on the stack into the text's own buffer
+        Span<char> chars = stackalloc char[48];
+        if (m_txtLabel.IsAlive())
+        {
+            if (value.TryFormat(chars, out int written, "0", CultureInfo.InvariantCulture)) m_txtLabel!.SetText(chars[..written]);
+            else m_txtLabel!.text = Text;
+        }
         transform.position = position;
     }
 

@@ -153,12 +153,14 @@ public partial class GameMonster
     {
         if (Controller is not { } hub) return;
         Vector2 scale = IsBoss ? (Descriptor.HpBarScale is { } b ? b * 1.2f : Vector2.One) : Descriptor.HpBarScale ?? Vector2.One;
-        var timer = new ActiveTimer(TimerUpdateType.Tick, G.GameSettings.MonsterHpShowDuration);
+        // PERF: one timer, started again at each hit: the bar only asks whether it still runs
+        _hpBarTimer.Start(G.GameSettings.MonsterHpShowDuration);
         var color = (Color)(IsBoss ? GameHpBar.DefaultColor_Boss : GameHpBar.DefaultColor);
-        hub.OnShowHpBar(transform, _hpRate ??= GetHpRate, color, timer, scale, Vector2.Zero);
+        hub.OnShowHpBar(transform, _hpRate ??= GetHpRate, color, _hpBarTimer, scale, Vector2.Zero);
     }
 
     private Func<float>? _hpRate;
+    private readonly ActiveTimer _hpBarTimer = new(TimerUpdateType.Tick);
 
     private float GetHpRate() => MaxHp > 0 ? Math.Max(Hp, 0) / (float)MaxHp : 0f;
 

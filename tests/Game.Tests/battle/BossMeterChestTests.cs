@@ -138,12 +138,16 @@ public sealed class BossMeterChestTests : IDisposable
     [InlineData(-12.4f, "-12")]
     [InlineData(-123f, "-123")]
     [InlineData(-0.6f, "-1")]
-    public void ALabelShowsTheDamageAsAWholeNumber(float value, string shown)
+    public void ALabelShowsTheDamageAsAWholeNumberAndMakesNoStringForIt(float value, string shown)
     {
         var label = new SceneObject("Label").AddComponent<UIDamageLabel>();
         label.m_txtLabel = new SceneObject("Text").AddComponent<Text>();
+        label.Initialize(-123456f, Vector3.Zero);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         label.Initialize(value, Vector3.Zero);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(shown, label.m_txtLabel.text);
+        Assert.Equal(shown, label.Text);
     }
 
     [Theory]

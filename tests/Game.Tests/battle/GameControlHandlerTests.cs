@@ -54,6 +54,32 @@ public sealed class GameControlHandlerTests : IDisposable
         Assert.False(bar.sceneObject.activeSelf);
     }
 
+    [Fact]
+    public void ATimerStartedAgainKeepsTheBarAndABarHandedOutAgainHidesItsNewTarget()
+    {
+        // a monster passes its one timer at every hit, started again
+        var first = new SceneObject("first").transform;
+        var timer = new ActiveTimer(TimerUpdateType.Tick, 0.1f);
+        _k.Hub.OnShowHpBar(first, () => 1f, Color.red, timer, Vector2.One, Vector2.Zero);
+        var bar = _handler.hpBars[first];
+        _k.Host.RunFrames(4, 0.02);
+        timer.Start(0.1f);
+        _k.Hub.OnShowHpBar(first, () => 1f, Color.red, timer, Vector2.One, Vector2.Zero);
+        _k.Host.RunFrames(4, 0.02);
+        Assert.Same(bar, _handler.hpBars[first]);
+        _k.Host.RunFrames(4, 0.02);
+        Assert.Empty(_handler.hpBars);
+
+        // the pool hands the same bar to another target: its time-out hides that one
+        var second = new SceneObject("second").transform;
+        timer.Start(0.1f);
+        _k.Hub.OnShowHpBar(second, () => 1f, Color.red, timer, Vector2.One, Vector2.Zero);
+        Assert.Same(bar, _handler.hpBars[second]);
+        _k.Host.RunFrames(8, 0.02);
+        Assert.Empty(_handler.hpBars);
+        Assert.False(_k.Prefabs.IsSpawned(bar.transform));
+    }
+
     [Theory]
     [InlineData(50, null, 1000f, 1)]
     [InlineData(80, null, 1000f, 2)]
