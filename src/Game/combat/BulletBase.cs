@@ -381,28 +381,46 @@ public partial class BulletBase : GameControlObject, IPoolable
     /// <summary>Delivers one hit record <see cref="HitCount"/> times to the target.</summary>
     public void HitTarget(Targetable target)
     {
-        var info = GetHitInfo(target);
-        for (int i = 0; i < HitCount; i++) target.OnHit(Go, info);
+        // PERF: one record per bullet, filled per hit: every receiver reads it at once or copies it. A hit
+        // delivered from inside another one's delivery gets a record of its own.
+        var info = _hitInfoInUse ? new HitInfo() : _hitInfo ??= new HitInfo();
+        bool owned = ReferenceEquals(info, _hitInfo);
+        if (owned)
+        {
+            info.Clear();
+            _hitInfoInUse = true;
+        }
+        try
+        {
+            FillHitInfo(info, target);
+            for (int i = 0; i < HitCount; i++) target.OnHit(Go, info);
+        }
+        finally
+        {
+            if (owned) _hitInfoInUse = false;
+        }
     }
 
-    public HitInfo GetHitInfo(Targetable? target)
+    private HitInfo? _hitInfo;
+    private bool _hitInfoInUse;
+
+    public HitInfo GetHitInfo(Targetable? target) => FillHitInfo(new HitInfo(), target);
+
+    private HitInfo FillHitInfo(HitInfo info, Targetable? target)
     {
         var property = Property;
-        var info = new HitInfo
-        {
-            Bullet = this,
-            Damage = AttackDamage * DamageRate,
-            Element = property?.Element ?? CharacterElement.Neutral,
-            IsKnockBack = KnockBackOnHit && Random.value <= KnockBackChance,
-            KnockBackDuration = KnockBackDuration,
-            KnockBackDistance = KnockBackDistance,
-            SlowMoveSpeed = SlowOnHit,
-            SlowMoveSpeedPercent = SlowPercent,
-            SlowMoveSpeedDuration = SlowDuration,
-            FaintDuration = FaintDuration,
-            SilenceDuration = SilenceDuration,
-            InvincibleDuration = InvincibleDuration,
-        };
+        info.Bullet = this;
+        info.Damage = AttackDamage * DamageRate;
+        info.Element = property?.Element ?? CharacterElement.Neutral;
+        info.IsKnockBack = KnockBackOnHit && Random.value <= KnockBackChance;
+        info.KnockBackDuration = KnockBackDuration;
+        info.KnockBackDistance = KnockBackDistance;
+        info.SlowMoveSpeed = SlowOnHit;
+        info.SlowMoveSpeedPercent = SlowPercent;
+        info.SlowMoveSpeedDuration = SlowDuration;
+        info.FaintDuration = FaintDuration;
+        info.SilenceDuration = SilenceDuration;
+        info.InvincibleDuration = InvincibleDuration;
         if (property is not null)
         {
             info.StunDuration = property.StunDuration;

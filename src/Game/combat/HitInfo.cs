@@ -78,6 +78,42 @@ public class HitInfo
     /// <summary>The hit comes from an active skill.</summary>
     public bool IsSkill;
 
+    /// <summary>Takes every value of <paramref name="other"/>; a receiver that acts later keeps its own copy.</summary>
+    public void CopyFrom(HitInfo other)
+    {
+        Monster = other.Monster;
+        Bullet = other.Bullet;
+        Damage = other.Damage;
+        Element = other.Element;
+        HitPosition = other.HitPosition;
+        FreezeDuration = other.FreezeDuration;
+        IsKnockBack = other.IsKnockBack;
+        KnockBackDuration = other.KnockBackDuration;
+        KnockBackDistance = other.KnockBackDistance;
+        KnockBackVector = other.KnockBackVector;
+        SlowMoveSpeed = other.SlowMoveSpeed;
+        SlowMoveSpeedPercent = other.SlowMoveSpeedPercent;
+        SlowMoveSpeedDuration = other.SlowMoveSpeedDuration;
+        SilenceDuration = other.SilenceDuration;
+        InvincibleDuration = other.InvincibleDuration;
+        FaintDuration = other.FaintDuration;
+        StunDuration = other.StunDuration;
+        IgnoreResist = other.IgnoreResist;
+        IgnoreInvincible = other.IgnoreInvincible;
+        IgnoreArmor = other.IgnoreArmor;
+        CheckSkillImmune = other.CheckSkillImmune;
+        CheckKnockBackImmune = other.CheckKnockBackImmune;
+        DeathAnimation = other.DeathAnimation;
+        WeaponSoundType = other.WeaponSoundType;
+        OwnerCharacter = other.OwnerCharacter;
+        IsSkill = other.IsSkill;
+    }
+
+    /// <summary>Back to the values of a new record.</summary>
+    public void Clear() => CopyFrom(s_empty);
+
+    private static readonly HitInfo s_empty = new();
+
     /// <summary>
     /// A monster's hit counts as near while the monster stands at most MonsterMeleeAttackDistance along z; a hit
     /// from neither a monster nor a bullet is near; a bullet's hit without a monster is not.

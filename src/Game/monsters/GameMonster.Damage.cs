@@ -13,13 +13,57 @@ public partial class GameMonster
             Log.Error("OnDamaged: HitInfo가 없습니다, " + name);
             return;
         }
-        StartRoutine(ProcessHit(source, hitInfo));
+        // PERF: the step and its copy of the hit are reused, so a hit makes no garbage; the copy lets the
+        // producer reuse its record, as no producer changes a record after handing it out
+        var step = _spareHitSteps.TryPop(out var spare) ? spare : new HitStep(this);
+        step.Begin(source, hitInfo);
+        if (!StartDetachedRoutine(step)) step.End();
     }
 
-    private IEnumerator ProcessHit(SceneObject? source, HitInfo hit)
+    private readonly Stack<HitStep> _spareHitSteps = new();
+
+    /// <summary>A hit waiting one fixed step; back among the spares when it ran (a stopped one is left to the collector).</summary>
+    private sealed class HitStep(GameMonster monster) : IEnumerator
     {
-        yield return CoroutineUtil.WaitForFixedTick;
-        ApplyHit(source, hit);
+        private readonly HitInfo _hit = new();
+        private SceneObject? _source;
+        private int _state;
+
+        public object? Current { get; private set; }
+
+        public void Begin(SceneObject? source, HitInfo hit)
+        {
+            _source = source;
+            _hit.CopyFrom(hit);
+            _state = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _state = 1;
+                Current = CoroutineUtil.WaitForFixedTick;
+                return true;
+            }
+            if (_state != 1) return false;
+            _state = 2;
+            Current = null;
+            monster.ApplyHit(_source, _hit);
+            End();
+            return false;
+        }
+
+        public void End()
+        {
+            _state = 2;
+            _source = null;
+            _hit.Clear();
+            monster._spareHitSteps.Push(this);
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>
@@ -190,14 +234,14 @@ public partial class GameMonster
             _reviveCount = 0;
             BasicState = BasicStateType.Dead;
             SetAnimationTimeScale(1f);
-            StartRoutine(ProcessDespawn(dieTrigger, isDropItem, hitState, deathAnimation));
+            StartDespawn(dieTrigger, isDropItem, hitState, deathAnimation);
         }
         else if (BasicState != BasicStateType.Dead)
         {
             died = true;
             BasicState = BasicStateType.Dead;
             SetAnimationTimeScale(1f);
-            if (_reviveCount <= 0) StartRoutine(ProcessDespawn(dieTrigger, isDropItem, hitState, deathAnimation));
+            if (_reviveCount <= 0) StartDespawn(dieTrigger, isDropItem, hitState, deathAnimation);
             else StartRoutine(ProcessRevive());
         }
         if (died && isDropItem && m_daziCharData is not null)
@@ -217,35 +261,106 @@ public partial class GameMonster
         _spawnAudioObject = null;
     }
 
-    private IEnumerator ProcessDespawn(bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
+    // PERF: the death's step is kept and reused; one still under way (or stopped on its way) is left to the
+    // collector and a fresh one takes its place, so two deaths never share a step
+    private void StartDespawn(bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
     {
-        var waves = Controller?.WaveManager;
-        bool skipWave = waves?.IsSkipWave ?? false;
-        Collision?.SetEnable(false);
-        Movement.StopAbnormalMovement();
-        StopSpawnSound();
-        if (!IsBoss) Controller?.OnHideHpBar(transform);
-        if (!skipWave) ParticleUtil.Spawn(ParticleCategory.Monster, "Monster_Dead", transform, "Near", false);
-        if (IsBoss) SoundManager.ReqPlayEffectGroup(Descriptor.DieSound);
-        else SoundManager.ReqPlayEffectGroupDistance(Descriptor.DieSound, Position.Z);
-        if (dieTrigger) OnDeadEvent?.Invoke();
-        waves?.OnMonsterDespawned(this, isDropItem);
-        if (IsBoss && waves?.stageType != RegionType.Endless) Animator?.PlayBossDie();
-        else if (_hasDeadSpawn) Animator?.PlayDie();
-        else Animator?.PlayDie(hitState, true, deathAnimation);
+        if (_despawnStep is not { Running: false }) _despawnStep = new DespawnStep(this);
+        _despawnStep.Begin(dieTrigger, isDropItem, hitState, deathAnimation);
+        if (!StartDetachedRoutine(_despawnStep)) _despawnStep.Running = false;
+    }
 
-        var s = G.GameSettings;
-        float wait = skipWave ? s.WaveSkipInterval : IsBoss ? s.BossLootingTime : s.MonsterDeathTime;
-        var timer = new ActiveTimer(TimerUpdateType.FixedTick, wait);
-        while (timer.Active)
+    private DespawnStep? _despawnStep;
+
+    /// <summary>The death: effects, sound and wave count at once, then the body lies until its time is up and goes back to the pool.</summary>
+    private sealed class DespawnStep(GameMonster monster) : IEnumerator
+    {
+        private readonly ActiveTimer _timer = new(TimerUpdateType.FixedTick);
+        private bool _dieTrigger, _isDropItem, _skipWave;
+        private int _hitState, _state;
+        private MonsterDeathAnimation? _deathAnimation;
+        private WaveManager? _waves;
+        private GameSettings? _settings;
+
+        public bool Running;
+
+        public object? Current { get; private set; }
+
+        public void Begin(bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
         {
-            yield return CoroutineUtil.WaitForFixedTick;
-            float scroll = waves?.ScrollScale ?? 0f;
-            if (!IsBoss && scroll > 0f && s.BackgroundScrollDuration > 0f)
-                Position += new Vector3(0f, 0f, -1f) * Time.fixedDeltaTime * scroll * 1800f / s.BackgroundScrollDuration;
+            _dieTrigger = dieTrigger;
+            _isDropItem = isDropItem;
+            _hitState = hitState;
+            _deathAnimation = deathAnimation;
+            _state = 0;
+            Current = null;
+            Running = true;
         }
-        Collision?.SetEnable(true);
-        SpawnPoolUtil.Despawn(GameController.POOL_IN_GAME_OBJECT, transform);
+
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _state = 1;
+                Enter();
+            }
+            else if (_state == 1) Scroll();
+            else return false;
+            if (_timer.Active)
+            {
+                Current = CoroutineUtil.WaitForFixedTick;
+                return true;
+            }
+            _state = 2;
+            Current = null;
+            Leave();
+            return false;
+        }
+
+        private void Enter()
+        {
+            var m = monster;
+            var waves = _waves = m.Controller?.WaveManager;
+            bool skipWave = _skipWave = waves?.IsSkipWave ?? false;
+            m.Collision?.SetEnable(false);
+            m.Movement.StopAbnormalMovement();
+            m.StopSpawnSound();
+            if (!m.IsBoss) m.Controller?.OnHideHpBar(m.transform);
+            if (!skipWave) ParticleUtil.Spawn(ParticleCategory.Monster, "Monster_Dead", m.transform, "Near", false);
+            if (m.IsBoss) SoundManager.ReqPlayEffectGroup(m.Descriptor.DieSound);
+            else SoundManager.ReqPlayEffectGroupDistance(m.Descriptor.DieSound, m.Position.Z);
+            if (_dieTrigger) m.OnDeadEvent?.Invoke();
+            waves?.OnMonsterDespawned(m, _isDropItem);
+            if (m.IsBoss && waves?.stageType != RegionType.Endless) m.Animator?.PlayBossDie();
+            else if (m._hasDeadSpawn) m.Animator?.PlayDie();
+            else m.Animator?.PlayDie(_hitState, true, _deathAnimation);
+
+            var s = _settings = G.GameSettings;
+            _timer.Start(skipWave ? s.WaveSkipInterval : m.IsBoss ? s.BossLootingTime : s.MonsterDeathTime);
+        }
+
+        private void Scroll()
+        {
+            var m = monster;
+            var s = _settings!;
+            float scroll = _waves?.ScrollScale ?? 0f;
+            if (!m.IsBoss && scroll > 0f && s.BackgroundScrollDuration > 0f)
+                m.Position += new Vector3(0f, 0f, -1f) * Time.fixedDeltaTime * scroll * 1800f / s.BackgroundScrollDuration;
+        }
+
+        private void Leave()
+        {
+            var m = monster;
+            _waves = null;
+            _settings = null;
+            _deathAnimation = null;
+            // the return to the pool stops this routine from inside; the step is free again before it
+            Running = false;
+            m.Collision?.SetEnable(true);
+            SpawnPoolUtil.Despawn(GameController.POOL_IN_GAME_OBJECT, m.transform);
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private IEnumerator ProcessRevive()

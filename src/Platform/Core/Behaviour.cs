@@ -74,6 +74,22 @@ public abstract class Behaviour : Component
         return RoutineScheduler.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine exactly as <see cref="StartRoutine"/> does, for a caller that never waits on it or stops it
+    /// by handle (<see cref="StopAllRoutines"/> and a switch-off still stop it); its record is reused once it ends,
+    /// so a routine started per event makes no garbage of its own. False when it could not start.
+    /// </summary>
+    public bool StartDetachedRoutine(IEnumerator routine)
+    {
+        if (IsDestroyed || !sceneObject.activeInHierarchy)
+        {
+            Log.Error($"Routine '{RoutineScheduler.Describe(routine)}' couldn't be started because the object '{name}' is inactive or destroyed");
+            return false;
+        }
+        RoutineScheduler.StartDetached(this, routine);
+        return true;
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this)) routine.Stop();

@@ -21,6 +21,22 @@ public sealed class Routine
         _bottom = root;
     }
 
+    // a record no caller holds: it goes back to the scheduler's spares once it ends in its own step
+    internal bool Detached;
+
+    internal void Reuse(Behaviour owner, IEnumerator root)
+    {
+        Owner = owner;
+        Root = root;
+        _bottom = root;
+        _nested?.Clear();
+        Wait = RoutineScheduler.WaitKind.None;
+        Until = 0;
+        WaitOn = null;
+        isDone = false;
+        wasStopped = false;
+    }
+
     internal IEnumerator Top => _nested is { Count: > 0 } n ? n[^1] : _bottom!;
 
     internal void Push(IEnumerator step) => (_nested ??= new List<IEnumerator>(2)).Add(step);
@@ -39,9 +55,9 @@ public sealed class Routine
         _nested?.Clear();
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
-    internal IEnumerator Root { get; }
+    internal IEnumerator Root { get; private set; }
 
     /// <summary>True once the routine ended, threw or was stopped.</summary>
     public bool isDone { get; internal set; }
@@ -81,6 +97,7 @@ internal static class RoutineScheduler
         s_frame.Clear(); s_frameNext.Clear();
         s_fixed.Clear(); s_fixedNext.Clear();
         s_eof.Clear(); s_eofNext.Clear();
+        s_spares.Clear();
         s_fixedSteps = 0;
     }
 
@@ -100,6 +117,24 @@ internal static class RoutineScheduler
         return r;
     }
 
+    // PERF: spare records of detached routines; a record is reused only when it ended inside its own Advance,
+    // where it is in no wait list and no caller holds it
+    private static readonly Stack<Routine> s_spares = new();
+
+    /// <summary>Starts a routine exactly as <see cref="Start"/> does, without a handle for the caller.</summary>
+    internal static void StartDetached(Behaviour owner, IEnumerator root)
+    {
+        Routine r;
+        if (s_spares.TryPop(out var spare))
+        {
+            spare.Reuse(owner, root);
+            r = spare;
+        }
+        else r = new Routine(owner, root) { Detached = true };
+        (owner._routines ??= []).Add(r);
+        Advance(r);
+    }
+
     internal static void Finish(Routine r)
     {
         if (r.isDone) return;
@@ -111,6 +146,20 @@ internal static class RoutineScheduler
 
     /// <summary>Runs the routine until its next real wait.</summary>
     private static void Advance(Routine r)
+    {
+        Step(r);
+        if (r.isDone && r.Detached && s_spares.Count < MaxSpares)
+        {
+            r.Reuse(r.Owner, s_noSteps);
+            r.isDone = true;
+            s_spares.Push(r);
+        }
+    }
+
+    private const int MaxSpares = 256;
+    private static readonly IEnumerator s_noSteps = Array.Empty<object>().GetEnumerator();
+
+    private static void Step(Routine r)
     {
         while (!r.isDone)
         {
