@@ -161,6 +161,38 @@ public sealed class MonsterDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_keeps_what_it_was_handed_though_its_record_is_reused_and_a_monster_back_from_the_pool_dies_again_in_time()
+    {
+        var m = Monster();
+        var record = new HitInfo { Damage = 60f };
+        MonsterFixture.Hit(m, record);
+        record.Damage = 1f;
+        MonsterFixture.Hit(m, record);
+        record.Clear();
+        _f.Steps(1);
+        Assert.Equal([60f, 1f], _damaged);
+
+        int steps = (int)MathF.Round(G.GameSettings.MonsterDeathTime / Time.fixedDeltaTime);
+        for (int life = 0; life < 2; life++)
+        {
+            record.Damage = 500f;
+            MonsterFixture.Hit(m, record);
+            record.Damage = 0f;
+            _f.Steps(1);
+            Assert.True(m.IsDead);
+            _f.Steps(steps - 2);
+            Assert.True(_f.Objects.IsSpawned(m.transform));
+            _f.Steps(3);
+            Assert.False(_f.Objects.IsSpawned(m.transform));
+            if (life == 1) break;
+            var again = _f.Spawn();
+            Assert.Same(m, again);
+            m.GetCondition(MonsterCondition.Invincible).Clear();
+        }
+        Assert.Equal([60f, 1f, 500f, 500f], _damaged);
+    }
+
+    [Fact]
     public void During_a_wave_skip_a_death_shows_no_particle_and_returns_after_the_skip_interval()
     {
         var dead = new SceneObject("Monster_Dead");
