@@ -112,6 +112,7 @@ public class HitInfo
     /// <summary>Back to the values of a new record.</summary>
     public void Clear() => CopyFrom(s_empty);
 
+    [ProcessWide("a record never changed, only copied from")]
     private static readonly HitInfo s_empty = new();
 
     /// <summary>
