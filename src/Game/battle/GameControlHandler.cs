@@ -125,9 +125,11 @@ public class GameControlHandler : GameControlListener
         bar.SetColor(color);
         if (timer is null) return;
         bar.Timer = timer;
-        // a bar serves one target from its spawn on (the spawn clears the action), so its action is made once
-        bar.OnTimeOutFunc ??= () => OnHideHpBar(target);
+        // PERF: one action for every bar: a bar serves one target from its spawn on and hands it over
+        bar.OnTimeOutFunc = _hideHpBar ??= OnHideHpBar;
     }
+
+    private Action<Transform>? _hideHpBar;
 
     public override void OnBalloonEnable(string text, MonsterBalloonType type) => UIMonsterBalloon.instance?.Show(text, type);
 

@@ -34,6 +34,7 @@ public class GameControlListener
     public virtual void OnHealDropPointChanged(int point, int maxPoint) { }
     public virtual void OnBossSpawned(GameMonster monster, bool lastWave) { }
     public virtual void OnBossDespawned(GameMonster monster) { }
+    /// <summary>The record is the boss's own, filled again at its next hit: read it within the call.</summary>
     public virtual void OnBossHit(GameMonster monster, SceneObject? source, DamageInfo di) { }
     public virtual void OnBossActionCanceled(GameMonster monster) { }
     public virtual void OnBalloonEnable(string text, MonsterBalloonType type) { }

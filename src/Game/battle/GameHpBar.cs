@@ -21,7 +21,8 @@ public partial class GameHpBar : CachedComponent, IPoolable
 
     [NonSetting] public Func<float>? GetRateFunc;
     [NonSetting] public ActiveTimer? Timer;
-    [NonSetting] public Action? OnTimeOutFunc;
+    /// <summary>Called with <see cref="Target"/> when the timer has run out.</summary>
+    [NonSetting] public Action<Transform>? OnTimeOutFunc;
     [NonSetting] public Transform? Target;
 
     public static Color GetElementColor(CharacterElement element) => element switch
@@ -55,7 +56,7 @@ public partial class GameHpBar : CachedComponent, IPoolable
         if (GetRateFunc is not null && Gauge is not null) Gauge.transform.localScale = new Vector3(GetRateFunc(), 1f, 1f);
         if (Timer is not null && !Timer.Active)
         {
-            OnTimeOutFunc?.Invoke();
+            if (Target is not null) OnTimeOutFunc?.Invoke(Target);
             // the action returned the bar to its pool: it follows nothing more this frame
             if (!sceneObject.activeInHierarchy) return;
         }

@@ -51,6 +51,17 @@ public class DamageInfo
     // an element outside the table (bad data) takes the None colour rather than failing the label
     private Color32 ColorOf(Color32[] table) => (uint)Element < (uint)table.Length ? table[(int)Element] : table[0];
 
+    /// <summary>Fills a record kept by its owner for the next damage; the readers of a record use it within their call.</summary>
+    public DamageInfo Set(int damage, CharacterElement element, float elementRate, float armor, bool argCritical)
+    {
+        Damage = damage;
+        Element = element;
+        ElementRate = elementRate;
+        Armor = armor;
+        m_bCritical = argCritical;
+        return this;
+    }
+
     /// <summary>The only way a damage record is made.</summary>
     public static DamageInfo Generate(int damage, CharacterElement element, float elementRate, float armor, bool argCritical) =>
         new() { Damage = damage, Element = element, ElementRate = elementRate, Armor = armor, m_bCritical = argCritical };

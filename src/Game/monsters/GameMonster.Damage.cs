@@ -15,24 +15,28 @@ public partial class GameMonster
         }
         // PERF: the step and its copy of the hit are reused, so a hit makes no garbage; the copy lets the
         // producer reuse its record, as no producer changes a record after handing it out
-        var step = _spareHitSteps.TryPop(out var spare) ? spare : new HitStep(this);
-        step.Begin(source, hitInfo);
+        var step = s_spareHitSteps.TryPop(out var spare) ? spare : new HitStep();
+        step.Begin(this, source, hitInfo);
         if (!StartDetachedRoutine(step)) step.End();
     }
 
-    private readonly Stack<HitStep> _spareHitSteps = new();
+    // steps that ran to their end, shared by every monster; a stopped step is left to the collector
+    private static readonly Stack<HitStep> s_spareHitSteps = new();
+    private static readonly Stack<DespawnStep> s_spareDespawnSteps = new();
 
     /// <summary>A hit waiting one fixed step; back among the spares when it ran (a stopped one is left to the collector).</summary>
-    private sealed class HitStep(GameMonster monster) : IEnumerator
+    private sealed class HitStep : IEnumerator
     {
         private readonly HitInfo _hit = new();
+        private GameMonster? _monster;
         private SceneObject? _source;
         private int _state;
 
         public object? Current { get; private set; }
 
-        public void Begin(SceneObject? source, HitInfo hit)
+        public void Begin(GameMonster monster, SceneObject? source, HitInfo hit)
         {
+            _monster = monster;
             _source = source;
             _hit.CopyFrom(hit);
             _state = 0;
@@ -50,7 +54,7 @@ public partial class GameMonster
             if (_state != 1) return false;
             _state = 2;
             Current = null;
-            monster.ApplyHit(_source, _hit);
+            _monster!.ApplyHit(_source, _hit);
             End();
             return false;
         }
@@ -58,9 +62,10 @@ public partial class GameMonster
         public void End()
         {
             _state = 2;
+            _monster = null;
             _source = null;
             _hit.Clear();
-            monster._spareHitSteps.Push(this);
+            s_spareHitSteps.Push(this);
         }
 
         public void Reset() => throw new NotSupportedException();
@@ -70,7 +75,12 @@ public partial class GameMonster
     /// The damage of a hit: the owner hero's critical multiplier times the element rate times the raw damage,
     /// 0 under Defense; any other non-zero value deals at least 1 and at most the 32-bit maximum.
     /// </summary>
-    public DamageInfo CalculateDamage(HitInfo hitInfo)
+    public DamageInfo CalculateDamage(HitInfo hitInfo) => CalculateDamage(hitInfo, null);
+
+    // PERF: a hit being applied fills the monster's one record, which its readers use within the call
+    private DamageInfo? _damageInfo;
+
+    private DamageInfo CalculateDamage(HitInfo hitInfo, DamageInfo? into)
     {
         float critical = 1f;
         var row = hitInfo.OwnerCharacter?.daziCharData;
@@ -86,7 +96,8 @@ public partial class GameMonster
             double d = Math.Floor(Math.Max(1.0, (double)v));
             damage = d >= int.MaxValue ? int.MaxValue : (int)d;
         }
-        return DamageInfo.Generate(damage, hitInfo.Element, rate, 0f, critical > 1f);
+        return into is null ? DamageInfo.Generate(damage, hitInfo.Element, rate, 0f, critical > 1f)
+            : into.Set(damage, hitInfo.Element, rate, 0f, critical > 1f);
     }
 
     /// <summary>The armour a hit meets: 0 under ArmorBreak or when the hit ignores armour. No damage step reads it.</summary>
@@ -109,7 +120,7 @@ public partial class GameMonster
             this.SpawnImmuneEffect();
             return;
         }
-        var di = CalculateDamage(hit);
+        var di = CalculateDamage(hit, _damageInfo ??= DamageInfo.Generate(0, CharacterElement.None, 1f, 0f, false));
         int damage = di.Damage;
         Hp -= damage;
         if (damage >= 1)
@@ -261,40 +272,36 @@ public partial class GameMonster
         _spawnAudioObject = null;
     }
 
-    // PERF: the death's step is kept and reused; one still under way (or stopped on its way) is left to the
-    // collector and a fresh one takes its place, so two deaths never share a step
     private void StartDespawn(bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
     {
-        if (_despawnStep is not { Running: false }) _despawnStep = new DespawnStep(this);
-        _despawnStep.Begin(dieTrigger, isDropItem, hitState, deathAnimation);
-        if (!StartDetachedRoutine(_despawnStep)) _despawnStep.Running = false;
+        // PERF: the death's step is reused once it ran to its end
+        var step = s_spareDespawnSteps.TryPop(out var spare) ? spare : new DespawnStep();
+        step.Begin(this, dieTrigger, isDropItem, hitState, deathAnimation);
+        if (!StartDetachedRoutine(step)) step.End();
     }
 
-    private DespawnStep? _despawnStep;
-
     /// <summary>The death: effects, sound and wave count at once, then the body lies until its time is up and goes back to the pool.</summary>
-    private sealed class DespawnStep(GameMonster monster) : IEnumerator
+    private sealed class DespawnStep : IEnumerator
     {
+        private GameMonster _monster = null!;
         private readonly ActiveTimer _timer = new(TimerUpdateType.FixedTick);
-        private bool _dieTrigger, _isDropItem, _skipWave;
+        private bool _dieTrigger, _isDropItem;
         private int _hitState, _state;
         private MonsterDeathAnimation? _deathAnimation;
         private WaveManager? _waves;
         private GameSettings? _settings;
 
-        public bool Running;
-
         public object? Current { get; private set; }
 
-        public void Begin(bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
+        public void Begin(GameMonster owner, bool dieTrigger, bool isDropItem, int hitState, MonsterDeathAnimation? deathAnimation)
         {
             _dieTrigger = dieTrigger;
             _isDropItem = isDropItem;
             _hitState = hitState;
             _deathAnimation = deathAnimation;
+            _monster = owner;
             _state = 0;
             Current = null;
-            Running = true;
         }
 
         public bool MoveNext()
@@ -319,9 +326,9 @@ public partial class GameMonster
 
         private void Enter()
         {
-            var m = monster;
+            var m = _monster;
             var waves = _waves = m.Controller?.WaveManager;
-            bool skipWave = _skipWave = waves?.IsSkipWave ?? false;
+            bool skipWave = waves?.IsSkipWave ?? false;
             m.Collision?.SetEnable(false);
             m.Movement.StopAbnormalMovement();
             m.StopSpawnSound();
@@ -341,7 +348,7 @@ public partial class GameMonster
 
         private void Scroll()
         {
-            var m = monster;
+            var m = _monster;
             var s = _settings!;
             float scroll = _waves?.ScrollScale ?? 0f;
             if (!m.IsBoss && scroll > 0f && s.BackgroundScrollDuration > 0f)
@@ -350,14 +357,21 @@ public partial class GameMonster
 
         private void Leave()
         {
-            var m = monster;
+            var m = _monster;
+            m.Collision?.SetEnable(true);
+            // the return to the pool stops this routine from inside; the step is free once it is back
+            SpawnPoolUtil.Despawn(GameController.POOL_IN_GAME_OBJECT, m.transform);
+            End();
+        }
+
+        public void End()
+        {
+            _state = 2;
             _waves = null;
             _settings = null;
             _deathAnimation = null;
-            // the return to the pool stops this routine from inside; the step is free again before it
-            Running = false;
-            m.Collision?.SetEnable(true);
-            SpawnPoolUtil.Despawn(GameController.POOL_IN_GAME_OBJECT, m.transform);
+            _monster = null!;
+            s_spareDespawnSteps.Push(this);
         }
 
         public void Reset() => throw new NotSupportedException();

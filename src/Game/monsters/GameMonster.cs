@@ -24,7 +24,12 @@ public partial class GameMonster : GameControlObject, IPoolable
 
     static GameMonster() => StaticState.Register(ResetPendingSpawn);
 
-    private static void ResetPendingSpawn() => s_pendingSpawn = null;
+    private static void ResetPendingSpawn()
+    {
+        s_pendingSpawn = null;
+        s_spareHitSteps.Clear();
+        s_spareDespawnSteps.Clear();
+    }
 
     private readonly ConditionItemSet<MonsterCondition> _condition = new();
     private readonly List<MonsterComponent> _monoBehaviours = [];

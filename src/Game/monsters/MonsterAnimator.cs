@@ -303,12 +303,16 @@ public class MonsterAnimator : CachedComponent, IPoolable
     }
 
     /// <summary>The death fling of the hit state, with the row's or the hit's override and optional fade-out.</summary>
+    // every member unset: all from the settings; only read
+    [ProcessWide("a record never changed, only read")]
+    private static readonly MonsterDeathAnimation s_defaultDeath = new();
+
     public void PlayDie(int state, bool isAlpha, MonsterDeathAnimation? overrideParameter)
     {
         ResetTransition();
         if (_gameMonster is null) return;
         var s = G.GameSettings;
-        var p = overrideParameter ?? _gameMonster.Descriptor.DeathAnimation ?? new MonsterDeathAnimation();
+        var p = overrideParameter ?? _gameMonster.Descriptor.DeathAnimation ?? s_defaultDeath;
         var range = p.RateRange ?? s.MonsterDeathAnimationRateRange;
         float duration = p.Duration ?? s.MonsterDeathAnimationTime;
         var distance = p.Distance ?? s.MonsterDeathAnimationDistance;
