@@ -44,6 +44,7 @@ public class ItemDrop : GameControlObject, IPoolable
 
     /// <summary>The pickup's box on the Item layer; none while pooled.</summary>
     [NonSetting] public CollisionInstance? Collision;
+    private CollisionInstance? _spareCollision;
 
     public Transform Tf => _tf ??= transform;
 
@@ -75,7 +76,9 @@ public class ItemDrop : GameControlObject, IPoolable
         var tf = Tf;
         var pos = tf.position;
         CollisionManager.DeleteInstance(Collision);
-        Collision = CollisionManager.CreateInstance(CollisionLayer.Item, sceneObject, pos.X, pos.Z, CollisionSize.X, CollisionSize.Y, _targetable);
+        // PERF: the box of the last life is registered again, as a bullet's is
+        Collision = CollisionManager.CreateInstance(CollisionLayer.Item, sceneObject, pos.X, pos.Z, CollisionSize.X, CollisionSize.Y, _targetable, _spareCollision);
+        if (Collision is not null) _spareCollision = Collision;
         Collision?.SetEnable(false);
         if (ItemEffect is not null) _itemEffectInst = ParticleUtil.Spawn(ParticleCategory.Item, ItemEffect, tf, LAYER_VERY_NEAR, true, false);
         tf.rotation = VectorMath.LookRotation(VectorMath.Back);

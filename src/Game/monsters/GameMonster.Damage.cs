@@ -20,6 +20,16 @@ public partial class GameMonster
         if (!StartDetachedRoutine(step)) step.End();
     }
 
+    // PERF: what a hit and a death use is made at the spawn, not at the first hit or kill of a battle
+    private void PrepareHitAndDeath()
+    {
+        _damageInfo ??= NewDamageInfo();
+        if (s_spareHitSteps.Count == 0) s_spareHitSteps.Push(new HitStep());
+        if (s_spareDespawnSteps.Count == 0) s_spareDespawnSteps.Push(new DespawnStep());
+    }
+
+    private static DamageInfo NewDamageInfo() => DamageInfo.Generate(0, CharacterElement.None, 1f, 0f, false);
+
     // steps that ran to their end, shared by every monster; a stopped step is left to the collector
     private static readonly Stack<HitStep> s_spareHitSteps = new();
     private static readonly Stack<DespawnStep> s_spareDespawnSteps = new();
@@ -120,7 +130,7 @@ public partial class GameMonster
             this.SpawnImmuneEffect();
             return;
         }
-        var di = CalculateDamage(hit, _damageInfo ??= DamageInfo.Generate(0, CharacterElement.None, 1f, 0f, false));
+        var di = CalculateDamage(hit, _damageInfo ??= NewDamageInfo());
         int damage = di.Damage;
         Hp -= damage;
         if (damage >= 1)

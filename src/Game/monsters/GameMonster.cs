@@ -315,6 +315,7 @@ public partial class GameMonster : GameControlObject, IPoolable
         BasicState = BasicStateType.Normal;
         ClearConditions();
         Position = transform.position;
+        PrepareHitAndDeath();
         if (Collision is not null) CollisionManager.DeleteInstance(Collision);
         Collision = CollisionManager.CreateInstance(CollisionLayer.Enemy, sceneObject, Position.X, Position.Z, Descriptor.CollisionSize.X,
             Descriptor.CollisionSize.Y, _targetable);
