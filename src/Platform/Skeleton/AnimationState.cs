@@ -8,6 +8,11 @@ public sealed class AnimationState
 {
     private readonly List<TrackEntry?> _tracks = [];
     private readonly List<Event> _events = [];
+    // PERF: entries that left their track, reused so that playing an animation makes no garbage
+    private readonly Stack<TrackEntry> _spares = new();
+    // while Update or Apply runs, a listener may replace the entry the loop still reads: what leaves waits until the end
+    private readonly List<TrackEntry> _leaving = [];
+    private bool _busy;
 
     public AnimationState(AnimationStateData data)
     {
@@ -39,6 +44,13 @@ public sealed class AnimationState
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the state's and each entry's time scale).</summary>
     public void Update(float delta)
     {
+        bool outer = Enter();
+        try { Advance(delta); }
+        finally { Leave(outer); }
+    }
+
+    private void Advance(float delta)
+    {
         delta *= TimeScale;
         for (int i = 0; i < _tracks.Count; i++)
         {
@@ -57,7 +69,11 @@ public sealed class AnimationState
             if (Complete is { } complete && (current.Loop
                     ? end > 0f && current.LastTime >= 0f && (int)(current.LastTime / end) < (int)(time / end)
                     : current.LastTime < end && time >= end))
+            {
                 complete(this, i, end > 0f ? (int)(time / end) : 1);
+                // the listener set or cleared the track: what follows is its entry's, not the one that ended
+                if (i >= _tracks.Count || !ReferenceEquals(_tracks[i], current)) continue;
+            }
 
             var next = current.Next;
             if (next is not null)
@@ -77,6 +93,13 @@ public sealed class AnimationState
     public void Apply(Skeleton skeleton)
     {
         ArgumentNullException.ThrowIfNull(skeleton);
+        bool outer = Enter();
+        try { Pose(skeleton); }
+        finally { Leave(outer); }
+    }
+
+    private void Pose(Skeleton skeleton)
+    {
         for (int i = 0; i < _tracks.Count; i++)
         {
             var current = _tracks[i];
@@ -97,6 +120,7 @@ public sealed class AnimationState
                 {
                     alpha = 1f;
                     current.Previous = null;
+                    Release(previous);
                 }
                 current.Animation.Mix(skeleton, current.LastTime, time, loop, _events, alpha);
             }
@@ -119,6 +143,9 @@ public sealed class AnimationState
         if (current is null) return;
         _tracks[trackIndex] = null;
         End?.Invoke(this, trackIndex);
+        ReleaseQueue(current.Next);
+        Release(current.Previous);
+        Release(current);
     }
 
     /// <summary>Plays an animation now on a track (dropping what was queued there); null when the name is unknown.</summary>
@@ -131,9 +158,13 @@ public sealed class AnimationState
     public TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop)
     {
         ArgumentNullException.ThrowIfNull(animation);
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = Obtain(trackIndex, animation, loop);
         var current = Expand(trackIndex);
-        if (current is not null) current.Next = null;
+        if (current is not null)
+        {
+            ReleaseQueue(current.Next);
+            current.Next = null;
+        }
         SetCurrent(trackIndex, entry);
         return entry;
     }
@@ -152,7 +183,7 @@ public sealed class AnimationState
     public TrackEntry AddAnimation(int trackIndex, Animation animation, bool loop, float delay)
     {
         ArgumentNullException.ThrowIfNull(animation);
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = Obtain(trackIndex, animation, loop);
         var last = Expand(trackIndex);
         if (last is null)
         {
@@ -165,6 +196,47 @@ public sealed class AnimationState
         entry.Delay = delay;
         last.Next = entry;
         return entry;
+    }
+
+    private TrackEntry Obtain(int trackIndex, Animation animation, bool loop)
+    {
+        if (!_spares.TryPop(out var entry)) return new TrackEntry(trackIndex, animation, loop);
+        entry.Reset(trackIndex, animation, loop);
+        return entry;
+    }
+
+    private void Release(TrackEntry? entry)
+    {
+        if (entry is null || entry.IsFree) return;
+        entry.IsFree = true;
+        entry.Next = entry.Previous = null;
+        if (_busy) _leaving.Add(entry);
+        else _spares.Push(entry);
+    }
+
+    private bool Enter()
+    {
+        bool outer = !_busy;
+        _busy = true;
+        return outer;
+    }
+
+    private void Leave(bool outer)
+    {
+        if (!outer) return;
+        _busy = false;
+        for (int i = 0; i < _leaving.Count; i++) _spares.Push(_leaving[i]);
+        _leaving.Clear();
+    }
+
+    private void ReleaseQueue(TrackEntry? first)
+    {
+        while (first is not null)
+        {
+            var next = first.Next;
+            Release(first);
+            first = next;
+        }
     }
 
     private TrackEntry? Expand(int index)
@@ -181,6 +253,8 @@ public sealed class AnimationState
         {
             var previous = current.Previous;
             current.Previous = null;
+            // the queue behind the replaced entry is the new entry's (played from the queue) or was dropped already
+            current.Next = null;
             End?.Invoke(this, index);
             entry.MixDuration = Data.GetMix(current.Animation, entry.Animation);
             if (entry.MixDuration > 0f)
@@ -189,6 +263,8 @@ public sealed class AnimationState
                 // a fade still in its first half keeps fading from what was shown before it
                 entry.Previous = previous is not null && current.MixDuration > 0f && current.MixTime / current.MixDuration < 0.5f ? previous : current;
             }
+            if (!ReferenceEquals(entry.Previous, previous)) Release(previous);
+            if (!ReferenceEquals(entry.Previous, current)) Release(current);
         }
         _tracks[index] = entry;
         Start?.Invoke(this, index);

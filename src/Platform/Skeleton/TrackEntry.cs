@@ -1,18 +1,35 @@
 namespace Morvane.Platform;
 
-/// <summary>An animation playing (or queued) on a track of an <see cref="AnimationState"/>.</summary>
+/// <summary>
+/// An animation playing (or queued) on a track of an <see cref="AnimationState"/>. The state reuses an entry once
+/// it left its track (replaced, faded out, cleared or dropped from the queue): keep one only while it is there.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int trackIndex, Animation animation, bool loop)
+    internal TrackEntry(int trackIndex, Animation animation, bool loop) => Reset(trackIndex, animation, loop);
+
+    internal void Reset(int trackIndex, Animation animation, bool loop)
     {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
+        Time = 0f;
+        LastTime = -1f;
         EndTime = animation.Duration;
+        TimeScale = 1f;
+        Delay = 0f;
+        Next = null;
+        Previous = null;
+        MixTime = MixDuration = 0f;
+        Mix = 1f;
+        IsFree = false;
     }
 
-    public int TrackIndex { get; }
-    public Animation Animation { get; }
+    // waiting in its state's spares; guards against handing one entry out twice
+    internal bool IsFree;
+
+    public int TrackIndex { get; private set; }
+    public Animation Animation { get; private set; } = null!;
     public bool Loop;
 
     /// <summary>Time played so far (it keeps counting past the end).</summary>

@@ -250,4 +250,65 @@ public sealed class SkeletonRuntimeTests
         Assert.Equal(left, quiet.GetCurrent(0)?.ToString());
         Assert.Equal(state.GetCurrent(0)?.Time, quiet.GetCurrent(0)?.Time);
     }
+
+    [Fact]
+    public void An_entry_is_reused_only_after_it_left_its_track_and_playing_again_makes_no_garbage()
+    {
+        var (data, state) = Turning();
+        var s = new Platform.Skeleton(data);
+        var up = state.SetAnimation(0, "up", true)!;
+        state.Update(0.25f);
+        state.Apply(s);
+        // "flat" fades from "up": the fading entry stays whole until the fade ends
+        var flat = state.SetAnimation(0, "flat", false)!;
+        var queued = state.AddAnimation(0, "up", true, 5f)!;
+        Assert.Same(up, flat.Previous);
+        var other = state.SetAnimation(1, "flat", false)!;
+        Assert.NotSame(up, other);
+        Assert.Equal("up", up.Animation.Name);
+        state.Update(0.5f);
+        state.Apply(s);
+        Assert.Null(flat.Previous);
+        // the faded entry is handed out again, the playing and the queued ones are not
+        var again = state.SetAnimation(1, "up", true)!;
+        Assert.Same(up, again);
+        Assert.Equal(-1f, again.LastTime);
+        Assert.Same(queued, flat.Next);
+        Assert.Equal("flat", state.GetCurrent(0)!.Animation.Name);
+
+        // the first rounds fill the spares; after them, replaying makes nothing
+        PlayRounds(state, s);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayRounds(state, s);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void PlayRounds(AnimationState state, Platform.Skeleton s)
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            state.SetAnimation(0, i % 2 == 0 ? "up" : "flat", false);
+            state.AddAnimation(0, "up", true, 0f);
+            state.Update(0.3f);
+            state.Apply(s);
+        }
+        state.ClearTracks();
+        state.SetAnimation(0, "up", false);
+    }
+
+    [Fact]
+    public void A_listener_that_sets_its_track_at_an_end_keeps_the_entry_it_set()
+    {
+        var (data, state) = Turning();
+        var s = new Platform.Skeleton(data);
+        state.Complete += (st, t, _) => { st.SetAnimation(t, "up", false); st.SetAnimation(t, "flat", true); };
+        state.SetAnimation(0, "flat", false);
+        state.Update(1.5f);
+        state.Apply(s);
+        var current = state.GetCurrent(0)!;
+        Assert.Equal("flat", current.Animation.Name);
+        Assert.True(current.Loop);
+        state.Update(0.1f);
+        Assert.Same(current, state.GetCurrent(0));
+    }
 }
