@@ -9,16 +9,21 @@ public sealed class AnimationState
     private readonly List<TrackEntry?> _tracks = [];
     private readonly List<Event> _events = [];
     // PERF: entries that left their track, reused so that playing an animation makes no garbage
-    private readonly Stack<TrackEntry> _spares = new();
+    private readonly Stack<TrackEntry> _spares = new(2 * PreparedEntries);
     // while Update or Apply runs, a listener may replace the entry the loop still reads: what leaves waits until the end
-    private readonly List<TrackEntry> _leaving = [];
+    private readonly List<TrackEntry> _leaving = new(PreparedEntries);
     private bool _busy;
 
     public AnimationState(AnimationStateData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         Data = data;
+        // enough for a track fading with one queued entry and a second track: a pooled figure's first death
+        // in battle then takes its entries from here
+        for (int i = 0; i < PreparedEntries; i++) _spares.Push(new TrackEntry());
     }
+
+    private const int PreparedEntries = 4;
 
     public AnimationStateData Data { get; }
 

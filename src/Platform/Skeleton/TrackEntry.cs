@@ -8,6 +8,9 @@ public sealed class TrackEntry
 {
     internal TrackEntry(int trackIndex, Animation animation, bool loop) => Reset(trackIndex, animation, loop);
 
+    // a spare made ahead, set up when it is first handed out
+    internal TrackEntry() => IsFree = true;
+
     internal void Reset(int trackIndex, Animation animation, bool loop)
     {
         TrackIndex = trackIndex;
