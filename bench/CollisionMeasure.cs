@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Morvane.Platform;
 
 namespace Morvane.Bench;
@@ -107,6 +108,9 @@ public static class CollisionMeasure
     }
 
     // every round: two bullets' boxes, a pickup circle, the nearest three within a short reach; returns a checksum
+    // the measuring loops are compiled fully optimised from the start: left to tiering, which code a run's loops got
+    // decided the ratio (two clusters, about 19 and 22, from one build)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long RunGrid(World w)
     {
         long check = 0;
@@ -134,6 +138,7 @@ public static class CollisionMeasure
         return check;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long RunBrute(World w)
     {
         long check = 0;
@@ -160,6 +165,7 @@ public static class CollisionMeasure
         return check;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long BruteCircle(World w, Vector3 c, float radius, Func<CollisionInfo, bool> predicate, out int found, bool sum)
     {
         var q = w.Geometry.GetSegmentBounds(c.X - radius, c.Z - radius, c.X + radius, c.Z + radius);
@@ -184,6 +190,7 @@ public static class CollisionMeasure
     }
 
     // the three nearest of the scratch hits (a partial selection; ties to the lower id, so both sides agree)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long Nearest(World w, Vector3 c, int n)
     {
         for (int k = 0; k < n; k++)
