@@ -166,4 +166,31 @@ public sealed class AutoPlayWindowTests : IDisposable
         Assert.NotEqual("", video.m_txtInitTime!.text);
         Assert.True(Control("Gem", Card("AutoPlay")).interactable);
     }
+
+    [Fact]
+    public void The_rooms_summon_refill_plays_a_video_once_todays_summons_are_used_up_and_gives_summons_back()
+    {
+        var room = EngineObject.FindObjectOfType<UIUnitRoomNormal>(true)!;
+        var refill = Control("InCount", room);
+        // before the day's allowance is used up the refill offers nothing
+        Click(refill);
+        Assert.False(_video.isShowing);
+
+        while (UnitGenerator.summonCountNormal.Value < UnitGenerator.SUMMON_MAX_COUNT_NORMAL)
+        {
+            UnitGenerator.AddGenPoint(1);
+            UserManager.DelUnit((UnitInstance)UnitGenerator.ReqGenUnit(Vector2.Zero)!);
+        }
+        Host.RunFrames(2);
+        // the day goes on at the slow step
+        Assert.Equal(UnitGenerator.SUMMON_STEP.SLOW, UnitGenerator.currentSummonStep);
+        Click(refill);
+        Assert.True(_video.isShowing);
+        _video.Reward();
+        _video.Close();
+        Host.RunFrames(2);
+        Assert.Equal(UnitGenerator.SUMMON_STEP.NORMAL, UnitGenerator.currentSummonStep);
+        Assert.Equal(UnitGenerator.SUMMON_COUNT_AD_REFILL.ToString(), room.m_txtSummonRemainCount!.text);
+        Assert.Equal($"{UnitGenerator.DEFAULT_DAY_REFILL_POINT - 1}/{UnitGenerator.DEFAULT_DAY_REFILL_POINT}", room.m_btnSummonCountRefill!.m_txtRemainCount!.text);
+    }
 }
