@@ -14,7 +14,8 @@ internal sealed class PlayerFixture : IDisposable
     public const int HERO_FIRE = 20001;
     public const int HERO_WATER = 20002;
     public const int TANK_SECOND = 180002;
-    public const OPTION TANK_OPTION = OPTION.TEAM_CRIT_RATE_ADD;
+    // the tanks' option is one that no rule reads, so that the chosen tank changes no other test's figures
+    public const OPTION TANK_OPTION = (OPTION)9_000_001;
     public const int SHOP_GEM_PACK = 1;
     public const int SHOP_DAILY = 2;
     public const int SHOP_ACCOUNT = 3;
