@@ -1,6 +1,3 @@
-using Morvane.App.Game;
-using Zentho;
-
 namespace Morvane.App.Tests.Game;
 
 /// <summary>The screens' animators play the states the game code names: the fade between stages, the summon press, the gold pop and the earning message.</summary>
