@@ -80,7 +80,7 @@ public static partial class GrowthScreens
         return list;
     }
 
-    /// <summary>Shows the panel of the chosen sub-mode (the lists, the rune and tank notes); conversion has its own set.</summary>
+    /// <summary>Shows the panel of the chosen sub-mode (the unit and rune lists, the tank note); conversion has its own set.</summary>
     private sealed class UpgradePanels : Behaviour
     {
         public SceneObject?[] panels = [];
@@ -121,7 +121,7 @@ public static partial class GrowthScreens
             var area = new Vector2(532, 530);
             s.m_uiUnitNormalList = BuildList<UIUnitListNormal, UIUnitListItemNormal>(outOfConversion.transform, shelf, "NormalList", new Vector2(4, -60), area);
             s.m_uiUnitHeroList = BuildList<UIUnitListHero, UIUnitListItemHero>(outOfConversion.transform, shelf, "HeroList", new Vector2(4, -60), area);
-            var rune = LocLabel(outOfConversion.transform, "RuneNote", "TXT_UPGRADE_RUNE_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
+            var rune = BuildRuneList(outOfConversion.transform, shelf, s, new Vector2(4, -60), area);
             var tank = LocLabel(outOfConversion.transform, "TankNote", "TXT_UPGRADE_TANK_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
             var panels = outOfConversion.AddComponent<UpgradePanels>();
             panels.panels = [s.m_uiUnitNormalList.sceneObject, s.m_uiUnitHeroList.sceneObject, rune, null, tank];
