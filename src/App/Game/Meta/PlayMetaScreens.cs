@@ -5,7 +5,7 @@ namespace Morvane.App.Game.Meta;
 
 /// <summary>
 /// The long-term loop's managers, mode screens and popups in the play scene: the dashboard's five other modes,
-/// the check-in, daily missions, guide bar, dungeons, recruit show, unit detail, shop, offline report, return,
+/// the check-in, daily missions, guide bar, dungeons, recruit show, new-hero show, unit detail, shop, offline report, return,
 /// mail, coupons and notices, and the services they stand on.
 /// </summary>
 public static class PlayMetaScreens
@@ -100,6 +100,7 @@ public static class PlayMetaScreens
         MetaScreens.BuildAttendance(canvas);
         MetaScreens.BuildDungeons(canvas);
         MetaScreens.BuildRecruitShow(canvas);
+        GrowthScreens.BuildGetHero(canvas);
         GrowthScreens.BuildUnitDetail(canvas);
         GrowthScreens.BuildPlayerInfo(canvas);
         GrowthScreens.BuildShopPopups(canvas);
