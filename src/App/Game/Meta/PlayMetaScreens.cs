@@ -93,7 +93,7 @@ public static class PlayMetaScreens
         MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6)).transform.SetAsLastSibling();
     }
 
-    /// <summary>The popups over the dashboard and the battle.</summary>
+    /// <summary>The popups over the dashboard and the battle (the options and the coupon entry they open come after the lobby).</summary>
     public static void BuildPopups(Transform canvas)
     {
         MissionScreens.BuildDailyMission(canvas);
@@ -106,10 +106,8 @@ public static class PlayMetaScreens
         GrowthScreens.BuildShopPopups(canvas);
         OfflineScreens.BuildReturnScreens(canvas);
         OfflineScreens.BuildOfflineReward(canvas);
-        OptionScreens.BuildOptions(canvas);
         OptionScreens.BuildHelp(canvas);
         MailScreens.BuildMail(canvas);
-        MailScreens.BuildCoupon(canvas);
         MailScreens.BuildNotice(canvas);
         MailScreens.BuildSystemNotice(canvas);
     }
