@@ -33,6 +33,7 @@ public class UIDashboardUpgrade : UIDashboardMode
     public bool m_bInitialized;
     public UIUnitListNormal? m_uiUnitNormalList;
     public UIUnitListHero? m_uiUnitHeroList;
+    public UITeam? m_uiTeam;
     public UIRuneListItem? m_templateRuneItem;
     public SceneObject? m_objRuneItemRoot;
     public ChildMaker? m_makerRuneItem;
@@ -89,7 +90,19 @@ public class UIDashboardUpgrade : UIDashboardMode
     {
         if (m_bInitialized || !isOpend || !CloudManager.isDataLoaded) return;
         m_bInitialized = true;
+        SetTeam(UserManager.teamNormal);
         ApplyMode();
+    }
+
+    public void SetTeam(Team? argTeam)
+    {
+        if (m_uiTeam.IsAlive()) m_uiTeam!.SetTeam(argTeam);
+    }
+
+    /// <summary>Ends the team editing of the screen's team bar.</summary>
+    public void ClearTeam()
+    {
+        if (m_uiTeam.IsAlive()) m_uiTeam!.OnClickEditComplete();
     }
 
     private void ApplyMode()
@@ -197,6 +210,7 @@ public class UIDashboardUpgrade : UIDashboardMode
     public override void Close()
     {
         base.Close();
+        ClearTeam();
         ClearConversionItems();
     }
 
