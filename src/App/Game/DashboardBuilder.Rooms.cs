@@ -22,7 +22,7 @@ public static partial class DashboardBuilder
         var hero = BuildHeroRoom(screen, team);
         normalTab.onClick.AddListener(normal.OnClickNormalType);
         heroTab.onClick.AddListener(hero.OnClickHeroType);
-        EditControls(screen, team);
+        EditControls(screen, team, new Vector2(-8, -8));
 
         var drag = Stretch("DragLayer", screen);
         team.m_trDragParent = drag;
