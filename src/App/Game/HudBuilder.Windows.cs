@@ -56,8 +56,8 @@ public static partial class HudBuilder
         Text(box, "CoinsLabel", "Coins", 20, Soft, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var gain = Text(box, "TotalGain", "", 30, Gold, Centre, new Vector2(80, 40), new Vector2(200, 40), TextAnchor.MiddleRight);
         var earnings = Text(box, "Earnings", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
-        // the multiplier that flies onto the coins in the presentation
-        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
+        // the multiplier that flies onto the coins in the presentation, over the multiplier's right end where it swells
+        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(140, 2), new Vector2(80, 30), TextAnchor.MiddleRight);
         Text(box, "StageLabel", "Stage", 20, Soft, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var stage = Text(box, "LastStage", "", 24, Ink, Centre, new Vector2(80, -40), new Vector2(200, 30), TextAnchor.MiddleRight);
         Text(box, "TimeLabel", "Play time", 20, Soft, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);

@@ -42,7 +42,10 @@ public sealed class ResultDirection : AnimatorDirection
             return;
         }
         fly.sceneObject.SetActive(true);
-        var onto = fly.transform.parent is { } parent ? parent.InverseTransformPoint(gain.transform.position) : gain.transform.position;
+        // the multiplier's column lines up with the coins': it rises by the rows' distance
+        var parent = fly.transform.parent;
+        Vector3 Local(Transform t) => parent is null ? t.position : parent.InverseTransformPoint(t.position);
+        var onto = Window.EarningsText is { } earnings ? _flyFrom + Local(gain.transform) - Local(earnings.transform) : Local(gain.transform);
         argSequence.Append(TweenEngine.To(fly.transform, "localScale", new Vector3(1.6f, 1.6f, 1f), 0.2f).SetEase(Ease.OutBack))
             .Append(TweenEngine.To(fly.transform, "localPosition", onto, 0.3f).SetEase(Ease.InQuad))
             .Join(TweenEngine.To(fly.transform, "localScale", new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.InQuad))
