@@ -50,12 +50,14 @@ public static partial class HudBuilder
         var (cover, box) = Window(canvas, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
         // the window opens only after a defeat: it says so
         TextEx.SetLocalizedText(Text(box, "Title", "", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50)), "TXT_RESULT_DEFEAT");
+        // the model stands on this point, under the title and above the totals
         var model = Node("CharacterRoot", box);
-        At(model, Top, new Vector2(0, -140), new Vector2(120, 120));
+        At(model, Top, new Vector2(0, -205), new Vector2(120, 120));
         Text(box, "CoinsLabel", "Coins", 20, Soft, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var gain = Text(box, "TotalGain", "", 30, Gold, Centre, new Vector2(80, 40), new Vector2(200, 40), TextAnchor.MiddleRight);
         var earnings = Text(box, "Earnings", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
-        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(-110, 2), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        // the multiplier that flies onto the coins in the presentation, over the multiplier's right end where it swells
+        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(140, 2), new Vector2(80, 30), TextAnchor.MiddleRight);
         Text(box, "StageLabel", "Stage", 20, Soft, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var stage = Text(box, "LastStage", "", 24, Ink, Centre, new Vector2(80, -40), new Vector2(200, 30), TextAnchor.MiddleRight);
         Text(box, "TimeLabel", "Play time", 20, Soft, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);
