@@ -91,6 +91,7 @@ public static class PlaySceneBuilder
         Meta.PlayMetaScreens.BuildPopups(root);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
+        DashboardBuilder.RaiseSystemPopups(root);
         GameSounds.AddPressSounds();
         if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }
