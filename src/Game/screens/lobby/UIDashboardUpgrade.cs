@@ -33,6 +33,7 @@ public class UIDashboardUpgrade : UIDashboardMode
     public bool m_bInitialized;
     public UIUnitListNormal? m_uiUnitNormalList;
     public UIUnitListHero? m_uiUnitHeroList;
+    public UITeam? m_uiTeam;
     public SceneObject?[] m_objConversionList = [];
     public SceneObject?[] m_objOutConversionList = [];
     public UIConversionListItem? m_templateConversionItem;
@@ -86,7 +87,19 @@ public class UIDashboardUpgrade : UIDashboardMode
     {
         if (m_bInitialized || !isOpend || !CloudManager.isDataLoaded) return;
         m_bInitialized = true;
+        SetTeam(UserManager.teamNormal);
         ApplyMode();
+    }
+
+    public void SetTeam(Team? argTeam)
+    {
+        if (m_uiTeam.IsAlive()) m_uiTeam!.SetTeam(argTeam);
+    }
+
+    /// <summary>Ends the team editing of the screen's team bar.</summary>
+    public void ClearTeam()
+    {
+        if (m_uiTeam.IsAlive()) m_uiTeam!.OnClickEditComplete();
     }
 
     private void ApplyMode()
@@ -171,6 +184,7 @@ public class UIDashboardUpgrade : UIDashboardMode
     public override void Close()
     {
         base.Close();
+        ClearTeam();
         ClearConversionItems();
     }
 
