@@ -40,7 +40,9 @@ public static partial class HudBuilder
 
         // the panels and buttons keep to the band's edges (the stage and guide column on the left, the buttons on the
         // right, the skills along the bottom), so the track and the boss on it stay in sight
+        var fade = ScreenFade(hud);
         var ingame = StagePanel(hud);
+        ingame.m_aniFadeScreen = fade;
         TankHp(hud);
         BossInfo(hud);
         DamageMeter(hud);

@@ -138,6 +138,7 @@ public class UIIngame : CachedComponent
     {
         if (!m_aniFadeScreen.IsAlive()) return;
         fadeState = state;
+        m_aniFadeScreen!.Play(state);
     }
 
     private void SetGauge(float value, float max)

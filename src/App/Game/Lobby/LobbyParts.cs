@@ -25,6 +25,7 @@ internal sealed class LobbyParts(Transform root)
         {
             g.m_uiGold = gold;
             g.EarnGoldPerSecondsText = perSecond;
+            g.GainGoldDirectionAnim = UiAnimations.Attach(gold, UiAnimations.Gain(UIUserGold.TRIGGER_GAIN));
         });
         var gem = Currency(bar.transform, "Gem", new Vector2(170, 0));
         bar.sceneObject.AddComponent<UIUserGem>(g => g.m_uiGem = gem);
@@ -108,7 +109,7 @@ internal sealed class LobbyParts(Transform root)
         Caption(sell.transform, "Label", "TXT_LOBBY_SELL", 28, Dark, Vector2.Zero, new Vector2(130, 100));
         sell.sceneObject.AddComponent<UISellButton>(s =>
         {
-            s.SellButtonAnimator = sell.sceneObject.AddComponent<Animator>();
+            s.SellButtonAnimator = UiAnimations.Attach(sell, UiAnimations.Pulse("", 0.08f, 1.05f));
             s.PulseGraphic = sell;
         });
         argBoard.SellButtonRoot = sell.transform;
@@ -197,6 +198,7 @@ internal sealed class LobbyParts(Transform root)
         // read over a figure or the floor alike
         t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.8f);
         t.sceneObject.AddComponent<EarnGoldMessage>(m => m.MessageText = t);
+        UiAnimations.Attach(t, UiAnimations.Rise(40f, 0.8f, nameof(EarnGoldMessage.OnEndDirection)));
         t.sceneObject.SetActive(false);
         return t.sceneObject;
     }
