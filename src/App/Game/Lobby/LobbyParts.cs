@@ -165,6 +165,12 @@ internal sealed class LobbyParts(Transform root)
         Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-18, FLOOR), Vector2.Zero);
         var m2 = Add<RectTransform>("Material2", bg.transform);
         Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18, FLOOR), Vector2.Zero);
+        // the light two merging characters vanish into, over them
+        var flash = Add<Image>("MergeFlash", bg.transform);
+        flash.sprite = DirectionArt.Glow;
+        flash.color = new Color(1f, 0.95f, 0.7f, 0f);
+        flash.raycastTarget = false;
+        Anchor(flash.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FLOOR + 36), new Vector2(110, 110));
         var level = Box(bg.transform, "Level", new Color(0f, 0f, 0f, 0.55f), new Vector2(-34, 38), new Vector2(36, 24));
         level.raycastTarget = false;
         var levelText = Label(level.transform, "Text", "", 18, Ink, TextAnchor.MiddleCenter);
@@ -176,12 +182,14 @@ internal sealed class LobbyParts(Transform root)
         // an empty slot at first: its marker shows, the rank label and the occupied ring do not
         level.sceneObject.SetActive(false);
         ring.sceneObject.SetActive(false);
-        return bg.sceneObject.AddComponent<UICharacterSlot_Lobby>(s =>
+        var animator = bg.sceneObject.AddComponent<Animator>();
+        animator.enabled = false;
+        var slot = bg.sceneObject.AddComponent<UICharacterSlot_Lobby>(s =>
         {
             s.BGRectTransform = holder;
             s.MergeDirection_Material_1_Root = m1;
             s.MergeDirection_Material_2_Root = m2;
-            s.DirectionAnimator = bg.sceneObject.AddComponent<Animator>();
+            s.DirectionAnimator = animator;
             s.LevelRoot = level.sceneObject;
             s.LevelText = levelText;
             s.MessageRoot = messages;
@@ -189,6 +197,12 @@ internal sealed class LobbyParts(Transform root)
             s.RotateObj = ring.sceneObject;
             s.CharacterSpineRaycast = argBoard;
         });
+        bg.sceneObject.AddComponent<SlotMergeDirection>(d =>
+        {
+            d.Slot = slot;
+            d.Flash = flash;
+        });
+        return slot;
     }
 
     private static SceneObject EarnMessage(Transform argRoot)
