@@ -17,6 +17,7 @@ public static partial class DashboardBuilder
         });
         PopupButton(box, "Ok", "OK", new Vector2(0, 16), Accent).onClick.AddListener(popup.Close);
         EscapeCloses(message, popup);
+        message.AddComponent<InFrontWhenShown>();
 
         var question = PopupFrame(canvas, "UISystemPopupYesNo", out var qbox, out var qtext);
         var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
@@ -27,6 +28,7 @@ public static partial class DashboardBuilder
         PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Accent).onClick.AddListener(yesNo.OnClickYes);
         PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot).onClick.AddListener(yesNo.Close);
         EscapeCloses(question, yesNo);
+        question.AddComponent<InFrontWhenShown>();
 
         var reward = PopupFrame(canvas, "UISystemReward", out var rbox, out var rtitle);
         rtitle.rectTransform.anchoredPosition = new Vector2(0, -20);
@@ -46,6 +48,7 @@ public static partial class DashboardBuilder
         });
         PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Accent).onClick.AddListener(rewards.Close);
         EscapeCloses(reward, rewards);
+        reward.AddComponent<InFrontWhenShown>();
     }
 
     private static SceneObject PopupFrame(Transform canvas, string name, out Transform box, out Text text)
@@ -71,6 +74,15 @@ public static partial class DashboardBuilder
     // Escape closes the topmost popup: the most recently shown escape-aware object answers it
     private static void EscapeCloses(SceneObject root, UIPopupBase popup) =>
         root.AddComponent<UIFocusObject>().onEscapeKey.AddListener(popup.Close);
+
+    /// <summary>
+    /// Moves a system popup in front of its siblings when it shows: its message answers what a window built after
+    /// it did (a refill without gems), so it must not open behind that window.
+    /// </summary>
+    private sealed class InFrontWhenShown : Behaviour
+    {
+        protected override void OnEnable() => transform.SetAsLastSibling();
+    }
 
     private static UIRewardItem RewardItemTemplate() => Templates.Build(() =>
     {

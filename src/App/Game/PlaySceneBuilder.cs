@@ -89,6 +89,7 @@ public static class PlaySceneBuilder
         Meta.PlayMetaScreens.BuildBattleButtons(root);
         HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
+        DashboardBuilder.BuildAutoPlay(root);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         // one options popup for the dashboard and the lobby, over both, and the coupon entry it opens
