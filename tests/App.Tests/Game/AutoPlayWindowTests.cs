@@ -147,10 +147,6 @@ public sealed class AutoPlayWindowTests : IDisposable
                 if (w.m_uiNotiAutoMerged is { isOpend: true } t) toast = t;
             return toast is not null;
         }, "no auto merge showed its toast", 600);
-        // the merge made the player's first unit of its rank: its show covers the screen until closed
-        var show = EngineObject.FindObjectOfType<UIGetHero>(true)!;
-        Assert.True(show.isOpend);
-        Click(Control("Close", show));
 
         // a merge that made a new kind of unit shows it first; the player passes the show
         var reveal = EngineObject.FindObjectOfType<UIGetHero>(true)!;
