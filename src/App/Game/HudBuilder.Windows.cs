@@ -5,7 +5,7 @@ using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
 
-// The windows over the HUD: the stage jump, the line select, the result, the pause, the screen saver and the yes/no question.
+// The windows over the HUD: the stage jump, the line select, the result, the pause and the screen saver.
 public static partial class HudBuilder
 {
     private static void StageJump(Transform canvas)
@@ -145,24 +145,5 @@ public static partial class HudBuilder
             s.m_posRange = new Vector2(60, 200);
             s.m_bPlayDefaultSound = false;
         });
-    }
-
-    private static void Question(Transform canvas)
-    {
-        var (cover, box) = Window(canvas, "UIPopupYesNo", new Vector2(420, 240), new Color(0.16f, 0.2f, 0.32f, 0.98f));
-        var title = Text(box, "Title", "", 24, Gold, Top, new Vector2(0, -30), new Vector2(380, 36));
-        var message = Text(box, "Message", "", 24, Ink, Centre, new Vector2(0, 20), new Vector2(380, 80));
-        UIPopupYesNo? popup = null;
-        SceneManager.Batch(() =>
-        {
-            popup = cover.AddComponent<UIPopupYesNo>();
-            popup.m_txtTitle = title;
-            popup.m_txtMessage = message;
-            popup.m_bPlayDefaultSound = false;
-        });
-        var yes = Button(box, "Yes", "", Accent, Bottom, new Vector2(-95, 48), new Vector2(170, 60), popup!.OnClickYes, 24);
-        TextEx.SetLocalizedText(yes.GetComponentInChildren<Text>()!, "TXT_YES");
-        var no = Button(box, "No", "", Muted, Bottom, new Vector2(95, 48), new Vector2(170, 60), popup.OnClickNo, 24);
-        TextEx.SetLocalizedText(no.GetComponentInChildren<Text>()!, "TXT_NO");
     }
 }

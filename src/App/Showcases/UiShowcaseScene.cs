@@ -98,7 +98,7 @@ public static class UiShowcaseScene
 
         // the backdrop repeats one small tile over the whole screen
         var bg = Stretch(Add<Image>("Background", root), 0, 0, 0, 0).GetComponent<Image>()!;
-        bg.sprite = Sprite.Create(Checker(24, new Color32(46, 52, 69, 255), new Color32(33, 37, 50, 255)));
+        bg.sprite = Sprite.Create(Checker(64, new Color32(46, 52, 69, 255), new Color32(33, 37, 50, 255)));
         bg.type = Image.Type.Tiled;
 
         var title = Label(root, "Title", "UI Showcase · 위젯 · 控件", 30, Paper, TextAnchor.MiddleCenter);
@@ -110,7 +110,8 @@ public static class UiShowcaseScene
         BuildPopup(p, root, panel);
     }
 
-    // a square of four cells in two tones, with a light dot in the first, so the repeats show
+    // a square of four cells in two tones, with a light dot in the first, so the repeats show; a large tile keeps
+    // the backdrop to a hundred-odd quads
     private static Texture2D Checker(int size, Color32 a, Color32 b)
     {
         var tex = new Texture2D(size, size) { name = "Checker" };
@@ -118,7 +119,8 @@ public static class UiShowcaseScene
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
                 tex.SetPixel(x, y, (x < half) == (y < half) ? a : b);
-        tex.SetPixel(half / 2, half / 2, new Color32(96, 106, 134, 255));
+        for (int y = half / 2 - 1; y <= half / 2; y++)
+            for (int x = half / 2 - 1; x <= half / 2; x++) tex.SetPixel(x, y, new Color32(96, 106, 134, 255));
         tex.Apply();
         return tex;
     }
