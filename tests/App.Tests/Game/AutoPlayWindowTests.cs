@@ -148,6 +148,16 @@ public sealed class AutoPlayWindowTests : IDisposable
             return toast is not null;
         }, "no auto merge showed its toast", 600);
 
+        // a merge that made a new kind of unit shows it first; the player passes the show
+        var reveal = EngineObject.FindObjectOfType<UIGetHero>(true)!;
+        for (int i = 0; i < 20 && reveal.isOpend; i++)
+        {
+            foreach (var name in (string[])["Skip", "Close"])
+                if (Control(name, reveal) is { } b && b.sceneObject.activeInHierarchy) Click(b);
+            Host.RunFrames(30);
+        }
+        Assert.False(reveal.isOpend);
+
         // the last two videos of the day, each past the shared video cool-down; then the button is blocked
         OpenWindow();
         for (int i = 1; i < UnitGenerator.DAILY_AUTO_PLAY_VIDEOS; i++)
