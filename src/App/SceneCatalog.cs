@@ -29,7 +29,7 @@ public static class SceneCatalog
         ("lobby", LobbyShowcaseScene.Build, "the merge lobby over the saved player; MORVANE_LOBBY_SHOW=board|merge|quests|roulette|shop|gift|team|upgrade sets up one view"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
         ("meta", MetaShowcaseScene.Build, "explore with a recruit show, the laboratory, the weekday dungeons and the check-in over a level-25 player"),
-        (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store"),
+        (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store, then the tank tab levelling a tank and buying and using another"),
         ("offline", OfflineScene.Build, "the play scene after two hours away: the offline report, then the return offer"),
         ("mail", MailScene.Build, "a mail from the local remote configuration received once, then the shipped coupon codes"),
         ("boss", BossFightScene.Build, "the play scene started at the first boss stage, fast until the boss comes (use a throw-away --data-dir)"),
