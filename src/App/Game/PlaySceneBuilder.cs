@@ -89,6 +89,7 @@ public static class PlaySceneBuilder
         Meta.PlayMetaScreens.BuildBattleButtons(root);
         HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
+        Meta.GuidePointers.Place(dashboard);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         GameSounds.AddPressSounds();
