@@ -85,6 +85,7 @@ public static partial class DashboardBuilder
             r.m_sliderUnitGenRemainTime = slider;
             r.m_txtGenPoint = points;
             r.m_objSummonEffect = summonFx.sceneObject;
+            r.m_aniSummon = UiAnimations.Attach(summon, UiAnimations.Press("Pressed"));
             r.m_objAutoPlayRoot = autoRoot;
             r.m_objSpeedUp = speedBadge;
             r.m_txtSpeedUpRemainTime = speedText;

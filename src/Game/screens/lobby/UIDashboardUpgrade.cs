@@ -34,6 +34,9 @@ public class UIDashboardUpgrade : UIDashboardMode
     public UIUnitListNormal? m_uiUnitNormalList;
     public UIUnitListHero? m_uiUnitHeroList;
     public UITeam? m_uiTeam;
+    public UIRuneListItem? m_templateRuneItem;
+    public SceneObject? m_objRuneItemRoot;
+    public ChildMaker? m_makerRuneItem;
     public SceneObject?[] m_objConversionList = [];
     public SceneObject?[] m_objOutConversionList = [];
     public UIConversionListItem? m_templateConversionItem;
@@ -115,9 +118,11 @@ public class UIDashboardUpgrade : UIDashboardMode
             if (current == UPGRADE_MODE.HERO) m_uiUnitHeroList!.SetUnitList(DaziCharHero.List);
             else m_uiUnitHeroList!.StopList();
         }
+        if (current == UPGRADE_MODE.RUNE) ListRuneItems();
         bool conversion = current == UPGRADE_MODE.CONVERSION;
         if (conversion)
         {
+            ClearRuneItems();
             UIConversionListItem.ClearConversionReserves();
             ListConversionItems();
         }
@@ -125,6 +130,27 @@ public class UIDashboardUpgrade : UIDashboardMode
         foreach (var o in m_objOutConversionList) o.SafeSetActive(!conversion);
         onMode.Call(current);
         GuideTargets.NotifyUpgradeMode((int)current);
+    }
+
+    private bool EnsureRuneMaker()
+    {
+        if (!m_makerRuneItem.IsAlive() && m_templateRuneItem.IsAlive())
+            m_makerRuneItem = ChildMaker.CreateChildMaker(m_objRuneItemRoot, m_templateRuneItem!.sceneObject);
+        return m_makerRuneItem.IsAlive();
+    }
+
+    /// <summary>One row per rune of the table, in table order; a rune without a record gets a level-0 one.</summary>
+    public void ListRuneItems()
+    {
+        if (!EnsureRuneMaker()) return;
+        m_makerRuneItem!.ClearChildren();
+        foreach (var rune in DaziRune.List)
+            m_makerRuneItem.CreateChild<UIRuneListItem>()?.InitRuneRecord(RuneManager.GetRecord(rune.Key));
+    }
+
+    private void ClearRuneItems()
+    {
+        if (m_makerRuneItem.IsAlive()) m_makerRuneItem!.ClearChildren();
     }
 
     private bool EnsureConversionMakers()
