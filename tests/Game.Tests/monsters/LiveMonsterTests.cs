@@ -230,9 +230,10 @@ public sealed class LiveMonsterTests : IDisposable
         Assert.Equal(4f, m.GrowDamageMultiplier);
         m.GetCondition(MonsterCondition.DamageUp).Set(1.5f, 1f);
         Assert.Equal(6f, m.DamageMultiplier);
-        var endless = Stage.Table.Values.FirstOrDefault(s => s.Type == RegionType.Endless);
-        if (endless is null) return;
-        G.GameContext.StageDesc = endless;
+        Stage.Load();
+        Region.Load();
+        // the shipped endless run
+        G.GameContext.StageDesc = Assert.Single(Stage.Table.Values, s => s.Type == RegionType.Endless);
         Assert.Equal(1f, m.GrowDamageMultiplier);
     }
 }
