@@ -14,14 +14,14 @@ namespace Morvane.Tools.BattleSim;
 /// </summary>
 public static class Simulator
 {
-    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--seed S] [--limit SECONDS] [--manual] [--dungeon KEY]";
+    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--tank ID[:LEVEL]] [--seed S] [--limit SECONDS] [--manual] [--dungeon KEY]";
 
     public static int Run(string[] args, TextWriter output)
     {
         var line = CharacterElement.Neutral;
         int first = 1, last = 1, seed = 12345;
         float limit = 600f;
-        string? team = null;
+        string? team = null, tank = null;
         bool manual = false;
         int? dungeon = null;
         for (int i = 0; i < args.Length; i++)
@@ -39,6 +39,7 @@ public static class Simulator
                         last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
                         break;
                     case "--team": team = Next(); break;
+                    case "--tank": tank = Next(); break;
                     case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--limit": limit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--manual": manual = true; break;
@@ -65,7 +66,7 @@ public static class Simulator
         try
         {
             for (int stage = first; stage <= last; stage++)
-                if (!PlayStage(line, stage, team, seed, limit, manual, dungeon, data, output) && dungeon is null) break;
+                if (!PlayStage(line, stage, team, tank, seed, limit, manual, dungeon, data, output) && dungeon is null) break;
         }
         finally
         {
@@ -76,8 +77,8 @@ public static class Simulator
     }
 
     // one stage on a fresh player state: true on a clear
-    private static bool PlayStage(CharacterElement line, int stage, string? team, int seed, float limit, bool manual, int? dungeon, string data,
-        TextWriter output)
+    private static bool PlayStage(CharacterElement line, int stage, string? team, string? tank, int seed, float limit, bool manual, int? dungeon,
+        string data, TextWriter output)
     {
         if (Directory.Exists(data)) Directory.Delete(data, true);
         Log.ConsoleLevel = LogLevel.Exception;
@@ -98,10 +99,11 @@ public static class Simulator
         // one more frame, or the team set here never reaches the battle
         host.RunFrames(1);
         if (team is not null && !SetTeam(team, output)) return false;
+        if (tank is not null && !SetTank(tank, output)) return false;
         // nobody drags the heroes here: on auto play they move by themselves; without it they hold their start
         UserManager.isAutoPlay.Value = !manual;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  team {PartyController.playCharacters.Count} heroes, core {GameCore.currentCore?.MaxHp.Value ?? 0} HP, auto play {(manual ? "off" : "on")}"));
+            $"  team {PartyController.playCharacters.Count} heroes, tank {UserManager.tankID.Value} level {UserManager.GetTank(UserManager.tankID.Value)?.level ?? 0}, core {GameCore.currentCore?.MaxHp.Value ?? 0} HP, auto play {(manual ? "off" : "on")}"));
 
         GameResult? result = null;
         string what = dungeon is { } key ? $"dungeon {key} at stage {stage} {line}" : $"stage {stage} {line}";
@@ -178,6 +180,26 @@ public static class Simulator
         var ids = new string[UserManager.MAX_TEAM_MEMBER_COUNT];
         Array.Fill(ids, best.ToString(CultureInfo.InvariantCulture));
         return ids;
+    }
+
+    // "ID" or "ID:LEVEL": the tank owned, levelled as the player would (its gold given and taken back) and chosen
+    private static bool SetTank(string spec, TextWriter output)
+    {
+        var parts = spec.Split(':');
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || DaziTank.GetData(id) is null
+            || !(parts.Length == 1 || int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)))
+        {
+            output.WriteLine($"--tank {spec}: not a tank id of DaziTank (180001 …) with an optional :level");
+            return false;
+        }
+        int level = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 1;
+        double gold = UserManager.userGold.Value;
+        UserManager.AddUserGold(1e12);
+        var owned = UserManager.AddTank(id);
+        while (owned is not null && owned.level < level && UserManager.ReqTankLevelUp(id)) { }
+        UserManager.ReqSelectTank(id);
+        UserManager.AddUserGold(gold - UserManager.userGold.Value);
+        return true;
     }
 
     private static bool SetTeam(string team, TextWriter output)

@@ -4,12 +4,16 @@ namespace Morvane.Tools.DataCheck;
 
 /// <summary>
 /// Loads every skeleton asset ("CharacterSpine/{id}/ModelFront|ModelBack", "TankSpine/TankSpine_{id}/ModelTank")
-/// through the game's own reader and checks the clips and slots the game plays and looks for.
+/// and the treasure chest's "CharacterSpine/10002511/ModelFront" through the game's own reader and checks the clips
+/// and slots the game plays and looks for.
 /// </summary>
 internal static class Skeletons
 {
     private static readonly string[] CharacterClips = ["Dazi", "Move", "Attack", "Attacked", "Die", "Victory", "Defeat", "Special"];
     private static readonly string[] TankClips = ["Dazi_A", "Dazi_B", "Dazi_C"];
+    // the battle screen's treasure chest is a front model without a back, with clips of its own
+    private const string ChestId = "10002511";
+    private static readonly string[] ChestClips = ["Move", "Dazi", "Die"];
 
     public static void Run(string root, Report report)
     {
@@ -29,7 +33,8 @@ internal static class Skeletons
             foreach (var dir in Directory.GetDirectories(top).Order(StringComparer.Ordinal))
             {
                 var id = Path.GetFileName(dir);
-                foreach (var model in models)
+                bool chest = folder == "CharacterSpine" && id == ChestId;
+                foreach (var model in chest ? ["ModelFront"] : models)
                 {
                     var path = $"{folder}/{id}/{model}";
                     var file = $"content/{path}.skeleton.json";
@@ -43,7 +48,7 @@ internal static class Skeletons
                         report.Error(file, (0, 0), id, "", string.Join(": ", why.Split('\n').Take(2)));
                         continue;
                     }
-                    foreach (var clip in clips)
+                    foreach (var clip in chest ? ChestClips : clips)
                         if (data.FindAnimation(clip) is null) report.Error(file, (0, 0), id, "animation", $"the clip \"{clip}\" is missing");
                     bool monster = int.TryParse(id, out int cid) && cid / 1000 % 10 == 9 && cid >= 10_000_000;
                     if (monster && model == "ModelFront" && !data.Slots.Any(s => s.Name.StartsWith("face", StringComparison.OrdinalIgnoreCase)))

@@ -76,6 +76,8 @@ public static class Program
                 int element = e, look = l;
                 Save($"TankIcon/TankHpIcon_{looks[l]}_{180_001 + e}", Draw(c => TankIcon(c, element, look)));
             }
+        // the runes of the upgrade mode (the paths the rune table's Icon column names)
+        foreach (var (name, draw) in Runes()) Save("Icon/Rune/" + name, Draw(draw));
         Save("Sprite/Effect/Shadow", Draw(SoftShadow));
         var emblem = new Canvas(256);
         TitleEmblem(emblem);
@@ -244,6 +246,47 @@ public static class Program
             c.Shape(Circle(C, 9), Shade(Rgb(0x5c, 0xb8, 0x5c), 0.7f), Ink, 2f);
         });
     }
+
+    private static IEnumerable<(string, Action<Canvas>)> Runes()
+    {
+        yield return ("ATTACK", c => Rune(c, Rgb(0xe2, 0x4b, 0x3b), RuneSword));
+        yield return ("HITPOINT", c => Rune(c, Rgb(0x4c, 0xb0, 0x4f), RuneHeart));
+        yield return ("CRIT_DMG", c => Rune(c, Rgb(0xf0, 0x8c, 0x2e), g => g.Shape(Polygon(Star(C, 17, 7, 6)), White, Ink, 2f)));
+        yield return ("CRIT_RATE", c => Rune(c, Rgb(0x3b, 0x82, 0xe2), g =>
+        {
+            g.Shape(Ring(C, 13, 4), White, Ink, 0f);
+            g.Shape(Circle(C, 4.5f), White, Ink, 1.5f);
+        }));
+        // an element's attack rune: the attack sword on a stone of the element's colour, its mark behind
+        string[] elements = ["NEUTRAL", "FIRE", "WATER", "WOOD"];
+        for (int e = 0; e < elements.Length; e++)
+        {
+            int element = e;
+            yield return ("ATTACK_" + elements[e], c => Rune(c, Element[element], g =>
+            {
+                ElementMark(g, element, 0.8f, Tint(Element[element], 0.35f), Shade(Element[element], 0.6f));
+                RuneSword(g);
+            }));
+        }
+    }
+
+    // a rune: a rounded standing stone with a coloured rim and its glyph carved on it
+    private static void Rune(Canvas c, Vector4 colour, Action<Canvas> glyph)
+    {
+        c.Shape(Polygon(new(14, 10), new(50, 10), new(58, 36), new(46, 58), new(18, 58), new(6, 36)), Shade(colour, 0.55f), Ink);
+        c.Shape(Polygon(new(18, 15), new(46, 15), new(52, 36), new(43, 53), new(21, 53), new(12, 36)), Tint(Rgb(0x4a, 0x48, 0x58), 0.1f), colour, 3f);
+        glyph(c);
+    }
+
+    private static void RuneSword(Canvas c)
+    {
+        c.Shape(Segment(new Vector2(32, 18), new Vector2(32, 42), 5), White, Ink, 1.5f);
+        c.Shape(Segment(new Vector2(24, 42), new Vector2(40, 42), 4), White, Ink, 1.5f);
+        c.Shape(Segment(new Vector2(32, 44), new Vector2(32, 50), 4), White, Ink, 1.5f);
+    }
+
+    private static void RuneHeart(Canvas c) =>
+        c.Shape(Union(Union(Circle(new Vector2(26, 30), 7), Circle(new Vector2(38, 30), 7)), Polygon(new(19.5f, 33), new(44.5f, 33), new(32, 47))), White, Ink, 2f);
 
     private static void Coin(Canvas c, Vector4 colour)
     {

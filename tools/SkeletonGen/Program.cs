@@ -6,7 +6,7 @@ namespace Morvane.Tools.SkeletonGen;
 /// <summary>
 /// Writes every character skeleton of the content pack with the game's own writer, each with a generated atlas:
 /// `SkeletonGen [CONTENT_DIR]`. Units of every rank and element, the heroes, a monster of every family and element,
-/// and the four tanks. The output is committed; run this again after changing a look or a clip.
+/// the four tanks and the battle screen's treasure chest. The output is committed; run this again after changing a look or a clip.
 /// </summary>
 public static class Program
 {
@@ -30,6 +30,8 @@ public static class Program
             WriteTank(Path.Combine(dir, "TankSpine", "TankSpine_" + (180000 + e)), new Look(e, 1f, 0, false, false, 0));
             count++;
         }
+        WriteChest(Path.Combine(dir, "CharacterSpine", ChestId.ToString(CultureInfo.InvariantCulture)));
+        count++;
         Console.WriteLine($"SkeletonGen: {count} skeletons");
         return 0;
     }
@@ -61,6 +63,16 @@ public static class Program
         var atlas = WriteAtlas(dir, canvas, regions);
         WriteModel(dir, "ModelFront", Rigs.Character(look, atlas, back: false));
         WriteModel(dir, "ModelBack", Rigs.Character(look, atlas, back: true));
+    }
+
+    /// <summary>The model id of the battle screen's treasure chest.</summary>
+    internal const int ChestId = 10002511;
+
+    private static void WriteChest(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var atlas = WriteAtlas(dir, ChestArt.Draw(), ChestArt.Regions());
+        WriteModel(dir, "ModelFront", Rigs.Chest(atlas));
     }
 
     private static void WriteTank(string dir, Look look)

@@ -181,6 +181,53 @@ internal static class Rigs
     }
 
     /// <summary>
+    /// The treasure chest: it drops in and lands ("Move"), breathes with its glow and rattles its lid ("Dazi"), and
+    /// bursts open, light spilling out, then fades ("Die", half a second: the screen hides it then).
+    /// </summary>
+    public static SkeletonData Chest(Atlas atlas)
+    {
+        var b = new Builder(atlas);
+        var root = b.Bone("root", null, 0f, 0f);
+        var box = b.Bone("box", root, 0f, 0f);
+        var lid = b.Bone("lid", box, 0f, ChestArt.LID_Y);
+        var shineBone = b.Bone("shine", box, 0f, ChestArt.LID_Y - 200f);
+        var shadow = b.Slot("shadow", root, "shadow");
+        var glow = b.Slot("glow", root, "glow");
+        var boxSlot = b.Slot("box", box, "box");
+        var shine = b.Slot("shine", shineBone, null);
+        var lidSlot = b.Slot("lid", lid, "lid");
+        var lockSlot = b.Slot("lock", lid, "lock");
+
+        void Place(SlotData slot, ChestArt.Part part, float x, float y, float alpha = 1f) =>
+            b.Region(slot, part.Name, part.Name, x, y, part.Width, part.Height, 0f, alpha);
+        Place(shadow, ChestArt.Shadow, 0f, 150f, 0.8f);
+        Place(glow, ChestArt.Glow, 0f, 2600f);
+        Place(boxSlot, ChestArt.Box, 0f, ChestArt.Box.Height / 2f);
+        Place(shine, ChestArt.Shine, 0f, ChestArt.Shine.Height / 2f - 600f);
+        Place(lidSlot, ChestArt.Lid, 0f, ChestArt.Lid.Height / 2f - 300f);
+        Place(lockSlot, ChestArt.Lock, 0f, -150f);
+
+        int R = b.B("root"), BX = b.B("box"), L = b.B("lid"), SH = b.B("shine");
+        var anims = b.Data.Animations;
+        anims.Add(new Animation("Move", [Move(R, (0f, 0f, 5200f), (0.3f, 0f, 0f), (0.42f, 0f, 700f), (0.55f, 0f, 0f)),
+            Scale(BX, (0f, 0.9f, 1.1f), (0.3f, 1.15f, 0.82f), (0.42f, 0.95f, 1.06f), (0.55f, 1.08f, 0.92f), (0.7f, 1f, 1f)),
+            Tint(glow.Index, (0f, 0f), (0.3f, 0f), (0.7f, 0.45f)), Tint(shadow.Index, (0f, 0.2f), (0.3f, 1f)),
+            Show(shine.Index, (0f, null))], 0.7f));
+        anims.Add(new Animation("Dazi", [Scale(BX, (0f, 1f, 1f), (0.6f, 1.02f, 1.04f), (1.2f, 1f, 1f)),
+            Rotate(L, (0f, 0f), (0.7f, 0f), (0.8f, 4f), (0.9f, -4f), (1f, 2f), (1.1f, 0f), (1.2f, 0f)),
+            Move(L, (0f, 0f, 0f), (0.75f, 0f, 120f), (0.95f, 0f, 0f), (1.05f, 0f, 80f), (1.15f, 0f, 0f)),
+            Tint(glow.Index, (0f, 0.45f), (0.6f, 0.8f), (1.2f, 0.45f)), Show(shine.Index, (0f, null))], 1.2f));
+        anims.Add(new Animation("Die", [Move(L, (0f, 0f, 0f), (0.12f, -400f, 1900f), (0.5f, -600f, 2300f)),
+            Rotate(L, (0f, 0f), (0.12f, 18f), (0.5f, 24f)),
+            Scale(BX, (0f, 1f, 1f), (0.08f, 1.12f, 0.88f), (0.2f, 0.96f, 1.05f), (0.5f, 1f, 1f)),
+            Show(shine.Index, (0f, "shine")), Scale(SH, (0f, 0.3f, 0.2f), (0.15f, 1f, 1f), (0.5f, 1.25f, 1.3f)),
+            Tint(glow.Index, (0f, 0.8f), (0.15f, 1f), (0.5f, 0f)), Tint(shine.Index, (0f, 1f), (0.3f, 1f), (0.5f, 0f)),
+            Tint(boxSlot.Index, (0f, 1f), (0.3f, 1f), (0.5f, 0f)), Tint(lidSlot.Index, (0f, 1f), (0.3f, 1f), (0.5f, 0f)),
+            Tint(lockSlot.Index, (0f, 1f), (0.3f, 1f), (0.5f, 0f)), Tint(shadow.Index, (0f, 1f), (0.5f, 0f))], 0.5f));
+        return b.Finish();
+    }
+
+    /// <summary>
     /// The tank from behind: tracks at both ends, the hull, the turret and its gun; its three dazi clips roll the
     /// tracks and show more damage each (cracks, then a broken look with the gun drooping and smoke from the deck).
     /// </summary>

@@ -7,9 +7,20 @@ namespace Morvane.App.Game;
 // The global system popups over everything.
 public static partial class DashboardBuilder
 {
+    private static readonly string[] SystemPopups = ["UISystemPopup", "UISystemPopupYesNo", "UISystemReward"];
+
+    /// <summary>
+    /// Puts the system popups back over what the scene built after the dashboard: a message asked for from a
+    /// window (a video that is not there, from the result window) would open behind that window.
+    /// </summary>
+    public static void RaiseSystemPopups(Transform canvas)
+    {
+        foreach (var name in SystemPopups) canvas.Find(name)?.SetAsLastSibling();
+    }
+
     private static void BuildSystemPopups(Transform canvas)
     {
-        var message = PopupFrame(canvas, "UISystemPopup", out var box, out var text);
+        var message = PopupFrame(canvas, SystemPopups[0], out var box, out var text);
         var popup = message.AddComponent<UISystemPopup>(p =>
         {
             p.m_objRoot = message;
@@ -17,8 +28,9 @@ public static partial class DashboardBuilder
         });
         PopupButton(box, "Ok", "OK", new Vector2(0, 16), Accent).onClick.AddListener(popup.Close);
         EscapeCloses(message, popup);
+        message.AddComponent<InFrontWhenShown>();
 
-        var question = PopupFrame(canvas, "UISystemPopupYesNo", out var qbox, out var qtext);
+        var question = PopupFrame(canvas, SystemPopups[1], out var qbox, out var qtext);
         var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
         {
             p.m_objRoot = question;
@@ -27,8 +39,9 @@ public static partial class DashboardBuilder
         PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Accent).onClick.AddListener(yesNo.OnClickYes);
         PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot).onClick.AddListener(yesNo.Close);
         EscapeCloses(question, yesNo);
+        question.AddComponent<InFrontWhenShown>();
 
-        var reward = PopupFrame(canvas, "UISystemReward", out var rbox, out var rtitle);
+        var reward = PopupFrame(canvas, SystemPopups[2], out var rbox, out var rtitle);
         rtitle.rectTransform.anchoredPosition = new Vector2(0, -20);
         var items = Add<HorizontalLayoutGroup>("Items", rbox);
         Anchor(items.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60));
@@ -46,6 +59,7 @@ public static partial class DashboardBuilder
         });
         PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Accent).onClick.AddListener(rewards.Close);
         EscapeCloses(reward, rewards);
+        reward.AddComponent<InFrontWhenShown>();
     }
 
     private static SceneObject PopupFrame(Transform canvas, string name, out Transform box, out Text text)
@@ -71,6 +85,15 @@ public static partial class DashboardBuilder
     // Escape closes the topmost popup: the most recently shown escape-aware object answers it
     private static void EscapeCloses(SceneObject root, UIPopupBase popup) =>
         root.AddComponent<UIFocusObject>().onEscapeKey.AddListener(popup.Close);
+
+    /// <summary>
+    /// Moves a system popup in front of its siblings when it shows: its message answers what a window built after
+    /// it did (a refill without gems), so it must not open behind that window.
+    /// </summary>
+    private sealed class InFrontWhenShown : Behaviour
+    {
+        protected override void OnEnable() => transform.SetAsLastSibling();
+    }
 
     private static UIRewardItem RewardItemTemplate() => Templates.Build(() =>
     {

@@ -22,7 +22,7 @@ public static partial class DashboardBuilder
         var hero = BuildHeroRoom(screen, team);
         normalTab.onClick.AddListener(normal.OnClickNormalType);
         heroTab.onClick.AddListener(hero.OnClickHeroType);
-        EditControls(screen, team);
+        EditControls(screen, team, new Vector2(-8, -8));
 
         var drag = Stretch("DragLayer", screen);
         team.m_trDragParent = drag;
@@ -85,6 +85,7 @@ public static partial class DashboardBuilder
             r.m_sliderUnitGenRemainTime = slider;
             r.m_txtGenPoint = points;
             r.m_objSummonEffect = summonFx.sceneObject;
+            r.m_aniSummon = UiAnimations.Attach(summon, UiAnimations.Press("Pressed"));
             r.m_objAutoPlayRoot = autoRoot;
             r.m_objSpeedUp = speedBadge;
             r.m_txtSpeedUpRemainTime = speedText;

@@ -13,9 +13,14 @@ public static partial class HudBuilder
         var node = Node("UITouchChest", hud);
         // at the track's right edge, left of the button column
         At(node, TopRight, new Vector2(-100, -146), new Vector2(72, 72));
-        var chest = Button(node, "Chest", "", new Color(0.55f, 0.35f, 0.15f, 1f), Centre, Vector2.Zero, new Vector2(60, 50), null);
-        Panel(chest.transform, "Lid", new Color(0.75f, 0.5f, 0.2f, 1f), Top, new Vector2(0, -8), new Vector2(60, 16)).raycastTarget = false;
-        Panel(chest.transform, "Lock", Gold, Centre, new Vector2(0, -4), new Vector2(12, 14)).raycastTarget = false;
+        // the chest's skeleton stands on the bottom of a clear catcher of the tap
+        var hit = Add<Image>("Chest", node);
+        hit.color = new Color(0f, 0f, 0f, 0f);
+        At(hit.rectTransform, Centre, Vector2.Zero, new Vector2(72, 72));
+        var chest = hit.sceneObject.AddComponent<Button>();
+        var model = Add<UICharacterSpine>("Model", hit.transform);
+        model.raycastTarget = false;
+        At(model.rectTransform, Centre, new Vector2(0, -30), new Vector2(72, 72));
         chest.sceneObject.SetActive(false);
         var fx = Node("Fx", node);
         var toast = Panel(hud, "ChestReward", Dark, TopRight, new Vector2(-100, -204), new Vector2(150, 40));
@@ -40,6 +45,7 @@ public static partial class HudBuilder
         {
             t.m_objRoot = chest.sceneObject;
             t.m_objRootFx = fx.sceneObject;
+            t.m_spineModel = model;
             t.m_uiRewardNoti = noti;
             t.m_txtRewardAmount = amount;
             t.m_fxGold = Spark("ChestGold", new Color(1f, 0.85f, 0.3f, 0.5f));

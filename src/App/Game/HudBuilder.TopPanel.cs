@@ -43,6 +43,8 @@ public static partial class HudBuilder
             u.m_objLimitTime = limit.sceneObject;
             u.m_txtStageRemainSec = limitText;
         });
+        // the panel is the player-info control
+        panel.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(ingame.OnClickPlayerInfo);
         return ingame;
     }
 

@@ -5,7 +5,7 @@ using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
 
-// The windows over the HUD: the stage jump, the line select, the result, the pause, the screen saver and the yes/no question.
+// The windows over the HUD: the stage jump, the line select, the result, the pause and the screen saver.
 public static partial class HudBuilder
 {
     private static void StageJump(Transform canvas)
@@ -50,12 +50,14 @@ public static partial class HudBuilder
         var (cover, box) = Window(canvas, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
         // the window opens only after a defeat: it says so
         TextEx.SetLocalizedText(Text(box, "Title", "", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50)), "TXT_RESULT_DEFEAT");
+        // the model stands on this point, under the title and above the totals
         var model = Node("CharacterRoot", box);
-        At(model, Top, new Vector2(0, -140), new Vector2(120, 120));
+        At(model, Top, new Vector2(0, -205), new Vector2(120, 120));
         Text(box, "CoinsLabel", "Coins", 20, Soft, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var gain = Text(box, "TotalGain", "", 30, Gold, Centre, new Vector2(80, 40), new Vector2(200, 40), TextAnchor.MiddleRight);
         var earnings = Text(box, "Earnings", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
-        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(-110, 2), new Vector2(160, 30), TextAnchor.MiddleLeft);
+        // the multiplier that flies onto the coins in the presentation, over the multiplier's right end where it swells
+        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(140, 2), new Vector2(80, 30), TextAnchor.MiddleRight);
         Text(box, "StageLabel", "Stage", 20, Soft, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
         var stage = Text(box, "LastStage", "", 24, Ink, Centre, new Vector2(80, -40), new Vector2(200, 30), TextAnchor.MiddleRight);
         Text(box, "TimeLabel", "Play time", 20, Soft, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);
@@ -144,24 +146,5 @@ public static partial class HudBuilder
             s.m_posRange = new Vector2(60, 200);
             s.m_bPlayDefaultSound = false;
         });
-    }
-
-    private static void Question(Transform canvas)
-    {
-        var (cover, box) = Window(canvas, "UIPopupYesNo", new Vector2(420, 240), new Color(0.16f, 0.2f, 0.32f, 0.98f));
-        var title = Text(box, "Title", "", 24, Gold, Top, new Vector2(0, -30), new Vector2(380, 36));
-        var message = Text(box, "Message", "", 24, Ink, Centre, new Vector2(0, 20), new Vector2(380, 80));
-        UIPopupYesNo? popup = null;
-        SceneManager.Batch(() =>
-        {
-            popup = cover.AddComponent<UIPopupYesNo>();
-            popup.m_txtTitle = title;
-            popup.m_txtMessage = message;
-            popup.m_bPlayDefaultSound = false;
-        });
-        var yes = Button(box, "Yes", "", Accent, Bottom, new Vector2(-95, 48), new Vector2(170, 60), popup!.OnClickYes, 24);
-        TextEx.SetLocalizedText(yes.GetComponentInChildren<Text>()!, "TXT_YES");
-        var no = Button(box, "No", "", Muted, Bottom, new Vector2(95, 48), new Vector2(170, 60), popup.OnClickNo, 24);
-        TextEx.SetLocalizedText(no.GetComponentInChildren<Text>()!, "TXT_NO");
     }
 }

@@ -8,7 +8,7 @@ namespace Morvane.App.Game;
 /// The battle HUD on the play scene's canvas: HP bars and damage labels under everything, the HUD root with the
 /// stage panel, tank and boss gauges, wave notices, banners, the damage meter, the touch chest, the coin count,
 /// the skill buttons and the stage controls; <see cref="BuildWindows"/> adds the windows (jump, result, pause,
-/// screen saver, the yes/no question) on top. The root opens when the title's start is pressed.
+/// screen saver) on top. The root opens when the title's start is pressed.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -40,7 +40,9 @@ public static partial class HudBuilder
 
         // the panels and buttons keep to the band's edges (the stage and guide column on the left, the buttons on the
         // right, the skills along the bottom), so the track and the boss on it stay in sight
+        var fade = ScreenFade(hud);
         var ingame = StagePanel(hud);
+        ingame.m_aniFadeScreen = fade;
         TankHp(hud);
         BossInfo(hud);
         DamageMeter(hud);
@@ -68,7 +70,6 @@ public static partial class HudBuilder
         root.UIGameResultWindow = ResultWindow(canvas);
         root.UIPauseWindow = PauseWindow(canvas);
         ScreenSaver(canvas);
-        Question(canvas);
     }
 
     // the HUD camera: draws nothing, it only maps viewport points onto the canvas (centre at the origin, y up)

@@ -31,6 +31,7 @@ public static class DashboardShowcaseScene
             TrackView.Floor();
             var canvas = ScreenKit.ScreenCanvas(events: false);
             DashboardBuilder.Build(canvas);
+            DashboardBuilder.BuildAutoPlay(canvas);
             room = canvas.GetComponentInChildren<UIUnitRoomNormal>(true)!;
         }));
         steps.AddUntilStep("the player data has loaded", () => UserManager.isLoadCompleted);

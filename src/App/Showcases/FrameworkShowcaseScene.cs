@@ -65,8 +65,8 @@ public static class FrameworkShowcaseScene
         var number = BuildBackground(root, panel, disc);
         var option = BuildOptions(root, panel);
         BuildLanguagePopup(root, panel);
-        BuildQuestion(root, panel);
-        BuildMessage(root, panel);
+        SystemPopups.Question(root);
+        SystemPopups.Message(root);
         BuildPause(root, panel);
 
         var director = new SceneObject("Director").AddComponent<FrameworkShowcaseDirector>();
@@ -270,38 +270,6 @@ public static class FrameworkShowcaseScene
             b.onClick.AddPersistentListener(lb!.OnClick);
             b.onClick.AddPersistentListener(popup!.Close);
         }
-    }
-
-    private static void BuildQuestion(Transform root, Sprite panel)
-    {
-        var (dim, title, message) = Dialog(root, panel, "Question");
-        UIPopupYesNo? popup = null;
-        SceneManager.Batch(() =>
-        {
-            popup = dim.AddComponent<UIPopupYesNo>();
-            popup.m_txtTitle = title;
-            popup.m_txtMessage = message;
-        });
-        var box = title.transform.parent!;
-        var yes = MakeButton(box, panel, "TXT_YES", new Vector2(190, 56), popup!.OnClickYes);
-        Place(yes.rectTransform(), new Vector2(30, -220), new Vector2(190, 56));
-        var no = MakeButton(box, panel, "TXT_NO", new Vector2(190, 56), popup.OnClickNo);
-        Place(no.rectTransform(), new Vector2(240, -220), new Vector2(190, 56));
-        no.GetComponent<Image>()!.color = Muted;
-    }
-
-    private static void BuildMessage(Transform root, Sprite panel)
-    {
-        var (dim, title, message) = Dialog(root, panel, "Message");
-        UIPopupOk? popup = null;
-        SceneManager.Batch(() =>
-        {
-            popup = dim.AddComponent<UIPopupOk>();
-            popup.m_txtTitle = title;
-            popup.m_txtMessage = message;
-        });
-        var ok = MakeButton(title.transform.parent!, panel, "OK", new Vector2(400, 56), popup!.Close);
-        Place(ok.rectTransform(), new Vector2(30, -220), new Vector2(400, 56));
     }
 
     private static void BuildPause(Transform root, Sprite panel)

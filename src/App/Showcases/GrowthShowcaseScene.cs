@@ -8,13 +8,15 @@ namespace Morvane.App.Showcases;
 /// <summary>
 /// The growth screens over a player state: the upgrade mode levels a normal unit by its held button and evolves
 /// a hero from its detail popup, then the shop sells a gold pack for gems through the confirmation and a gem
-/// pack through the test store (approved by a scripted dialog). The player data lives in the data folder.
+/// pack through the test store (approved by a scripted dialog), and at last the tank tab levels the first tank and
+/// buys and uses the second. The player data lives in the data folder.
 /// </summary>
 public static class GrowthShowcaseScene
 {
     public const string NAME = "growth";
     private const int GOLD_PACK = 1007;
     private const int GEM_PACK = 1001;
+    private const int SECOND_TANK = 180002;
 
     private sealed class Parts
     {
@@ -27,6 +29,7 @@ public static class GrowthShowcaseScene
         public int normalLevel;
         public long gems;
         public double gold;
+        public int tankLevel;
     }
 
     public static void Build() => SceneStepRunner.Attach(Steps());
@@ -93,7 +96,29 @@ public static class GrowthShowcaseScene
             FindItem(p.shop, GEM_PACK)!.m_btnBuy!.onClick.Invoke();
         });
         steps.AddUntilStep("the test store granted the gems", () => UserManager.userGem.Value == p.gems + DaziShop.GetData(GEM_PACK)!.Reward_PriceCount);
+        steps.AddStep("back to the upgrade mode's tank tab", () =>
+        {
+            UIDashboardMode.selectedMode = DASHBOARD_MODE.UPGRADE;
+            p.upgrade.OnClickUnitTank();
+            p.tankLevel = UserManager.GetTank(UserManager.DEFAULT_TANK_ID)!.level;
+        });
+        steps.AddStep("level the first tank", () => FindTank(p.upgrade, UserManager.DEFAULT_TANK_ID)!.OnClickLevelUp());
+        steps.AddAssert("the first tank gained a level", () => UserManager.GetTank(UserManager.DEFAULT_TANK_ID)!.level == p.tankLevel + 1);
+        steps.AddStep("buy the second tank and use it", () =>
+        {
+            var second = FindTank(p.upgrade, SECOND_TANK)!;
+            second.OnClickBuy();
+            second.OnClickSelect();
+        });
+        steps.AddAssert("the second tank is the core", () => UserManager.tankID.Value == SECOND_TANK);
         return steps;
+    }
+
+    private static UITankListItem? FindTank(UIDashboardUpgrade upgrade, int argTankID)
+    {
+        foreach (var row in upgrade.GetComponentsInChildren<UITankListItem>(true))
+            if (row.tankID == argTankID) return row;
+        return null;
     }
 
     private static UIShopProductItem? FindItem(UIShop shop, int argShopID)

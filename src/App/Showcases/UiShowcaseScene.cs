@@ -6,7 +6,7 @@ using static Morvane.App.Game.ScreenKit;
 namespace Morvane.App.Showcases;
 
 /// <summary>
-/// Every UI widget on one screen: a list of 50 rows that scrolls, buttons, a toggle, a slider, an input field,
+/// Every UI widget on one screen over a tiled backdrop: a list of 50 rows that scrolls, buttons, a toggle, a slider, an input field,
 /// filled gauges, and a popup over it all with texts in Korean, English, simplified and traditional Chinese.
 /// Written as steps: it builds the screen, then works each widget and puts it back as it was, checking as it goes;
 /// the same steps run under the tests and in the window.
@@ -96,8 +96,10 @@ public static class UiShowcaseScene
         p.canvas = root.GetComponent<Canvas>()!;
         root.GetComponent<CanvasScaler>()!.matchWidthOrHeight = 0f;
 
-        var bg = Stretch(Add<Image>("Background", root), 0, 0, 0, 0);
-        bg.GetComponent<Image>()!.color = new Color(0.16f, 0.18f, 0.24f, 1f);
+        // the backdrop repeats one small tile over the whole screen
+        var bg = Stretch(Add<Image>("Background", root), 0, 0, 0, 0).GetComponent<Image>()!;
+        bg.sprite = Sprite.Create(Checker(64, new Color32(46, 52, 69, 255), new Color32(33, 37, 50, 255)));
+        bg.type = Image.Type.Tiled;
 
         var title = Label(root, "Title", "UI Showcase · 위젯 · 控件", 30, Paper, TextAnchor.MiddleCenter);
         Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-24, 44));
@@ -106,6 +108,21 @@ public static class UiShowcaseScene
         BuildList(p, root, panel);
         BuildControls(p, root, panel, disc);
         BuildPopup(p, root, panel);
+    }
+
+    // a square of four cells in two tones, with a light dot in the first, so the repeats show; a large tile keeps
+    // the backdrop to a hundred-odd quads
+    private static Texture2D Checker(int size, Color32 a, Color32 b)
+    {
+        var tex = new Texture2D(size, size) { name = "Checker" };
+        int half = size / 2;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                tex.SetPixel(x, y, (x < half) == (y < half) ? a : b);
+        for (int y = half / 2 - 1; y <= half / 2; y++)
+            for (int x = half / 2 - 1; x <= half / 2; x++) tex.SetPixel(x, y, new Color32(96, 106, 134, 255));
+        tex.Apply();
+        return tex;
     }
 
     private static void BuildList(Parts p, Transform root, Sprite panel)

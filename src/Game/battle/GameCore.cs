@@ -53,6 +53,7 @@ public partial class GameCore : GameControlObject
     private EventEx.On<GameCharacter>? _onAdded;
     private EventEx.On<GameCharacter>? _onDeleted;
     private EventEx.On<Unit>? _onLevelUp;
+    private EventEx.On<UserTank>? _onTankLevelUp;
 
     public bool IsActive => _isActive;
 
@@ -106,8 +107,32 @@ public partial class GameCore : GameControlObject
         Hp.Value = MaxHp.Value;
     }
 
+    /// <summary>
+    /// Another tank becomes the core in the middle of a battle: its element and hit points, the damage taken so far
+    /// kept (hit points are only cut down to a smaller maximum, never refilled by the change).
+    /// </summary>
+    public void ChangeTank(int argTankID)
+    {
+        if (argTankID == m_iTankID) return;
+        m_iTankID = argTankID;
+        var row = DaziTank.GetData(argTankID);
+        m_eElement = row is null ? CharacterElement.Neutral : (CharacterElement)row.Element;
+        int max = UpdateMaxHp();
+        if (Hp.Value > max) Hp.Value = max;
+        Controller?.OnCoreHpChanged(TeamIndex, MaxHp.Value, Hp.Value);
+    }
+
+    /// <summary>A level of this core's tank raises only the maximum, as a hero joining does.</summary>
+    public void OnTankLevelUp(UserTank? argTank)
+    {
+        if (argTank is null || argTank.tankID != m_iTankID) return;
+        UpdateMaxHp();
+        Controller?.OnCoreHpChanged(TeamIndex, MaxHp.Value, Hp.Value);
+    }
+
     protected override void Start()
     {
+        UserManager.onTankLevelUp.Add(_onTankLevelUp ??= OnTankLevelUp);
         PartyController.onPlayCharacterAdded.Add(_onAdded ??= OndPlayCharacterAdded);
         PartyController.onPlayCharacterDeleted.Add(_onDeleted ??= OnPlayCharacterDeleted);
         Unit.onLevelUp.Add(_onLevelUp ??= OnUnitLevelUp);
@@ -115,6 +140,7 @@ public partial class GameCore : GameControlObject
 
     protected override void OnDestroy()
     {
+        if (_onTankLevelUp is not null) UserManager.onTankLevelUp.Delete(_onTankLevelUp);
         if (_onAdded is not null) PartyController.onPlayCharacterAdded.Delete(_onAdded);
         if (_onDeleted is not null) PartyController.onPlayCharacterDeleted.Delete(_onDeleted);
         if (_onLevelUp is not null) Unit.onLevelUp.Delete(_onLevelUp);

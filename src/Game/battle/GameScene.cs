@@ -155,6 +155,7 @@ public partial class GameScene : StaticComponent<GameScene>
         foreach (var t in GameTables.LegacyTables) t.LoadTable();
         _isReadyToStart = false;
         UserManager.onLoadComplete.Add(_onUserLoaded ??= OnUserLoaded);
+        SubscribeTankChange();
         if (UserManager.isLoadCompleted) OnUserLoaded();
     }
 
@@ -162,6 +163,7 @@ public partial class GameScene : StaticComponent<GameScene>
     {
         base.OnDestroy();
         if (_onUserLoaded is not null) UserManager.onLoadComplete.Delete(_onUserLoaded);
+        UnsubscribeTankChange();
         Time.timeScale = 1f;
         _ = TweenEngine.KillAll();
     }

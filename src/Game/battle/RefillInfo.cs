@@ -15,6 +15,7 @@ public class RefillInfo
     public Text? m_txtMaxTime;
     public Text? m_txtGemRefillTime;
     public Text? m_txtAdRefillTime;
+    public UICurrency? m_uiPrice;
     public SceneObject?[] m_objFullRefills = [];
     public Button?[] m_btnRefills = [];
     public float m_fMaxValue;
@@ -29,6 +30,7 @@ public class RefillInfo
         m_txtGemRefillTime.SetLocalizedTextFormat(Minutes(argGemRefillTime), TXT_REFILL_MINUTES);
         m_txtAdRefillTime.SetLocalizedTextFormat(Minutes(argAdRefillTime), TXT_REFILL_MINUTES);
         price = argPrice;
+        if (m_uiPrice.IsAlive()) m_uiPrice!.SetAmount(argPrice);
         if (m_sliderRemainTime.IsAlive()) m_sliderRemainTime!.maxValue = argMaxTime;
     }
 

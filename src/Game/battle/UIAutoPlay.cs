@@ -8,14 +8,12 @@ namespace Morvane;
 /// </summary>
 public class UIAutoPlay : UIPopupGlobal<UIAutoPlay>
 {
-    public const string REASON_REFILL = "AutoPlayRefill";
-
     public RefillInfo m_refillSpeedUp = new();
     public RefillInfo m_refillAutoPlay = new();
     /// <summary>The speed-up refill by video.</summary>
     public UIButtonRV? m_btnRvSpeedUp;
     /// <summary>The auto-play refill by video, limited per day.</summary>
-    public UIButtonRV? m_btnRvAutoPlay;
+    public UIButtonRvDailyCount? m_btnRvAutoPlay;
     public Button? m_btnAdAutoPlay;
 
     private EventEx.On? _onLoad;
@@ -51,7 +49,8 @@ public class UIAutoPlay : UIPopupGlobal<UIAutoPlay>
         _loaded = true;
         if (m_btnRvAutoPlay.IsAlive())
         {
-            if (!m_btnAdAutoPlay.IsAlive()) m_btnAdAutoPlay = m_btnRvAutoPlay!.GetComponent<Button>();
+            m_btnAdAutoPlay = m_btnRvAutoPlay!.GetComponent<Button>();
+            m_btnRvAutoPlay.SetDailyValue(UnitGenerator.autoPlayDayCountValue);
             m_btnRvAutoPlay!.m_eventOnRewardComplete.AddListener(_onAutoPlayVideo ??= OnClickAutoPlayAd);
         }
         if (m_btnRvSpeedUp.IsAlive()) m_btnRvSpeedUp!.m_eventOnRewardComplete.AddListener(_onSpeedUpVideo ??= OnClickSpeedUpAd);
@@ -69,28 +68,16 @@ public class UIAutoPlay : UIPopupGlobal<UIAutoPlay>
     /// <summary>The speed-up's video refill; bound to the completion of its video.</summary>
     public void OnClickSpeedUpAd()
     {
-        if (UnitGenerator.isRefillableSpeedUp) UnitGenerator.AddSpeedUp(UnitGenerator.AD_REFILL_SECONDS);
+        if (UnitGenerator.isSpeedUpRefillAvailable) UnitGenerator.AddSpeedUpTime(false);
     }
 
     public void OnClickSpeedUpGem()
     {
-        if (!UnitGenerator.isRefillableSpeedUp || !PayGems()) return;
-        UnitGenerator.AddSpeedUp(UnitGenerator.GEM_REFILL_SECONDS);
+        if (UnitGenerator.isSpeedUpRefillAvailable) UnitGenerator.AddSpeedUpTime(true);
     }
 
     /// <summary>The auto play's video refill; bound to the completion of its video.</summary>
     public void OnClickAutoPlayAd() => UnitGenerator.RefillAutoPlayByVideo();
 
-    public void OnClickAutoPlayGem()
-    {
-        if (!PayGems()) return;
-        UnitGenerator.AddAutoPlay(UnitGenerator.GEM_REFILL_SECONDS);
-    }
-
-    private static bool PayGems()
-    {
-        if (!UserManager.HasEnoughPrice(CURRENCY.GEM, UnitGenerator.GEM_REFILL_PRICE, true)) return false;
-        UserManager.ApplyPrice(CURRENCY.GEM, UnitGenerator.GEM_REFILL_PRICE, REASON_REFILL);
-        return true;
-    }
+    public void OnClickAutoPlayGem() => UnitGenerator.AddAutoPlayTime(true);
 }

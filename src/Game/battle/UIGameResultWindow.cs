@@ -22,6 +22,8 @@ public class UIGameResultWindow : UIPopupBase
     /// <summary>The rewarded video of the tripled reward; its completion alone pays it.</summary>
     public UIButtonRV? m_btnRewardVideo;
 
+    private SceneObject? m_goCharacter;
+    private UICharacterSpine? m_CharacterSpine;
     private Routine? _opening;
     private Action? _onVideoComplete;
     private bool _videoRewarded;
@@ -48,11 +50,17 @@ public class UIGameResultWindow : UIPopupBase
         _opening = StartRoutine(CoOpening());
     }
 
+    /// <summary>The front model of the lobby's first selected character while the window is open.</summary>
+    public UICharacterSpine? characterSpine => m_CharacterSpine;
+
     public override void Close()
     {
         if (_opening is not null) StopRoutine(_opening);
         _opening = null;
         base.Close();
+        if (m_goCharacter.IsAlive()) EngineObject.Destroy(m_goCharacter!);
+        m_goCharacter = null;
+        m_CharacterSpine = null;
         if (DirectionAnimator.IsAlive()) DirectionAnimator!.enabled = false;
     }
 
@@ -75,6 +83,7 @@ public class UIGameResultWindow : UIPopupBase
         services.SubmitScore(services.GetPlatformId(LEADERBOARD_TOP_STAGE), stage);
         float playTime = GameScene.PlayTime;
         SetText(PlayTimeText, playTime.RemainSecondsToText(TimeFormat.EnglishFullText));
+        CreateCharacter();
 
         yield return CoroutineUtil.WaitForSeconds(0.2f, static () => true);
         SetText(TotalGainText, BigNumber.ToCurrencyString(GoldManager.TakenCoinCount.Value));
@@ -90,11 +99,24 @@ public class UIGameResultWindow : UIPopupBase
         _opening = null;
     }
 
+    private void CreateCharacter()
+    {
+        if (m_goCharacter.IsAlive()) EngineObject.Destroy(m_goCharacter!);
+        m_goCharacter = CharacterManager.instance?.CreateFrontModel(CharacterManager.SelectedCharacter_1.Value, null);
+        m_CharacterSpine = m_goCharacter?.GetComponent<UICharacterSpine>();
+        if (m_goCharacter is null) return;
+        // a figure to look at, not to press
+        var input = m_goCharacter.GetComponent<UICharacterLobbyInput>();
+        if (input is not null) input.raycastTarget = false;
+        if (CharacterRoot.IsAlive()) UICharacterSlot_Lobby.PlaceUnder(m_goCharacter.transform, CharacterRoot!);
+    }
+
     /// <summary>The end of the presentation animation.</summary>
     public void OnEndDirection()
     {
         ButtonObj.SafeSetActive(true);
         SetText(TotalGainText, BigNumber.ToCurrencyString(GetReward()));
+        if (m_goCharacter.IsAlive()) UICharacterLobbyInput.Play(m_goCharacter, UICharacterLobbyInput.ANIM_VICTORY);
     }
 
     public void OnClickOK()

@@ -127,6 +127,9 @@ public class UIIngame : CachedComponent
         if (m_txtStageRemainSec.IsAlive()) m_txtStageRemainSec!.text = value.RemainSecondsToString(null);
     }
 
+    /// <summary>The player-info control: opens the global player-info popup.</summary>
+    public void OnClickPlayerInfo() => UIPlayerInfo.RequestOpen(null);
+
     /// <summary>The screen-saver control: switches the offline manager's screen saver on.</summary>
     public void OnClickScreenSaver() => OfflineManager.SetScreenSave(true);
 
@@ -138,6 +141,7 @@ public class UIIngame : CachedComponent
     {
         if (!m_aniFadeScreen.IsAlive()) return;
         fadeState = state;
+        m_aniFadeScreen!.Play(state);
     }
 
     private void SetGauge(float value, float max)

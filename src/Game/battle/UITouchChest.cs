@@ -9,9 +9,15 @@ namespace Morvane;
 public class UITouchChest : CachedComponent
 {
     private const float HIDE_DELAY = 0.5f;
+    private const float MODEL_SCALE = 0.01f;
+    public const string ANIM_MOVE = "Move";
+    public const string ANIM_DAZI = "Dazi";
+    public const string ANIM_DIE = "Die";
 
     public SceneObject? m_objRoot;
     public SceneObject? m_objRootFx;
+    /// <summary>The chest's skeleton.</summary>
+    public UICharacterSpine? m_spineModel;
     public UINotiBase? m_uiRewardNoti;
     /// <summary>The reward amount in short units.</summary>
     public Text? m_txtRewardAmount;
@@ -23,7 +29,9 @@ public class UITouchChest : CachedComponent
 
     private EventEx.On<CurrencyAmount>? _onOpened;
     private EventEx.On? _onReady;
+    private EventEx.On? _playEntry;
     private Routine? _opening;
+    private Vector3 m_posStart;
 
     /// <summary>The effect template of the last opening; none when its currency has none.</summary>
     public SceneObject? lastEffect { get; private set; }
@@ -41,11 +49,35 @@ public class UITouchChest : CachedComponent
         TouchChest.onReady.Delete(_onReady);
     }
 
-    public void Initialize() => m_objRoot.SafeSetActive(TouchChest.isReadyChest);
+    public void Initialize()
+    {
+        if (m_spineModel.IsAlive())
+        {
+            m_spineModel!.Init(m_iChestModelID, MODEL_SCALE);
+            m_posStart = m_spineModel.transform.localPosition;
+        }
+        m_objRoot.SafeSetActive(TouchChest.isReadyChest);
+    }
 
     public void OnClick() => TouchChest.ReqOpenChest();
 
-    public void OnReadyChest() => m_objRoot.SafeSetActive(true);
+    public void OnReadyChest()
+    {
+        m_objRoot.SafeSetActive(true);
+        if (!m_spineModel.IsAlive()) return;
+        // a chest shown for the first time loads its skeleton now: it enters once loaded
+        m_spineModel!.WhenLoaded(_playEntry ??= PlayEntry);
+    }
+
+    private void PlayEntry()
+    {
+        if (!m_spineModel.IsAlive()) return;
+        m_spineModel!.PlayAnimation("", false);
+        m_spineModel.transform.localPosition = m_posStart;
+        m_spineModel.transform.localRotation = Quaternion.Identity;
+        m_spineModel.AddAnimation(ANIM_MOVE, false, 0f, 1f);
+        m_spineModel.AddAnimation(ANIM_DAZI, true, 0f, 1f);
+    }
 
     public void OnOpenChest(CurrencyAmount reward)
     {
@@ -66,6 +98,7 @@ public class UITouchChest : CachedComponent
 
     private IEnumerator CoOpen()
     {
+        if (m_spineModel.IsAlive()) m_spineModel!.PlayAnimation(ANIM_DIE, false);
         yield return CoroutineUtil.WaitForSeconds(HIDE_DELAY, static () => true);
         m_objRoot.SafeSetActive(false);
         _opening = null;

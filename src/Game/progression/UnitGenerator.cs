@@ -206,12 +206,6 @@ public class UnitGenerator : CachedComponent
 
     public float autoMergeNextTime => m_fAutoMergeNextTime;
 
-    public static bool isRefillableSpeedUp => isSpeedUpRefillAvailable;
-
-    /// <summary>Adds speed-up time, never past the maximum.</summary>
-    public static void AddSpeedUp(int seconds) =>
-        s_fSpeedUpRemainTime.SetValue(MathF.Min(SPEED_UP_MAX_DURATION, s_fSpeedUpRemainTime.value + seconds));
-
     /// <summary>Adds auto-play time (already paid for); not capped.</summary>
     public static void AddAutoPlay(int seconds) => AddAutoPlaySeconds(seconds);
 

@@ -177,6 +177,13 @@ public class UICharacterSpine : SkeletonGraphic, IPointerDownHandler, IPointerUp
         m_onLoadComplete.Set(() => PlayAnimation(argType));
     }
 
+    /// <summary>Runs the action now when loaded; otherwise once the load completes, replacing an earlier reservation.</summary>
+    public void WhenLoaded(EventEx.On argAction)
+    {
+        if (m_bLoadComplete) argAction();
+        else m_onLoadComplete.Set(argAction);
+    }
+
     public void SetUniqueID(long uniqueId) => UniqueID = uniqueId;
 
     /// <summary>Takes a new board id when the figure has none.</summary>

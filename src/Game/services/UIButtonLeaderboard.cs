@@ -10,6 +10,7 @@ public class UIButtonLeaderboard : CachedComponent
 
     private static string s_reqPlatformID = "";
     private static readonly Action<bool> s_onSignedInChanged = OnSignedInChanged;
+    private static readonly Action s_onSignInFailed = OnSignInFailed;
 
     protected override void Awake()
     {
@@ -22,7 +23,7 @@ public class UIButtonLeaderboard : CachedComponent
     protected override void OnDestroy()
     {
         m_button?.onClick.RemoveListener(OnButtonClicked);
-        GameServices.client.onSignedInChanged -= s_onSignedInChanged;
+        Unsubscribe(GameServices.client);
     }
 
     public void OnButtonClicked()
@@ -42,14 +43,24 @@ public class UIButtonLeaderboard : CachedComponent
     {
         s_reqPlatformID = szPlatformID ?? "";
         var services = GameServices.client;
-        services.onSignedInChanged -= s_onSignedInChanged;
+        Unsubscribe(services);
         services.onSignedInChanged += s_onSignedInChanged;
+        // a refused sign-in changes no state, so the client reports it apart: it ends the wait too
+        services.onSignInFailed += s_onSignInFailed;
     }
+
+    private static void Unsubscribe(IGameServices argServices)
+    {
+        argServices.onSignedInChanged -= s_onSignedInChanged;
+        argServices.onSignInFailed -= s_onSignInFailed;
+    }
+
+    private static void OnSignInFailed() => Unsubscribe(GameServices.client);
 
     public static void OnSignedInChanged(bool isSignedIn)
     {
         var services = GameServices.client;
-        services.onSignedInChanged -= s_onSignedInChanged;
+        Unsubscribe(services);
         if (!isSignedIn) return;
         if (string.IsNullOrEmpty(s_reqPlatformID)) services.ShowAllLeaderboards();
         else services.ShowLeaderboard(s_reqPlatformID);

@@ -18,6 +18,9 @@ public class UIButtonRV : CachedComponent
     public const string EventTimeLimit = "RewardVideo_TimeLimit";
     public const string ParameterRewardType = "RewardType";
     public const string ParameterButtonName = "ButtonName";
+    // text ids of the popup a button shows when no video is ready
+    public const string TXT_FAIL_TITLE = "Fail";
+    public const string MSG_NO_VIDEO = "Currently no ads to watch. " + StringLocalizer.NEW_LINE + "Please try later.";
 
     public UIHndButtonRV m_uiHandle;
     public bool m_isRewardAgain;
@@ -140,7 +143,7 @@ public class UIButtonRV : CachedComponent
     {
         LogRewardEvent(EventFailedPlay);
         m_eventOnVideoUnavailable.Invoke();
-        UIPopupOk.RequestOpen("Fail", "Currently no ads to watch. " + StringLocalizer.NEW_LINE + "Please try later.", null);
+        UIPopupOk.RequestOpen(TXT_FAIL_TITLE, MSG_NO_VIDEO, null);
         AdManager.LoadRewardVideo();
         onVideoUnavailable.Call();
     }

@@ -101,11 +101,3 @@ public abstract class EngineObject
     /// <summary>Called when an asset is destroyed, so backends can free what they hold.</summary>
     protected internal virtual void OnAssetDestroyed() { }
 }
-
-/// <summary>Marks a private field as a setting: copied by Instantiate and settable from template files.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SettingAttribute : Attribute { }
-
-/// <summary>Marks a public field as runtime state that Instantiate must not copy.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonSettingAttribute : Attribute { }

@@ -1,11 +1,5 @@
 namespace Morvane.Platform;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error, Exception }
-
-/// <summary>One captured log line.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, EngineObject? Context);
-
 /// <summary>The engine log: console and file by default, with capture sinks for tests.</summary>
 [ProcessWide("the executable opens the log sinks before the first engine start; a process keeps one log")]
 public static class Log

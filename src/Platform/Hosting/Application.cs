@@ -1,7 +1,5 @@
 namespace Morvane.Platform;
 
-public enum RuntimePlatform { LinuxDesktop, WindowsDesktop, OSXDesktop, Headless }
-
 /// <summary>Application facts and services: data folder, version, focus, frame rate, quit.</summary>
 public static class Application
 {

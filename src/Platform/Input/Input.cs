@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>
 /// The frame's input: keys, mouse (which also acts as pointer 0) and touches. Mouse presses and releases the backend
 /// saw between two frames are handed out one a frame, so a quick click is a press on one frame and a release on the

@@ -98,12 +98,6 @@ internal static class Instantiator
     }
 }
 
-/// <summary>Implemented by components that rebuild derived state after Instantiate copied their settings.</summary>
-public interface ISettingsCopied
-{
-    void OnSettingsCopied();
-}
-
 /// <summary>
 /// Copies the settings of one type through its fields' reflection accessors. No accessors are compiled: compiling
 /// them cost an expression and a method compile per field, about 290 of them while the play scene was built and more
@@ -217,10 +211,4 @@ internal sealed class Copier
         }
         return result!;
     }
-}
-
-/// <summary>A settings value that knows how to copy itself with references remapped (scene events, for one).</summary>
-public interface ICopyableSetting
-{
-    object CopySetting(IReadOnlyDictionary<EngineObject, EngineObject> map);
 }

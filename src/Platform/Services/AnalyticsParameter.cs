@@ -2,13 +2,6 @@ using System.Globalization;
 
 namespace Morvane.Platform;
 
-public enum AnalyticsParameterKind
-{
-    Long = 0,
-    Double = 1,
-    String = 2,
-}
-
 /// <summary>One named, typed parameter of an analytics event.</summary>
 public readonly struct AnalyticsParameter
 {

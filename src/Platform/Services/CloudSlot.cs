@@ -2,26 +2,6 @@ using System.Globalization;
 
 namespace Morvane.Platform;
 
-/// <summary>How a device copy and a cloud copy of one key are reconciled on a cloud load.</summary>
-public enum CloudMergeRule
-{
-    /// <summary>The copy written last wins (a tie goes to the cloud).</summary>
-    Latest = 0,
-    /// <summary>The higher value wins.</summary>
-    Highest = 1,
-    /// <summary>The lower value wins.</summary>
-    Lowest = 2,
-}
-
-/// <summary>A typed cloud slot of the game-services client.</summary>
-public interface ICloudSlot<T> : ICloudSlot
-{
-    T DefaultValue { get; }
-
-    /// <summary>The device copy; writing it changes what the next cloud save sends.</summary>
-    T Value { get; set; }
-}
-
 /// <summary>
 /// One key of the cloud save: a device copy (sent by the next save) and a default. Types: bool, int, long, float,
 /// double, date-time (ticks) and text. Made through <see cref="IGameServices.CreateSlot{T}"/>.

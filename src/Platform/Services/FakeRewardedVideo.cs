@@ -1,14 +1,5 @@
 namespace Morvane.Platform;
 
-/// <summary>What a test's rewarded video does with the next load.</summary>
-public enum FakeLoadOutcome
-{
-    /// <summary>The load waits for <see cref="FakeRewardedVideo.CompleteLoad"/> or <see cref="FakeRewardedVideo.FailLoad"/>.</summary>
-    Hold = 0,
-    Loaded = 1,
-    NoFill = 2,
-}
-
 /// <summary>
 /// The rewarded video for tests: loads end as <see cref="nextLoad"/> says (at once, in the call), a show waits for
 /// <see cref="Reward"/> and <see cref="Close"/>; <see cref="reportFromWorker"/> raises every report from another thread and

@@ -1,8 +1,5 @@
 namespace Morvane.Platform;
 
-/// <summary>One stored cloud copy: type tag, value text and the UTC time it was written.</summary>
-public readonly record struct CloudRecord(string Type, string Value, DateTime WrittenUtc);
-
 /// <summary>
 /// The client's rules, shared by the desktop stand-in and the test fake: slots in creation order, merge on load,
 /// completions posted to the main-thread queue so they arrive on a later frame.

@@ -1,12 +1,5 @@
 namespace Morvane.Platform;
 
-/// <summary>How the consent step runs: ask when needed, or set a state without asking.</summary>
-public enum AdConsentMode
-{
-    ShowDialogIfNeeded = 0,
-    ForceSet = 1,
-}
-
 /// <summary>
 /// The advert consent step. <see cref="onCompleted"/> is raised once per <see cref="Start"/>, on the main thread on
 /// a later frame. State 1 means personalised adverts, 2 non-personalised.

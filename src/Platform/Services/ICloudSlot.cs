@@ -19,3 +19,12 @@ public interface ICloudSlot
     /// <summary>Type tag of the stored text, so a copy of another type is never read as this one.</summary>
     string TypeTag { get; }
 }
+
+/// <summary>A typed cloud slot of the game-services client.</summary>
+public interface ICloudSlot<T> : ICloudSlot
+{
+    T DefaultValue { get; }
+
+    /// <summary>The device copy; writing it changes what the next cloud save sends.</summary>
+    T Value { get; set; }
+}

@@ -1,17 +1,5 @@
 namespace Morvane.Platform;
 
-/// <summary>Where a banner goes on the screen.</summary>
-public enum BannerPosition
-{
-    TopLeft = 0,
-    TopCenter = 1,
-    TopRight = 2,
-    Centered = 3,
-    BottomLeft = 4,
-    BottomCenter = 5,
-    BottomRight = 6,
-}
-
 /// <summary>
 /// The advert mediation network: interstitials and banners by advert unit. Reports may be raised on any thread.
 /// </summary>

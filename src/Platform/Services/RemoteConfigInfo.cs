@@ -1,19 +1,5 @@
 namespace Morvane.Platform;
 
-public enum RemoteFetchStatus
-{
-    Success = 0,
-    Failure = 1,
-    Pending = 2,
-}
-
-public enum RemoteFetchFailureReason
-{
-    Invalid = 0,
-    Throttled = 1,
-    Error = 2,
-}
-
 /// <summary>What the last fetch did.</summary>
 public sealed class RemoteConfigInfo
 {

@@ -104,6 +104,32 @@ public sealed class DashboardRoomTests : IDisposable
         Assert.All(slots, s => Assert.False(s.m_objEditing!.activeSelf));
     }
 
+    // a press and release of the mouse over the middle of a control, as the window reports them
+    private void ClickAt(RectTransform control)
+    {
+        var canvas = control.GetComponentInParent<Canvas>()!;
+        var c = control.GetWorldRect().center;
+        var point = canvas.WorldToScreenPoint(new Vector3(c.X, c.Y, 0f));
+        _host.MoveMouse(point);
+        _host.RunFrames(1);
+        _host.AddMouseButtonEvent(0, true, point);
+        _host.RunFrames(1);
+        _host.AddMouseButtonEvent(0, false, point);
+        _host.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_click_on_a_members_delete_button_in_edit_mode_takes_that_member_out()
+    {
+        var team = _team.teamWatching!;
+        var slot = _team.slots!.First(s => s.characterID > 0);
+        _team.OnClickEditTeam();
+        _host.RunFrames(1);
+        ClickAt((RectTransform)slot.m_objDelButton!.transform);
+        Assert.Equal(0, team.GetMemberCharID(slot.slotIndex));
+        Assert.False(slot.m_objDelButton.activeSelf);
+    }
+
     [Fact]
     public void The_refill_button_shows_the_summons_it_adds_and_the_video_views_left_today()
     {

@@ -85,4 +85,20 @@ public sealed class PlaySceneHudTests
         Assert.Equal(BigNumber.ToCurrencyString(UIGameResultWindow.GetReward()), result.TotalGainText!.text);
         Assert.Equal("1", result.LastStageText!.text);
     }
+
+    // the system popups answer what any screen asks, the result window's video button too: they draw over it
+    [Fact]
+    public void The_system_popups_draw_over_the_windows_built_after_the_dashboard()
+    {
+        using var scene = new ReadyPlayScene();
+        var canvas = EngineObject.FindObjectOfType<GameScene>()!.UiRootPanel!;
+        static int Top(Transform canvas, Transform t)
+        {
+            while (t.parent is { } p && !ReferenceEquals(p, canvas)) t = p;
+            return t.GetSiblingIndex();
+        }
+        int result = Top(canvas, EngineObject.FindObjectOfType<InGameUI_Root>(true)!.UIGameResultWindow!.transform);
+        foreach (var popup in new Component[] { UISystemPopup.GetPopup()!, EngineObject.FindObjectOfType<UISystemPopupYesNo>(true)!, UISystemReward.GetPopup()! })
+            Assert.True(Top(canvas, popup.transform) > result, popup.sceneObject.name + " draws under the result window");
+    }
 }

@@ -10,9 +10,11 @@ internal sealed class ReadyPlayScene : IDisposable
 {
     private readonly TempFolder _data = new();
 
-    public ReadyPlayScene(int seed = 7)
+    /// <param name="beforeLoad">runs on the started engine before the scene loads (services a test puts in place)</param>
+    public ReadyPlayScene(int seed = 7, Action? beforeLoad = null)
     {
         Host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Seed = seed });
+        beforeLoad?.Invoke();
         SceneCatalog.RegisterAll();
         PlaySceneBuilder.AutoStart = false;
         SceneManager.LoadScene(TitleScene.PLAY_SCENE);

@@ -184,6 +184,53 @@ public sealed class BossMeterChestTests : IDisposable
     }
 
     [Fact]
+    public void TheChestsSkeletonEntersOnReadyIdlesThenPlaysItsOpeningBeforeItHides()
+    {
+        // the shipped chest skeleton
+        var from = Path.Combine(HeadlessHost.FindContentRoot(), "CharacterSpine", "10002511");
+        var to = Path.Combine(_k.F.ContentRoot, "CharacterSpine", "10002511");
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        var canvas = new SceneObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var go = new SceneObject("Chest", typeof(RectTransform));
+        go.transform.SetParent(canvas.transform, false);
+        go.SetActive(false);
+        var chest = go.AddComponent<UITouchChest>();
+        chest.m_objRoot = new SceneObject("ChestRoot", typeof(RectTransform));
+        chest.m_objRoot.transform.SetParent(go.transform, false);
+        var model = new SceneObject("Model", typeof(RectTransform));
+        model.transform.SetParent(chest.m_objRoot.transform, false);
+        model.transform.localPosition = new Vector3(0f, -20f, 0f);
+        chest.m_spineModel = model.AddComponent<UICharacterSpine>();
+        go.SetActive(true);
+        _k.Host.RunFrames(1);
+        Assert.Equal(10002511, chest.m_spineModel.ID);
+
+        // the chest shows before its skeleton has loaded: it enters once loaded, from where it was set
+        model.transform.localPosition = new Vector3(30f, 40f, 0f);
+        TouchChest.SetReady();
+        Assert.True(_k.Host.RunUntil(() => chest.m_spineModel.isLoadComplete, 20));
+        Assert.Equal(["Move", "Dazi loop"], Clips(chest.m_spineModel));
+        Assert.Equal(0.01f, chest.m_spineModel.transform.localScale.X, 5);
+        Assert.Equal(new Vector3(0f, -20f, 0f), model.transform.localPosition);
+
+        TouchChest.onOpened.Call(new CurrencyAmount(CURRENCY.GOLD, 10));
+        Assert.Equal(["Die"], Clips(chest.m_spineModel));
+        _k.Host.RunFrames(4, 0.1);
+        Assert.True(chest.m_objRoot.activeSelf);
+        _k.Host.RunFrames(3, 0.1);
+        Assert.False(chest.m_objRoot.activeSelf);
+    }
+
+    private static List<string> Clips(UICharacterSpine argView)
+    {
+        var names = new List<string>();
+        for (var e = argView.AnimationState!.GetCurrent(0); e is not null; e = e.Next) names.Add(e.Animation.Name + (e.Loop ? " loop" : ""));
+        return names;
+    }
+
+    [Fact]
     public void TheCoinCounterCountsPickedUpCoinsInShortUnits()
     {
         var counter = new SceneObject("Coins").AddComponent<UITakenCoinCount>();

@@ -1,4 +1,5 @@
 using Zentho;
+using Morvane.Level;
 
 namespace Morvane.Game.Tests.Battle;
 
@@ -297,12 +298,19 @@ public sealed class GameControllerTests : IDisposable
         Assert.Same(G.GameSettings.MonsterDistanceMoveSpeedMultiplier, _hub.MonsterDistanceMoveSpeedMultiplier);
     }
 
+    // the shipped elite and boss levels harden only their last wave (1.5 and 2.5): the wave's factor counts on its own
     [Theory]
-    [InlineData(null, 1f)]
-    [InlineData(2.5f, 2.5f)]
-    public void TheMonsterHpMultiplierIsTheStagesTimesTheWaves(float? stage, float expected)
+    [InlineData(null, null, 1f)]
+    [InlineData(2.5f, null, 2.5f)]
+    [InlineData(null, 2.5f, 2.5f)]
+    [InlineData(2f, 1.5f, 3f)]
+    public void TheMonsterHpMultiplierIsTheStagesTimesTheWaves(float? stage, float? wave, float expected)
     {
         G.GameContext.StageDesc = new Stage { MonsterHpMultiplier = stage };
+        var level = new LevelDescriptor { Waves = [new WaveDescriptor { NextSpawnTime = 25f, MonsterHpMultiply = wave, Spawns = [] }] };
+        var load = _hub.StartRoutine(_hub.WaveManager!.ProcessLoadLevel(level, null, "test"))!;
+        Assert.True(_host.RunUntil(() => load.isDone, 100));
+        Assert.True(_hub.WaveManager!.IsLevelLoaded);
         Assert.Equal(expected, _hub.GetMonsterHpMultiplier());
     }
 

@@ -76,6 +76,27 @@ public sealed class GameCoreTests : IDisposable
     }
 
     [Fact]
+    public void ATankLevelRaisesOnlyTheMaximumAndAnotherTankKeepsTheDamageTaken()
+    {
+        _core.OndPlayCharacterAdded(Crew(1000f));
+        _core.Hp.Value = 600;
+        UserManager.AddUserGold(100_000);
+
+        Assert.True(UserManager.ReqTankLevelUp(180001));
+        Assert.Equal((1088, 600), (_core.MaxHp.Value, _core.Hp.Value));
+
+        Assert.True(UserManager.ReqBuyTank(Data.PlayerFixture.TANK_SECOND));
+        _core.ChangeTank(Data.PlayerFixture.TANK_SECOND);
+        Assert.Equal((2200, 600), (_core.MaxHp.Value, _core.Hp.Value));
+        Assert.True(UserManager.ReqTankLevelUp(180001)); // not the core's tank now
+        Assert.Equal(2200, _core.MaxHp.Value);
+
+        _core.Hp.Value = 2000;
+        _core.ChangeTank(180001);
+        Assert.Equal((1184, 1184), (_core.MaxHp.Value, _core.Hp.Value));
+    }
+
+    [Fact]
     public void HugeCrewHitPointsClampToTheLargestIntInsteadOfWrapping()
     {
         _core.OndPlayCharacterAdded(Crew(3e9f));

@@ -14,6 +14,8 @@ internal sealed class PlayerFixture : IDisposable
     public const int HERO_FIRE = 20001;
     public const int HERO_WATER = 20002;
     public const int TANK_SECOND = 180002;
+    // the tanks' option is one that no rule reads, so that the chosen tank changes no other test's figures
+    public const OPTION TANK_OPTION = (OPTION)9_000_001;
     public const int SHOP_GEM_PACK = 1;
     public const int SHOP_DAILY = 2;
     public const int SHOP_ACCOUNT = 3;
@@ -134,7 +136,15 @@ internal sealed class PlayerFixture : IDisposable
               {"Key": 3, "Group": 1003, "Weight": 1, "RewardType": 1, "RewardID": {{HERO_WATER}}, "RewardCount": 1}
             ]
             """);
-        Write("DaziTank.json", """[{"Key": 180001, "MaxLv": 10}, {"Key": 180002, "MaxLv": 10}]""");
+        // the first tank gives the core nothing at level 1, so battle tests count their crew alone
+        Write("DaziTank.json", $$"""
+            [
+              {"Key": 180001, "MaxLv": 3, "LvUp_Price_Base": 1000, "LvUp_Price_Add": 500, "HP_Base": 0, "HP_Add": 80, "HP_Add2": 8,
+               "Option_1_Type": {{(int)TANK_OPTION}}, "Option_1_Base": 0.01, "Option_1_Add": 0.01},
+              {"Key": {{TANK_SECOND}}, "MaxLv": 10, "UnlockPrice": 3000, "LvUp_Price_Base": 1000, "HP_Base": 1200,
+               "Option_1_Type": {{(int)TANK_OPTION}}, "Option_1_Base": 0.05}
+            ]
+            """);
         Write("DaziOptionList.json", """[{"Key": 2000010, "BaseValue": 12}]""");
         Write("DaziLab.json", """
             [

@@ -134,8 +134,12 @@ public sealed class CanvasLayoutTests
         Assert.Equal(new Color32[] { Color.red, Color.green, Color.blue }, order);
     }
 
-    [Fact]
-    public void Vertical_group_and_fitter_size_the_content_from_the_children()
+    // spacing goes between rows only: one row (or none) adds none, and the last row ends at the bottom padding
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Vertical_group_and_fitter_size_the_content_from_the_children(int count)
     {
         using var ui = new UiScene();
         var content = UiScene.Rect("content", ui.Canvas.transform, new Vector2(200, 0));
@@ -144,18 +148,25 @@ public sealed class CanvasLayoutTests
         group.spacing = 4;
         group.childForceExpandHeight = false;
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var rows = new RectTransform[3];
-        for (int i = 0; i < 3; i++)
+        var rows = new RectTransform[count];
+        float expected = 10 + 10;
+        for (int i = 0; i < count; i++)
         {
             rows[i] = UiScene.Rect("row" + i, content, new Vector2(10, 10));
             var le = rows[i].sceneObject.AddComponent<LayoutElement>();
             le.preferredHeight = 30 + i * 10;
+            expected += 30 + i * 10 + (i > 0 ? 4 : 0);
         }
 
         Canvas.ForceUpdateCanvases();
 
-        Assert.Equal(10 + 30 + 4 + 40 + 4 + 50 + 10, content.rect.height, 3);
-        Assert.Equal(190, rows[1].rect.width, 3);                 // expanded to the inner width
+        Assert.Equal(expected, content.rect.height, 3);
+        if (count == 0) return;
+        var last = rows[^1];
+        Assert.Equal(190, last.rect.width, 3);                    // expanded to the inner width
+        // the last row's lower edge, from the content's top, is the height less the bottom padding
+        Assert.Equal(-(expected - 10), last.anchoredPosition.Y - last.rect.height * last.pivot.Y, 3);
+        if (count < 2) return;
         Assert.Equal(-(10 + 30 + 4), rows[1].anchoredPosition.Y + rows[1].rect.height * (1 - rows[1].pivot.Y), 3);
     }
 

@@ -74,6 +74,54 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
+    public void A_tiled_image_repeats_its_sprite_at_its_size_and_cuts_the_last_row_and_column_with_their_texture()
+    {
+        var tex = new Texture2D(40, 20);
+        var img = _ui.Element<Image>("floor", new Vector2(100, 50));
+        img.sprite = Sprite.Create(tex, new Rect(0, 0, 40, 20), new Vector2(0.5f, 0.5f), 100);
+        img.type = Image.Type.Tiled;
+
+        var list = UiSystem.BuildDrawList();
+        // 40 + 40 + 20 across, 20 + 20 + 10 up
+        Assert.Equal(9 * 6, list.vertexCount);
+        Assert.Equal(5000, Area(list), 0);
+        float widest = 0f, uMax = 0f;
+        foreach (var v in list.vertices)
+        {
+            if (v.position.X < 270 + 49) continue;
+            widest = MathF.Max(widest, v.position.X);
+            uMax = MathF.Max(uMax, v.uv.X);
+        }
+        // the last column is half a tile wide and shows the sprite's left half
+        Assert.Equal(270 + 50, widest, 2);
+        Assert.Equal(0.5f, uMax, 3);
+    }
+
+    [Fact]
+    public void A_tiled_image_with_a_border_keeps_its_corners_repeats_its_edges_and_centre_and_caps_its_tiles()
+    {
+        var tex = new Texture2D(30, 30);
+        var img = _ui.Element<Image>("panel", new Vector2(200, 100));
+        img.sprite = Sprite.Create(tex, new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 100, new Vector4(10, 10, 10, 10));
+        img.type = Image.Type.Tiled;
+
+        var list = UiSystem.BuildDrawList();
+        // 4 corners, 18 tiles along the top and the bottom, 8 up each side, 18 x 8 in the centre
+        Assert.Equal((4 + 2 * 18 + 2 * 8 + 18 * 8) * 6, list.vertexCount);
+        Assert.Equal(20000, Area(list), 0);
+
+        img.fillCenter = false;
+        Assert.Equal((4 + 2 * 18 + 2 * 8) * 6, UiSystem.BuildDrawList().vertexCount);
+
+        // a one-pixel sprite over a large rectangle still writes about a thousand tiles, covering it all
+        img.sprite = Sprite.Create(new Texture2D(1, 1), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100);
+        img.rectTransform.sizeDelta = new Vector2(500, 900);
+        var big = UiSystem.BuildDrawList();
+        Assert.InRange(big.vertexCount / 6, 1, 1200);
+        Assert.Equal(1f, Area(big) / (500 * 900), 3);
+    }
+
+    [Fact]
     public void A_mask_clips_its_children_and_a_faded_group_hides_them()
     {
         var view = _ui.Element<Image>("view", new Vector2(100, 50));

@@ -25,6 +25,7 @@ internal sealed class LobbyParts(Transform root)
         {
             g.m_uiGold = gold;
             g.EarnGoldPerSecondsText = perSecond;
+            g.GainGoldDirectionAnim = UiAnimations.Attach(gold, UiAnimations.Gain(UIUserGold.TRIGGER_GAIN));
         });
         var gem = Currency(bar.transform, "Gem", new Vector2(170, 0));
         bar.sceneObject.AddComponent<UIUserGem>(g => g.m_uiGem = gem);
@@ -108,7 +109,7 @@ internal sealed class LobbyParts(Transform root)
         Caption(sell.transform, "Label", "TXT_LOBBY_SELL", 28, Dark, Vector2.Zero, new Vector2(130, 100));
         sell.sceneObject.AddComponent<UISellButton>(s =>
         {
-            s.SellButtonAnimator = sell.sceneObject.AddComponent<Animator>();
+            s.SellButtonAnimator = UiAnimations.Attach(sell, UiAnimations.Pulse("", 0.08f, 1.05f));
             s.PulseGraphic = sell;
         });
         argBoard.SellButtonRoot = sell.transform;
@@ -164,6 +165,12 @@ internal sealed class LobbyParts(Transform root)
         Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-18, FLOOR), Vector2.Zero);
         var m2 = Add<RectTransform>("Material2", bg.transform);
         Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18, FLOOR), Vector2.Zero);
+        // the light two merging characters vanish into, over them
+        var flash = Add<Image>("MergeFlash", bg.transform);
+        flash.sprite = DirectionArt.Glow;
+        flash.color = new Color(1f, 0.95f, 0.7f, 0f);
+        flash.raycastTarget = false;
+        Anchor(flash.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FLOOR + 36), new Vector2(110, 110));
         var level = Box(bg.transform, "Level", new Color(0f, 0f, 0f, 0.55f), new Vector2(-34, 38), new Vector2(36, 24));
         level.raycastTarget = false;
         var levelText = Label(level.transform, "Text", "", 18, Ink, TextAnchor.MiddleCenter);
@@ -175,12 +182,14 @@ internal sealed class LobbyParts(Transform root)
         // an empty slot at first: its marker shows, the rank label and the occupied ring do not
         level.sceneObject.SetActive(false);
         ring.sceneObject.SetActive(false);
-        return bg.sceneObject.AddComponent<UICharacterSlot_Lobby>(s =>
+        var animator = bg.sceneObject.AddComponent<Animator>();
+        animator.enabled = false;
+        var slot = bg.sceneObject.AddComponent<UICharacterSlot_Lobby>(s =>
         {
             s.BGRectTransform = holder;
             s.MergeDirection_Material_1_Root = m1;
             s.MergeDirection_Material_2_Root = m2;
-            s.DirectionAnimator = bg.sceneObject.AddComponent<Animator>();
+            s.DirectionAnimator = animator;
             s.LevelRoot = level.sceneObject;
             s.LevelText = levelText;
             s.MessageRoot = messages;
@@ -188,6 +197,12 @@ internal sealed class LobbyParts(Transform root)
             s.RotateObj = ring.sceneObject;
             s.CharacterSpineRaycast = argBoard;
         });
+        bg.sceneObject.AddComponent<SlotMergeDirection>(d =>
+        {
+            d.Slot = slot;
+            d.Flash = flash;
+        });
+        return slot;
     }
 
     private static SceneObject EarnMessage(Transform argRoot)
@@ -197,6 +212,7 @@ internal sealed class LobbyParts(Transform root)
         // read over a figure or the floor alike
         t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.8f);
         t.sceneObject.AddComponent<EarnGoldMessage>(m => m.MessageText = t);
+        UiAnimations.Attach(t, UiAnimations.Rise(40f, 0.8f, nameof(EarnGoldMessage.OnEndDirection)));
         t.sceneObject.SetActive(false);
         return t.sceneObject;
     }

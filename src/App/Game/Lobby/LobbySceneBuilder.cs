@@ -58,6 +58,7 @@ public static class LobbySceneBuilder
         var parts = new LobbyParts(root);
         parts.TopBar();
         parts.LobbyButtons();
+        LobbyServiceButtons.Build(root);
         var board = parts.Board();
         parts.Controls(board);
 

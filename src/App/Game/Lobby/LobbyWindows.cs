@@ -70,11 +70,24 @@ internal static partial class LobbyWindows
         var result = Add<RectTransform>("Result", panel);
         Anchor(result, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), Vector2.Zero);
         result.localScale = new Vector3(1.3f, 1.3f, 1f);
-        var fx1 = Box(panel, "BGEffect1", new Color(0.95f, 0.8f, 0.3f, 0.25f), new Vector2(0, 80), new Vector2(420, 200));
-        var fx2 = Box(panel, "BGEffect2", new Color(0.4f, 0.9f, 0.5f, 0.2f), new Vector2(0, 110), new Vector2(260, 260));
+        // turning rays behind the materials, a glow behind the result
+        var fx1 = Add<Image>("BGEffect1", panel);
+        fx1.sprite = DirectionArt.Rays;
+        fx1.color = new Color(1f, 0.85f, 0.35f, 0.55f);
+        Anchor(fx1.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(460, 460));
+        var fx2 = Add<Image>("BGEffect2", panel);
+        fx2.sprite = DirectionArt.Glow;
+        fx2.color = new Color(0.5f, 1f, 0.6f, 0.45f);
+        Anchor(fx2.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(340, 340));
         fx1.raycastTarget = fx2.raycastTarget = false;
         fx1.transform.SetAsFirstSibling();
         fx2.transform.SetAsFirstSibling();
+        // the light the materials vanish into, over them
+        var flash = Add<Image>("Flash", panel);
+        flash.sprite = DirectionArt.Glow;
+        flash.color = new Color(1f, 0.97f, 0.8f, 0f);
+        flash.raycastTarget = false;
+        Anchor(flash.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 85), new Vector2(200, 200));
         var ui = new SceneObject("UIRoot", typeof(RectTransform));
         ui.transform.SetParent(panel, false);
         Anchor((RectTransform)ui.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -95,6 +108,12 @@ internal static partial class LobbyWindows
         w.BGButton = bgButton;
         w.OKButtonObj = ok.sceneObject;
         w.DirectionAnimator = w.sceneObject.AddComponent<Animator>();
+        w.DirectionAnimator.enabled = false;
+        w.sceneObject.AddComponent<TopMergeDirection>(d =>
+        {
+            d.Window = w;
+            d.Flash = flash;
+        });
         return w;
     }
 

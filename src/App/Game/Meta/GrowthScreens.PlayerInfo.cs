@@ -11,7 +11,7 @@ public static partial class GrowthScreens
         UIPlayerInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var (p, panel) = Popup<UIPlayerInfo>(parent, "PlayerInfo", new Vector2(30, -250), new Vector2(480, 460));
+            var (p, panel) = Popup<UIPlayerInfo>(parent, "PlayerInfo", new Vector2(30, -230), new Vector2(480, 510));
             popup = p;
             LocLabel(panel, "Title", "TXT_PLAYER_INFO", 24, Paper, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(480, 34));
             Btn(panel, "Close", "TXT_CLOSE", new Vector2(370, -10), new Vector2(100, 36), Paper, p.Close, 18);
@@ -42,6 +42,9 @@ public static partial class GrowthScreens
                 m_txtRecord = Label(panel, "Total", "", 19, Gold, TextAnchor.MiddleLeft, new Vector2(20, -402), new Vector2(340, 32)),
                 m_txtRank = Label(panel, "TotalRank", "", 18, Gold, TextAnchor.MiddleRight, new Vector2(360, -402), new Vector2(100, 32)),
             };
+            // the stage leaderboard (signing in first when signed out)
+            var board = Btn(panel, "Leaderboard", "TXT_LEADERBOARD", new Vector2(140, -446), new Vector2(200, 48), Accent, null, 20);
+            board.sceneObject.AddComponent<UIButtonLeaderboard>(b => b.m_internalID = UIGameResultWindow.LEADERBOARD_TOP_STAGE);
         });
         return popup;
     }

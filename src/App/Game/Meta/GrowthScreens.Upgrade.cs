@@ -80,7 +80,7 @@ public static partial class GrowthScreens
         return list;
     }
 
-    /// <summary>Shows the panel of the chosen sub-mode (the lists, the rune and tank notes); conversion has its own set.</summary>
+    /// <summary>Shows the panel of the chosen sub-mode (the unit, rune and tank lists); conversion has its own set.</summary>
     private sealed class UpgradePanels : Behaviour
     {
         public SceneObject?[] panels = [];
@@ -118,14 +118,15 @@ public static partial class GrowthScreens
 
             var outOfConversion = Child("Lists", root);
             Stretch((RectTransform)outOfConversion.transform);
-            var area = new Vector2(532, 530);
+            var area = new Vector2(532, UPGRADE_LIST_HEIGHT);
             s.m_uiUnitNormalList = BuildList<UIUnitListNormal, UIUnitListItemNormal>(outOfConversion.transform, shelf, "NormalList", new Vector2(4, -60), area);
             s.m_uiUnitHeroList = BuildList<UIUnitListHero, UIUnitListItemHero>(outOfConversion.transform, shelf, "HeroList", new Vector2(4, -60), area);
-            var rune = LocLabel(outOfConversion.transform, "RuneNote", "TXT_UPGRADE_RUNE_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
-            var tank = LocLabel(outOfConversion.transform, "TankNote", "TXT_UPGRADE_TANK_EMPTY", 22, Dim, TextAnchor.MiddleCenter, new Vector2(4, -60), area).sceneObject;
+            var rune = BuildRuneList(outOfConversion.transform, shelf, s, new Vector2(4, -60), area);
+            var tank = BuildTankList(outOfConversion.transform, shelf, new Vector2(4, -60), area);
             var panels = outOfConversion.AddComponent<UpgradePanels>();
             panels.panels = [s.m_uiUnitNormalList.sceneObject, s.m_uiUnitHeroList.sceneObject, rune, null, tank];
             s.m_objOutConversionList = [outOfConversion];
+            s.m_uiTeam = UpgradeTeamBar(outOfConversion.transform);
 
             var conversion = Child("Conversion", root, false);
             Stretch((RectTransform)conversion.transform);

@@ -5,7 +5,7 @@ namespace Morvane.App.Game.Meta;
 
 /// <summary>
 /// The long-term loop's managers, mode screens and popups in the play scene: the dashboard's five other modes,
-/// the check-in, daily missions, guide bar, dungeons, recruit show, unit detail, shop, offline report, return,
+/// the check-in, daily missions, guide bar, dungeons, recruit show, new-hero show, unit detail, shop, offline report, return,
 /// mail, coupons and notices, and the services they stand on.
 /// </summary>
 public static class PlayMetaScreens
@@ -93,22 +93,21 @@ public static class PlayMetaScreens
         MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6)).transform.SetAsLastSibling();
     }
 
-    /// <summary>The popups over the dashboard and the battle.</summary>
+    /// <summary>The popups over the dashboard and the battle (the options and the coupon entry they open come after the lobby).</summary>
     public static void BuildPopups(Transform canvas)
     {
         MissionScreens.BuildDailyMission(canvas);
         MetaScreens.BuildAttendance(canvas);
         MetaScreens.BuildDungeons(canvas);
         MetaScreens.BuildRecruitShow(canvas);
+        GrowthScreens.BuildGetHero(canvas);
         GrowthScreens.BuildUnitDetail(canvas);
         GrowthScreens.BuildPlayerInfo(canvas);
         GrowthScreens.BuildShopPopups(canvas);
         OfflineScreens.BuildReturnScreens(canvas);
         OfflineScreens.BuildOfflineReward(canvas);
-        OptionScreens.BuildOptions(canvas);
         OptionScreens.BuildHelp(canvas);
         MailScreens.BuildMail(canvas);
-        MailScreens.BuildCoupon(canvas);
         MailScreens.BuildNotice(canvas);
         MailScreens.BuildSystemNotice(canvas);
     }

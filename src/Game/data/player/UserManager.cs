@@ -192,6 +192,8 @@ public partial class UserManager : MonoSingleton<UserManager>
         s_totalStageSum = new ObInt(0);
         s_totalStageRank = new ObInt(0);
         s_fReturnRemainCool = 0f;
+        s_eTankOption = OPTION.NONE;
+        s_fTankOptionValue = 0f;
         s_iRoomSize = new ObInt(DEFAULT_ROOM_SIZE);
         s_dicHeroUpgradeIndicators.Clear();
         s_dicLabUpgradableTab.Clear();
@@ -231,6 +233,7 @@ public partial class UserManager : MonoSingleton<UserManager>
         onUnitHeroConversion.DeleteAll();
         onUnitHeroConversionReward.DeleteAll();
         onTankAdded.DeleteAll();
+        onTankLevelUp.DeleteAll();
         onLabTabUpgradable.DeleteAll();
         onLabItemUpgradable.DeleteAll();
         onBuyFailed.DeleteAll();
@@ -382,6 +385,7 @@ public partial class UserManager : MonoSingleton<UserManager>
         foreach (var e in GetStageElementEnumerator()) e.RefreshRank();
         UpdateTotalStageSum();
         userLab.InitLabOptions();
+        InitTankOption();
         InitHeroUpgradeIndicators();
         InitLaboratory();
         InitShopRecords();

@@ -20,6 +20,9 @@ public class UserTank
 
     public int level => m_iLevel;
 
+    /// <summary>One level up; the player state checks the highest level and takes the price.</summary>
+    internal void LevelUp() => m_iLevel++;
+
     /// <summary>The tank's share of the core's maximum hit points; 0 without a tank row.</summary>
     public float hitPoint => DaziTank.GetData(m_iTankID)?.GetLevelHP(m_iLevel) ?? 0f;
 

@@ -140,7 +140,10 @@ public class StringLocalizer : MonoSingleton<StringLocalizer>
 
     public static bool ParseTable(string? szCSV, LANGUAGE eLang) => ParseTable(szCSV, out s_dicLocalStrings, ColName(eLang));
 
-    /// <summary>Reads one language column; the first line of an id wins, an empty cell falls back to the id.</summary>
+    /// <summary>
+    /// Reads one language column; the first line of an id wins, an empty cell falls back to the id. An id is
+    /// unescaped like its texts, so an id the code writes with a line break finds the row that writes it as \n.
+    /// </summary>
     public static bool ParseTable(string? szTableData, out Dictionary<string, string> dicOutput, string szColName)
     {
         var dic = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -154,10 +157,10 @@ public class StringLocalizer : MonoSingleton<StringLocalizer>
         {
             try
             {
-                var key = csv.GetString(row, keyCol);
-                if (string.IsNullOrEmpty(key) || dic.ContainsKey(key)) continue;
+                var key = ParseEscape(csv.GetString(row, keyCol));
+                if (key.Length == 0 || dic.ContainsKey(key)) continue;
                 var text = ParseEscape(csv.GetString(row, col));
-                if (text.Length == 0) text = ParseEscape(key);
+                if (text.Length == 0) text = key;
                 if (!string.Equals(text, key, StringComparison.Ordinal)) dic.Add(key, text);
             }
             catch (Exception e)

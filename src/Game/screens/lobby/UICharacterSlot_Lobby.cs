@@ -16,8 +16,6 @@ public class UICharacterSlot_Lobby : CachedComponent
     public bool CharacterSpineRaycast = true;
     public SceneObject? ArrowObj;
     public SceneObject? RotateObj;
-    /// <summary>Length of the merge animation; its end stands for the animation's end event.</summary>
-    public float MergeDirectionDuration = 0.6f;
 
     public UICharacterSpine? CharacterSpine { get; private set; }
     public HeroBox? HeroBox { get; private set; }
@@ -27,7 +25,6 @@ public class UICharacterSlot_Lobby : CachedComponent
     private SceneObject? m_objMergeTarget_1;
     private SceneObject? m_objMergeTarget_2;
     private int m_iMergeTargetSlotIndex = -1;
-    private Routine? m_routineDirection;
 
     public Transform holder => BGRectTransform.IsAlive() ? BGRectTransform! : transform;
 
@@ -103,18 +100,9 @@ public class UICharacterSlot_Lobby : CachedComponent
             DirectionAnimator.enabled = true;
         }
         onEndMergeDirection.Add(argOnEnd);
-        if (m_routineDirection is not null) StopRoutine(m_routineDirection);
-        m_routineDirection = StartRoutine(CoMergeDirection());
     }
 
-    private IEnumerator CoMergeDirection()
-    {
-        double end = Time.timeAsDouble + MergeDirectionDuration;
-        while (!Time.Reached(Time.timeAsDouble, end)) yield return null;
-        m_routineDirection = null;
-        OnEnd_MergeDirection();
-    }
-
+    /// <summary>The end of the merge animation (called by the animation).</summary>
     public void OnEnd_MergeDirection()
     {
         if (DirectionAnimator.IsAlive()) DirectionAnimator!.enabled = false;

@@ -33,6 +33,10 @@ public class UIDashboardUpgrade : UIDashboardMode
     public bool m_bInitialized;
     public UIUnitListNormal? m_uiUnitNormalList;
     public UIUnitListHero? m_uiUnitHeroList;
+    public UITeam? m_uiTeam;
+    public UIRuneListItem? m_templateRuneItem;
+    public SceneObject? m_objRuneItemRoot;
+    public ChildMaker? m_makerRuneItem;
     public SceneObject?[] m_objConversionList = [];
     public SceneObject?[] m_objOutConversionList = [];
     public UIConversionListItem? m_templateConversionItem;
@@ -86,7 +90,19 @@ public class UIDashboardUpgrade : UIDashboardMode
     {
         if (m_bInitialized || !isOpend || !CloudManager.isDataLoaded) return;
         m_bInitialized = true;
+        SetTeam(UserManager.teamNormal);
         ApplyMode();
+    }
+
+    public void SetTeam(Team? argTeam)
+    {
+        if (m_uiTeam.IsAlive()) m_uiTeam!.SetTeam(argTeam);
+    }
+
+    /// <summary>Ends the team editing of the screen's team bar.</summary>
+    public void ClearTeam()
+    {
+        if (m_uiTeam.IsAlive()) m_uiTeam!.OnClickEditComplete();
     }
 
     private void ApplyMode()
@@ -102,15 +118,38 @@ public class UIDashboardUpgrade : UIDashboardMode
             if (current == UPGRADE_MODE.HERO) m_uiUnitHeroList!.SetUnitList(DaziCharHero.List);
             else m_uiUnitHeroList!.StopList();
         }
+        if (current == UPGRADE_MODE.RUNE) ListRuneItems();
         bool conversion = current == UPGRADE_MODE.CONVERSION;
         if (conversion)
         {
+            ClearRuneItems();
             UIConversionListItem.ClearConversionReserves();
             ListConversionItems();
         }
         foreach (var o in m_objConversionList) o.SafeSetActive(conversion);
         foreach (var o in m_objOutConversionList) o.SafeSetActive(!conversion);
         onMode.Call(current);
+    }
+
+    private bool EnsureRuneMaker()
+    {
+        if (!m_makerRuneItem.IsAlive() && m_templateRuneItem.IsAlive())
+            m_makerRuneItem = ChildMaker.CreateChildMaker(m_objRuneItemRoot, m_templateRuneItem!.sceneObject);
+        return m_makerRuneItem.IsAlive();
+    }
+
+    /// <summary>One row per rune of the table, in table order; a rune without a record gets a level-0 one.</summary>
+    public void ListRuneItems()
+    {
+        if (!EnsureRuneMaker()) return;
+        m_makerRuneItem!.ClearChildren();
+        foreach (var rune in DaziRune.List)
+            m_makerRuneItem.CreateChild<UIRuneListItem>()?.InitRuneRecord(RuneManager.GetRecord(rune.Key));
+    }
+
+    private void ClearRuneItems()
+    {
+        if (m_makerRuneItem.IsAlive()) m_makerRuneItem!.ClearChildren();
     }
 
     private bool EnsureConversionMakers()
@@ -171,6 +210,7 @@ public class UIDashboardUpgrade : UIDashboardMode
     public override void Close()
     {
         base.Close();
+        ClearTeam();
         ClearConversionItems();
     }
 

@@ -109,14 +109,11 @@ public class UITeamSlot : CachedComponent, IPointerDownHandler, IBeginDragHandle
 
     public void OnClickDelMember() => DelMember();
 
-    /// <summary>The member's details; the detail popup answers it once it is in the scene.</summary>
+    /// <summary>A tap on a member's icon opens its details; an empty slot has none.</summary>
     public void OnClickIcon()
     {
-        if (m_iCharID > 0) onClickMemberIcon.Call(m_iCharID);
+        if (m_iCharID > 0) UIUnitDetailInfo.OpenUserUnit(m_iCharID);
     }
-
-    /// <summary>A tap on a member's icon, with its character id.</summary>
-    public static EventEx.Type<int> onClickMemberIcon;
 
     public void AttachDragUI(IUnitInstanceUI? argUI)
     {
@@ -226,6 +223,5 @@ public class UITeamSlot : CachedComponent, IPointerDownHandler, IBeginDragHandle
         onDrag.DeleteAll();
         onBeginDrag.DeleteAll();
         onEndDrag.DeleteAll();
-        onClickMemberIcon.DeleteAll();
     }
 }

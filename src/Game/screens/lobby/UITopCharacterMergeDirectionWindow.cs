@@ -22,8 +22,6 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
     public SceneObject? OKButtonObj;
     public Text? PowerText;
     public Text? HPText;
-    /// <summary>Length of the materials' animation; its end stands for the animation's end event.</summary>
-    public float DirectionDuration = 1.5f;
 
     public static EventEx.Type<int> onClose;
 
@@ -33,7 +31,6 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
     private int m_iResultCharacterID;
     private int m_iTargetSlotIndex = -1;
     private int m_iSelectedSlotIndex = -1;
-    private Routine? m_routineEnd;
 
     public int resultCharacterID => m_iResultCharacterID;
 
@@ -65,9 +62,8 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
         if (HPText.IsAlive()) HPText!.text = string.Format(ci, "<size=25>HP : {0:n0} -> <size=35><color=#00CB08>{1:n0}</color></size></size>", hpOld, hpNew);
         m_ResultCharacter = CreateCharacter(argResultID, Result_Root);
         m_ResultCharacter.SafeSetActive(false);
+        // the animation's "Direction" plays from the start while the animator is on; its end calls OnEndDirection
         if (DirectionAnimator.IsAlive()) DirectionAnimator!.enabled = true;
-        if (m_routineEnd is not null) StopRoutine(m_routineEnd);
-        m_routineEnd = StartRoutine(CoAnimationEnd());
         var row = CharacterManager.GetCharacterDataByRank(argResultID);
         if (row is not null && Unit.GetCharacterData(row.Key) is { } data && NameText.IsAlive())
         {
@@ -78,25 +74,12 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
         BGEffect_2.SafeSetActive(false);
     }
 
-    // stands for the animation's end event
-    private IEnumerator CoAnimationEnd()
-    {
-        yield return new WaitForSeconds(DirectionDuration);
-        m_routineEnd = null;
-        OnEndDirection();
-    }
-
     public void OnEndDirection() => StartRoutine(CoReveal());
 
     public void OnClickBG() => StartRoutine(CoReveal());
 
     private IEnumerator CoReveal()
     {
-        if (m_routineEnd is not null)
-        {
-            StopRoutine(m_routineEnd);
-            m_routineEnd = null;
-        }
         UIRoot.SafeSetActive(true);
         if (BGButton.IsAlive()) BGButton!.enabled = false;
         OKButtonObj.SafeSetActive(false);
@@ -137,7 +120,6 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
     {
         base.Close();
         StopAllRoutines();
-        m_routineEnd = null;
         if (DirectionAnimator.IsAlive()) DirectionAnimator!.enabled = false;
         BGEffect_1.SafeSetActive(false);
         BGEffect_2.SafeSetActive(false);

@@ -40,6 +40,7 @@ public class UIUnitListItem : CachedComponent
     private EventEx.On<OPTION, float>? m_onOption;
     private EventEx.On<Team>? m_onTeamChanged;
     private EventEx.On<UnitCollectionSave>? m_onCollection;
+    private EventEx.On<Team?>? m_onEditingMode;
 
     public int characterID => m_iCharacterID;
 
@@ -264,6 +265,8 @@ public class UIUnitListItem : CachedComponent
         OptionList.onOption.Add(m_onOption);
         Team.onChanged.Add(m_onTeamChanged);
         UnitCollectionSave.onChanged.Add(m_onCollection);
+        UITeam.onEditingMode.Add(m_onEditingMode ??= OnEditingMode);
+        OnEditingMode(UITeam.editingTeam);
     }
 
     protected override void Update()
@@ -280,5 +283,6 @@ public class UIUnitListItem : CachedComponent
         OptionList.onOption.Delete(m_onOption);
         Team.onChanged.Delete(m_onTeamChanged);
         UnitCollectionSave.onChanged.Delete(m_onCollection);
+        UITeam.onEditingMode.Delete(m_onEditingMode);
     }
 }

@@ -13,7 +13,7 @@ namespace Morvane;
 public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
 {
     public const int MAX_UNIT_ROOM_SIZE = 30;
-    public static readonly int HASH_PRESSED = "Pressed".GetHashCode(StringComparison.Ordinal);
+    public static readonly int HASH_PRESSED = Animator.StringToHash("Pressed");
 
     private List<UnitInstance>? m_lstMergetTargets;
     private UIUnitInstance? m_unitTargetUI;
@@ -247,12 +247,7 @@ public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
 
     private void OnSummonUnit(IUnitInstance argUnit)
     {
-        if (m_aniSummon.IsAlive())
-        {
-            // the press animation starts over
-            m_aniSummon!.enabled = false;
-            m_aniSummon.enabled = true;
-        }
+        if (m_aniSummon.IsAlive()) m_aniSummon!.Play(HASH_PRESSED, -1, 0f);
         if (m_objSummonEffect.IsAlive())
         {
             m_objSummonEffect!.SetActive(false);

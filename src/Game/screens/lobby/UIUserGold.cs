@@ -25,11 +25,7 @@ public class UIUserGold : CachedComponent
         m_dGold = argGold.Value;
         // the gain effect restarts on each change
         m_iGainTriggers++;
-        if (GainGoldDirectionAnim.IsAlive())
-        {
-            GainGoldDirectionAnim!.enabled = false;
-            GainGoldDirectionAnim.enabled = true;
-        }
+        if (GainGoldDirectionAnim.IsAlive()) GainGoldDirectionAnim!.SetTrigger(TRIGGER_GAIN);
         if (m_uiGold.IsAlive()) m_uiGold!.SetAmount(CURRENCY.GOLD, m_dGold);
     }
 

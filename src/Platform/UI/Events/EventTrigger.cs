@@ -1,11 +1,5 @@
 namespace Morvane.Platform;
 
-public enum EventTriggerType
-{
-    PointerEnter, PointerExit, PointerDown, PointerUp, PointerClick, Drag, Drop, Scroll, UpdateSelected, Select, Deselect,
-    Move, InitializePotentialDrag, BeginDrag, EndDrag, Submit, Cancel,
-}
-
 /// <summary>Raises scene events for the UI events of its object, one entry per event kind.</summary>
 public class EventTrigger : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler,

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
-
 /// <summary>One pointer (the mouse is pointer 0, a finger its finger id) and its press and drag state.</summary>
 public sealed class PointerEventData : BaseEventData
 {

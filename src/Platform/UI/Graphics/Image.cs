@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-/// <summary>A sprite on the canvas: stretched, nine-sliced or partly filled (gauges, cool-downs).</summary>
+/// <summary>A sprite on the canvas: stretched, nine-sliced, repeated (tiled) or partly filled (gauges, cool-downs).</summary>
 public class Image : Graphic, ILayoutElement
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
@@ -108,6 +108,9 @@ public class Image : Graphic, ILayoutElement
             case Type.Sliced when hasBorder:
                 Sliced(w, r, uv0, uv1, col);
                 break;
+            case Type.Tiled:
+                Tiled(w, r, uv0, uv1, col);
+                break;
             case Type.Filled:
                 Filled(w, r, uv0, uv1, col);
                 break;
@@ -119,17 +122,8 @@ public class Image : Graphic, ILayoutElement
 
     private void Sliced(UiMeshWriter w, Rect r, Vector2 uv0, Vector2 uv1, Color col)
     {
-        var s = activeSprite!;
-        float ppu = PixelsPerUnit();
-        var b = s.border / ppu; // left, bottom, right, top in local units
-        // shrink the border when the rectangle is smaller than both borders together
-        float sx = b.X + b.Z > r.width && b.X + b.Z > 0 ? r.width / (b.X + b.Z) : 1f;
-        float sy = b.Y + b.W > r.height && b.Y + b.W > 0 ? r.height / (b.Y + b.W) : 1f;
-        Span<float> xs = [r.xMin, r.xMin + b.X * sx, r.xMax - b.Z * sx, r.xMax];
-        Span<float> ys = [r.yMin, r.yMin + b.Y * sy, r.yMax - b.W * sy, r.yMax];
-        var tr = s.texture;
-        Span<float> us = [uv0.X, uv0.X + s.border.X / tr.width, uv1.X - s.border.Z / tr.width, uv1.X];
-        Span<float> vs = [uv0.Y, uv0.Y - s.border.Y / tr.height, uv1.Y + s.border.W / tr.height, uv1.Y];
+        Span<float> xs = stackalloc float[4], ys = stackalloc float[4], us = stackalloc float[4], vs = stackalloc float[4];
+        Grid(r, uv0, uv1, xs, ys, us, vs);
         for (int y = 0; y < 3; y++)
         {
             for (int x = 0; x < 3; x++)
@@ -137,6 +131,75 @@ public class Image : Graphic, ILayoutElement
                 if (x == 1 && y == 1 && !fillCenter) continue;
                 w.Quad(new Vector2(xs[x], ys[y]), new Vector2(xs[x + 1], ys[y + 1]),
                     new Vector2(us[x], vs[y]), new Vector2(us[x + 1], vs[y + 1]), col);
+            }
+        }
+    }
+
+    // the nine cells of the sprite's border: edges in local units and in texture coordinates
+    private void Grid(Rect r, Vector2 uv0, Vector2 uv1, Span<float> xs, Span<float> ys, Span<float> us, Span<float> vs)
+    {
+        var s = activeSprite!;
+        var b = s.border / PixelsPerUnit(); // left, bottom, right, top in local units
+        // shrink the border when the rectangle is smaller than both borders together
+        float sx = b.X + b.Z > r.width && b.X + b.Z > 0 ? r.width / (b.X + b.Z) : 1f;
+        float sy = b.Y + b.W > r.height && b.Y + b.W > 0 ? r.height / (b.Y + b.W) : 1f;
+        xs[0] = r.xMin; xs[1] = r.xMin + b.X * sx; xs[2] = r.xMax - b.Z * sx; xs[3] = r.xMax;
+        ys[0] = r.yMin; ys[1] = r.yMin + b.Y * sy; ys[2] = r.yMax - b.W * sy; ys[3] = r.yMax;
+        var tr = s.texture;
+        us[0] = uv0.X; us[1] = uv0.X + s.border.X / tr.width; us[2] = uv1.X - s.border.Z / tr.width; us[3] = uv1.X;
+        vs[0] = uv0.Y; vs[1] = uv0.Y - s.border.Y / tr.height; vs[2] = uv1.Y + s.border.W / tr.height; vs[3] = uv1.Y;
+    }
+
+    // most tiles one area writes: past it the tiles grow, so a tiny sprite over a large rectangle stays cheap
+    private const int MaxTiles = 1024;
+
+    // the sprite repeated at its own size from the lower-left corner; a bordered sprite keeps its corners, repeats
+    // its edges along them and its centre both ways
+    private void Tiled(UiMeshWriter w, Rect r, Vector2 uv0, Vector2 uv1, Color col)
+    {
+        var s = activeSprite;
+        float ppu = PixelsPerUnit();
+        if (s is null || !hasBorder)
+        {
+            var size = s is null ? r.size : new Vector2(s.rect.width, s.rect.height) / ppu;
+            Tile(w, r.min, r.max, size, uv0, uv1, col);
+            return;
+        }
+        Span<float> xs = stackalloc float[4], ys = stackalloc float[4], us = stackalloc float[4], vs = stackalloc float[4];
+        Grid(r, uv0, uv1, xs, ys, us, vs);
+        var centre = new Vector2(s.rect.width - s.border.X - s.border.Z, s.rect.height - s.border.Y - s.border.W) / ppu;
+        for (int y = 0; y < 3; y++)
+        {
+            for (int x = 0; x < 3; x++)
+            {
+                if (x == 1 && y == 1 && !fillCenter) continue;
+                var min = new Vector2(xs[x], ys[y]);
+                var max = new Vector2(xs[x + 1], ys[y + 1]);
+                var tile = new Vector2(x == 1 ? centre.X : max.X - min.X, y == 1 ? centre.Y : max.Y - min.Y);
+                Tile(w, min, max, tile, new Vector2(us[x], vs[y]), new Vector2(us[x + 1], vs[y + 1]), col);
+            }
+        }
+    }
+
+    // fills min..max with tiles of the given size showing uvA..uvB each; the last row and column are cut, their
+    // texture coordinates with them
+    private static void Tile(UiMeshWriter w, Vector2 min, Vector2 max, Vector2 tile, Vector2 uvA, Vector2 uvB, Color col)
+    {
+        var area = max - min;
+        if (area.X <= 0f || area.Y <= 0f) return;
+        if (!(tile.X > 0f)) tile.X = area.X;
+        if (!(tile.Y > 0f)) tile.Y = area.Y;
+        float count = MathF.Ceiling(area.X / tile.X) * MathF.Ceiling(area.Y / tile.Y);
+        if (count > MaxTiles) tile *= MathF.Sqrt(count / MaxTiles);
+        for (float y = min.Y; y < max.Y - 1e-4f; y += tile.Y)
+        {
+            float y1 = MathF.Min(y + tile.Y, max.Y);
+            float v1 = uvA.Y + (uvB.Y - uvA.Y) * ((y1 - y) / tile.Y);
+            for (float x = min.X; x < max.X - 1e-4f; x += tile.X)
+            {
+                float x1 = MathF.Min(x + tile.X, max.X);
+                float u1 = uvA.X + (uvB.X - uvA.X) * ((x1 - x) / tile.X);
+                w.Quad(new Vector2(x, y), new Vector2(x1, y1), uvA, new Vector2(u1, v1), col);
             }
         }
     }

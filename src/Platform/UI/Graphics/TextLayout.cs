@@ -1,12 +1,6 @@
 using System.Numerics;
 
 namespace Morvane.Platform;
-
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum HorizontalWrapMode { Wrap, Overflow }
-public enum VerticalWrapMode { Truncate, Overflow }
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
 /// <summary>
 /// Lays out a text into glyph positions in the text's local space: rich-text tags (&lt;color&gt;, &lt;size&gt;,
 /// &lt;b&gt;, &lt;i&gt;), '\n', word wrap (anywhere between Han and kana characters), alignment and vertical

@@ -129,11 +129,25 @@ public sealed class StringLocalizerTests
         Assert.Equal(expected, StringLocalizer.GetLocalizedString(id));
     }
 
-    [Fact]
-    public void An_empty_cell_of_an_id_with_a_line_break_escape_stores_the_broken_id()
+    // ids as the table writes them (a line break as \n, a comma or a quote inside a quoted cell) and as the code names them
+    [Theory]
+    [InlineData("\"첫 줄\\n둘째 줄\"", "첫 줄\n둘째 줄")]
+    [InlineData("Out of videos.\\nTry later.", "Out of videos.\nTry later.")]
+    [InlineData("\"Wait, then retry\"", "Wait, then retry")]
+    [InlineData("\"The \"\"Cloud\"\" is off\\n, for now\"", "The \"Cloud\" is off\n, for now")]
+    public void An_id_holding_what_the_format_carries_resolves_in_every_column(string cell, string id)
     {
-        Assert.True(StringLocalizer.ParseTable("KEY_TEXT,TEXT_ENG\r\nA\\nB,\r\n", out var dic, "TEXT_ENG"));
-        Assert.Equal("A\nB", dic["A\\nB"]);
+        string table = "KEY_TEXT,TEXT_KOR,TEXT_ENG,TEXT_CHI_CAN,TEXT_CHI_BUN\r\n" +
+            cell + ",한\\n국,\"Eng, lish\",简,\r\n";
+        Assert.True(StringLocalizer.ParseTable(table, out var kor, StringLocalizer.KOREAN_COL_NAME));
+        Assert.Equal("한\n국", kor[id]);
+        Assert.True(StringLocalizer.ParseTable(table, out var eng, StringLocalizer.ENGLISH_COL_NAME));
+        Assert.Equal("Eng, lish", eng[id]);
+        Assert.True(StringLocalizer.ParseTable(table, out var chi, StringLocalizer.CHINESE_SIMPLIFIED_COL_NAME));
+        Assert.Equal("简", chi[id]);
+        // an empty cell shows the id itself, broken where the code breaks it: nothing to store
+        Assert.True(StringLocalizer.ParseTable(table, out var bun, StringLocalizer.CHINESE_TRADITIONAL_COL_NAME));
+        Assert.Empty(bun);
     }
 
     [Fact]
@@ -340,6 +354,70 @@ public sealed class StringLocalizerTests
                 if (rune.Value >= 0x20) Assert.True(font.HasCharacter(rune.Value), $"the font lacks U+{rune.Value:X4} of \"{text}\"");
         foreach (var name in StringLocalizer.LANGUAGE_NAMES)
             foreach (var rune in name.EnumerateRunes()) Assert.True(font.HasCharacter(rune.Value));
+    }
+
+    // the names the code gives its text ids: constants and statics with these prefixes hold ids, whatever the words
+    private static readonly string[] s_idFieldPrefixes = ["MSG_", "FORMAT_", "TXT_", "TEXT_", "MESSAGE_", "CLOUD_", "RESTART_GAME_", "CHECK_NETWORK_"];
+
+    // the framework showcase and the number units read no table: the showcase carries its own
+    private static readonly string[] s_ownTextFiles = ["FrameworkShowcaseScene.cs"];
+
+    private static SortedSet<string> IdsTheCodeNames()
+    {
+        var ids = new SortedSet<string>(s_shownIds, StringComparer.Ordinal);
+        foreach (var assembly in new[] { typeof(UISystemPopup).Assembly, typeof(Morvane.App.SceneCatalog).Assembly })
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type == typeof(LongExtensions)) continue;
+                foreach (var field in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    if (field.FieldType != typeof(string) || !Array.Exists(s_idFieldPrefixes, p => field.Name.StartsWith(p, StringComparison.Ordinal))) continue;
+                    // a number or layout format ("{0} / {1}", "0.#%") is no id
+                    if (field.GetValue(null) is string value && value.Any(char.IsLetter)) ids.Add(value);
+                }
+            }
+        var literal = new System.Text.RegularExpressions.Regex("\"(TXT_[A-Z0-9_]*[A-Z0-9])\"");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryFolder.Root, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ||
+                file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ||
+                Array.Exists(s_ownTextFiles, f => Path.GetFileName(file) == f)) continue;
+            foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(file))) ids.Add(m.Groups[1].Value);
+        }
+        return ids;
+    }
+
+    [Theory]
+    [InlineData(LANGUAGE.KOREAN)]
+    [InlineData(LANGUAGE.ENGLISH)]
+    [InlineData(LANGUAGE.CHINESE_SIMPLIFIED)]
+    [InlineData(LANGUAGE.CHINESE_TRADITIONAL)]
+    public void Every_id_the_code_names_has_its_text_in_the_shipped_table(LANGUAGE lang)
+    {
+        using var f = new Fixture();
+        var ids = IdsTheCodeNames();
+        Assert.Contains(UISystemPopup.MSG_VIDEO_UNAVAILABLE, ids);
+        Assert.Contains(UIButtonRV.MSG_NO_VIDEO, ids);
+        Assert.True(StringLocalizer.ParseTable(ShippedText("Localization/Localization.csv"), out var texts, StringLocalizer.ColName(lang)));
+        // a row whose cell is the id itself (the Korean of a Korean id) stores nothing and shows its id
+        var themselves = IdsShownAsThemselves(lang);
+        var missing = ids.Where(id => !texts.ContainsKey(id) && !themselves.Contains(id)).ToList();
+        Assert.True(missing.Count == 0, $"no {StringLocalizer.ColName(lang)} text for: " + string.Join(" | ", missing.Select(id => id.Replace("\n", "\\n", StringComparison.Ordinal))));
+        var font = Resources.Load<Font>(Font.DefaultPath)!;
+        foreach (var id in themselves)
+            foreach (var rune in id.EnumerateRunes())
+                if (rune.Value >= 0x20) Assert.True(font.HasCharacter(rune.Value), $"the font lacks U+{rune.Value:X4} of \"{id}\"");
+    }
+
+    private static HashSet<string> IdsShownAsThemselves(LANGUAGE lang)
+    {
+        var csv = new CSVData();
+        Assert.True(csv.ParseCSV(ShippedText("Localization/Localization.csv")));
+        int key = csv.GetColumnIndex(StringLocalizer.KEY_COL_NAME), col = csv.GetColumnIndex(StringLocalizer.ColName(lang));
+        var same = new HashSet<string>(StringComparer.Ordinal);
+        for (int row = 1; row < csv.GetLineCount; row++)
+            if (csv.GetString(row, key) is { Length: > 0 } id && id == csv.GetString(row, col)) same.Add(StringLocalizer.ParseEscape(id));
+        return same;
     }
 
     [Fact]

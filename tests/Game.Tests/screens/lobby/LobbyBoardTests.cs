@@ -147,7 +147,8 @@ public sealed class LobbyBoardTests : IDisposable
         Assert.True(_l.board.IsLockSlot(1));
         Assert.Equal(0, merges);
 
-        _l.Host.RunFrames(60);
+        // the end of the slot's merge animation
+        _l.board.GetSlot(1)!.OnEnd_MergeDirection();
 
         Assert.Equal(1, merges);
         Assert.Equal(0, _l.RankAt(0));

@@ -1,11 +1,5 @@
 namespace Zentho;
 
-/// <summary>A row that belongs to a level.</summary>
-public interface ILevelData
-{
-    int level { get; }
-}
-
 /// <summary>Rows in table order, each standing for the levels below the next row's level.</summary>
 public class LevelData<T> where T : ILevelData
 {

@@ -2,10 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
 
-/// <summary>Puts a game data class on the allow-list that "$type" names in JSON data may resolve to.</summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = false)]
-public sealed class JsonAllowedTypeAttribute : Attribute { }
-
 /// <summary>
 /// Resolves "$type" names of game data to classes. Only types on the allow-list resolve: classes of the game
 /// assembly marked <see cref="JsonAllowedTypeAttribute"/>, and types added with <see cref="AllowType"/>. A name

@@ -3,10 +3,6 @@ using System.Reflection;
 
 namespace Zentho;
 
-/// <summary>Puts a class or struct of the game on the allow-list of saved record types.</summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = false)]
-public sealed class SaveRecordAttribute : Attribute { }
-
 /// <summary>
 /// The allow-list of types that saved records may name. A stored type name is only ever resolved here, so the
 /// data can never make the reader create a type the game did not list. A record type's full name, its field

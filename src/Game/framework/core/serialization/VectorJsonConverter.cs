@@ -71,35 +71,3 @@ public abstract class VectorJsonConverter<TVector, TElement>(int componentCount,
 }
 
 // the converters of each vector kind: its component count and how a component is read and written
-
-public sealed class Vector2fJsonConverter() : VectorJsonConverter<Vector2f, float>(2, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
-
-public sealed class Vector2iJsonConverter() : VectorJsonConverter<Vector2i, int>(2, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
-
-public sealed class Vector3fJsonConverter() : VectorJsonConverter<Vector3f, float>(3, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
-
-public sealed class Vector3iJsonConverter() : VectorJsonConverter<Vector3i, int>(3, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
-
-public sealed class Vector2JsonConverter() : VectorJsonConverter<Vector2, float>(2, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
-
-public sealed class Vector2IntJsonConverter() : VectorJsonConverter<Vector2Int, int>(2,
-    static (in v, i) => i == 0 ? v.x : v.y,
-    static (ref v, i, x) =>
-    {
-        if (i == 0) v.x = x;
-        else v.y = x;
-    });
-
-public sealed class Vector3JsonConverter() : VectorJsonConverter<Vector3, float>(3, static (in v, i) => v[i], static (ref v, i, x) => v[i] = x);
-
-public sealed class Vector3IntJsonConverter() : VectorJsonConverter<Vector3Int, int>(3,
-    static (in v, i) => i == 0 ? v.x : i == 1 ? v.y : v.z,
-    static (ref v, i, x) =>
-    {
-        switch (i)
-        {
-            case 0: v.x = x; break;
-            case 1: v.y = x; break;
-            default: v.z = x; break;
-        }
-    });

@@ -1,18 +1,5 @@
 namespace Morvane.Platform;
 
-public enum ProductType
-{
-    Consumable = 0,
-    NonConsumable = 1,
-    Subscription = 2,
-}
-
-/// <summary>A store product's identity: its id and kind.</summary>
-public sealed record ProductDefinition(string id, ProductType type);
-
-/// <summary>What the store says of a product: ISO currency code and the localised price.</summary>
-public sealed record ProductMetadata(string isoCurrencyCode, decimal localizedPrice, string localizedPriceString, string localizedTitle, string localizedDescription);
-
 /// <summary>A store product as the store layer hands it over; a purchased one carries its transaction id.</summary>
 public sealed class Product(ProductDefinition definition, ProductMetadata metadata, string? transactionID = null)
 {

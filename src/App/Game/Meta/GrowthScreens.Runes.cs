@@ -1,0 +1,65 @@
+using System.Numerics;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+// The rune tab of the upgrade mode: one row per rune with its bonus, its scroll price against the scrolls held and
+// its level-up button with the gold price.
+public static partial class GrowthScreens
+{
+    /// <summary>The rune tab's scrolling list; the screen fills it from its row template when the tab opens.</summary>
+    private static SceneObject BuildRuneList(Transform parent, Transform shelf, UIDashboardUpgrade screen, Vector2 topLeft, Vector2 size)
+    {
+        var holder = Child("RuneList", parent);
+        Place((RectTransform)holder.transform, topLeft, size);
+        screen.m_objRuneItemRoot = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
+        screen.m_templateRuneItem = BuildRuneRow(shelf);
+        return holder;
+    }
+
+    /// <summary>A rune row (520 × 96): icon, name, level, bonus now and next, scroll price with what is held, level-up.</summary>
+    public static UIRuneListItem BuildRuneRow(Transform parent)
+    {
+        var bg = PanelImage(parent, nameof(UIRuneListItem), RowTint, Vector2.Zero, new Vector2(520, 96));
+        var t = bg.transform;
+        var row = bg.sceneObject.AddComponent<UIRuneListItem>();
+        row.m_imgIcon = Icon(t, "Icon", new Vector2(10, -16), new Vector2(64, 64));
+        row.m_txtName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(86, -6), new Vector2(220, 28));
+        row.m_txtLevel = Label(t, "Level", "", 18, Dim, TextAnchor.MiddleRight, new Vector2(296, -6), new Vector2(96, 28));
+        row.m_txtValue = Label(t, "Value", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(86, -36), new Vector2(110, 24));
+        row.m_txtValueNext = Label(t, "ValueNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(196, -36), new Vector2(120, 24));
+        // two price slots: the shipped runes fill the first with a scroll; the second shows only for a second non-gold price
+        row.m_uiPrices = [RunePrice(t, "Price0", new Vector2(86, -64)), RunePrice(t, "Price1", new Vector2(246, -64))];
+        row.m_uiPrices[1]!.sceneObject.SetActive(false);
+
+        var levelUp = Btn(t, "LevelUp", null, new Vector2(398, -14), new Vector2(112, 68), Accent, row.OnClickLevelUp);
+        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(112, 28));
+        row.m_uiPriceGold = Currency(levelUp.transform, "Gold", new Vector2(14, -36), new Vector2(90, 24), Ink, 16);
+        row.m_objIndicator = Icon(levelUp.transform, "Ready", new Vector2(96, 4), new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
+        row.m_objIndicator.SetActive(false);
+        // over the button: a rune at its last level has nothing to raise
+        var max = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68));
+        LocLabel(max.transform, "Label", "TXT_MAX", 24, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 68));
+        row.m_objMaxLevel = max.sceneObject;
+        row.m_objMaxLevel.SetActive(false);
+        return row;
+    }
+
+    // a price slot: the currency's icon and a bar of what is held toward the price, "held/price" on the bar
+    private static UICurrencyProgress RunePrice(Transform parent, string name, Vector2 topLeft)
+    {
+        var holder = Child(name, parent);
+        Place((RectTransform)holder.transform, topLeft, new Vector2(150, 26));
+        var icon = Icon(holder.transform, "Icon", Vector2.Zero, new Vector2(26, 26));
+        var back = PanelImage(holder.transform, "Bar", new Color(0.12f, 0.13f, 0.17f, 1f), new Vector2(30, -3), new Vector2(118, 20));
+        var slider = ReadOnlySlider(back, Green, RoundedPanel, 2);
+        var text = Label(back.transform, "Progress", "", 15, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(118, 20));
+        text.raycastTarget = false;
+        return holder.AddComponent<UICurrencyProgress>(c =>
+        {
+            c.m_imgIcon = icon;
+            c.m_sliderProgress = slider;
+            c.m_txtProgress = text;
+        });
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using static Morvane.App.Game.ScreenKit;
+
+namespace Morvane.App.Game.Meta;
+
+// The upgrade screen's tank tab: every tank with its level, hit points and option, bought, levelled and chosen here.
+public static partial class GrowthScreens
+{
+    /// <summary>A tank row (520 × 118): portrait, name, level, HP and option with next values, and its action button.</summary>
+    public static UITankListItem BuildTankRow(Transform parent)
+    {
+        var bg = PanelImage(parent, "TankRow", RowTint, Vector2.Zero, new Vector2(520, 118));
+        var t = bg.transform;
+        var row = bg.sceneObject.AddComponent<UITankListItem>();
+        var portrait = Add<RawImage>("Portrait", t);
+        portrait.raycastTarget = false;
+        Place(portrait.rectTransform, new Vector2(10, -10), new Vector2(80, 80));
+        row.m_imgIcon = portrait;
+        row.m_imgElement = Icon(t, "Element", new Vector2(6, -86), new Vector2(26, 26));
+        row.m_txtName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(100, -6), new Vector2(200, 28));
+        row.m_txtLevel = Label(t, "Level", "", 18, Dim, TextAnchor.MiddleRight, new Vector2(300, -6), new Vector2(90, 28));
+        LocLabel(t, "HpLabel", "TXT_STAT_HP", 15, Dim, TextAnchor.MiddleLeft, new Vector2(100, -40), new Vector2(70, 24));
+        row.m_txtHp = Label(t, "Hp", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(170, -40), new Vector2(100, 24));
+        row.m_txtHpNext = Label(t, "HpNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -40), new Vector2(120, 24));
+        row.m_txtOptionName = Label(t, "OptionName", "", 15, Dim, TextAnchor.MiddleLeft, new Vector2(100, -66), new Vector2(290, 24));
+        row.m_txtOption = Label(t, "Option", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(170, -90), new Vector2(100, 24));
+        row.m_txtOptionNext = Label(t, "OptionNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -90), new Vector2(120, 24));
+
+        // one action at a time sits in the right column: buy, level up (or MAX), and under it use / in use
+        var buy = Btn(t, "Buy", null, new Vector2(398, -10), new Vector2(112, 60), Accent, row.OnClickBuy);
+        LocLabel(buy.transform, "Label", "TXT_BUY", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -4), new Vector2(112, 26));
+        row.m_uiBuyPrice = Currency(buy.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
+        row.m_objBuy = buy.sceneObject;
+        var levelUp = Btn(t, "LevelUp", null, new Vector2(398, -10), new Vector2(112, 60), Accent, row.OnClickLevelUp);
+        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -4), new Vector2(112, 26));
+        row.m_uiLevelUpPrice = Currency(levelUp.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
+        row.m_objLevelUp = levelUp.sceneObject;
+        row.m_objMaxLevel = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -10), new Vector2(112, 60)).sceneObject;
+        LocLabel(row.m_objMaxLevel.transform, "Label", "TXT_MAX", 24, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 60));
+        row.m_objSelect = Btn(t, "Select", UITankListItem.TXT_SELECT, new Vector2(398, -76), new Vector2(112, 34), Paper, row.OnClickSelect, 17).sceneObject;
+        var inUse = PanelImage(t, "InUse", Green, new Vector2(398, -76), new Vector2(112, 34));
+        LocLabel(inUse.transform, "Label", UITankListItem.TXT_IN_USE, 17, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 34));
+        row.m_objSelected = inUse.sceneObject;
+
+        // dims the figures of a tank not owned; the buy button stays above it
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(392, 118));
+        cover.raycastTarget = false;
+        row.m_objLock = cover.sceneObject;
+        return row;
+    }
+
+    private static SceneObject BuildTankList(Transform parent, Transform shelf, Vector2 topLeft, Vector2 size)
+    {
+        var holder = Child("TankList", parent);
+        Place((RectTransform)holder.transform, topLeft, size);
+        var list = holder.AddComponent<UITankList>();
+        list.m_objItemRoot = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
+        list.m_templateItem = BuildTankRow(shelf);
+        return holder;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zentho;
+
+/// <summary>A row that belongs to a level.</summary>
+public interface ILevelData
+{
+    int level { get; }
+}

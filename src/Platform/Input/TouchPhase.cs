@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

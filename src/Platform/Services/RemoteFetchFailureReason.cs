@@ -1,0 +1,8 @@
+namespace Morvane.Platform;
+
+public enum RemoteFetchFailureReason
+{
+    Invalid = 0,
+    Throttled = 1,
+    Error = 2,
+}

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }

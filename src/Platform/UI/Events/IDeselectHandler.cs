@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }

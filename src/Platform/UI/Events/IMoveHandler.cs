@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IMoveHandler : IEventSystemHandler { void OnMove(AxisEventData eventData); }

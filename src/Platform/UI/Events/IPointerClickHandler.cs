@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

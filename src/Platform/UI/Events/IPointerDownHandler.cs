@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

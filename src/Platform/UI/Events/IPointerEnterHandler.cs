@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(BaseEventData eventData); }

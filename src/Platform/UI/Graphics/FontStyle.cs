@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

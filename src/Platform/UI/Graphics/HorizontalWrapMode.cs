@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public enum HorizontalWrapMode { Wrap, Overflow }
