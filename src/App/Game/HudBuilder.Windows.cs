@@ -93,13 +93,18 @@ public static partial class HudBuilder
 
     private static UIPauseWindow PauseWindow(Transform canvas)
     {
-        var (cover, box) = Window(canvas, "UIPauseWindow", new Vector2(400, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        var (cover, box) = Window(canvas, "UIPauseWindow", new Vector2(400, 460), new Color(0.16f, 0.2f, 0.32f, 0.97f));
         Text(box, "Title", "PAUSED", 32, Ink, Top, new Vector2(0, -40), new Vector2(360, 50));
         var pause = cover.AddComponent<UIPauseWindow>(p => p.m_bPlayDefaultSound = false);
-        pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 40), pause.OnClickSound);
-        pause.m_togMusic = Switch(box, "Music", new Vector2(90, 40), pause.OnClickMusic);
-        Button(box, "Continue", "CONTINUE", Green, Centre, new Vector2(0, -40), new Vector2(340, 60), pause.Close, 24);
-        Button(box, "Exit", "EXIT", new Color(0.7f, 0.18f, 0.16f, 1f), Centre, new Vector2(0, -120), new Vector2(340, 60), pause.OnClickExit, 24);
+        pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 80), pause.OnClickSound);
+        pause.m_togMusic = Switch(box, "Music", new Vector2(90, 80), pause.OnClickMusic);
+        // the options' cloud buttons: their questions open over this window
+        var backup = Button(box, "Backup", "Backup", Muted, Centre, new Vector2(-90, 10), new Vector2(160, 56), pause.OnClickSave, 22);
+        TextEx.SetLocalizedText(backup.GetComponentInChildren<Text>()!, "TXT_OPTION_BACKUP");
+        var restore = Button(box, "Restore", "Restore", Muted, Centre, new Vector2(90, 10), new Vector2(160, 56), pause.OnClickLoad, 22);
+        TextEx.SetLocalizedText(restore.GetComponentInChildren<Text>()!, "TXT_OPTION_RESTORE");
+        Button(box, "Continue", "CONTINUE", Green, Centre, new Vector2(0, -75), new Vector2(340, 60), pause.Close, 24);
+        Button(box, "Exit", "EXIT", new Color(0.7f, 0.18f, 0.16f, 1f), Centre, new Vector2(0, -155), new Vector2(340, 60), pause.OnClickExit, 24);
         return pause;
     }
 

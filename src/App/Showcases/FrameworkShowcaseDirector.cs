@@ -53,6 +53,8 @@ public sealed class FrameworkShowcaseDirector : Behaviour
             case "backup" or "backup-done": m_option?.OnClickSave(); break;
             case "restore" or "restore-done": m_option?.OnClickLoad(); break;
             case "pause": Engine.SetPaused(true); break; // back at frame 55, past the showcase's time-out
+            // the stand-in signs in at start: signed out, Backup and Restore ask to sign in first
+            case "signed-out": (GameServices.client as GameServicesBase)?.SignOut(); break;
         }
     }
 

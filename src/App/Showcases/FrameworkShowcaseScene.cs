@@ -12,7 +12,8 @@ namespace Morvane.App.Showcases;
 /// The framework UI kit on one screen: the options popup (sound, music, frame rate, language, backup, restore)
 /// over a background with an animated number, a roulette and a list with badges, plus the question, message,
 /// language and pause popups. The environment variable MORVANE_FRAMEWORK_STATE picks what the scene walks to
-/// (options, korean, simplified, traditional, language, switches, backup, backup-done, restore, restore-done, pause).
+/// (options, korean, simplified, traditional, language, switches, backup, backup-done, restore, restore-done,
+/// signed-out, pause).
 /// </summary>
 public static class FrameworkShowcaseScene
 {
@@ -48,7 +49,12 @@ public static class FrameworkShowcaseScene
         "Backup,백업,Backup,备份,備份\r\n" +
         "Restore,복원,Restore,恢复,恢復\r\n" +
         "Are you sure you want to back up your data to the cloud?,클라우드에 데이터를 백업할까요?,Are you sure you want to back up your data to the cloud?,确定要把数据备份到云端吗？,確定要把資料備份到雲端嗎？\r\n" +
-        "Do you want to recover data from the cloud?,클라우드에서 데이터를 복원할까요?,Do you want to recover data from the cloud?,要从云端恢复数据吗？,要從雲端恢復資料嗎？\r\n";
+        "Do you want to recover data from the cloud?,클라우드에서 데이터를 복원할까요?,Do you want to recover data from the cloud?,要从云端恢复数据吗？,要從雲端恢復資料嗎？\r\n" +
+        "'Cloud Save',클라우드 저장,Cloud Save,云存档,雲端存檔\r\n" +
+        "You need to sign-in to the 'Cloud Save',클라우드 저장 로그인 필요,Sign in to Cloud Save,需要登录云存档,需要登入雲端存檔\r\n" +
+        "Would you like to sign in to the 'Cloud Save'?,클라우드 저장에 로그인하시겠습니까?,Would you like to sign in to Cloud Save?,要登录云存档吗？,要登入雲端存檔嗎？\r\n" +
+        "Sign-in succeeded,로그인에 성공했습니다.,Signed in successfully.,登录成功。,登入成功。\r\n" +
+        "Sign-in failed with 'Cloud Save',클라우드 저장 로그인에 실패했습니다.,Could not sign in to Cloud Save.,云存档登录失败。,雲端存檔登入失敗。\r\n";
 
     public static void Build()
     {

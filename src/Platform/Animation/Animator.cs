@@ -17,6 +17,7 @@ public sealed class Animator : Behaviour
     /// <summary>Multiplies the clock for every state.</summary>
     public float speed = 1f;
 
+    private AnimatorController? _controllerOf;
     private AnimatorState? _state;
     private float _time;
     private bool _fromStart;
@@ -59,6 +60,7 @@ public sealed class Animator : Behaviour
     private void Play(int hash, int layer, float normalizedTime, string? name)
     {
         _ = layer;
+        Sync();
         var controller = runtimeAnimatorController;
         var state = controller?.FindState(hash);
         if (state is null)
@@ -94,6 +96,7 @@ public sealed class Animator : Behaviour
 
     private int TriggerSlot(int id, string? name)
     {
+        Sync();
         var controller = runtimeAnimatorController;
         int i = controller?.TriggerIndex(id) ?? -1;
         if (i < 0)
@@ -114,28 +117,33 @@ public sealed class Animator : Behaviour
         return new AnimatorStateInfo(_state.nameHash, len > 0f ? _time / len : 1f, len, _state.motion?.isLooping == true);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Restart();
+
+    // the default state from its start, with no trigger set
+    private void Restart()
     {
         Array.Clear(_triggers);
-        var start = runtimeAnimatorController?.defaultState;
+        _controllerOf = runtimeAnimatorController;
+        var start = _controllerOf?.defaultState;
         if (start is null)
         {
             _state = null;
             return;
         }
         Enter(start, 0f);
-        Apply();
+        if (isActiveAndEnabled) Apply();
+    }
+
+    // a controller given or changed since the last call starts over at its default state
+    private void Sync()
+    {
+        if (!ReferenceEquals(_controllerOf, runtimeAnimatorController)) Restart();
     }
 
     protected override void Update()
     {
-        if (_state is null)
-        {
-            // a controller given after the animator was enabled starts at its default state
-            if (runtimeAnimatorController?.defaultState is not { } start) return;
-            Enter(start, 0f);
-            Apply();
-        }
+        Sync();
+        if (_state is null) return;
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed * _state!.speed;
         Step(dt);
     }

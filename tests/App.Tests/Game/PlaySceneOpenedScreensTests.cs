@@ -73,6 +73,24 @@ public sealed class PlaySceneOpenedScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_windows_backup_and_exit_ask_over_it_with_labelled_answers()
+    {
+        var pause = Find<UIPauseWindow>();
+        var question = Find<UIPopupYesNo>();
+        pause.Open();
+        Frames(1);
+        ButtonNamed(pause.transform, "Backup").onClick.Invoke();
+        Assert.True(question.isOpend);
+        Assert.True(Layer(question) > Layer(pause));
+        question.OnClickNo();
+        pause.OnClickExit();
+        Assert.True(question.isOpend);
+        Assert.Equal(["No", "Yes"], question.GetComponentsInChildren<Button>(true).Select(b => b.GetComponentInChildren<Text>()!.text).Order());
+        question.OnClickNo();
+        pause.Close();
+    }
+
+    [Fact]
     public void Signed_out_backup_asks_to_sign_in_and_reports_the_sign_in()
     {
         var client = (GameServicesBase)GameServices.client;

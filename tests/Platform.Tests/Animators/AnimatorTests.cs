@@ -171,6 +171,13 @@ public sealed class AnimatorTests
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no trigger 'Missing'"));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'NoSuchMethod'"));
 
+        // another controller starts at its own default state
+        var other = new AnimatorController("other");
+        other.AddState("Rest");
+        animator.runtimeAnimatorController = other;
+        ui.Host.RunFrames(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Rest"));
+
         // a controller-less animator is the plain switch it was
         var bare = ui.Element<Image>("bare", Vector2.One).sceneObject.AddComponent<Animator>();
         bare.enabled = false;
