@@ -95,7 +95,6 @@ public static class PlaySceneBuilder
         // one options popup for the dashboard and the lobby, over both, and the coupon entry it opens
         title.m_lobby.UIOption_ = Meta.OptionScreens.BuildOptions(root);
         Meta.MailScreens.BuildCoupon(root);
-        DashboardBuilder.RaiseSystemPopups(root);
         // over every screen and popup above, the lobby's too: the question and message they ask through
         SystemPopups.Build(root);
         GameSounds.AddPressSounds();
