@@ -90,6 +90,7 @@ public static class PlaySceneBuilder
         HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
         DashboardBuilder.BuildAutoPlay(root);
+        Meta.GuidePointers.Place(dashboard);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         // one options popup for the dashboard and the lobby, over both, and the coupon entry it opens
