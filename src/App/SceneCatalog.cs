@@ -18,7 +18,7 @@ public static class SceneCatalog
         (TitleScene.PLAY_SCENE, PlaySceneBuilder.Build, "the battle with the title popup over it"),
         ("diagnostic", DiagnosticScene.Build, "a moving box, a colour routine and the frame rate"),
         ("ui-showcase", UiShowcaseScene.Build, "every UI widget and the four scripts"),
-        ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets; MORVANE_FRAMEWORK_STATE=options|korean|simplified|traditional|language|switches|backup|backup-done|restore|restore-done|pause picks what it opens"),
+        ("framework", FrameworkShowcaseScene.Build, "the options popup and the framework UI kit's popups and widgets; MORVANE_FRAMEWORK_STATE=options|korean|simplified|traditional|language|switches|backup|backup-done|restore|restore-done|signed-out|pause picks what it opens"),
         ("world", WorldShowcaseScene.Build, "the track camera over a crowd of billboards, shadows, world texts, trails and a dynamic mesh"),
         ("skeletons", SkeletonShowcaseScene.Build, "every character skeleton playing its clips, with tweens and sparks"),
         ("services", ServicesShowcaseScene.Build, "a rewarded-video button over the simulated advert network; MORVANE_SERVICES_STATE=granted|advert|consent watches a one-second video to its reward, keeps a 30-second advert on screen or asks the first-run consent question"),

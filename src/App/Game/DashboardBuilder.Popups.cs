@@ -7,20 +7,9 @@ namespace Morvane.App.Game;
 // The global system popups over everything.
 public static partial class DashboardBuilder
 {
-    private static readonly string[] SystemPopups = ["UISystemPopup", "UISystemPopupYesNo", "UISystemReward"];
-
-    /// <summary>
-    /// Puts the system popups back over what the scene built after the dashboard: a message asked for from a
-    /// window (a video that is not there, from the result window) would open behind that window.
-    /// </summary>
-    public static void RaiseSystemPopups(Transform canvas)
-    {
-        foreach (var name in SystemPopups) canvas.Find(name)?.SetAsLastSibling();
-    }
-
     private static void BuildSystemPopups(Transform canvas)
     {
-        var message = PopupFrame(canvas, SystemPopups[0], out var box, out var text);
+        var message = PopupFrame(canvas, "UISystemPopup", out var box, out var text);
         var popup = message.AddComponent<UISystemPopup>(p =>
         {
             p.m_objRoot = message;
@@ -30,7 +19,7 @@ public static partial class DashboardBuilder
         EscapeCloses(message, popup);
         message.AddComponent<InFrontWhenShown>();
 
-        var question = PopupFrame(canvas, SystemPopups[1], out var qbox, out var qtext);
+        var question = PopupFrame(canvas, "UISystemPopupYesNo", out var qbox, out var qtext);
         var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
         {
             p.m_objRoot = question;
@@ -41,7 +30,7 @@ public static partial class DashboardBuilder
         EscapeCloses(question, yesNo);
         question.AddComponent<InFrontWhenShown>();
 
-        var reward = PopupFrame(canvas, SystemPopups[2], out var rbox, out var rtitle);
+        var reward = PopupFrame(canvas, "UISystemReward", out var rbox, out var rtitle);
         rtitle.rectTransform.anchoredPosition = new Vector2(0, -20);
         var items = Add<HorizontalLayoutGroup>("Items", rbox);
         Anchor(items.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60));

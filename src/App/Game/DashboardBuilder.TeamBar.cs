@@ -66,7 +66,7 @@ public static partial class DashboardBuilder
         Anchor(damage.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18));
         // edit mode frames every slot and gives each member its delete button
         var editing = Stretch("Editing", o.transform);
-        EditFrame(editing);
+        EdgeFrame(editing, Accent, 3f, true);
         var del = Panel("Delete", editing, new Color(0.8f, 0.25f, 0.25f, 1f));
         Anchor(del.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(4, 4), new Vector2(24, 24));
         var x = Label(del.transform, "X", "x", 16, Ink, TextAnchor.MiddleCenter);
@@ -92,25 +92,4 @@ public static partial class DashboardBuilder
         iconButton.onClick.AddPersistentListener(slot.OnClickIcon);
         return o;
     });
-
-    // an orange border just outside the slot, drawn as four strips so the member stays uncovered
-    private static void EditFrame(RectTransform editing)
-    {
-        const float W = 3f;
-        var color = Accent;
-        (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)[] edges =
-        [
-            (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(2 * W, W)),
-            (new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(2 * W, W)),
-            (new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0.5f), new Vector2(W, 2 * W)),
-            (new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(W, 2 * W)),
-        ];
-        foreach (var (min, max, pivot, size) in edges)
-        {
-            var strip = Add<Image>("Frame", editing);
-            strip.color = color;
-            strip.raycastTarget = false;
-            Anchor(strip.rectTransform, min, max, pivot, Vector2.Zero, size);
-        }
-    }
 }

@@ -90,12 +90,12 @@ public static class PlaySceneBuilder
         HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
         DashboardBuilder.BuildAutoPlay(root);
+        Meta.GuidePointers.Place(dashboard);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         // one options popup for the dashboard and the lobby, over both, and the coupon entry it opens
         title.m_lobby.UIOption_ = Meta.OptionScreens.BuildOptions(root);
         Meta.MailScreens.BuildCoupon(root);
-        DashboardBuilder.RaiseSystemPopups(root);
         // over every screen and popup above, the lobby's too: the question and message they ask through
         SystemPopups.Build(root);
         GameSounds.AddPressSounds();

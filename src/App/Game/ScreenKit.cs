@@ -62,6 +62,30 @@ internal static class ScreenKit
     /// <summary>A rectangle placed by its centre relative to an anchor point of the parent.</summary>
     public static void At(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size) => Anchor(rt, anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
 
+    /// <summary>
+    /// A frame of four strips along the parent's edges, just outside them or just inside; the middle stays
+    /// uncovered and lets the pointer through.
+    /// </summary>
+    public static void EdgeFrame(Transform parent, Color color, float width, bool outside)
+    {
+        // the strip's side that lies on the edge: its outer side for a frame inside, its inner side outside
+        float o = outside ? 1f : 0f, i = 1f - o;
+        (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)[] edges =
+        [
+            (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, i), new Vector2(2 * width * o, width)),
+            (new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, o), new Vector2(2 * width * o, width)),
+            (new Vector2(0, 0), new Vector2(0, 1), new Vector2(o, 0.5f), new Vector2(width, 2 * width * o)),
+            (new Vector2(1, 0), new Vector2(1, 1), new Vector2(i, 0.5f), new Vector2(width, 2 * width * o)),
+        ];
+        foreach (var (min, max, pivot, size) in edges)
+        {
+            var strip = Add<Image>("Edge", parent);
+            strip.color = color;
+            strip.raycastTarget = false;
+            Anchor(strip.rectTransform(), min, max, pivot, Vector2.Zero, size);
+        }
+    }
+
     public static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align)
     {
         var t = Add<Text>(name, parent);

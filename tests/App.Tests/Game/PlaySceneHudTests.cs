@@ -86,9 +86,9 @@ public sealed class PlaySceneHudTests
         Assert.Equal("1", result.LastStageText!.text);
     }
 
-    // the system popups answer what any screen asks, the result window's video button too: they draw over it
+    // a video that is not there, asked for from the result window: its message shows over the window, in English
     [Fact]
-    public void The_system_popups_draw_over_the_windows_built_after_the_dashboard()
+    public void The_no_video_message_opens_over_the_window_that_asked_in_the_players_language()
     {
         using var scene = new ReadyPlayScene();
         var canvas = EngineObject.FindObjectOfType<GameScene>()!.UiRootPanel!;
@@ -97,8 +97,14 @@ public sealed class PlaySceneHudTests
             while (t.parent is { } p && !ReferenceEquals(p, canvas)) t = p;
             return t.GetSiblingIndex();
         }
-        int result = Top(canvas, EngineObject.FindObjectOfType<InGameUI_Root>(true)!.UIGameResultWindow!.transform);
-        foreach (var popup in new Component[] { UISystemPopup.GetPopup()!, EngineObject.FindObjectOfType<UISystemPopupYesNo>(true)!, UISystemReward.GetPopup()! })
-            Assert.True(Top(canvas, popup.transform) > result, popup.sceneObject.name + " draws under the result window");
+        var result = EngineObject.FindObjectOfType<InGameUI_Root>(true)!.UIGameResultWindow!;
+        result.sceneObject.SetActive(true);
+        scene.Host.RunFrames(1);
+        UIButtonRV.onVideoUnavailable.Call();
+        scene.Host.RunFrames(2);
+        var popup = UISystemPopup.GetPopup()!;
+        Assert.True(popup.isOpend);
+        Assert.Equal("Surprisingly, every video has been watched.\nPlease try again in a moment.", popup.message);
+        Assert.True(Top(canvas, popup.transform) > Top(canvas, result.transform), "the message opened behind the result window");
     }
 }

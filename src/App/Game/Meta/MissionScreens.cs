@@ -150,19 +150,32 @@ public static class MissionScreens
     /// <summary>A pointer holder (kept active, so the pointer keeps listening) with a hidden root holding the hand.</summary>
     private static (SceneObject holder, SceneObject root, SceneObject hand) PointerHolder(Transform parent, string name)
     {
-        var holder = NewRect(name, parent);
-        Stretch(holder);
-        var root = NewRect("Root", holder);
-        Stretch(root);
-        // the fingertip (the picture's top middle) is where the pointer points
-        var hand = Add<Image>("Hand", root);
+        var (holder, root) = PointerRoot(parent, name);
+        var hand = Hand(root.transform);
+        hand.sceneObject.SetActive(false);
+        return (holder, root, hand.sceneObject);
+    }
+
+    /// <summary>The guide's hand; its fingertip (the picture's top middle) is its pivot, where it points.</summary>
+    internal static Image Hand(Transform parent)
+    {
+        var hand = Add<Image>("Hand", parent);
         hand.sprite = Resources.Load<Sprite>(GUIDE_HAND);
         hand.preserveAspect = true;
         hand.rectTransform.pivot = new Vector2(0.5f, 1f);
         hand.rectTransform.sizeDelta = new Vector2(48, 48);
         hand.raycastTarget = false;
-        hand.sceneObject.SetActive(false);
-        return (holder.sceneObject, root.sceneObject, hand.sceneObject);
+        return hand;
+    }
+
+    /// <summary>A pointer holder stretched over its parent (kept active, so the pointer keeps listening) with the root it shows and hides.</summary>
+    internal static (SceneObject holder, SceneObject root) PointerRoot(Transform parent, string name)
+    {
+        var holder = NewRect(name, parent);
+        Stretch(holder);
+        var root = NewRect("Root", holder);
+        Stretch(root);
+        return (holder.sceneObject, root.sceneObject);
     }
 
     // ---- the daily missions ----

@@ -6,7 +6,7 @@ namespace Morvane;
 /// The dashboard's menu bar: collapsed in room mode, spread in every other mode; it switches modes (the
 /// laboratory and explore buttons only once the player level allows them) and opens the global popups.
 /// </summary>
-public class UIDashboardMenu : CachedComponent
+public class UIDashboardMenu : CachedComponent, IGuideDashboardMenu
 {
     public static EventEx.Type<UIDashboardMenu> onShowMenu;
 
@@ -22,12 +22,15 @@ public class UIDashboardMenu : CachedComponent
 
     public bool isShowMenu => m_bSpread;
 
+    public bool isGuideMenuSpread => m_bSpread;
+
     public void ShowMenu(bool argShow)
     {
         m_bSpread = argShow;
         m_objMenuSpread.SafeSetActive(argShow);
         m_objMenuButton.SafeSetActive(!argShow);
         onShowMenu.Call(this);
+        GuideTargets.NotifyShowMenu(argShow);
     }
 
     public void OnDashboardMode(DASHBOARD_MODE argMode) => ShowMenu(argMode != DASHBOARD_MODE.ROOM);
@@ -84,6 +87,12 @@ public class UIDashboardMenu : CachedComponent
 
     private void OnExploreOpened(ObBool argOpened) => m_objExploreLock.SafeSetActive(!argOpened.Value);
 
+    protected override void Awake()
+    {
+        base.Awake();
+        GuideTargets.RegisterDashboardMenu(this);
+    }
+
     protected override void Start()
     {
         UIDashboardMode.AddObserverMode(m_onDashboardMode ??= OnDashboardMode, true);
@@ -94,6 +103,7 @@ public class UIDashboardMenu : CachedComponent
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        GuideTargets.Unregister(this);
         UIDashboardMode.DelObserverMode(m_onDashboardMode);
         UserManager.isLabOpened.DelObserver(m_onLabOpened);
         ExploreManager.s_bOpened.DelObserver(m_onExploreOpened);

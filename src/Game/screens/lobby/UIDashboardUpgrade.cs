@@ -129,6 +129,7 @@ public class UIDashboardUpgrade : UIDashboardMode
         foreach (var o in m_objConversionList) o.SafeSetActive(conversion);
         foreach (var o in m_objOutConversionList) o.SafeSetActive(!conversion);
         onMode.Call(current);
+        GuideTargets.NotifyUpgradeMode((int)current);
     }
 
     private bool EnsureRuneMaker()

@@ -6,7 +6,7 @@ namespace Morvane;
 /// The team bar: one slot per member place of the shown team, and the edit mode that every bar showing the
 /// same team shares.
 /// </summary>
-public class UITeam : CachedComponent
+public class UITeam : CachedComponent, IGuideTeamBar
 {
     public static EventEx.Type<Team?> onEditingMode;
     private static Team? s_teamEditing;
@@ -37,6 +37,21 @@ public class UITeam : CachedComponent
         for (int i = 0; i < all.Length; i++)
             if (all[i].unitKey.IsEmpty) return all[i];
         return null;
+    }
+
+    /// <summary>Where the first empty slot is, for the pointer that guides a unit into the team.</summary>
+    public bool GetGuideEmptySlotPosition(out Vector3 argPosition)
+    {
+        argPosition = default;
+        if (!m_slotMaker.IsAlive()) return false;
+        for (int i = 0; i < m_slotMaker!.childCount; i++)
+        {
+            var slot = m_slotMaker.GetChild<UITeamSlot>(i);
+            if (slot is null || !slot.unitKey.IsEmpty) continue;
+            argPosition = slot.transform.position;
+            return true;
+        }
+        return false;
     }
 
     public void SetTeam(Team? argTeam)

@@ -8,7 +8,7 @@ namespace Morvane;
 /// for heroes, the evolve section and the option-upgrade rows. Opened by type with a character id; it redraws
 /// on the player state's events for the character shown.
 /// </summary>
-public class UIUnitDetailInfo : UIPopupGlobal<UIUnitDetailInfo, int>
+public class UIUnitDetailInfo : UIPopupGlobal<UIUnitDetailInfo, int>, IGuideCharacterSource
 {
     public const string STAT_FORMAT = "0.##";
     public const string PERCENT_FORMAT = "0.##%";
@@ -67,6 +67,8 @@ public class UIUnitDetailInfo : UIPopupGlobal<UIUnitDetailInfo, int>
     private EventEx.On<OPTION, float>? m_onOption;
 
     public int characterID => m_iCharacterID;
+
+    public int guideCharacterID => m_iCharacterID;
 
     // ---- opening by id ----
 
@@ -181,6 +183,7 @@ public class UIUnitDetailInfo : UIPopupGlobal<UIUnitDetailInfo, int>
         if (m_uiElementCoin.IsAlive()) m_uiElementCoin!.SetElement(argRow.element);
         SetRank(argRow.rank);
         onSetCharacter.Call(this);
+        GuideTargets.NotifySetCharacter(this);
     }
 
     private void SetRank(int argRank)

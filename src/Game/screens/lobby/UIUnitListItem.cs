@@ -8,7 +8,7 @@ namespace Morvane;
 /// level's price, attack and hit points with their next values, the lock while not owned, the team-edit
 /// buttons and the level-up button that repeats while held.
 /// </summary>
-public class UIUnitListItem : CachedComponent
+public class UIUnitListItem : CachedComponent, IGuideCharacterSource
 {
     private static readonly Func<int, ResourceRequest<int, Sprite>> s_iconLoader = ResourceManager.RequestCharacterIcon;
 
@@ -43,6 +43,8 @@ public class UIUnitListItem : CachedComponent
     private EventEx.On<Team?>? m_onEditingMode;
 
     public int characterID => m_iCharacterID;
+
+    public int guideCharacterID => m_iCharacterID;
 
     public virtual IUnit? userUnit => UserManager.GetUserUnit(m_iCharacterID);
 

@@ -6,7 +6,7 @@ namespace Morvane;
 /// A room of units: one widget per owned unit at the unit's saved place, drawn lower-on-top, team members kept
 /// out, and units moved between the room and the team bar by dragging.
 /// </summary>
-public abstract class UIUnitRoom<TUnitUI, TUnit> : UIUnitRoomBase
+public abstract class UIUnitRoom<TUnitUI, TUnit> : UIUnitRoomBase, IGuideUnitRoom
     where TUnitUI : UIUnitCharBase<TUnit>
     where TUnit : class, IUnitInstance
 {
@@ -23,6 +23,9 @@ public abstract class UIUnitRoom<TUnitUI, TUnit> : UIUnitRoomBase
     private EventEx.On? m_onLoadComplete;
     // PERF: reused by SortUnits
     private readonly List<TUnitUI> m_lstSort = [];
+    // the figures the guide pointers read, listed again only after the widgets changed
+    private readonly List<TUnitUI> m_lstGuideFigures = [];
+    private bool m_bGuideFiguresDirty = true;
 
     public Transform trUnitParent => m_rectTrUnitArea ?? transform;
 
@@ -89,6 +92,7 @@ public abstract class UIUnitRoom<TUnitUI, TUnit> : UIUnitRoomBase
         }
         argUI.transform.SetParent(trUnitParent, true);
         m_dicInstances[argUI.unit.GetKey()] = argUI;
+        m_bGuideFiguresDirty = true;
     }
 
     public virtual bool DelUnitUI(TUnit? argUnit)
@@ -98,6 +102,7 @@ public abstract class UIUnitRoom<TUnitUI, TUnit> : UIUnitRoomBase
         if (!m_dicInstances.TryGetValue(key, out var ui)) return false;
         DestroyWidget(ui);
         m_dicInstances.Remove(key);
+        m_bGuideFiguresDirty = true;
         return true;
     }
 
@@ -105,7 +110,28 @@ public abstract class UIUnitRoom<TUnitUI, TUnit> : UIUnitRoomBase
     {
         foreach (var ui in m_dicInstances.Values) DestroyWidget(ui);
         m_dicInstances.Clear();
+        m_bGuideFiguresDirty = true;
     }
+
+    /// <summary>The room's figures as the guide pointers see them: none while the room is hidden (its tab not chosen).</summary>
+    public int guideFigureCount
+    {
+        get
+        {
+            if (!sceneObject.activeInHierarchy) return 0;
+            if (m_bGuideFiguresDirty)
+            {
+                m_lstGuideFigures.Clear();
+                foreach (var ui in m_dicInstances.Values) m_lstGuideFigures.Add(ui);
+                m_bGuideFiguresDirty = false;
+            }
+            return m_lstGuideFigures.Count;
+        }
+    }
+
+    public int GetGuideFigureCharacterID(int argIndex) => m_lstGuideFigures[argIndex].characterID;
+
+    public Vector3 GetGuideFigurePosition(int argIndex) => m_lstGuideFigures[argIndex].transform.position;
 
     // detached first, so the room's child list is right at once although the destruction waits for the frame end
     private static void DestroyWidget(TUnitUI? argUI)

@@ -44,6 +44,7 @@ public class UIUnitRoomHero : UIUnitRoom<UIUnitHero, UnitHero>
     protected override void Awake()
     {
         base.Awake();
+        GuideTargets.RegisterHeroRoom(this);
         UserManager.onUnitHeroOpened.Add(m_onUnitHeroOpened = OnUnitHeroOpened);
         UIUnitCharBase<UnitHero>.onBeginDrag.Add(m_onBeginDrag = OnHeroBeginDrag);
         UIUnitCharBase<UnitHero>.onDrag.Add(m_onDrag = OnRoomUnitDrag);
@@ -53,6 +54,7 @@ public class UIUnitRoomHero : UIUnitRoom<UIUnitHero, UnitHero>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        GuideTargets.Unregister(this);
         UserManager.onUnitHeroOpened.Delete(m_onUnitHeroOpened);
         UIUnitCharBase<UnitHero>.onBeginDrag.Delete(m_onBeginDrag);
         UIUnitCharBase<UnitHero>.onDrag.Delete(m_onDrag);

@@ -280,6 +280,7 @@ public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
     {
         base.Awake();
         onReqRandomUnitPosition.Set(() => randomUnitPosition);
+        GuideTargets.RegisterNormalRoom(this);
     }
 
     protected override void Start()
@@ -310,6 +311,7 @@ public class UIUnitRoomNormal : UIUnitRoom<UIUnitInstance, UnitInstance>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        GuideTargets.Unregister(this);
         UserManager.onUnitNormalAdded.Delete(m_onUnitAdded);
         UserManager.onUnitNormalDeleted.Delete(m_onUnitDeleted);
         UserManager.roomSize.DelObserver(m_onRoomSize);

@@ -4,7 +4,7 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>One research of the laboratory: level, current and next value of its option, price and level-up.</summary>
-public class UILabListItem : CachedComponent
+public class UILabListItem : CachedComponent, IGuideLabItem
 {
     public const string TXT_NONE = "없음";
     public const string SUFFIX_PERCENT = "%";
@@ -28,6 +28,8 @@ public class UILabListItem : CachedComponent
     private bool m_bSubscribed;
 
     public int labID => m_iLabID;
+
+    public int guideLabID => m_iLabID;
 
     public void Initialize(DaziLab argResearch, int argLevel)
     {
