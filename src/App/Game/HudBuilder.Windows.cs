@@ -65,7 +65,7 @@ public static partial class HudBuilder
         var buttons = Node("Buttons", box);
         var ok = Button(buttons, "OK", "OK", Muted, Bottom, new Vector2(-105, 56), new Vector2(180, 64), null, 26);
         var rv = Button(buttons, "OK_RV", "x3  ▶", Accent, Bottom, new Vector2(105, 56), new Vector2(180, 64), null, 26);
-        var animator = cover.AddComponent<Animator>();
+        var animator = DirectionAnimations.Attach(cover, DirectionAnimations.Result("Box/EarningsDirection", 2f, 38f, "Box/TotalGain"));
         var window = cover.AddComponent<UIGameResultWindow>(w =>
         {
             w.m_objRoot = cover;
@@ -86,7 +86,6 @@ public static partial class HudBuilder
         });
         window.m_btnRewardVideo = video;
         ok.onClick.AddPersistentListener(window.OnClickOK);
-        cover.AddComponent<ResultDirection>(d => d.Window = window);
         cover.SetActive(false);
         return window;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvane.App.Game;
 
 namespace Morvane.App.Tests.Game;
 
@@ -18,7 +17,6 @@ public sealed class ResultWindowTests
             if (b.sceneObject.name == "Start") b.onClick.Invoke();
         host.RunFrames(1, DT);
         var window = InGameUI_Root.instance!.UIGameResultWindow!;
-        var direction = window.GetComponent<ResultDirection>()!;
         CharacterManager.SetSelectedCharacter(2, 0);
 
         window.Open();
@@ -34,7 +32,6 @@ public sealed class ResultWindowTests
         Run(0.1);
         Assert.True(window.DirectionAnimator.enabled);
         Run(0.3);
-        Assert.True(direction.isPlaying);
         Assert.True(window.EarningsText_Direction!.sceneObject.activeSelf);
         Assert.NotEqual(window.EarningsText!.transform.localPosition, window.EarningsText_Direction.transform.localPosition);
         Run(0.2);

@@ -9,6 +9,8 @@ internal sealed class LobbyParts(Transform root)
 {
     private const float SLOT = 112f;
     private const float FLOOR = -42f;
+    // the two merging characters stand this far left and right of the slot's middle
+    private const float MERGE_APART = 18f;
 
     public UICharacterBuyButton? buyButton;
     private UICharacterSlots? m_board;
@@ -72,10 +74,11 @@ internal sealed class LobbyParts(Transform root)
     {
         var boardRect = Box(root, "Board", new Color(0.17f, 0.2f, 0.27f, 1f), new Vector2(0, -10), new Vector2(500, 3 * SLOT + 40));
         var slots = new UICharacterSlot_Lobby?[UICharacterSlots.SlotMax];
+        var merge = DirectionAnimations.SlotMerge("Material1", "Material2", MERGE_APART, "MergeFlash");
         for (int i = 0; i < slots.Length; i++)
         {
             int col = i % 4, row = i / 4;
-            slots[i] = Slot(boardRect.transform, "Slot" + i, new Vector2((col - 1.5f) * SLOT, (1 - row) * SLOT), true);
+            slots[i] = Slot(boardRect.transform, "Slot" + i, new Vector2((col - 1.5f) * SLOT, (1 - row) * SLOT), merge);
         }
         var team = Box(root, "Team", new Color(0.17f, 0.2f, 0.27f, 1f), new Vector2(0, 250), new Vector2(500, 140));
         // in the corner, clear of the first slot's rank badge
@@ -84,7 +87,7 @@ internal sealed class LobbyParts(Transform root)
         for (int i = 0; i < 3; i++)
         {
             int index = i;
-            selected[i] = Slot(team.transform, "Selected" + i, new Vector2((i - 1) * 130, -5), false);
+            selected[i] = Slot(team.transform, "Selected" + i, new Vector2((i - 1) * 130, -5), null);
             var hit = selected[i]!.GetComponent<Image>()!;
             hit.sceneObject.AddComponent<Button>().onClick.AddListener(() => m_board?.OnClickSelectedCharacterSlot(index));
         }
@@ -147,8 +150,10 @@ internal sealed class LobbyParts(Transform root)
         return chest;
     }
 
-    private static UICharacterSlot_Lobby Slot(Transform argParent, string argName, Vector2 argPos, bool argBoard)
+    // a board slot has the merge animation and its characters catch the pointer; a team slot has neither
+    private static UICharacterSlot_Lobby Slot(Transform argParent, string argName, Vector2 argPos, AnimatorController? argMerge)
     {
+        bool board = argMerge is not null;
         var bg = Box(argParent, argName, SlotColor, argPos, new Vector2(SLOT - 10, SLOT - 10));
         var arrow = Label(bg.transform, "Arrow", "+", 40, new Color(1f, 1f, 1f, 0.25f), TextAnchor.MiddleCenter);
         Anchor(arrow.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -162,9 +167,9 @@ internal sealed class LobbyParts(Transform root)
         var holder = Add<RectTransform>("Holder", bg.transform);
         Anchor(holder, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FLOOR), Vector2.Zero);
         var m1 = Add<RectTransform>("Material1", bg.transform);
-        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-18, FLOOR), Vector2.Zero);
+        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-MERGE_APART, FLOOR), Vector2.Zero);
         var m2 = Add<RectTransform>("Material2", bg.transform);
-        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18, FLOOR), Vector2.Zero);
+        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(MERGE_APART, FLOOR), Vector2.Zero);
         // the light two merging characters vanish into, over them
         var flash = Add<Image>("MergeFlash", bg.transform);
         flash.sprite = DirectionArt.Glow;
@@ -182,8 +187,7 @@ internal sealed class LobbyParts(Transform root)
         // an empty slot at first: its marker shows, the rank label and the occupied ring do not
         level.sceneObject.SetActive(false);
         ring.sceneObject.SetActive(false);
-        var animator = bg.sceneObject.AddComponent<Animator>();
-        animator.enabled = false;
+        var animator = DirectionAnimations.Attach(bg.sceneObject, argMerge);
         var slot = bg.sceneObject.AddComponent<UICharacterSlot_Lobby>(s =>
         {
             s.BGRectTransform = holder;
@@ -195,12 +199,7 @@ internal sealed class LobbyParts(Transform root)
             s.MessageRoot = messages;
             s.ArrowObj = arrow.sceneObject;
             s.RotateObj = ring.sceneObject;
-            s.CharacterSpineRaycast = argBoard;
-        });
-        bg.sceneObject.AddComponent<SlotMergeDirection>(d =>
-        {
-            d.Slot = slot;
-            d.Flash = flash;
+            s.CharacterSpineRaycast = board;
         });
         return slot;
     }

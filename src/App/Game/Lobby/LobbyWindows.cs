@@ -107,13 +107,7 @@ internal static partial class LobbyWindows
         w.HPText = hp;
         w.BGButton = bgButton;
         w.OKButtonObj = ok.sceneObject;
-        w.DirectionAnimator = w.sceneObject.AddComponent<Animator>();
-        w.DirectionAnimator.enabled = false;
-        w.sceneObject.AddComponent<TopMergeDirection>(d =>
-        {
-            d.Window = w;
-            d.Flash = flash;
-        });
+        w.DirectionAnimator = DirectionAnimations.Attach(w.sceneObject, DirectionAnimations.TopMerge("Panel/Material1", "Panel/Material2", 90f, 35f, "Panel/BGEffect1", "Panel/Flash"));
         return w;
     }
 

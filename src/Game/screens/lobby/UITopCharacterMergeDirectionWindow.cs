@@ -9,6 +9,7 @@ namespace Morvane;
 public class UITopCharacterMergeDirectionWindow : UIPopupBase
 {
     public const float REVEAL_WAIT = 0.4f;
+    public const string DIRECTION_STATE = "Direction";
 
     public Animator? DirectionAnimator;
     public Transform? Material_1_Root;
@@ -62,8 +63,12 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
         if (HPText.IsAlive()) HPText!.text = string.Format(ci, "<size=25>HP : {0:n0} -> <size=35><color=#00CB08>{1:n0}</color></size></size>", hpOld, hpNew);
         m_ResultCharacter = CreateCharacter(argResultID, Result_Root);
         m_ResultCharacter.SafeSetActive(false);
-        // the animation's "Direction" plays from the start while the animator is on; its end calls OnEndDirection
-        if (DirectionAnimator.IsAlive()) DirectionAnimator!.enabled = true;
+        // the animation's end calls OnEndDirection
+        if (DirectionAnimator.IsAlive())
+        {
+            DirectionAnimator!.enabled = true;
+            DirectionAnimator.Play(DIRECTION_STATE, -1, 0f);
+        }
         var row = CharacterManager.GetCharacterDataByRank(argResultID);
         if (row is not null && Unit.GetCharacterData(row.Key) is { } data && NameText.IsAlive())
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvane.App.Game.Lobby;
 
 namespace Morvane.App.Tests.Game.Lobby;
 
@@ -29,10 +28,11 @@ public sealed class LobbyDirectionTests : IDisposable
         _data.Dispose();
     }
 
+    // buys the rank into the first slot (and the second, unless it holds one already) and drops the first onto the second
     private void Merge(int argRank, int argFrom, int argOnto)
     {
         _board.BuyCharacter(argRank, true, argFrom);
-        _board.BuyCharacter(argRank, true, argOnto);
+        if (_board.GetSlot(argOnto)!.CharacterSpine is null) _board.BuyCharacter(argRank, true, argOnto);
         _host.RunFrames(1, DT);
         var view = _board.GetSlot(argFrom)!.CharacterSpine!;
         var e = new PointerEventData();
@@ -49,15 +49,15 @@ public sealed class LobbyDirectionTests : IDisposable
         CharacterManager.TopCharacter.Value = 5;
         Merge(1, 0, 1);
         var slot = _board.GetSlot(1)!;
-        var direction = slot.GetComponent<SlotMergeDirection>()!;
         var m1 = slot.MergeDirection_Material_1_Root!;
         var rest = m1.localPosition;
         Assert.True(slot.IsInputLock);
+        Assert.True(slot.DirectionAnimator!.enabled);
 
         Run(0.3);
-        Assert.True(direction.isPlaying);
         // the materials are on their way into each other
         Assert.NotEqual(rest, m1.localPosition);
+        Assert.True(m1.localScale.X < 1f);
         Assert.Equal(1, UICharacterSlots.GetCharacterSlotInfo(1)!.CharacterID);
 
         Run(0.25);
@@ -68,8 +68,11 @@ public sealed class LobbyDirectionTests : IDisposable
         Assert.Equal(2, UICharacterSlots.GetCharacterSlotInfo(1)!.CharacterID);
         Assert.Equal(0, UICharacterSlots.GetCharacterSlotInfo(0)!.CharacterID);
         Assert.Equal(UICharacterLobbyInput.ANIM_DAZI2, slot.CharacterSpine!.GetComponent<UICharacterLobbyInput>()!.lastAnimation);
-        Run(0.02);
-        Assert.False(direction.isPlaying);
+        Assert.False(slot.DirectionAnimator.enabled);
+
+        // the next merge on the slot starts from the materials' anchors again
+        Merge(2, 0, 1);
+        Assert.True(slot.IsInputLock);
         Assert.Equal(rest, m1.localPosition);
         Assert.Equal(Vector3.One, m1.localScale);
     }
@@ -80,10 +83,11 @@ public sealed class LobbyDirectionTests : IDisposable
         CharacterManager.TopCharacter.Value = 1;
         Merge(1, 0, 1);
         var window = _lobby.UITopCharacterMergeDirectionWindow_!;
-        var direction = window.GetComponent<TopMergeDirection>()!;
         Assert.True(window.isOpend);
+        // the materials come in from outside their anchors
+        Assert.True(window.Material_1_Root!.localPosition.X < -200f);
         Run(0.7);
-        Assert.True(direction.isPlaying);
+        Assert.True(window.DirectionAnimator!.enabled);
         Assert.False(window.UIRoot!.activeSelf);
         Assert.NotEqual(0f, window.BGEffect_1!.transform.localEulerAngles.Z);
         Assert.True(window.Material_1_Root!.GetComponentInChildren<UICharacterSpine>()!.sceneObject.activeSelf);
@@ -100,7 +104,7 @@ public sealed class LobbyDirectionTests : IDisposable
         Assert.False(window.isRevealDone);
         Run(0.1);
         Assert.True(window.isRevealDone);
-        Assert.False(direction.isPlaying);
+        Assert.False(window.DirectionAnimator.enabled);
         window.Close();
     }
 
@@ -110,15 +114,10 @@ public sealed class LobbyDirectionTests : IDisposable
         CharacterManager.TopCharacter.Value = 1;
         Merge(1, 0, 1);
         var window = _lobby.UITopCharacterMergeDirectionWindow_!;
-        var direction = window.GetComponent<TopMergeDirection>()!;
         Run(0.3);
-        Assert.True(direction.isPlaying);
 
         window.OnClickBG();
-        Run(0.02);
-        Assert.False(direction.isPlaying);
-        // the materials rest at their anchors again, hidden
-        Assert.Equal(new Vector3(-90f, 35f, 0f), window.Material_1_Root!.localPosition);
+        Assert.False(window.DirectionAnimator!.enabled);
         Run(1.55);
         Assert.False(window.isRevealDone);
         Run(0.1);
@@ -126,5 +125,12 @@ public sealed class LobbyDirectionTests : IDisposable
         // the animation's end never came: no second reveal hides OK again
         Run(1.5);
         Assert.True(window.isRevealDone);
+        window.Close();
+
+        // the next cut scene starts from the beginning
+        Merge(2, 2, 3);
+        Assert.True(window.isOpend);
+        Assert.True(window.Material_1_Root!.localPosition.X < -200f);
+        Assert.Equal(0f, window.BGEffect_1!.transform.localEulerAngles.Z, 3);
     }
 }
