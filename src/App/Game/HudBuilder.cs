@@ -69,8 +69,13 @@ public static partial class HudBuilder
         StageJump(canvas);
         root.UIGameResultWindow = ResultWindow(canvas);
         root.UIPauseWindow = PauseWindow(canvas);
-        ScreenSaver(canvas);
     }
+
+    /// <summary>
+    /// Builds the screen saver. Called after every other screen and popup of the scene: it opens by itself over
+    /// whatever is showing, and its unlock slider must not lie under an open window's dim.
+    /// </summary>
+    public static void BuildScreenSaver(Transform canvas) => ScreenSaver(canvas);
 
     // the HUD camera: draws nothing, it only maps viewport points onto the canvas (centre at the origin, y up)
     private static Camera UiCamera()

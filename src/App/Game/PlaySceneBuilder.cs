@@ -98,6 +98,7 @@ public static class PlaySceneBuilder
         Meta.MailScreens.BuildCoupon(root);
         // over every screen and popup above, the lobby's too: the question and message they ask through
         SystemPopups.Build(root);
+        HudBuilder.BuildScreenSaver(root);
         GameSounds.AddPressSounds();
         if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }

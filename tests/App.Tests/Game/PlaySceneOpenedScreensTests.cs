@@ -53,6 +53,23 @@ public sealed class PlaySceneOpenedScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_saver_opens_over_an_open_window_so_its_slider_can_be_reached()
+    {
+        UIPopupGlobal<UIOptionBase>.RequestOpen(null);
+        var options = Find<UIOption>();
+        var saver = Find<UIScreenSaver>();
+        Assert.True(options.isOpend);
+        OfflineManager.SetScreenSave(true);
+        Frames();
+        Assert.True(saver.isOpend);
+        Assert.True(Layer(saver) > Layer(options));
+        Assert.True(Layer(saver) > Layer(Find<UIPopupOk>()));
+        Assert.True(Layer(saver) > Layer(UIAutoPlay.GetPopup()!));
+        OfflineManager.SetScreenSave(false);
+        Assert.False(saver.isOpend);
+    }
+
+    [Fact]
     public void Backup_asks_over_the_options_and_its_result_shows_over_them_too()
     {
         UIPopupGlobal<UIOptionBase>.RequestOpen(null);

@@ -72,7 +72,8 @@ public class UIUnitDetailOptionUp : CachedComponent
         if (argData is null) return;
         m_objOpenEvolve.SafeSetActive(argEvolveGrade < argData.openEvolve);
         if (m_txtOpenEvolve.IsAlive())
-            m_txtOpenEvolve!.text = StringLocalizer.GetLocalizedString(argData.openEvolve.ToString(CultureInfo.InvariantCulture)) + GRADE_SUFFIX;
+            m_txtOpenEvolve!.text = StringLocalizer.GetLocalizedString(argData.openEvolve.ToString(CultureInfo.InvariantCulture)) +
+                StringLocalizer.GetLocalizedString(GRADE_SUFFIX);
     }
 
     public void OnClickUpgrade() => UserManager.ReqUnitUpgradeOption(m_iCharacterID, m_iOptionNo);

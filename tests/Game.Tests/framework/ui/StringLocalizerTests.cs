@@ -357,7 +357,7 @@ public sealed class StringLocalizerTests
     }
 
     // the names the code gives its text ids: constants and statics with these prefixes hold ids, whatever the words
-    private static readonly string[] s_idFieldPrefixes = ["MSG_", "FORMAT_", "TXT_", "TEXT_", "MESSAGE_", "CLOUD_", "RESTART_GAME_", "CHECK_NETWORK_"];
+    private static readonly string[] s_idFieldPrefixes = ["MSG_", "FORMAT_", "TXT_", "TEXT_", "MESSAGE_", "CLOUD_", "RESTART_GAME_", "CHECK_NETWORK_", "GRADE_SUFFIX"];
 
     // the framework showcase and the number units read no table: the showcase carries its own
     private static readonly string[] s_ownTextFiles = ["FrameworkShowcaseScene.cs"];
