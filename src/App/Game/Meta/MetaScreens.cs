@@ -92,32 +92,34 @@ public static class MetaScreens
     /// <summary>The dungeon list with its rows, and the ready and result popups beside it.</summary>
     public static UIDowDungeon BuildDungeons(Transform parent)
     {
-        var (sheet, templates) = Sheet(parent, "Dungeons", new Vector2(20, -120), new Vector2(500, 720));
+        // tall enough for a row of every dungeon of the week and the endless road
+        var (sheet, templates) = Sheet(parent, "Dungeons", new Vector2(20, -60), new Vector2(500, 800));
         Label(sheet, "Title", "Weekday dungeons", 28, Accent, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(500, 44));
         var list = sheet.sceneObject.AddComponent<UIDowDungeon>();
         list.m_txtKey = Label(sheet, "Keys", "", 20, Ink, TextAnchor.MiddleLeft, new Vector2(20, -56), new Vector2(120, 30));
         list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(110, -56), new Vector2(140, 30));
         list.m_txtSpecialKey = Label(sheet, "SpecialKeys", "", 20, Ink, TextAnchor.MiddleRight, new Vector2(300, -56), new Vector2(180, 30));
-        var root = List(sheet, "Rows", new Vector2(14, -94), new Vector2(472, 560), new Vector2(472, 70));
+        var root = List(sheet, "Rows", new Vector2(14, -94), new Vector2(472, 616), new Vector2(472, 70));
 
         var row = PanelImage(templates, "Row", Card, Vector2.Zero, new Vector2(472, 70));
         var item = row.sceneObject.AddComponent<UIDowDungeonItem>();
         item.m_txtName = Label(row.transform, "Name", "", 20, Ink, TextAnchor.MiddleLeft, new Vector2(12, -4), new Vector2(260, 28));
         item.m_txtDesc = Label(row.transform, "Desc", "", 13, Dim, TextAnchor.UpperLeft, new Vector2(12, -32), new Vector2(260, 34));
-        item.m_txtOpenDay = Label(row.transform, "Days", "", 13, Accent, TextAnchor.MiddleLeft, new Vector2(272, -4), new Vector2(120, 28));
+        // a dungeon open on many days lists them on two lines over the entry button
+        item.m_txtOpenDay = Label(row.transform, "Days", "", 11, Accent, TextAnchor.UpperLeft, new Vector2(272, -4), new Vector2(194, 30));
         item.m_txtEntryRemainCount = Label(row.transform, "Entries", "", 16, Ink, TextAnchor.MiddleCenter, new Vector2(272, -34), new Vector2(40, 30));
         var keyIcon = Add<Image>("KeyIcon", row.transform);
         Place(keyIcon.rectTransform, new Vector2(316, -36), new Vector2(24, 24));
         item.m_imgEntryKey = keyIcon;
         item.m_txtEntryKey = Label(row.transform, "Cost", "", 16, Ink, TextAnchor.MiddleLeft, new Vector2(342, -34), new Vector2(40, 30));
-        item.m_btnEnter = ButtonBox("Enter", row.transform, "Enter", Accent, new Vector2(392, -16), new Vector2(72, 38), null);
+        item.m_btnEnter = ButtonBox("Enter", row.transform, "Enter", Accent, new Vector2(392, -32), new Vector2(72, 34), null);
         var locked = PanelImage(row.transform, "Lock", new Color(0.05f, 0.05f, 0.08f, 0.7f), Vector2.Zero, new Vector2(472, 70));
         Label(locked.transform, "Closed", "Closed today", 18, Dim, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(472, 70));
         item.m_objLock = locked.sceneObject;
 
         list.m_objItemRoot = root.sceneObject;
         list.m_templateItem = item;
-        ButtonBox("Close", sheet, "Close", Card, new Vector2(190, -670), new Vector2(120, 40), list.Close);
+        ButtonBox("Close", sheet, "Close", Card, new Vector2(190, -748), new Vector2(120, 40), list.Close);
         BuildDungeonReady(parent);
         BuildDungeonResult(parent);
         return list;
