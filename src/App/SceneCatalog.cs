@@ -33,6 +33,7 @@ public static class SceneCatalog
         ("offline", OfflineScene.Build, "the play scene after two hours away: the offline report, then the return offer"),
         ("mail", MailScene.Build, "a mail from the local remote configuration received once, then the shipped coupon codes"),
         ("boss", BossFightScene.Build, "the play scene started at the first boss stage, fast until the boss comes (use a throw-away --data-dir)"),
+        (EndlessRunScene.NAME, EndlessRunScene.Build, "the play scene entering the endless dungeon by itself and running its waves, tracks and meteor showers with the tank kept whole (use a throw-away --data-dir)"),
         (EffectsShowcaseScene.NAME, EffectsShowcaseScene.Build, "the battle with a row of every monster effect repeated and meteor showers with their warning lines; MORVANE_EFFECTS_SPEED=S sets the game speed and MORVANE_EFFECTS_ONLY=NAME shows one effect alone (use a throw-away --data-dir)"),
     ];
 

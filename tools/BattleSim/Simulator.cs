@@ -9,11 +9,12 @@ namespace Morvane.Tools.BattleSim;
 
 /// <summary>
 /// Plays stages of one line headless with the shipped content: the play scene with its start pressed, stepped
-/// until the stage ends in a clear or a defeat, one line per wave and one per stage.
+/// until the stage ends in a clear or a defeat, one line per wave and one per stage. With --dungeon the player
+/// enters that dungeon from each stage instead and plays it to its end (the stage sets the monsters' level).
 /// </summary>
 public static class Simulator
 {
-    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--tank ID[:LEVEL]] [--seed S] [--limit SECONDS] [--manual]";
+    private const string Usage = "usage: BattleSim --line Neutral|Fire|Water|Wood (--stage N | --stages A-B) [--team id,id,…|strong] [--tank ID[:LEVEL]] [--seed S] [--limit SECONDS] [--manual] [--dungeon KEY]";
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -22,6 +23,7 @@ public static class Simulator
         float limit = 600f;
         string? team = null, tank = null;
         bool manual = false;
+        int? dungeon = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -41,6 +43,7 @@ public static class Simulator
                     case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--limit": limit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--manual": manual = true; break;
+                    case "--dungeon": dungeon = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException("unknown option " + args[i]);
                 }
             }
@@ -63,7 +66,7 @@ public static class Simulator
         try
         {
             for (int stage = first; stage <= last; stage++)
-                if (!PlayStage(line, stage, team, tank, seed, limit, manual, data, output)) break;
+                if (!PlayStage(line, stage, team, tank, seed, limit, manual, dungeon, data, output) && dungeon is null) break;
         }
         finally
         {
@@ -74,7 +77,8 @@ public static class Simulator
     }
 
     // one stage on a fresh player state: true on a clear
-    private static bool PlayStage(CharacterElement line, int stage, string? team, string? tank, int seed, float limit, bool manual, string data, TextWriter output)
+    private static bool PlayStage(CharacterElement line, int stage, string? team, string? tank, int seed, float limit, bool manual, int? dungeon,
+        string data, TextWriter output)
     {
         if (Directory.Exists(data)) Directory.Delete(data, true);
         Log.ConsoleLevel = LogLevel.Exception;
@@ -102,12 +106,28 @@ public static class Simulator
             $"  team {PartyController.playCharacters.Count} heroes, tank {UserManager.tankID.Value} level {UserManager.GetTank(UserManager.tankID.Value)?.level ?? 0}, core {GameCore.currentCore?.MaxHp.Value ?? 0} HP, auto play {(manual ? "off" : "on")}"));
 
         GameResult? result = null;
-        GameScene.onClearStage.Add(_ => result ??= GameResult.Victory);
-        GameScene.onFailedStage.Add(_ => result ??= GameResult.Defeat);
+        string what = dungeon is { } key ? $"dungeon {key} at stage {stage} {line}" : $"stage {stage} {line}";
+        if (dungeon is null)
+        {
+            GameScene.onClearStage.Add(_ => result ??= GameResult.Victory);
+            GameScene.onFailedStage.Add(_ => result ??= GameResult.Defeat);
+        }
         WaveManager? waves = null;
+        string? endless = null;
+        if (dungeon is not null)
+            GameScene.onFinishDungeon.Add((_, _) =>
+            {
+                if (result is not null) return;
+                result = G.GameContext.Result;
+                // read before the scene goes back to the line
+                if (G.GameContext.StageDesc?.Type == RegionType.Endless)
+                    endless = string.Create(CultureInfo.InvariantCulture,
+                        $"  endless: reached wave {G.GameContext.WaveProgress + 1}/{waves?.TotalWaveCount ?? 0}, distance {G.GameContext.Distance}");
+            });
         WaveManager.onWaveStarted.Add(w =>
         {
-            if (result is not null) return;
+            // the line stage a dungeon is entered from is not counted
+            if (result is not null || dungeon is not null && GameScene.currentMode != GameScene.MODE.DUNGEON) return;
             waves = w;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  wave {w.CurrentWaveIndex + 1}/{w.TotalWaveCount} at {GameScene.PlayTime:0.0} s, core {GameCore.currentCore?.Hp.Value ?? 0}/{GameCore.currentCore?.MaxHp.Value ?? 0}"));
@@ -115,8 +135,18 @@ public static class Simulator
         double goldBefore = UserManager.userGold.Value;
         if (!GameScene.ReqStartGame())
         {
-            output.WriteLine($"stage {stage} {line}: the start was refused");
+            output.WriteLine($"{what}: the start was refused");
             return false;
+        }
+        if (dungeon is { } entered)
+        {
+            // the entry is taken once the line stage plays (its start holds a result state until then)
+            for (int i = 0; i < 600 && GameController.CheckResultState(false); i++) host.RunFrames(1);
+            if (!GameScene.ReqEnterDungeon(entered, 1))
+            {
+                output.WriteLine($"{what}: the entry was refused");
+                return false;
+            }
         }
         double startFixed = Time.fixedTimeAsDouble;
         double stepTicks = 0;
@@ -136,8 +166,9 @@ public static class Simulator
         string outcome = result == GameResult.Victory ? "Victory" : "Defeat";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  end at {endTime:0.0} s, core {endCore}, killed {kills}/{total}, gold +{UserManager.userGold.Value - goldBefore:0}"));
+        if (endless is not null) output.WriteLine(endless);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage {stage} {line}: {outcome} in {endTime:0.0} s ({steps} steps, {us:0} µs per step)"));
+            $"{what}: {outcome} in {endTime:0.0} s ({steps} steps, {us:0} µs per step)"));
         return result == GameResult.Victory;
     }
 

@@ -22,8 +22,6 @@ internal static class Effects
     public static IEnumerable<(string path, Row template)> All()
     {
         yield return (Folder + "Monster_Dead", Effect("Monster_Dead", DeathPuff, V(0, 1, 0)));
-        yield return (Folder + "Hit_Normal", Effect("Hit_Normal", NormalSpark));
-        yield return (Folder + "Hit_Critical", Effect("Hit_Critical", CriticalSpark, null, null, new Layer("Flash", CriticalFlash)));
         yield return (Folder + "Monster_Spawn", Effect("Monster_Spawn", SpawnRing, V(0, 0.2, 0), s_flat));
         yield return (Folder + "Monster_Spawn_Boss", Effect("Monster_Spawn_Boss", BossSparks, V(0, 0.3, 0), null, new Layer("Ring", BossRing, s_flat)));
         yield return (Folder + "Monster_Spawn_Slime", Effect("Monster_Spawn_Slime", SlimeSplash, V(0, 0.3, 0)));
@@ -85,25 +83,6 @@ internal static class Effects
         Material = Materials.Smoke, Duration = 0.5, Lifetime = (0.45, 0.75), Speed = (0.8, 2.5), Size = (0.8, 1.4), ColorMin = "#bfc0cc", ColorMax = "#ffffff",
         Gravity = -0.15, MaxParticles = 12, Burst = 10, Radius = 0.6,
         Fade = [(0, "#ffffffe0"), (0.6, "#ffffffa0"), (1, "#ffffff00")], Grow = [(0, 0.6), (1, 1.7)],
-    };
-
-    private static readonly Emitter NormalSpark = new()
-    {
-        Material = Materials.Spark, Duration = 0.3, Lifetime = (0.12, 0.25), Speed = (5, 9), Size = (0.3, 0.6), ColorMin = "#fff2b0", ColorMax = "#ffffff",
-        MaxParticles = 8, Burst = 6, Radius = 0.1, Grow = [(0, 1), (1, 0.3)],
-    };
-
-    // larger, hotter and longer than the normal spark, over a short red flash
-    private static readonly Emitter CriticalSpark = new()
-    {
-        Material = Materials.Spark, Duration = 0.4, Lifetime = (0.2, 0.35), Speed = (7, 13), Size = (0.6, 1.1), ColorMin = "#ff4a2a", ColorMax = "#ffc23a",
-        MaxParticles = 14, Burst = 12, Radius = 0.15, Grow = [(0, 1.2), (1, 0.3)],
-    };
-
-    private static readonly Emitter CriticalFlash = new()
-    {
-        Material = Materials.Light, Duration = 0.2, Lifetime = (0.15, 0.15), Speed = (0, 0), Size = (2.24, 2.24), Rotation = (45, 45), ColorMin = "#ff6040", ColorMax = "#ff6040",
-        MaxParticles = 1, Burst = 1, Radius = 0, Fade = [(0, "#ffffffc0"), (1, "#ffffff00")], Grow = [(0, 0.5), (1, 1.2)],
     };
 
     private static readonly Emitter WallChips = new()

@@ -98,9 +98,10 @@ internal static class Levels
             }
         foreach (var d in Stages.Dungeons)
             foreach (var row in Groups($"Dungeon_{d.name}_", 2, d.element, PerEntry(MassOf(20)))) yield return row;
+        foreach (var row in Endless.SpawnGroups()) yield return row;
     }
 
-    private static IEnumerable<Row> Groups(string prefix, int tier, int element, (int grunt, int runner, int brute, int shooter) n)
+    public static IEnumerable<Row> Groups(string prefix, int tier, int element, (int grunt, int runner, int brute, int shooter) n)
     {
         yield return Group(prefix + Families[Grunt], MonsterId(tier, Grunt, element), n.grunt, Grunt);
         yield return Group(prefix + Families[Runner], MonsterId(tier, Runner, element), n.runner, Runner);
@@ -130,6 +131,7 @@ internal static class Levels
             for (int kind = 1; kind < StageKinds.Length; kind++)
                 yield return ($"{ElementNames[e]}/{StageKinds[kind]}", Level(e, kind, $"{ElementNames[e]}_1"));
         foreach (var d in Stages.Dungeons) yield return ($"Dungeon/{d.name}", Level(d.element, StageNormal, $"{ElementNames[d.element]}_1"));
+        yield return (Endless.WavePath, Endless.Level());
     }
 
     /// <summary>

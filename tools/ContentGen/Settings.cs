@@ -117,8 +117,8 @@ internal static class Settings
         })
         .Add("preloadParticleList", new[]
         {
-            Res("Monster_Spawn", 16, 0), Res("Monster_Spawn_Boss", 2, 0), Res("Hit_Normal", 32, 0), Res("Hit_Critical", 16, 0),
-            Res("Monster_Dead", 16, 0), Res("Monster_Spawn_Slime", 8, 0), Res("Monster_SpawnMark", 16, 0),
+            Res("Monster_Spawn", 16, 0), Res("Monster_Spawn_Boss", 2, 0), Res("Monster_Dead", 16, 0), Res("Monster_Spawn_Slime", 8, 0),
+            Res("Monster_SpawnMark", 16, 0),
             Res("Monster_WarningMark_Line", 8, 0), Res("Monster_Attack_Wall_Hit", 8, 0), Res("Monster_Armor_Hit", 8, 0), Res("Character_Stun", 6, 0),
             Res("Monster_Heal_Use", 4, 0), Res("Monster_Heal_Active", 4, 0), Res("Monster_Heal_Target", 8, 0), Res("Monster_Defence", 8, 0),
             Res("Monster_SkillImmuneShield", 8, 0), Res("Monster_GoldGoblin_Shine", 4, 0),
@@ -126,6 +126,7 @@ internal static class Settings
             Res("Tank_Heal", 2, 0), Res("Tank_BigDamageReduce", 2, 0), Res("Tank_Bulldozer", 2, 0), Res("Tank_Bulldozer_Bonus", 2, 0),
             Res("Tank_ChargedAirWall", 2, 0),
         })
-        // the death puff the monsters play ("Monster_Dead") and the hit spark, as many as monsters stand on screen
-        .Add("preloadMonsterParticleList", new[] { "Monster_Dead", "Hit_Normal" });
+        // the death puff the monsters play ("Monster_Dead"), as many as monsters stand on screen. A hit shows the
+        // bullet's own hit effect and the monster's hit reaction (flash, squash, shake); no hit spark is played by name
+        .Add("preloadMonsterParticleList", new[] { "Monster_Dead" });
 }

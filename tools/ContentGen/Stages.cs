@@ -98,6 +98,7 @@ internal static class Stages
                 .Add(nameof(Stage.BackgroundImages), new[] { $"{ElementNames[d.element]}_{d.day % 3 + 1}" })
                 .Add(nameof(Stage.BossGrade), 1).Add(nameof(Stage.UseMonsterDistanceMoveSpeed), false).Add(nameof(Stage.IgnoreCounterDamage), false)
                 .Add(nameof(Stage.TankDamageTakenMultiplier), 1.0);
+        yield return Endless.Stage();
     }
 
     public static IEnumerable<Row> Regions()
@@ -110,6 +111,7 @@ internal static class Stages
         yield return new Row().Add(nameof(Region.Id), DungeonRegionId).Add(nameof(Region.Name), "TXT_REGION_DUNGEON")
             .Add(nameof(Region.Type), 3).Add(nameof(Region.SubType), 0).Add(nameof(Region.SuperiorRegionId), 0).Add(nameof(Region.RequiredRank), 0)
             .Add(nameof(Region.OpenDays), new[] { 0, 1, 2, 3, 4, 5, 6 }).Add(nameof(Region.Element), 1);
+        yield return Endless.Region();
     }
 
     /// <summary>One dungeon per weekday (Monday 1 … Sunday 7); Sunday's costs a special key and pays more.</summary>
@@ -136,5 +138,6 @@ internal static class Stages
             for (int f = 1; f <= 5; f++) row.Add($"StageSpawnGroup_{f}", $"Dungeon_{d.name}_{Families[f]}");
             yield return row;
         }
+        yield return Endless.DungeonRow();
     }
 }

@@ -70,6 +70,23 @@ internal static class LevelChecks
                 report.Error(SpawnGroupDetailDescriptor.TABLE_NAME, (0, 0), "Id=" + group.Id, $"Spawns[{i}].MovePattern", $"no move pattern {s.MovePattern}");
     }
 
+    // every path a slot may draw is in the wave map and spawns something
+    private static void CheckEndlessPaths(LevelDescriptor desc, string file, Report report)
+    {
+        var waves = desc.Waves ?? [];
+        for (int i = 0; i < waves.Length; i++)
+            foreach (var path in waves[i]?.EndlessWaveSpawn ?? [])
+            {
+                if (path is null) continue;
+                if (desc.WaveMap is null || !desc.WaveMap.TryGetValue(path.Key, out var wave) || wave is null)
+                    report.Error(file, (0, 0), $"wave {i + 1}", nameof(WaveDescriptor.EndlessWaveSpawn), $"the path {path.Key} is not in the wave map");
+                else if (wave.Spawns is not { Length: > 0 })
+                    report.Error(file, (0, 0), $"wave map {path.Key}", nameof(WaveDescriptor.Spawns), "the path spawns nothing");
+            }
+        if (waves.Length > 0 && waves[0]?.EndlessWaveSpawn is not { Length: > 0 })
+            report.Error(file, (0, 0), "wave 1", nameof(WaveDescriptor.EndlessWaveSpawn), "an endless level's first slot has no path to draw");
+    }
+
     // stages that share a level and slot groups analyse alike: each combination once
     private static void CheckStage(string table, string key, IStage stage, HashSet<string> seen, Report report)
     {
@@ -90,6 +107,12 @@ internal static class LevelChecks
             return;
         }
         if (desc.WaveCount == 0) report.Error(file, (0, 0), "", nameof(LevelDescriptor.Waves), "the level has no wave");
+        // an endless level plays the paths its slots draw, as the battle's load makes them
+        if (row.Type == RegionType.Endless)
+        {
+            CheckEndlessPaths(desc, file, report);
+            desc.GenerateEndlessWave();
+        }
         var analyzer = new LevelAnalyzer(desc, stage);
         // one line per stage combination: the report keeps one fault per row and field
         var own = Own(analyzer.Errors).ToList();

@@ -19,7 +19,6 @@ public static class TrackView
         far.farClipPlane = 600f;
         far.backgroundColor = new Color(0.52f, 0.7f, 0.88f);
         far.cullingMask = Layers.GetMask("Default", "BackgroundFar", "BackgroundMidFar", "BackgroundMid", "Floor", "Far");
-        far.transparencySortMode = TransparencySortMode.Orthographic;
         // later bands draw over earlier ones whatever their depth: far, then mid, then near
         Band(rig.transform, "Mid Camera", 1, Layers.GetMask("Mid"));
         Band(rig.transform, "Near Camera", 2, Layers.GetMask("Near", "VeryNear", "VeryVeryNear", "Overlay"));
@@ -36,7 +35,6 @@ public static class TrackView
         cam.depth = depth;
         cam.clearFlags = CameraClearFlags.Depth;
         cam.cullingMask = mask;
-        cam.transparencySortMode = TransparencySortMode.Orthographic;
     }
 
     public static void Floor()

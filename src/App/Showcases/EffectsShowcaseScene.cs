@@ -19,7 +19,7 @@ public static class EffectsShowcaseScene
     // two rows, the far one first, each left to right as the camera sees it
     public static readonly string[] Row =
     [
-        "Monster_Dead", "Hit_Normal", "Hit_Critical", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", "Monster_SpawnMark",
+        "Monster_Dead", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", "Monster_SpawnMark",
         "Monster_Attack_Wall_Hit",
         "Monster_Armor_Hit", "Character_Stun", "Monster_Heal_Use", "Monster_Heal_Active", "Monster_Heal_Target", "Monster_Defence",
         "Monster_SkillImmuneShield", "Monster_GoldGoblin_Shine",

@@ -75,7 +75,9 @@ public class GameController : StaticComponent<GameController>
         var settings = G.GameSettings;
         CollisionManager.Init(settings.CollisionWorldMin.X, settings.CollisionWorldMin.Y,
             settings.CollisionWorldMax.X, settings.CollisionWorldMax.Y, settings.CollisionWorldScale, settings.CollisionWorldShift);
-        // the cameras' transparency sorting is left as it is: the engine's cameras have no sort mode yet
+        // flat effects and bodies face the camera: their depth along the view axis orders them, not their distance
+        var cameras = Camera.allCameras;
+        for (int i = 0; i < cameras.Count; i++) cameras[i].transparencySortMode = TransparencySortMode.Orthographic;
         WaveManager = new WaveManager(this);
     }
 

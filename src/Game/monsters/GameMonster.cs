@@ -41,6 +41,7 @@ public partial class GameMonster : GameControlObject, IPoolable
     private bool _hasDeadSpawn;
     private bool _isIgnoreCounterDamage;
     private Vector3 _position;
+    private DrawLayerChanger? _drawLayer;
     private float _scale = 1f;
     private float _baseCoolDownMultiplier = 1f;
     private float _coolDownMultiplier = 1f;
@@ -315,6 +316,7 @@ public partial class GameMonster : GameControlObject, IPoolable
         BasicState = BasicStateType.Normal;
         ClearConditions();
         Position = transform.position;
+        _drawLayer = GetComponent<DrawLayerChanger>();
         PrepareHitAndDeath();
         if (Collision is not null) CollisionManager.DeleteInstance(Collision);
         Collision = CollisionManager.CreateInstance(CollisionLayer.Enemy, sceneObject, Position.X, Position.Z, Descriptor.CollisionSize.X,
@@ -351,9 +353,13 @@ public partial class GameMonster : GameControlObject, IPoolable
     {
         Movement.Update();
         var tf = transform;
-        if (tf.position != _position)
+        // the shown height of a far monster is its layer's sunk height, not the logical one, so that the layer
+        // changer's frame update and this step agree and the monster does not bob between them
+        var shown = _position;
+        if (_drawLayer is not null) shown.Y = DrawLayerChanger.HeightAt(shown.Z, shown.Y);
+        if (tf.position != shown)
         {
-            tf.position = _position;
+            tf.position = shown;
             CollisionManager.SetPosition(Collision, _position);
         }
         for (int i = 0; i < _monoBehaviours.Count; i++)

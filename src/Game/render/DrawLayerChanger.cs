@@ -2,7 +2,8 @@ namespace Morvane;
 
 /// <summary>
 /// Puts a monster on the render layer "Far", "Mid" or "Near" by its distance along the track, and sinks far
-/// monsters below the ground line as they recede.
+/// monsters below the ground line as they recede. A monster writes its transform in its fixed step with the same
+/// height (<see cref="HeightAt"/>), so the height this changer keeps is never undone between frames.
 /// </summary>
 public class DrawLayerChanger : Behaviour
 {
@@ -21,6 +22,14 @@ public class DrawLayerChanger : Behaviour
         _nearLayer = Layers.NameToLayer("Near");
     }
 
+    /// <summary>The height an object at depth <paramref name="z"/> is shown at: beyond the far border it sinks by half
+    /// its distance past it, nearer it keeps <paramref name="y"/>.</summary>
+    public static float HeightAt(float z, float y)
+    {
+        var settings = GameSettings.value;
+        return settings is not null && z >= settings.FarMidLayerBorder ? (settings.FarMidLayerBorder - z) / 2f : y;
+    }
+
     protected override void Update()
     {
         var settings = GameSettings.value;
@@ -30,7 +39,8 @@ public class DrawLayerChanger : Behaviour
         if (z >= settings.FarMidLayerBorder)
         {
             if (_go.layer != _farLayer) SetLayerInChildren(_go, _farLayer);
-            _tf.position = new Vector3(p.X, (settings.FarMidLayerBorder - z) / 2f, z);
+            float sunk = HeightAt(z, p.Y);
+            if (p.Y != sunk) _tf.position = new Vector3(p.X, sunk, z);
             return;
         }
         int target = UseNearLayer && z < settings.MidNearLayerBorder ? _nearLayer : _midLayer;

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-public enum CameraClearFlags { SolidColor, Depth, Nothing }
-
 /// <summary>A view of the world: perspective or orthographic, drawn in depth order.</summary>
 public sealed class Camera : Behaviour
 {

@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-public enum PrimitiveShape { Box, Quad, Sphere }
-
-public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
-
 /// <summary>
 /// Base of everything drawn in the world. An enabled renderer on an active object is drawn by every camera whose
 /// culling mask holds its object's layer, ordered by its material's render queue, then sorting layer and order,

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-public enum TextAlignment { Left, Center, Right }
-
 /// <summary>
 /// A text in the world, drawn by the <see cref="MeshRenderer"/> on its object (added with it). One font-size unit
 /// is a tenth of <see cref="characterSize"/> in local units; <see cref="anchor"/> says which point of the text

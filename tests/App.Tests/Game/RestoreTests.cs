@@ -108,4 +108,24 @@ public sealed class RestoreTests : IDisposable
         Assert.Equal(10, UserManager.playerLevel.Value);
         Assert.Empty(UserManager.heroes);
     }
+
+    [Fact]
+    public void A_second_restore_keeps_the_copy_the_first_left_so_the_save_before_both_can_be_put_back()
+    {
+        _player.Start();
+        Play(10, 100, 12, hero: false);
+        Assert.Equal(RESULT_CODE.SUCCESS, Backup());
+        Play(25, 500, 30, hero: true);
+        var original = SavedPlayer.Snapshot();
+        Assert.Equal(RESULT_CODE.SUCCESS, Restore());
+        Assert.Equal(RESULT_CODE.SUCCESS, Restore());
+
+        var copies = Directory.GetFiles(_player.DataPath, "device-prefs.before-restore*");
+        Assert.Equal(2, copies.Length);
+        var earlier = copies.Single(c => Path.GetFileName(c) != CloudManager.BEFORE_RESTORE_FILE);
+        _player.Quit();
+        File.Copy(earlier, _player.PrefsPath, overwrite: true);
+        _player.Start();
+        SavedPlayer.AssertSame(original, SavedPlayer.Snapshot());
+    }
 }

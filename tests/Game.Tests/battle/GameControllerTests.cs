@@ -74,6 +74,20 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void CreationSortsTheTransparentThingsOfEveryActiveCameraAlongItsViewAxis()
+    {
+        var perspective = new SceneObject("track").AddComponent<Camera>();
+        var band = new SceneObject("band").AddComponent<Camera>();
+        band.depth = 1;
+        var off = new SceneObject("off").AddComponent<Camera>();
+        off.enabled = false;
+        GameController.Create(new SceneObject("second hub"), perspective, null, null);
+        Assert.Equal(TransparencySortMode.Orthographic, perspective.transparencySortMode);
+        Assert.Equal(TransparencySortMode.Orthographic, band.transparencySortMode);
+        Assert.Equal(TransparencySortMode.Default, off.transparencySortMode);
+    }
+
+    [Fact]
     public void ListenersAddedDuringAWalkAreReachedAndTheOneBehindARemovedListenerIsPassedOver()
     {
         var a = new JournalListener("a", _journal);

@@ -20,7 +20,7 @@ public sealed class BattleEffectContentTests : IDisposable
     // every effect the monsters, the meteor shower and the tank play by name from the pool, one-shot ones first
     public static TheoryData<string> OneShots() =>
     [
-        "Monster_Dead", "Hit_Normal", "Hit_Critical", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", SpawnExtension.SPAWN_MARK,
+        "Monster_Dead", "Monster_Spawn", "Monster_Spawn_Boss", "Monster_Spawn_Slime", SpawnExtension.SPAWN_MARK,
         GameControlHandler.CORE_HIT_EFFECT, "Monster_Armor_Hit", MonsterConditionExtension.STUN_PARTICLE,
         "Monster_Heal_Use", "Monster_Heal_Active", "Monster_Heal_Target", CasterEffects.DEFENCE, CasterEffects.SKILL_IMMUNE_SHIELD,
         "Monster_GoldGoblin_Shine",

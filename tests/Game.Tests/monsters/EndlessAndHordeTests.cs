@@ -185,6 +185,33 @@ public sealed class EndlessAndHordeTests : IDisposable
         Assert.Equal(4, _f.Count("메테오를 불러오지 못했습니다."));
     }
 
+    [Fact]
+    public void The_shipped_endless_run_opens_every_day_among_the_dungeons_and_loads_as_the_battle_plays_it()
+    {
+        // the level's pools hold the shipped effect and meteor templates
+        GameComponentTypes.Register();
+        DaziDungeonList.Load(DaziDungeonList.TABLE_NAME);
+        var row = Assert.Single(DaziDungeonList.List, d => Stage.GetData(d.StageTable_ID)?.Type == RegionType.Endless);
+        Assert.All(Enumerable.Range(1, 7), day => Assert.True(row.IsOpenDay(day)));
+        Assert.True(_f.Load(row));
+        Assert.Equal(RegionType.Endless, _f.Waves.stageType);
+
+        // every slot drew one of its position's paths from the wave map: monsters of the wave's element, a boss at
+        // the end whose fall is the wave's distance, the monster level climbing, meteors from the third slot
+        var level = _f.Waves.levelDescriptor!;
+        var spawns = _f.Waves.levelAnalyzer!.WaveSpawns;
+        Assert.True(spawns.Length >= 10);
+        for (int i = 0; i < spawns.Length; i++)
+        {
+            Assert.Contains(level.WaveMap!.Values, path => path.Spawns![0].SpawnGroup == level.Waves![i].Spawns![0].SpawnGroup);
+            Assert.Single(spawns[i].SpawnGroups, g => g.IsBoss);
+            Assert.True(level.Waves![i].Distance > 0);
+            if (i > 0) Assert.True(spawns[i].MonsterLevel > spawns[i - 1].MonsterLevel);
+            Assert.Equal(i >= 2, spawns[i].MeteorSpawnGroups is { Length: > 0 });
+        }
+        Assert.Equal(0, _f.Log.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(5f, false)]

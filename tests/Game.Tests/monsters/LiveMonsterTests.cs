@@ -188,6 +188,39 @@ public sealed class LiveMonsterTests : IDisposable
         Assert.Equal(new Vector3(0, 0, s.MonsterRespawnMaxZ), m.Position);
     }
 
+    // reads its target's height in every fixed step, after the monster's own step, and at the end of every frame
+    private sealed class HeightProbe : Behaviour
+    {
+        public Transform? Target;
+        public readonly List<float> Heights = [];
+
+        protected override void FixedUpdate() => Heights.Add(Target!.position.Y);
+
+        protected override void LateUpdate() => Heights.Add(Target!.position.Y);
+    }
+
+    [Fact]
+    public void A_far_monster_walking_in_stays_at_its_sunk_height_through_every_step_and_frame()
+    {
+        _f.Row(edit: r => r.MoveSpeed = 0);
+        _f.Template(MonsterFixture.TestId).sceneObject.AddComponent<DrawLayerChanger>();
+        float border = G.GameSettings.FarMidLayerBorder;
+        var m = _f.Spawn(pos: new Vector3(2, 0, border + 40));
+        var probe = new SceneObject("probe").AddComponent<HeightProbe>();
+        probe.Target = m.transform;
+        // frames of three fixed steps each, as a slow frame brings them
+        _f.Host.RunFrames(4, 3 * Time.fixedDeltaTimeAsDouble);
+        Assert.Equal(16, probe.Heights.Count);
+        Assert.All(probe.Heights, y => Assert.Equal(-20f, y));
+        Assert.Equal(0f, m.Position.Y);
+
+        // walking in past the border it stands on the ground from the step it crosses on
+        m.Position = new Vector3(2, 0, border - 1);
+        probe.Heights.Clear();
+        _f.Host.RunFrames(2, 3 * Time.fixedDeltaTimeAsDouble);
+        Assert.All(probe.Heights, y => Assert.Equal(0f, y));
+    }
+
     [Fact]
     public void Growth_raises_damage_outside_endless_stages_only()
     {
@@ -197,9 +230,10 @@ public sealed class LiveMonsterTests : IDisposable
         Assert.Equal(4f, m.GrowDamageMultiplier);
         m.GetCondition(MonsterCondition.DamageUp).Set(1.5f, 1f);
         Assert.Equal(6f, m.DamageMultiplier);
-        var endless = Stage.Table.Values.FirstOrDefault(s => s.Type == RegionType.Endless);
-        if (endless is null) return;
-        G.GameContext.StageDesc = endless;
+        Stage.Load();
+        Region.Load();
+        // the shipped endless run
+        G.GameContext.StageDesc = Assert.Single(Stage.Table.Values, s => s.Type == RegionType.Endless);
         Assert.Equal(1f, m.GrowDamageMultiplier);
     }
 }

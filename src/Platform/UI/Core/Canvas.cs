@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Morvane.Platform;
 
-public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
-
 /// <summary>
 /// The root of a UI tree. A root canvas covers the screen; its units are canvas units (screen pixels divided by
 /// <see cref="scaleFactor"/>), its centre is the world origin and y grows upwards, so positions in canvas units do

@@ -21,7 +21,7 @@ public class CloudManager : CachedComponent
     }
 
     /// <summary>The local save as it was just before the last restore, beside the saves: copied back over the
-    /// preferences file, it undoes that restore.</summary>
+    /// preferences file, it undoes that restore. The copy an earlier restore left is kept under its time (<see cref="EarlierCopyName"/>).</summary>
     public const string BEFORE_RESTORE_FILE = "device-prefs.before-restore.txt";
 
     /// <summary>
@@ -195,7 +195,14 @@ public class CloudManager : CachedComponent
         try
         {
             if (!DevicePrefs.TrySave()) throw new IOException("the preferences could not be written");
-            File.Copy(file, copy, overwrite: true);
+            // the copy of an earlier restore is the only way back to the save before it: it keeps its own name
+            if (File.Exists(copy))
+            {
+                var earlier = EarlierCopyName(copy, File.GetLastWriteTimeUtc(copy));
+                File.Move(copy, earlier);
+                Log.Info($"CloudManager: the copy of an earlier restore was kept as {earlier}");
+            }
+            File.Copy(file, copy, overwrite: false);
             Log.Info($"CloudManager: the state before the restore was kept as {copy}");
             return true;
         }
@@ -204,6 +211,16 @@ public class CloudManager : CachedComponent
             Log.Error($"CloudManager: the state before the restore could not be kept as {copy}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>"device-prefs.before-restore.&lt;UTC time it was written&gt;.txt", with a count after the time when that name is taken.</summary>
+    public static string EarlierCopyName(string copy, DateTime writtenUtc)
+    {
+        var folder = Path.GetDirectoryName(copy) ?? "";
+        var stem = Path.GetFileNameWithoutExtension(copy) + "." + writtenUtc.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = Path.Combine(folder, stem + Path.GetExtension(copy));
+        for (int n = 2; File.Exists(name); n++) name = Path.Combine(folder, stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(copy));
+        return name;
     }
 
     public static void LoadCloud(EventEx.On<RESULT_CODE>? callback)

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public enum CameraClearFlags { SolidColor, Depth, Nothing }

@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }

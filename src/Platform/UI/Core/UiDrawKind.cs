@@ -1,0 +1,3 @@
+namespace Morvane.Platform;
+
+public enum UiDrawKind { Triangles, Glyphs }
