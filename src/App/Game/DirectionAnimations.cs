@@ -2,8 +2,8 @@ namespace Morvane.App.Game;
 
 /// <summary>
 /// The presentation animations the screens start by enabling their animator or playing its state
-/// <see cref="STATE"/>: the result window's totals, a board slot's merge and the top-merge cut scene. Each clip
-/// ends on the event the screen's code waits for. They run on scaled game time, as the screens' own waits do.
+/// <see cref="STATE"/>: the result window's totals, a board slot's merge, the top-merge cut scene (each clip ends on
+/// the event the screen's code waits for) and the touch chest's reward burst. They run on scaled game time, as the screens' own waits do.
 /// </summary>
 public static class DirectionAnimations
 {
@@ -77,6 +77,16 @@ public static class DirectionAnimations
         clip.SetCurve(argFlash, AnimatedProperty.ColorA, Curve(0f, (1.1f, 0f, Ease.Linear), (1.2f, 1f, Ease.Linear), (1.25f, 1f, Ease.Linear), (TOP_MERGE_SECONDS, 0f, Ease.Linear)));
         Scale(clip, argFlash, Curve(0.2f, (1.1f, 0.2f, Ease.Linear), (TOP_MERGE_SECONDS, 2.2f, Ease.OutQuad)));
         clip.AddEvent(new AnimationEvent(TOP_MERGE_SECONDS, "OnEndDirection"));
+        return Single(clip);
+    }
+
+    /// <summary>A burst of light that swells from its middle and fades from <paramref name="argAlpha"/>, then hides its object.</summary>
+    public static AnimatorController Burst(float argAlpha, float argSeconds)
+    {
+        var clip = new AnimationClip(STATE);
+        Scale(clip, "", Curve(0.4f, (argSeconds, 1.6f, Ease.OutQuad)));
+        clip.SetCurve("", AnimatedProperty.ColorA, Curve(argAlpha, (argSeconds, 0f, Ease.InQuad)));
+        clip.SetCurve("", AnimatedProperty.Active, Curve(1f, (argSeconds * 0.99f, 1f, Ease.Linear), (argSeconds, 0f, Ease.Linear)));
         return Single(clip);
     }
 

@@ -39,6 +39,8 @@ public static partial class HudBuilder
             img.sprite = DiscSprite;
             img.color = color;
             img.raycastTarget = false;
+            // a burst that swells, fades and puts itself away; each play restarts it
+            DirectionAnimations.Attach(o, DirectionAnimations.Burst(color.a, 0.5f)).enabled = true;
             return o;
         });
         var touch = node.sceneObject.AddComponent<UITouchChest>(t =>
@@ -48,9 +50,9 @@ public static partial class HudBuilder
             t.m_spineModel = model;
             t.m_uiRewardNoti = noti;
             t.m_txtRewardAmount = amount;
-            t.m_fxGold = Spark("ChestGold", new Color(1f, 0.85f, 0.3f, 0.5f));
-            t.m_fxGem = Spark("ChestGem", new Color(0.4f, 0.8f, 1f, 0.5f));
-            t.m_fxRPoint = Spark("ChestRPoint", new Color(0.6f, 1f, 0.6f, 0.5f));
+            t.m_fxGold.m_objTemplate = Spark("ChestGold", new Color(1f, 0.85f, 0.3f, 0.5f));
+            t.m_fxGem.m_objTemplate = Spark("ChestGem", new Color(0.4f, 0.8f, 1f, 0.5f));
+            t.m_fxRPoint.m_objTemplate = Spark("ChestRPoint", new Color(0.6f, 1f, 0.6f, 0.5f));
             t.m_audioOpen = Resources.Load<AudioClip>("Sounds/Effects/Success");
         });
         chest.onClick.AddPersistentListener(touch.OnClick);

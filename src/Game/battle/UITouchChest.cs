@@ -21,9 +21,10 @@ public class UITouchChest : CachedComponent
     public UINotiBase? m_uiRewardNoti;
     /// <summary>The reward amount in short units.</summary>
     public Text? m_txtRewardAmount;
-    public SceneObject? m_fxGold;
-    public SceneObject? m_fxGem;
-    public SceneObject? m_fxRPoint;
+    /// <summary>The reward effects: one copy each, made at its first play and restarted at the next.</summary>
+    public Effect m_fxGold = new();
+    public Effect m_fxGem = new();
+    public Effect m_fxRPoint = new();
     public AudioClip? m_audioOpen;
     public int m_iChestModelID = 10002511;
 
@@ -33,8 +34,8 @@ public class UITouchChest : CachedComponent
     private Routine? _opening;
     private Vector3 m_posStart;
 
-    /// <summary>The effect template of the last opening; none when its currency has none.</summary>
-    public SceneObject? lastEffect { get; private set; }
+    /// <summary>The effect of the last opening; none when its currency has none.</summary>
+    public Effect? lastEffect { get; private set; }
 
     protected override void Start()
     {
@@ -92,7 +93,7 @@ public class UITouchChest : CachedComponent
             CURRENCY.GEM => m_fxGem,
             _ => null,
         };
-        if (lastEffect.IsAlive() && m_objRootFx.IsAlive()) EngineObject.Instantiate(lastEffect!, m_objRootFx!.transform, false).SetActive(true);
+        if (m_objRootFx.IsAlive()) lastEffect?.Play(m_objRootFx!.transform);
         SoundManager.ReqPlayEffect(m_audioOpen);
     }
 

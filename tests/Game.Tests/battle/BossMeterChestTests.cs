@@ -163,9 +163,9 @@ public sealed class BossMeterChestTests : IDisposable
         chest.m_objRoot = new SceneObject("ChestRoot");
         chest.m_objRootFx = new SceneObject("Fx");
         chest.m_txtRewardAmount = new SceneObject("Amount").AddComponent<Text>();
-        chest.m_fxGold = new SceneObject("FxGold");
-        chest.m_fxGem = new SceneObject("FxGem");
-        chest.m_fxRPoint = new SceneObject("FxRPoint");
+        chest.m_fxGold.m_objTemplate = new SceneObject("FxGold");
+        chest.m_fxGem.m_objTemplate = new SceneObject("FxGem");
+        chest.m_fxRPoint.m_objTemplate = new SceneObject("FxRPoint");
         go.SetActive(true);
         _k.Host.RunFrames(1);
         Assert.False(chest.m_objRoot.activeSelf);
@@ -181,6 +181,10 @@ public sealed class BossMeterChestTests : IDisposable
         Assert.True(chest.m_objRoot.activeSelf);
         _k.Host.RunFrames(3, 0.1);
         Assert.False(chest.m_objRoot.activeSelf);
+
+        // the next opening plays the same copy again
+        TouchChest.onOpened.Call(new CurrencyAmount(currency, 1500));
+        Assert.Equal(effect ? 1 : 0, chest.m_objRootFx.transform.childCount);
     }
 
     [Fact]
