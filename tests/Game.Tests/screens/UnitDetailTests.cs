@@ -1,4 +1,5 @@
 using Morvane.Game.Tests.Data;
+using Zentho;
 using static Morvane.Game.Tests.Screens.GrowthKit;
 
 namespace Morvane.Game.Tests.Screens;
@@ -136,7 +137,11 @@ public sealed class UnitDetailTests : IDisposable
     {
         var popup = Popup();
         Hero(A, 1);
-        UIUnitDetailInfo.OpenHeroDetail(A);
+        // the grade word is looked up: a table holding only it, whatever table an earlier test left
+        var table = StringLocalizer.s_dicLocalStrings;
+        StringLocalizer.s_dicLocalStrings = new Dictionary<string, string>(StringComparer.Ordinal) { [UIUnitDetailOptionUp.GRADE_SUFFIX] = "-star" };
+        try { UIUnitDetailInfo.OpenHeroDetail(A); }
+        finally { StringLocalizer.s_dicLocalStrings = table; }
         var (first, second) = (popup.m_uiOption[0]!, popup.m_uiOption[1]!);
 
         Assert.Equal(("0", "0%", ">>> 100%"), (first.m_txtOptionLevel!.text, first.m_txtOptionValue!.text, first.m_txtOptionValueNext!.text));
@@ -144,7 +149,7 @@ public sealed class UnitDetailTests : IDisposable
         Assert.False(first.m_objOpenEvolve!.activeSelf);
         // slot 2 opens at grade 2
         Assert.True(second.m_objOpenEvolve!.activeSelf);
-        Assert.Equal("2성", second.m_txtOpenEvolve!.text);
+        Assert.Equal("2-star", second.m_txtOpenEvolve!.text);
         Assert.Equal("0TXT_SUFFIX_SLOT", second.m_txtOptionValue!.text);
     }
 
