@@ -82,6 +82,7 @@ public static class PlaySceneBuilder
         });
 
         Meta.PlayMetaScreens.AddManagers(scene);
+        TouchArea(root);
         var dashboard = DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
         Meta.PlayMetaScreens.BuildMailButton(dashboard);
         var hud = HudBuilder.Build(root);
@@ -101,6 +102,18 @@ public static class PlaySceneBuilder
         HudBuilder.BuildScreenSaver(root);
         GameSounds.AddPressSounds();
         if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
+    }
+
+    // the battle field above the dashboard takes the drags of one hero sideways; built first, so every HUD
+    // control and window lies over it and answers first
+    private static void TouchArea(Transform canvas)
+    {
+        var area = Add<Image>("UITouchPlay", canvas);
+        area.color = new Color(0f, 0f, 0f, 0f);
+        Anchor(area.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, DashboardBuilder.HEIGHT / 2),
+            new Vector2(0, -DashboardBuilder.HEIGHT));
+        area.sceneObject.AddComponent<UITouchPlay>();
+        new SceneObject("TouchPlate").AddComponent<TouchPlate>();
     }
 
     // the title's start enters the battle: the HUD opens before the stage starts

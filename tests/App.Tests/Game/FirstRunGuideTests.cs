@@ -1,3 +1,4 @@
+using System.Numerics;
 using Morvane.App.Game.Meta;
 
 namespace Morvane.App.Tests.Game;
@@ -31,5 +32,39 @@ public sealed class FirstRunGuideTests
         Assert.False(drag.isOpend);
         Assert.False(auto.isOpend);
         Assert.True(EngineObject.FindObjectOfType<UIGuideMission>()!.questCompleted);
+    }
+    [Fact]
+    public void A_drag_of_the_hero_on_the_battle_field_with_the_mouse_moves_it_and_completes_the_aim_mission()
+    {
+        using var scene = new ReadyPlayScene();
+        var host = scene.Host;
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
+        host.RunFramesUntil(() => UIGuideMission.isInitialized, "the guide bar never chose a mission", 600);
+        Assert.Equal(PlayMetaScreens.GUIDE_AIM, UIGuideMission.questName);
+        // the advert question of a first run lies over the field until answered
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Button:Personalised" && b.sceneObject.activeInHierarchy)?.onClick.Invoke();
+        host.RunFrames(2);
+        var hero = PartyController.playCharacters[0];
+        var from = Camera.main!.WorldToScreenPoint(hero.transform.position);
+        var start = new Vector2(from.X, from.Y);
+        float startX = hero.transform.position.X;
+
+        // pressed on the hero and dragged to the right, as the window reports it
+        host.MoveMouse(start);
+        host.RunFrames(1);
+        host.SetMouseButton(0, true);
+        host.RunFrames(1);
+        var team = EngineObject.FindObjectOfType<TeamController>()!;
+        Assert.NotNull(team.dragTarget);
+        for (int i = 1; i <= 12; i++)
+        {
+            host.MoveMouse(start + new Vector2(10f * i, 0f));
+            host.RunFrames(1);
+        }
+        host.SetMouseButton(0, false);
+        host.RunFrames(60);
+
+        Assert.True(EngineObject.FindObjectOfType<UIGuideMission>()!.questCompleted);
+        Assert.True(hero.transform.position.X > startX + 1f, "the hero did not move to the right");
     }
 }

@@ -47,10 +47,11 @@ public static class MissionScreens
         Anchor(name.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-14, -4));
         var complete = MakeButton(bar.transform, "Claim", TXT_GUIDE_CLAIM, 16, Accent);
         Anchor(complete.rectTransform(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0, 30));
-        // opaque: it lies over the battle's left-column buttons while it shows, and their captions must not show through
+        // opaque: it lies over the battle's left-column buttons while it shows, and their captions must not show through;
+        // narrow, so the hero standing in the middle of the line stays in sight and can be dragged
         var desc = PanelImage(root, "Description", new Color(0.98f, 0.96f, 0.88f, 1f));
-        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -88), new Vector2(360, 72));
-        var descText = Label(desc.transform, "Text", "", 17, Ink, TextAnchor.MiddleLeft);
+        Anchor(desc.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -88), new Vector2(244, 80));
+        var descText = Label(desc.transform, "Text", "", 16, Ink, TextAnchor.MiddleLeft);
         Anchor(descText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, -8));
 
         var guide = root.sceneObject.AddComponent<UIGuideMission>(g =>
