@@ -59,10 +59,11 @@ public static class PlayMeasure
         var ui = EngineObject.FindObjectOfType<Canvas>()!.sceneObject;
         if (s_allocations) return Allocations(host);
 
-        // the JIT promotes hot code only after a quiet spell: warm up by time, both sides, and for at least half a
-        // minute of play, in which the walkers reach the heroes' fire
+        // the JIT promotes hot code only after a quiet spell: warm up by time, both sides, and for at least a minute
+        // of play: the walkers reach the heroes' fire after about half a minute, and the first damage labels, first
+        // criticals and longer figures each fill a buffer once in the twenty seconds after
         var warm = Stopwatch.StartNew();
-        for (int frames = 0; warm.ElapsedMilliseconds < 2_000 || frames < 1_800; frames += 30)
+        for (int frames = 0; warm.ElapsedMilliseconds < 2_000 || frames < 3_600; frames += 30)
         {
             ui.SetActive(!ui.activeSelf);
             host.RunFrames(30, FrameSeconds);
