@@ -49,6 +49,9 @@ public static class PlayMeasure
         SceneManager.LoadScene(SceneCatalog.Default);
         if (!host.RunUntil(() => started, 3_000)) return Fail("the play scene's stage never started");
         UserManager.isAutoPlay.Value = true;
+        // a player watching the fight: the screen saver, which would cover the HUD after half a minute without
+        // input, stays closed, so the rounds draw the HUD in view
+        EngineObject.FindObjectOfType<OfflineManager>()!.m_fEnterScreenSave = float.MaxValue;
 
         var scene = EngineObject.FindObjectOfType<GameScene>()!;
         var hub = scene.Controller!;
