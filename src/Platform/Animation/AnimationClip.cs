@@ -34,6 +34,13 @@ public sealed class AnimationClip
         set => _length = value;
     }
 
+    /// <summary>One curve for the width and height scale of the element at <paramref name="relativePath"/>.</summary>
+    public void SetScaleCurve(string relativePath, AnimationCurve curve)
+    {
+        SetCurve(relativePath, AnimatedProperty.ScaleX, curve);
+        SetCurve(relativePath, AnimatedProperty.ScaleY, curve);
+    }
+
     /// <summary>Drives <paramref name="property"/> of the object at <paramref name="relativePath"/> ("" for the animator's own).</summary>
     public void SetCurve(string relativePath, AnimatedProperty property, AnimationCurve curve)
     {

@@ -178,7 +178,8 @@ public sealed class Animator : Behaviour
     // a set trigger that a transition (from any state first, then from this one) waits for without an exit time
     private bool TakeTriggered()
     {
-        if (_triggers.Length == 0) return false;
+        // nothing set (the common case, every frame): no transition walk
+        if (Array.IndexOf(_triggers, true) < 0) return false;
         var any = runtimeAnimatorController!._anyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {

@@ -11,7 +11,15 @@ public sealed class AnimatorStateTransition
     public AnimatorState destinationState { get; }
 
     /// <summary>The trigger parameter this transition waits for, or null.</summary>
-    public string? trigger { get; set; }
+    public string? trigger
+    {
+        get;
+        set
+        {
+            field = value;
+            TriggerHash = value is null ? 0 : Animator.StringToHash(value);
+        }
+    }
 
     /// <summary>Whether the transition waits for <see cref="exitTime"/>.</summary>
     public bool hasExitTime { get; set; }
@@ -19,5 +27,5 @@ public sealed class AnimatorStateTransition
     /// <summary>Normalised time of the source state (1 = the end of its clip) from which the transition may run.</summary>
     public float exitTime { get; set; } = 1f;
 
-    internal int TriggerHash => trigger is null ? 0 : Animator.StringToHash(trigger);
+    internal int TriggerHash { get; private set; }
 }
