@@ -30,10 +30,10 @@ public static class DirectionAnimations
     {
         var clip = new AnimationClip(STATE);
         clip.SetCurve(argFly, AnimatedProperty.Active, Curve(1f, (0.55f, 1f, Ease.Linear), (RESULT_SECONDS, 0f, Ease.Linear)));
-        Scale(clip, argFly, Curve(1f, (0.2f, 1.6f, Ease.OutBack), (0.5f, 0.7f, Ease.InQuad)));
+        clip.SetScaleCurve(argFly, Curve(1f, (0.2f, 1.6f, Ease.OutBack), (0.5f, 0.7f, Ease.InQuad)));
         clip.SetCurve(argFly, AnimatedProperty.PositionY, Curve(argFlyY, (0.2f, argFlyY, Ease.Linear), (0.5f, argFlyY + argRise, Ease.InQuad)));
         clip.SetCurve(argFly, AnimatedProperty.ColorA, Curve(1f, (0.4f, 1f, Ease.Linear), (RESULT_SECONDS, 0f, Ease.Linear)));
-        Scale(clip, argGain, Curve(1f, (0.4f, 1f, Ease.Linear), (0.5f, 1.3f, Ease.OutQuad), (RESULT_SECONDS, 1f, Ease.InQuad)));
+        clip.SetScaleCurve(argGain, Curve(1f, (0.4f, 1f, Ease.Linear), (0.5f, 1.3f, Ease.OutQuad), (RESULT_SECONDS, 1f, Ease.InQuad)));
         clip.AddEvent(new AnimationEvent(RESULT_SECONDS, "OnEndDirection"));
         return Single(clip);
     }
@@ -48,10 +48,10 @@ public static class DirectionAnimations
         foreach (var (path, side) in new[] { (argMaterial1, -1f), (argMaterial2, 1f) })
         {
             clip.SetCurve(path, AnimatedProperty.PositionX, Curve(side * argApart, (0.2f, side * (argApart + 14f), Ease.OutQuad), (0.45f, 0f, Ease.InBack)));
-            Scale(clip, path, Curve(1f, (0.2f, 1f, Ease.Linear), (0.45f, 0.5f, Ease.InQuad)));
+            clip.SetScaleCurve(path, Curve(1f, (0.2f, 1f, Ease.Linear), (0.45f, 0.5f, Ease.InQuad)));
         }
         clip.SetCurve(argFlash, AnimatedProperty.ColorA, Curve(0f, (0.35f, 0f, Ease.Linear), (0.45f, 0.95f, Ease.Linear), (SLOT_MERGE_SECONDS, 0f, Ease.Linear)));
-        Scale(clip, argFlash, Curve(0.3f, (0.35f, 0.3f, Ease.Linear), (SLOT_MERGE_SECONDS, 1.3f, Ease.OutQuad)));
+        clip.SetScaleCurve(argFlash, Curve(0.3f, (0.35f, 0.3f, Ease.Linear), (SLOT_MERGE_SECONDS, 1.3f, Ease.OutQuad)));
         clip.AddEvent(new AnimationEvent(SLOT_MERGE_SECONDS, "OnEnd_MergeDirection"));
         return Single(clip);
     }
@@ -70,12 +70,12 @@ public static class DirectionAnimations
             clip.SetCurve(path, AnimatedProperty.PositionX, Curve(side * (argX + 260f), (0.35f, side * argX, Ease.OutBack), (0.75f, side * argX, Ease.Linear), (1.15f, 0f, Ease.InBack)));
             clip.SetCurve(path, AnimatedProperty.PositionY, Curve(argY, (0.35f, argY, Ease.Linear), (0.45f, argY + hop, Ease.OutQuad), (0.55f, argY, Ease.InQuad),
                 (0.65f, argY + hop, Ease.OutQuad), (0.75f, argY, Ease.InQuad)));
-            Scale(clip, path, Curve(1f, (0.75f, 1f, Ease.Linear), (1.15f, 0.4f, Ease.InQuad)));
+            clip.SetScaleCurve(path, Curve(1f, (0.75f, 1f, Ease.Linear), (1.15f, 0.4f, Ease.InQuad)));
             clip.SetCurve(path, AnimatedProperty.RotationZ, Curve(0f, (0.75f, 0f, Ease.Linear), (1.15f, -side * 360f, Ease.InQuad)));
         }
         clip.SetCurve(argRays, AnimatedProperty.RotationZ, Curve(0f, (TOP_MERGE_SECONDS, -60f, Ease.Linear)));
         clip.SetCurve(argFlash, AnimatedProperty.ColorA, Curve(0f, (1.1f, 0f, Ease.Linear), (1.2f, 1f, Ease.Linear), (1.25f, 1f, Ease.Linear), (TOP_MERGE_SECONDS, 0f, Ease.Linear)));
-        Scale(clip, argFlash, Curve(0.2f, (1.1f, 0.2f, Ease.Linear), (TOP_MERGE_SECONDS, 2.2f, Ease.OutQuad)));
+        clip.SetScaleCurve(argFlash, Curve(0.2f, (1.1f, 0.2f, Ease.Linear), (TOP_MERGE_SECONDS, 2.2f, Ease.OutQuad)));
         clip.AddEvent(new AnimationEvent(TOP_MERGE_SECONDS, "OnEndDirection"));
         return Single(clip);
     }
@@ -84,7 +84,7 @@ public static class DirectionAnimations
     public static AnimatorController Burst(float argAlpha, float argSeconds)
     {
         var clip = new AnimationClip(STATE);
-        Scale(clip, "", Curve(0.4f, (argSeconds, 1.6f, Ease.OutQuad)));
+        clip.SetScaleCurve("", Curve(0.4f, (argSeconds, 1.6f, Ease.OutQuad)));
         clip.SetCurve("", AnimatedProperty.ColorA, Curve(argAlpha, (argSeconds, 0f, Ease.InQuad)));
         clip.SetCurve("", AnimatedProperty.Active, Curve(1f, (argSeconds * 0.99f, 1f, Ease.Linear), (argSeconds, 0f, Ease.Linear)));
         return Single(clip);
@@ -95,12 +95,6 @@ public static class DirectionAnimations
         var c = new AnimatorController(STATE);
         c.AddState(STATE, argClip);
         return c;
-    }
-
-    private static void Scale(AnimationClip argClip, string argPath, AnimationCurve argCurve)
-    {
-        argClip.SetCurve(argPath, AnimatedProperty.ScaleX, argCurve);
-        argClip.SetCurve(argPath, AnimatedProperty.ScaleY, argCurve);
     }
 
     // the curve's keys are straight lines: an eased stretch is sampled into a few of them

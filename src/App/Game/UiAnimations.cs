@@ -23,7 +23,7 @@ public static class UiAnimations
         var c = new AnimatorController("Press");
         var idle = c.AddState(IDLE);
         var clip = new AnimationClip(state);
-        Scale(clip, "", Keys((0f, 1f), (0.07f, 0.86f), (0.17f, 1.07f), (0.26f, 1f)));
+        clip.SetScaleCurve("", Keys((0f, 1f), (0.07f, 0.86f), (0.17f, 1.07f), (0.26f, 1f)));
         c.AddState(state, clip).AddExitTransition(idle);
         return c;
     }
@@ -35,7 +35,7 @@ public static class UiAnimations
         c.AddTrigger(trigger);
         var idle = c.AddState(IDLE);
         var clip = new AnimationClip(trigger);
-        Scale(clip, "", Keys((0f, 1f), (0.08f, 1.22f), (0.3f, 1f)));
+        clip.SetScaleCurve("", Keys((0f, 1f), (0.08f, 1.22f), (0.3f, 1f)));
         var gain = c.AddState(trigger, clip);
         c.AddAnyStateTransition(gain).trigger = trigger;
         gain.AddExitTransition(idle);
@@ -78,15 +78,9 @@ public static class UiAnimations
     {
         var c = new AnimatorController("Pulse");
         var clip = new AnimationClip("Pulse") { isLooping = true };
-        Scale(clip, path, Keys((0f, 1f), (seconds * 0.5f, 1f + amplitude), (seconds, 1f)));
+        clip.SetScaleCurve(path, Keys((0f, 1f), (seconds * 0.5f, 1f + amplitude), (seconds, 1f)));
         c.AddState("Pulse", clip);
         return c;
-    }
-
-    private static void Scale(AnimationClip clip, string path, AnimationCurve curve)
-    {
-        clip.SetCurve(path, AnimatedProperty.ScaleX, curve);
-        clip.SetCurve(path, AnimatedProperty.ScaleY, curve);
     }
 
     private static AnimationCurve Keys(params (float time, float value)[] points)

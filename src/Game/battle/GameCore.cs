@@ -98,13 +98,18 @@ public partial class GameCore : GameControlObject
 
     public void InitTank(int argTankID)
     {
-        m_iTankID = argTankID;
-        var row = DaziTank.GetData(argTankID);
-        m_eElement = row is null ? CharacterElement.Neutral : (CharacterElement)row.Element;
+        SetTank(argTankID);
         var heroes = PartyController.playCharacters;
         for (int i = 0; i < heroes.Count; i++) AddCrew(heroes[i]);
         UpdateMaxHp();
         Hp.Value = MaxHp.Value;
+    }
+
+    private void SetTank(int argTankID)
+    {
+        m_iTankID = argTankID;
+        var row = DaziTank.GetData(argTankID);
+        m_eElement = row is null ? CharacterElement.Neutral : (CharacterElement)row.Element;
     }
 
     /// <summary>
@@ -114,9 +119,7 @@ public partial class GameCore : GameControlObject
     public void ChangeTank(int argTankID)
     {
         if (argTankID == m_iTankID) return;
-        m_iTankID = argTankID;
-        var row = DaziTank.GetData(argTankID);
-        m_eElement = row is null ? CharacterElement.Neutral : (CharacterElement)row.Element;
+        SetTank(argTankID);
         int max = UpdateMaxHp();
         if (Hp.Value > max) Hp.Value = max;
         Controller?.OnCoreHpChanged(TeamIndex, MaxHp.Value, Hp.Value);
