@@ -18,7 +18,8 @@ public sealed class BoundaryDespawn : Behaviour
         public double Step;
     }
 
-    private readonly List<Waiting> _waiting = [];
+    // stamped with the step time, which only grows: the due ones are always at the front
+    private readonly Queue<Waiting> _waiting = new();
     private SpawnPool? _pool;
     private Routine? _routine;
 
@@ -37,7 +38,7 @@ public sealed class BoundaryDespawn : Behaviour
     /// <summary>Returns <paramref name="obj"/> at the next fixed step unless it was switched off before.</summary>
     public void Add(GameControlObject obj) =>
         // a fixed step is known by its time: the one in progress, or the last one outside the steps
-        _waiting.Add(new Waiting { Object = obj, Life = obj.switchOffs, Step = Time.fixedTimeAsDouble });
+        _waiting.Enqueue(new Waiting { Object = obj, Life = obj.switchOffs, Step = Time.fixedTimeAsDouble });
 
     protected override void OnDisable()
     {
@@ -57,11 +58,10 @@ public sealed class BoundaryDespawn : Behaviour
         {
             yield return CoroutineUtil.WaitForFixedTick;
             double step = Time.fixedTimeAsDouble;
-            for (int i = 0; i < _waiting.Count; i++)
+            // a despawn that switches the pool off clears the queue, which ends the loop
+            while (_waiting.TryPeek(out var w) && w.Step < step)
             {
-                var w = _waiting[i];
-                if (w.Step >= step) continue;
-                _waiting.RemoveAt(i--);
+                _waiting.Dequeue();
                 if (Still(w)) SpawnPoolUtil.Despawn(_pool, w.Object.transform);
             }
         }
