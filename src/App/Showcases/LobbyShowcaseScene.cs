@@ -1,4 +1,3 @@
-using System.Numerics;
 using Morvane.App.Game.Lobby;
 using Morvane.App.Game;
 using Zentho;
@@ -14,15 +13,11 @@ public static class LobbyShowcaseScene
         new SceneObject("CloudManager").AddComponent<CloudManager>(c => c.autoCloudLoad = CloudManager.DESKTOP_AUTO_CLOUD_LOAD);
         _ = UserManager.Instance;
         GameSounds.Ensure();
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
+        var canvas = ScreenKit.ScreenCanvas();
         // the by-eye scene answers the advert consent itself, so no dialog covers the lobby
         SimulatedAdSettings.current.consentDefault = LocalAdConsent.Personalised;
         _ = AdManager.Instance;
-        var lobby = LobbySceneBuilder.BuildLobby(canvasObj.transform);
+        var lobby = LobbySceneBuilder.BuildLobby(canvas);
         GameSounds.AddPressSounds();
         new SceneObject("LobbyShowcase").AddComponent<LobbyShowcaseDirector>(d => d.Lobby = lobby);
     }

@@ -10,21 +10,8 @@ namespace Morvane.App.Game.Lobby;
 /// </summary>
 public static class LobbySceneBuilder
 {
-    internal static readonly Color Ink = new(0.95f, 0.94f, 0.9f, 1f);
-    internal static readonly Color Dark = new(0.12f, 0.13f, 0.17f, 1f);
-    internal static readonly Color Panel = new(0.2f, 0.22f, 0.3f, 1f);
-    internal static readonly Color SlotColor = new(0.28f, 0.32f, 0.42f, 1f);
-    internal static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    internal static readonly Color Good = new(0.35f, 0.7f, 0.4f, 1f);
-    internal static readonly Color Blocked = new(0.45f, 0.45f, 0.48f, 1f);
-    internal static readonly Color Gem = new(0.45f, 0.75f, 0.95f, 1f);
-    private const float SLOT = 112f;
     /// <summary>A character view's height before its figure has loaded; a figure stands up from its position.</summary>
     internal const float FIGURE = 84f;
-
-    private static Sprite? s_panel;
-
-    internal static Sprite PanelSprite => s_panel ??= Sprite.Create(Theme.RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
 
     /// <summary>Builds the lobby (closed) under the canvas, with the lobby's managers where the scene has none.</summary>
     public static LobbyScene BuildLobby(Transform argCanvas)
@@ -50,10 +37,12 @@ public static class LobbySceneBuilder
             });
         if (QuestManager.instance is null) new SceneObject("QuestManager").AddComponent<QuestManager>(q => q.Quests = settings.Quests);
 
-        var bg = Add<Image>("Lobby", argCanvas);
-        Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var layers = UiLayers.Around(argCanvas) ?? UiLayers.Of(argCanvas);
+        var bg = Add<Image>("Lobby", layers[UiLayer.Lobby]);
+        Stretch(bg.rectTransform);
         bg.color = new Color(0.13f, 0.15f, 0.21f, 1f);
         var root = bg.transform;
+        Transform windows = layers[UiLayer.Windows], popups = layers[UiLayer.Popups], toasts = layers[UiLayer.Toasts];
 
         var parts = new LobbyParts(root);
         parts.TopBar();
@@ -66,21 +55,22 @@ public static class LobbySceneBuilder
         {
             l.UICharacterSlots_ = board;
             l.UIChest_ = parts.Chest();
-            l.UIShopWindow_ = LobbyWindows.Shop(root);
-            l.UIQuestWindow_ = LobbyWindows.Quests(root);
-            l.UILoginGiftWindow_ = LobbyWindows.LoginGift(root, settings);
-            l.UILoginGiftReceiveWindow_ = LobbyWindows.LoginGiftReceive(root);
-            l.UILotto_ = LobbyWindows.Lotto(root, settings);
-            l.UILottoRewardWindow_ = LobbyWindows.LottoReward(root);
-            l.UIFreeRewardWindow_ = LobbyWindows.FreeReward(root, settings);
-            l.UIChestBoxRewardWindow_ = LobbyWindows.ChestReward(root, settings);
-            l.UIOfflineRewardWindow_ = LobbyWindows.OfflineReward(root, settings);
-            l.UICharacterSelectWindow_ = LobbyWindows.Select(root);
-            l.UIFreeUpgradeWindow_ = LobbyWindows.FreeUpgrade(root);
-            l.UITopCharacterMergeDirectionWindow_ = LobbyWindows.TopMerge(root);
-            l.UITutorialNotice_ = LobbyWindows.Tutorial(root);
-            l.UIRewardNotice_ = LobbyWindows.RewardNotice(root);
-            l.UINoticeSimple_ = LobbyWindows.NoticeSimple(root);
+            l.UIShopWindow_ = LobbyWindows.Shop(windows);
+            l.UIQuestWindow_ = LobbyWindows.Quests(windows);
+            l.UILoginGiftWindow_ = LobbyWindows.LoginGift(windows, settings);
+            l.UILotto_ = LobbyWindows.Lotto(windows, settings);
+            l.UIFreeRewardWindow_ = LobbyWindows.FreeReward(windows, settings);
+            l.UIChestBoxRewardWindow_ = LobbyWindows.ChestReward(windows, settings);
+            l.UIOfflineRewardWindow_ = LobbyWindows.OfflineReward(windows, settings);
+            l.UICharacterSelectWindow_ = LobbyWindows.Select(windows);
+            l.UITopCharacterMergeDirectionWindow_ = LobbyWindows.TopMerge(windows);
+            // what a window raises: the claim of a gift day, the roulette's prize, the offer after a merge, the unlock hints
+            l.UILoginGiftReceiveWindow_ = LobbyWindows.LoginGiftReceive(popups);
+            l.UILottoRewardWindow_ = LobbyWindows.LottoReward(popups);
+            l.UIFreeUpgradeWindow_ = LobbyWindows.FreeUpgrade(popups);
+            l.UITutorialNotice_ = LobbyWindows.Tutorial(popups);
+            l.UIRewardNotice_ = LobbyWindows.RewardNotice(toasts);
+            l.UINoticeSimple_ = LobbyWindows.NoticeSimple(toasts);
         });
         parts.buyButton!.RateUpgrade = settings.RateUpgrade;
         return lobby;
@@ -97,11 +87,11 @@ public static class LobbySceneBuilder
         o.AddComponent<UICharacterSpine>(s => s.raycastTarget = false);
         var hit = Add<Image>("Hit", o.transform);
         hit.color = new Color(0f, 0f, 0f, 0f);
-        Anchor(hit.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FIGURE / 2), new Vector2(FIGURE, FIGURE));
+        Place(hit.rectTransform, Spot.Centre(new Vector2(0, FIGURE / 2), new Vector2(FIGURE, FIGURE)));
         var icon = Add<Image>("Icon", o.transform);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        Anchor(icon.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, FIGURE / 2), new Vector2(FIGURE, FIGURE));
+        Place(icon.rectTransform, Spot.Centre(new Vector2(0, FIGURE / 2), new Vector2(FIGURE, FIGURE)));
         o.AddComponent<UICharacterLobbyInput>(i =>
         {
             i.HitGraphic = hit;
@@ -110,60 +100,19 @@ public static class LobbySceneBuilder
         return o;
     });
 
-    // ---- shared widgets ----
+    // ---- the lobby's widgets ----
 
-    /// <summary>The panel picture in a colour of its own, for controls whose tint the code sets (white when unlocked).</summary>
-    internal static Sprite TintedPanel(Color argColor)
-    {
-        var tex = Theme.RoundedTexture(32, 10);
-        for (int y = 0; y < tex.height; y++)
-        {
-            for (int x = 0; x < tex.width; x++)
-            {
-                var p = tex.GetPixel(x, y);
-                tex.SetPixel(x, y, new Color32((byte)(argColor.r * 255), (byte)(argColor.g * 255), (byte)(argColor.b * 255), p.a));
-            }
-        }
-        tex.Apply();
-        return Sprite.Create(tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-    }
+    /// <summary>The lobby's buttons: dark labels on their colour.</summary>
+    internal static ButtonStyle Pressed(Color argBack, int argFont = 26) => new(argBack, argFont, Theme.Ink);
 
-    internal static Image Box(Transform argParent, string argName, Color argColor, Vector2 argPos, Vector2 argSize, Vector2? argAnchor = null)
+    /// <summary>A price button: the currency's icon at its left end, the price right of it.</summary>
+    internal static (Button button, Text price) PriceButton(Transform argParent, string argName, Spot argSpot, ButtonStyle argStyle, Action argClick, CURRENCY argCurrency)
     {
-        var img = Add<Image>(argName, argParent);
-        img.sprite = PanelSprite;
-        img.type = Image.Type.Sliced;
-        img.color = argColor;
-        var a = argAnchor ?? new Vector2(0.5f, 0.5f);
-        Anchor(img.rectTransform, a, a, new Vector2(0.5f, 0.5f), argPos, argSize);
-        return img;
-    }
-
-    internal static Text Caption(Transform argParent, string argName, string argTextID, int argSize, Color argColor, Vector2 argPos, Vector2 argBox, TextAnchor argAlign = TextAnchor.MiddleCenter)
-    {
-        var t = Label(argParent, argName, argTextID, argSize, argColor, argAlign);
-        Anchor(t.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argPos, argBox);
-        if (argTextID.StartsWith("TXT_", StringComparison.Ordinal) || argTextID == "Select Hero")
-            t.sceneObject.AddComponent<UILocalizedText>(l => { l.m_textID = argTextID; l.m_txtLocalized = t; });
-        return t;
-    }
-
-    internal static Button Press(Transform argParent, string argName, string argTextID, Color argColor, Vector2 argPos, Vector2 argSize, Action argClick, int argFont = 26)
-    {
-        var img = Box(argParent, argName, argColor, argPos, argSize);
-        var button = img.sceneObject.AddComponent<Button>();
-        button.onClick.AddListener(() => argClick());
-        var t = Caption(img.transform, "Label", argTextID, argFont, Dark, Vector2.Zero, argSize);
-        Anchor(t.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        return button;
-    }
-
-    /// <summary>A price button's currency icon at its left end, the label moved right of it.</summary>
-    internal static void PriceIcon(Button argButton, CURRENCY argCurrency)
-    {
-        float width = ((RectTransform)argButton.transform).sizeDelta.X;
-        CurrencyIcon(argButton.transform, "Icon", argCurrency, new Vector2(-width / 2f + 23f, 0), new Vector2(30, 30));
-        argButton.GetComponentInChildren<Text>()!.rectTransform.offsetMin = new Vector2(30, 0);
+        var button = Button(argParent, argName, argSpot, argStyle, argClick);
+        var price = Label(button.transform, "Label", "", Spot.Fill, new TextStyle(argStyle.Font, argStyle.LabelColor));
+        price.rectTransform.offsetMin = new Vector2(30, 0);
+        CurrencyIcon(button.transform, "Icon", argCurrency, new Vector2(-argSpot.Size.X / 2f + 23f, 0), new Vector2(30, 30));
+        return (button, price);
     }
 
     /// <summary>A currency's icon from the game settings.</summary>
@@ -173,13 +122,13 @@ public static class LobbySceneBuilder
         img.sprite = UICurrency.LoadIcon(argCurrency);
         img.preserveAspect = true;
         img.raycastTarget = false;
-        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argPos, argSize);
+        Place(img.rectTransform, Spot.Centre(argPos, argSize));
         return img;
     }
 
     internal static SceneObject Badge(Transform argParent, Vector2 argPos)
     {
-        var dot = Box(argParent, "Badge", new Color(0.9f, 0.2f, 0.2f, 1f), argPos, new Vector2(20, 20));
+        var dot = PanelImage(argParent, "Badge", Spot.Centre(argPos, new Vector2(20, 20)), new Color(0.9f, 0.2f, 0.2f, 1f));
         dot.raycastTarget = false;
         return dot.sceneObject;
     }
@@ -193,7 +142,7 @@ public static class LobbySceneBuilder
         Anchor(icon.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32));
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var amount = Label(holder.transform, "Amount", "", argFont, Ink, TextAnchor.MiddleLeft);
+        var amount = Label(holder.transform, "Amount", "", argFont, Theme.Paper, TextAnchor.MiddleLeft);
         Anchor(amount.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(-38, 0));
         return holder.AddComponent<UICurrency>(c =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game.Lobby;
 
@@ -7,13 +8,12 @@ internal static class LobbyServiceButtons
 {
     public static void Build(Transform root)
     {
-        var option = LobbySceneBuilder.Press(root, "OptionButton", "TXT_OPTION_TITLE", LobbySceneBuilder.Panel, new Vector2(-130, -420), new Vector2(220, 60), () => { }, 22);
-        var opener = option.sceneObject.AddComponent<UIOptionButton>();
-        option.onClick.AddListener(opener.OnClickOption);
-        option.GetComponentInChildren<Text>()!.color = LobbySceneBuilder.Ink;
+        var style = new ButtonStyle(Theme.Panel, 22, Theme.Paper);
+        var option = Button(root, "OptionButton", Spot.Centre(new Vector2(-130, -420), new Vector2(220, 60)), style, null, textId: "TXT_OPTION_TITLE");
+        option.onClick.AddPersistentListener(option.sceneObject.AddComponent<UIOptionButton>().OnClickOption);
 
-        var board = LobbySceneBuilder.Press(root, "LeaderboardButton", "TXT_LEADERBOARD", LobbySceneBuilder.Panel, new Vector2(130, -420), new Vector2(220, 60), () => { }, 22);
+        // the leaderboard component binds its own button's click
+        var board = Button(root, "LeaderboardButton", Spot.Centre(new Vector2(130, -420), new Vector2(220, 60)), style, null, textId: "TXT_LEADERBOARD");
         board.sceneObject.AddComponent<UIButtonLeaderboard>(b => b.m_internalID = CharacterManager.LEADERBOARD_TOP_HERO);
-        board.GetComponentInChildren<Text>()!.color = LobbySceneBuilder.Ink;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentho;
 using static Morvane.App.Game.Lobby.LobbySceneBuilder;
 using static Morvane.App.Game.ScreenKit;
+using static Morvane.App.Game.Theme;
 
 namespace Morvane.App.Game.Lobby;
 
@@ -14,28 +15,34 @@ internal static partial class LobbyWindows
     private static (T popup, Transform panel) Window<T>(Transform argRoot, string argTitleID, Vector2 argSize, bool argClose = true, bool argEscape = true) where T : UIPopupBase, new()
     {
         var dim = Add<Image>(typeof(T).Name, argRoot);
-        Anchor(dim.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Stretch(dim.rectTransform);
         dim.color = new Color(0f, 0f, 0f, 0.6f);
-        var panel = Box(dim.transform, "Panel", Panel, Vector2.Zero, argSize);
-        if (argTitleID.Length > 0) Caption(panel.transform, "Title", argTitleID, 30, Ink, new Vector2(0, argSize.Y / 2 - 34), new Vector2(argSize.X - 40, 44));
+        var panel = PanelImage(dim.transform, "Panel", Spot.Centre(Vector2.Zero, argSize), Panel);
+        if (argTitleID.Length > 0) LocLabel(panel.transform, "Title", argTitleID, Spot.Centre(new Vector2(0, argSize.Y / 2 - 34), new Vector2(argSize.X - 40, 44)), new TextStyle(30, Paper));
         var popup = dim.sceneObject.AddComponent<T>();
         popup.m_bPlayDefaultSound = false;
-        if (argClose) Press(panel.transform, "Close", "TXT_LOBBY_CLOSE", Blocked, new Vector2(argSize.X / 2 - 60, argSize.Y / 2 - 34), new Vector2(100, 44), popup.Close, 20);
-        if (argEscape) dim.sceneObject.AddComponent<UIFocusObject>().onEscapeKey.AddListener(popup.Close);
+        if (argClose) Button(panel.transform, "Close", Spot.Centre(new Vector2(argSize.X / 2 - 60, argSize.Y / 2 - 34), new Vector2(100, 44)), Pressed(Blocked, 20), popup.Close, textId: "TXT_LOBBY_CLOSE");
+        if (argEscape) dim.sceneObject.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
         return (popup, panel.transform);
     }
 
+    // a button's look without its action: a tab that is current, a claim not yet open
     private static SceneObject Marker(Transform argParent, string argName, string argTextID, Color argColor, Vector2 argPos, Vector2 argSize, int argFont = 22)
     {
-        var b = Box(argParent, argName, argColor, argPos, argSize);
-        Caption(b.transform, "Label", argTextID, argFont, Dark, Vector2.Zero, argSize).raycastTarget = false;
+        var b = PanelImage(argParent, argName, Spot.Centre(argPos, argSize), argColor);
+        var style = new TextStyle(argFont, Ink);
+        if (argTextID.Length > 0) LocLabel(b.transform, "Label", argTextID, Spot.Fill, style);
+        else Label(b.transform, "Label", "", Spot.Fill, style);
         return b.sceneObject;
     }
 
-    /// <summary>A rewarded-video control; <paramref name="argReward"/> runs at the payout (a row template adds a kept listener instead).</summary>
-    private static UIButtonRV VideoButton(Transform argParent, string argName, string argTextID, Vector2 argPos, Vector2 argSize, string argLog, Action? argReward, Color? argColor = null, int argFont = 20)
+    /// <summary>
+    /// A rewarded-video control, which wires its own button; <paramref name="argReward"/> runs at the payout, kept with
+    /// copies when it is a method of a component of the copied row.
+    /// </summary>
+    private static UIButtonRV VideoButton(Transform argParent, string argName, string argTextID, Vector2 argPos, Vector2 argSize, string argLog, Action argReward, Color? argColor = null, int argFont = 20)
     {
-        var b = Press(argParent, argName, argTextID, argColor ?? Gem, argPos, argSize, () => { }, argFont);
+        var b = Button(argParent, argName, Spot.Centre(argPos, argSize), Pressed(argColor ?? Gem, argFont), null, textId: argTextID);
         var label = b.GetComponentInChildren<Text>();
         var rv = b.sceneObject.AddComponent<UIButtonRV>(r =>
         {
@@ -45,7 +52,7 @@ internal static partial class LobbyWindows
             r.m_isRewardAgain = true;
             r.m_szLogValue = argLog;
         });
-        if (argReward is not null) rv.m_eventOnRewardComplete.AddListener(argReward);
+        rv.m_eventOnRewardComplete.AddPersistentListener(argReward);
         return rv;
     }
 
@@ -57,28 +64,28 @@ internal static partial class LobbyWindows
     private static Text GoldLine(Transform argPanel)
     {
         CurrencyIcon(argPanel, "GoldIcon", CURRENCY.GOLD, new Vector2(-90, 20), new Vector2(50, 50));
-        return Caption(argPanel, "Reward", "", 34, Ink, new Vector2(40, 20), new Vector2(220, 50));
+        return Label(argPanel, "Reward", "", Spot.Centre(new Vector2(40, 20), new Vector2(220, 50)), new TextStyle(34, Paper));
     }
 
     public static UITopCharacterMergeDirectionWindow TopMerge(Transform argRoot)
     {
         var (w, panel) = Window<UITopCharacterMergeDirectionWindow>(argRoot, "TXT_LOBBY_NEW_TOP", new Vector2(500, 620), false, false);
         var m1 = Add<RectTransform>("Material1", panel);
-        Anchor(m1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-90, 35), Vector2.Zero);
+        Place(m1, Spot.Centre(new Vector2(-90, 35), Vector2.Zero));
         var m2 = Add<RectTransform>("Material2", panel);
-        Anchor(m2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(90, 35), Vector2.Zero);
+        Place(m2, Spot.Centre(new Vector2(90, 35), Vector2.Zero));
         var result = Add<RectTransform>("Result", panel);
-        Anchor(result, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), Vector2.Zero);
+        Place(result, Spot.Centre(new Vector2(0, 0), Vector2.Zero));
         result.localScale = new Vector3(1.3f, 1.3f, 1f);
         // turning rays behind the materials, a glow behind the result
         var fx1 = Add<Image>("BGEffect1", panel);
         fx1.sprite = DirectionArt.Rays;
         fx1.color = new Color(1f, 0.85f, 0.35f, 0.55f);
-        Anchor(fx1.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(460, 460));
+        Place(fx1.rectTransform, Spot.Centre(new Vector2(0, 80), new Vector2(460, 460)));
         var fx2 = Add<Image>("BGEffect2", panel);
         fx2.sprite = DirectionArt.Glow;
         fx2.color = new Color(0.5f, 1f, 0.6f, 0.45f);
-        Anchor(fx2.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(340, 340));
+        Place(fx2.rectTransform, Spot.Centre(new Vector2(0, 90), new Vector2(340, 340)));
         fx1.raycastTarget = fx2.raycastTarget = false;
         fx1.transform.SetAsFirstSibling();
         fx2.transform.SetAsFirstSibling();
@@ -87,15 +94,14 @@ internal static partial class LobbyWindows
         flash.sprite = DirectionArt.Glow;
         flash.color = new Color(1f, 0.97f, 0.8f, 0f);
         flash.raycastTarget = false;
-        Anchor(flash.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 85), new Vector2(200, 200));
-        var ui = new SceneObject("UIRoot", typeof(RectTransform));
-        ui.transform.SetParent(panel, false);
-        Anchor((RectTransform)ui.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var name = Caption(ui.transform, "Name", "", 30, Accent, new Vector2(0, -70), new Vector2(460, 44));
-        var power = Caption(ui.transform, "Power", "", 25, Ink, new Vector2(0, -120), new Vector2(460, 44));
-        var hp = Caption(ui.transform, "HP", "", 25, Ink, new Vector2(0, -165), new Vector2(460, 44));
+        Place(flash.rectTransform, Spot.Centre(new Vector2(0, 85), new Vector2(200, 200)));
+        var ui = Child("UIRoot", panel);
+        Stretch((RectTransform)ui.transform);
+        var name = Label(ui.transform, "Name", "", Spot.Centre(new Vector2(0, -70), new Vector2(460, 44)), new TextStyle(30, Accent));
+        var power = Label(ui.transform, "Power", "", Spot.Centre(new Vector2(0, -120), new Vector2(460, 44)), new TextStyle(25, Paper));
+        var hp = Label(ui.transform, "HP", "", Spot.Centre(new Vector2(0, -165), new Vector2(460, 44)), new TextStyle(25, Paper));
         var bgButton = w.sceneObject.AddComponent<Button>();
-        var ok = Press(ui.transform, "OK", "OK", Good, new Vector2(0, -250), new Vector2(180, 64), w.Close);
+        var ok = Button(ui.transform, "OK", Spot.Centre(new Vector2(0, -250), new Vector2(180, 64)), Pressed(Good), w.Close, text: "OK");
         w.Material_1_Root = m1;
         w.Material_2_Root = m2;
         w.Result_Root = result;
@@ -115,23 +121,21 @@ internal static partial class LobbyWindows
     {
         var (w, panel) = Window<UICharacterSelectWindow>(argRoot, "TXT_LOBBY_TEAM", new Vector2(520, 460));
         var pages = Add<RectTransform>("Pages", panel);
-        Anchor(pages, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), Vector2.Zero);
-        Press(panel, "Prev", "<", Blocked, new Vector2(-225, -10), new Vector2(50, 90), w.OnClickPrevPage, 34);
-        Press(panel, "Next", ">", Blocked, new Vector2(225, -10), new Vector2(50, 90), w.OnClickNextPage, 34);
+        Place(pages, Spot.Centre(new Vector2(0, -10), Vector2.Zero));
+        Button(panel, "Prev", Spot.Centre(new Vector2(-225, -10), new Vector2(50, 90)), Pressed(Blocked, 34), w.OnClickPrevPage, text: "<");
+        Button(panel, "Next", Spot.Centre(new Vector2(225, -10), new Vector2(50, 90)), Pressed(Blocked, 34), w.OnClickNextPage, text: ">");
         w.PageRoot = pages;
         w.SelectCharacterTemplate = Templates.Build(() =>
         {
-            var page = Box(null!, "Page", SlotColor, Vector2.Zero, new Vector2(160, 300));
+            var page = PanelImage(null!, "Page", Spot.Centre(Vector2.Zero, new Vector2(160, 300)), Row);
             var c = page.sceneObject.AddComponent<UISelectCharacterContent>();
             var charRoot = Add<RectTransform>("Character", page.transform);
-            Anchor(charRoot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 5), Vector2.Zero);
+            Place(charRoot, Spot.Centre(new Vector2(0, 5), Vector2.Zero));
             charRoot.localScale = new Vector3(1.3f, 1.3f, 1f);
             c.CharacterRoot = charRoot;
-            c.Name = Caption(page.transform, "Name", "", 18, Ink, new Vector2(0, -30), new Vector2(156, 50));
-            var select = Press(page.transform, "Select", "TXT_LOBBY_SELECT", Good, new Vector2(0, -100), new Vector2(130, 50), () => { }, 20);
-            select.onClick.AddPersistentListener(c.OnClickSelect);
-            var unselect = Press(page.transform, "Unselect", "TXT_LOBBY_UNSELECT", Accent, new Vector2(0, -100), new Vector2(130, 50), () => { }, 20);
-            unselect.onClick.AddPersistentListener(c.OnClickUnselect);
+            c.Name = Label(page.transform, "Name", "", Spot.Centre(new Vector2(0, -30), new Vector2(156, 50)), new TextStyle(18, Paper));
+            var select = Button(page.transform, "Select", Spot.Centre(new Vector2(0, -100), new Vector2(130, 50)), Pressed(Good, 20), c.OnClickSelect, textId: "TXT_LOBBY_SELECT");
+            var unselect = Button(page.transform, "Unselect", Spot.Centre(new Vector2(0, -100), new Vector2(130, 50)), Pressed(Accent, 20), c.OnClickUnselect, textId: "TXT_LOBBY_UNSELECT");
             c.SelectButtonObj = select.sceneObject;
             c.UnselectButtonObj = unselect.sceneObject;
             c.SelectedObj = Marker(page.transform, "Selected", "", Blocked, new Vector2(0, -100), new Vector2(140, 50), 18);
@@ -146,42 +150,46 @@ internal static partial class LobbyWindows
     {
         var (w, panel) = Window<UIFreeUpgradeWindow>(argRoot, "TXT_LOBBY_UPGRADE_OFFER", new Vector2(500, 420), false);
         var ori = Add<RectTransform>("Ori", panel);
-        Anchor(ori, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-110, 0), Vector2.Zero);
+        Place(ori, Spot.Centre(new Vector2(-110, 0), Vector2.Zero));
         var up = Add<RectTransform>("Upgrade", panel);
-        Anchor(up, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110, 0), Vector2.Zero);
-        Caption(panel, "Arrow", "→", 40, Accent, new Vector2(0, 40), new Vector2(60, 60));
+        Place(up, Spot.Centre(new Vector2(110, 0), Vector2.Zero));
+        Label(panel, "Arrow", "→", Spot.Centre(new Vector2(0, 40), new Vector2(60, 60)), new TextStyle(40, Accent));
         w.CharacterOriRoot = ori;
         w.CharacterUpgradeRoot = up;
-        w.CharacterOriNameText = Caption(panel, "OriName", "", 18, Ink, new Vector2(-110, -30), new Vector2(200, 40));
-        w.CharacterUpgradeNameText = Caption(panel, "UpName", "", 18, Ink, new Vector2(110, -30), new Vector2(200, 40));
+        w.CharacterOriNameText = Label(panel, "OriName", "", Spot.Centre(new Vector2(-110, -30), new Vector2(200, 40)), new TextStyle(18, Paper));
+        w.CharacterUpgradeNameText = Label(panel, "UpName", "", Spot.Centre(new Vector2(110, -30), new Vector2(200, 40)), new TextStyle(18, Paper));
         VideoButton(panel, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(-100, -140), new Vector2(180, 64), "LOBBY_FREE_UPGRADE", w.OnClickRV);
-        Press(panel, "Decline", "TXT_LOBBY_BUY", Blocked, new Vector2(100, -140), new Vector2(180, 64), w.OnClickClose, 22);
+        Button(panel, "Decline", Spot.Centre(new Vector2(100, -140), new Vector2(180, 64)), Pressed(Blocked, 22), w.OnClickClose, textId: "TXT_LOBBY_BUY");
         return w;
     }
 
+    // a notice is a toast: it draws over the window that paid and lets the next tap through to it
     public static UIRewardNotice RewardNotice(Transform argRoot)
     {
-        var (w, panel) = Window<UIRewardNotice>(argRoot, "", new Vector2(420, 180), false, false);
-        w.TitleText = Caption(panel, "Title", "", 26, Accent, new Vector2(0, 45), new Vector2(400, 40));
-        (w.GoldObj, w.GemObj) = RewardIcons(panel, new Vector2(-120, -20), new Vector2(44, 44));
-        w.RewardText = Caption(panel, "Reward", "", 30, Ink, new Vector2(30, -20), new Vector2(260, 44));
+        var panel = PanelImage(argRoot, "UIRewardNotice", Spot.Centre(Vector2.Zero, new Vector2(420, 180)), Panel);
+        panel.raycastTarget = false;
+        var w = panel.sceneObject.AddComponent<UIRewardNotice>();
+        w.m_bPlayDefaultSound = false;
+        w.TitleText = Label(panel.transform, "Title", "", Spot.Centre(new Vector2(0, 45), new Vector2(400, 40)), new TextStyle(26, Accent));
+        (w.GoldObj, w.GemObj) = RewardIcons(panel.transform, new Vector2(-120, -20), new Vector2(44, 44));
+        w.RewardText = Label(panel.transform, "Reward", "", Spot.Centre(new Vector2(30, -20), new Vector2(260, 44)), new TextStyle(30, Paper));
         return w;
     }
 
     public static UINoticeSimple NoticeSimple(Transform argRoot)
     {
-        var holder = Box(argRoot, "UINoticeSimple", new Color(0f, 0f, 0f, 0.75f), new Vector2(0, -200), new Vector2(420, 70));
+        var holder = PanelImage(argRoot, "UINoticeSimple", Spot.Centre(new Vector2(0, -200), new Vector2(420, 70)), new Color(0f, 0f, 0f, 0.75f));
         holder.raycastTarget = false;
         var w = holder.sceneObject.AddComponent<UINoticeSimple>();
         w.m_bPlayDefaultSound = false;
-        w.MessageText = Caption(holder.transform, "Message", "", 26, Ink, Vector2.Zero, new Vector2(400, 60));
+        w.MessageText = Label(holder.transform, "Message", "", Spot.Centre(Vector2.Zero, new Vector2(400, 60)), new TextStyle(26, Paper));
         return w;
     }
 
     public static UITutorialNotice Tutorial(Transform argRoot)
     {
         var (w, panel) = Window<UITutorialNotice>(argRoot, "", new Vector2(440, 220));
-        SceneObject Page(string argName, string argTextID) => Caption(panel, argName, argTextID, 28, Ink, new Vector2(0, -10), new Vector2(400, 120)).sceneObject;
+        SceneObject Page(string argName, string argTextID) => LocLabel(panel, argName, argTextID, Spot.Centre(new Vector2(0, -10), new Vector2(400, 120)), new TextStyle(28, Paper)).sceneObject;
         w.Slot_2_Obj = Page("Slot2", "TXT_LOBBY_HINT_SLOT");
         w.Slot_3_Obj = Page("Slot3", "TXT_LOBBY_HINT_SLOT");
         w.Lotto_Obj = Page("Lotto", "TXT_LOBBY_HINT_LOTTO");
@@ -193,13 +201,8 @@ internal static partial class LobbyWindows
     private static (SceneObject view, ChildMaker maker) RowList(Transform argPanel, string argName, float argTop, float argHeight, float argSpacing, Func<SceneObject> argRow)
     {
         var view = Add<RectTransform>(argName, argPanel);
-        Anchor(view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, argTop), new Vector2(490, argHeight));
-        var layout = view.sceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = argSpacing;
-        layout.childControlHeight = false;
-        layout.childControlWidth = false;
-        layout.childForceExpandHeight = false;
-        layout.childForceExpandWidth = false;
+        Place(view, new Spot(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, argTop), new Vector2(490, argHeight)));
+        VerticalList(view.sceneObject, argSpacing);
         var maker = view.sceneObject.AddComponent<ChildMaker>();
         maker.m_templateChild = Templates.Build(argRow);
         return (view.sceneObject, maker);
