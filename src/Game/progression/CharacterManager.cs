@@ -59,8 +59,8 @@ public class CharacterManager : StaticComponent<CharacterManager>
     public static void SetTopCharacter(int rank)
     {
         s_iTopCharacter.SetValue(rank);
-        // the game services of this build keep no leaderboards; the score is logged for the record
-        Log.Info($"CharacterManager.SetTopCharacter({rank}) : score {rank} for {LEADERBOARD_TOP_HERO}");
+        var services = GameServices.client;
+        services.SubmitScore(services.GetPlatformId(LEADERBOARD_TOP_HERO), rank);
     }
 
     public static DaziCharNormal? GetBuyCharacterInfo() => RowOfRank(s_iBuyCharacterID.value);

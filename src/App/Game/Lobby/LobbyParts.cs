@@ -49,6 +49,7 @@ internal sealed class LobbyParts(Transform root)
             b.ButtonImage = lotto.GetComponent<Image>();
             b.LottoButton = lotto;
             b.NameText = lotto.GetComponentInChildren<Text>();
+            (b.LockObj, b.LockText) = LockChip(lotto);
         });
         lotto.onClick.AddPersistentListener(lottoOpener.OnClickLottoOpen);
         var free = LobbyButton("FreeButton", "TXT_LOBBY_FREE", 104, 18);
@@ -58,6 +59,7 @@ internal sealed class LobbyParts(Transform root)
             b.ButtonImage = free.GetComponent<Image>();
             b.FreeButton = free;
             b.NameText = free.GetComponentInChildren<Text>();
+            (b.LockObj, b.LockText) = LockChip(free);
         });
         free.onClick.AddPersistentListener(freeOpener.OnClickFreeReward);
         var shop = LobbyButton("ShopButton", "TXT_LOBBY_SHOP", 208, 20);
@@ -67,6 +69,16 @@ internal sealed class LobbyParts(Transform root)
     // one of the row of lobby buttons under the top bar; the opener component on it binds the click
     private Button LobbyButton(string argName, string argTextID, float argX, int argFont) =>
         Button(root, argName, Spot.Centre(new Vector2(argX, 380), new Vector2(96, 56)), Pressed(Accent, argFont), null, textId: argTextID);
+
+    // under a locked button, what opens it
+    private static (SceneObject chip, Text text) LockChip(Button argButton)
+    {
+        var chip = PanelImage(argButton.transform, "Lock", Spot.Centre(new Vector2(0, -41), new Vector2(100, 22)), new Color(0f, 0f, 0f, 0.6f));
+        chip.raycastTarget = false;
+        var text = Label(chip.transform, "Text", "", Spot.Fill, new TextStyle(13, Soft));
+        chip.sceneObject.SetActive(false);
+        return (chip.sceneObject, text);
+    }
 
     // the code tints these white when unlocked: their colour lives in the picture
     private static void Untinted(Button argButton)

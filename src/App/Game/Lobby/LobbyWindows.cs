@@ -171,8 +171,9 @@ internal static partial class LobbyWindows
         var w = panel.sceneObject.AddComponent<UIRewardNotice>();
         w.m_bPlayDefaultSound = false;
         w.TitleText = Label(panel.transform, "Title", "", Spot.Centre(new Vector2(0, 45), new Vector2(400, 40)), new TextStyle(26, Accent));
-        (w.GoldObj, w.GemObj) = RewardIcons(panel.transform, new Vector2(-120, -20), new Vector2(44, 44));
-        w.RewardText = Label(panel.transform, "Reward", "", Spot.Centre(new Vector2(30, -20), new Vector2(260, 44)), new TextStyle(30, Paper));
+        // the amount stands beside its currency, the two together under the title
+        (w.GoldObj, w.GemObj) = RewardIcons(panel.transform, new Vector2(-45, -20), new Vector2(44, 44));
+        w.RewardText = Label(panel.transform, "Reward", "", Spot.Centre(new Vector2(85, -20), new Vector2(220, 44)), new TextStyle(30, Paper, TextAnchor.MiddleLeft));
         return w;
     }
 

@@ -21,6 +21,7 @@ public static partial class GrowthScreens
             p.m_txtNextReward = Label(reward.transform, "Title", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(12, -4), new Vector2(200, 30));
             p.m_uiReward = Currency(reward.transform, "Currency", new Vector2(12, -34), new Vector2(200, 30), Gold);
             var claim = Btn(reward.transform, "Claim", "TXT_CLAIM", new Vector2(300, -11), new Vector2(128, 48), Accent, p.OnClickReward, 20);
+            p.m_btnReward = claim;
             p.m_objRewardReady = Icon(claim.transform, "Ready", new Vector2(110, 0), new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
             string[] formats = ["TXT_RECORD_NEUTRAL", "TXT_RECORD_FIRE", "TXT_RECORD_WATER", "TXT_RECORD_WOOD"];
             string[] elements = ["Neutral", "Fire", "Water", "Wood"];

@@ -3,15 +3,21 @@ using Zentho;
 namespace Morvane;
 
 /// <summary>
-/// Base of the lobby buttons that unlock at a top rank: greyed and not pressable below it; the first unlock
-/// shows the button's hint once (a saved flag of its own).
+/// Base of the lobby buttons that unlock at a top rank: greyed and not pressable below it, with the rank that opens
+/// it shown beside it; the first unlock shows the button's hint once (a saved flag of its own).
 /// </summary>
 public abstract class UILobbyUnlockButton : UILobbyComponent
 {
+    /// <summary>The format id of the lock's text, filled with the rank that opens the button.</summary>
+    public const string LOCK_FORMAT = "TXT_LOBBY_OPENS_AT";
+
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Image? ButtonImage;
     public Text? NameText;
+    /// <summary>Shown while locked: a greyed button alone does not say why it takes no tap.</summary>
+    public SceneObject? LockObj;
+    public Text? LockText;
 
     private EventEx.On<ObEncInt>? m_onTop;
 
@@ -36,6 +42,8 @@ public abstract class UILobbyUnlockButton : UILobbyComponent
     {
         bool locked = argTop.Value < needTopCharacter;
         OnLockChanged(locked);
+        LockObj.SafeSetActive(locked);
+        if (locked) LockText.SetLocalizedTextFormat(needTopCharacter.ToString(System.Globalization.CultureInfo.InvariantCulture), LOCK_FORMAT);
         if (!locked && !openedFlag.value)
         {
             openedFlag.SetValue(true);

@@ -36,6 +36,8 @@ public class UIPlayerInfo : UIPopupGlobal<UIPlayerInfo>
     public string m_szNextRewardFormat = "Level {0} 보상";
     public UICurrency? m_uiReward;
     public SceneObject? m_objRewardReady;
+    /// <summary>The claim control: it takes a tap only while the next reward's level is reached, and looks it.</summary>
+    public Button? m_btnReward;
     public UIElementRecord?[] m_uiRecords = [];
     public UIElementRecord? m_uiTotalRecord;
     public int m_iPlayerLevel;
@@ -87,7 +89,9 @@ public class UIPlayerInfo : UIPopupGlobal<UIPlayerInfo>
             if (row is not null) m_uiReward!.SetAmount(row.reward);
             else m_uiReward!.SetAmount(CURRENCY.GOLD, 0);
         }
-        m_objRewardReady.SafeSetActive(m_iPlayerLevel >= m_iNextRewardLevel);
+        bool ready = m_iPlayerLevel >= m_iNextRewardLevel;
+        m_objRewardReady.SafeSetActive(ready);
+        if (m_btnReward.IsAlive()) m_btnReward!.interactable = ready;
     }
 
     private void OnStageElement(StageElement argLine)

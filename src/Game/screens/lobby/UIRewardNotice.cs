@@ -2,9 +2,12 @@ using Zentho;
 
 namespace Morvane;
 
-/// <summary>The lobby's confirmation of a reward: title, currency picture and "{amount} Claim", closing itself after a while of game time.</summary>
+/// <summary>The lobby's confirmation of a reward: title, currency picture and the amount, closing itself after a while of game time.</summary>
 public class UIRewardNotice : UIPopupBase
 {
+    /// <summary>The format id of the amount line: the table words it as a receipt, "Claim" alone reads like a button.</summary>
+    public const string REWARD_FORMAT = "{0} Claim";
+
     public Text? TitleText;
     public SceneObject? GoldObj;
     public SceneObject? GemObj;
@@ -22,7 +25,7 @@ public class UIRewardNotice : UIPopupBase
     private IEnumerator CoShow(string argTitle, CURRENCY argCurrency, double argAmount)
     {
         if (TitleText.IsAlive()) TitleText!.text = argTitle;
-        if (RewardText.IsAlive()) RewardText!.text = BigNumber.ToCurrencyString(argAmount) + " Claim";
+        RewardText.SetLocalizedTextFormat(BigNumber.ToCurrencyString(argAmount), REWARD_FORMAT);
         if (argCurrency == CURRENCY.GEM)
         {
             GemObj.SafeSetActive(true);
