@@ -32,7 +32,7 @@ public class UICharacterSelectWindow : UIPopupBase
         ScrollToPage(currentPage);
     }
 
-    /// <summary>Shows the page and its neighbours; the others are shrunk away.</summary>
+    /// <summary>Shows the page and its neighbours; the others are shrunk away and hidden.</summary>
     public void ScrollToPage(int argPage)
     {
         currentPage = Math.Clamp(argPage, 0, Math.Max(0, ListCharacterContents.Count - 1));
@@ -45,6 +45,8 @@ public class UICharacterSelectWindow : UIPopupBase
             float s = d == 0 ? 1f : near ? 0.7f : 0f;
             page.transform.localScale = new Vector3(s, s, 1f);
             page.transform.localPosition = new Vector3(d * 170f, 0f, 0f);
+            // a page shrunk to nothing still stands over the middle one for the pointer: it goes away altogether
+            page.sceneObject.SetActive(near);
         }
     }
 

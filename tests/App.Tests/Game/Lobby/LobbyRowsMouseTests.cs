@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Morvane.App.Tests.Game.Lobby;
+
+/// <summary>
+/// The lobby's rows that pay or refuse, pressed with the mouse where they are drawn, on rows copied from their
+/// templates; the notices they raise draw over the window and let the next tap through to it.
+/// </summary>
+public sealed class LobbyRowsMouseTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly HeadlessHost _host;
+    private readonly LobbyScene _lobby;
+    private readonly Canvas _canvas;
+
+    public LobbyRowsMouseTests()
+    {
+        _host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Width = 540, Height = 960 });
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene("lobby");
+        _host.RunFramesUntil(() => LobbyScene.instance?.UICharacterSlots_?.isStarted == true, "the board never started", 120);
+        _host.RunFrames(3);
+        _lobby = LobbyScene.instance!;
+        _canvas = EngineObject.FindObjectOfType<Canvas>()!;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void A_copied_quest_row_pays_by_mouse_and_its_notice_lets_the_next_claim_under_it_through()
+    {
+        // three quests ready, the merges enough for two steps: after a claim three rows are still ready
+        for (int i = 0; i < 10; i++) QuestManager.OnMergeCharacter();
+        QuestManager.OnStartGame();
+        for (int i = 0; i < 3; i++) QuestManager.OnRewardComplete();
+        _lobby.UIQuestWindow_!.Open();
+        _host.RunFrames(2);
+        var rows = _lobby.UIQuestWindow_.Maker_Daily!.GetComponentsInChildren<UIQuestListItem>();
+        var merge = rows.Single(r => r.QuestID == 1);
+        Assert.Equal(3, rows.Count(Ready));
+
+        long gems = UserManager.userGem.Value;
+        Tap(Claim(merge));
+        Assert.Equal(gems + 5, UserManager.userGem.Value);
+        var notice = _lobby.UIRewardNotice_!;
+        Assert.True(notice.isOpend);
+        Assert.Equal("+5", notice.RewardText!.text);
+        AssertDrawsOver(notice.transform, _lobby.UIQuestWindow_.transform);
+
+        // the next claim lies under the open notice and still takes the tap
+        var under = rows.Where(Ready).Single(r => Contains(notice.transform, ScreenOf(Claim(r))));
+        Assert.NotSame(rows[0], under);
+        var quest = QuestManager.instance!.GetQuestByID(under.QuestID)!;
+        int reward = quest.QuestValues[quest.Step].RewardValue;
+        Tap(Claim(under));
+        Assert.Equal(gems + 5 + reward, UserManager.userGem.Value);
+        Assert.True(_lobby.UIQuestWindow_.isOpend);
+    }
+
+    [Fact]
+    public void A_copied_shop_row_sells_by_mouse_and_a_full_board_refuses_with_a_notice_over_the_shop()
+    {
+        CharacterManager.SetTopCharacter(8);
+        UserManager.AddUserGold(1_000_000);
+        _host.RunFrames(2);
+        CloseHints();
+        _lobby.UIShopWindow_!.Open();
+        _host.RunFrames(2);
+        var rows = _lobby.UIShopWindow_.Maker_Hero!.GetComponentsInChildren<UIShopListItem>();
+        var second = rows.Single(r => r.Rank == 2);
+        var third = rows.Single(r => r.Rank == 3);
+
+        Tap(second.GoldCostButton!.transform);
+        Tap(third.GoldCostButton!.transform);
+        var ranks = Enumerable.Range(0, UICharacterSlots.SlotMax).Select(i => UICharacterSlots.GetCharacterSlotInfo(i)!.CharacterID).ToList();
+        Assert.Contains(2, ranks);
+        Assert.Contains(3, ranks);
+
+        while (UICharacterSlots.GetEmptyCharacterSlotInfo() is not null) _lobby.BuyCharacter(1, true);
+        Tap(third.GoldCostButton!.transform);
+        var notice = _lobby.UINoticeSimple_!;
+        Assert.True(notice.isOpend);
+        Assert.Equal(UIShopListItem.MESSAGE_NO_SLOT, notice.messageID);
+        AssertDrawsOver(notice.transform, _lobby.UIShopWindow_.transform);
+        Assert.True(_lobby.UIShopWindow_.isOpend);
+    }
+
+    [Fact]
+    public void The_check_in_claim_opens_its_popup_over_the_calendar_and_pays_by_mouse()
+    {
+        _lobby.UILoginGiftWindow_!.Open();
+        _host.RunFrames(2);
+        var day1 = _lobby.UILoginGiftWindow_.GiftItems[0];
+
+        Tap(day1.RewardButtonObj!.transform);
+        var receive = _lobby.UILoginGiftReceiveWindow_!;
+        Assert.True(receive.isOpend);
+        AssertDrawsOver(receive.transform, _lobby.UILoginGiftWindow_.transform);
+
+        long gems = UserManager.userGem.Value;
+        Tap(Control("Claim", receive.transform));
+        Assert.Equal(gems + day1.RewardGem, UserManager.userGem.Value);
+        Assert.False(receive.isOpend);
+        Assert.True(_lobby.UIRewardNotice_!.isOpend);
+        AssertDrawsOver(_lobby.UIRewardNotice_.transform, _lobby.UILoginGiftWindow_.transform);
+    }
+
+    [Fact]
+    public void A_team_slot_opens_the_picker_and_a_copied_page_selects_by_mouse()
+    {
+        CharacterManager.SetTopCharacter(3);
+        _host.RunFrames(2);
+        CloseHints();
+        Tap(_lobby.UICharacterSlots_!.SelectedCharacterSlots[0]!.transform);
+        var picker = _lobby.UICharacterSelectWindow_!;
+        Assert.True(picker.isOpend);
+        _host.RunFrames(1);
+
+        // the page in the middle is rank 2's: a copy of the page template
+        picker.ScrollToPage(1);
+        _host.RunFrames(1);
+        var page = picker.ListCharacterContents[1];
+        Assert.Equal(2, page.ID);
+        Tap(page.SelectButtonObj!.transform);
+        Assert.Equal(2, CharacterManager.SelectedCharacter_1.Value);
+    }
+
+    [Theory]
+    [InlineData("LottoButton", 8)]
+    [InlineData("FreeButton", 9)]
+    public void A_locked_lobby_button_says_what_opens_it_and_opens_its_window_once_reached(string argButton, int argRank)
+    {
+        CharacterManager.SetTopCharacter(argRank - 1);
+        _host.RunFrames(2);
+        var button = Control(argButton, _lobby.transform);
+        var unlock = button.GetComponent<UILobbyUnlockButton>()!;
+        Assert.True(unlock.LockObj!.activeInHierarchy);
+        Assert.Equal($"Opens at Lv.{argRank}", unlock.LockText!.text);
+        Tap(button);
+        Assert.False(AnyWindowOpen());
+
+        CharacterManager.SetTopCharacter(argRank);
+        _host.RunFrames(2);
+        Assert.False(unlock.LockObj.activeInHierarchy);
+        CloseHints();
+        Tap(button);
+        Assert.True(AnyWindowOpen());
+    }
+
+    [Fact]
+    public void A_merge_to_a_new_top_rank_reaches_the_leaderboard_the_lobby_shows()
+    {
+        var board = _lobby.UICharacterSlots_!;
+        board.BuyCharacter(1, true, 0);
+        board.BuyCharacter(1, true, 1);
+        _host.RunFrames(1);
+        Drag(ScreenOf(board.GetSlot(0)!.CharacterSpine!.transform), ScreenOf(board.GetSlot(1)!.transform));
+
+        Assert.Equal(2, CharacterManager.TopCharacter.Value);
+        var services = GameServices.client;
+        Assert.Equal(2, services.GetBestScore(services.GetPlatformId(CharacterManager.LEADERBOARD_TOP_HERO)));
+    }
+
+    // ---- the mouse and the screen ----
+
+    private Vector2 ScreenOf(Transform t) => _canvas.WorldToScreenPoint(t.position);
+
+    private void Tap(Transform t) => Tap(ScreenOf(t));
+
+    private void Tap(Component c) => Tap(c.transform);
+
+    private void Tap(Vector2 at)
+    {
+        _host.MoveMouse(at);
+        _host.RunFrames(1);
+        _host.SetMouseButton(0, true);
+        _host.RunFrames(1);
+        _host.SetMouseButton(0, false);
+        _host.RunFrames(2);
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        _host.MoveMouse(from);
+        _host.RunFrames(1);
+        _host.SetMouseButton(0, true);
+        _host.RunFrames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            _host.MoveMouse(Vector2.Lerp(from, to, i / 10f));
+            _host.RunFrames(1);
+        }
+        _host.SetMouseButton(0, false);
+        _host.RunFrames(2);
+    }
+
+    private bool Contains(Transform t, Vector2 screen)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var a = _canvas.WorldToScreenPoint(corners[0]);
+        var b = _canvas.WorldToScreenPoint(corners[2]);
+        return screen.X >= Math.Min(a.X, b.X) && screen.X <= Math.Max(a.X, b.X) && screen.Y >= Math.Min(a.Y, b.Y) && screen.Y <= Math.Max(a.Y, b.Y);
+    }
+
+    private string Corners(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        return string.Join(" ", corners.Select(c => _canvas.WorldToScreenPoint(c).ToString()));
+    }
+
+    private static bool Ready(UIQuestListItem row) => row.ClaimButtonObj!.activeInHierarchy;
+
+    private static Transform Claim(UIQuestListItem row) => row.ClaimButtonObj!.transform;
+
+    private static Button Control(string name, Transform under) =>
+        under.GetComponentsInChildren<Button>(true).First(b => b.name == name);
+
+    private void CloseHints()
+    {
+        _lobby.UITutorialNotice_?.Close();
+        _lobby.UITopCharacterMergeDirectionWindow_?.Close();
+        _host.RunFrames(1);
+    }
+
+    private bool AnyWindowOpen() => _lobby.UILotto_!.isOpend || _lobby.UIFreeRewardWindow_!.isOpend;
+
+    // the layer roots lie in their order under the canvas: a later layer draws over an earlier one
+    private static void AssertDrawsOver(Transform over, Transform under)
+    {
+        var (overLayer, underLayer) = (LayerRoot(over), LayerRoot(under));
+        Assert.True(overLayer.GetSiblingIndex() > underLayer.GetSiblingIndex(), $"{over.name} in {overLayer.name} does not draw over {under.name} in {underLayer.name}");
+    }
+
+    private static Transform LayerRoot(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (p.name.StartsWith("Layer ", StringComparison.Ordinal)) return p;
+        throw new InvalidOperationException(t.name + " stands in no layer");
+    }
+}
