@@ -5,7 +5,8 @@ namespace Morvane.App.Showcases;
 /// <summary>
 /// Opens the lobby once the player data is loaded and, with MORVANE_LOBBY_SHOW, sets up one view for a
 /// screenshot: "board" (characters on the board), "merge" (a new top rank's cut scene), "quests", "roulette",
-/// "shop", "gift", "team" (the team picker) or "upgrade" (the next-rank offer).
+/// "shop", "gift", "team" (the team picker) or "upgrade" (the next-rank offer); "notices" leaves the new player as
+/// they are and keeps each reward notice on screen for a minute, for a shot after the clicks that raise it.
 /// </summary>
 internal sealed class LobbyShowcaseDirector : Behaviour
 {
@@ -24,6 +25,11 @@ internal sealed class LobbyShowcaseDirector : Behaviour
         m_bDone = true;
         string show = Environment.GetEnvironmentVariable("MORVANE_LOBBY_SHOW") ?? "";
         if (show.Length == 0) return;
+        if (show == "notices")
+        {
+            if (Lobby.UIRewardNotice_ is { } notice) notice.Duration = 60f;
+            return;
+        }
         if (CharacterManager.TopCharacter.Value < 8) CharacterManager.SetTopCharacter(8);
         if (UserManager.userGold.Value < 5000) UserManager.AddUserGold(5000);
         if (UICharacterSlots.GetEmptyCharacterSlotInfo() is not null && UICharacterSlots.GetCharacterSlotInfo(0)?.CharacterID <= 0)

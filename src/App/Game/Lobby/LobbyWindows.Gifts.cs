@@ -74,9 +74,9 @@ internal static partial class LobbyWindows
             item.RewardText = Label(cell.transform, "Reward", "", Spot.Centre(new Vector2(20, 10), new Vector2(80, 34)), new TextStyle(24, Paper));
             var claim = Button(cell.transform, "Claim", Spot.Centre(new Vector2(0, -44), new Vector2(120, 44)), Pressed(Good, 20), item.OnClickReceive, textId: "TXT_LOBBY_CLAIM");
             item.RewardButtonObj = claim.sceneObject;
+            // a claimed day and the day that waits for its time are both dimmed; the waiting one shows its countdown
             var block = PanelImage(cell.transform, "Block", Spot.Centre(Vector2.Zero, size), new Color(0f, 0f, 0f, 0.55f));
             block.raycastTarget = false;
-            Label(block.transform, "Check", "✓", Spot.Centre(new Vector2(0, 10), new Vector2(80, 60)), new TextStyle(44, Good));
             item.BlockObj = block.sceneObject;
             item.RemainTimeText = Label(cell.transform, "Remain", "", Spot.Centre(new Vector2(0, -44), new Vector2(146, 30)), new TextStyle(16, Paper));
             var later = PanelImage(cell.transform, "Later", Spot.Centre(Vector2.Zero, size), new Color(0f, 0f, 0f, 0.35f));

@@ -166,7 +166,8 @@ internal static partial class LobbyWindows
     // a notice is a toast: it draws over the window that paid and lets the next tap through to it
     public static UIRewardNotice RewardNotice(Transform argRoot)
     {
-        var panel = PanelImage(argRoot, "UIRewardNotice", Spot.Centre(Vector2.Zero, new Vector2(420, 180)), Panel);
+        // darker than the windows it shows over, so it reads apart from them
+        var panel = PanelImage(argRoot, "UIRewardNotice", Spot.Centre(Vector2.Zero, new Vector2(420, 180)), new Color(0.1f, 0.11f, 0.15f, 0.95f));
         panel.raycastTarget = false;
         var w = panel.sceneObject.AddComponent<UIRewardNotice>();
         w.m_bPlayDefaultSound = false;
