@@ -4,6 +4,7 @@ using Zentho;
 using Morvane.App.Game;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
+using static Morvane.App.Game.Theme;
 
 namespace Morvane.App.Showcases;
 
@@ -14,9 +15,6 @@ namespace Morvane.App.Showcases;
 /// </summary>
 public static class EconomyShowcaseScene
 {
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Chip = new(0.22f, 0.24f, 0.31f, 1f);
     private static readonly Color Room = new(0.27f, 0.36f, 0.3f, 1f);
     private static readonly Vector2 RoomSize = new(508, 470);
 
@@ -72,8 +70,6 @@ public static class EconomyShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var panel = Theme.PanelSprite;
-
         ShowcaseServices();
         new SceneObject("UnitGenerator").AddComponent<UnitGenerator>();
 
@@ -81,10 +77,10 @@ public static class EconomyShowcaseScene
 
         Backdrop(root);
 
-        BuildTopBar(root, panel, p);
-        BuildSummonLine(root, panel);
-        BuildRoom(root, panel, p);
-        BuildToast(root, panel, p);
+        BuildTopBar(root, p);
+        BuildSummonLine(root);
+        BuildRoom(root, p);
+        BuildToast(root, p);
 
         var director = new SceneObject("Director").AddComponent<EconomyDirector>();
         director.room = p.room;
@@ -92,7 +88,7 @@ public static class EconomyShowcaseScene
         director.onShown = () => p.unitsShown++;
     }
 
-    private static void BuildTopBar(Transform root, Sprite panel, Parts p)
+    private static void BuildTopBar(Transform root, Parts p)
     {
         var kinds = new (string name, CURRENCY currency)[]
         {
@@ -103,10 +99,7 @@ public static class EconomyShowcaseScene
         for (int i = 0; i < kinds.Length; i++)
         {
             var (name, currency) = kinds[i];
-            var box = Add<Image>(name, root);
-            box.sprite = panel;
-            box.type = Image.Type.Sliced;
-            box.color = Chip;
+            var box = PanelImage(root, name, Panel);
             Place(box.rectTransform, new Vector2(12 + (i % 5) * 104, -12 - (i / 5) * 50), new Vector2(100, 42));
             var display = box.sceneObject.AddComponent<UICurrency>();
             var icon = Add<Image>("Icon", box.transform);
@@ -138,30 +131,21 @@ public static class EconomyShowcaseScene
         }
     }
 
-    private static void BuildSummonLine(Transform root, Sprite panel)
+    private static void BuildSummonLine(Transform root)
     {
-        var box = Add<Image>("SummonPoints", root);
-        box.sprite = panel;
-        box.type = Image.Type.Sliced;
-        box.color = Chip;
+        var box = PanelImage(root, "SummonPoints", Panel);
         Place(box.rectTransform, new Vector2(12, -122), new Vector2(516, 44));
         var text = Label(box.transform, "Points", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(16, -4), new Vector2(480, 36));
         box.sceneObject.AddComponent<SummonPointLabel>().label = text;
     }
 
-    private static void BuildRoom(Transform root, Sprite panel, Parts p)
+    private static void BuildRoom(Transform root, Parts p)
     {
-        var room = Add<Image>("Room", root);
-        room.sprite = panel;
-        room.type = Image.Type.Sliced;
-        room.color = Room;
+        var room = PanelImage(root, "Room", Room);
         Place(room.rectTransform, new Vector2(16, -180), RoomSize);
         p.room = room.rectTransform;
 
-        var button = Add<Image>("Summon", root);
-        button.sprite = panel;
-        button.type = Image.Type.Sliced;
-        button.color = new Color(0.93f, 0.55f, 0.2f, 1f);
+        var button = PanelImage(root, "Summon", Accent);
         Anchor(button.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(240, 80));
         var label = FillLabel(button.transform, "Label", "", 32, Ink);
         label.SetLocalizedText("TXT_SUMMON");
@@ -170,12 +154,9 @@ public static class EconomyShowcaseScene
         p.summon.onClick.AddListener(() => UnitGenerator.ReqGenUnit(new Vector2(Random.Range(-half.X, half.X), Random.Range(-half.Y, half.Y))));
     }
 
-    private static void BuildToast(Transform root, Sprite panel, Parts p)
+    private static void BuildToast(Transform root, Parts p)
     {
-        var box = Add<Image>("SummonToast", root);
-        box.sprite = panel;
-        box.type = Image.Type.Sliced;
-        box.color = new Color(0.1f, 0.1f, 0.14f, 0.92f);
+        var box = PanelImage(root, "SummonToast", new Color(0.1f, 0.1f, 0.14f, 0.92f));
         Anchor(box.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(300, 90));
         var title = Label(box.transform, "Title", "", 24, Paper, TextAnchor.MiddleLeft, new Vector2(16, -8), new Vector2(170, 74));
         var cells = new SceneObject("Cells", typeof(RectTransform));

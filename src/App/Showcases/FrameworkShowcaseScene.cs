@@ -5,6 +5,7 @@ using Morvane.App.Game;
 using Zentho;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
+using static Morvane.App.Game.Theme;
 
 namespace Morvane.App.Showcases;
 
@@ -17,11 +18,6 @@ namespace Morvane.App.Showcases;
 /// </summary>
 public static class FrameworkShowcaseScene
 {
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    private static readonly Color Muted = new(0.35f, 0.37f, 0.45f, 1f);
-
     // the texts of the screen in the four scripts (the key column, then Korean, English, simplified, traditional)
     private const string Table =
         "KEY_TEXT,TEXT_KOR,TEXT_ENG,TEXT_CHI_CAN,TEXT_CHI_BUN\r\n" +
@@ -105,7 +101,7 @@ public static class FrameworkShowcaseScene
     private static UITextSlideInt BuildBackground(Transform root, Sprite panel, Sprite disc)
     {
         // the animated gold counter
-        var goldBox = Box(root, panel, "Gold", new Vector2(16, -16), new Vector2(250, 180), new Color(0.22f, 0.24f, 0.31f, 1f));
+        var goldBox = Box(root, panel, "Gold", new Vector2(16, -16), new Vector2(250, 180), Panel);
         var goldTitle = Label(goldBox.transform, "Title", "", 22, Muted, TextAnchor.UpperLeft);
         Place(goldTitle.rectTransform, new Vector2(16, -12), new Vector2(220, 30));
         TextEx.SetLocalizedText(goldTitle, "TXT_GOLD");
@@ -115,7 +111,7 @@ public static class FrameworkShowcaseScene
         slide.duration = 1.2f;
 
         // a roulette of eight items
-        var rouletteBox = Box(root, panel, "Roulette", new Vector2(274, -16), new Vector2(250, 180), new Color(0.22f, 0.24f, 0.31f, 1f));
+        var rouletteBox = Box(root, panel, "Roulette", new Vector2(274, -16), new Vector2(250, 180), Panel);
         var rouletteTitle = Label(rouletteBox.transform, "Title", "", 22, Muted, TextAnchor.UpperLeft);
         Place(rouletteTitle.rectTransform, new Vector2(16, -12), new Vector2(220, 30));
         TextEx.SetLocalizedText(rouletteTitle, "TXT_ROULETTE");
@@ -128,11 +124,11 @@ public static class FrameworkShowcaseScene
             Place(cell.rectTransform, new Vector2(14 + (i % 4) * 58, -50 - (i / 4) * 60), new Vector2(50, 50));
             var selected = Add<Image>("Selected", cell.transform);
             selected.sprite = disc;
-            selected.color = new Color(0.95f, 0.8f, 0.3f, 1f);
+            selected.color = Gold;
             Stretch(selected.rectTransform);
             var rewarded = Add<Image>("Rewarded", cell.transform);
             rewarded.sprite = disc;
-            rewarded.color = new Color(0.35f, 0.8f, 0.45f, 1f);
+            rewarded.color = Green;
             Stretch(rewarded.rectTransform);
             var n = Label(cell.transform, "N", (i + 1).ToString(CultureInfo.InvariantCulture), 22, Ink, TextAnchor.MiddleCenter);
             Stretch(n.rectTransform);
@@ -148,7 +144,7 @@ public static class FrameworkShowcaseScene
         row.m_fSpinSpeed = 2f;
 
         // a list with badges, built from a template
-        var listBox = Box(root, panel, "List", new Vector2(16, -208), new Vector2(508, 232), new Color(0.22f, 0.24f, 0.31f, 1f));
+        var listBox = Box(root, panel, "List", new Vector2(16, -208), new Vector2(508, 232), Panel);
         var content = new SceneObject("Content", typeof(RectTransform)).rectTransform!;
         content.SetParent(listBox.transform, false);
         Anchor(content, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -157,17 +153,14 @@ public static class FrameworkShowcaseScene
         group.spacing = 8;
         group.childForceExpandHeight = false;
 
-        var template = Add<Image>("RowTemplate", root);
-        template.sprite = panel;
-        template.type = Image.Type.Sliced;
-        template.color = new Color(0.28f, 0.31f, 0.4f, 1f);
+        var template = PanelImage(root, "RowTemplate", new Color(0.28f, 0.31f, 0.4f, 1f));
         template.sceneObject.AddComponent<LayoutElement>().preferredHeight = 46;
         var rowText = Label(template.transform, "Text", "", 22, Paper, TextAnchor.MiddleLeft);
         Stretch(rowText.rectTransform);
         rowText.rectTransform.offsetMin = new Vector2(16, 0);
         var badgeImg = Add<Image>("Badge", template.transform);
         badgeImg.sprite = disc;
-        badgeImg.color = new Color(0.9f, 0.25f, 0.25f, 1f);
+        badgeImg.color = Red;
         Anchor(badgeImg.rectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(34, 34));
         var badgeText = Label(badgeImg.transform, "Count", "", 20, Paper, TextAnchor.MiddleCenter);
         Stretch(badgeText.rectTransform);
@@ -306,10 +299,7 @@ public static class FrameworkShowcaseScene
 
     private static Image Box(Transform parent, Sprite panel, string name, Vector2 topLeft, Vector2 size, Color color)
     {
-        var box = Add<Image>(name, parent);
-        box.sprite = panel;
-        box.type = Image.Type.Sliced;
-        box.color = color;
+        var box = PanelImage(parent, name, color);
         Place(box.rectTransform, topLeft, size);
         return box;
     }
@@ -317,10 +307,7 @@ public static class FrameworkShowcaseScene
 
     private static Button MakeButton(Transform parent, Sprite panel, string textId, Vector2 size, Action? onClick)
     {
-        var img = Add<Image>("Button", parent);
-        img.sprite = panel;
-        img.type = Image.Type.Sliced;
-        img.color = Accent;
+        var img = PanelImage(parent, "Button", Accent);
         img.rectTransform.sizeDelta = size;
         var b = img.sceneObject.AddComponent<Button>();
         b.targetGraphic = img;

@@ -1,7 +1,9 @@
+using Morvane.App.Game;
 using System.Numerics;
 using Morvane.App.Game.Meta;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
+using static Morvane.App.Game.Theme;
 
 namespace Morvane.App.Showcases;
 
@@ -157,10 +159,11 @@ public static class GrowthShowcaseScene
         var root = ScreenCanvas();
 
         Backdrop(root);
-        BuildTopBar(root);
+        // the scene's own stand-ins lie with the dashboard, under the windows and popups the builders raise
+        var board = UiLayers.Of(root)[UiLayer.Dashboard];
+        BuildTopBar(board);
 
-        var dashboard = new SceneObject("Dashboard", typeof(RectTransform));
-        dashboard.transform.SetParent(root, false);
+        var dashboard = Child("Dashboard", board);
         Anchor((RectTransform)dashboard.transform, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 610));
         p.upgrade = GrowthScreens.BuildUpgrade(dashboard.transform);
         p.shop = GrowthScreens.BuildShop(dashboard.transform);
@@ -177,13 +180,13 @@ public static class GrowthShowcaseScene
         for (int i = 0; i < kinds.Length; i++)
         {
             var box = Add<Image>(kinds[i].name, root);
-            box.color = new Color(0.22f, 0.24f, 0.31f, 1f);
+            box.color = Panel;
             Place(box.rectTransform, new Vector2(12 + i * 172, -12), new Vector2(164, 44));
             var display = box.sceneObject.AddComponent<UICurrency>();
             var icon = Add<Image>("Icon", box.transform);
             Place(icon.rectTransform, new Vector2(6, -6), new Vector2(32, 32));
             display.m_imgIcon = icon;
-            var amount = Label(box.transform, "Amount", "", 22, new Color(0.95f, 0.94f, 0.9f, 1f), TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(116, 36));
+            var amount = Label(box.transform, "Amount", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(116, 36));
             display.m_txtAmount = amount;
             switch (kinds[i].currency)
             {

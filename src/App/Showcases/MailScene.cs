@@ -1,3 +1,4 @@
+using Morvane.App.Game;
 using System.Globalization;
 using System.Numerics;
 using Morvane.App.Game.Meta;
@@ -114,25 +115,31 @@ public static class MailScene
         var root = ScreenCanvas();
 
         Backdrop(root);
+        // the scene's own controls lie with the dashboard, under the mail and coupon popups
+        var board = UiLayers.Of(root)[UiLayer.Dashboard];
 
-        var gold = CurrencyAt(root, "Gold", new Vector2(20, -16), 24, Ink);
+        var gold = CurrencyAt(board, "Gold", new Vector2(20, -16), 24, Ink);
         gold.sceneObject.AddComponent<UIUserGold>().m_uiGold = gold;
-        var gem = CurrencyAt(root, "Gem", new Vector2(240, -16), 24, Ink);
+        var gem = CurrencyAt(board, "Gem", new Vector2(240, -16), 24, Ink);
         gem.sceneObject.AddComponent<UIUserGem>().m_uiGem = gem;
         foreach (var t in new[] { gold.txtAmount!, gem.txtAmount! }) t.color = Paper;
 
-        var mailButton = BottomButton(root, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Chip, Ink);
+        var mailButton = BottomButton(board, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Chip, Ink);
         MailScreens.BuildMailIndicator(mailButton.transform, new Vector2(172, 12));
-        var couponButton = BottomButton(root, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip, Ink);
+        var couponButton = BottomButton(board, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip, Ink);
 
         // room for every line the steps write, each wrapping to two at most
-        p.status = Label(root, "Status", "", 18, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 300));
+        p.status = Label(board, "Status", "", 18, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 300));
 
         p.mail = MailScreens.BuildMail(root);
         p.coupon = MailScreens.BuildCoupon(root);
         MailScreens.BuildNotice(root);
         MailScreens.BuildSystemNotice(root);
-        mailButton.onClick.AddPersistentListener(() => UIMail.RequestOpen(null));
-        couponButton.onClick.AddPersistentListener(() => UICoupon.RequestOpen(null));
+        mailButton.onClick.AddPersistentListener(OpenMail);
+        couponButton.onClick.AddPersistentListener(OpenCoupon);
     }
+
+    private static void OpenMail() => UIMail.RequestOpen(null);
+
+    private static void OpenCoupon() => UICoupon.RequestOpen(null);
 }

@@ -1,3 +1,4 @@
+using Morvane.App.Game;
 using System.Numerics;
 using Morvane.App.Game.Meta;
 using Zentho;
@@ -94,34 +95,40 @@ public static class MissionsShowcaseScene
         var root = ScreenCanvas();
 
         Backdrop(root);
+        // the scene's own stand-ins lie with the dashboard, under the popups the builders raise
+        var board = UiLayers.Of(root)[UiLayer.Dashboard];
 
         // the stand-in room: the figures the merge pointer looks for
-        var roomArea = Add<Image>("Room", root);
+        var roomArea = Add<Image>("Room", board);
         Place(roomArea.rectTransform, new Vector2(16, -150), new Vector2(508, 290));
         roomArea.color = new Color(0.27f, 0.36f, 0.3f, 1f);
         p.room = roomArea.sceneObject.AddComponent<ShowcaseGuideRoom>();
         p.room.area = roomArea.rectTransform;
 
         // the lower half: the daily popup and the achievement mode share it
-        var lower = Add<RectTransform>("Lower", root);
+        var lower = Add<RectTransform>("Lower", board);
         Place(lower.rectTransform(), new Vector2(8, -500), new Vector2(524, 452));
         p.daily = MissionScreens.BuildDailyMission(lower.transform);
         p.achievement = MissionScreens.BuildAchievement(lower.transform);
 
         // menu buttons with their badges
-        var dailyButton = MenuButton(root, "DailyButton", "TXT_DAILY_MISSION_TITLE", new Vector2(16, -452));
-        dailyButton.onClick.AddListener(() => UIPopupGlobal<UIDailyMission>.RequestOpen(null));
+        var dailyButton = MenuButton(board, "DailyButton", "TXT_DAILY_MISSION_TITLE", new Vector2(16, -452));
+        dailyButton.onClick.AddPersistentListener(OpenDailyMission);
         MissionScreens.BuildBadge<UIDailyMissionIndicator>(dailyButton.transform);
-        var achievementButton = MenuButton(root, "AchievementButton", "TXT_ACHIEVEMENT_TITLE", new Vector2(276, -452));
-        achievementButton.onClick.AddListener(() => UIDashboardMode.selectedMode = DASHBOARD_MODE.ACHIEVEMENT);
+        var achievementButton = MenuButton(board, "AchievementButton", "TXT_ACHIEVEMENT_TITLE", new Vector2(276, -452));
+        achievementButton.onClick.AddPersistentListener(ShowAchievements);
         MissionScreens.BuildBadge<UIAchievementIndicator>(achievementButton.transform);
 
         // the guide bar on top, its pointer over the room
-        var top = Add<RectTransform>("GuideArea", root);
+        var top = Add<RectTransform>("GuideArea", board);
         Place(top.rectTransform(), new Vector2(10, -8), new Vector2(520, 140));
         p.guide = MissionScreens.BuildGuideBar(top.transform);
         p.mergePointer = MissionScreens.BuildMergePointer(root, 1, 10, "TXT_GUIDE_MISSION_03", "TXT_GUIDE_MISSION_05");
     }
+
+    private static void OpenDailyMission() => UIPopupGlobal<UIDailyMission>.RequestOpen(null);
+
+    private static void ShowAchievements() => UIDashboardMode.selectedMode = DASHBOARD_MODE.ACHIEVEMENT;
 
     private static Button MenuButton(Transform root, string name, string textId, Vector2 topLeft)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
+using static Morvane.App.Game.Theme;
 
 namespace Morvane.App.Showcases;
 
@@ -14,9 +15,8 @@ namespace Morvane.App.Showcases;
 /// </summary>
 public static class ServicesShowcaseScene
 {
-    private static readonly Color Ink = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    private static readonly Color Muted = new(0.62f, 0.64f, 0.72f, 1f);
+    // the light grey of the scene's notes
+    private static readonly Color Note = new(0.62f, 0.64f, 0.72f, 1f);
 
     public static void Build()
     {
@@ -37,19 +37,19 @@ public static class ServicesShowcaseScene
 
         Backdrop(root);
 
-        var title = Label(root, "Title", "Platform services", 34, Ink, TextAnchor.UpperCenter);
+        var title = Label(root, "Title", "Platform services", 34, Paper, TextAnchor.UpperCenter);
         Place(title.rectTransform, new Vector2(20, -40), new Vector2(500, 50));
 
         var buttonImg = Add<Image>("VideoButton", root);
         buttonImg.color = Accent;
         Anchor(buttonImg.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(400, 110));
         var button = buttonImg.sceneObject.AddComponent<Button>();
-        var label = Label(buttonImg.transform, "Label", "Watch a video\n+100 gems", 28, new Color(0.12f, 0.13f, 0.17f, 1f), TextAnchor.MiddleCenter);
+        var label = Label(buttonImg.transform, "Label", "Watch a video\n+100 gems", 28, Ink, TextAnchor.MiddleCenter);
         Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
-        var rewards = Label(root, "Rewards", "Rewards granted: 0", 30, Ink, TextAnchor.MiddleCenter);
+        var rewards = Label(root, "Rewards", "Rewards granted: 0", 30, Paper, TextAnchor.MiddleCenter);
         Anchor(rewards.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(500, 50));
-        var status = Label(root, "Status", "", 22, Muted, TextAnchor.UpperLeft);
+        var status = Label(root, "Status", "", 22, Note, TextAnchor.UpperLeft);
         Anchor(status.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(480, 300));
 
         var rv = buttonImg.sceneObject.AddComponent<UIButtonRV>(b =>

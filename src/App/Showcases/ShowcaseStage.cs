@@ -6,10 +6,10 @@ namespace Morvane.App.Showcases;
 /// <summary>What the showcase scenes share: the services over the saved player and a plain backdrop.</summary>
 internal static class ShowcaseStage
 {
-    /// <summary>The showcase scenes' plain dark background over the whole canvas.</summary>
+    /// <summary>The showcase scenes' plain dark background over the whole canvas, under every layer of its screens.</summary>
     public static Image Backdrop(Transform root)
     {
-        var bg = ScreenKit.Add<Image>("Background", root);
+        var bg = ScreenKit.Add<Image>("Background", UiLayers.Of(root)[UiLayer.Field]);
         ScreenKit.Stretch(bg.rectTransform);
         bg.color = new Color(0.16f, 0.18f, 0.24f, 1f);
         return bg;

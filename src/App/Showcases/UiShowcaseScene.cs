@@ -3,6 +3,7 @@ using System.Numerics;
 using Morvane.Platform;
 using Morvane.App.Game;
 using static Morvane.App.Game.ScreenKit;
+using static Morvane.App.Game.Theme;
 
 namespace Morvane.App.Showcases;
 
@@ -18,9 +19,6 @@ public static class UiShowcaseScene
     private const float RowHeight = 44f, RowSpacing = 6f;
     private const string FieldText = "Morvane 모르반";
 
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
 
     /// <summary>What the steps work and look at once the screen is built.</summary>
     private sealed class Parts
@@ -90,8 +88,8 @@ public static class UiShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var panel = Sprite.Create(Theme.RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-        var disc = Sprite.Create(Theme.RoundedTexture(64, 31));
+        var panel = PanelSprite;
+        var disc = DiscSprite;
 
         var root = ScreenCanvas(events: false);
         p.canvas = root.GetComponent<Canvas>()!;
@@ -153,10 +151,7 @@ public static class UiShowcaseScene
         string[] words = ["행", "Row", "第", "行"];
         for (int i = 1; i <= Rows; i++)
         {
-            var row = Add<Image>("Row" + i, content);
-            row.sprite = panel;
-            row.type = Image.Type.Sliced;
-            row.color = i % 2 == 0 ? new Color(0.26f, 0.29f, 0.37f, 1f) : new Color(0.22f, 0.25f, 0.32f, 1f);
+            var row = PanelImage(content, "Row" + i, i % 2 == 0 ? new Color(0.26f, 0.29f, 0.37f, 1f) : new Color(0.22f, 0.25f, 0.32f, 1f));
             var le = row.sceneObject.AddComponent<LayoutElement>();
             le.preferredHeight = RowHeight;
             if (i == 1) p.firstRow = row.rectTransform;
@@ -177,7 +172,7 @@ public static class UiShowcaseScene
         Anchor(box.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-32, 300));
         box.sprite = panel;
         box.type = Image.Type.Sliced;
-        box.color = new Color(0.22f, 0.24f, 0.31f, 1f);
+        box.color = Panel;
         var t = box.transform;
 
         // toggle
@@ -201,14 +196,11 @@ public static class UiShowcaseScene
         Place(sliderBg.rectTransform, new Vector2(270, -32), new Vector2(210, 12));
         sliderBg.sprite = panel;
         sliderBg.type = Image.Type.Sliced;
-        sliderBg.color = new Color(0.12f, 0.13f, 0.17f, 1f);
+        sliderBg.color = Ink;
         var fillArea = new SceneObject("Fill Area", typeof(RectTransform)).rectTransform!;
         fillArea.SetParent(sliderBg.transform, false);
         Anchor(fillArea, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var fill = Add<Image>("Fill", fillArea);
-        fill.sprite = panel;
-        fill.type = Image.Type.Sliced;
-        fill.color = Accent;
+        var fill = PanelImage(fillArea, "Fill", Accent);
         Anchor(fill.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var handleArea = new SceneObject("Handle Area", typeof(RectTransform)).rectTransform!;
         handleArea.SetParent(sliderBg.transform, false);
@@ -250,7 +242,7 @@ public static class UiShowcaseScene
         var ringBg = Add<Image>("GaugeBack", t);
         Place(ringBg.rectTransform, new Vector2(20, -140), new Vector2(76, 76));
         ringBg.sprite = disc;
-        ringBg.color = new Color(0.12f, 0.13f, 0.17f, 1f);
+        ringBg.color = Ink;
         var ring = Add<Image>("Gauge", ringBg.transform);
         Anchor(ring.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
         ring.sprite = disc;
@@ -264,10 +256,10 @@ public static class UiShowcaseScene
 
         var barBg = Add<Image>("BarBack", t);
         Place(barBg.rectTransform, new Vector2(116, -152), new Vector2(364, 20));
-        barBg.color = new Color(0.12f, 0.13f, 0.17f, 1f);
+        barBg.color = Ink;
         var bar = Add<Image>("Bar", barBg.transform);
         Anchor(bar.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bar.color = new Color(0.35f, 0.75f, 0.45f, 1f);
+        bar.color = Green;
         bar.type = Image.Type.Filled;
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 0.4f;
@@ -369,10 +361,7 @@ public static class UiShowcaseScene
 
     private static Button MakeButton(Transform parent, Sprite panel, string text, int size, Vector2 rectSize)
     {
-        var img = Add<Image>("Button", parent);
-        img.sprite = panel;
-        img.type = Image.Type.Sliced;
-        img.color = Accent;
+        var img = PanelImage(parent, "Button", Accent);
         img.rectTransform.sizeDelta = rectSize;
         var label = Label(img.transform, "Text", text, size, Color.white, TextAnchor.MiddleCenter);
         Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
