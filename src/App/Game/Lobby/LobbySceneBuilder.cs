@@ -42,7 +42,9 @@ public static class LobbySceneBuilder
         Stretch(bg.rectTransform);
         bg.color = new Color(0.13f, 0.15f, 0.21f, 1f);
         var root = bg.transform;
-        Transform windows = layers[UiLayer.Windows], popups = layers[UiLayer.Popups], toasts = layers[UiLayer.Toasts];
+        // the lobby's part of each layer over its screen, shown and hidden with it
+        Transform windows = Holder("Lobby Windows", layers[UiLayer.Windows]), popups = Holder("Lobby Popups", layers[UiLayer.Popups]), toasts = Holder("Lobby Toasts", layers[UiLayer.Toasts]);
+        bg.sceneObject.AddComponent<LobbyLayerParts>(f => f.m_parts = [windows.sceneObject, popups.sceneObject, toasts.sceneObject]);
 
         var parts = new LobbyParts(root);
         parts.TopBar();
@@ -74,6 +76,13 @@ public static class LobbySceneBuilder
         });
         parts.buyButton!.RateUpgrade = settings.RateUpgrade;
         return lobby;
+    }
+
+    private static Transform Holder(string argName, Transform argLayer)
+    {
+        var holder = NewRect(argName, argLayer);
+        Stretch(holder);
+        return holder;
     }
 
     /// <summary>

@@ -165,6 +165,25 @@ public sealed class LobbyRowsMouseTests : IDisposable
         Assert.Equal(2, services.GetBestScore(services.GetPlatformId(CharacterManager.LEADERBOARD_TOP_HERO)));
     }
 
+    [Fact]
+    public void The_lobbys_windows_popups_and_notices_stand_in_their_layers_and_hide_with_the_lobby()
+    {
+        Assert.Equal("Layer Lobby", LayerRoot(_lobby.transform).name);
+        Assert.Equal("Layer Windows", LayerRoot(_lobby.UIShopWindow_!.transform).name);
+        Assert.Equal("Layer Popups", LayerRoot(_lobby.UILottoRewardWindow_!.transform).name);
+        Assert.Equal("Layer Toasts", LayerRoot(_lobby.UINoticeSimple_!.transform).name);
+        Assert.Equal("Layer Toasts", LayerRoot(_lobby.UIRewardNotice_!.transform).name);
+
+        _lobby.UIShopWindow_.Open();
+        _host.RunFrames(1);
+        _lobby.Close();
+        _host.RunFrames(1);
+        Assert.False(_lobby.UIShopWindow_.sceneObject.activeInHierarchy);
+        _lobby.Open();
+        _host.RunFrames(1);
+        Assert.True(_lobby.UIShopWindow_.sceneObject.activeInHierarchy);
+    }
+
     // ---- the mouse and the screen ----
 
     private Vector2 ScreenOf(Transform t) => _canvas.WorldToScreenPoint(t.position);
