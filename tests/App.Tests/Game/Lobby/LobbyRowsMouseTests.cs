@@ -8,27 +8,17 @@ namespace Morvane.App.Tests.Game.Lobby;
 /// </summary>
 public sealed class LobbyRowsMouseTests : IDisposable
 {
-    private readonly TempFolder _data = new();
+    private readonly ReadyLobby _scene = new();
     private readonly HeadlessHost _host;
     private readonly LobbyScene _lobby;
-    private readonly Canvas _canvas;
 
     public LobbyRowsMouseTests()
     {
-        _host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Width = 540, Height = 960 });
-        SceneCatalog.RegisterAll();
-        SceneManager.LoadScene("lobby");
-        _host.RunFramesUntil(() => LobbyScene.instance?.UICharacterSlots_?.isStarted == true, "the board never started", 120);
-        _host.RunFrames(3);
-        _lobby = LobbyScene.instance!;
-        _canvas = EngineObject.FindObjectOfType<Canvas>()!;
+        _host = _scene.Host;
+        _lobby = _scene.Lobby;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void A_copied_quest_row_pays_by_mouse_and_its_notice_lets_the_next_claim_under_it_through()
@@ -158,7 +148,7 @@ public sealed class LobbyRowsMouseTests : IDisposable
         board.BuyCharacter(1, true, 0);
         board.BuyCharacter(1, true, 1);
         _host.RunFrames(1);
-        Drag(ScreenOf(board.GetSlot(0)!.CharacterSpine!.transform), ScreenOf(board.GetSlot(1)!.transform));
+        _scene.Drag(ScreenOf(board.GetSlot(0)!.CharacterSpine!.transform), ScreenOf(board.GetSlot(1)!.transform));
 
         Assert.Equal(2, CharacterManager.TopCharacter.Value);
         var services = GameServices.client;
@@ -186,52 +176,13 @@ public sealed class LobbyRowsMouseTests : IDisposable
 
     // ---- the mouse and the screen ----
 
-    private Vector2 ScreenOf(Transform t) => _canvas.WorldToScreenPoint(t.position);
+    private Vector2 ScreenOf(Transform t) => _scene.ScreenOf(t);
 
-    private void Tap(Transform t) => Tap(ScreenOf(t));
+    private void Tap(Transform t) => _scene.Tap(_scene.ScreenOf(t));
 
-    private void Tap(Component c) => Tap(c.transform);
+    private void Tap(Component c) => _scene.Tap(c);
 
-    private void Tap(Vector2 at)
-    {
-        _host.MoveMouse(at);
-        _host.RunFrames(1);
-        _host.SetMouseButton(0, true);
-        _host.RunFrames(1);
-        _host.SetMouseButton(0, false);
-        _host.RunFrames(2);
-    }
-
-    private void Drag(Vector2 from, Vector2 to)
-    {
-        _host.MoveMouse(from);
-        _host.RunFrames(1);
-        _host.SetMouseButton(0, true);
-        _host.RunFrames(1);
-        for (int i = 1; i <= 10; i++)
-        {
-            _host.MoveMouse(Vector2.Lerp(from, to, i / 10f));
-            _host.RunFrames(1);
-        }
-        _host.SetMouseButton(0, false);
-        _host.RunFrames(2);
-    }
-
-    private bool Contains(Transform t, Vector2 screen)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        var a = _canvas.WorldToScreenPoint(corners[0]);
-        var b = _canvas.WorldToScreenPoint(corners[2]);
-        return screen.X >= Math.Min(a.X, b.X) && screen.X <= Math.Max(a.X, b.X) && screen.Y >= Math.Min(a.Y, b.Y) && screen.Y <= Math.Max(a.Y, b.Y);
-    }
-
-    private string Corners(Transform t)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        return string.Join(" ", corners.Select(c => _canvas.WorldToScreenPoint(c).ToString()));
-    }
+    private bool Contains(Transform t, Vector2 screen) => _scene.Covers(t, screen);
 
     private static bool Ready(UIQuestListItem row) => row.ClaimButtonObj!.activeInHierarchy;
 
