@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.Platform.Tests.Services;
 
 public sealed class TestStoreDialogTests
