@@ -225,8 +225,7 @@ internal sealed class LobbyParts(Transform root)
 
     private static SceneObject EarnMessage(Transform argRoot)
     {
-        var t = Label(argRoot, "EarnGoldMessage", "+0", 18, Gold, TextAnchor.MiddleCenter);
-        t.rectTransform.sizeDelta = new Vector2(70, 26);
+        var t = Label(argRoot, "EarnGoldMessage", "+0", Spot.Centre(Vector2.Zero, new Vector2(70, 26)), new TextStyle(18, Gold));
         // read over a figure or the floor alike
         t.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.8f);
         t.sceneObject.AddComponent<EarnGoldMessage>(m => m.MessageText = t);

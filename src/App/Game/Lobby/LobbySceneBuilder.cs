@@ -144,15 +144,14 @@ public static class LobbySceneBuilder
 
     internal static UICurrency Currency(Transform argParent, string argName, Vector2 argPos, int argFont = 24)
     {
-        var holder = new SceneObject(argName, typeof(RectTransform));
-        holder.transform.SetParent(argParent, false);
-        Anchor((RectTransform)holder.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), argPos, new Vector2(160, 36));
+        var holder = Child(argName, argParent);
+        Place((RectTransform)holder.transform, Spot.Centre(argPos, new Vector2(160, 36)));
         var icon = Add<Image>("Icon", holder.transform);
-        Anchor(icon.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32));
+        Place(icon.rectTransform, Spot.Pinned(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32)));
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var amount = Label(holder.transform, "Amount", "", argFont, Theme.Paper, TextAnchor.MiddleLeft);
-        Anchor(amount.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(-38, 0));
+        // the amount fills the rest of the holder, right of the icon
+        var amount = Label(holder.transform, "Amount", "", new Spot(Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(-38, 0)), new TextStyle(argFont, Theme.Paper, TextAnchor.MiddleLeft));
         return holder.AddComponent<UICurrency>(c =>
         {
             c.m_imgIcon = icon;
