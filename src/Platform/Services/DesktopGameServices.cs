@@ -66,8 +66,9 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         panel.AddButton("Close", panel.Close);
     }
 
-    protected override Dictionary<string, CloudRecord>? ReadCloud()
+    protected override Dictionary<string, CloudRecord>? ReadCloud(out CloudFailure failure)
     {
+        failure = CloudFailure.None;
         var result = new Dictionary<string, CloudRecord>(StringComparer.Ordinal);
         if (!File.Exists(filePath)) return result;
         try
@@ -88,17 +89,19 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException or OverflowException)
         {
-            KeepAside(e.Message);
+            // one that stays in place would fail every later backup as well
+            failure = KeepAside(e.Message) ? CloudFailure.Damaged : CloudFailure.ReadFailed;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"GameServices: {filePath} cannot be read: {e.Message}");
+            failure = CloudFailure.ReadFailed;
             return null;
         }
     }
 
-    protected override bool WriteCloud(Dictionary<string, CloudRecord> records)
+    protected override CloudFailure WriteCloud(Dictionary<string, CloudRecord> records)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -123,17 +126,17 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         try
         {
             AtomicFile.WriteAllBytes(filePath, ms.ToArray());
-            return true;
+            return CloudFailure.None;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"GameServices: {filePath} cannot be written: {e.Message}");
-            return false;
+            Log.Error($"GameServices: {filePath} cannot be written: {e.Message}; the earlier backup stays as it was");
+            return CloudFailure.WriteFailed;
         }
     }
 
     // a damaged save is moved aside: this load fails, and the next save starts a fresh file
-    private void KeepAside(string reason)
+    private bool KeepAside(string reason)
     {
 #pragma warning disable RS0030 // a file on disk is named by the machine's clock, as the prefs store names its own
         var aside = KeptAside.Beside(filePath, DateTime.UtcNow);
@@ -142,10 +145,12 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         {
             File.Move(filePath, aside, overwrite: true);
             Log.Error($"GameServices: {filePath} is damaged ({reason}); it was kept as {aside}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"GameServices: {filePath} is damaged ({reason}) and could not be kept aside: {e.Message}");
+            return false;
         }
     }
 }
