@@ -59,8 +59,14 @@ public class CharacterManager : StaticComponent<CharacterManager>
     public static void SetTopCharacter(int rank)
     {
         s_iTopCharacter.SetValue(rank);
-        // the game services of this build keep no leaderboards; the score is logged for the record
-        Log.Info($"CharacterManager.SetTopCharacter({rank}) : score {rank} for {LEADERBOARD_TOP_HERO}");
+        SubmitTopCharacter();
+    }
+
+    // the board keeps its best, so a rank sent again changes nothing
+    private static void SubmitTopCharacter()
+    {
+        var services = GameServices.client;
+        services.SubmitScore(services.GetPlatformId(LEADERBOARD_TOP_HERO), s_iTopCharacter.value);
     }
 
     public static DaziCharNormal? GetBuyCharacterInfo() => RowOfRank(s_iBuyCharacterID.value);
@@ -213,6 +219,8 @@ public class CharacterManager : StaticComponent<CharacterManager>
     {
         base.Awake();
         m_IsInit = true;
+        // a rank reached before the board was kept shows on it from the lobby's first opening
+        if (CloudLoadState.isDataLoaded && s_iTopCharacter.value > 0) SubmitTopCharacter();
         // the draw reads a missing weight as 0, but a list shorter than the widest window is a data fault
         if (BuyCharacterRateValue.Length < BUY_WINDOW_MAX)
             Log.Error($"CharacterManager.Awake() is failed! {nameof(BuyCharacterRateValue)} holds {BuyCharacterRateValue.Length} weights, the buy window needs {BUY_WINDOW_MAX}; missing weights count 0");

@@ -54,15 +54,43 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         }
     }
 
+    // the boards' titles, as a platform's console names them
+    private static readonly Dictionary<string, string> s_boardTitles = new(StringComparer.Ordinal)
+    {
+        ["TOP_STAGE"] = "Highest stage",
+        ["TOP_HERO"] = "Highest hero rank",
+    };
+
+    /// <summary>A board's readable title: its known title, else its id in words ("MOST_WINS" reads "Most wins").</summary>
+    public static string BoardTitle(string platformId)
+    {
+        if (s_boardTitles.TryGetValue(platformId ?? "", out var title)) return title;
+        var words = (platformId ?? "").Replace('_', ' ').Trim().ToLowerInvariant();
+        return words.Length == 0 ? "Leaderboard" : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
+    /// <summary>What the overlay reads: one board's best (null: every board with a score), each under its title.</summary>
+    public static string ScoresText(string? platformId, IReadOnlyDictionary<string, long> best)
+    {
+        ArgumentNullException.ThrowIfNull(best);
+        var lines = new System.Text.StringBuilder("Your best on this computer:\n\n");
+        if (platformId is not null)
+        {
+            lines.Append(BoardTitle(platformId)).Append(": ");
+            return (best.TryGetValue(platformId, out var score) ? lines.Append(score.ToString("n0", CultureInfo.InvariantCulture)) : lines.Append("no score yet")).ToString();
+        }
+        var ids = best.Keys.ToArray();
+        Array.Sort(ids, StringComparer.Ordinal);
+        foreach (var id in ids)
+            lines.Append(BoardTitle(id)).Append(": ").Append(best[id].ToString("n0", CultureInfo.InvariantCulture)).Append('\n');
+        if (ids.Length == 0) lines.Append("No scores yet.");
+        return lines.ToString().TrimEnd('\n');
+    }
+
     protected override void ShowScores(string? platformId, IReadOnlyDictionary<string, long> best)
     {
         if (Application.isBatchMode) return;
-        var lines = new System.Text.StringBuilder();
-        foreach (var kv in best)
-            if (platformId is null || kv.Key == platformId)
-                lines.Append(kv.Key).Append(": ").Append(kv.Value.ToString("n0", CultureInfo.InvariantCulture)).Append('\n');
-        if (lines.Length == 0) lines.Append("No scores yet.");
-        var panel = ServicePanel.Create("Leaderboard", platformId is null ? "Leaderboards" : "Leaderboard", "Your best on this computer:\n\n" + lines);
+        var panel = ServicePanel.Create("Leaderboard", platformId is null ? "Leaderboards" : BoardTitle(platformId), ScoresText(platformId, best));
         panel.AddButton("Close", panel.Close);
     }
 
