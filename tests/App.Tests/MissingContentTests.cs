@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // the executable's own command-line output is what is tested
+
 namespace Morvane.App.Tests;
 
 /// <summary>The executable started on a content folder that is not there: one line naming it, and exit 2.</summary>

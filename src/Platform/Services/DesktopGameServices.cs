@@ -54,17 +54,14 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         }
     }
 
-    // the boards' titles, as a platform's console names them
-    private static readonly Dictionary<string, string> s_boardTitles = new(StringComparer.Ordinal)
-    {
-        ["TOP_STAGE"] = "Highest stage",
-        ["TOP_HERO"] = "Highest hero rank",
-    };
-
-    /// <summary>A board's readable title: its known title, else its id in words ("MOST_WINS" reads "Most wins").</summary>
+    /// <summary>A board's readable title, as a platform's console names it; an unknown board's id in words ("MOST_WINS" reads "Most wins").</summary>
     public static string BoardTitle(string platformId)
     {
-        if (s_boardTitles.TryGetValue(platformId ?? "", out var title)) return title;
+        switch (platformId)
+        {
+            case "TOP_STAGE": return "Highest stage";
+            case "TOP_HERO": return "Highest hero rank";
+        }
         var words = (platformId ?? "").Replace('_', ' ').Trim().ToLowerInvariant();
         return words.Length == 0 ? "Leaderboard" : char.ToUpperInvariant(words[0]) + words[1..];
     }

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Zentho;
 
 namespace Morvane.App.Tests.Game;
 
@@ -9,18 +8,7 @@ namespace Morvane.App.Tests.Game;
 /// </summary>
 public sealed class DamagedLevelFileTests : IDisposable
 {
-    private readonly TempFolder _content = new();
-
-    public DamagedLevelFileTests()
-    {
-        var source = HeadlessHost.FindContentRoot();
-        foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_content.Path, Path.GetRelativePath(source, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
-    }
+    private readonly ContentCopy _content = new();
 
     public void Dispose() => _content.Dispose();
 

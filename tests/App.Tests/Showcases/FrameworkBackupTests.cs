@@ -15,6 +15,9 @@ public sealed class FrameworkBackupTests
         try
         {
             using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path, Seed = 1 });
+            // the game's values an earlier test declared are made again at each start; the scene run alone has none
+            foreach (var value in CloudLoadState.declaredValues.ToArray()) value.Dispose();
+            CloudValue.onInitialized.DeleteAll(); // their bindings to the cloud, which wait for the scene's cloud manager
             SceneCatalog.RegisterAll();
             SceneManager.LoadScene("framework");
             host.RunFrames(60);
