@@ -62,6 +62,14 @@ public class CharacterManager : StaticComponent<CharacterManager>
         SubmitTopCharacter();
     }
 
+    private static readonly EventEx.On s_onLoadComplete = SubmitTopCharacter;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        UserManager.onLoadComplete.Delete(s_onLoadComplete);
+    }
+
     // the board keeps its best, so a rank sent again changes nothing
     private static void SubmitTopCharacter()
     {
@@ -219,8 +227,9 @@ public class CharacterManager : StaticComponent<CharacterManager>
     {
         base.Awake();
         m_IsInit = true;
-        // a rank reached before the board was kept shows on it from the lobby's first opening
-        if (CloudLoadState.isDataLoaded && s_iTopCharacter.value > 0) SubmitTopCharacter();
+        // a rank reached before the board was kept shows on it once the player's data is in
+        UserManager.onLoadComplete.Add(s_onLoadComplete);
+        if (UserManager.isLoadCompleted) SubmitTopCharacter();
         // the draw reads a missing weight as 0, but a list shorter than the widest window is a data fault
         if (BuyCharacterRateValue.Length < BUY_WINDOW_MAX)
             Log.Error($"CharacterManager.Awake() is failed! {nameof(BuyCharacterRateValue)} holds {BuyCharacterRateValue.Length} weights, the buy window needs {BUY_WINDOW_MAX}; missing weights count 0");
