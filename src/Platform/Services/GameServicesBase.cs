@@ -170,11 +170,14 @@ public abstract class GameServicesBase : IGameServices
             return CloudFailure.NothingToSave;
         }
         var records = ReadCloud(out var failure);
-        if (records is null) return failure;
+        if (records is null) return Cause(failure);
         // a later slot of the same key overwrites an earlier one
         foreach (var (key, rec) in snapshot) records[key] = rec;
         return WriteCloud(records);
     }
+
+    // a read that gave nothing and no reason counts as an unreachable cloud
+    private static CloudFailure Cause(CloudFailure failure) => failure == CloudFailure.None ? CloudFailure.Unreachable : failure;
 
     public void LoadCloud()
     {
@@ -184,7 +187,7 @@ public abstract class GameServicesBase : IGameServices
             var records = isSignedIn && _cloudSaveEnabled ? ReadCloud(out failure) : null;
             if (records is null)
             {
-                lastCloudFailure = failure;
+                lastCloudFailure = Cause(failure);
                 onCloudLoadComplete?.Invoke(false);
                 return;
             }
