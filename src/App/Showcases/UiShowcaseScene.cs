@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Morvane.Platform;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Showcases;
