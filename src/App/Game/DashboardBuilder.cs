@@ -32,7 +32,7 @@ public static partial class DashboardBuilder
 
     private static Sprite? s_rounded;
 
-    private static Sprite Rounded => s_rounded ??= Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+    private static Sprite Rounded => s_rounded ??= Sprite.Create(Theme.RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
 
     /// <summary>Builds the dashboard at the bottom of <paramref name="canvas"/> and the system popups over everything.</summary>
     /// <remarks><paramref name="modeScreens"/> builds a mode's screen under the given parent in place of a placeholder.</remarks>

@@ -20,11 +20,11 @@ internal static class HudKit
     private static Sprite? s_white;
 
     /// <summary>A rounded panel that slices at any size.</summary>
-    public static Sprite PanelSprite => RoundedPanel;
+    public static Sprite PanelSprite => Theme.PanelSprite;
 
-    public static Sprite DiscSprite => RoundedDisc;
+    public static Sprite DiscSprite => Theme.DiscSprite;
 
-    public static Sprite WhiteSprite => s_white.IsAlive() ? s_white! : s_white = Sprite.Create(RoundedTexture(8, 0));
+    public static Sprite WhiteSprite => s_white.IsAlive() ? s_white! : s_white = Sprite.Create(Theme.RoundedTexture(8, 0));
 
     /// <summary>A sprite of one flat colour, for the gauges' and portraits' normal, hit and dead looks.</summary>
     public static Sprite Tinted(string name, Color color)

@@ -5,22 +5,13 @@ namespace Morvane.App.Game;
 
 /// <summary>
 /// The one kit every screen built in code uses: placing rectangles, labels, rounded panels, buttons, lists,
-/// read-only sliders, currency widgets, dimmed dialogs and the 540 × 960 canvas.
-/// It holds no palette: each screen passes its own colours.
+/// read-only sliders, currency widgets, dimmed dialogs and the 540 × 960 canvas. Its colours and sprites come from
+/// <see cref="Theme"/>; a rectangle's place is a <see cref="Spot"/>, a label's look a <see cref="TextStyle"/> and a
+/// button's a <see cref="ButtonStyle"/>. A button's action is bound as a persistent listener, so a row copied from a
+/// template calls its own copy.
 /// </summary>
 internal static class ScreenKit
 {
-    private static Sprite? s_panel;
-    private static Sprite? s_disc;
-
-    static ScreenKit() => StaticState.Register(ResetStatics);
-
-    private static void ResetStatics()
-    {
-        s_panel = null;
-        s_disc = null;
-    }
-
     public static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;
 
     public static T Add<T>(string name, Transform parent) where T : Component, new()
@@ -120,35 +111,11 @@ internal static class ScreenKit
         return t;
     }
 
-    /// <summary>A white rounded square with soft edges (radius in pixels), for panels and discs.</summary>
-    public static Texture2D RoundedTexture(int size, int radius)
-    {
-        var tex = new Texture2D(size, size) { name = "rounded" + size };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
-                float a = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
-            }
-        }
-        tex.Apply();
-        return tex;
-    }
-
-    /// <summary>The rounded panel that slices at any size, made once.</summary>
-    public static Sprite RoundedPanel => s_panel.IsAlive() ? s_panel! : s_panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-
-    /// <summary>A soft white disc, made once.</summary>
-    public static Sprite RoundedDisc => s_disc.IsAlive() ? s_disc! : s_disc = Sprite.Create(RoundedTexture(64, 31));
-
     /// <summary>A rounded panel of one colour; the caller places it.</summary>
     public static Image PanelImage(Transform parent, string name, Color color)
     {
         var img = Add<Image>(name, parent);
-        img.sprite = RoundedPanel;
+        img.sprite = Theme.PanelSprite;
         img.type = Image.Type.Sliced;
         img.color = color;
         return img;
@@ -304,5 +271,60 @@ internal static class ScreenKit
         scaler.referenceResolution = new Vector2(540, 960);
         if (events) canvasObj.AddComponent<UIEventManager>();
         return canvasObj.transform;
+    }
+
+    /// <summary>Places the rectangle at the spot.</summary>
+    public static void Place(RectTransform rt, Spot spot) => Anchor(rt, spot.Min, spot.Max, spot.Pivot, spot.Position, spot.Size);
+
+    /// <summary>A label at the spot, showing the text as it stands.</summary>
+    public static Text Label(Transform parent, string name, string text, Spot spot, TextStyle style)
+    {
+        var t = Label(parent, name, text, style.Size, style.Color, style.Align);
+        Place(t.rectTransform, spot);
+        if (style.Outline) Outlined(t);
+        return t;
+    }
+
+    /// <summary>A label at the spot, showing the text id in the player's language.</summary>
+    public static Text LocLabel(Transform parent, string name, string textId, Spot spot, TextStyle style)
+    {
+        var t = Label(parent, name, "", spot, style);
+        t.SetLocalizedText(textId);
+        return t;
+    }
+
+    /// <summary>A rounded panel of one colour at the spot.</summary>
+    public static Image PanelImage(Transform parent, string name, Spot spot, Color color)
+    {
+        var img = PanelImage(parent, name, color);
+        Place(img.rectTransform, spot);
+        return img;
+    }
+
+    /// <summary>
+    /// A rounded button at the spot with its label filling it: the text as it stands, or the text id when one is
+    /// given. The action is the button's persistent listener: a copy of the button calls the action bound to it,
+    /// remapped onto the copy when the action's target lies inside the copied tree.
+    /// </summary>
+    public static Button Button(Transform parent, string name, Spot spot, ButtonStyle style, Action? onClick, string text = "", string textId = "")
+    {
+        var img = PanelImage(parent, name, spot, style.Back);
+        var button = img.sceneObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        if (text.Length > 0 || textId.Length > 0)
+        {
+            var label = Label(img.transform, "Label", text, Spot.Fill, new TextStyle(style.Font, style.LabelColor, TextAnchor.MiddleCenter, style.Outline));
+            if (textId.Length > 0) label.SetLocalizedText(textId);
+        }
+        if (onClick is not null) button.onClick.AddPersistentListener(onClick);
+        return button;
+    }
+
+    // a dark outline under light text; dark text on a light back needs none
+    private static void Outlined(Text t)
+    {
+        var outline = t.sceneObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0, 0, 0, 0.7f);
+        outline.enabled = Theme.IsLight(t.color);
     }
 }

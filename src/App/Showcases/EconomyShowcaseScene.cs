@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zentho;
+using Morvane.App.Game;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
 
@@ -71,7 +72,7 @@ public static class EconomyShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var panel = RoundedPanel;
+        var panel = Theme.PanelSprite;
 
         ShowcaseServices();
         new SceneObject("UnitGenerator").AddComponent<UnitGenerator>();

@@ -58,8 +58,8 @@ public static class FrameworkShowcaseScene
 
     public static void Build()
     {
-        var panel = RoundedPanel;
-        var disc = RoundedDisc;
+        var panel = Theme.PanelSprite;
+        var disc = Theme.DiscSprite;
 
         BuildServices();
 

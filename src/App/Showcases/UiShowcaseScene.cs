@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Morvane.App.Game;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Showcases;
@@ -88,8 +89,8 @@ public static class UiShowcaseScene
 
     private static void BuildScreen(Parts p)
     {
-        var panel = Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-        var disc = Sprite.Create(RoundedTexture(64, 31));
+        var panel = Sprite.Create(Theme.RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+        var disc = Sprite.Create(Theme.RoundedTexture(64, 31));
 
         var root = ScreenCanvas(events: false);
         p.canvas = root.GetComponent<Canvas>()!;

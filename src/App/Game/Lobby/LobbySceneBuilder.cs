@@ -24,7 +24,7 @@ public static class LobbySceneBuilder
 
     private static Sprite? s_panel;
 
-    internal static Sprite PanelSprite => s_panel ??= Sprite.Create(RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
+    internal static Sprite PanelSprite => s_panel ??= Sprite.Create(Theme.RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
 
     /// <summary>Builds the lobby (closed) under the canvas, with the lobby's managers where the scene has none.</summary>
     public static LobbyScene BuildLobby(Transform argCanvas)
@@ -115,7 +115,7 @@ public static class LobbySceneBuilder
     /// <summary>The panel picture in a colour of its own, for controls whose tint the code sets (white when unlocked).</summary>
     internal static Sprite TintedPanel(Color argColor)
     {
-        var tex = RoundedTexture(32, 10);
+        var tex = Theme.RoundedTexture(32, 10);
         for (int y = 0; y < tex.height; y++)
         {
             for (int x = 0; x < tex.width; x++)

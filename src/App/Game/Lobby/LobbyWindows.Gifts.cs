@@ -100,7 +100,7 @@ internal static partial class LobbyWindows
     {
         var (w, panel) = Window<UILotto>(argRoot, "TXT_LOBBY_ROULETTE", new Vector2(520, 700));
         var wheel = Box(panel, "Wheel", new Color(0.3f, 0.25f, 0.4f, 1f), new Vector2(0, 40), new Vector2(400, 400));
-        wheel.sprite = Sprite.Create(RoundedTexture(128, 64), new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f), 100, Vector4.Zero);
+        wheel.sprite = Sprite.Create(Theme.RoundedTexture(128, 64), new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f), 100, Vector4.Zero);
         wheel.type = Image.Type.Simple;
         for (int i = 0; i < argSettings.LottoFields.Length; i++)
         {

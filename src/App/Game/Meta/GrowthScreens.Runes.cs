@@ -52,7 +52,7 @@ public static partial class GrowthScreens
         Place((RectTransform)holder.transform, topLeft, new Vector2(150, 26));
         var icon = Icon(holder.transform, "Icon", Vector2.Zero, new Vector2(26, 26));
         var back = PanelImage(holder.transform, "Bar", new Color(0.12f, 0.13f, 0.17f, 1f), new Vector2(30, -3), new Vector2(118, 20));
-        var slider = ReadOnlySlider(back, Green, RoundedPanel, 2);
+        var slider = ReadOnlySlider(back, Green, Theme.PanelSprite, 2);
         var text = Label(back.transform, "Progress", "", 15, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(118, 20));
         text.raycastTarget = false;
         return holder.AddComponent<UICurrencyProgress>(c =>

@@ -387,7 +387,7 @@ public static class MissionScreens
     private static Slider MakeSlider(Transform parent, Vector2 topLeft, Vector2 size)
     {
         var bg = PanelImage(parent, "Slider", Track, topLeft, size);
-        return ReadOnlySlider(bg, Accent, RoundedPanel, 0);
+        return ReadOnlySlider(bg, Accent, Theme.PanelSprite, 0);
     }
 
     private static UICurrency MakeCurrency(Transform parent, string name, Vector2 topLeft)
