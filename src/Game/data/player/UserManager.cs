@@ -458,7 +458,7 @@ public partial class UserManager : MonoSingleton<UserManager>
     /// <summary>Interstitial pacing after the stage result window: at most every second call shows an ad.</summary>
     public static void ShowInterstial()
     {
-        Log.Error("ShowInterstial");
+        Log.Info("ShowInterstial");
         if (!AdManager.isInitialized) return;
         s_iRepeatCount++;
         if (s_iRepeatCount >= 2)
