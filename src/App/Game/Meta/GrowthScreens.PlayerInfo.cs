@@ -11,7 +11,7 @@ public static partial class GrowthScreens
         UIPlayerInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var (p, panel) = Popup<UIPlayerInfo>(parent, "PlayerInfo", new Vector2(30, -230), new Vector2(480, 510));
+            var (p, panel) = Popup<UIPlayerInfo>(InLayer(parent, UiLayer.Popups), "PlayerInfo", new Vector2(30, -230), new Vector2(480, 510));
             popup = p;
             LocLabel(panel, "Title", "TXT_PLAYER_INFO", 24, Paper, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(480, 34));
             Btn(panel, "Close", "TXT_CLOSE", new Vector2(370, -10), new Vector2(100, 36), Paper, p.Close, 18);
@@ -63,7 +63,7 @@ public static partial class GrowthScreens
             Place(badge.rectTransform(), new Vector2(76, 4), new Vector2(20, 20));
             badge.m_objIndicator = Icon(badge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
-            var toast = PanelImage(parent, "LevelUpToast", new Color(0.1f, 0.1f, 0.14f, 0.92f), new Vector2(150, -420), new Vector2(240, 90));
+            var toast = PanelImage(InLayer(parent, UiLayer.Toasts), "LevelUpToast", new Color(0.1f, 0.1f, 0.14f, 0.92f), new Vector2(150, -420), new Vector2(240, 90));
             LocLabel(toast.transform, "Title", "TXT_LEVEL_UP_NOTI", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(240, 34));
             var noti = toast.sceneObject.AddComponent<UIPlayerLevelUpNoti>();
             noti.m_txtLevel = Label(toast.transform, "Level", "", 30, Paper, TextAnchor.MiddleCenter, new Vector2(0, -42), new Vector2(240, 40));

@@ -28,7 +28,7 @@ public static partial class GrowthScreens
             Place(limitedBadge.rectTransform(), new Vector2(108, 0), new Vector2(20, 20));
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
-            s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, 536), 8);
+            s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT), 8);
             s.m_templateGroup = BuildShopGroup(shelf, RowTint);
             s.m_templateExtraGroup = BuildShopGroup(shelf, ExtraTint);
             s.m_templateIapInitFailed = BuildIapInitFailed(shelf);
@@ -82,7 +82,7 @@ public static partial class GrowthScreens
 
     private static void BuildSeasonPanel(Transform root, Transform shelf, UIShop s)
     {
-        var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, 536));
+        var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT));
         s.m_objSeasonTicket = panel.sceneObject;
         var t = panel.transform;
         Btn(t, "Close", "TXT_CLOSE", new Vector2(424, -8), new Vector2(100, 36), Paper, () => s.ShowSeasonTicketTab(false), 18);
@@ -99,7 +99,7 @@ public static partial class GrowthScreens
         s.m_objSeasonDailyReward = claim.sceneObject;
         var list = Child("Tickets", t);
         var rt = (RectTransform)list.transform;
-        Place(rt, new Vector2(6, -166), new Vector2(520, 360));
+        Place(rt, new Vector2(6, -166), new Vector2(520, MODE_BODY_HEIGHT - 170));
         VerticalList(list, 8);
         s.m_objSeasonTicketRoot = list;
         s.m_templateSeasonTicketItem = BuildTicketItem(shelf);
@@ -127,7 +127,7 @@ public static partial class GrowthScreens
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
         {
-            var (c, panel) = Popup<UIShopBuyConfirm>(parent, "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
+            var (c, panel) = Popup<UIShopBuyConfirm>(InLayer(parent, UiLayer.Popups), "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
             confirm = c;
             LocLabel(panel, "Question", "TXT_BUY_CONFIRM", 20, Dim, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(440, 32));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));
@@ -138,7 +138,8 @@ public static partial class GrowthScreens
             Btn(panel, "Cancel", "TXT_CANCEL", new Vector2(40, -240), new Vector2(160, 56), Paper, c.Close, 20);
             Btn(panel, "Buy", "TXT_BUY", new Vector2(240, -240), new Vector2(160, 56), Accent, c.OnClickBuy, 20);
 
-            var tooltipBox = PanelImage(parent, "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
+            // a notice of a new offer: over the windows, and taking no tap beside its own box
+            var tooltipBox = PanelImage(InLayer(parent, UiLayer.Toasts), "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
             LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", 20, Gold, TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(360, 30));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));

@@ -26,6 +26,11 @@ public static partial class GrowthScreens
         row.m_txtOption = Label(t, "Option", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(170, -90), new Vector2(100, 24));
         row.m_txtOptionNext = Label(t, "OptionNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -90), new Vector2(120, 24));
 
+        // dims the whole row of a tank not owned; the buttons, built after it, stay bright over it
+        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 118));
+        cover.raycastTarget = false;
+        row.m_objLock = cover.sceneObject;
+
         // one action at a time sits in the right column: buy, level up (or MAX), and under it use / in use
         var buy = Btn(t, "Buy", null, new Vector2(398, -10), new Vector2(112, 60), Accent, row.OnClickBuy);
         LocLabel(buy.transform, "Label", "TXT_BUY", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -4), new Vector2(112, 26));
@@ -42,10 +47,6 @@ public static partial class GrowthScreens
         LocLabel(inUse.transform, "Label", UITankListItem.TXT_IN_USE, 17, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 34));
         row.m_objSelected = inUse.sceneObject;
 
-        // dims the figures of a tank not owned; the buy button stays above it
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(392, 118));
-        cover.raycastTarget = false;
-        row.m_objLock = cover.sceneObject;
         return row;
     }
 

@@ -11,7 +11,7 @@ public static partial class GrowthScreens
         UIUnitDetailInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var (p, panel) = Popup<UIUnitDetailInfo>(parent, "UnitDetail", new Vector2(10, -150), new Vector2(520, 800));
+            var (p, panel) = Popup<UIUnitDetailInfo>(InLayer(parent, UiLayer.Popups), "UnitDetail", new Vector2(10, -150), new Vector2(520, 800));
             popup = p;
             Btn(panel, "Close", "TXT_CLOSE", new Vector2(410, -10), new Vector2(100, 40), Paper, p.Close, 18);
 

@@ -136,29 +136,44 @@ public static partial class GrowthScreens
         return screen;
     }
 
+    // the conversion fills the mode area down to the menu bar: titles, the two grids, the totals and the convert button
+    private const float CONVERSION_GRID_TOP = 88f, CONVERSION_GRID_HEIGHT = 292f;
+
     private static void BuildConversion(Transform parent, Transform shelf, UIDashboardUpgrade s)
     {
         LocLabel(parent, "InventoryTitle", "TXT_CONVERSION_INVENTORY", 18, Dim, TextAnchor.MiddleCenter, new Vector2(8, -58), new Vector2(258, 28));
         LocLabel(parent, "ReserveTitle", "TXT_CONVERSION_RESERVE", 18, Dim, TextAnchor.MiddleCenter, new Vector2(274, -58), new Vector2(258, 28));
-        s.m_objConversionInvenRoot = Grid(parent, "Inventory", new Vector2(8, -88));
-        s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -88));
+        s.m_objConversionInvenRoot = Grid(parent, "Inventory", new Vector2(8, -CONVERSION_GRID_TOP));
+        s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -CONVERSION_GRID_TOP));
         s.m_templateConversionItem = BuildConversionRow(shelf);
-        var totals = PanelImage(parent, "Totals", RowTint, new Vector2(8, -480), new Vector2(524, 50));
+        float totalsTop = CONVERSION_GRID_TOP + CONVERSION_GRID_HEIGHT + 6;
+        var totals = PanelImage(parent, "Totals", RowTint, new Vector2(8, -totalsTop), new Vector2(524, 50));
         s.m_uiConversionPrice = Currency(totals.transform, "Gold", new Vector2(8, -9), new Vector2(120, 32), Gold);
         s.m_uiConversionSoulStone = Currency(totals.transform, "Soul", new Vector2(138, -9), new Vector2(120, 32));
         s.m_uiConversionPiece = Currency(totals.transform, "Piece", new Vector2(268, -9), new Vector2(120, 32));
         s.m_uiConversionPieceShiny = Currency(totals.transform, "Shiny", new Vector2(398, -9), new Vector2(120, 32));
-        Btn(parent, "Convert", "TXT_CONVERT_RESERVES", new Vector2(170, -538), new Vector2(200, 52), Accent, s.OnClickConversionReserves, 22);
+        Btn(parent, "Convert", "TXT_CONVERT_RESERVES", new Vector2(170, -(totalsTop + 56)), new Vector2(200, 48), Accent, s.OnClickConversionReserves, 22);
     }
 
+    // a scrolling grid of three columns: every hero fits, however many the table holds
     private static SceneObject Grid(Transform parent, string name, Vector2 topLeft)
     {
-        var box = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, 384));
-        var grid = box.sceneObject.AddComponent<GridLayoutGroup>();
+        var box = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, CONVERSION_GRID_HEIGHT));
+        box.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
+        var scroll = box.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var content = Child("Cells", box.transform);
+        var rt = (RectTransform)content.transform;
+        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(80, 92);
         grid.spacing = new Vector2(4, 4);
         grid.padding = new RectOffset { left = 4, right = 4, top = 4, bottom = 4 };
-        return box.sceneObject;
+        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = rt;
+        scroll.viewport = box.rectTransform;
+        return content;
     }
 
     /// <summary>A conversion cell: the hero's portrait and count, rank and stars; a tap moves one copy across.</summary>

@@ -23,6 +23,12 @@ public static partial class GrowthScreens
     private static readonly Color Cover = new(0.05f, 0.05f, 0.08f, 0.72f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
 
+    /// <summary>
+    /// The root of a layer of the canvas around the parent (made on the parent when it stands in none): the builders
+    /// take the canvas, and each screen goes into its own layer.
+    /// </summary>
+    internal static Transform InLayer(Transform parent, UiLayer layer) => (UiLayers.Around(parent) ?? UiLayers.Of(parent))[layer];
+
     private static Image Icon(Transform parent, string name, Vector2 topLeft, Vector2 size, string? path = null)
     {
         var img = Add<Image>(name, parent);
