@@ -12,16 +12,17 @@ namespace Morvane.App.Game.Meta;
 /// </summary>
 public static partial class GrowthScreens
 {
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Dim = new(0.7f, 0.72f, 0.78f, 1f);
-    private static readonly Color Panel = new(0.2f, 0.22f, 0.29f, 1f);
-    private static readonly Color RowTint = new(0.27f, 0.3f, 0.38f, 1f);
+    private static readonly Color Ink = Theme.Ink;
+    private static readonly Color Paper = Theme.Paper;
+    private static readonly Color Dim = Theme.Dim;
+    private static readonly Color Panel = Theme.Panel;
+    private static readonly Color RowTint = Theme.Row;
     private static readonly Color ExtraTint = new(0.36f, 0.27f, 0.38f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    private static readonly Color Green = new(0.3f, 0.68f, 0.4f, 1f);
+    private static readonly Color Accent = Theme.Accent;
+    private static readonly Color Green = Theme.Good;
+    // the dim over a row that cannot be used yet: darker than a window's cover
     private static readonly Color Cover = new(0.05f, 0.05f, 0.08f, 0.72f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
+    private static readonly Color Gold = Theme.Gold;
 
     /// <summary>
     /// The root of a layer of the canvas around the parent (made on the parent when it stands in none): the builders
@@ -37,16 +38,6 @@ public static partial class GrowthScreens
         if (path is not null) img.sprite = Resources.Load<Sprite>(path);
         Place(img.rectTransform, topLeft, size);
         return img;
-    }
-
-    /// <summary>A button with a centred label (a text id, or none) and a click.</summary>
-    private static Button Btn(Transform parent, string name, string? textID, Vector2 topLeft, Vector2 size, Color color, Action? onClick, int fontSize = 20)
-    {
-        var b = PanelButton(parent, name, color);
-        Place(b.rectTransform(), topLeft, size);
-        if (textID is not null) LocLabel(b.transform, "Label", textID, fontSize, Ink, TextAnchor.MiddleCenter, Vector2.Zero, size);
-        if (onClick is not null) b.onClick.AddPersistentListener(onClick);
-        return b;
     }
 
     private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
@@ -111,7 +102,7 @@ public static partial class GrowthScreens
         for (int i = 0; i < count; i++)
         {
             // hidden until a grade is shown: rows of heroes not owned show none
-            stars.m_objStars[i] = Label(holder.transform, "Star" + i, "*", (int)size, Gold, TextAnchor.MiddleCenter, new Vector2(i * size, 0), new Vector2(size, size)).sceneObject;
+            stars.m_objStars[i] = Label(holder.transform, "Star" + i, "*", Spot.TopLeft(new(i * size, 0), new(size, size)), new TextStyle((int)size, Gold, TextAnchor.MiddleCenter)).sceneObject;
             stars.m_objStars[i]!.SetActive(false);
         }
         return stars;
