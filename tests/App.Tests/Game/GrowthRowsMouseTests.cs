@@ -136,6 +136,11 @@ public sealed class GrowthRowsMouseTests : IDisposable
         var row = rows[1];
         var tank = DaziTank.GetData(row.tankID)!;
         Assert.Null(UserManager.GetTank(row.tankID));
+        // a tank not owned is dimmed to the row's edge, its buy button bright over the dim
+        var cover = (RectTransform)row.m_objLock!.transform;
+        Assert.True(row.m_objLock.activeSelf);
+        Assert.Equal(((RectTransform)row.transform).sizeDelta, cover.sizeDelta);
+        Assert.True(Named("Buy", row).transform.GetSiblingIndex() > cover.GetSiblingIndex());
         UserManager.AddMoney(CURRENCY.GOLD, tank.UnlockPrice + 10_000, "");
         long gold = UserManager.GetMoney(CURRENCY.GOLD);
 
@@ -202,5 +207,56 @@ public sealed class GrowthRowsMouseTests : IDisposable
         Click(Named("Claim", row));
         Assert.Equal(gems + achievement.Reward_PriceCount, UserManager.GetMoney(CURRENCY.GEM));
         Assert.True(MissionManager.GetAchievementSave(achievement.Key, false)!.goalCount > goal);
+    }
+
+    [Fact]
+    public void A_copied_conversion_cell_moves_a_spare_copy_across_and_Convert_above_the_menu_bar_pays_for_it()
+    {
+        int first = DaziCharHero.List[0].Key, second = DaziCharHero.List[1].Key;
+        UserManager.AddHero(first, 2);
+        UserManager.AddHero(second, 3);
+        UserManager.AddMoney(CURRENCY.GOLD, 1_000_000, "");
+        OpenMode(DASHBOARD_MODE.UPGRADE);
+        var upgrade = Find<UIDashboardUpgrade>();
+        Click(Named("Tab3", upgrade));
+        var cells = Rows<UIConversionListItem>(upgrade.m_objConversionInvenRoot!.transform);
+        Assert.True(cells.Count > 1);
+        var cell = cells.Single(c => c.m_iCharcterID == second);
+        Assert.NotEqual(0, cell.transform.GetSiblingIndex());
+
+        Click(Named("Add", cell));
+        Assert.Equal(1, UIConversionListItem.GetConversionReserveCount(second));
+        long gold = UserManager.GetMoney(CURRENCY.GOLD), souls = UserManager.GetMoney(CURRENCY.SOUL_STONE);
+        long price = UserManager.GetHeroConversionPrice(UIConversionListItem.converionReserves, out int soul, out _, out _);
+        // the totals and the button lie wholly above the menu bar, in sight
+        float bar = RectExtensions.GetWorldRect((RectTransform)Find<UIDashboardMenu>().transform).yMax;
+        Assert.True(RectExtensions.GetWorldRect((RectTransform)upgrade.m_uiConversionPrice!.transform.parent!).yMin >= bar);
+        Assert.True(RectExtensions.GetWorldRect((RectTransform)Named("Convert", upgrade).transform).yMin >= bar);
+        Click(Named("Convert", upgrade));
+        Assert.Equal(2, UserManager.GetHero(second)!.amount);
+        Assert.Equal(gold - price, UserManager.GetMoney(CURRENCY.GOLD));
+        Assert.Equal(souls + soul, UserManager.GetMoney(CURRENCY.SOUL_STONE));
+        Assert.Equal(0, UIConversionListItem.GetConversionReserveCount(second));
+    }
+
+    [Fact]
+    public void The_offer_notice_buys_its_offer_through_the_confirmation_for_gems()
+    {
+        var product = DaziShop.GetData(3001)!;
+        UserManager.AddMoney(CURRENCY.GEM, product.Buy_PriceCount, "");
+        long souls = UserManager.GetMoney(CURRENCY.SOUL_STONE);
+        UserManager.AddHero(product.OpenCondition_Value, Vector2.Zero);
+        Host.RunFrames(2);
+        var offer = Find<UILimitPeriodShopTooltip>();
+        Assert.True(offer.isOpend);
+
+        Click(Named("Buy", offer));
+        var confirm = Find<UIShopBuyConfirm>();
+        Assert.True(confirm.isOpend);
+        Click(Named("Buy", confirm));
+        Assert.Equal(0, UserManager.GetMoney(CURRENCY.GEM));
+        Assert.Equal(souls + product.Reward_PriceCount, UserManager.GetMoney(CURRENCY.SOUL_STONE));
+        // bought out: the notice closes
+        Assert.False(offer.isOpend);
     }
 }

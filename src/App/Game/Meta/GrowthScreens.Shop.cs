@@ -85,7 +85,7 @@ public static partial class GrowthScreens
         var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT));
         s.m_objSeasonTicket = panel.sceneObject;
         var t = panel.transform;
-        Button(t, "Close", Spot.TopLeft(new(424, -8), new(100, 36)), new ButtonStyle(Paper, 18, Ink), () => s.ShowSeasonTicketTab(false), textId: "TXT_CLOSE");
+        Button(t, "Close", Spot.TopLeft(new(424, -8), new(100, 36)), new ButtonStyle(Paper, 18, Ink), null, textId: "TXT_CLOSE").onClick.AddPersistentListener(s.ShowSeasonTicketTab, false);
         s.m_txtSeasonEndTime = Label(t, "EndTime", "", Spot.TopLeft(new(12, -8), new(400, 28)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
         s.m_txtSeasonRemainTime = Label(t, "RemainTime", "", Spot.TopLeft(new(12, -38), new(400, 28)), new TextStyle(18, Gold, TextAnchor.MiddleLeft));
         s.m_objSeasonInactive = LocLabel(t, "Inactive", "TXT_SEASON_INACTIVE", Spot.TopLeft(new(12, -8), new(400, 58)), new TextStyle(20, Dim, TextAnchor.MiddleCenter)).sceneObject;
