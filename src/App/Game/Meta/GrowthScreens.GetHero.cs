@@ -64,7 +64,7 @@ public static partial class GrowthScreens
             show.m_objAppearInfo = banner;
 
             // the information: name, rank, the stats at level 1, and a close for a player who has seen enough
-            var info = PanelImage(t, "Info", Panel, new Vector2(40, -640), new Vector2(460, 250));
+            var info = PanelImage(t, "Info", Spot.TopLeft(new(40, -640), new(460, 250)), Panel);
             info.sceneObject.SetActive(false);
             var i = info.transform;
             show.m_txtName = Label(i, "Name", "", Spot.TopLeft(new(0, -14), new(460, 40)), new TextStyle(30, Paper, TextAnchor.MiddleCenter));

@@ -17,7 +17,7 @@ public static partial class GrowthScreens
             Button(panel, "Close", Spot.TopLeft(new(370, -10), new(100, 36)), new ButtonStyle(Paper, 18, Ink), p.Close, textId: "TXT_CLOSE");
             p.m_txtPlayerLevel = Label(panel, "Level", "", Spot.TopLeft(new(20, -56), new(440, 44)), new TextStyle(34, Gold, TextAnchor.MiddleCenter));
             p.m_txtDescription = Label(panel, "Goal", "", Spot.TopLeft(new(20, -102), new(440, 28)), new TextStyle(18, Dim, TextAnchor.MiddleCenter));
-            var reward = PanelImage(panel, "Reward", RowTint, new Vector2(20, -140), new Vector2(440, 70));
+            var reward = PanelImage(panel, "Reward", Spot.TopLeft(new(20, -140), new(440, 70)), RowTint);
             p.m_txtNextReward = Label(reward.transform, "Title", "", Spot.TopLeft(new(12, -4), new(200, 30)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
             p.m_uiReward = Currency(reward.transform, "Currency", new Vector2(12, -34), new Vector2(200, 30), Gold);
             var claim = Button(reward.transform, "Claim", Spot.TopLeft(new(300, -11), new(128, 48)), new ButtonStyle(Accent, 20, Ink), p.OnClickReward, textId: "TXT_CLAIM");
@@ -63,7 +63,7 @@ public static partial class GrowthScreens
             Place(badge.rectTransform(), new Vector2(76, 4), new Vector2(20, 20));
             badge.m_objIndicator = Icon(badge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
-            var toast = PanelImage(InLayer(parent, UiLayer.Toasts), "LevelUpToast", new Color(0.1f, 0.1f, 0.14f, 0.92f), new Vector2(150, -420), new Vector2(240, 90));
+            var toast = PanelImage(InLayer(parent, UiLayer.Toasts), "LevelUpToast", Spot.TopLeft(new(150, -420), new(240, 90)), new Color(0.1f, 0.1f, 0.14f, 0.92f));
             LocLabel(toast.transform, "Title", "TXT_LEVEL_UP_NOTI", Spot.TopLeft(new(0, -6), new(240, 34)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
             var noti = toast.sceneObject.AddComponent<UIPlayerLevelUpNoti>();
             noti.m_txtLevel = Label(toast.transform, "Level", "", Spot.TopLeft(new(0, -42), new(240, 40)), new TextStyle(30, Paper, TextAnchor.MiddleCenter));

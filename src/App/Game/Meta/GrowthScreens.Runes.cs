@@ -20,7 +20,7 @@ public static partial class GrowthScreens
     /// <summary>A rune row (520 × 96): icon, name, level, bonus now and next, scroll price with what is held, level-up.</summary>
     public static UIRuneListItem BuildRuneRow(Transform parent)
     {
-        var bg = PanelImage(parent, nameof(UIRuneListItem), RowTint, Vector2.Zero, new Vector2(520, 96));
+        var bg = PanelImage(parent, nameof(UIRuneListItem), Spot.TopLeft(Vector2.Zero, new(520, 96)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIRuneListItem>();
         row.m_imgIcon = Icon(t, "Icon", new Vector2(10, -16), new Vector2(64, 64));
@@ -38,7 +38,7 @@ public static partial class GrowthScreens
         row.m_objIndicator = Icon(levelUp.transform, "Ready", new Vector2(96, 4), new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
         row.m_objIndicator.SetActive(false);
         // over the button: a rune at its last level has nothing to raise
-        var max = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68));
+        var max = PanelImage(t, "Max", Spot.TopLeft(new(398, -14), new(112, 68)), new Color(0.15f, 0.15f, 0.2f, 1f));
         LocLabel(max.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(112, 68)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
         row.m_objMaxLevel = max.sceneObject;
         row.m_objMaxLevel.SetActive(false);
@@ -51,7 +51,7 @@ public static partial class GrowthScreens
         var holder = Child(name, parent);
         Place((RectTransform)holder.transform, topLeft, new Vector2(150, 26));
         var icon = Icon(holder.transform, "Icon", Vector2.Zero, new Vector2(26, 26));
-        var back = PanelImage(holder.transform, "Bar", new Color(0.12f, 0.13f, 0.17f, 1f), new Vector2(30, -3), new Vector2(118, 20));
+        var back = PanelImage(holder.transform, "Bar", Spot.TopLeft(new(30, -3), new(118, 20)), new Color(0.12f, 0.13f, 0.17f, 1f));
         var slider = ReadOnlySlider(back, Green, Theme.PanelSprite, 2);
         var text = Label(back.transform, "Progress", "", Spot.TopLeft(Vector2.Zero, new(118, 20)), new TextStyle(15, Paper, TextAnchor.MiddleCenter));
         text.raycastTarget = false;

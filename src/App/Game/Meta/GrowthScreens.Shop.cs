@@ -56,7 +56,7 @@ public static partial class GrowthScreens
     /// <summary>A product row (520 × 86): icon, name, short text, reward icon, remaining time and the price on the buy button.</summary>
     public static UIShopProductItem BuildProductItem(Transform parent, Color tint)
     {
-        var bg = PanelImage(parent, "Product", tint, Vector2.Zero, new Vector2(520, 86));
+        var bg = PanelImage(parent, "Product", Spot.TopLeft(Vector2.Zero, new(520, 86)), tint);
         var t = bg.transform;
         var item = bg.sceneObject.AddComponent<UIShopProductItem>();
         item.m_imgIcon = Icon(t, "Icon", new Vector2(10, -10), new Vector2(66, 66));
@@ -72,7 +72,7 @@ public static partial class GrowthScreens
 
     private static SceneObject BuildIapInitFailed(Transform parent)
     {
-        var bg = PanelImage(parent, "IapInitFailed", new Color(0.45f, 0.22f, 0.22f, 1f), Vector2.Zero, new Vector2(520, 56));
+        var bg = PanelImage(parent, "IapInitFailed", Spot.TopLeft(Vector2.Zero, new(520, 56)), new Color(0.45f, 0.22f, 0.22f, 1f));
         var reason = bg.sceneObject.AddComponent<UIIapInitFailedReason>();
         reason.m_objPurchasingUnavailable = LocLabel(bg.transform, "Unavailable", "TXT_IAP_UNAVAILABLE", Spot.TopLeft(Vector2.Zero, new(520, 56)), new TextStyle(18, Paper, TextAnchor.MiddleCenter)).sceneObject;
         reason.m_objNoProductsAvailable = LocLabel(bg.transform, "NoProducts", "TXT_IAP_NO_PRODUCTS", Spot.TopLeft(Vector2.Zero, new(520, 56)), new TextStyle(18, Paper, TextAnchor.MiddleCenter)).sceneObject;
@@ -82,7 +82,7 @@ public static partial class GrowthScreens
 
     private static void BuildSeasonPanel(Transform root, Transform shelf, UIShop s)
     {
-        var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT));
+        var panel = PanelImage(root, "SeasonTicket", Spot.TopLeft(new(4, -60), new(532, MODE_BODY_HEIGHT)), Panel);
         s.m_objSeasonTicket = panel.sceneObject;
         var t = panel.transform;
         Button(t, "Close", Spot.TopLeft(new(424, -8), new(100, 36)), new ButtonStyle(Paper, 18, Ink), null, textId: "TXT_CLOSE").onClick.AddPersistentListener(s.ShowSeasonTicketTab, false);
@@ -90,7 +90,7 @@ public static partial class GrowthScreens
         s.m_txtSeasonRemainTime = Label(t, "RemainTime", "", Spot.TopLeft(new(12, -38), new(400, 28)), new TextStyle(18, Gold, TextAnchor.MiddleLeft));
         s.m_objSeasonInactive = LocLabel(t, "Inactive", "TXT_SEASON_INACTIVE", Spot.TopLeft(new(12, -8), new(400, 58)), new TextStyle(20, Dim, TextAnchor.MiddleCenter)).sceneObject;
         s.m_objSeasonTicketExpiredTime = LocLabel(t, "ExpiredTime", "TXT_SEASON_EXPIRED_TIME", Spot.TopLeft(new(12, -66), new(508, 24)), new TextStyle(16, new Color(1f, 0.5f, 0.5f, 1f), TextAnchor.MiddleCenter)).sceneObject;
-        var daily = PanelImage(t, "Daily", RowTint, new Vector2(8, -94), new Vector2(516, 64));
+        var daily = PanelImage(t, "Daily", Spot.TopLeft(new(8, -94), new(516, 64)), RowTint);
         LocLabel(daily.transform, "DailyLabel", "TXT_SEASON_DAILY_REWARD", Spot.TopLeft(new(10, -4), new(120, 56)), new TextStyle(17, Dim, TextAnchor.MiddleLeft));
         s.m_uiSeasonDailyReward = Currency(daily.transform, "DailyReward", new Vector2(130, -16), new Vector2(110, 32), Gold);
         var past = Currency(daily.transform, "PastReward", new Vector2(250, -16), new Vector2(110, 32), Paper);
@@ -107,7 +107,7 @@ public static partial class GrowthScreens
 
     private static UIShopSeasonTicketItem BuildTicketItem(Transform parent)
     {
-        var bg = PanelImage(parent, "Ticket", ExtraTint, Vector2.Zero, new Vector2(520, 110));
+        var bg = PanelImage(parent, "Ticket", Spot.TopLeft(Vector2.Zero, new(520, 110)), ExtraTint);
         var t = bg.transform;
         var item = bg.sceneObject.AddComponent<UIShopSeasonTicketItem>();
         item.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(12, -8), new(330, 30)), new TextStyle(21, Gold, TextAnchor.MiddleLeft));
@@ -115,7 +115,7 @@ public static partial class GrowthScreens
         item.m_txtDescMain = Label(t, "Main", "", Spot.TopLeft(new(12, -72), new(330, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
         item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(356, -24), new(152, 62)), new ButtonStyle(Accent, 20, Ink), null);
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 110));
+        var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 110)), Cover);
         LocLabel(cover.transform, "Note", "TXT_SEASON_LOCKED", Spot.TopLeft(new(300, 0), new(216, 110)), new TextStyle(15, Paper, TextAnchor.MiddleCenter));
         item.m_objLock = cover.sceneObject;
         return item;
@@ -139,7 +139,7 @@ public static partial class GrowthScreens
             Button(panel, "Buy", Spot.TopLeft(new(240, -240), new(160, 56)), new ButtonStyle(Accent, 20, Ink), c.OnClickBuy, textId: "TXT_BUY");
 
             // a notice of a new offer: over the windows, and taking no tap beside its own box
-            var tooltipBox = PanelImage(InLayer(parent, UiLayer.Toasts), "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
+            var tooltipBox = PanelImage(InLayer(parent, UiLayer.Toasts), "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
             LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", Spot.TopLeft(new(44, -4), new(360, 30)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));

@@ -9,7 +9,7 @@ public static partial class GrowthScreens
     /// <summary>A tank row (520 × 118): portrait, name, level, HP and option with next values, and its action button.</summary>
     public static UITankListItem BuildTankRow(Transform parent)
     {
-        var bg = PanelImage(parent, "TankRow", RowTint, Vector2.Zero, new Vector2(520, 118));
+        var bg = PanelImage(parent, "TankRow", Spot.TopLeft(Vector2.Zero, new(520, 118)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UITankListItem>();
         var portrait = Add<RawImage>("Portrait", t);
@@ -27,7 +27,7 @@ public static partial class GrowthScreens
         row.m_txtOptionNext = Label(t, "OptionNext", "", Spot.TopLeft(new(270, -90), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft));
 
         // dims the whole row of a tank not owned; the buttons, built after it, stay bright over it
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 118));
+        var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 118)), Cover);
         cover.raycastTarget = false;
         row.m_objLock = cover.sceneObject;
 
@@ -40,10 +40,10 @@ public static partial class GrowthScreens
         LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", Spot.TopLeft(new(0, -4), new(112, 26)), new TextStyle(18, Ink, TextAnchor.MiddleCenter));
         row.m_uiLevelUpPrice = Currency(levelUp.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
         row.m_objLevelUp = levelUp.sceneObject;
-        row.m_objMaxLevel = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -10), new Vector2(112, 60)).sceneObject;
+        row.m_objMaxLevel = PanelImage(t, "Max", Spot.TopLeft(new(398, -10), new(112, 60)), new Color(0.15f, 0.15f, 0.2f, 1f)).sceneObject;
         LocLabel(row.m_objMaxLevel.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(112, 60)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
         row.m_objSelect = Button(t, "Select", Spot.TopLeft(new(398, -76), new(112, 34)), new ButtonStyle(Paper, 17, Ink), row.OnClickSelect, textId: UITankListItem.TXT_SELECT).sceneObject;
-        var inUse = PanelImage(t, "InUse", Green, new Vector2(398, -76), new Vector2(112, 34));
+        var inUse = PanelImage(t, "InUse", Spot.TopLeft(new(398, -76), new(112, 34)), Green);
         LocLabel(inUse.transform, "Label", UITankListItem.TXT_IN_USE, Spot.TopLeft(Vector2.Zero, new(112, 34)), new TextStyle(17, Ink, TextAnchor.MiddleCenter));
         row.m_objSelected = inUse.sceneObject;
 

@@ -36,7 +36,7 @@ public static partial class GrowthScreens
             Place(line.rectTransform(), new Vector2(0, -200), new Vector2(520, 96));
             p.m_uiLevelUp = line;
 
-            var evolve = PanelImage(panel, "Evolve", RowTint, new Vector2(0, -304), new Vector2(520, 150));
+            var evolve = PanelImage(panel, "Evolve", Spot.TopLeft(new(0, -304), new(520, 150)), RowTint);
             p.m_objEvolve = evolve.sceneObject;
             var e = evolve.transform;
             p.m_txtEvolveOptionName = Label(e, "StatName", "", Spot.TopLeft(new(12, -8), new(200, 28)), new TextStyle(18, Dim, TextAnchor.MiddleLeft));
@@ -67,7 +67,7 @@ public static partial class GrowthScreens
 
     private static UIUnitDetailOptionUp BuildOptionRow(Transform parent, Vector2 topLeft)
     {
-        var bg = PanelImage(parent, "Option", RowTint, topLeft, new Vector2(520, 58));
+        var bg = PanelImage(parent, "Option", Spot.TopLeft(topLeft, new(520, 58)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIUnitDetailOptionUp>();
         row.m_txtOptionLevel = Label(t, "Level", "", Spot.TopLeft(new(8, -6), new(40, 46)), new TextStyle(22, Gold, TextAnchor.MiddleCenter));
@@ -79,9 +79,9 @@ public static partial class GrowthScreens
         LocLabel(button.transform, "Label", "TXT_UPGRADE", Spot.TopLeft(new(120, 0), new(86, 48)), new TextStyle(18, Ink, TextAnchor.MiddleCenter));
         Hold(button, row.OnPointerDown, row.OnPointerUp);
         row.m_uiUpgradeIndicator = HeroBadge(button.transform, new Vector2(192, 0));
-        row.m_objMaxLevel = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(300, -5), new Vector2(210, 48)).sceneObject;
+        row.m_objMaxLevel = PanelImage(t, "Max", Spot.TopLeft(new(300, -5), new(210, 48)), new Color(0.15f, 0.15f, 0.2f, 1f)).sceneObject;
         LocLabel(row.m_objMaxLevel.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(210, 48)), new TextStyle(22, Gold, TextAnchor.MiddleCenter));
-        var cover = PanelImage(t, "Closed", new Color(0.05f, 0.05f, 0.08f, 0.88f), Vector2.Zero, new Vector2(520, 58));
+        var cover = PanelImage(t, "Closed", Spot.TopLeft(Vector2.Zero, new(520, 58)), new Color(0.05f, 0.05f, 0.08f, 0.88f));
         row.m_txtOpenEvolve = Label(cover.transform, "OpenAt", "", Spot.TopLeft(new(300, 0), new(210, 58)), new TextStyle(22, Gold, TextAnchor.MiddleCenter));
         row.m_objOpenEvolve = cover.sceneObject;
         return row;

@@ -10,7 +10,7 @@ public static partial class GrowthScreens
     /// <summary>A unit list row (520 × 96): portrait, name, level, stats with next values, lock, edit buttons, hold-to-level button.</summary>
     public static T BuildUnitRow<T>(Transform parent) where T : UIUnitListItem, new()
     {
-        var bg = PanelImage(parent, typeof(T).Name, RowTint, Vector2.Zero, new Vector2(520, 96));
+        var bg = PanelImage(parent, typeof(T).Name, Spot.TopLeft(Vector2.Zero, new(520, 96)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<T>();
         bg.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(row.OnClickUnit);
@@ -34,7 +34,7 @@ public static partial class GrowthScreens
         LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", Spot.TopLeft(new(0, -6), new(112, 28)), new TextStyle(18, Ink, TextAnchor.MiddleCenter));
         row.m_txtLvUpPrice = Label(levelUp.transform, "Price", "", Spot.TopLeft(new(0, -36), new(112, 26)), new TextStyle(16, Ink, TextAnchor.MiddleCenter));
         Hold(levelUp, row.OnPointerDown, row.OnPointerUp);
-        row.m_objLvMax = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68)).sceneObject;
+        row.m_objLvMax = PanelImage(t, "Max", Spot.TopLeft(new(398, -14), new(112, 68)), new Color(0.15f, 0.15f, 0.2f, 1f)).sceneObject;
         LocLabel(row.m_objLvMax.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(112, 68)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
         row.m_objLvLimit = Child("Limit", t, false);
         row.m_objEditing = Child("Editing", t, false);
@@ -52,7 +52,7 @@ public static partial class GrowthScreens
             hero.m_uiUpgradeIndicator = HeroBadge(t, new Vector2(500, -2));
         }
         // over the whole row, the level-up button too: a unit not owned has nothing to raise
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 96));
+        var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 96)), Cover);
         cover.raycastTarget = false;
         row.m_objLock = cover.sceneObject;
         return row;
@@ -147,7 +147,7 @@ public static partial class GrowthScreens
         s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -CONVERSION_GRID_TOP));
         s.m_templateConversionItem = BuildConversionRow(shelf);
         float totalsTop = CONVERSION_GRID_TOP + CONVERSION_GRID_HEIGHT + 6;
-        var totals = PanelImage(parent, "Totals", RowTint, new Vector2(8, -totalsTop), new Vector2(524, 50));
+        var totals = PanelImage(parent, "Totals", Spot.TopLeft(new(8, -totalsTop), new(524, 50)), RowTint);
         s.m_uiConversionPrice = Currency(totals.transform, "Gold", new Vector2(8, -9), new Vector2(120, 32), Gold);
         s.m_uiConversionSoulStone = Currency(totals.transform, "Soul", new Vector2(138, -9), new Vector2(120, 32));
         s.m_uiConversionPiece = Currency(totals.transform, "Piece", new Vector2(268, -9), new Vector2(120, 32));
@@ -158,28 +158,18 @@ public static partial class GrowthScreens
     // a scrolling grid of three columns: every hero fits, however many the table holds
     private static SceneObject Grid(Transform parent, string name, Vector2 topLeft)
     {
-        var box = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, CONVERSION_GRID_HEIGHT));
-        box.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
-        var scroll = box.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var content = Child("Cells", box.transform);
-        var rt = (RectTransform)content.transform;
-        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var content = ScrollContent(parent, name, topLeft, new Vector2(258, CONVERSION_GRID_HEIGHT), "Cells");
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(80, 92);
         grid.spacing = new Vector2(4, 4);
         grid.padding = new RectOffset { left = 4, right = 4, top = 4, bottom = 4 };
-        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = rt;
-        scroll.viewport = box.rectTransform;
         return content;
     }
 
     /// <summary>A conversion cell: the hero's portrait and count, rank and stars; a tap moves one copy across.</summary>
     public static UIConversionListItem BuildConversionRow(Transform parent)
     {
-        var bg = PanelImage(parent, "ConversionRow", RowTint, Vector2.Zero, new Vector2(80, 92));
+        var bg = PanelImage(parent, "ConversionRow", Spot.TopLeft(Vector2.Zero, new(80, 92)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIConversionListItem>();
         var icon = Child("Icon", t).AddComponent<UIUnitIcon>();

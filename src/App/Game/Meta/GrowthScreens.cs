@@ -70,15 +70,22 @@ public static partial class GrowthScreens
     /// <summary>A vertical scroll view; its content grows with a vertical layout of its children.</summary>
     private static SceneObject ScrollList(Transform parent, string name, Vector2 topLeft, Vector2 size, float spacing)
     {
-        var view = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, size);
+        var content = ScrollContent(parent, name, topLeft, size, "Content");
+        VerticalList(content, spacing).padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
+        return content;
+    }
+
+    /// <summary>A masked vertical scroll view and its content, as tall as what the caller's layout lays out in it.</summary>
+    private static SceneObject ScrollContent(Transform parent, string name, Vector2 topLeft, Vector2 size, string contentName)
+    {
+        var view = PanelImage(parent, name, Spot.TopLeft(topLeft, size), new Color(0, 0, 0, 0.18f));
         view.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        var content = Child("Content", view.transform);
+        var content = Child(contentName, view.transform);
         var rt = (RectTransform)content.transform;
-        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        VerticalList(content, spacing).padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
+        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = rt;
         scroll.viewport = view.rectTransform;
@@ -139,6 +146,6 @@ public static partial class GrowthScreens
         Stretch(dimmer.rectTransform);
         dimmer.color = new Color(0, 0, 0, 0.6f);
         var popup = dimmer.sceneObject.AddComponent<T>();
-        return (popup, PanelImage(dimmer.transform, "Panel", Panel, topLeft, size).transform);
+        return (popup, PanelImage(dimmer.transform, "Panel", Spot.TopLeft(topLeft, size), Panel).transform);
     }
 }

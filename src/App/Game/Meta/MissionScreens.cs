@@ -387,7 +387,7 @@ public static class MissionScreens
 
     private static Slider MakeSlider(Transform parent, Vector2 topLeft, Vector2 size)
     {
-        var bg = PanelImage(parent, "Slider", Track, topLeft, size);
+        var bg = PanelImage(parent, "Slider", Spot.TopLeft(topLeft, size), Track);
         return ReadOnlySlider(bg, Accent, Theme.PanelSprite, 0);
     }
 
