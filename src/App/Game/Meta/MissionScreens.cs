@@ -378,12 +378,9 @@ public static class MissionScreens
         return list.sceneObject;
     }
 
-    private static Button MakeButton(Transform parent, string name, string textId, int size, Color color)
-    {
-        var b = PanelButton(parent, name, color);
-        TextEx.SetLocalizedText(FillLabel(b.transform, "Text", "", size, Ink), textId);
-        return b;
-    }
+    // the caller places it and binds its click
+    private static Button MakeButton(Transform parent, string name, string textId, int size, Color color) =>
+        Button(parent, name, Spot.Fill, new ButtonStyle(color, size, Ink), null, textId: textId);
 
     private static Slider MakeSlider(Transform parent, Vector2 topLeft, Vector2 size)
     {
