@@ -14,19 +14,22 @@ namespace Morvane.Bench;
 /// bare list of the same image quads and glyphs written through the same matrices; and one drawn frame of a
 /// canvas of 1,000 images and 200 texts through the engine against bare raylib drawing the same textured quads and
 /// glyph quads. Exits with 1 when a steady-state frame allocates, the unchanged draw list costs more than 3 times
-/// the bare list, or the engine draws at more than 1.5 times the bare drawing.
+/// the bare list, or the engine draws at more than 1.5 times the bare drawing; with 2 when no window opens, after
+/// the headless figures.
 /// </summary>
 public static class UiQuickMeasure
 {
     private const int Frames = 1_000;
     private const int DrawFrames = 300;
+    private const int NoWindow = 2;
 
     public static int Run()
     {
         int rc = Showcase();
         rc |= UnchangedDrawList();
-        rc |= DrawRatio();
-        return rc;
+        int drawn = DrawRatio();
+        // a run that could not draw measured nothing of the drawing: it is not a pass
+        return drawn == NoWindow ? NoWindow : rc | drawn;
     }
 
     private static int Showcase()
@@ -55,6 +58,7 @@ public static class UiQuickMeasure
         const int calls = 200, rounds = 15;
         var engine = new double[rounds];
         var plain = new double[rounds];
+        var ratios = new double[rounds];
         // both sides run until the runtime has compiled them fully, as in a long play session
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < 1_500)
@@ -74,13 +78,13 @@ public static class UiQuickMeasure
             if (r < 0) continue;
             engine[r] = Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds / calls;
             plain[r] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds / calls;
+            // both sides of one round share the machine's load: their ratio holds where the times apart do not
+            ratios[r] = engine[r] / plain[r];
         }
-        Array.Sort(engine);
-        Array.Sort(plain);
-        double e = engine[rounds / 2], b = plain[rounds / 2];
+        double e = Statistics.Median(engine), b = Statistics.Median(plain), ratio = Statistics.Median(ratios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ui draw list unchanged frame: {e:0.00} us, bare {b:0.00} us, ratio {e / b:0.00}"));
-        return e / b <= 3 ? 0 : 1;
+            $"ui draw list unchanged frame: {e:0.00} us, bare {b:0.00} us, ratio {ratio:0.00}"));
+        return ratio <= 3 ? 0 : 1;
     }
 
     private readonly struct BareGlyph(Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color color)
@@ -97,7 +101,7 @@ public static class UiQuickMeasure
         if (gpu is null)
         {
             Console.WriteLine(WorldQuickMeasure.NoDisplay("ui draw 1000 images 200 texts") + "; skipped");
-            return 0;
+            return NoWindow;
         }
         try
         {

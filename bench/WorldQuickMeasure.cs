@@ -94,6 +94,7 @@ public static class WorldQuickMeasure
         RL.InitWindow(width, height, "Morvane bench");
         // without a display raylib returns with no window, and every later call would crash
         if (!RL.IsWindowReady()) return null;
+        DisplayCheck.WindowOpened();
         RL.SetTargetFPS(0);
         RL.ClearWindowState(ConfigFlags.VSyncHint);
         return new GpuResources();

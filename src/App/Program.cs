@@ -57,10 +57,17 @@ public static class Program
             return 2;
         }
 
+        // without its game data nothing can start: one line, before any part of the game tries and logs its own
+        var content = o.Content ?? Host.FindContentRoot();
+        if (!Directory.Exists(content))
+        {
+            Console.Error.WriteLine($"Morvane: the content folder {content} does not exist.");
+            return 2;
+        }
+
         var dataDir = o.DataDir ?? Application.DefaultDataPath();
         using var logFile = Log.TryOpenFile(Path.Combine(dataDir, "morvane.log"));
         GameComponentTypes.Register();
-        var content = o.Content ?? Host.FindContentRoot();
         var version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
         Log.Info($"Morvane {version} starting: scene {scene}, content {content}, data {dataDir}");
 

@@ -24,15 +24,28 @@ public sealed partial class RaylibHost : Host
 
     public RaylibHost(EngineOptions options)
     {
+        // raylib crashes inside a window open its display refuses: no open is tried without a display that answers,
+        // and the check's connection keeps the display from resetting until the window has its own
+        if (!DisplayCheck.HasDisplay()) NoWindow();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) NoWindow();
+        DisplayCheck.WindowOpened();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         MouseButtonHook.Install();
         X11ErrorWatch.Install();
         // the window manager may give another size than asked
         StartEngine(options with { Width = Raylib_cs.Raylib.GetScreenWidth(), Height = Raylib_cs.Raylib.GetScreenHeight() });
         InitUi();
+    }
+
+    // nothing has started yet and every later window call would crash: one line and the exit a missing display gives
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void NoWindow()
+    {
+        Log.Error(DisplayCheck.NO_DISPLAY);
+        Environment.Exit(2);
     }
 
     partial void InitUi();

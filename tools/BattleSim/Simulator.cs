@@ -31,6 +31,9 @@ public static class Simulator
             {
                 switch (args[i])
                 {
+                    case "--help" or "-h":
+                        output.WriteLine(Usage);
+                        return 0;
                     case "--line": line = Enum.Parse<CharacterElement>(Next(), true); break;
                     case "--stage": first = last = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--stages":

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvane.Platform;
 using Zentho;
 
 namespace Morvane.App.Game;

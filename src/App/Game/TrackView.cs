@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvane.Platform;
 
 namespace Morvane.App.Game;
 

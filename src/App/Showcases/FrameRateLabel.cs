@@ -1,5 +1,3 @@
-using Morvane.Platform;
-
 namespace Morvane.App.Showcases;
 
 /// <summary>Shows frames per second in the label pass, refreshed twice a second so the text is not rebuilt every frame.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Morvane.Platform;
 using Morvane.App.Game;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Game.Theme;

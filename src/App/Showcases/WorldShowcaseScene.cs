@@ -1,6 +1,5 @@
 using System.Numerics;
 using Morvane.App.Game;
-using Morvane.Platform;
 
 namespace Morvane.App.Showcases;
 

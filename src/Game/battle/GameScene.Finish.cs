@@ -69,7 +69,7 @@ public partial class GameScene
                 break;
             case GameResult.Victory:
                 // the win's accounting already moved the stage on by one
-                Log.Error($"NextStage {UserManager.curStageNo.Value}");
+                Log.Info($"NextStage {UserManager.curStageNo.Value}");
                 waves?.ClearForNextStage();
                 StartRoutine(ProcessNextStage());
                 break;

@@ -265,7 +265,7 @@ public partial class GameScene : StaticComponent<GameScene>
     /// </summary>
     public static void NextStage()
     {
-        Log.Error($"NextStage {UserManager.curStageNo.Value + 1}");
+        Log.Info($"NextStage {UserManager.curStageNo.Value + 1}");
         var scene = instance;
         if (scene is null || scene.Controller is null || s_isEnding) return;
         if (s_eMode == MODE.DUNGEON)

@@ -256,10 +256,10 @@ public partial class WaveManager
             Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) - Stage 파일(StageTable_ID = {argStage.stageTableID})을 읽는데 실패했습니다.");
             yield break;
         }
-        var level = ResourceManager.LoadGameDataStage<LevelDescriptor>(row.WavePath);
+        var level = ResourceManager.LoadGameDataStage<LevelDescriptor>(row.WavePath, out var fault);
         if (level is null)
         {
-            Log.Error("Level 파일을 읽는데 실패했습니다.");
+            Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) is failed! the level file {ResourceManager.StageFile(row.WavePath)} of stage row {row.Id} {fault}; the stage cannot start");
             yield break;
         }
         Log.Info($"LevelDescriptor Loading Complete, {Time.realtimeSinceStartup}");

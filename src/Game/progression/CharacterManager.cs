@@ -59,8 +59,22 @@ public class CharacterManager : StaticComponent<CharacterManager>
     public static void SetTopCharacter(int rank)
     {
         s_iTopCharacter.SetValue(rank);
+        SubmitTopCharacter();
+    }
+
+    private static readonly EventEx.On s_onLoadComplete = SubmitTopCharacter;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        UserManager.onLoadComplete.Delete(s_onLoadComplete);
+    }
+
+    // the board keeps its best, so a rank sent again changes nothing
+    private static void SubmitTopCharacter()
+    {
         var services = GameServices.client;
-        services.SubmitScore(services.GetPlatformId(LEADERBOARD_TOP_HERO), rank);
+        services.SubmitScore(services.GetPlatformId(LEADERBOARD_TOP_HERO), s_iTopCharacter.value);
     }
 
     public static DaziCharNormal? GetBuyCharacterInfo() => RowOfRank(s_iBuyCharacterID.value);
@@ -213,6 +227,9 @@ public class CharacterManager : StaticComponent<CharacterManager>
     {
         base.Awake();
         m_IsInit = true;
+        // a rank reached before the board was kept shows on it once the player's data is in
+        UserManager.onLoadComplete.Add(s_onLoadComplete);
+        if (UserManager.isLoadCompleted) SubmitTopCharacter();
         // the draw reads a missing weight as 0, but a list shorter than the widest window is a data fault
         if (BuyCharacterRateValue.Length < BUY_WINDOW_MAX)
             Log.Error($"CharacterManager.Awake() is failed! {nameof(BuyCharacterRateValue)} holds {BuyCharacterRateValue.Length} weights, the buy window needs {BUY_WINDOW_MAX}; missing weights count 0");

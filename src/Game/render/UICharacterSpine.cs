@@ -62,11 +62,14 @@ public class UICharacterSpine : SkeletonGraphic, IPointerDownHandler, IPointerUp
 
     /// <summary>
     /// Forgets the character so that the next <see cref="Init"/> takes effect: the lobby reuses a figure for another
-    /// unit. A load under way stops.
+    /// unit. A load under way stops, and the built skeleton goes with its asset, since a graphic keeps a skeleton it
+    /// has and would go on drawing the last character.
     /// </summary>
     public void Clear()
     {
         StopLoad();
+        skeletonDataAsset = null;
+        Initialize(true);
         m_IsInit = false;
         m_bLoadComplete = false;
         m_onLoadComplete.DeleteAll();

@@ -141,7 +141,7 @@ public class FirebaseConfig : CachedComponent
 
     // ---- typed reads ----
 
-    public static string GetString(string key, string defaultValue) => Read(key, defaultValue, "GetString", static v => v.StringValue, static v => v);
+    public static string GetString(string key, string defaultValue) => Read(key, defaultValue, "GetString", static v => v.StringValue, Shown);
 
     public static long GetLong(string key, long defaultValue) => Read(key, defaultValue, "GetLong", static v => v.LongValue, static v => v.ToString(CultureInfo.InvariantCulture));
 
@@ -164,6 +164,15 @@ public class FirebaseConfig : CachedComponent
         }
     }
 
+    // the longest read value the log shows whole; a longer one (an id list, a record) is logged by its size
+    private const int LOGGED_VALUE_LENGTH = 64;
+
+    // a long list read at every start would otherwise fill the player's log
+    private static string Shown(string text) => text.Length <= LOGGED_VALUE_LENGTH ? text : Size(text);
+
+    // a decrypted value is never written out in clear
+    private static string Size(string text) => $"({text.Length.ToString(CultureInfo.InvariantCulture)} chars)";
+
     public static int GetInt(string key, int defaultValue) => unchecked((int)GetLong(key, defaultValue));
 
     public static float GetFloat(string key, float defaultValue) => (float)GetDouble(key, defaultValue);
@@ -180,7 +189,7 @@ public class FirebaseConfig : CachedComponent
             var v = service.GetValue(key);
             if (!v.hasValue || v.StringValue.Length == 0) return null;
             var text = encrypted ? AesEncryptor.DecryptString(v.StringValue) : v.StringValue;
-            Log.Info($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) = {text}");
+            Log.Info($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) = {(encrypted ? Size(text) : Shown(text))}");
             return JsonUtility.FromJson<T>(text);
         }
         catch (Exception e)

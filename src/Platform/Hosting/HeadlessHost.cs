@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Morvane.Platform;
 
@@ -27,6 +28,35 @@ public sealed class HeadlessHost : Host
 
     // nothing else ends a run without a window
     protected override int? DefaultFrames => 600;
+
+    private readonly CloseSignals _closeSignals = new();
+    private bool _stopTold;
+
+    /// <summary>
+    /// Ends <see cref="Host.Run"/> before its next frame, as a caught SIGTERM or SIGINT does; the quit path
+    /// (OnApplicationQuit, the preferences saved) then runs when the host is disposed.
+    /// </summary>
+    public void RequestStop(PosixSignal signal) => _closeSignals.Request(signal);
+
+    protected override bool CloseRequested
+    {
+        get
+        {
+            if (_closeSignals.Pending is not { } signal) return false;
+            if (!_stopTold) Log.Info($"{signal}: stopping the game");
+            _stopTold = true;
+            return true;
+        }
+    }
+
+    // a run stopped by its session or an interrupt ends as the window's close does, through the quit path
+    protected override void BeginRun() => _closeSignals.Register();
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing) _closeSignals.Dispose();
+    }
 
     /// <summary>The longest one frame of <see cref="Host.Run"/> waits for an announced worker: a guard against a hang only.</summary>
     public static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(30);

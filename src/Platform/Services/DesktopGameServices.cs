@@ -54,20 +54,46 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         }
     }
 
+    /// <summary>A board's readable title, as a platform's console names it; an unknown board's id in words ("MOST_WINS" reads "Most wins").</summary>
+    public static string BoardTitle(string platformId)
+    {
+        switch (platformId)
+        {
+            case "TOP_STAGE": return "Highest stage";
+            case "TOP_HERO": return "Highest hero rank";
+        }
+        var words = (platformId ?? "").Replace('_', ' ').Trim().ToLowerInvariant();
+        return words.Length == 0 ? "Leaderboard" : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
+    /// <summary>What the overlay reads: one board's best (null: every board with a score), each under its title.</summary>
+    public static string ScoresText(string? platformId, IReadOnlyDictionary<string, long> best)
+    {
+        ArgumentNullException.ThrowIfNull(best);
+        var lines = new System.Text.StringBuilder("Your best on this computer:\n\n");
+        if (platformId is not null)
+        {
+            lines.Append(BoardTitle(platformId)).Append(": ");
+            return (best.TryGetValue(platformId, out var score) ? lines.Append(score.ToString("n0", CultureInfo.InvariantCulture)) : lines.Append("no score yet")).ToString();
+        }
+        var ids = best.Keys.ToArray();
+        Array.Sort(ids, StringComparer.Ordinal);
+        foreach (var id in ids)
+            lines.Append(BoardTitle(id)).Append(": ").Append(best[id].ToString("n0", CultureInfo.InvariantCulture)).Append('\n');
+        if (ids.Length == 0) lines.Append("No scores yet.");
+        return lines.ToString().TrimEnd('\n');
+    }
+
     protected override void ShowScores(string? platformId, IReadOnlyDictionary<string, long> best)
     {
         if (Application.isBatchMode) return;
-        var lines = new System.Text.StringBuilder();
-        foreach (var kv in best)
-            if (platformId is null || kv.Key == platformId)
-                lines.Append(kv.Key).Append(": ").Append(kv.Value.ToString("n0", CultureInfo.InvariantCulture)).Append('\n');
-        if (lines.Length == 0) lines.Append("No scores yet.");
-        var panel = ServicePanel.Create("Leaderboard", platformId is null ? "Leaderboards" : "Leaderboard", "Your best on this computer:\n\n" + lines);
+        var panel = ServicePanel.Create("Leaderboard", platformId is null ? "Leaderboards" : BoardTitle(platformId), ScoresText(platformId, best));
         panel.AddButton("Close", panel.Close);
     }
 
-    protected override Dictionary<string, CloudRecord>? ReadCloud()
+    protected override Dictionary<string, CloudRecord>? ReadCloud(out CloudFailure failure)
     {
+        failure = CloudFailure.None;
         var result = new Dictionary<string, CloudRecord>(StringComparer.Ordinal);
         if (!File.Exists(filePath)) return result;
         try
@@ -88,17 +114,19 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException or OverflowException)
         {
-            KeepAside(e.Message);
+            // one that stays in place would fail every later backup as well
+            failure = KeepAside(e.Message) ? CloudFailure.Damaged : CloudFailure.ReadFailed;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"GameServices: {filePath} cannot be read: {e.Message}");
+            failure = CloudFailure.ReadFailed;
             return null;
         }
     }
 
-    protected override bool WriteCloud(Dictionary<string, CloudRecord> records)
+    protected override CloudFailure WriteCloud(Dictionary<string, CloudRecord> records)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -123,17 +151,17 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         try
         {
             AtomicFile.WriteAllBytes(filePath, ms.ToArray());
-            return true;
+            return CloudFailure.None;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"GameServices: {filePath} cannot be written: {e.Message}");
-            return false;
+            Log.Error($"GameServices: {filePath} cannot be written: {e.Message}; the earlier backup stays as it was");
+            return CloudFailure.WriteFailed;
         }
     }
 
     // a damaged save is moved aside: this load fails, and the next save starts a fresh file
-    private void KeepAside(string reason)
+    private bool KeepAside(string reason)
     {
 #pragma warning disable RS0030 // a file on disk is named by the machine's clock, as the prefs store names its own
         var aside = KeptAside.Beside(filePath, DateTime.UtcNow);
@@ -142,10 +170,12 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
         {
             File.Move(filePath, aside, overwrite: true);
             Log.Error($"GameServices: {filePath} is damaged ({reason}); it was kept as {aside}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"GameServices: {filePath} is damaged ({reason}) and could not be kept aside: {e.Message}");
+            return false;
         }
     }
 }

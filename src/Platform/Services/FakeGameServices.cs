@@ -25,19 +25,20 @@ public sealed class FakeGameServices : GameServicesBase
 
     protected override bool CanSignIn() => !failSignIn;
 
-    protected override Dictionary<string, CloudRecord>? ReadCloud()
+    protected override Dictionary<string, CloudRecord>? ReadCloud(out CloudFailure failure)
     {
         readCount++;
+        failure = failLoad ? CloudFailure.Unreachable : CloudFailure.None;
         return failLoad ? null : new Dictionary<string, CloudRecord>(cloud, StringComparer.Ordinal);
     }
 
-    protected override bool WriteCloud(Dictionary<string, CloudRecord> records)
+    protected override CloudFailure WriteCloud(Dictionary<string, CloudRecord> records)
     {
         writeCount++;
-        if (failSave) return false;
+        if (failSave) return CloudFailure.Unreachable;
         cloud.Clear();
         foreach (var kv in records) cloud[kv.Key] = kv.Value;
-        return true;
+        return CloudFailure.None;
     }
 
     protected override void Deliver(Action completion)

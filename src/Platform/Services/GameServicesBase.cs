@@ -19,6 +19,12 @@ public abstract class GameServicesBase : IGameServices
 
     public IReadOnlyCollection<string> loadedKeys => _loadedKeys;
 
+    private readonly HashSet<string> _cloudKeys = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> cloudKeys => _cloudKeys;
+
+    public CloudFailure lastCloudFailure { get; private set; }
+
     public event Action? onInitializeComplete;
     public event Action<bool>? onSignedInChanged;
     public event Action? onSignInFailed;
@@ -82,11 +88,11 @@ public abstract class GameServicesBase : IGameServices
     /// <summary>Whether a sign-in would succeed now (a test switch in the fake).</summary>
     protected abstract bool CanSignIn();
 
-    /// <summary>Reads every stored cloud copy; null when the cloud cannot be reached.</summary>
-    protected abstract Dictionary<string, CloudRecord>? ReadCloud();
+    /// <summary>Reads every stored cloud copy; null when it cannot, with <paramref name="failure"/> saying why.</summary>
+    protected abstract Dictionary<string, CloudRecord>? ReadCloud(out CloudFailure failure);
 
-    /// <summary>Stores every cloud copy; false when it failed.</summary>
-    protected abstract bool WriteCloud(Dictionary<string, CloudRecord> records);
+    /// <summary>Stores every cloud copy; <see cref="CloudFailure.None"/> when it did, else why not.</summary>
+    protected abstract CloudFailure WriteCloud(Dictionary<string, CloudRecord> records);
 
     /// <summary>Delivers a completion on a later frame.</summary>
     protected virtual void Deliver(Action completion) => MainThread.Post(completion);
@@ -148,33 +154,47 @@ public abstract class GameServicesBase : IGameServices
         foreach (var s in _slots) snapshot.Add((s.Key, new CloudRecord(s.TypeTag, s.Encode(), DeviceTime.UtcNow)));
         Deliver(() =>
         {
-            bool ok = isSignedIn && _cloudSaveEnabled;
-            if (ok)
-            {
-                var records = ReadCloud();
-                ok = records is not null;
-                if (records is not null)
-                {
-                    // a later slot of the same key overwrites an earlier one
-                    foreach (var (key, rec) in snapshot) records[key] = rec;
-                    ok = WriteCloud(records);
-                }
-            }
-            onCloudSaveComplete?.Invoke(ok);
+            var failure = Save(snapshot);
+            lastCloudFailure = failure;
+            onCloudSaveComplete?.Invoke(failure == CloudFailure.None);
         });
     }
+
+    private CloudFailure Save(List<(string key, CloudRecord rec)> snapshot)
+    {
+        if (!isSignedIn || !_cloudSaveEnabled) return CloudFailure.Unreachable;
+        // a backup of no values would say it saved while the player's data is not in it
+        if (snapshot.Count == 0)
+        {
+            Log.Warning("GameServices: no value was handed over to back up; nothing was written");
+            return CloudFailure.NothingToSave;
+        }
+        var records = ReadCloud(out var failure);
+        if (records is null) return Cause(failure);
+        // a later slot of the same key overwrites an earlier one
+        foreach (var (key, rec) in snapshot) records[key] = rec;
+        return WriteCloud(records);
+    }
+
+    // a read that gave nothing and no reason counts as an unreachable cloud
+    private static CloudFailure Cause(CloudFailure failure) => failure == CloudFailure.None ? CloudFailure.Unreachable : failure;
 
     public void LoadCloud()
     {
         Deliver(() =>
         {
-            var records = isSignedIn && _cloudSaveEnabled ? ReadCloud() : null;
+            var failure = CloudFailure.Unreachable;
+            var records = isSignedIn && _cloudSaveEnabled ? ReadCloud(out failure) : null;
             if (records is null)
             {
+                lastCloudFailure = Cause(failure);
                 onCloudLoadComplete?.Invoke(false);
                 return;
             }
+            lastCloudFailure = CloudFailure.None;
             _loadedKeys.Clear();
+            _cloudKeys.Clear();
+            _cloudKeys.UnionWith(records.Keys);
             var changed = new List<string>();
             foreach (var s in _slots)
             {

@@ -27,6 +27,12 @@ public interface IGameServices
     /// <summary>The keys whose cloud copy the last successful load merged into their slot (empty before one).</summary>
     IReadOnlyCollection<string> loadedKeys { get; }
 
+    /// <summary>The keys the cloud save held at the last successful load, merged or not (empty when it holds no save).</summary>
+    IReadOnlyCollection<string> cloudKeys { get; }
+
+    /// <summary>Why the last completed cloud save or load failed; <see cref="CloudFailure.None"/> after a success.</summary>
+    CloudFailure lastCloudFailure { get; }
+
     /// <summary>A slot of this client for one key (bool, int, long, float, double, date-time or text).</summary>
     CloudSlot<T> CreateSlot<T>(string key, CloudMergeRule rule, T value, T defaultValue);
 

@@ -363,13 +363,19 @@ public static class DevicePrefs
             // the piece after the last newline is a torn write: "i a2V5 12" may be the start of "i a2V5 1234"
             if (i == lines.Length - 1) { Bad(ref bad, ref firstBad, i + 1); continue; }
             if (line == "end") { ended = true; continue; }
-            if (!TryParseLine(line, out var key, out var entry))
+            if (TryParseLine(line, out var key, out var entry))
             {
-                if (IsUnknownKind(line)) Bad(ref newer, ref firstBad, i + 1);
-                else Bad(ref bad, ref firstBad, i + 1);
+                into[key] = entry;
                 continue;
             }
-            into[key] = entry;
+            // a newer writer may add fields after the three this version knows: the entry still reads
+            if (TryParseWithMoreFields(line, out key, out entry))
+            {
+                into[key] = entry;
+                Bad(ref newer, ref firstBad, i + 1);
+            }
+            else if (IsUnknownKind(line)) Bad(ref newer, ref firstBad, i + 1);
+            else Bad(ref bad, ref firstBad, i + 1);
         }
         if (!ended) Bad(ref bad, ref firstBad, lines.Length);
         return bad == 0 && newer == 0;
@@ -383,6 +389,20 @@ public static class DevicePrefs
     private static bool IsUnknownKind(string line) =>
         line.Length > 2 && line[1] == ' ' && char.IsAsciiLetterLower(line[0]) && line[0] is not ('i' or 'f' or 's')
         && line.IndexOf(' ', 2) is int space && space > 2 && Convert.TryFromBase64String(line[2..space], new byte[line.Length], out _);
+
+    // "i a2V5 12 more…": the known three fields read, and every field after them is a word of its own
+    private static bool TryParseWithMoreFields(string line, out string key, out Entry entry)
+    {
+        key = "";
+        entry = default;
+        int first = line.IndexOf(' ');
+        int second = first < 0 ? -1 : line.IndexOf(' ', first + 1);
+        int third = second < 0 ? -1 : line.IndexOf(' ', second + 1);
+        if (third < 0 || third == line.Length - 1) return false;
+        var rest = line.AsSpan(third + 1);
+        if (rest.Contains("  ", StringComparison.Ordinal) || rest[0] == ' ' || rest[^1] == ' ') return false;
+        return TryParseLine(line[..third], out key, out entry);
+    }
 
     private static void Bad(ref int bad, ref int firstBad, int line)
     {

@@ -9,18 +9,7 @@ namespace Morvane.App.Tests.Game;
 /// </summary>
 public sealed class DamagedContentTests : IDisposable
 {
-    private readonly TempFolder _content = new();
-
-    public DamagedContentTests()
-    {
-        var source = HeadlessHost.FindContentRoot();
-        foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_content.Path, Path.GetRelativePath(source, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
-    }
+    private readonly ContentCopy _content = new();
 
     public void Dispose() => _content.Dispose();
 

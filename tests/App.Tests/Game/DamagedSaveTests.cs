@@ -21,6 +21,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("a null shop record", "CLOUD_SHOP_RECORD", "record[1]")]
     [InlineData("a null unit level-up save", MissionManager.KEY_UNIT_LEVELUP_SAVES, "record[{hero}]")]
     [InlineData("a zero-byte team", "CLOUD_TEAM_NORMAL", "zero bytes")]
+    [InlineData("a zero-byte quest record", "CLOUD_QUEST_RECORD", "zero bytes")]
     public void A_damaged_part_is_refused_kept_aside_and_reset_while_the_rest_of_the_player_loads(string damage, string part, string field)
     {
         _player.Start();
@@ -38,7 +39,7 @@ public sealed class DamagedSaveTests : IDisposable
         }
         CloudManager.SaveLocal();
         _player.Quit();
-        if (damage == "a zero-byte team") _player.Edit(() => EncryptPrefs.SetString(part, ""));
+        if (damage.StartsWith("a zero-byte", StringComparison.Ordinal)) _player.Edit(() => EncryptPrefs.SetString(part, ""));
 
         Assert.True(_player.TryStart(), $"with {damage} the battle never became ready");
 
@@ -47,8 +48,7 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Contains(_player.PrefsPath, error.Message);
         Assert.Contains(field.Replace("{hero}", hero.ToString(System.Globalization.CultureInfo.InvariantCulture)), error.Message);
         Assert.DoesNotContain(_player.Log.Entries, e => e.Message.Contains("NullReferenceException"));
-        if (damage != "a zero-byte team")
-            Assert.Single(Directory.GetFiles(_player.DataPath, part + KeptAside.Marker + "*"));
+        Assert.Single(Directory.GetFiles(_player.DataPath, part + KeptAside.Marker + "*"));
         Assert.Equal(25, UserManager.playerLevel.Value);
         Assert.Equal(500, UserManager.userGem.Value);
 
@@ -93,6 +93,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Theory]
     [InlineData("a newer header")]
     [InlineData("a line of a newer kind")]
+    [InlineData("a field more on every line")]
     public void A_preferences_file_from_a_newer_version_keeps_everything_and_is_called_newer_not_damaged(string change)
     {
         _player.Start();
@@ -100,9 +101,12 @@ public sealed class DamagedSaveTests : IDisposable
         ((CloudObEncInt)SavedPlayer.Value("CLOUD_PLAYER_LEVEL")).SetValue(25);
         _player.Quit();
         var text = File.ReadAllText(_player.PrefsPath);
-        text = change == "a newer header"
-            ? text.Replace("morvane-prefs 1\n", "morvane-prefs 2\n", StringComparison.Ordinal)
-            : text.Replace("\nend\n", "\nd " + Convert.ToBase64String("NEW_KIND"u8.ToArray()) + " 2026-01-01\nend\n", StringComparison.Ordinal);
+        text = change switch
+        {
+            "a newer header" => text.Replace("morvane-prefs 1\n", "morvane-prefs 2\n", StringComparison.Ordinal),
+            "a line of a newer kind" => text.Replace("\nend\n", "\nd " + Convert.ToBase64String("NEW_KIND"u8.ToArray()) + " 2026-01-01\nend\n", StringComparison.Ordinal),
+            _ => string.Join('\n', text.Split('\n').Select(l => l.Length > 2 && l[1] == ' ' ? l + " 20260101" : l)),
+        };
         File.WriteAllText(_player.PrefsPath, text);
 
         using var log = new LogCapture();

@@ -40,8 +40,9 @@ public sealed class FirstSessionTests
     private static bool Opened(UIPopupBase popup, params string[] texts) => popup.isOpend && texts.All(t => Shows(popup, t));
 
     [Fact]
-    public void A_new_player_plays_the_first_session_from_the_title_through_every_screen_and_back_from_the_lobby()
+    public void A_new_player_plays_the_first_session_from_the_title_through_every_screen_and_back_from_the_lobby_and_logs_no_error()
     {
+        using var log = new LogCapture();
         using var data = new TempFolder();
         var shots = Environment.GetEnvironmentVariable(SHOTS_VARIABLE) is { Length: > 0 } kept ? kept : Path.Combine(data.Path, "shots");
         Directory.CreateDirectory(shots);
@@ -53,6 +54,11 @@ public sealed class FirstSessionTests
         host.RunFramesUntil(() => EngineObject.FindObjectOfType<UITitle>() is not null, "the play scene never loaded", 600);
         HeadlessSteps.Run(host, Session(shots));
         Assert.True(File.Exists(Path.Combine(shots, "01-battle.png")));
+        // the session passed a stage advance, a result, the ranks asked before the sign-in and the remote reads
+        Assert.True(log.Contains("NextStage 2", LogLevel.Info) && log.Contains("ShowInterstial", LogLevel.Info)
+            && log.Contains("not authenticated", LogLevel.Info) && log.Contains("FirebaseConfig.GetString(", LogLevel.Info));
+        var errors = log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, "errors logged: " + string.Join(Environment.NewLine, errors));
     }
 
     private static SceneSteps Session(string shots)

@@ -56,6 +56,21 @@ public sealed class PlayFromTitleTests
         Assert.True(Seconds(strong) < Seconds(starting) * 0.8, $"{Seconds(strong)} s against {Seconds(starting)} s");
     }
 
+    [Theory]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--line", "Neutral", "--help" }, 0)]
+    [InlineData(new[] { "--stage" }, 2)]
+    [InlineData(new[] { "--frobnicate" }, 2)]
+    public void The_simulator_prints_its_usage_when_asked_with_success_and_plays_nothing_after_a_bad_option(string[] args, int rc)
+    {
+        var output = new StringWriter();
+        Assert.Equal(rc, Simulator.Run(args, output));
+        // asked for, the usage is the whole answer; a bad option's usage goes with the fault to the error stream
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (rc == 0) Assert.StartsWith("usage: BattleSim --line", Assert.Single(lines), StringComparison.Ordinal);
+        else Assert.Empty(lines);
+    }
+
     private static double Seconds(StringWriter output)
     {
         var last = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];

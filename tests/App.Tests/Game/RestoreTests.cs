@@ -93,6 +93,29 @@ public sealed class RestoreTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_copy_holds_a_value_changed_in_memory_just_before_the_restore()
+    {
+        _player.Start();
+        Play(10, 100, 12, hero: false);
+        Assert.Equal(RESULT_CODE.SUCCESS, Backup());
+        Play(25, 500, 30, hero: true);
+        // set in memory only: no write has reached the store yet
+        var level = (CloudObEncInt)SavedPlayer.Value("CLOUD_PLAYER_LEVEL");
+        level.value = 33;
+        Assert.Equal(25, EncryptPrefs.GetInt("CLOUD_PLAYER_LEVEL"));
+        var played = SavedPlayer.Snapshot();
+
+        Assert.Equal(RESULT_CODE.SUCCESS, Restore());
+        Assert.Equal(10, UserManager.playerLevel.Value);
+
+        _player.Quit();
+        File.Copy(Path.Combine(_player.DataPath, CloudManager.BEFORE_RESTORE_FILE), _player.PrefsPath, overwrite: true);
+        _player.Start();
+        SavedPlayer.AssertSame(played, SavedPlayer.Snapshot());
+        Assert.Equal(33, UserManager.playerLevel.Value);
+    }
+
+    [Fact]
     public void A_full_backup_restores_every_value()
     {
         _player.Start();

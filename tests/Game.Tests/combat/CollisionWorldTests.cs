@@ -197,6 +197,24 @@ public class CollisionWorldTests
         Assert.Null(result[0]);
     }
 
+    // full cell (column, row) and the neighbour beside it in the same row: the first cell beside the last
+    [Theory]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(7, 7, 6, 7)]
+    public void ANinthBoxInACellGrowsTheCellsAndLeavesTheNeighbourFindable(int cx, int cy, int nx, int ny)
+    {
+        var world = World();
+        var neighbour = Add(world, nx + 0.5f, ny + 0.5f);
+        // nine boxes, one more than a cell first holds, all inside the one cell
+        var full = new List<CollisionInfo>();
+        for (int i = 0; i < 9; i++) full.Add(Add(world, cx + 0.1f + 0.08f * i, cy + 0.5f, 0.05f, 0.05f).Info);
+
+        Assert.Equal([neighbour.Info], Box(world, nx + 0.2f, ny + 0.2f, nx + 0.8f, ny + 0.8f));
+        Assert.Equal(full, Box(world, cx + 0.05f, cy + 0.05f, cx + 0.95f, cy + 0.95f));
+        Assert.Equal(9, world.Segments.ElementAt(cx + cy * world.SegmentCountX).Count);
+        Assert.Equal(1, world.Segments.ElementAt(nx + ny * world.SegmentCountX).Count);
+    }
+
     [Fact]
     public void DestroyUnlistsTheBoxOnceAndAPartialLastCellIsClamped()
     {

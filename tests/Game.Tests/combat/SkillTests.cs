@@ -8,6 +8,8 @@ internal sealed class SkillListener : GameControlListener
     public readonly List<(Vector3 pos, int damage, int type)> SkillHits = [];
     public readonly List<float> CoreHealBuffs = [];
     public readonly List<string> Balloons = [];
+    // where each cool-down notice sets a skill button's end: it counts down to that time on its own
+    public readonly List<(int index, float end)> CoolDownEnds = [];
     public int Keys;
 
     public override void OnSkillActive(int index, bool enable) => Active.Add((index, enable));
@@ -16,6 +18,7 @@ internal sealed class SkillListener : GameControlListener
     public override void OnCoreHealBuffActivated(float percent) => CoreHealBuffs.Add(percent);
     public override void OnKeyGained() => Keys++;
     public override void OnBalloonEnable(string text, MonsterBalloonType type) => Balloons.Add(text);
+    public override void OnSkillCoolDown(int index, float duration) => CoolDownEnds.Add((index, Time.time + duration));
 }
 
 public sealed class SkillTests : IDisposable
@@ -140,6 +143,42 @@ public sealed class SkillTests : IDisposable
         // 4 − 1 s passed and 1 s taken off in the second window's first half, then 1 s passed and 0.5 s taken
         // off at the restarted window's rate (one step more to see the window end)
         Assert.InRange(skill.RemainCoolTime, 0.45f, 0.5f);
+    }
+
+    public enum REDUCTION { AtOnce, Spread, PlusWithoutWindow, PlusInsideWindow }
+
+    [Theory]
+    [InlineData(REDUCTION.AtOnce)]
+    [InlineData(REDUCTION.Spread)]
+    [InlineData(REDUCTION.PlusWithoutWindow)]
+    [InlineData(REDUCTION.PlusInsideWindow)]
+    public void EveryCutTellsTheButtonsTheCooldownLeftAndAnAddedCutNeverStartsOne(REDUCTION how)
+    {
+        var skill = Skill<SkillBase>(10, settings: s => s.Count = 5);
+        var idle = Skill<SkillBase>(10, settings: s => s.Count = 5);
+        idle.Index = 1;
+        skill.Use(null);
+        switch (how)
+        {
+            case REDUCTION.AtOnce: skill.SetCoolDownReduce(0, 4); break;
+            case REDUCTION.Spread: skill.SetCoolDownReduce(2, 4); break;
+            case REDUCTION.PlusWithoutWindow: skill.SetCoolDownReducePlus(4); break;
+            case REDUCTION.PlusInsideWindow:
+                // 2 s spread over the window, 2 more added halfway, over what is left of it
+                skill.SetCoolDownReduce(2, 2);
+                _w.Step(50);
+                skill.SetCoolDownReducePlus(2);
+                break;
+        }
+        idle.SetCoolDownReducePlus(4);
+        _w.Step(how == REDUCTION.PlusInsideWindow ? 50 : 100);
+
+        // 2 s passed and 4 s were taken off the 10
+        Assert.InRange(skill.RemainCoolTime, 3.9f, 4.1f);
+        var heard = _listener.CoolDownEnds.Last(n => n.index == 0);
+        Assert.InRange(heard.end - Time.time, 3.9f, 4.1f);
+        Assert.False(idle.IsCoolingDown);
+        Assert.DoesNotContain(_listener.CoolDownEnds, n => n.index == 1);
     }
 
     [Theory]

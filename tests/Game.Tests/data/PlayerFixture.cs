@@ -60,6 +60,22 @@ internal sealed class PlayerFixture : IDisposable
         Start(beforeStart, now);
     }
 
+    /// <summary>
+    /// Ends the run as a crash would and starts again: only what the preferences file held survives, neither the
+    /// quit's save nor any write since the last one.
+    /// </summary>
+    public void Crash(Action<PlayerFixture>? beforeStart = null)
+    {
+        var now = DeviceTime.UtcNow;
+        DevicePrefs.WaitForBackgroundSave();
+        var file = DevicePrefs.filePath!;
+        byte[]? written = File.Exists(file) ? File.ReadAllBytes(file) : null;
+        Host.Dispose();
+        if (written is null) File.Delete(file);
+        else File.WriteAllBytes(file, written);
+        Start(beforeStart, now);
+    }
+
     private void Start(Action<PlayerFixture>? beforeStart, DateTime? utc = null)
     {
         // a new run: the engine start resets every registered static, so nothing of the last run is left

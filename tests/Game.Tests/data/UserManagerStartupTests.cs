@@ -132,7 +132,9 @@ public sealed class UserManagerStartupTests
         using var f = new PlayerFixture();
         using var log = new LogCapture();
         UserManager.ShowInterstial();
-        Assert.True(log.Contains("ShowInterstial", LogLevel.Error));
+        // a routine step of every result, not a fault
+        Assert.True(log.Contains("ShowInterstial", LogLevel.Info));
+        Assert.Equal(0, log.Count(LogLevel.Error));
 
         // without the ad service nothing is counted; the next call is the first of a pair
         var ads = new FakeInterstitials { fill = false };

@@ -73,6 +73,19 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.Equal(0f, di.Armor);
     }
 
+    // the owner's critical rate and damage: a roll that succeeds with a multiplier of 1 or less is no critical hit
+    [Theory]
+    [InlineData(1f, 1.5f, 15, true)]
+    [InlineData(1f, 1f, 10, false)]
+    [InlineData(1f, 0.5f, 5, false)]
+    [InlineData(0f, 3f, 10, false)]
+    public void A_hit_is_critical_exactly_when_the_owners_roll_raises_its_damage(float critRate, float critDamage, int expected, bool critical)
+    {
+        var m = Monster();
+        var di = m.CalculateDamage(new HitInfo { Damage = 10f, OwnerCharacter = Hero(7, critRate, critDamage) });
+        Assert.Equal((expected, critical), (di.Damage, di.isCritical));
+    }
+
     [Fact]
     public void A_hit_is_processed_one_step_later_and_a_hit_of_zero_shows_no_label_but_still_stuns_slows_and_freezes()
     {

@@ -104,6 +104,21 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_top_rank_reaches_the_hero_leaderboard_when_set_and_when_the_lobby_opens_on_a_rank_reached_before()
+    {
+        var services = GameServices.client;
+        var board = services.GetPlatformId(CharacterManager.LEADERBOARD_TOP_HERO);
+        CharacterManager.TopCharacter.Value = 3; // a rank stored before the board was kept
+        Assert.Null(services.GetBestScore(board));
+
+        Manager(1, 1, 1, 1, 1, 1, 1);
+        Assert.Equal(3, services.GetBestScore(board));
+
+        CharacterManager.SetTopCharacter(6);
+        Assert.Equal(6, services.GetBestScore(board));
+    }
+
+    [Fact]
     public void The_team_slots_and_unique_ids_are_saved()
     {
         Assert.Equal(1, CharacterManager.IssueUniqueID());

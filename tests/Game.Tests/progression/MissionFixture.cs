@@ -68,6 +68,14 @@ internal sealed class MissionFixture : IDisposable
         Player.Host.RunFrames(1);
     }
 
+    /// <summary>Crashes and starts again on what the preferences file held, with a new mission manager.</summary>
+    public void Crash()
+    {
+        Player.Crash();
+        Manager = new SceneObject("MissionManager").AddComponent<MissionManager>();
+        Player.Host.RunFrames(1);
+    }
+
     public static int Progress<T>(Dictionary<int, T> saves, int key) where T : MissionSave<T> =>
         saves.TryGetValue(key, out var s) ? s.goalProgress : 0;
 

@@ -128,6 +128,31 @@ public sealed class MissionRewardTests
         Assert.Equal([1, 2, 3], paid);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claimed_achievement_step_is_on_disk_with_its_money_so_a_crash_cannot_pay_it_twice(bool claimAll)
+    {
+        using var m = new MissionFixture(everyType: false,
+            achievement: """{"Key": 1, "QuestType": 1, "QuestCount_Base": 10, "QuestCount_Add": 10, "Reward_PriceType": 1, "Reward_PriceCount": 25}""");
+        MissionManager.IncAchievementProgress(QUEST_TYPE.UNIT_SUMMON, 0, 15);
+        m.Host.RunFrames(1);
+        long gems = MissionFixture.Gems;
+        if (claimAll) MissionManager.RequestAchievementRewardAll();
+        else MissionManager.RequestAchievementReward(1);
+        // the frame of the claim ends and the autosave writes the file; then the game dies before its quit
+        m.Host.RunFrames(1);
+        m.Player.Advance(3);
+        m.Crash();
+
+        Assert.Equal(gems + 25, MissionFixture.Gems);
+        var save = MissionManager.GetAchievementSave(1, false)!;
+        Assert.Equal((20, 1, STATE.PROGRESS), (save.goalCount, save.rewardCount, save.state));
+        MissionManager.RequestAchievementReward(1);
+        MissionManager.RequestAchievementRewardAll();
+        Assert.Equal(gems + 25, MissionFixture.Gems);
+    }
+
     [Fact]
     public void An_achievement_whose_goal_does_not_grow_pays_its_step_once()
     {

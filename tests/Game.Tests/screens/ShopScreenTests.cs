@@ -145,7 +145,7 @@ public sealed class ShopScreenTests : IDisposable
     public void A_limited_offer_opens_with_its_hero_is_announced_counts_down_and_hides_with_its_group_when_its_period_ends()
     {
         Open();
-        var tooltip = _confirm.transform.parent!.GetComponentInChildren<UILimitPeriodShopTooltip>(true)!;
+        var tooltip = EngineObject.FindObjectOfType<UILimitPeriodShopTooltip>(true)!;
         var badge = _shop.GetComponentInChildren<UILimitPeriodIndicator>(true)!;
         _shop.OnClickTab(2);
         _f.Host.RunFrames(1);

@@ -51,6 +51,29 @@ public sealed class FirebaseConfigTests : IDisposable
         Assert.Null(FirebaseConfig.GetValue<FirebaseNoticeData>("MISSING", null));
     }
 
+    [Theory]
+    [InlineData(64, false, "FirebaseConfig.GetString(L) = {value}", "FirebaseConfig.GetValue<FirebaseCouponData>(R) = {record}")]
+    [InlineData(65, false, "FirebaseConfig.GetString(L) = (65 chars)", "FirebaseConfig.GetValue<FirebaseCouponData>(R) = ({size} chars)")]
+    [InlineData(50_000, false, "FirebaseConfig.GetString(L) = (50000 chars)", "FirebaseConfig.GetValue<FirebaseCouponData>(R) = ({size} chars)")]
+    [InlineData(3, true, "FirebaseConfig.GetString(L) = {value}", "FirebaseConfig.GetValue<FirebaseCouponData>(R) = ({size} chars)")]
+    public void A_read_logs_its_key_and_a_short_value_whole_but_a_long_or_decrypted_one_only_by_its_size(int length, bool encrypted, string stringLine, string recordLine)
+    {
+        var value = new string('7', length);
+        // a record long enough to be cut, except with a short id where it must still be shown whole
+        var record = "{\"m_szID\": \"" + (length <= 64 ? "C" : value) + "\"}";
+        m_remote.server["L"] = value;
+        m_remote.server["R"] = encrypted ? AesEncryptor.Encrypt(record) : record;
+        Initialize();
+        using var log = new LogCapture();
+        Assert.Equal(value, FirebaseConfig.GetString("L", ""));
+        var read = encrypted ? FirebaseConfig.GetEncryptedValue<FirebaseCouponData>("R", null) : FirebaseConfig.GetValue<FirebaseCouponData>("R", null);
+        Assert.Equal(length <= 64 ? "C" : value, read!.m_szID);
+        var lines = log.Entries.Select(e => e.Message).ToList();
+        string Fill(string line) => line.Replace("{value}", value, StringComparison.Ordinal).Replace("{record}", record, StringComparison.Ordinal)
+            .Replace("{size}", record.Length.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Assert.Equal([Fill(stringLine), Fill(recordLine)], lines);
+    }
+
     [Fact]
     public void A_fetch_within_five_seconds_of_the_last_is_refused_and_its_callback_never_runs()
     {

@@ -169,11 +169,25 @@ public sealed class GameServicesTests : IDisposable
             Assert.True(log.Contains("is damaged"));
         }
         Assert.False(loaded);
+        Assert.Equal(CloudFailure.Damaged, gs.lastCloudFailure);
         Assert.Single(Directory.GetFiles(folder, DesktopGameServices.FileName + ".bad-*"));
         slot.Value = 7;
         gs.SaveCloud();
         _host.RunFrames(1);
         Assert.True(saved);
+        Assert.Equal(CloudFailure.None, gs.lastCloudFailure);
+    }
+
+    [Theory]
+    [InlineData("TOP_STAGE", "Your best on this computer:\n\nHighest stage: 11")]
+    [InlineData("TOP_HERO", "Your best on this computer:\n\nHighest hero rank: 1,200")]
+    [InlineData("MOST_WINS", "Your best on this computer:\n\nMost wins: no score yet")]
+    [InlineData(null, "Your best on this computer:\n\nHighest hero rank: 1,200\nHighest stage: 11")]
+    public void The_desktop_leaderboard_reads_each_board_by_its_title_with_the_players_best(string? board, string expected)
+    {
+        var best = new Dictionary<string, long> { ["TOP_STAGE"] = 11, ["TOP_HERO"] = 1200 };
+        Assert.Equal(expected, DesktopGameServices.ScoresText(board, best));
+        Assert.Equal("Your best on this computer:\n\nNo scores yet.", DesktopGameServices.ScoresText(null, new Dictionary<string, long>()));
     }
 
     private void SignIn(GameServicesBase gs)

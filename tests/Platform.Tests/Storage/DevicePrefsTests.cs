@@ -79,6 +79,31 @@ public sealed class DevicePrefsTests : IDisposable
     }
 
     [Fact]
+    public void The_first_unwritten_change_starts_the_delay_and_later_ones_do_not_restart_it()
+    {
+        using var host = new HeadlessHost(Options);
+        DevicePrefs.SetInt("coins", 1);
+        host.RunFrames(1, 1.5);
+        // a change while one waits: written with it, when the first one's 2 s are up
+        DevicePrefs.SetInt("coins", 2);
+        host.RunFrames(1, 0.4);
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.False(File.Exists(PrefsFile));
+        host.RunFrames(1, 0.2);
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.Equal(2, ReadBack("coins"));
+
+        // the next change after a write waits its own 2 s
+        DevicePrefs.SetInt("coins", 3);
+        host.RunFrames(1, 1.9);
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.Equal(2, ReadBack("coins"));
+        host.RunFrames(1, 0.2);
+        DevicePrefs.WaitForBackgroundSave();
+        Assert.Equal(3, ReadBack("coins"));
+    }
+
+    [Fact]
     public void A_save_made_beside_a_pending_background_write_leaves_the_newest_values()
     {
         using var host = new HeadlessHost(Options);

@@ -15,7 +15,7 @@ public static partial class GrowthScreens
         UIGetHero show = null!;
         SceneManager.Batch(() =>
         {
-            var cover = Add<Image>(nameof(UIGetHero), parent);
+            var cover = Add<Image>(nameof(UIGetHero), InLayer(parent, UiLayer.Popups));
             Stretch(cover.rectTransform);
             cover.color = ShowBack;
             var t = cover.transform;
@@ -34,7 +34,7 @@ public static partial class GrowthScreens
                 m.spin = ring.transform;
                 m.shake = box.transform;
             });
-            LocLabel(start.transform, "Caption", "TXT_GET_HERO_SUMMONING", 26, Paper, TextAnchor.MiddleCenter, new Vector2(0, -360), new Vector2(540, 40));
+            LocLabel(start.transform, "Caption", "TXT_GET_HERO_SUMMONING", Spot.TopLeft(new(0, -360), new(540, 40)), new TextStyle(26, Paper, TextAnchor.MiddleCenter));
             show.m_objStart = start;
 
             // the reveal: a burst turning behind the figure, the figure, and the new hero's banner
@@ -59,24 +59,24 @@ public static partial class GrowthScreens
             var banner = Child("AppearInfo", t, false);
             // below the toasts at the top of the screen
             Place((RectTransform)banner.transform, new Vector2(0, -262), new Vector2(540, 80));
-            LocLabel(banner.transform, "Title", "TXT_GET_HERO_NEW", 40, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(540, 60));
+            LocLabel(banner.transform, "Title", "TXT_GET_HERO_NEW", Spot.TopLeft(Vector2.Zero, new(540, 60)), new TextStyle(40, Gold, TextAnchor.MiddleCenter));
             show.m_uiEffectRanks = RankSelector(banner.transform, new Vector2(0, -56), Violet);
             show.m_objAppearInfo = banner;
 
             // the information: name, rank, the stats at level 1, and a close for a player who has seen enough
-            var info = PanelImage(t, "Info", Panel, new Vector2(40, -640), new Vector2(460, 250));
+            var info = PanelImage(t, "Info", Spot.TopLeft(new(40, -640), new(460, 250)), Panel);
             info.sceneObject.SetActive(false);
             var i = info.transform;
-            show.m_txtName = Label(i, "Name", "", 30, Paper, TextAnchor.MiddleCenter, new Vector2(0, -14), new Vector2(460, 40));
+            show.m_txtName = Label(i, "Name", "", Spot.TopLeft(new(0, -14), new(460, 40)), new TextStyle(30, Paper, TextAnchor.MiddleCenter));
             show.m_uiInfoRanks = RankSelector(i, new Vector2(0, -56), Gold);
-            LocLabel(i, "AtkLabel", "TXT_STAT_ATTACK", 20, Dim, TextAnchor.MiddleRight, new Vector2(20, -98), new Vector2(180, 30));
-            show.m_txtAttack = Label(i, "Atk", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(220, -98), new Vector2(200, 30));
-            LocLabel(i, "HpLabel", "TXT_STAT_HP", 20, Dim, TextAnchor.MiddleRight, new Vector2(20, -132), new Vector2(180, 30));
-            show.m_txtHitPoint = Label(i, "Hp", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(220, -132), new Vector2(200, 30));
-            Btn(i, "Close", "TXT_CLOSE", new Vector2(150, -180), new Vector2(160, 52), Accent, show.Close, 22);
+            LocLabel(i, "AtkLabel", "TXT_STAT_ATTACK", Spot.TopLeft(new(20, -98), new(180, 30)), new TextStyle(20, Dim, TextAnchor.MiddleRight));
+            show.m_txtAttack = Label(i, "Atk", "", Spot.TopLeft(new(220, -98), new(200, 30)), new TextStyle(22, Paper, TextAnchor.MiddleLeft));
+            LocLabel(i, "HpLabel", "TXT_STAT_HP", Spot.TopLeft(new(20, -132), new(180, 30)), new TextStyle(20, Dim, TextAnchor.MiddleRight));
+            show.m_txtHitPoint = Label(i, "Hp", "", Spot.TopLeft(new(220, -132), new(200, 30)), new TextStyle(22, Paper, TextAnchor.MiddleLeft));
+            Button(i, "Close", Spot.TopLeft(new(150, -180), new(160, 52)), new ButtonStyle(Accent, 22, Ink), show.Close, textId: "TXT_CLOSE");
             show.m_objInfo = info.sceneObject;
 
-            show.m_objSkip = Btn(t, "Skip", "TXT_SKIP", new Vector2(390, -880), new Vector2(130, 52), Paper, show.OnClickSkip, 22).sceneObject;
+            show.m_objSkip = Button(t, "Skip", Spot.TopLeft(new(390, -880), new(130, 52)), new ButtonStyle(Paper, 22, Ink), show.OnClickSkip, textId: "TXT_SKIP").sceneObject;
             show.m_objSkip.SetActive(false);
 
             // over everything: the white-out before the reveal
@@ -100,7 +100,7 @@ public static partial class GrowthScreens
         var holder = Child("Rank", parent);
         Place((RectTransform)holder.transform, topLeft, new Vector2(parent.rectTransform().sizeDelta.X, 32));
         var rank = holder.AddComponent<UICharRankObjSelector>();
-        rank.m_txtRankName = Label(holder.transform, "Name", "", 22, color, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(parent.rectTransform().sizeDelta.X, 32));
+        rank.m_txtRankName = Label(holder.transform, "Name", "", Spot.TopLeft(Vector2.Zero, new(parent.rectTransform().sizeDelta.X, 32)), new TextStyle(22, color, TextAnchor.MiddleCenter));
         return rank;
     }
 

@@ -19,8 +19,8 @@ public static partial class GrowthScreens
 
             string[] tabs = ["TXT_SHOP_TAB_GEM", "TXT_SHOP_TAB_BUNDLE", "TXT_SHOP_TAB_LIMITED"];
             for (int i = 0; i < tabs.Length; i++)
-                Btn(root, "Tab" + (i + 1), tabs[i], new Vector2(8 + i * 132, -8), new Vector2(126, 44), Paper, null, 18).onClick.AddPersistentListener(s.OnClickTab, i + 1);
-            var seasonTab = Btn(root, "TabSeason", "TXT_SHOP_TAB_SEASON", new Vector2(404, -8), new Vector2(128, 44), Gold, s.OnClickSeasonTicket, 18);
+                Button(root, "Tab" + (i + 1), Spot.TopLeft(new(8 + i * 132, -8), new(126, 44)), new ButtonStyle(Paper, 18, Ink), null, textId: tabs[i]).onClick.AddPersistentListener(s.OnClickTab, i + 1);
+            var seasonTab = Button(root, "TabSeason", Spot.TopLeft(new(404, -8), new(128, 44)), new ButtonStyle(Gold, 18, Ink), s.OnClickSeasonTicket, textId: "TXT_SHOP_TAB_SEASON");
             var seasonBadge = Child("SeasonBadge", seasonTab.transform).AddComponent<UISeasonRewardIndicator>();
             Place(seasonBadge.rectTransform(), new Vector2(110, 0), new Vector2(20, 20));
             seasonBadge.m_objIndicator = Icon(seasonBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
@@ -28,7 +28,7 @@ public static partial class GrowthScreens
             Place(limitedBadge.rectTransform(), new Vector2(108, 0), new Vector2(20, 20));
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
-            s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, 536), 8);
+            s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT), 8);
             s.m_templateGroup = BuildShopGroup(shelf, RowTint);
             s.m_templateExtraGroup = BuildShopGroup(shelf, ExtraTint);
             s.m_templateIapInitFailed = BuildIapInitFailed(shelf);
@@ -42,7 +42,7 @@ public static partial class GrowthScreens
         var holder = Child("ShopGroup", parent);
         Place((RectTransform)holder.transform, Vector2.Zero, new Vector2(520, 44));
         var group = holder.AddComponent<UIShopProductGroup>();
-        group.m_txtGroupName = Label(holder.transform, "Name", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(8, -6), new Vector2(500, 32));
+        group.m_txtGroupName = Label(holder.transform, "Name", "", Spot.TopLeft(new(8, -6), new(500, 32)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
         var items = Child("Items", holder.transform);
         var rt = (RectTransform)items.transform;
         Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -44), new Vector2(520, 0));
@@ -56,15 +56,15 @@ public static partial class GrowthScreens
     /// <summary>A product row (520 × 86): icon, name, short text, reward icon, remaining time and the price on the buy button.</summary>
     public static UIShopProductItem BuildProductItem(Transform parent, Color tint)
     {
-        var bg = PanelImage(parent, "Product", tint, Vector2.Zero, new Vector2(520, 86));
+        var bg = PanelImage(parent, "Product", Spot.TopLeft(Vector2.Zero, new(520, 86)), tint);
         var t = bg.transform;
         var item = bg.sceneObject.AddComponent<UIShopProductItem>();
         item.m_imgIcon = Icon(t, "Icon", new Vector2(10, -10), new Vector2(66, 66));
         item.m_imgReward = Icon(t, "Reward", new Vector2(54, -54), new Vector2(28, 28));
-        item.m_txtProductName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(88, -8), new Vector2(260, 30));
-        item.m_txtDescShort = Label(t, "Desc", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(88, -40), new Vector2(260, 24));
-        item.m_txtRemainTime = Label(t, "Remain", "", 15, Gold, TextAnchor.MiddleLeft, new Vector2(88, -62), new Vector2(260, 22));
-        item.m_btnBuy = Btn(t, "Buy", null, new Vector2(358, -14), new Vector2(152, 58), Accent, null);
+        item.m_txtProductName = Label(t, "Name", "", Spot.TopLeft(new(88, -8), new(260, 30)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        item.m_txtDescShort = Label(t, "Desc", "", Spot.TopLeft(new(88, -40), new(260, 24)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+        item.m_txtRemainTime = Label(t, "Remain", "", Spot.TopLeft(new(88, -62), new(260, 22)), new TextStyle(15, Gold, TextAnchor.MiddleLeft));
+        item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(358, -14), new(152, 58)), new ButtonStyle(Accent, 20, Ink), null);
         // store prices read "USD 19.99": the smaller font keeps them on the button
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -13), new Vector2(140, 32), Ink, 18);
         return item;
@@ -72,34 +72,34 @@ public static partial class GrowthScreens
 
     private static SceneObject BuildIapInitFailed(Transform parent)
     {
-        var bg = PanelImage(parent, "IapInitFailed", new Color(0.45f, 0.22f, 0.22f, 1f), Vector2.Zero, new Vector2(520, 56));
+        var bg = PanelImage(parent, "IapInitFailed", Spot.TopLeft(Vector2.Zero, new(520, 56)), new Color(0.45f, 0.22f, 0.22f, 1f));
         var reason = bg.sceneObject.AddComponent<UIIapInitFailedReason>();
-        reason.m_objPurchasingUnavailable = LocLabel(bg.transform, "Unavailable", "TXT_IAP_UNAVAILABLE", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
-        reason.m_objNoProductsAvailable = LocLabel(bg.transform, "NoProducts", "TXT_IAP_NO_PRODUCTS", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
-        reason.m_objAppNotKnown = LocLabel(bg.transform, "AppNotKnown", "TXT_IAP_APP_NOT_KNOWN", 18, Paper, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(520, 56)).sceneObject;
+        reason.m_objPurchasingUnavailable = LocLabel(bg.transform, "Unavailable", "TXT_IAP_UNAVAILABLE", Spot.TopLeft(Vector2.Zero, new(520, 56)), new TextStyle(18, Paper, TextAnchor.MiddleCenter)).sceneObject;
+        reason.m_objNoProductsAvailable = LocLabel(bg.transform, "NoProducts", "TXT_IAP_NO_PRODUCTS", Spot.TopLeft(Vector2.Zero, new(520, 56)), new TextStyle(18, Paper, TextAnchor.MiddleCenter)).sceneObject;
+        reason.m_objAppNotKnown = LocLabel(bg.transform, "AppNotKnown", "TXT_IAP_APP_NOT_KNOWN", Spot.TopLeft(Vector2.Zero, new(520, 56)), new TextStyle(18, Paper, TextAnchor.MiddleCenter)).sceneObject;
         return bg.sceneObject;
     }
 
     private static void BuildSeasonPanel(Transform root, Transform shelf, UIShop s)
     {
-        var panel = PanelImage(root, "SeasonTicket", Panel, new Vector2(4, -60), new Vector2(532, 536));
+        var panel = PanelImage(root, "SeasonTicket", Spot.TopLeft(new(4, -60), new(532, MODE_BODY_HEIGHT)), Panel);
         s.m_objSeasonTicket = panel.sceneObject;
         var t = panel.transform;
-        Btn(t, "Close", "TXT_CLOSE", new Vector2(424, -8), new Vector2(100, 36), Paper, () => s.ShowSeasonTicketTab(false), 18);
-        s.m_txtSeasonEndTime = Label(t, "EndTime", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(400, 28));
-        s.m_txtSeasonRemainTime = Label(t, "RemainTime", "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(12, -38), new Vector2(400, 28));
-        s.m_objSeasonInactive = LocLabel(t, "Inactive", "TXT_SEASON_INACTIVE", 20, Dim, TextAnchor.MiddleCenter, new Vector2(12, -8), new Vector2(400, 58)).sceneObject;
-        s.m_objSeasonTicketExpiredTime = LocLabel(t, "ExpiredTime", "TXT_SEASON_EXPIRED_TIME", 16, new Color(1f, 0.5f, 0.5f, 1f), TextAnchor.MiddleCenter, new Vector2(12, -66), new Vector2(508, 24)).sceneObject;
-        var daily = PanelImage(t, "Daily", RowTint, new Vector2(8, -94), new Vector2(516, 64));
-        LocLabel(daily.transform, "DailyLabel", "TXT_SEASON_DAILY_REWARD", 17, Dim, TextAnchor.MiddleLeft, new Vector2(10, -4), new Vector2(120, 56));
+        Button(t, "Close", Spot.TopLeft(new(424, -8), new(100, 36)), new ButtonStyle(Paper, 18, Ink), null, textId: "TXT_CLOSE").onClick.AddPersistentListener(s.ShowSeasonTicketTab, false);
+        s.m_txtSeasonEndTime = Label(t, "EndTime", "", Spot.TopLeft(new(12, -8), new(400, 28)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
+        s.m_txtSeasonRemainTime = Label(t, "RemainTime", "", Spot.TopLeft(new(12, -38), new(400, 28)), new TextStyle(18, Gold, TextAnchor.MiddleLeft));
+        s.m_objSeasonInactive = LocLabel(t, "Inactive", "TXT_SEASON_INACTIVE", Spot.TopLeft(new(12, -8), new(400, 58)), new TextStyle(20, Dim, TextAnchor.MiddleCenter)).sceneObject;
+        s.m_objSeasonTicketExpiredTime = LocLabel(t, "ExpiredTime", "TXT_SEASON_EXPIRED_TIME", Spot.TopLeft(new(12, -66), new(508, 24)), new TextStyle(16, new Color(1f, 0.5f, 0.5f, 1f), TextAnchor.MiddleCenter)).sceneObject;
+        var daily = PanelImage(t, "Daily", Spot.TopLeft(new(8, -94), new(516, 64)), RowTint);
+        LocLabel(daily.transform, "DailyLabel", "TXT_SEASON_DAILY_REWARD", Spot.TopLeft(new(10, -4), new(120, 56)), new TextStyle(17, Dim, TextAnchor.MiddleLeft));
         s.m_uiSeasonDailyReward = Currency(daily.transform, "DailyReward", new Vector2(130, -16), new Vector2(110, 32), Gold);
         var past = Currency(daily.transform, "PastReward", new Vector2(250, -16), new Vector2(110, 32), Paper);
         s.m_uiSeasonPastReward = past;
-        var claim = Btn(daily.transform, "Claim", "TXT_CLAIM", new Vector2(380, -8), new Vector2(126, 48), Accent, s.OnClickSeasonTicketReward, 20);
+        var claim = Button(daily.transform, "Claim", Spot.TopLeft(new(380, -8), new(126, 48)), new ButtonStyle(Accent, 20, Ink), s.OnClickSeasonTicketReward, textId: "TXT_CLAIM");
         s.m_objSeasonDailyReward = claim.sceneObject;
         var list = Child("Tickets", t);
         var rt = (RectTransform)list.transform;
-        Place(rt, new Vector2(6, -166), new Vector2(520, 360));
+        Place(rt, new Vector2(6, -166), new Vector2(520, MODE_BODY_HEIGHT - 170));
         VerticalList(list, 8);
         s.m_objSeasonTicketRoot = list;
         s.m_templateSeasonTicketItem = BuildTicketItem(shelf);
@@ -107,16 +107,16 @@ public static partial class GrowthScreens
 
     private static UIShopSeasonTicketItem BuildTicketItem(Transform parent)
     {
-        var bg = PanelImage(parent, "Ticket", ExtraTint, Vector2.Zero, new Vector2(520, 110));
+        var bg = PanelImage(parent, "Ticket", Spot.TopLeft(Vector2.Zero, new(520, 110)), ExtraTint);
         var t = bg.transform;
         var item = bg.sceneObject.AddComponent<UIShopSeasonTicketItem>();
-        item.m_txtName = Label(t, "Name", "", 21, Gold, TextAnchor.MiddleLeft, new Vector2(12, -8), new Vector2(330, 30));
-        item.m_txtDescSub = Label(t, "Sub", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(12, -42), new Vector2(330, 26));
-        item.m_txtDescMain = Label(t, "Main", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(12, -72), new Vector2(330, 26));
-        item.m_btnBuy = Btn(t, "Buy", null, new Vector2(356, -24), new Vector2(152, 62), Accent, null);
+        item.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(12, -8), new(330, 30)), new TextStyle(21, Gold, TextAnchor.MiddleLeft));
+        item.m_txtDescSub = Label(t, "Sub", "", Spot.TopLeft(new(12, -42), new(330, 26)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
+        item.m_txtDescMain = Label(t, "Main", "", Spot.TopLeft(new(12, -72), new(330, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+        item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(356, -24), new(152, 62)), new ButtonStyle(Accent, 20, Ink), null);
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 110));
-        LocLabel(cover.transform, "Note", "TXT_SEASON_LOCKED", 15, Paper, TextAnchor.MiddleCenter, new Vector2(300, 0), new Vector2(216, 110));
+        var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 110)), Cover);
+        LocLabel(cover.transform, "Note", "TXT_SEASON_LOCKED", Spot.TopLeft(new(300, 0), new(216, 110)), new TextStyle(15, Paper, TextAnchor.MiddleCenter));
         item.m_objLock = cover.sceneObject;
         return item;
     }
@@ -127,22 +127,23 @@ public static partial class GrowthScreens
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
         {
-            var (c, panel) = Popup<UIShopBuyConfirm>(parent, "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
+            var (c, panel) = Popup<UIShopBuyConfirm>(InLayer(parent, UiLayer.Popups), "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
             confirm = c;
-            LocLabel(panel, "Question", "TXT_BUY_CONFIRM", 20, Dim, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(440, 32));
+            LocLabel(panel, "Question", "TXT_BUY_CONFIRM", Spot.TopLeft(new(0, -10), new(440, 32)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));
-            c.m_txtProductName = Label(panel, "Name", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(130, -56), new Vector2(290, 34));
-            c.m_txtDescription = Label(panel, "Desc", "", 17, Dim, TextAnchor.MiddleLeft, new Vector2(130, -94), new Vector2(290, 60));
+            c.m_txtProductName = Label(panel, "Name", "", Spot.TopLeft(new(130, -56), new(290, 34)), new TextStyle(22, Paper, TextAnchor.MiddleLeft));
+            c.m_txtDescription = Label(panel, "Desc", "", Spot.TopLeft(new(130, -94), new(290, 60)), new TextStyle(17, Dim, TextAnchor.MiddleLeft));
             c.m_txtDescription.horizontalOverflow = HorizontalWrapMode.Wrap;
             c.m_uiPrice = Currency(panel, "Price", new Vector2(150, -170), new Vector2(160, 36), Gold);
-            Btn(panel, "Cancel", "TXT_CANCEL", new Vector2(40, -240), new Vector2(160, 56), Paper, c.Close, 20);
-            Btn(panel, "Buy", "TXT_BUY", new Vector2(240, -240), new Vector2(160, 56), Accent, c.OnClickBuy, 20);
+            Button(panel, "Cancel", Spot.TopLeft(new(40, -240), new(160, 56)), new ButtonStyle(Paper, 20, Ink), c.Close, textId: "TXT_CANCEL");
+            Button(panel, "Buy", Spot.TopLeft(new(240, -240), new(160, 56)), new ButtonStyle(Accent, 20, Ink), c.OnClickBuy, textId: "TXT_BUY");
 
-            var tooltipBox = PanelImage(parent, "LimitPeriodTooltip", new Color(0.1f, 0.1f, 0.14f, 0.95f), new Vector2(6, -110), new Vector2(528, 150));
+            // a notice of a new offer: over the windows, and taking no tap beside its own box
+            var tooltipBox = PanelImage(InLayer(parent, UiLayer.Toasts), "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
-            LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", 20, Gold, TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(360, 30));
+            LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", Spot.TopLeft(new(44, -4), new(360, 30)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));
-            Btn(tooltipBox.transform, "Close", "TXT_CLOSE", new Vector2(420, -4), new Vector2(100, 32), Paper, tooltip.Close, 16);
+            Button(tooltipBox.transform, "Close", Spot.TopLeft(new(420, -4), new(100, 32)), new ButtonStyle(Paper, 16, Ink), tooltip.Close, textId: "TXT_CLOSE");
             var item = BuildProductItem(tooltipBox.transform, ExtraTint);
             Place(item.rectTransform(), new Vector2(4, -40), new Vector2(520, 86));
             tooltip.m_uiShopItem = item;

@@ -9,7 +9,7 @@ public static partial class GrowthScreens
     /// <summary>A tank row (520 × 118): portrait, name, level, HP and option with next values, and its action button.</summary>
     public static UITankListItem BuildTankRow(Transform parent)
     {
-        var bg = PanelImage(parent, "TankRow", RowTint, Vector2.Zero, new Vector2(520, 118));
+        var bg = PanelImage(parent, "TankRow", Spot.TopLeft(Vector2.Zero, new(520, 118)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UITankListItem>();
         var portrait = Add<RawImage>("Portrait", t);
@@ -17,35 +17,36 @@ public static partial class GrowthScreens
         Place(portrait.rectTransform, new Vector2(10, -10), new Vector2(80, 80));
         row.m_imgIcon = portrait;
         row.m_imgElement = Icon(t, "Element", new Vector2(6, -86), new Vector2(26, 26));
-        row.m_txtName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(100, -6), new Vector2(200, 28));
-        row.m_txtLevel = Label(t, "Level", "", 18, Dim, TextAnchor.MiddleRight, new Vector2(300, -6), new Vector2(90, 28));
-        LocLabel(t, "HpLabel", "TXT_STAT_HP", 15, Dim, TextAnchor.MiddleLeft, new Vector2(100, -40), new Vector2(70, 24));
-        row.m_txtHp = Label(t, "Hp", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(170, -40), new Vector2(100, 24));
-        row.m_txtHpNext = Label(t, "HpNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -40), new Vector2(120, 24));
-        row.m_txtOptionName = Label(t, "OptionName", "", 15, Dim, TextAnchor.MiddleLeft, new Vector2(100, -66), new Vector2(290, 24));
-        row.m_txtOption = Label(t, "Option", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(170, -90), new Vector2(100, 24));
-        row.m_txtOptionNext = Label(t, "OptionNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -90), new Vector2(120, 24));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(100, -6), new(200, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(300, -6), new(90, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
+        LocLabel(t, "HpLabel", "TXT_STAT_HP", Spot.TopLeft(new(100, -40), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
+        row.m_txtHp = Label(t, "Hp", "", Spot.TopLeft(new(170, -40), new(100, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
+        row.m_txtHpNext = Label(t, "HpNext", "", Spot.TopLeft(new(270, -40), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft));
+        row.m_txtOptionName = Label(t, "OptionName", "", Spot.TopLeft(new(100, -66), new(290, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
+        row.m_txtOption = Label(t, "Option", "", Spot.TopLeft(new(170, -90), new(100, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
+        row.m_txtOptionNext = Label(t, "OptionNext", "", Spot.TopLeft(new(270, -90), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft));
 
-        // one action at a time sits in the right column: buy, level up (or MAX), and under it use / in use
-        var buy = Btn(t, "Buy", null, new Vector2(398, -10), new Vector2(112, 60), Accent, row.OnClickBuy);
-        LocLabel(buy.transform, "Label", "TXT_BUY", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -4), new Vector2(112, 26));
-        row.m_uiBuyPrice = Currency(buy.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
-        row.m_objBuy = buy.sceneObject;
-        var levelUp = Btn(t, "LevelUp", null, new Vector2(398, -10), new Vector2(112, 60), Accent, row.OnClickLevelUp);
-        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -4), new Vector2(112, 26));
-        row.m_uiLevelUpPrice = Currency(levelUp.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
-        row.m_objLevelUp = levelUp.sceneObject;
-        row.m_objMaxLevel = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -10), new Vector2(112, 60)).sceneObject;
-        LocLabel(row.m_objMaxLevel.transform, "Label", "TXT_MAX", 24, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 60));
-        row.m_objSelect = Btn(t, "Select", UITankListItem.TXT_SELECT, new Vector2(398, -76), new Vector2(112, 34), Paper, row.OnClickSelect, 17).sceneObject;
-        var inUse = PanelImage(t, "InUse", Green, new Vector2(398, -76), new Vector2(112, 34));
-        LocLabel(inUse.transform, "Label", UITankListItem.TXT_IN_USE, 17, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 34));
-        row.m_objSelected = inUse.sceneObject;
-
-        // dims the figures of a tank not owned; the buy button stays above it
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(392, 118));
+        // dims the whole row of a tank not owned; the buttons, built after it, stay bright over it
+        var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 118)), Cover);
         cover.raycastTarget = false;
         row.m_objLock = cover.sceneObject;
+
+        // one action at a time sits in the right column: buy, level up (or MAX), and under it use / in use
+        var buy = Button(t, "Buy", Spot.TopLeft(new(398, -10), new(112, 60)), new ButtonStyle(Accent, 20, Ink), row.OnClickBuy);
+        LocLabel(buy.transform, "Label", "TXT_BUY", Spot.TopLeft(new(0, -4), new(112, 26)), new TextStyle(18, Ink, TextAnchor.MiddleCenter));
+        row.m_uiBuyPrice = Currency(buy.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
+        row.m_objBuy = buy.sceneObject;
+        var levelUp = Button(t, "LevelUp", Spot.TopLeft(new(398, -10), new(112, 60)), new ButtonStyle(Accent, 20, Ink), row.OnClickLevelUp);
+        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", Spot.TopLeft(new(0, -4), new(112, 26)), new TextStyle(18, Ink, TextAnchor.MiddleCenter));
+        row.m_uiLevelUpPrice = Currency(levelUp.transform, "Price", new Vector2(12, -30), new Vector2(92, 24), Ink);
+        row.m_objLevelUp = levelUp.sceneObject;
+        row.m_objMaxLevel = PanelImage(t, "Max", Spot.TopLeft(new(398, -10), new(112, 60)), new Color(0.15f, 0.15f, 0.2f, 1f)).sceneObject;
+        LocLabel(row.m_objMaxLevel.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(112, 60)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
+        row.m_objSelect = Button(t, "Select", Spot.TopLeft(new(398, -76), new(112, 34)), new ButtonStyle(Paper, 17, Ink), row.OnClickSelect, textId: UITankListItem.TXT_SELECT).sceneObject;
+        var inUse = PanelImage(t, "InUse", Spot.TopLeft(new(398, -76), new(112, 34)), Green);
+        LocLabel(inUse.transform, "Label", UITankListItem.TXT_IN_USE, Spot.TopLeft(Vector2.Zero, new(112, 34)), new TextStyle(17, Ink, TextAnchor.MiddleCenter));
+        row.m_objSelected = inUse.sceneObject;
+
         return row;
     }
 

@@ -10,49 +10,49 @@ public static partial class GrowthScreens
     /// <summary>A unit list row (520 × 96): portrait, name, level, stats with next values, lock, edit buttons, hold-to-level button.</summary>
     public static T BuildUnitRow<T>(Transform parent) where T : UIUnitListItem, new()
     {
-        var bg = PanelImage(parent, typeof(T).Name, RowTint, Vector2.Zero, new Vector2(520, 96));
+        var bg = PanelImage(parent, typeof(T).Name, Spot.TopLeft(Vector2.Zero, new(520, 96)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<T>();
         bg.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(row.OnClickUnit);
         row.m_uiIcon = Loader(t, "Portrait", new Vector2(10, -12), new Vector2(72, 72));
         row.m_imgElement = Icon(t, "Element", new Vector2(6, -64), new Vector2(26, 26));
-        row.m_txtName = Label(t, "Name", "", 20, Paper, TextAnchor.MiddleLeft, new Vector2(92, -6), new Vector2(220, 28));
-        row.m_txtLevel = Label(t, "Level", "", 18, Dim, TextAnchor.MiddleRight, new Vector2(312, -6), new Vector2(80, 28));
-        LocLabel(t, "AtkLabel", "TXT_STAT_ATTACK", 15, Dim, TextAnchor.MiddleLeft, new Vector2(92, -38), new Vector2(70, 24));
-        LocLabel(t, "HpLabel", "TXT_STAT_HP", 15, Dim, TextAnchor.MiddleLeft, new Vector2(92, -64), new Vector2(70, 24));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(92, -6), new(220, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(312, -6), new(80, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
+        LocLabel(t, "AtkLabel", "TXT_STAT_ATTACK", Spot.TopLeft(new(92, -38), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
+        LocLabel(t, "HpLabel", "TXT_STAT_HP", Spot.TopLeft(new(92, -64), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
         row.m_uiAttack = new UIStat
         {
-            m_txtValue = Label(t, "Atk", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(160, -38), new Vector2(110, 24)), m_szValueFormat = "#,0",
-            m_txtUpValue = Label(t, "AtkNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -38), new Vector2(120, 24)), m_szUpValueFormat = "> #,0",
+            m_txtValue = Label(t, "Atk", "", Spot.TopLeft(new(160, -38), new(110, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft)), m_szValueFormat = "#,0",
+            m_txtUpValue = Label(t, "AtkNext", "", Spot.TopLeft(new(270, -38), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft)), m_szUpValueFormat = "> #,0",
         };
         row.m_uiHitPoint = new UIStat
         {
-            m_txtValue = Label(t, "Hp", "", 17, Paper, TextAnchor.MiddleLeft, new Vector2(160, -64), new Vector2(110, 24)), m_szValueFormat = "#,0",
-            m_txtUpValue = Label(t, "HpNext", "", 17, Green, TextAnchor.MiddleLeft, new Vector2(270, -64), new Vector2(120, 24)), m_szUpValueFormat = "> #,0",
+            m_txtValue = Label(t, "Hp", "", Spot.TopLeft(new(160, -64), new(110, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft)), m_szValueFormat = "#,0",
+            m_txtUpValue = Label(t, "HpNext", "", Spot.TopLeft(new(270, -64), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft)), m_szUpValueFormat = "> #,0",
         };
-        var levelUp = Btn(t, "LevelUp", null, new Vector2(398, -14), new Vector2(112, 68), Accent, null);
-        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", 18, Ink, TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(112, 28));
-        row.m_txtLvUpPrice = Label(levelUp.transform, "Price", "", 16, Ink, TextAnchor.MiddleCenter, new Vector2(0, -36), new Vector2(112, 26));
+        var levelUp = Button(t, "LevelUp", Spot.TopLeft(new(398, -14), new(112, 68)), new ButtonStyle(Accent, 20, Ink), null);
+        LocLabel(levelUp.transform, "Label", "TXT_LEVEL_UP", Spot.TopLeft(new(0, -6), new(112, 28)), new TextStyle(18, Ink, TextAnchor.MiddleCenter));
+        row.m_txtLvUpPrice = Label(levelUp.transform, "Price", "", Spot.TopLeft(new(0, -36), new(112, 26)), new TextStyle(16, Ink, TextAnchor.MiddleCenter));
         Hold(levelUp, row.OnPointerDown, row.OnPointerUp);
-        row.m_objLvMax = PanelImage(t, "Max", new Color(0.15f, 0.15f, 0.2f, 1f), new Vector2(398, -14), new Vector2(112, 68)).sceneObject;
-        LocLabel(row.m_objLvMax.transform, "Label", "TXT_MAX", 24, Gold, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(112, 68));
+        row.m_objLvMax = PanelImage(t, "Max", Spot.TopLeft(new(398, -14), new(112, 68)), new Color(0.15f, 0.15f, 0.2f, 1f)).sceneObject;
+        LocLabel(row.m_objLvMax.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(112, 68)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
         row.m_objLvLimit = Child("Limit", t, false);
         row.m_objEditing = Child("Editing", t, false);
         Place((RectTransform)row.m_objEditing.transform, new Vector2(0, 0), new Vector2(520, 96));
-        row.m_objAddButton = Btn(row.m_objEditing.transform, "Add", null, new Vector2(340, -30), new Vector2(44, 36), Green, row.OnClickAddMember).sceneObject;
-        Label(row.m_objAddButton.transform, "Plus", "+", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(44, 36));
-        row.m_objDelButton = Btn(row.m_objEditing.transform, "Del", null, new Vector2(340, -30), new Vector2(44, 36), new Color(0.8f, 0.3f, 0.3f, 1f), row.OnClickDelMember).sceneObject;
-        Label(row.m_objDelButton.transform, "Minus", "-", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(44, 36));
+        row.m_objAddButton = Button(row.m_objEditing.transform, "Add", Spot.TopLeft(new(340, -30), new(44, 36)), new ButtonStyle(Green, 20, Ink), row.OnClickAddMember).sceneObject;
+        Label(row.m_objAddButton.transform, "Plus", "+", Spot.TopLeft(Vector2.Zero, new(44, 36)), new TextStyle(24, Ink, TextAnchor.MiddleCenter));
+        row.m_objDelButton = Button(row.m_objEditing.transform, "Del", Spot.TopLeft(new(340, -30), new(44, 36)), new ButtonStyle(new Color(0.8f, 0.3f, 0.3f, 1f), 20, Ink), row.OnClickDelMember).sceneObject;
+        Label(row.m_objDelButton.transform, "Minus", "-", Spot.TopLeft(Vector2.Zero, new(44, 36)), new TextStyle(24, Ink, TextAnchor.MiddleCenter));
         if (row is UIUnitListItemHero hero)
         {
             hero.m_objRanks = RankMarks(t, new Vector2(58, -6), 28);
             hero.m_uiEvolveStar = Stars(t, new Vector2(200, -6), 9, 12);
-            hero.m_txtAmount = Label(t, "Amount", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(40, -70), new Vector2(48, 22));
-            hero.m_txtTotalOptLevel = Label(t, "TotalOpt", "", 16, Gold, TextAnchor.MiddleRight, new Vector2(312, -64), new Vector2(80, 24));
+            hero.m_txtAmount = Label(t, "Amount", "", Spot.TopLeft(new(40, -70), new(48, 22)), new TextStyle(16, Gold, TextAnchor.MiddleRight));
+            hero.m_txtTotalOptLevel = Label(t, "TotalOpt", "", Spot.TopLeft(new(312, -64), new(80, 24)), new TextStyle(16, Gold, TextAnchor.MiddleRight));
             hero.m_uiUpgradeIndicator = HeroBadge(t, new Vector2(500, -2));
         }
         // over the whole row, the level-up button too: a unit not owned has nothing to raise
-        var cover = PanelImage(t, "Lock", Cover, Vector2.Zero, new Vector2(520, 96));
+        var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 96)), Cover);
         cover.raycastTarget = false;
         row.m_objLock = cover.sceneObject;
         return row;
@@ -114,7 +114,7 @@ public static partial class GrowthScreens
 
             string[] tabs = ["TXT_UPGRADE_TAB_NORMAL", "TXT_UPGRADE_TAB_HERO", "TXT_UPGRADE_TAB_RUNE", "TXT_UPGRADE_TAB_CONVERSION", "TXT_UPGRADE_TAB_TANK"];
             Action[] clicks = [s.OnClickUnitNormal, s.OnClickUnitHero, s.OnClickUnitRune, s.OnClickConversion, s.OnClickUnitTank];
-            for (int i = 0; i < tabs.Length; i++) Btn(root, "Tab" + i, tabs[i], new Vector2(8 + i * 106, -8), new Vector2(100, 44), Paper, clicks[i], 18);
+            for (int i = 0; i < tabs.Length; i++) Button(root, "Tab" + i, Spot.TopLeft(new(8 + i * 106, -8), new(100, 44)), new ButtonStyle(Paper, 18, Ink), clicks[i], textId: tabs[i]);
 
             var outOfConversion = Child("Lists", root);
             Stretch((RectTransform)outOfConversion.transform);
@@ -136,47 +136,52 @@ public static partial class GrowthScreens
         return screen;
     }
 
+    // the conversion fills the mode area down to the menu bar: titles, the two grids, the totals and the convert button
+    private const float CONVERSION_GRID_TOP = 88f, CONVERSION_GRID_HEIGHT = 292f;
+
     private static void BuildConversion(Transform parent, Transform shelf, UIDashboardUpgrade s)
     {
-        LocLabel(parent, "InventoryTitle", "TXT_CONVERSION_INVENTORY", 18, Dim, TextAnchor.MiddleCenter, new Vector2(8, -58), new Vector2(258, 28));
-        LocLabel(parent, "ReserveTitle", "TXT_CONVERSION_RESERVE", 18, Dim, TextAnchor.MiddleCenter, new Vector2(274, -58), new Vector2(258, 28));
-        s.m_objConversionInvenRoot = Grid(parent, "Inventory", new Vector2(8, -88));
-        s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -88));
+        LocLabel(parent, "InventoryTitle", "TXT_CONVERSION_INVENTORY", Spot.TopLeft(new(8, -58), new(258, 28)), new TextStyle(18, Dim, TextAnchor.MiddleCenter));
+        LocLabel(parent, "ReserveTitle", "TXT_CONVERSION_RESERVE", Spot.TopLeft(new(274, -58), new(258, 28)), new TextStyle(18, Dim, TextAnchor.MiddleCenter));
+        s.m_objConversionInvenRoot = Grid(parent, "Inventory", new Vector2(8, -CONVERSION_GRID_TOP));
+        s.m_objConversionReserveRoot = Grid(parent, "Reserve", new Vector2(274, -CONVERSION_GRID_TOP));
         s.m_templateConversionItem = BuildConversionRow(shelf);
-        var totals = PanelImage(parent, "Totals", RowTint, new Vector2(8, -480), new Vector2(524, 50));
+        float totalsTop = CONVERSION_GRID_TOP + CONVERSION_GRID_HEIGHT + 6;
+        var totals = PanelImage(parent, "Totals", Spot.TopLeft(new(8, -totalsTop), new(524, 50)), RowTint);
         s.m_uiConversionPrice = Currency(totals.transform, "Gold", new Vector2(8, -9), new Vector2(120, 32), Gold);
         s.m_uiConversionSoulStone = Currency(totals.transform, "Soul", new Vector2(138, -9), new Vector2(120, 32));
         s.m_uiConversionPiece = Currency(totals.transform, "Piece", new Vector2(268, -9), new Vector2(120, 32));
         s.m_uiConversionPieceShiny = Currency(totals.transform, "Shiny", new Vector2(398, -9), new Vector2(120, 32));
-        Btn(parent, "Convert", "TXT_CONVERT_RESERVES", new Vector2(170, -538), new Vector2(200, 52), Accent, s.OnClickConversionReserves, 22);
+        Button(parent, "Convert", Spot.TopLeft(new(170, -(totalsTop + 56)), new(200, 48)), new ButtonStyle(Accent, 22, Ink), s.OnClickConversionReserves, textId: "TXT_CONVERT_RESERVES");
     }
 
+    // a scrolling grid of three columns: every hero fits, however many the table holds
     private static SceneObject Grid(Transform parent, string name, Vector2 topLeft)
     {
-        var box = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, new Vector2(258, 384));
-        var grid = box.sceneObject.AddComponent<GridLayoutGroup>();
+        var content = ScrollContent(parent, name, topLeft, new Vector2(258, CONVERSION_GRID_HEIGHT), "Cells");
+        var grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(80, 92);
         grid.spacing = new Vector2(4, 4);
         grid.padding = new RectOffset { left = 4, right = 4, top = 4, bottom = 4 };
-        return box.sceneObject;
+        return content;
     }
 
     /// <summary>A conversion cell: the hero's portrait and count, rank and stars; a tap moves one copy across.</summary>
     public static UIConversionListItem BuildConversionRow(Transform parent)
     {
-        var bg = PanelImage(parent, "ConversionRow", RowTint, Vector2.Zero, new Vector2(80, 92));
+        var bg = PanelImage(parent, "ConversionRow", Spot.TopLeft(Vector2.Zero, new(80, 92)), RowTint);
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIConversionListItem>();
         var icon = Child("Icon", t).AddComponent<UIUnitIcon>();
         Place((RectTransform)icon.transform, Vector2.Zero, new Vector2(80, 92));
         icon.m_uiIcon = Loader(icon.transform, "Portrait", new Vector2(12, -4), new Vector2(56, 56));
         icon.m_imgElement = Icon(icon.transform, "Element", new Vector2(2, -44), new Vector2(20, 20));
-        icon.m_txtAmount = Label(icon.transform, "Amount", "", 17, Gold, TextAnchor.MiddleCenter, new Vector2(4, -60), new Vector2(72, 20));
+        icon.m_txtAmount = Label(icon.transform, "Amount", "", Spot.TopLeft(new(4, -60), new(72, 20)), new TextStyle(17, Gold, TextAnchor.MiddleCenter));
         row.m_uiIcon = icon;
         row.m_objRanks = RankMarks(t, new Vector2(56, -2), 22);
         row.m_uiStars = Stars(t, new Vector2(4, -80), 9, 8);
-        var add = Btn(t, "Add", null, new Vector2(0, 0), new Vector2(80, 92), new Color(1, 1, 1, 0.01f), row.OnClickAddConversion);
-        var del = Btn(t, "Del", null, new Vector2(0, 0), new Vector2(80, 92), new Color(1, 1, 1, 0.01f), row.OnClickDelConversion);
+        var add = Button(t, "Add", Spot.TopLeft(new(0, 0), new(80, 92)), new ButtonStyle(new Color(1, 1, 1, 0.01f), 20, Ink), row.OnClickAddConversion);
+        var del = Button(t, "Del", Spot.TopLeft(new(0, 0), new(80, 92)), new ButtonStyle(new Color(1, 1, 1, 0.01f), 20, Ink), row.OnClickDelConversion);
         row.m_objInventory = [add.sceneObject];
         row.m_objRererve = [del.sceneObject];
         return row;

@@ -12,16 +12,23 @@ namespace Morvane.App.Game.Meta;
 /// </summary>
 public static partial class GrowthScreens
 {
-    private static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Dim = new(0.7f, 0.72f, 0.78f, 1f);
-    private static readonly Color Panel = new(0.2f, 0.22f, 0.29f, 1f);
-    private static readonly Color RowTint = new(0.27f, 0.3f, 0.38f, 1f);
+    private static readonly Color Ink = Theme.Ink;
+    private static readonly Color Paper = Theme.Paper;
+    private static readonly Color Dim = Theme.Dim;
+    private static readonly Color Panel = Theme.Panel;
+    private static readonly Color RowTint = Theme.Row;
     private static readonly Color ExtraTint = new(0.36f, 0.27f, 0.38f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    private static readonly Color Green = new(0.3f, 0.68f, 0.4f, 1f);
+    private static readonly Color Accent = Theme.Accent;
+    private static readonly Color Green = Theme.Good;
+    // the dim over a row that cannot be used yet: darker than a window's cover
     private static readonly Color Cover = new(0.05f, 0.05f, 0.08f, 0.72f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
+    private static readonly Color Gold = Theme.Gold;
+
+    /// <summary>
+    /// The root of a layer of the canvas around the parent (made on the parent when it stands in none): the builders
+    /// take the canvas, and each screen goes into its own layer.
+    /// </summary>
+    internal static Transform InLayer(Transform parent, UiLayer layer) => (UiLayers.Around(parent) ?? UiLayers.Of(parent))[layer];
 
     private static Image Icon(Transform parent, string name, Vector2 topLeft, Vector2 size, string? path = null)
     {
@@ -31,16 +38,6 @@ public static partial class GrowthScreens
         if (path is not null) img.sprite = Resources.Load<Sprite>(path);
         Place(img.rectTransform, topLeft, size);
         return img;
-    }
-
-    /// <summary>A button with a centred label (a text id, or none) and a click.</summary>
-    private static Button Btn(Transform parent, string name, string? textID, Vector2 topLeft, Vector2 size, Color color, Action? onClick, int fontSize = 20)
-    {
-        var b = PanelButton(parent, name, color);
-        Place(b.rectTransform(), topLeft, size);
-        if (textID is not null) LocLabel(b.transform, "Label", textID, fontSize, Ink, TextAnchor.MiddleCenter, Vector2.Zero, size);
-        if (onClick is not null) b.onClick.AddPersistentListener(onClick);
-        return b;
     }
 
     private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
@@ -73,15 +70,22 @@ public static partial class GrowthScreens
     /// <summary>A vertical scroll view; its content grows with a vertical layout of its children.</summary>
     private static SceneObject ScrollList(Transform parent, string name, Vector2 topLeft, Vector2 size, float spacing)
     {
-        var view = PanelImage(parent, name, new Color(0, 0, 0, 0.18f), topLeft, size);
+        var content = ScrollContent(parent, name, topLeft, size, "Content");
+        VerticalList(content, spacing).padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
+        return content;
+    }
+
+    /// <summary>A masked vertical scroll view and its content, as tall as what the caller's layout lays out in it.</summary>
+    private static SceneObject ScrollContent(Transform parent, string name, Vector2 topLeft, Vector2 size, string contentName)
+    {
+        var view = PanelImage(parent, name, Spot.TopLeft(topLeft, size), new Color(0, 0, 0, 0.18f));
         view.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        var content = Child("Content", view.transform);
+        var content = Child(contentName, view.transform);
         var rt = (RectTransform)content.transform;
-        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        VerticalList(content, spacing).padding = new RectOffset { left = 6, right = 6, top = 6, bottom = 6 };
+        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = rt;
         scroll.viewport = view.rectTransform;
@@ -105,7 +109,7 @@ public static partial class GrowthScreens
         for (int i = 0; i < count; i++)
         {
             // hidden until a grade is shown: rows of heroes not owned show none
-            stars.m_objStars[i] = Label(holder.transform, "Star" + i, "*", (int)size, Gold, TextAnchor.MiddleCenter, new Vector2(i * size, 0), new Vector2(size, size)).sceneObject;
+            stars.m_objStars[i] = Label(holder.transform, "Star" + i, "*", Spot.TopLeft(new(i * size, 0), new(size, size)), new TextStyle((int)size, Gold, TextAnchor.MiddleCenter)).sceneObject;
             stars.m_objStars[i]!.SetActive(false);
         }
         return stars;
@@ -142,6 +146,6 @@ public static partial class GrowthScreens
         Stretch(dimmer.rectTransform);
         dimmer.color = new Color(0, 0, 0, 0.6f);
         var popup = dimmer.sceneObject.AddComponent<T>();
-        return (popup, PanelImage(dimmer.transform, "Panel", Panel, topLeft, size).transform);
+        return (popup, PanelImage(dimmer.transform, "Panel", Spot.TopLeft(topLeft, size), Panel).transform);
     }
 }

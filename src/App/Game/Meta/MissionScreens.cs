@@ -21,13 +21,14 @@ public static class MissionScreens
     public const string TXT_GUIDE_CLAIM = "TXT_GUIDE_CLAIM";
     public const string TXT_CLOSE = "TXT_CLOSE";
 
-    public static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    public static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    public static readonly Color Panel = new(0.22f, 0.24f, 0.31f, 0.97f);
-    public static readonly Color Row = new(0.29f, 0.31f, 0.4f, 1f);
+    public static readonly Color Ink = Theme.Ink;
+    public static readonly Color Paper = Theme.Paper;
+    public static readonly Color Panel = Theme.Panel;
+    public static readonly Color Row = Theme.Row;
+    // the missions' own amber, warmer than the shared accent
     public static readonly Color Accent = new(0.98f, 0.74f, 0.25f, 1f);
-    public static readonly Color Good = new(0.45f, 0.8f, 0.5f, 1f);
-    public static readonly Color Track = new(0.12f, 0.13f, 0.17f, 1f);
+    public static readonly Color Good = Theme.Green;
+    public static readonly Color Track = Theme.Track;
 
     /// <summary>The mission rules' component; the play scene needs one beside the player state.</summary>
     public static MissionManager AddMissionManager() => new SceneObject("MissionManager").AddComponent<MissionManager>();
@@ -184,7 +185,7 @@ public static class MissionScreens
     /// <summary>The daily mission popup over its parent: a title, one row per daily mission and a close button.</summary>
     public static UIDailyMission BuildDailyMission(Transform parent)
     {
-        var (box, list) = ListPanel(parent, "DailyMission", TXT_DAILY_MISSION_TITLE);
+        var (box, list) = ListPanel(GrowthScreens.InLayer(parent, UiLayer.Popups), "DailyMission", TXT_DAILY_MISSION_TITLE);
         var template = BuildDailyMissionItem(box.transform);
         var popup = box.sceneObject.AddComponent<UIDailyMission>(d =>
         {
@@ -201,9 +202,9 @@ public static class MissionScreens
         var row = PanelImage(parent, "DailyMissionItem", Row);
         row.rectTransform.sizeDelta = new Vector2(0, 42);
         var t = row.transform;
-        var name = Label(t, "Name", "", 17, Paper, TextAnchor.UpperLeft, new Vector2(10, -3), new Vector2(250, 22));
+        var name = Label(t, "Name", "", Spot.TopLeft(new(10, -3), new(250, 22)), new TextStyle(17, Paper, TextAnchor.UpperLeft));
         var slider = MakeSlider(t, new Vector2(10, -27), new Vector2(180, 10));
-        var progress = Label(t, "Progress", "", 15, Paper, TextAnchor.MiddleLeft, new Vector2(196, -21), new Vector2(80, 20));
+        var progress = Label(t, "Progress", "", Spot.TopLeft(new(196, -21), new(80, 20)), new TextStyle(15, Paper, TextAnchor.MiddleLeft));
 
         var baseReward = MakeCurrency(t, "BaseReward", new Vector2(282, -5));
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 15, Accent);
@@ -270,9 +271,9 @@ public static class MissionScreens
         var row = PanelImage(parent, "AchievementItem", Row);
         row.rectTransform.sizeDelta = new Vector2(0, 34);
         var t = row.transform;
-        var name = Label(t, "Name", "", 16, Paper, TextAnchor.MiddleLeft, new Vector2(10, -2), new Vector2(210, 30));
+        var name = Label(t, "Name", "", Spot.TopLeft(new(10, -2), new(210, 30)), new TextStyle(16, Paper, TextAnchor.MiddleLeft));
         var slider = MakeSlider(t, new Vector2(214, -13), new Vector2(96, 8));
-        var progress = Label(t, "Progress", "", 14, Paper, TextAnchor.MiddleLeft, new Vector2(316, -2), new Vector2(76, 30));
+        var progress = Label(t, "Progress", "", Spot.TopLeft(new(316, -2), new(76, 30)), new TextStyle(14, Paper, TextAnchor.MiddleLeft));
         var reward = MakeCurrency(t, "Reward", new Vector2(386, -2)).sceneObject.AddComponent<UIRewardItem>();
         reward.m_uiCurrency = reward.GetComponent<UICurrency>();
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 14, Accent);
@@ -377,16 +378,13 @@ public static class MissionScreens
         return list.sceneObject;
     }
 
-    private static Button MakeButton(Transform parent, string name, string textId, int size, Color color)
-    {
-        var b = PanelButton(parent, name, color);
-        TextEx.SetLocalizedText(FillLabel(b.transform, "Text", "", size, Ink), textId);
-        return b;
-    }
+    // the caller places it and binds its click
+    private static Button MakeButton(Transform parent, string name, string textId, int size, Color color) =>
+        Button(parent, name, Spot.Fill, new ButtonStyle(color, size, Ink), null, textId: textId);
 
     private static Slider MakeSlider(Transform parent, Vector2 topLeft, Vector2 size)
     {
-        var bg = PanelImage(parent, "Slider", Track, topLeft, size);
+        var bg = PanelImage(parent, "Slider", Spot.TopLeft(topLeft, size), Track);
         return ReadOnlySlider(bg, Accent, Theme.PanelSprite, 0);
     }
 

@@ -157,7 +157,7 @@ public partial class UserManager
 
     public static void RefreshTotalStageRank()
     {
-        if (!GameServices.client.isSignedIn) Log.Error("StageElement.RefreshRank() is failed - not authenticated!");
+        if (!GameServices.client.isSignedIn) Log.Info("StageElement.RefreshRank() is failed - not authenticated!");
     }
 
     public static void OnSubmitTotalStage(bool argResult)

@@ -353,6 +353,15 @@ public partial class UserManager : MonoSingleton<UserManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        LeaveLoadHooks();
+        OptionList.onOption.Delete(s_onOption);
+        CloudManager.onLoadComplete.Delete(s_onCloudLoadComplete);
+        s_stageElementIndex.observer.DelObserver(s_onStageElementChanged);
+    }
+
+    /// <summary>Leaves what the load sequence joins; the sequence runs again at every restore.</summary>
+    private static void LeaveLoadHooks()
+    {
         onUnitHeroOpened.Delete(s_onShopHeroOpened);
         onUnitHeroOpened.Delete(s_onIndicatorHeroAdded);
         onUnitHeroAdded.Delete(s_onIndicatorHeroAdded);
@@ -366,9 +375,6 @@ public partial class UserManager : MonoSingleton<UserManager>
         s_stageFire.coin.DelObserver(s_onCoinChanged[1]);
         s_stageWater.coin.DelObserver(s_onCoinChanged[2]);
         s_stageWood.coin.DelObserver(s_onCoinChanged[3]);
-        OptionList.onOption.Delete(s_onOption);
-        CloudManager.onLoadComplete.Delete(s_onCloudLoadComplete);
-        s_stageElementIndex.observer.DelObserver(s_onStageElementChanged);
     }
 
     private static void OnStageElementChanged(ObEncInt argValue) => onStageElement.Call((CharacterElement)argValue.Value);
@@ -391,6 +397,7 @@ public partial class UserManager : MonoSingleton<UserManager>
         InitShopRecords();
         UpdateSeasonTicket(TimeManager.LocalNow);
 
+        LeaveLoadHooks();
         onUnitHeroOpened.Add(s_onShopHeroOpened);
         onUnitHeroOpened.Add(s_onIndicatorHeroAdded);
         onUnitHeroAdded.Add(s_onIndicatorHeroAdded);
@@ -451,7 +458,7 @@ public partial class UserManager : MonoSingleton<UserManager>
     /// <summary>Interstitial pacing after the stage result window: at most every second call shows an ad.</summary>
     public static void ShowInterstial()
     {
-        Log.Error("ShowInterstial");
+        Log.Info("ShowInterstial");
         if (!AdManager.isInitialized) return;
         s_iRepeatCount++;
         if (s_iRepeatCount >= 2)

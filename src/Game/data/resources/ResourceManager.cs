@@ -147,16 +147,45 @@ public class ResourceManager : MonoSingleton<ResourceManager>
     /// <summary>The level file "Stage/" + path + ".json" read as T; none when it is missing or does not read (logged).</summary>
     public static T? LoadGameDataStage<T>(string argPath) where T : class
     {
-        var file = "Stage/" + argPath + ".json";
+        var level = LoadGameDataStage<T>(argPath, out var fault);
+        // a missing file is told by the loader already
+        if (level is null && fault != MISSING)
+            Log.Error($"ResourceManager.LoadGameDataStage({argPath}) is failed! {StageFile(argPath)} {fault}");
+        return level;
+    }
+
+    private const string MISSING = "is missing";
+
+    /// <summary>The level file's name in the content folder.</summary>
+    public static string StageFile(string argPath) => "Stage/" + argPath + ".json";
+
+    /// <summary>
+    /// The level file read as T, logging nothing of its own; none with <paramref name="fault"/> saying why
+    /// (missing, empty, no record, or the reader's message).
+    /// </summary>
+    public static T? LoadGameDataStage<T>(string argPath, out string fault) where T : class
+    {
+        var file = StageFile(argPath);
         var asset = Resources.Load<TextAsset>(file);
-        if (asset is null) return null;
+        if (asset is null)
+        {
+            fault = MISSING;
+            return null;
+        }
+        if (asset.bytes.Length == 0)
+        {
+            fault = "is empty (zero bytes)";
+            return null;
+        }
         try
         {
-            return JsonHelper.DeserializeObject<T>(JsonHelper.RemoveLineComment(asset.text), JsonEngineHelper.DeserializerSettings);
+            var level = JsonHelper.DeserializeObject<T>(JsonHelper.RemoveLineComment(asset.text), JsonEngineHelper.DeserializerSettings);
+            fault = level is null ? "holds no level (only blanks, comments or null)" : "";
+            return level;
         }
         catch (JsonException e)
         {
-            Log.Error($"ResourceManager.LoadGameDataStage({argPath}) is failed! {file}: {e.Message}");
+            fault = "does not read: " + e.Message;
             return null;
         }
     }

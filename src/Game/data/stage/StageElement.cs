@@ -65,7 +65,7 @@ public class StageElement
     public void RefreshRank()
     {
         Log.Info($"StageElement({m_element}).RefreshRank()");
-        if (!GameServices.client.isSignedIn) Log.Error("StageElement.RefreshRank() is failed - not authenticated!");
+        if (!GameServices.client.isSignedIn) Log.Info("StageElement.RefreshRank() is failed - not authenticated!");
     }
 
     static StageElement() => StaticState.Register(ResetStatics);

@@ -32,9 +32,52 @@ public class UIGetHero : UIPopupBase
     public int m_iCharacterID;
     public Routine? m_coAction;
 
+    /// <summary>Raised with true when a show opens and with false when it closes: a notice raised meanwhile waits for its end.</summary>
+    public static EventEx.Type<bool> onShowing;
+
+    private static int s_iShowing;
+
+    static UIGetHero() => StaticState.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        s_iShowing = 0;
+        onShowing.DeleteAll();
+    }
+
+    /// <summary>Whether a show is open: the player is watching it, and nothing should cover it.</summary>
+    public static bool isShowing => s_iShowing > 0;
+
     private EventEx.On<UnitHero, int, int>? m_onMergedHero;
     private EventEx.On<UnitNormal>? m_onNormalCreated;
     private EventEx.On<ExploreResult?, IUnitInstance?>? m_onRecruit;
+
+    public override void Open(EventEx.On? onClose)
+    {
+        bool was = isOpend;
+        base.Open(onClose);
+        if (!was && isOpend) Showing(true);
+    }
+
+    public override void Close()
+    {
+        bool was = isOpend;
+        base.Close();
+        if (was && !isOpend) Showing(false);
+    }
+
+    public override void CloseSilently()
+    {
+        bool was = isOpend;
+        base.CloseSilently();
+        if (was && !isOpend) Showing(false);
+    }
+
+    private static void Showing(bool argShown)
+    {
+        s_iShowing = Math.Max(0, s_iShowing + (argShown ? 1 : -1));
+        onShowing.Call(argShown);
+    }
 
     public void SetCharacter(ICharacter? argData)
     {
@@ -167,6 +210,8 @@ public class UIGetHero : UIPopupBase
 
     protected override void OnDestroy()
     {
+        // a show destroyed open no longer holds the notices back
+        if (isOpend) Showing(false);
         base.OnDestroy();
         UserManager.onUnitMergedHero.Delete(m_onMergedHero);
         UserManager.onUnitNormalCreated.Delete(m_onNormalCreated);

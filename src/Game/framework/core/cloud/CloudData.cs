@@ -2,8 +2,8 @@ namespace Zentho;
 
 /// <summary>
 /// A cloud-backed record, kept as the Base64 text of its binary record form both locally and in the cloud slot.
-/// A text that does not read back (damaged, a null where the record allows none, or empty where a record belongs)
-/// is refused with an error naming the store's file, the save part and the fault, kept aside (a file
+/// An absent record has no local entry. A text that does not read back (damaged, a null where the record allows
+/// none, or an entry left empty) is refused with an error naming the store's file, the save part and the fault, kept aside (a file
 /// "&lt;key&gt;.bad-&lt;time&gt;" beside the saves, or under the key followed by ".bad" in a store without a folder), and
 /// that part alone starts from its default.
 /// </summary>
@@ -73,7 +73,9 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
             Log.Error($"CloudData<{typeof(T).Name}>.PushLocal() is failed - not Initialized");
             return;
         }
-        EncryptPrefs.SetString(m_cloudValue.Key, ToCloudString(m_localValue));
+        // an absent record is no entry at all, so an entry found empty is always a lost one
+        if (m_localValue is null) EncryptPrefs.DeleteKey(m_cloudValue.Key);
+        else EncryptPrefs.SetString(m_cloudValue.Key, ToCloudString(m_localValue));
     }
 
     public override void PullLocal()
@@ -83,9 +85,11 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
         var fallback = defaultValue;
         if (string.IsNullOrEmpty(text))
         {
-            // an absent record is stored as the empty text, but a part whose default is a record never is
-            if (!string.IsNullOrEmpty(m_cloudValue.DefaultValue) && EncryptPrefs.HasKey(m_cloudValue.Key))
-                Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' is empty (zero bytes); that part starts from its defaults");
+            if (EncryptPrefs.HasKey(m_cloudValue.Key))
+            {
+                var keptEmpty = KeepAside("");
+                Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' is empty (zero bytes); it was kept {keptEmpty} and that part starts from its defaults");
+            }
             m_localValue = fallback;
             return;
         }

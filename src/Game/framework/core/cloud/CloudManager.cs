@@ -18,6 +18,18 @@ public class CloudManager : CachedComponent
         ERROR_DATA_NOT_LOADED = 4,
         /// <summary>The cloud was reached and holds no save to restore.</summary>
         ERROR_NO_CLOUD_SAVE = 5,
+        /// <summary>The backup does not read; it was set aside.</summary>
+        ERROR_CLOUD_SAVE_DAMAGED = 6,
+        /// <summary>The backup is there but could not be read.</summary>
+        ERROR_CLOUD_READ_FAILED = 7,
+        /// <summary>The backup could not be written (a full or read-only disk).</summary>
+        ERROR_CLOUD_WRITE_FAILED = 8,
+        /// <summary>The state before a restore could not be kept, so the restore was not made.</summary>
+        ERROR_KEEP_COPY_FAILED = 9,
+        /// <summary>No value is declared to back up.</summary>
+        ERROR_NOTHING_TO_BACK_UP = 10,
+        /// <summary>The backup holds values, none of them in use here.</summary>
+        ERROR_NOTHING_TO_RESTORE = 11,
     }
 
     /// <summary>The local save as it was just before the last restore, beside the saves: copied back over the
@@ -50,6 +62,13 @@ public class CloudManager : CachedComponent
     public static string RESTART_GAME_TITLE = "Exit the game";
     public static string RESTART_GAME_MESSAGE = "Relaunch the app.";
     public static string CHECK_NETWORK_CONNECTION_MESSAGE = "Please check your internet connection.";
+    public static string CLOUD_BACKUP_DAMAGED_MESSAGE = "The backup in the " + CLOUD_NAME + " was damaged and has been set aside; back up again to make a new one.";
+    public static string CLOUD_LOAD_DAMAGED_MESSAGE = "The backup in the " + CLOUD_NAME + " is damaged and has been set aside; nothing was changed.";
+    public static string CLOUD_READ_FAILED_MESSAGE = "The " + CLOUD_NAME + " could not be read on this device; nothing was changed.";
+    public static string CLOUD_WRITE_FAILED_MESSAGE = "The backup could not be written (the disk may be full); the earlier backup is unchanged.";
+    public static string CLOUD_KEEP_COPY_FAILED_MESSAGE = "Your progress could not be kept aside before the restore (the disk may be full); nothing was restored.";
+    public static string CLOUD_NOTHING_TO_BACK_UP_MESSAGE = "There is no game data here to back up; nothing was written.";
+    public static string CLOUD_LOAD_NOTHING_TO_RESTORE_MESSAGE = "The backup in the " + CLOUD_NAME + " holds none of the data in use here; nothing was changed.";
 
     public bool cloudSaveEnabled = true;
     public bool autoSignIn = true;
@@ -123,6 +142,16 @@ public class CloudManager : CachedComponent
     private static RESULT_CODE FailureCode() =>
         NetworkStatus.IsInstantiated && NetworkStatus.currentStatus.value == 0 ? RESULT_CODE.ERROR_NETWORK_FAILED : RESULT_CODE.ERROR_UNKNOWN;
 
+    /// <summary>The code of a failed cloud save or load: its cause when the service knows it, else <see cref="FailureCode()"/>.</summary>
+    private static RESULT_CODE FailureCode(CloudFailure cause) => cause switch
+    {
+        CloudFailure.Damaged => RESULT_CODE.ERROR_CLOUD_SAVE_DAMAGED,
+        CloudFailure.ReadFailed => RESULT_CODE.ERROR_CLOUD_READ_FAILED,
+        CloudFailure.WriteFailed => RESULT_CODE.ERROR_CLOUD_WRITE_FAILED,
+        CloudFailure.NothingToSave => RESULT_CODE.ERROR_NOTHING_TO_BACK_UP,
+        _ => FailureCode(),
+    };
+
     // ---- loading ----
 
     public static void LoadLocal()
@@ -147,16 +176,21 @@ public class CloudManager : CachedComponent
         bool nothing = bResult && restore && service.loadedKeys.Count == 0;
         Log.Info($"OnCloudLoadComplete({bResult && !nothing})");
         RESULT_CODE code;
-        if (nothing)
+        if (nothing && service.cloudKeys.Count == 0)
         {
             Log.Warning("OnCloudLoadComplete() : the cloud holds no backup; nothing was restored and the player's data is unchanged");
             code = RESULT_CODE.ERROR_NO_CLOUD_SAVE;
+        }
+        else if (nothing)
+        {
+            Log.Warning($"OnCloudLoadComplete() : the backup holds {service.cloudKeys.Count} values, none of them in use here; nothing was restored and the player's data is unchanged");
+            code = RESULT_CODE.ERROR_NOTHING_TO_RESTORE;
         }
         else if (bResult && restore && !KeepStateBeforeRestore())
         {
             // without a way back the restore is not made
             Log.Warning("OnCloudLoadComplete() : nothing was restored; the player's data is unchanged");
-            code = RESULT_CODE.ERROR_UNKNOWN;
+            code = RESULT_CODE.ERROR_KEEP_COPY_FAILED;
         }
         else if (bResult)
         {
@@ -165,7 +199,7 @@ public class CloudManager : CachedComponent
             OnPullComplete();
             code = RESULT_CODE.SUCCESS;
         }
-        else code = FailureCode();
+        else code = FailureCode(service.lastCloudFailure);
         callbackLoadCloud.Call(code);
         callbackLoadCloud.DeleteAll();
     }
@@ -271,7 +305,7 @@ public class CloudManager : CachedComponent
     public static void OnCloudSaveComplete(bool bResult)
     {
         Log.Info($"OnCloudSaveComplete({bResult})");
-        var code = bResult ? RESULT_CODE.SUCCESS : FailureCode();
+        var code = bResult ? RESULT_CODE.SUCCESS : FailureCode(service.lastCloudFailure);
         callbackSaveCloud.Call(code);
         callbackSaveCloud.DeleteAll();
     }
@@ -346,24 +380,32 @@ public class CloudManager : CachedComponent
     public static void OnPopupSaveComplete(RESULT_CODE eResult)
     {
         if (eResult == RESULT_CODE.SUCCESS) UIPopupOk.RequestOpen(CLOUD_BACKUP_SUCCESS_TITLE, CLOUD_BACKUP_SUCCESS_MESSAGE, null);
-        else UIPopupOk.RequestOpen(CLOUD_BACKUP_FAILED_TITLE, CHECK_NETWORK_CONNECTION_MESSAGE, null);
+        else UIPopupOk.RequestOpen(CLOUD_BACKUP_FAILED_TITLE, FailureMessage(eResult, restoring: false), null);
     }
 
     public static void OnPopupLoadComplete(RESULT_CODE eResult)
     {
-        if (eResult == RESULT_CODE.ERROR_NO_CLOUD_SAVE)
-        {
-            UIPopupOk.RequestOpen(CLOUD_LOAD_FAILED_TITLE, CLOUD_LOAD_NO_SAVE_MESSAGE, null);
-            return;
-        }
         if (eResult != RESULT_CODE.SUCCESS)
         {
-            UIPopupOk.RequestOpen(CLOUD_LOAD_FAILED_TITLE, CHECK_NETWORK_CONNECTION_MESSAGE, null);
+            UIPopupOk.RequestOpen(CLOUD_LOAD_FAILED_TITLE, FailureMessage(eResult, restoring: true), null);
             return;
         }
         UIPopupOk.RequestOpen(CLOUD_LOAD_SUCCESS_TITLE, CLOUD_LOAD_SUCCESS_MESSAGE,
             () => UIPopupOk.RequestOpen(RESTART_GAME_TITLE, RESTART_GAME_MESSAGE, QuitApplication));
     }
+
+    /// <summary>What the player is told of a failed backup or restore: its cause, or the network when none is known.</summary>
+    public static string FailureMessage(RESULT_CODE eResult, bool restoring) => eResult switch
+    {
+        RESULT_CODE.ERROR_NO_CLOUD_SAVE => CLOUD_LOAD_NO_SAVE_MESSAGE,
+        RESULT_CODE.ERROR_CLOUD_SAVE_DAMAGED => restoring ? CLOUD_LOAD_DAMAGED_MESSAGE : CLOUD_BACKUP_DAMAGED_MESSAGE,
+        RESULT_CODE.ERROR_CLOUD_READ_FAILED => CLOUD_READ_FAILED_MESSAGE,
+        RESULT_CODE.ERROR_CLOUD_WRITE_FAILED => CLOUD_WRITE_FAILED_MESSAGE,
+        RESULT_CODE.ERROR_KEEP_COPY_FAILED => CLOUD_KEEP_COPY_FAILED_MESSAGE,
+        RESULT_CODE.ERROR_NOTHING_TO_BACK_UP => CLOUD_NOTHING_TO_BACK_UP_MESSAGE,
+        RESULT_CODE.ERROR_NOTHING_TO_RESTORE => CLOUD_LOAD_NOTHING_TO_RESTORE_MESSAGE,
+        _ => CHECK_NETWORK_CONNECTION_MESSAGE,
+    };
 
     public static void OnPopupSignedInResult(RESULT_CODE eResult)
     {

@@ -184,6 +184,7 @@ public sealed class CloudManagerTests : IDisposable
     [Fact]
     public void Backup_flow_asks_saves_and_shows_the_outcome()
     {
+        using var gold = new CloudObEncInt(KEY, 0, 0, 0); // a backup needs a value to hold
         StartManager(autoCloudLoad: false);
         Settle(); // signed in at start
         CloudManager.AskSaveCloud();
