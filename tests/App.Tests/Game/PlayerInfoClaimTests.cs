@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Morvane.App.Tests.Game;
 
 public sealed class PlayerInfoClaimTests
@@ -25,7 +23,7 @@ public sealed class PlayerInfoClaimTests
         Assert.Equal(claim.colors.disabledColor, graphic.currentTint);
         long gems = UserManager.userGem.Value;
         double gold = UserManager.userGold.Value;
-        Tap(host, canvas, claim.transform);
+        Mouse.Tap(host, Mouse.Middle(canvas, claim.transform));
         Assert.Equal(3, UserManager.playerRewardLevel.Value);
         Assert.Equal((gems, gold), (UserManager.userGem.Value, UserManager.userGold.Value));
 
@@ -33,22 +31,8 @@ public sealed class PlayerInfoClaimTests
         host.RunFrames(2);
         Assert.True(claim.interactable);
         Assert.NotEqual(claim.colors.disabledColor, graphic.currentTint);
-        Tap(host, canvas, claim.transform);
+        Mouse.Tap(host, Mouse.Middle(canvas, claim.transform));
         Assert.Equal(4, UserManager.playerRewardLevel.Value);
         Assert.False(claim.interactable);
-    }
-
-    private static void Tap(HeadlessHost host, Canvas canvas, Transform t)
-    {
-        // the middle of the drawn rectangle, whatever its pivot
-        var corners = new Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        Vector2 at = canvas.WorldToScreenPoint((corners[0] + corners[2]) / 2);
-        host.MoveMouse(at);
-        host.RunFrames(1);
-        host.SetMouseButton(0, true);
-        host.RunFrames(1);
-        host.SetMouseButton(0, false);
-        host.RunFrames(2);
     }
 }

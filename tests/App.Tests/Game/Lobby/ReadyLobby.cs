@@ -34,12 +34,7 @@ internal sealed class ReadyLobby : IDisposable
     }
 
     /// <summary>Where the rectangle's middle is drawn, whatever its pivot.</summary>
-    public Vector2 ScreenOf(Transform t)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        return Canvas.WorldToScreenPoint((corners[0] + corners[2]) / 2);
-    }
+    public Vector2 ScreenOf(Transform t) => Mouse.Middle(Canvas, t);
 
     /// <summary>Whether the screen point lies on the drawn rectangle.</summary>
     public bool Covers(Transform t, Vector2 screen)
@@ -52,15 +47,7 @@ internal sealed class ReadyLobby : IDisposable
 
     public void Tap(Component c) => Tap(ScreenOf(c.transform));
 
-    public void Tap(Vector2 at)
-    {
-        Host.MoveMouse(at);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, true);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, false);
-        Host.RunFrames(2);
-    }
+    public void Tap(Vector2 at) => Mouse.Tap(Host, at);
 
     public void Drag(Vector2 from, Vector2 to)
     {
