@@ -25,6 +25,7 @@ public class Transform : Component
     private bool _stale;
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private bool _hasInverse;
+    private bool _isFlat;
     private bool _worldIsIdentity = true;
     // PERF: a plain transform places itself by its local position: the hot paths skip the rect transform's overrides
     private protected bool _isRect;
@@ -184,9 +185,23 @@ public class Transform : Component
         {
             RefreshWorld();
             if (_hasInverse) return _inverse;
-            _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+            _isFlat = !Matrix4x4.Invert(_world, out var inv);
+            _inverse = _isFlat ? Matrix4x4.Identity : inv;
             _hasInverse = true;
             return _inverse;
+        }
+    }
+
+    /// <summary>
+    /// Whether the object is scaled to nothing along an axis (its world matrix has no inverse): it draws nothing, and
+    /// a point cannot be brought into its space (<see cref="worldToLocalMatrix"/> is then the identity).
+    /// </summary>
+    internal bool isFlat
+    {
+        get
+        {
+            _ = worldToLocalMatrix;
+            return _isFlat;
         }
     }
 

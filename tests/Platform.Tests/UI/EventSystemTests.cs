@@ -29,6 +29,8 @@ public sealed class EventSystemTests : IDisposable
     [InlineData("raycastTarget")]
     [InlineData("blocksRaycasts")]
     [InlineData("inactive")]
+    [InlineData("scaled to nothing")]
+    [InlineData("flattened")]
     public void A_top_element_that_does_not_catch_the_pointer_lets_it_through(string how)
     {
         Target("under", new Vector2(200, 200));
@@ -37,6 +39,9 @@ public sealed class EventSystemTests : IDisposable
         {
             case "raycastTarget": over.GetComponent<Image>()!.raycastTarget = false; break;
             case "blocksRaycasts": over.sceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            // a page shrunk away draws nothing, so it takes nothing
+            case "scaled to nothing": over.transform.localScale = Vector3.Zero; break;
+            case "flattened": over.transform.localScale = new Vector3(1, 0, 1); break;
             default: over.sceneObject.SetActive(false); break;
         }
 

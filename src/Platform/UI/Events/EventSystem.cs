@@ -138,6 +138,8 @@ public static class EventSystem
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             if (comps[i] is not Graphic g || !g.isActiveAndEnabled || !g.raycastTarget) continue;
+            // shrunk to nothing (a page of a carousel scaled away): nothing is drawn there to take the pointer
+            if (o.transform.isFlat) return null;
             var local = o.transform.InverseTransformPoint(world);
             if (g.Raycast(new Vector2(local.X, local.Y))) return g;
         }
