@@ -1,5 +1,3 @@
-using Zentho;
-
 namespace Morvane.App.Tests.Game;
 
 /// <summary>
