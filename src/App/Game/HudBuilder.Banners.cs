@@ -1,5 +1,4 @@
 using System.Numerics;
-using static Morvane.App.Game.HudKit;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
@@ -12,15 +11,15 @@ public static partial class HudBuilder
         var node = Node("UIWaveNotice", hud);
         // the track's middle between the left column and the right buttons, under the top panels
         At(node, Centre, new Vector2(0, 60), new Vector2(220, 72));
-        var count = Panel(node, "WaveCount", Dark, Centre, Vector2.Zero, new Vector2(200, 68));
-        Text(count.transform, "Label", "WAVE", 22, Gold, Centre, new Vector2(-40, 0), new Vector2(90, 40));
-        var countText = Text(count.transform, "Number", "", 40, Ink, Centre, new Vector2(44, 0), new Vector2(90, 56));
+        var count = PanelImage(node, "WaveCount", Spot.Centre(Vector2.Zero, new Vector2(200, 68)), Theme.Shade);
+        Label(count.transform, "Label", "WAVE", Spot.Centre(new Vector2(-40, 0), new Vector2(90, 40)), Hud(22, Theme.Gold));
+        var countText = Label(count.transform, "Number", "", Spot.Centre(new Vector2(44, 0), new Vector2(90, 56)), Hud(40, Theme.Paper));
         count.sceneObject.SetActive(false);
-        var clear = Panel(node, "Clear", new Color(0.12f, 0.36f, 0.18f, 0.92f), Centre, Vector2.Zero, new Vector2(220, 68));
-        Fill(clear.transform, "Label", "WAVE CLEAR", 30, Ink);
+        var clear = PanelImage(node, "Clear", Spot.Centre(Vector2.Zero, new Vector2(220, 68)), new Color(0.12f, 0.36f, 0.18f, 0.92f));
+        Label(clear.transform, "Label", "WAVE CLEAR", Spot.Fill, Hud(30, Theme.Paper));
         clear.sceneObject.SetActive(false);
-        var boss = Panel(node, "BossWave", new Color(0.5f, 0.08f, 0.12f, 0.92f), Centre, Vector2.Zero, new Vector2(220, 68));
-        Fill(boss.transform, "Label", "BOSS WAVE", 30, Gold);
+        var boss = PanelImage(node, "BossWave", Spot.Centre(Vector2.Zero, new Vector2(220, 68)), new Color(0.5f, 0.08f, 0.12f, 0.92f));
+        Label(boss.transform, "Label", "BOSS WAVE", Spot.Fill, Hud(30, Theme.Gold));
         boss.sceneObject.SetActive(false);
         node.sceneObject.AddComponent<UIWaveNotice>(n =>
         {
@@ -31,20 +30,23 @@ public static partial class HudBuilder
         });
     }
 
-    private static void Banners(Transform hud)
+    // the stage's banners, in the toasts layer: over the battle's controls and the guide tip, taking no tap
+    private static void Banners(Transform toasts)
     {
         // below the wave notice, between the left column's buttons and the right edge's
-        var fail = Panel(hud, "UIStageFail", new Color(0.45f, 0.1f, 0.1f, 0.92f), Centre, new Vector2(0, -22), new Vector2(280, 64));
-        var failText = Fill(fail.transform, "Message", "", 24, Ink);
+        var fail = PanelImage(toasts, "UIStageFail", Spot.Centre(new Vector2(0, -22), new Vector2(280, 64)), new Color(0.45f, 0.1f, 0.1f, 0.92f));
+        fail.raycastTarget = false;
+        var failText = Label(fail.transform, "Message", "", Spot.Fill, Hud(24, Theme.Paper));
         fail.sceneObject.AddComponent<UIStageFail>(f =>
         {
             f.m_txtMessage = failText;
             f.m_bPlayDefaultSound = false;
         });
-        var first = Panel(hud, "UIStageFirstClear", new Color(0.12f, 0.26f, 0.45f, 0.94f), Centre, new Vector2(0, -22), new Vector2(280, 84));
-        var firstText = Text(first.transform, "Message", "", 18, Ink, Top, new Vector2(0, -24), new Vector2(268, 30));
-        Icon(first.transform, "GemIcon", SpriteSettings.GetIcon(CURRENCY.GEM), Accent, Bottom, new Vector2(-30, 24), new Vector2(28, 28));
-        var reward = Text(first.transform, "Reward", "", 22, Gold, Bottom, new Vector2(20, 24), new Vector2(80, 30), TextAnchor.MiddleLeft);
+        var first = PanelImage(toasts, "UIStageFirstClear", Spot.Centre(new Vector2(0, -22), new Vector2(280, 84)), new Color(0.12f, 0.26f, 0.45f, 0.94f));
+        first.raycastTarget = false;
+        var firstText = Label(first.transform, "Message", "", Spot.At(Top, new Vector2(0, -24), new Vector2(268, 30)), Hud(18, Theme.Paper));
+        Icon(first.transform, "GemIcon", SpriteSettings.GetIcon(CURRENCY.GEM), Theme.Accent, Spot.At(Bottom, new Vector2(-30, 24), new Vector2(28, 28)));
+        var reward = Label(first.transform, "Reward", "", Spot.At(Bottom, new Vector2(20, 24), new Vector2(80, 30)), Hud(22, Theme.Gold, TextAnchor.MiddleLeft));
         first.sceneObject.AddComponent<UIStageFirstClear>(f =>
         {
             f.m_txtMessage = firstText;
@@ -62,7 +64,7 @@ public static partial class HudBuilder
         var effects = new List<SceneObject?>();
         foreach (var (word, x) in words)
         {
-            var t = Text(node, word, word, 34, Gold, Centre, new Vector2(x, 0), new Vector2(110, 60));
+            var t = Label(node, word, word, Spot.Centre(new Vector2(x, 0), new Vector2(110, 60)), Hud(34, Theme.Gold));
             t.sceneObject.SetActive(false);
             effects.Add(t.sceneObject);
         }

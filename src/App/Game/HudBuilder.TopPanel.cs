@@ -1,5 +1,4 @@
 using System.Numerics;
-using static Morvane.App.Game.HudKit;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
@@ -7,26 +6,29 @@ namespace Morvane.App.Game;
 // The top of the HUD: the stage panel, the tank's and the boss's gauges and the damage meter.
 public static partial class HudBuilder
 {
+    private static readonly Color BossGauge = new(0.65f, 0f, 0.5f, 1f);
+    private static readonly Color DeadGrey = new(0.2f, 0.2f, 0.22f, 1f);
+
     // stage, best stage, wave and its gauge and countdown, monsters left or the stage's time limit
     private static UIIngame StagePanel(Transform hud)
     {
-        var panel = Panel(hud, "UIIngame", Dark, TopLeft, new Vector2(79, -55), new Vector2(150, 102));
+        var panel = PanelImage(hud, "UIIngame", Spot.At(TopLeft, new Vector2(79, -55), new Vector2(150, 102)), Theme.Shade);
         var normal = Node("Normal", panel.transform);
-        var stage = Text(normal, "StageNo", "", 20, Ink, TopLeft, new Vector2(75, -18), new Vector2(138, 26), TextAnchor.MiddleLeft);
-        var best = Text(normal, "BestStage", "", 13, Soft, TopLeft, new Vector2(75, -38), new Vector2(138, 18), TextAnchor.MiddleLeft);
+        var stage = Label(normal, "StageNo", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(20, Theme.Paper, TextAnchor.MiddleLeft));
+        var best = Label(normal, "BestStage", "", Spot.At(TopLeft, new Vector2(75, -38), new Vector2(138, 18)), Hud(13, Theme.Soft, TextAnchor.MiddleLeft));
         var dungeon = Node("Dungeon", panel.transform);
-        var dungeonName = Text(dungeon, "DungeonName", "", 18, Ink, TopLeft, new Vector2(75, -24), new Vector2(138, 40), TextAnchor.MiddleLeft);
+        var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -24), new Vector2(138, 40)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         dungeon.sceneObject.SetActive(false);
-        Text(panel.transform, "WaveLabel", "WAVE", 14, Gold, TopLeft, new Vector2(28, -59), new Vector2(44, 20), TextAnchor.MiddleLeft);
-        var wave = Text(panel.transform, "WaveNo", "", 18, Ink, TopLeft, new Vector2(80, -59), new Vector2(56, 22), TextAnchor.MiddleLeft);
-        var countdown = Text(panel.transform, "NextWaveTime", "", 14, Ink, TopLeft, new Vector2(122, -59), new Vector2(44, 20), TextAnchor.MiddleRight);
-        var gauge = Bar(panel.transform, "NextWaveGauge", Accent, TopLeft, new Vector2(75, -74), new Vector2(138, 7));
+        Label(panel.transform, "WaveLabel", "WAVE", Spot.At(TopLeft, new Vector2(28, -59), new Vector2(44, 20)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
+        var wave = Label(panel.transform, "WaveNo", "", Spot.At(TopLeft, new Vector2(80, -59), new Vector2(56, 22)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
+        var countdown = Label(panel.transform, "NextWaveTime", "", Spot.At(TopLeft, new Vector2(122, -59), new Vector2(44, 20)), Hud(14, Theme.Paper, TextAnchor.MiddleRight));
+        var gauge = Bar(panel.transform, "NextWaveGauge", Theme.Accent, Spot.At(TopLeft, new Vector2(75, -74), new Vector2(138, 7)));
         var remain = Node("RemainCount", panel.transform);
-        Text(remain, "Label", "Monsters", 14, Soft, TopLeft, new Vector2(44, -90), new Vector2(76, 20), TextAnchor.MiddleLeft);
-        var remainText = Text(remain, "Count", "", 16, Ink, TopLeft, new Vector2(114, -90), new Vector2(60, 20), TextAnchor.MiddleRight);
+        Label(remain, "Label", "Monsters", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
+        var remainText = Label(remain, "Count", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         var limit = Node("LimitTime", panel.transform);
-        Text(limit, "Label", "Time", 14, Soft, TopLeft, new Vector2(44, -90), new Vector2(76, 20), TextAnchor.MiddleLeft);
-        var limitText = Text(limit, "Seconds", "", 16, Ink, TopLeft, new Vector2(114, -90), new Vector2(60, 20), TextAnchor.MiddleRight);
+        Label(limit, "Label", "Time", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
+        var limitText = Label(limit, "Seconds", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         limit.sceneObject.SetActive(false);
         var ingame = panel.sceneObject.AddComponent<UIIngame>(u =>
         {
@@ -51,14 +53,14 @@ public static partial class HudBuilder
     private static void TankHp(Transform hud)
     {
         // just above the skill row, under the tank it stands for
-        var panel = Panel(hud, "UITankHp", Dark, Bottom, new Vector2(0, 87), new Vector2(260, 30));
+        var panel = PanelImage(hud, "UITankHp", Spot.At(Bottom, new Vector2(0, 87), new Vector2(260, 30)), Theme.Shade);
         var root = Node("GaugeRoot", panel.transform);
         var icon = Add<Image>("TankIcon", root);
         At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(24, 24));
         icon.raycastTarget = false;
-        var gauge = Gauge(root, "Gauge", Green, Left, new Vector2(142, 0), new Vector2(220, 20));
-        var hp = Text(root, "Hp", "", 14, Ink, Left, new Vector2(112, 0), new Vector2(140, 20));
-        var ratio = Text(root, "HpRatio", "", 13, Ink, Left, new Vector2(212, 0), new Vector2(76, 20), TextAnchor.MiddleRight);
+        var gauge = Gauge(root, "Gauge", Theme.Green, Spot.At(Left, new Vector2(142, 0), new Vector2(220, 20)));
+        var hp = Label(root, "Hp", "", Spot.At(Left, new Vector2(112, 0), new Vector2(140, 20)), Hud(14, Theme.Paper));
+        var ratio = Label(root, "HpRatio", "", Spot.At(Left, new Vector2(212, 0), new Vector2(76, 20)), Hud(13, Theme.Paper, TextAnchor.MiddleRight));
         panel.sceneObject.AddComponent<UITankHp>(t =>
         {
             t.GaugeRootTransform = root;
@@ -66,25 +68,31 @@ public static partial class HudBuilder
             t.TankIcon = icon;
             t.m_txtHp = hp;
             t.m_txtHpRatio = ratio;
-            t.NormalGaugeSprite = Tinted("TankGauge", Green);
-            t.HitGaugeSprite = Tinted("TankGaugeHit", Ink);
-            t.NormalTankSprite = Tinted("TankNormal", new Color(0.55f, 0.62f, 0.72f, 1f));
-            t.HitTankSprite = Tinted("TankHit", Red);
-            t.DeathTankSprite = Tinted("TankDead", new Color(0.2f, 0.2f, 0.22f, 1f));
+            t.NormalGaugeSprite = Theme.Tinted("TankGauge", Theme.Green);
+            t.HitGaugeSprite = Theme.Tinted("TankGaugeHit", Theme.Paper);
+            t.NormalTankSprite = Theme.Tinted("TankNormal", new Color(0.55f, 0.62f, 0.72f, 1f));
+            t.HitTankSprite = Theme.Tinted("TankHit", Theme.Red);
+            t.DeathTankSprite = Theme.Tinted("TankDead", DeadGrey);
         });
     }
 
     private static void BossInfo(Transform hud)
     {
         // the top middle, between the stage panel and the coins: the boss walks below it
-        var panel = Panel(hud, "UIBossInfo", new Color(0.3f, 0.06f, 0.2f, 0.85f), Top, new Vector2(0, -30), new Vector2(216, 50));
-        var name = Text(panel.transform, "BossName", "BOSS", 14, Gold, TopLeft, new Vector2(124, -12), new Vector2(176, 18), TextAnchor.MiddleLeft);
+        var panel = PanelImage(hud, "UIBossInfo", Spot.At(Top, new Vector2(0, -30), new Vector2(216, 50)), new Color(0.3f, 0.06f, 0.2f, 0.85f));
+        var name = Label(panel.transform, "BossName", "BOSS", Spot.At(TopLeft, new Vector2(128, -12), new Vector2(168, 18)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
         var root = Node("GaugeRoot", panel.transform);
+        // the portrait: a frame that flashes on hits, the boss's own figure clipped inside it
         var icon = Add<Image>("BossIcon", root);
-        At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(28, 28));
+        At(icon.rectTransform, Left, new Vector2(24, 0), new Vector2(40, 40));
         icon.raycastTarget = false;
-        var gauge = Gauge(root, "HPGauge", new Color(0.65f, 0f, 0.5f, 1f), Left, new Vector2(124, -8), new Vector2(176, 16));
-        var hp = Text(root, "Hp", "", 12, Ink, Left, new Vector2(124, -8), new Vector2(170, 16));
+        icon.sceneObject.AddComponent<Mask>();
+        var figure = Add<SkeletonGraphic>("Figure", icon.transform);
+        figure.raycastTarget = false;
+        At(figure.rectTransform, Centre, Vector2.Zero, Vector2.Zero);
+        figure.sceneObject.SetActive(false);
+        var gauge = Gauge(root, "HPGauge", BossGauge, Spot.At(Left, new Vector2(128, -8), new Vector2(168, 16)));
+        var hp = Label(root, "Hp", "", Spot.At(Left, new Vector2(128, -8), new Vector2(162, 16)), Hud(12, Theme.Paper));
         panel.sceneObject.AddComponent<UIBossInfo>(b =>
         {
             b.m_txtBossName = name;
@@ -92,11 +100,12 @@ public static partial class HudBuilder
             b.HPGauge = gauge;
             b.HpText = hp;
             b.BossIcon = icon;
-            b.NormalGaugeSprite = Tinted("BossGauge", new Color(0.65f, 0f, 0.5f, 1f));
-            b.HitGaugeSprite = Tinted("BossGaugeHit", Ink);
-            b.NormalBossSprite = Tinted("BossNormal", new Color(0.8f, 0.3f, 0.4f, 1f));
-            b.HitBossSprite = Tinted("BossHit", Ink);
-            b.DeathBossSprite = Tinted("BossDead", new Color(0.2f, 0.2f, 0.22f, 1f));
+            b.m_spinePortrait = figure;
+            b.NormalGaugeSprite = Theme.Tinted("BossGauge", BossGauge);
+            b.HitGaugeSprite = Theme.Tinted("BossGaugeHit", Theme.Paper);
+            b.NormalBossSprite = Theme.Tinted("BossNormal", new Color(0.8f, 0.3f, 0.4f, 1f));
+            b.HitBossSprite = Theme.Tinted("BossHit", Theme.Paper);
+            b.DeathBossSprite = Theme.Tinted("BossDead", DeadGrey);
             b.m_bPlayDefaultSound = false;
         });
     }
@@ -113,13 +122,15 @@ public static partial class HudBuilder
         At(start, Bottom, new Vector2(0, 0), Vector2.Zero);
         var end = Node("End", track.transform);
         At(end, Top, new Vector2(0, 0), Vector2.Zero);
+        // the icons in a node of their own: clearing them leaves the track's two ends in place
+        var icons = Node("Icons", track.transform);
         var icon = Templates.Build(() =>
         {
             var o = new SceneObject("MeterIcon", typeof(RectTransform));
             ((RectTransform)o.transform).sizeDelta = new Vector2(26, 26);
             var img = o.AddComponent<Image>();
-            img.sprite = DiscSprite;
-            img.color = Accent;
+            img.sprite = Theme.DiscSprite;
+            img.color = Theme.Accent;
             img.raycastTarget = false;
             return o;
         });
@@ -127,7 +138,7 @@ public static partial class HudBuilder
         {
             r.m_trStart = start;
             r.m_trEnd = end;
-            r.m_objRoot = track.sceneObject;
+            r.m_objRoot = icons.sceneObject;
             r.m_templateIcon = icon;
         });
     }

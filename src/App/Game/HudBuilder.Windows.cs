@@ -1,22 +1,21 @@
 using System.Numerics;
 using Zentho;
-using static Morvane.App.Game.HudKit;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
 
-// The windows over the HUD: the stage jump, the line select, the result, the pause and the screen saver.
+// The windows over the HUD (the line select, the result, the pause), the stage jump's popup and the screen saver.
 public static partial class HudBuilder
 {
-    private static void StageJump(Transform canvas)
+    private static void StageJump(Transform layer)
     {
-        var (cover, box) = Window(canvas, "UIStageJump", new Vector2(420, 260), new Color(0.16f, 0.2f, 0.32f, 0.97f));
-        var title = Text(box, "Title", "", 26, Gold, Top, new Vector2(0, -36), new Vector2(400, 40));
-        var stage = Text(box, "Stage", "", 40, Ink, Centre, new Vector2(0, 30), new Vector2(300, 56));
-        Icon(box, "GoldIcon", SpriteSettings.GetIcon(CURRENCY.GOLD), Gold, Centre, new Vector2(-150, -40), new Vector2(30, 30));
-        var gold = Text(box, "Gold", "0", 24, Gold, Centre, new Vector2(-70, -40), new Vector2(130, 32), TextAnchor.MiddleLeft);
-        Icon(box, "RPointIcon", SpriteSettings.GetIcon(CURRENCY.R_POINT), Green, Centre, new Vector2(50, -40), new Vector2(30, 30));
-        var rpoint = Text(box, "RPoint", "0", 24, Green, Centre, new Vector2(130, -40), new Vector2(130, 32), TextAnchor.MiddleLeft);
+        var (cover, box) = Window(layer, "UIStageJump", new Vector2(420, 260), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        var title = Label(box, "Title", "", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Gold));
+        var stage = Label(box, "Stage", "", Spot.Centre(new Vector2(0, 30), new Vector2(300, 56)), Hud(40, Theme.Paper));
+        Icon(box, "GoldIcon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.Centre(new Vector2(-150, -40), new Vector2(30, 30)));
+        var gold = Label(box, "Gold", "0", Spot.Centre(new Vector2(-70, -40), new Vector2(130, 32)), Hud(24, Theme.Gold, TextAnchor.MiddleLeft));
+        Icon(box, "RPointIcon", SpriteSettings.GetIcon(CURRENCY.R_POINT), Theme.Green, Spot.Centre(new Vector2(50, -40), new Vector2(30, 30)));
+        var rpoint = Label(box, "RPoint", "0", Spot.Centre(new Vector2(130, -40), new Vector2(130, 32)), Hud(24, Theme.Green, TextAnchor.MiddleLeft));
         cover.AddComponent<UIStageJump>(j =>
         {
             j.m_txtNoti = title;
@@ -27,10 +26,10 @@ public static partial class HudBuilder
         });
     }
 
-    private static UIStageSelect StageSelect(Transform canvas)
+    private static UIStageSelect StageSelect(Transform layer)
     {
-        var (cover, box) = Window(canvas, "UIStageSelect", new Vector2(420, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
-        Text(box, "Title", "Choose a line", 26, Ink, Top, new Vector2(0, -36), new Vector2(400, 40));
+        var (cover, box) = Window(layer, "UIStageSelect", new Vector2(420, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        Label(box, "Title", "Choose a line", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Paper));
         var select = cover.AddComponent<UIStageSelect>();
         var lines = new (string name, Color color, Action click)[]
         {
@@ -40,31 +39,31 @@ public static partial class HudBuilder
             ("Wood", new Color(0.3f, 0.69f, 0.31f, 1f), select.OnClickWood),
         };
         for (int i = 0; i < lines.Length; i++)
-            Button(box, lines[i].name, lines[i].name, lines[i].color, Centre, new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90), lines[i].click, 24);
-        Button(box, "Close", "X", Muted, TopRight, new Vector2(-28, -28), new Vector2(40, 40), select.Close);
+            HudButton(box, lines[i].name, lines[i].name, lines[i].color, Spot.Centre(new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90)), lines[i].click, 24);
+        HudButton(box, "Close", "X", Theme.Muted, Spot.At(TopRight, new Vector2(-28, -28), new Vector2(40, 40)), select.Close);
         return select;
     }
 
-    private static UIGameResultWindow ResultWindow(Transform canvas)
+    private static UIGameResultWindow ResultWindow(Transform layer)
     {
-        var (cover, box) = Window(canvas, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
+        var (cover, box) = Window(layer, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
         // the window opens only after a defeat: it says so
-        TextEx.SetLocalizedText(Text(box, "Title", "", 34, Gold, Top, new Vector2(0, -40), new Vector2(400, 50)), "TXT_RESULT_DEFEAT");
+        TextEx.SetLocalizedText(Label(box, "Title", "", Spot.At(Top, new Vector2(0, -40), new Vector2(400, 50)), Hud(34, Theme.Gold)), "TXT_RESULT_DEFEAT");
         // the model stands on this point, under the title and above the totals
         var model = Node("CharacterRoot", box);
         At(model, Top, new Vector2(0, -205), new Vector2(120, 120));
-        Text(box, "CoinsLabel", "Coins", 20, Soft, Centre, new Vector2(-110, 40), new Vector2(160, 30), TextAnchor.MiddleLeft);
-        var gain = Text(box, "TotalGain", "", 30, Gold, Centre, new Vector2(80, 40), new Vector2(200, 40), TextAnchor.MiddleRight);
-        var earnings = Text(box, "Earnings", "", 22, Accent, Centre, new Vector2(80, 2), new Vector2(200, 30), TextAnchor.MiddleRight);
+        Label(box, "CoinsLabel", "Coins", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        var gain = Label(box, "TotalGain", "", Spot.Centre(new Vector2(80, 40), new Vector2(200, 40)), Hud(30, Theme.Gold, TextAnchor.MiddleRight));
+        var earnings = Label(box, "Earnings", "", Spot.Centre(new Vector2(80, 2), new Vector2(200, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
         // the multiplier that flies onto the coins in the presentation, over the multiplier's right end where it swells
-        var earningsDirection = Text(box, "EarningsDirection", "", 22, Accent, Centre, new Vector2(140, 2), new Vector2(80, 30), TextAnchor.MiddleRight);
-        Text(box, "StageLabel", "Stage", 20, Soft, Centre, new Vector2(-110, -40), new Vector2(160, 30), TextAnchor.MiddleLeft);
-        var stage = Text(box, "LastStage", "", 24, Ink, Centre, new Vector2(80, -40), new Vector2(200, 30), TextAnchor.MiddleRight);
-        Text(box, "TimeLabel", "Play time", 20, Soft, Centre, new Vector2(-110, -78), new Vector2(160, 30), TextAnchor.MiddleLeft);
-        var time = Text(box, "PlayTime", "", 22, Ink, Centre, new Vector2(80, -78), new Vector2(200, 30), TextAnchor.MiddleRight);
+        var earningsDirection = Label(box, "EarningsDirection", "", Spot.Centre(new Vector2(140, 2), new Vector2(80, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
+        Label(box, "StageLabel", "Stage", Spot.Centre(new Vector2(-110, -40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        var stage = Label(box, "LastStage", "", Spot.Centre(new Vector2(80, -40), new Vector2(200, 30)), Hud(24, Theme.Paper, TextAnchor.MiddleRight));
+        Label(box, "TimeLabel", "Play time", Spot.Centre(new Vector2(-110, -78), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        var time = Label(box, "PlayTime", "", Spot.Centre(new Vector2(80, -78), new Vector2(200, 30)), Hud(22, Theme.Paper, TextAnchor.MiddleRight));
         var buttons = Node("Buttons", box);
-        var ok = Button(buttons, "OK", "OK", Muted, Bottom, new Vector2(-105, 56), new Vector2(180, 64), null, 26);
-        var rv = Button(buttons, "OK_RV", "x3  ▶", Accent, Bottom, new Vector2(105, 56), new Vector2(180, 64), null, 26);
+        var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26);
+        var rv = HudButton(buttons, "OK_RV", "x3  ▶", Theme.Accent, Spot.At(Bottom, new Vector2(105, 56), new Vector2(180, 64)), null, 26);
         var animator = DirectionAnimations.Attach(cover, DirectionAnimations.Result("Box/EarningsDirection", 2f, 38f, "Box/TotalGain"));
         var window = cover.AddComponent<UIGameResultWindow>(w =>
         {
@@ -90,46 +89,44 @@ public static partial class HudBuilder
         return window;
     }
 
-    private static UIPauseWindow PauseWindow(Transform canvas)
+    private static UIPauseWindow PauseWindow(Transform layer)
     {
-        var (cover, box) = Window(canvas, "UIPauseWindow", new Vector2(400, 460), new Color(0.16f, 0.2f, 0.32f, 0.97f));
-        Text(box, "Title", "PAUSED", 32, Ink, Top, new Vector2(0, -40), new Vector2(360, 50));
+        var (cover, box) = Window(layer, "UIPauseWindow", new Vector2(400, 460), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        Label(box, "Title", "PAUSED", Spot.At(Top, new Vector2(0, -40), new Vector2(360, 50)), Hud(32, Theme.Paper));
         var pause = cover.AddComponent<UIPauseWindow>(p => p.m_bPlayDefaultSound = false);
         pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 80), pause.OnClickSound);
         pause.m_togMusic = Switch(box, "Music", new Vector2(90, 80), pause.OnClickMusic);
         // the options' cloud buttons: their questions open over this window
-        var backup = Button(box, "Backup", "Backup", Muted, Centre, new Vector2(-90, 10), new Vector2(160, 56), pause.OnClickSave, 22);
-        TextEx.SetLocalizedText(backup.GetComponentInChildren<Text>()!, "TXT_OPTION_BACKUP");
-        var restore = Button(box, "Restore", "Restore", Muted, Centre, new Vector2(90, 10), new Vector2(160, 56), pause.OnClickLoad, 22);
-        TextEx.SetLocalizedText(restore.GetComponentInChildren<Text>()!, "TXT_OPTION_RESTORE");
-        Button(box, "Continue", "CONTINUE", Green, Centre, new Vector2(0, -75), new Vector2(340, 60), pause.Close, 24);
-        Button(box, "Exit", "EXIT", new Color(0.7f, 0.18f, 0.16f, 1f), Centre, new Vector2(0, -155), new Vector2(340, 60), pause.OnClickExit, 24);
+        HudButton(box, "Backup", "Backup", Theme.Muted, Spot.Centre(new Vector2(-90, 10), new Vector2(160, 56)), pause.OnClickSave, 22, "TXT_OPTION_BACKUP");
+        HudButton(box, "Restore", "Restore", Theme.Muted, Spot.Centre(new Vector2(90, 10), new Vector2(160, 56)), pause.OnClickLoad, 22, "TXT_OPTION_RESTORE");
+        HudButton(box, "Continue", "CONTINUE", Theme.Green, Spot.Centre(new Vector2(0, -75), new Vector2(340, 60)), pause.Close, 24);
+        HudButton(box, "Exit", "EXIT", new Color(0.7f, 0.18f, 0.16f, 1f), Spot.Centre(new Vector2(0, -155), new Vector2(340, 60)), pause.OnClickExit, 24);
         return pause;
     }
 
     // a button that reads "Sound: On" lit or "Sound: Off" dark, after the setting
     private static ObjectToggle Switch(Transform box, string name, Vector2 offset, Action onClick)
     {
-        var button = Button(box, name, "", Muted, Centre, offset, new Vector2(160, 60), onClick);
-        var on = Panel(button.transform, "On", Accent, Centre, Vector2.Zero, new Vector2(160, 60));
+        var button = HudButton(box, name, "", Theme.Muted, Spot.Centre(offset, new Vector2(160, 60)), onClick);
+        var on = PanelImage(button.transform, "On", Spot.Centre(Vector2.Zero, new Vector2(160, 60)), Theme.Accent);
         on.raycastTarget = false;
-        Fill(on.transform, "Label", name + ": On", 22, InkOn(Accent));
+        Label(on.transform, "Label", name + ": On", Spot.Fill, Hud(22, Theme.InkOn(Theme.Accent)));
         var off = Node("Off", button.transform);
-        Fill(off, "Label", name + ": Off", 22, Ink);
+        Label(off, "Label", name + ": Off", Spot.Fill, Hud(22, Theme.Paper));
         return new ObjectToggle { m_objOn = on.sceneObject, m_objOff = off.sceneObject };
     }
 
-    private static void ScreenSaver(Transform canvas)
+    private static void ScreenSaver(Transform layer)
     {
-        var cover = Add<Image>("UIScreenSaver", canvas);
+        var cover = Add<Image>("UIScreenSaver", layer);
         cover.color = new Color(0.02f, 0.02f, 0.04f, 0.96f);
         Stretch(cover.rectTransform);
         var move = Node("Content", cover.transform);
         At(move, Centre, Vector2.Zero, new Vector2(360, 120));
-        var stage = Text(move, "Stage", "", 40, Ink, Centre, new Vector2(0, 20), new Vector2(360, 60));
-        Text(move, "Hint", "Slide to unlock", 18, Soft, Centre, new Vector2(0, -30), new Vector2(360, 30));
+        var stage = Label(move, "Stage", "", Spot.Centre(new Vector2(0, 20), new Vector2(360, 60)), Hud(40, Theme.Paper));
+        Label(move, "Hint", "Slide to unlock", Spot.Centre(new Vector2(0, -30), new Vector2(360, 30)), Hud(18, Theme.Soft));
         var back = Add<Image>("Unlock", cover.transform);
-        back.sprite = PanelSprite;
+        back.sprite = Theme.PanelSprite;
         back.type = Image.Type.Sliced;
         back.color = new Color(0.2f, 0.22f, 0.3f, 1f);
         At(back.rectTransform, Bottom, new Vector2(0, 140), new Vector2(400, 56));
@@ -137,8 +134,8 @@ public static partial class HudBuilder
         area.offsetMin = new Vector2(28, 0);
         area.offsetMax = new Vector2(-28, 0);
         var handle = Add<Image>("Handle", area);
-        handle.sprite = DiscSprite;
-        handle.color = Accent;
+        handle.sprite = Theme.DiscSprite;
+        handle.color = Theme.Accent;
         Anchor(handle.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
         var slider = back.sceneObject.AddComponent<Slider>();
         slider.handleRect = handle.rectTransform;

@@ -1,14 +1,14 @@
 using System.Numerics;
-using static Morvane.App.Game.HudKit;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
 
 /// <summary>
-/// The battle HUD on the play scene's canvas: HP bars and damage labels under everything, the HUD root with the
-/// stage panel, tank and boss gauges, wave notices, banners, the damage meter, the touch chest, the coin count,
-/// the skill buttons and the stage controls; <see cref="BuildWindows"/> adds the windows (jump, result, pause,
-/// screen saver) on top. The root opens when the title's start is pressed.
+/// The battle HUD on the play scene's canvas, each part in its layer: in the HUD layer the HP bars and damage labels
+/// under the HUD root with the stage panel, tank and boss gauges, wave notices and the damage meter; in the battle
+/// controls layer the touch chest, the side, skill and stage buttons; in the toasts layer the banners and the
+/// chest's reward. <see cref="BuildWindows"/> adds the windows (jump, result, pause) and
+/// <see cref="BuildScreenSaver"/> the screen saver. The roots open when the title's start is pressed.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -23,20 +23,20 @@ public static partial class HudBuilder
     /// <summary>The party skills the play scene gives its party, one button each.</summary>
     public static readonly int[] PartySkills = [110001, 110002, 110003, 110004, 110005, 110006];
 
-    /// <summary>Builds the HUD under the canvas; returns its root (closed until a battle is entered).</summary>
+    /// <summary>Builds the HUD into the canvas's layers; returns its root (closed until a battle is entered).</summary>
     public static InGameUI_Root Build(Transform canvas)
     {
+        var layers = UiLayers.Of(canvas);
         var uiCamera = UiCamera();
-        HpBars(canvas, uiCamera);
-        DamageLabels(canvas, uiCamera);
+        // the bars and labels first: under the HUD's panels
+        HpBars(layers[UiLayer.Hud], uiCamera);
+        DamageLabels(layers[UiLayer.Hud], uiCamera);
 
-        var rootObj = new SceneObject("InGameUI_Root", typeof(RectTransform));
-        rootObj.transform.SetParent(canvas, false);
-        // the HUD covers the battle above the dashboard
-        Anchor((RectTransform)rootObj.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, DashboardBuilder.HEIGHT / 2), new Vector2(0, -DashboardBuilder.HEIGHT));
-        rootObj.AddComponent<UICanvasGame>();
-        var root = rootObj.AddComponent<InGameUI_Root>();
-        var hud = rootObj.transform;
+        var hud = BattleBand("InGameUI_Root", layers[UiLayer.Hud]);
+        hud.sceneObject.AddComponent<UICanvasGame>();
+        var controls = BattleBand("InGameUI_Controls", layers[UiLayer.BattleControls]);
+        var toasts = BattleBand("InGameUI_Toasts", layers[UiLayer.Toasts]);
+        var root = hud.sceneObject.AddComponent<InGameUI_Root>(r => r.m_arrLayerRoots = [controls.sceneObject, toasts.sceneObject]);
 
         // the panels and buttons keep to the band's edges (the stage and guide column on the left, the buttons on the
         // right, the skills along the bottom), so the track and the boss on it stay in sight
@@ -46,36 +46,39 @@ public static partial class HudBuilder
         TankHp(hud);
         BossInfo(hud);
         DamageMeter(hud);
-        TouchChest(hud);
-        SideButtons(hud, ingame);
-        SkillButtons(hud);
-        var select = StageSelect(canvas);
-        StageControls(hud, select);
-        // the banners last: over every panel, in the clear middle of the track
+        // in the clear middle of the track, over the panels
         WaveNotice(hud);
-        Banners(hud);
         root.UIClearEffectRoot = ClearEffects(hud);
-        // over the HUD's panels, under its windows
-        Balloon(canvas);
+
+        TouchChest(controls, toasts);
+        SideButtons(hud, controls, ingame);
+        SkillButtons(controls);
+        StageControls(controls, StageSelect(layers[UiLayer.Windows]));
+        Banners(toasts);
+        // over the HUD's panels, under its controls
+        Balloon(layers[UiLayer.Hud]);
         return root;
     }
 
-    /// <summary>
-    /// Builds the HUD's modal windows under the canvas. Called after everything that lies on the battle (the HUD,
-    /// its side buttons and the guide bar), so each window's dim covers all of it.
-    /// </summary>
+    /// <summary>Builds the HUD's windows into the canvas's windows layer and the popup they open into its popups layer.</summary>
     public static void BuildWindows(Transform canvas, InGameUI_Root root)
     {
-        StageJump(canvas);
-        root.UIGameResultWindow = ResultWindow(canvas);
-        root.UIPauseWindow = PauseWindow(canvas);
+        var layers = UiLayers.Of(canvas);
+        StageJump(layers[UiLayer.Popups]);
+        root.UIGameResultWindow = ResultWindow(layers[UiLayer.Windows]);
+        root.UIPauseWindow = PauseWindow(layers[UiLayer.Windows]);
     }
 
-    /// <summary>
-    /// Builds the screen saver. Called after every other screen and popup of the scene: it opens by itself over
-    /// whatever is showing, and its unlock slider must not lie under an open window's dim.
-    /// </summary>
-    public static void BuildScreenSaver(Transform canvas) => ScreenSaver(canvas);
+    /// <summary>Builds the screen saver into its own layer, over every other screen of the canvas.</summary>
+    public static void BuildScreenSaver(Transform canvas) => ScreenSaver(UiLayers.Of(canvas)[UiLayer.ScreenSaver]);
+
+    // a root over the battle above the dashboard
+    private static RectTransform BattleBand(string name, Transform layer)
+    {
+        var band = NewRect(name, layer);
+        Anchor(band, Vector2.Zero, Vector2.One, Centre, new Vector2(0, DashboardBuilder.HEIGHT / 2), new Vector2(0, -DashboardBuilder.HEIGHT));
+        return band;
+    }
 
     // the HUD camera: draws nothing, it only maps viewport points onto the canvas (centre at the origin, y up)
     private static Camera UiCamera()
@@ -94,7 +97,7 @@ public static partial class HudBuilder
         return cam;
     }
 
-    private static void HpBars(Transform canvas, Camera uiCamera)
+    private static void HpBars(Transform layer, Camera uiCamera)
     {
         var bar = Templates.Build(() =>
         {
@@ -111,7 +114,7 @@ public static partial class HudBuilder
             hp.Gauge = g;
             return o;
         });
-        var node = Node("HpBars", canvas);
+        var node = Node("HpBars", layer);
         node.sceneObject.AddComponent<UIHpBarManager>(m =>
         {
             m.CameraUI = uiCamera;
@@ -120,14 +123,13 @@ public static partial class HudBuilder
     }
 
     // the monsters' speech balloon, placed through the HP bars' mapping; its pivot is its foot
-    private static void Balloon(Transform canvas)
+    private static void Balloon(Transform layer)
     {
-        var node = Node("Balloon", canvas);
-        var bubble = Panel(node, "Bubble", Ink, Centre, Vector2.Zero, new Vector2(190, 44));
+        var node = Node("Balloon", layer);
+        var bubble = PanelImage(node, "Bubble", Spot.Centre(Vector2.Zero, new Vector2(190, 44)), Theme.Paper);
         bubble.raycastTarget = false;
         bubble.rectTransform.pivot = new Vector2(0.5f, 0f);
-        var text = Fill(bubble.transform, "Text", "", 18, new Color(0.12f, 0.1f, 0.14f, 1f));
-        text.GetComponent<Outline>()!.enabled = false;
+        var text = Label(bubble.transform, "Text", "", Spot.Fill, new TextStyle(18, new Color(0.12f, 0.1f, 0.14f, 1f)));
         node.sceneObject.AddComponent<UIMonsterBalloon>(b =>
         {
             b.m_objBalloon = bubble.sceneObject;
@@ -143,7 +145,7 @@ public static partial class HudBuilder
         });
     }
 
-    private static void DamageLabels(Transform canvas, Camera uiCamera)
+    private static void DamageLabels(Transform layer, Camera uiCamera)
     {
         static SceneObject LabelTemplate(string name, Color color, int size) => Templates.Build(() =>
         {
@@ -158,10 +160,10 @@ public static partial class HudBuilder
             o.AddComponent<UIDamageLabel>().m_txtLabel = t;
             return o;
         });
-        var normal = LabelTemplate("DamageLabel", Ink, 18);
-        var boss = LabelTemplate("DamageLabelBoss", Gold, 24);
-        var tank = LabelTemplate("DamageLabelTank", Red, 22);
-        var node = Node("DamageLabels", canvas);
+        var normal = LabelTemplate("DamageLabel", Theme.Paper, 18);
+        var boss = LabelTemplate("DamageLabelBoss", Theme.Gold, 24);
+        var tank = LabelTemplate("DamageLabelTank", Theme.Red, 22);
+        var node = Node("DamageLabels", layer);
         node.sceneObject.AddComponent<DamageLabelManager>(m =>
         {
             m.m_camUI = uiCamera;
@@ -170,5 +172,72 @@ public static partial class HudBuilder
             m.m_cacheDmgLabelBoss = new CacheObject { m_template = boss.transform, m_iCacheCount = 6 };
             m.m_cacheDmgLabelTank = new CacheObject { m_template = tank.transform, m_iCacheCount = 6 };
         });
+        // the damage meter's bookkeeping beside the labels': it clears the meters as each stage starts
+        node.sceneObject.AddComponent<DamageMeterManager>();
+    }
+
+    // ---- the HUD's own widgets over the screen kit ----
+
+    /// <summary>An outlined label: light text keeps a dark outline over the field.</summary>
+    private static TextStyle Hud(int size, Color color, TextAnchor align = TextAnchor.MiddleCenter) => new(size, color, align, Outline: true);
+
+    /// <summary>A rounded button with an outlined label: the text as it stands, or the text id when one is given.</summary>
+    private static Button HudButton(Transform parent, string name, string text, Color back, Spot spot, Action? onClick, int font = 22, string textId = "") =>
+        Button(parent, name, spot, new ButtonStyle(back, font, Outline: true), onClick, text, textId);
+
+    /// <summary>An empty rectangle filling its parent.</summary>
+    private static RectTransform Node(string name, Transform parent)
+    {
+        var rt = NewRect(name, parent);
+        Stretch(rt);
+        return rt;
+    }
+
+    /// <summary>A horizontal gauge: a dark back and a filled bar; returns the bar.</summary>
+    private static Image Gauge(Transform parent, string name, Color color, Spot spot)
+    {
+        var back = Add<Image>(name, parent);
+        back.color = Theme.Track;
+        Place(back.rectTransform, spot);
+        var bar = Add<Image>("Fill", back.transform);
+        bar.sprite = Theme.WhiteSprite;
+        bar.color = color;
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        Stretch(bar.rectTransform);
+        bar.rectTransform.offsetMin = new Vector2(2, 2);
+        bar.rectTransform.offsetMax = new Vector2(-2, -2);
+        return bar;
+    }
+
+    /// <summary>A slider without a handle, for read-only bars.</summary>
+    private static Slider Bar(Transform parent, string name, Color color, Spot spot)
+    {
+        var back = Add<Image>(name, parent);
+        back.color = Theme.Track;
+        Place(back.rectTransform, spot);
+        var slider = ReadOnlySlider(back, color, null, 2);
+        back.raycastTarget = false;
+        return slider;
+    }
+
+    /// <summary>An icon from the content's sprites, or a flat disc when it is missing.</summary>
+    private static Image Icon(Transform parent, string name, string? path, Color fallback, Spot spot)
+    {
+        var img = Add<Image>(name, parent);
+        var sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
+        img.sprite = sprite ?? Theme.DiscSprite;
+        img.color = sprite is null ? fallback : Color.white;
+        img.raycastTarget = false;
+        Place(img.rectTransform, spot);
+        return img;
+    }
+
+    /// <summary>A dimmed full-screen cover with a centred opaque box; the cover is the popup's object.</summary>
+    private static (SceneObject cover, RectTransform box) Window(Transform parent, string name, Vector2 boxSize, Color boxColor)
+    {
+        // the box is opaque: what lies under the window must not show through its texts
+        var (cover, box) = Dialog(parent, name, Theme.Cover, boxSize, new Color(boxColor.r, boxColor.g, boxColor.b, 1f));
+        return (cover, box.rectTransform);
     }
 }

@@ -5,7 +5,9 @@ namespace Morvane;
 
 /// <summary>
 /// The boss panel: name, HP gauge and number and portrait of the spawned boss, followed every frame, with a
-/// flash and a shake on each loss of hit points and a dead portrait once the boss dies.
+/// flash and a shake on each loss of hit points and a dead portrait once the boss dies. The portrait frame holds
+/// the boss's own figure. The panel leaves with its boss: when the next stage loads, and when the boss is taken
+/// off the field without dying (a restart on another line, a jump, a defeat).
 /// </summary>
 public class UIBossInfo : UIPopupBase
 {
@@ -25,6 +27,9 @@ public class UIBossInfo : UIPopupBase
     public Sprite? NormalBossSprite;
     public Sprite? HitBossSprite;
     public Sprite? DeathBossSprite;
+    /// <summary>The boss's figure inside the portrait frame, fitted to it; greyed once the boss is dead.</summary>
+    public SkeletonGraphic? m_spinePortrait;
+    public Color m_colorDeadPortrait = new(0.35f, 0.35f, 0.38f, 1f);
 
     private GameMonster? m_boss;
     private int m_iPreBossHP;
@@ -32,6 +37,7 @@ public class UIBossInfo : UIPopupBase
     private readonly GaugeHitFeedback _feedback;
     private EventEx.On<GameMonster, bool>? _onBossSpawned;
     private EventEx.On? _onStartStage;
+    private EventEx.On? _onStageLoaded;
 
     public UIBossInfo() => _feedback = new GaugeHitFeedback();
 
@@ -43,6 +49,8 @@ public class UIBossInfo : UIPopupBase
     {
         WaveManager.onBossSpawned.Add(_onBossSpawned ??= OnBossSpawned);
         GameScene.onStartStage.Add(_onStartStage ??= OnStartStage);
+        // the run's next stages bring no start event: each stage load does
+        GameScene.onReadyBackground.Add(_onStageLoaded ??= OnStartStage);
         _feedback.KeepRest(GaugeRootTransform);
         CloseSilently();
     }
@@ -52,6 +60,7 @@ public class UIBossInfo : UIPopupBase
         base.OnDestroy();
         WaveManager.onBossSpawned.Delete(_onBossSpawned);
         GameScene.onStartStage.Delete(_onStartStage);
+        GameScene.onReadyBackground.Delete(_onStageLoaded);
     }
 
     public bool InitMonster(GameMonster? argMonster)
@@ -63,6 +72,7 @@ public class UIBossInfo : UIPopupBase
         m_iPreBossHP = argMonster.Hp;
         SetGauge(NormalGaugeSprite);
         SetIcon(NormalBossSprite);
+        ShowPortrait(argMonster);
         if (m_txtBossName.IsAlive()) m_txtBossName.SetLocalizedText(argMonster.monsterName);
         return true;
     }
@@ -104,6 +114,12 @@ public class UIBossInfo : UIPopupBase
     {
         var b = m_boss;
         if (b is null) return;
+        if (!b.IsAlive() || !b.sceneObject.activeInHierarchy)
+        {
+            // back in its pool without dying: nothing of it is left to show
+            OnStartStage();
+            return;
+        }
         int previous = m_iPreBossHP;
         m_iPreBossHP = b.Hp;
         if (b.Hp < previous)
@@ -122,6 +138,7 @@ public class UIBossInfo : UIPopupBase
         {
             // the dead portrait shows a moment, then the panel closes: the next stage of the run brings no start event
             SetIcon(DeathBossSprite);
+            if (m_spinePortrait.IsAlive()) m_spinePortrait!.color = m_colorDeadPortrait;
             m_boss = null;
             m_fCloseAt = Time.time + DEAD_PANEL_SECONDS;
         }
@@ -139,6 +156,23 @@ public class UIBossInfo : UIPopupBase
     private void RestartShake() => _feedback.Shake(GaugeRootTransform, s_shakeOffset, 1f + SHAKE_AMPLITUDE);
 
     private void SetGauge(Sprite? sprite) => GaugeHitFeedback.SetSprite(HPGauge, sprite);
+
+    // the figure the boss's body draws, in its setup pose, scaled so its larger side fills the frame and centred in it
+    private void ShowPortrait(GameMonster boss)
+    {
+        if (!m_spinePortrait.IsAlive()) return;
+        var portrait = m_spinePortrait!;
+        portrait.color = Color.white;
+        portrait.skeletonDataAsset = boss.Animator?.Spine?.DataAsset;
+        portrait.Initialize(true);
+        var frame = ((RectTransform)portrait.transform.parent!).rect;
+        var bounds = portrait.meshBounds;
+        portrait.sceneObject.SetActive(portrait.IsValid && bounds.width > 0f && bounds.height > 0f);
+        if (!portrait.sceneObject.activeSelf) return;
+        float scale = MathF.Min(frame.width / bounds.width, frame.height / bounds.height);
+        portrait.transform.localScale = new Vector3(scale, scale, 1f);
+        portrait.transform.localPosition = new Vector3(-bounds.center.X * scale, -bounds.center.Y * scale, 0f);
+    }
 
     private void SetIcon(Sprite? sprite) => GaugeHitFeedback.SetSprite(BossIcon, sprite);
 }

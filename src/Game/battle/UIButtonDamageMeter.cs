@@ -16,6 +16,9 @@ public class UIButtonDamageMeter : CachedComponent
 
     public void OnClickShowMeter(bool argShow) => UIDamageRank.isShowMeter = argShow;
 
+    /// <summary>The press: shows the meter when hidden, hides it when shown.</summary>
+    public void OnClickToggle() => OnClickShowMeter(!UIDamageRank.isShowMeter);
+
     public void OnShowMeter(bool argShow)
     {
         m_objOn.SafeSetActive(argShow);

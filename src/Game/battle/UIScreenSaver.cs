@@ -4,7 +4,8 @@ namespace Morvane;
 
 /// <summary>
 /// The battery-saving cover: shows the stage, drifts its content against burn-in, keeps the sounds off and is
-/// dismissed by sliding the unlock slider to its end.
+/// dismissed by sliding the unlock slider to its end. The stage shown follows the run's stages as the battle panel
+/// does, so the cover reads the stage being played however long it stays.
 /// </summary>
 public class UIScreenSaver : UIPopupBase
 {
@@ -24,6 +25,7 @@ public class UIScreenSaver : UIPopupBase
     private float m_fNextMoveStartTime;
     private EventEx.On<ObBool>? _onScreenSave;
     private EventEx.On? _onStartStage;
+    private EventEx.On<WaveManager>? _onWaveStarted;
     private Action<float>? _onSlider;
 
     public bool isMoving => m_bMoving;
@@ -32,6 +34,7 @@ public class UIScreenSaver : UIPopupBase
     {
         OfflineManager.isScreenSave.AddObserver(_onScreenSave ??= v => OnScreenSave(v.Value), true);
         GameScene.onStartStage.Add(_onStartStage ??= OnStartStage);
+        WaveManager.onWaveStarted.Add(_onWaveStarted ??= OnWaveStarted);
         if (m_sliderUnlock.IsAlive()) m_sliderUnlock!.onValueChanged.AddListener(_onSlider ??= OnSliderValue);
         CloseSilently();
     }
@@ -41,6 +44,7 @@ public class UIScreenSaver : UIPopupBase
         base.OnDestroy();
         OfflineManager.isScreenSave.DelObserver(_onScreenSave);
         GameScene.onStartStage.Delete(_onStartStage);
+        WaveManager.onWaveStarted.Delete(_onWaveStarted);
         if (m_sliderUnlock.IsAlive() && _onSlider is not null) m_sliderUnlock!.onValueChanged.RemoveListener(_onSlider);
     }
 
@@ -80,6 +84,12 @@ public class UIScreenSaver : UIPopupBase
     public void OnStartStage()
     {
         if (m_txtStage.IsAlive()) m_txtStage.SetLocalizedTextFormat(UserManager.curStageNo.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), TXT_STAGE);
+    }
+
+    // a stage's first wave: the next stage of the run has started (a dungeon keeps the stage it left)
+    public void OnWaveStarted(WaveManager? waveManager)
+    {
+        if (waveManager is { CurrentWaveIndex: 0 } && GameScene.currentMode != GameScene.MODE.DUNGEON) OnStartStage();
     }
 
     public void OnSliderValue(float v)

@@ -2,7 +2,10 @@ using Zentho;
 
 namespace Morvane;
 
-/// <summary>Adds up each hero's damage per stage; the meters are cleared when a stage starts.</summary>
+/// <summary>
+/// Adds up each hero's damage per stage; the meters are cleared when a stage starts: at the game's start and at
+/// every stage load after it (the run's next stages bring no start event), so the heroes of past stages leave.
+/// </summary>
 public class DamageMeterManager : CachedComponent
 {
     private static float s_fTotalDamage;
@@ -32,11 +35,13 @@ public class DamageMeterManager : CachedComponent
         base.Awake();
         _onStartStage = ClearMeters;
         GameScene.onStartStage.Add(_onStartStage);
+        GameScene.onReadyBackground.Add(_onStartStage);
     }
 
     protected override void OnDestroy()
     {
         GameScene.onStartStage.Delete(_onStartStage);
+        GameScene.onReadyBackground.Delete(_onStartStage);
         base.OnDestroy();
     }
 

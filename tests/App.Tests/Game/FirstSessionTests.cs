@@ -189,7 +189,7 @@ public sealed class FirstSessionTests
 
         steps.AddStep("pause and press EXIT", () =>
         {
-            Click("UIButtonPause", InGameUI_Root.instance!);
+            Click("UIButtonPause", InGameUI_Root.instance!.m_arrLayerRoots[0].transform);
             Click("Exit", Find<UIPauseWindow>());
         });
         steps.AddAssert("the pause window shows its switches' state", () =>
