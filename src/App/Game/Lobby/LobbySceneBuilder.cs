@@ -50,7 +50,7 @@ public static class LobbySceneBuilder
             });
         if (QuestManager.instance is null) new SceneObject("QuestManager").AddComponent<QuestManager>(q => q.Quests = settings.Quests);
 
-        var bg = Add<Image>("Lobby", argCanvas);
+        var bg = Add<Image>("Lobby", UiLayers.Of(argCanvas)[UiLayer.Lobby]);
         Anchor(bg.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         bg.color = new Color(0.13f, 0.15f, 0.21f, 1f);
         var root = bg.transform;
