@@ -111,7 +111,7 @@ public sealed class MetaScreenMouseTests : IDisposable
         int level = UserManager.GetLabLevel(row.labID);
         Click(Control("LevelUp", row));
         Assert.Equal(level + 1, UserManager.GetLabLevel(row.labID));
-        Assert.Equal(UserManager.GetLabLevel(rows[0].labID), 0);
+        Assert.Equal(0, UserManager.GetLabLevel(rows[0].labID));
         Assert.Equal(level + 1, row.m_iCurLevel);
     }
 
@@ -131,6 +131,32 @@ public sealed class MetaScreenMouseTests : IDisposable
         var result = ExploreManager.GetResult(second.m_iIndex)!;
         Assert.True(result.isRecruited || result.remainCount == tries - 1, "the second card's free try was not used");
         Assert.Equal(2, ExploreManager.GetResult(cards[0].m_iIndex)!.remainCount);
+    }
+
+    [Fact]
+    public void A_research_or_a_recruit_the_player_cannot_pay_for_says_what_is_short_and_changes_nothing()
+    {
+        OpenLaboratory();
+        var row = Find<UILaboratory>().m_objItemRoot!.GetComponentsInChildren<UILabListItem>()[1];
+        var research = DaziLab.GetData(row.labID)!;
+        UserManager.AddMoney(research.priceType, -UserManager.GetMoney(research.priceType), null);
+        Click(Control("LevelUp", row));
+        var message = Find<UISystemPopup>();
+        Assert.True(message.isOpend);
+        Assert.Equal(StringLocalizer.GetLocalizedString(UISystemPopup.MSG_NOT_ENOUGH_RPOINT), message.message);
+        Assert.Equal(0, UserManager.GetLabLevel(row.labID));
+        message.Close();
+
+        UserManager.playerLevel.Value = Constants.PlayerLevel.EXPLORE_OPEN;
+        ExploreManager.Initialize();
+        UIDashboardMode.selectedMode = DASHBOARD_MODE.EXPLORE;
+        Host.RunFrames(3);
+        UserManager.AddMoney(CURRENCY.GEM, -UserManager.GetMoney(CURRENCY.GEM), null);
+        var card = Find<UIExplore>().m_objItemRoot!.GetComponentsInChildren<UIExploreUnit>()[1];
+        Click(Control("RecruitNow", card));
+        Assert.True(message.isOpend);
+        Assert.Equal(StringLocalizer.GetLocalizedString(UISystemPopup.MSG_NOT_ENOUGH_GEM), message.message);
+        Assert.False(ExploreManager.GetResult(card.m_iIndex)!.isRecruited);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 using static Morvane.App.Game.Meta.DialogPalette;
 using static Morvane.App.Game.ScreenKit;
 
