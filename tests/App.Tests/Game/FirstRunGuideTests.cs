@@ -97,17 +97,6 @@ public sealed class GuideTipTests : IDisposable
 
     private static Rect WorldRect(Component c) => RectExtensions.GetWorldRect((RectTransform)c.transform);
 
-    private void Click(Component control)
-    {
-        var at = _canvas.WorldToScreenPoint(new Vector3(WorldRect(control).center, 0f));
-        _scene.Host.MoveMouse(at);
-        _scene.Host.RunFrames(1);
-        _scene.Host.SetMouseButton(0, true);
-        _scene.Host.RunFrames(1);
-        _scene.Host.SetMouseButton(0, false);
-        _scene.Host.RunFrames(2);
-    }
-
     [Fact]
     public void The_tip_leaves_the_battle_buttons_and_the_hero_in_sight_and_over_the_limited_offer_banner()
     {
@@ -143,7 +132,7 @@ public sealed class GuideTipTests : IDisposable
         Assert.Equal(StringLocalizer.GetLocalizedString(PlayMetaScreens.TXT_GUIDE_DONE), _bar.m_txtDesc!.text);
         Assert.True(_bar.m_objDescription!.activeInHierarchy);
         var claim = _bar.m_objComplete!.GetComponent<Button>()!;
-        Click(claim);
+        _scene.Host.Click(claim);
         Assert.Equal(2, UIGuideMission.questID);
         Assert.Equal(StringLocalizer.GetLocalizedString(DaziGuideMission.GetData(2)!.Desc), _bar.m_txtDesc!.text);
         Assert.True(_bar.m_objDescription!.activeInHierarchy);

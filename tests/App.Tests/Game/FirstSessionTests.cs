@@ -253,12 +253,7 @@ public sealed class FirstSessionTests
     // the mouse moved over the control's middle, pressed and released, a frame each, as the desktop sends them
     private static void Press(SceneSteps steps, HeadlessHost host, string what, Func<Button> control)
     {
-        steps.AddStep("move the mouse over " + what, () =>
-        {
-            var button = control();
-            var canvas = button.GetComponentInParent<Canvas>()!;
-            host.MoveMouse(canvas.WorldToScreenPoint(new Vector3(RectExtensions.GetWorldRect((RectTransform)button.transform).center, 0f)));
-        });
+        steps.AddStep("move the mouse over " + what, () => host.MoveMouse(MouseClicks.ScreenCentre(control())));
         steps.AddStep("press the mouse on " + what, () => host.SetMouseButton(0, true));
         steps.AddStep("release the mouse on " + what, () => host.SetMouseButton(0, false));
         steps.AddStep("let the press land", () => { });

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Morvane.App.Game.Meta;
 using Zentho;
 
@@ -13,12 +12,10 @@ namespace Morvane.App.Tests.Game;
 public sealed class MetaScreenMouseTests : IDisposable
 {
     private readonly ReadyPlayScene _scene;
-    private readonly Canvas _canvas;
 
     public MetaScreenMouseTests()
     {
         _scene = new ReadyPlayScene(beforeLoad: () => AdServices.consent = new FakeAdConsent());
-        _canvas = EngineObject.FindObjectOfType<UIUnitRoomNormal>(true)!.GetComponentInParent<Canvas>()!;
         var title = EngineObject.FindObjectOfType<UITitle>()!;
         Control("Start", title).onClick.Invoke();
         Host.RunFramesUntil(() => !title.isOpend && GameScene.isInitialized, "the title never closed", 600);
@@ -38,17 +35,7 @@ public sealed class MetaScreenMouseTests : IDisposable
         throw new InvalidOperationException("no button " + name + " in sight under " + under.sceneObject.name);
     }
 
-    // a press and release of the mouse over the control's middle, as the desktop sends them
-    private void Click(Component control)
-    {
-        var at = _canvas.WorldToScreenPoint(new Vector3(RectExtensions.GetWorldRect((RectTransform)control.transform).center, 0f));
-        Host.MoveMouse(at);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, true);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, false);
-        Host.RunFrames(2);
-    }
+    private void Click(Component control) => Host.Click(control);
 
     private static UIAttendDayItem Day(int number) =>
         Find<UIAttendance>().m_objItemRoot!.GetComponentsInChildren<UIAttendDayItem>().Single(d => d.m_iDayNo == number);
