@@ -51,10 +51,10 @@ public static class PlayMetaScreens
 
     // the first fight's pointers: a hand gliding from the hero as a drag would, and one beside the AUTO button
     // (the HUD, built before these, holds the canvas camera and the button)
-    private static void GuidePointers(Transform canvas)
+    private static void GuidePointers(Transform controls)
     {
         var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
-        MissionScreens.BuildMoveTeamPointer(canvas, camera, GUIDE_AIM);
+        MissionScreens.BuildMoveTeamPointer(controls, camera, GUIDE_AIM);
         if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
             MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
     }
@@ -102,7 +102,7 @@ public static class PlayMetaScreens
         if (bar.m_objDescription?.transform is RectTransform tip)
             Place(tip, Spot.TopLeft(new Vector2(GuideSize.X + 4, 0), new Vector2(244, 80)));
         guide.sceneObject.AddComponent<GuideTipText>().bar = bar;
-        GuidePointers(canvas);
+        GuidePointers(controls);
     }
 
     private const string OFFERS = "Offers";
