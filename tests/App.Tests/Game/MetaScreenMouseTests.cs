@@ -100,6 +100,9 @@ public sealed class MetaScreenMouseTests : IDisposable
         Assert.Equal(level + 1, UserManager.GetLabLevel(row.labID));
         Assert.Equal(0, UserManager.GetLabLevel(rows[0].labID));
         Assert.Equal(level + 1, row.m_iCurLevel);
+        // every value reads as a number with its unit, none as its format
+        foreach (var r in rows)
+            Assert.DoesNotContain(new[] { r.m_txtValue!.text, r.m_txtValueNext!.text }, t => t.Contains('{', StringComparison.Ordinal));
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public static class MetaScreens
 {
     // the sheets lie over the battle and the dashboard: near-opaque, darker than the rows on them
     private static readonly Color SheetColor = new(0.13f, 0.15f, 0.21f, 0.97f);
-    private static readonly Color LockCover = new(0.05f, 0.05f, 0.08f, 0.85f);
+    // opaque: the entry controls under it must not show through
+    private static readonly Color LockCover = new(0.1f, 0.11f, 0.15f, 1f);
 
     private static readonly TextStyle Title = new(28, Theme.Accent);
     private static readonly ButtonStyle Press = new(Theme.Accent, 18);
@@ -111,7 +112,7 @@ public static class MetaScreens
         item.m_btnEnter = Button(row.transform, "Enter", At(392, -32, 72, 34), Press, null, "Enter");
         // a closed day covers only the entry, under the open days: the name and what the dungeon gives stay readable;
         // a press on it asks the manager, whose refusal names the closed day
-        var locked = Button(row.transform, "Lock", At(276, -36, 190, 30), new ButtonStyle(LockCover, 16, Theme.Dim),
+        var locked = Button(row.transform, "Lock", At(276, -32, 192, 35), new ButtonStyle(LockCover, 16, Theme.Dim),
             row.sceneObject.AddComponent<ClosedDungeonRow>().OnClickClosed, "Closed today");
         item.m_objLock = locked.sceneObject;
 
