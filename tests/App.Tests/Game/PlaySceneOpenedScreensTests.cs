@@ -191,4 +191,21 @@ public sealed class PlaySceneOpenedScreensTests : IDisposable
         var one = Assert.Single(found);
         Assert.Equal(layer, LayerName(one));
     }
+
+    [Fact]
+    public void The_lobby_offline_windows_title_ends_before_its_close_button()
+    {
+        Find<LobbyScene>().Open();
+        Frames();
+        var window = Find<UIOfflineRewardWindow>();
+        window.Open(null);
+        Frames();
+        var title = window.GetComponentsInChildren<Text>(true).First(t => t.sceneObject.name == "Title");
+        var close = ButtonNamed(window.transform, "Close");
+        Assert.NotEqual("TXT_LOBBY_OFFLINE", title.text);
+        var box = RectExtensions.GetWorldRect(title.rectTransform);
+        // the text is centred in its box: its drawn right edge lies half its width right of the middle
+        float right = box.center.X + title.preferredWidth / 2 * (box.width / title.rectTransform.rect.width);
+        Assert.True(right < RectExtensions.GetWorldRect((RectTransform)close.transform).xMin, "the title runs into Close");
+    }
 }

@@ -160,7 +160,7 @@ internal static partial class LobbyWindows
 
     public static UIOfflineRewardWindow OfflineReward(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UIOfflineRewardWindow>(argRoot, "TXT_LOBBY_OFFLINE", new Vector2(440, 320));
+        var (w, panel) = Window<UIOfflineRewardWindow>(argRoot, "TXT_LOBBY_OFFLINE", new Vector2(500, 320));
         w.ADMulti = argSettings.OfflineADMulti;
         w.RewardText = Caption(panel, "Plain", "", 30, Ink, new Vector2(-100, 20), new Vector2(180, 50));
         w.ADRewardText = Caption(panel, "Video", "", 30, Gem, new Vector2(100, 20), new Vector2(180, 50));
