@@ -25,21 +25,21 @@ public static class OfflineScreens
         var stageBox = PanelImage(box.transform, "Stage", Spot.TopLeft(new Vector2(20, -150), new Vector2(440, 120)), Chip);
         var stage = Label(stageBox.transform, "Progress", "", Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 40)), new TextStyle(28, Theme.Ink, TextAnchor.MiddleCenter));
         var repeatGroup = Child("Repeat", stageBox.transform);
-        Place((RectTransform)repeatGroup.transform, new Vector2(10, -50), new Vector2(420, 30));
+        Place((RectTransform)repeatGroup.transform, Spot.TopLeft(new Vector2(10, -50), new Vector2(420, 30)));
         LocLabel(repeatGroup.transform, "Label", "TXT_OFFLINE_TOP_STAGE_REPEAT", Spot.TopLeft(Vector2.Zero, new Vector2(250, 30)), new TextStyle(20, Quiet, TextAnchor.MiddleRight));
         var repeat = Label(repeatGroup.transform, "Count", "", Spot.TopLeft(new Vector2(260, 0), new Vector2(160, 30)), new TextStyle(22, Theme.Accent, TextAnchor.MiddleLeft));
         var progressRate = RateLine(stageBox.transform, "ProgressRate", -84, "TXT_OFFLINE_PROGRESS_RATE");
 
         var goldBox = PanelImage(box.transform, "Gold", Spot.TopLeft(new Vector2(20, -282), new Vector2(440, 90)), Chip);
         var goldIcon = Add<Image>("Icon", goldBox.transform);
-        Place(goldIcon.rectTransform, new Vector2(16, -10), new Vector2(40, 40));
+        Place(goldIcon.rectTransform, Spot.TopLeft(new Vector2(16, -10), new Vector2(40, 40)));
         goldIcon.sprite = UICurrency.LoadIcon(CURRENCY.GOLD);
         var gold = Label(goldBox.transform, "Amount", "", Spot.TopLeft(new Vector2(66, -8), new Vector2(360, 44)), new TextStyle(30, Theme.Ink, TextAnchor.MiddleLeft));
         var goldRate = RateLine(goldBox.transform, "GoldRate", -54, "TXT_OFFLINE_REWARD_RATE");
 
         var unitBox = PanelImage(box.transform, "Units", Spot.TopLeft(new Vector2(20, -384), new Vector2(440, 170)), Chip);
         var units = Child("Icons", unitBox.transform);
-        Place((RectTransform)units.transform, new Vector2(10, -8), new Vector2(420, 120));
+        Place((RectTransform)units.transform, Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 120)));
         var grid = units.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(64, 64);
         grid.spacing = new Vector2(6, 6);
@@ -79,7 +79,7 @@ public static class OfflineScreens
         var reward = RewardBlock(box.transform, -110);
 
         var cool = Child("Cooltime", box.transform);
-        Place((RectTransform)cool.transform, new Vector2(20, -400), new Vector2(440, 36));
+        Place((RectTransform)cool.transform, Spot.TopLeft(new Vector2(20, -400), new Vector2(440, 36)));
         var coolText = Label(cool.transform, "Text", "", Spot.Fill, new TextStyle(22, Theme.Accent));
 
         var plain = Button(box.transform, "Return", Bottom(-112, 28, 200, 90), Other, null, textId: "TXT_RETURN");
