@@ -108,6 +108,8 @@ public sealed class GuideTipTests : IDisposable
             var button = column.GetComponentsInChildren<Button>().Single(b => b.sceneObject.name == name);
             Assert.False(WorldRect(tip).Overlaps(WorldRect(button)), "the tip covers " + name);
         }
+        var middle = MouseClicks.ScreenCentre(tip);
+        Assert.False(EventSystem.Raycast(middle).sceneObject?.transform.IsChildOf(tip) ?? false, "the tip takes the taps over the field");
         var hero = Camera.main!.WorldToScreenPoint(PartyController.playCharacters[0].transform.position);
         var tipOnScreen = (_canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).min, 0f)), _canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).max, 0f)));
         Assert.True(hero.Y < Math.Min(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y) || hero.Y > Math.Max(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y), "the tip covers the hero");

@@ -11,8 +11,8 @@ public static class MetaScreens
 {
     // the sheets lie over the battle and the dashboard: near-opaque, darker than the rows on them
     private static readonly Color SheetColor = new(0.13f, 0.15f, 0.21f, 0.97f);
-    // opaque: the entry controls under it must not show through
-    private static readonly Color LockCover = new(0.1f, 0.11f, 0.15f, 1f);
+    /// <summary>A lock's cover over a control: opaque, so the control under it does not show through.</summary>
+    internal static readonly Color LockCover = new(0.1f, 0.11f, 0.15f, 1f);
 
     private static readonly TextStyle Title = new(28, Theme.Accent);
     private static readonly ButtonStyle Press = new(Theme.Accent, 18);

@@ -60,7 +60,6 @@ public static class PlayMetaScreens
     }
 
     private static readonly ButtonStyle Side = new(Theme.Panel, 18);
-    private static readonly Color LockCover = new(0.08f, 0.09f, 0.12f, 1f);
 
     // the battle's left column under the stage panel: the guide bar, then the buttons
     private static readonly Vector2 GuideAt = new(4, -110);
@@ -82,7 +81,7 @@ public static class PlayMetaScreens
         dungeon.onClick.AddPersistentListener(dungeonButton.OnClickEnter);
         // opaque and the button's own size and shape: the caption under it must not show through or past it; it says
         // what the level is, the player's level that opens the dungeons
-        var locked = PanelImage(dungeon.transform, "Lock", Spot.Fill, LockCover);
+        var locked = PanelImage(dungeon.transform, "Lock", Spot.Fill, MetaScreens.LockCover);
         Label(locked.transform, "Caption", "Dungeons open at", Spot.TopLeft(new Vector2(0, -1), new Vector2(150, 17)), new TextStyle(12, Theme.Dim));
         dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", Spot.TopLeft(new Vector2(0, -16), new Vector2(150, 19)), new TextStyle(14, Theme.Accent));
         dungeonButton.m_objLock = locked.sceneObject;
@@ -98,9 +97,12 @@ public static class PlayMetaScreens
         Place(guide, Spot.TopLeft(GuideAt, GuideSize));
         var bar = MissionScreens.BuildGuideBar(guide);
         // the tip opens beside the bar, right of the column: the buttons under the bar stay in sight and within
-        // reach, and it ends above the hero it may ask to drag
+        // reach, and it ends above the hero it may ask to drag; it only tells, so a tap on it goes on to the field
         if (bar.m_objDescription?.transform is RectTransform tip)
+        {
             Place(tip, Spot.TopLeft(new Vector2(GuideSize.X + 4, 0), new Vector2(244, 80)));
+            if (tip.GetComponent<Image>() is { } back) back.raycastTarget = false;
+        }
         guide.sceneObject.AddComponent<GuideTipText>().bar = bar;
         GuidePointers(controls);
     }
