@@ -50,6 +50,26 @@ public sealed class MetaScreenMouseTests : IDisposable
         Assert.Equal(DASHBOARD_MODE.LABORATORY, UIDashboardMode.selectedMode);
     }
 
+    [Theory]
+    [InlineData("Laboratory", Constants.PlayerLevel.LABORATORY_OPEN)]
+    [InlineData("Explore", Constants.PlayerLevel.EXPLORE_OPEN)]
+    public void A_locked_menu_mode_shows_the_level_that_opens_it_and_a_press_changes_nothing(string button, int level)
+    {
+        var menu = Find<UIDashboardMenu>();
+        if (!menu.m_objMenuSpread!.activeInHierarchy) Click(Control("Menu", menu));
+        var control = Control(button, menu.m_objMenuSpread!.GetComponent<RectTransform>()!);
+        var note = control.GetComponentsInChildren<Text>().Single(t => t.sceneObject.name == "OpenLevel");
+        Assert.Equal("Lv. " + level, note.text);
+        var mode = UIDashboardMode.selectedMode;
+        Click(control);
+        Assert.Equal(mode, UIDashboardMode.selectedMode);
+
+        UserManager.playerLevel.Value = level;
+        ExploreManager.Initialize();
+        Host.RunFrames(2);
+        Assert.False(note.sceneObject.activeInHierarchy);
+    }
+
     [Fact]
     public void The_check_in_claims_today_on_the_card_pressed_and_the_next_day_the_second_card_and_its_bonus()
     {

@@ -54,6 +54,14 @@ public static class MetaScreens
         return root;
     }
 
+    /// <summary>
+    /// On a locked control's cover, what opens it: the player's level, at the cover's top (the menu's laboratory and
+    /// explore do nothing while locked, so the cover says when they open).
+    /// </summary>
+    public static Text OpenLevelNote(SceneObject cover, int level) =>
+        Label(cover.transform, "OpenLevel", "Lv. " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Spot.Grown(new Vector2(0, -4)), new TextStyle(12, Theme.Paper, TextAnchor.UpperCenter));
+
     /// <summary>The check-in popup: a grid of day cards.</summary>
     public static UIAttendance BuildAttendance(Transform parent)
     {
