@@ -119,5 +119,5 @@ public static class OptionScreens
     private static float RowTop(int row) => -76 - row * ROW;
 
     private static void EscapeCloses(SceneObject root, UIPopupBase popup) =>
-        root.AddComponent<UIFocusObject>().onEscapeKey.AddListener(popup.Close);
+        root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
 }

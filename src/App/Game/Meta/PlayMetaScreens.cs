@@ -142,7 +142,7 @@ public static class PlayMetaScreens
         GrowthScreens.BuildShopPopups(popups);
         // the limited-offer banner announces an offer over the battle: it lies under the guide and every window
         if (layers[UiLayer.BattleControls].Find(OFFERS) is { } offers)
-            popups.GetComponentInChildren<UILimitPeriodShopTooltip>(true)?.transform.SetParent(offers, false);
+            layers.Canvas.GetComponentInChildren<UILimitPeriodShopTooltip>(true)?.transform.SetParent(offers, false);
         OfflineScreens.BuildReturnScreens(popups);
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
