@@ -58,10 +58,12 @@ public static partial class DashboardBuilder
         var lab = MenuButton(spread.transform, "Laboratory", "TXT_MENU_LABORATORY", Slot);
         lab.onClick.AddListener(menu.OnClickLaboratory);
         menu.m_objLaboratoryLock = Lock(lab.transform);
+        Meta.MetaScreens.OpenLevelNote(menu.m_objLaboratoryLock, Constants.PlayerLevel.LABORATORY_OPEN);
         MenuButton(spread.transform, "Shop", "TXT_MENU_SHOP", Slot).onClick.AddListener(menu.OnClickShop);
         var explore = MenuButton(spread.transform, "Explore", "TXT_MENU_EXPLORE", Slot);
         explore.onClick.AddListener(menu.OnClickExplore);
         menu.m_objExploreLock = Lock(explore.transform);
+        Meta.MetaScreens.OpenLevelNote(menu.m_objExploreLock, Constants.PlayerLevel.EXPLORE_OPEN);
         var achievement = MenuButton(spread.transform, "Achievement", "TXT_MENU_ACHIEVEMENT", Slot);
         achievement.onClick.AddListener(menu.OnClickAchievement);
         // the longest word of the bar gets a wider share, so it stays on one line

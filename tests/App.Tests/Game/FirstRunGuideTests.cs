@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morvane.App.Game.Meta;
+using Zentho;
 
 namespace Morvane.App.Tests.Game;
 
@@ -66,5 +67,76 @@ public sealed class FirstRunGuideTests
 
         Assert.True(EngineObject.FindObjectOfType<UIGuideMission>()!.questCompleted);
         Assert.True(hero.transform.position.X > startX + 1f, "the hero did not move to the right");
+    }
+}
+
+/// <summary>The guide bar's tip over the battle: where it opens, and what it says as the steps are claimed.</summary>
+public sealed class GuideTipTests : IDisposable
+{
+    private readonly ReadyPlayScene _scene = new(beforeLoad: () => AdServices.consent = new FakeAdConsent());
+    private readonly Canvas _canvas;
+    private readonly UIGuideMission _bar;
+
+    public GuideTipTests()
+    {
+        _canvas = EngineObject.FindObjectOfType<UIUnitRoomNormal>(true)!.GetComponentInParent<Canvas>()!;
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
+        _scene.Host.RunFramesUntil(() => UIGuideMission.isInitialized, "the guide bar never chose a mission", 600);
+        _scene.Host.RunFrames(2);
+        _bar = EngineObject.FindObjectOfType<UIGuideMission>()!;
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    // the canvas's child the object stands under: its layer's root
+    private static Transform LayerRoot(Transform t)
+    {
+        while (t.parent!.parent is not null) t = t.parent;
+        return t;
+    }
+
+    private static Rect WorldRect(Component c) => RectExtensions.GetWorldRect((RectTransform)c.transform);
+
+    [Fact]
+    public void The_tip_leaves_the_battle_buttons_and_the_hero_in_sight_and_over_the_limited_offer_banner()
+    {
+        var tip = _bar.m_objDescription!.GetComponent<RectTransform>()!;
+        Assert.True(tip.sceneObject.activeInHierarchy);
+        var column = EngineObject.FindObjectOfType<UIButtonDungeon>()!.transform.parent!;
+        foreach (var name in new[] { "Dungeons", "CheckIn", "Daily" })
+        {
+            var button = column.GetComponentsInChildren<Button>().Single(b => b.sceneObject.name == name);
+            Assert.False(WorldRect(tip).Overlaps(WorldRect(button)), "the tip covers " + name);
+        }
+        var middle = MouseClicks.ScreenCentre(tip);
+        Assert.False(EventSystem.Raycast(middle).sceneObject?.transform.IsChildOf(tip) ?? false, "the tip takes the taps over the field");
+        var hero = Camera.main!.WorldToScreenPoint(PartyController.playCharacters[0].transform.position);
+        var tipOnScreen = (_canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).min, 0f)), _canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).max, 0f)));
+        Assert.True(hero.Y < Math.Min(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y) || hero.Y > Math.Max(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y), "the tip covers the hero");
+
+        // the banner of a new limited offer opens under the guide: the tip over it takes the pointer
+        var banner = EngineObject.FindObjectOfType<UILimitPeriodShopTooltip>(true)!;
+        banner.sceneObject.SetActive(true);
+        _scene.Host.RunFrames(1);
+        Assert.True(WorldRect(banner).Overlaps(WorldRect(tip)));
+        Assert.Equal("Layer BattleControls", LayerRoot(banner.transform).sceneObject.name);
+        Assert.Equal(LayerRoot(banner.transform), LayerRoot(_bar.transform));
+        Assert.True(banner.transform.parent!.GetSiblingIndex() < _bar.transform.parent!.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_finished_step_asks_for_its_claim_in_the_tip_and_the_claim_gives_way_to_the_next_steps_text()
+    {
+        TeamController.onCharacterMoved.Call(PartyController.playCharacters[0].GetComponent<GameCharacterController>()!);
+        _scene.Host.RunFrames(2);
+        Assert.True(_bar.questCompleted);
+        // the finished step's tip asks for the claim, not for the drag already made
+        Assert.Equal(StringLocalizer.GetLocalizedString(PlayMetaScreens.TXT_GUIDE_DONE), _bar.m_txtDesc!.text);
+        Assert.True(_bar.m_objDescription!.activeInHierarchy);
+        var claim = _bar.m_objComplete!.GetComponent<Button>()!;
+        _scene.Host.Click(claim);
+        Assert.Equal(2, UIGuideMission.questID);
+        Assert.Equal(StringLocalizer.GetLocalizedString(DaziGuideMission.GetData(2)!.Desc), _bar.m_txtDesc!.text);
+        Assert.True(_bar.m_objDescription!.activeInHierarchy);
     }
 }

@@ -7,7 +7,8 @@ namespace Morvane.App.Tests.Game;
 /// <summary>
 /// A new player's first session, played from the title by pressing the screens' own controls: the consent, START,
 /// stage 1 won without auto play, a skill, a summon, a merge, a unit put in the team, then every menu and popup once
-/// (options, coupon, help, mail, shop, upgrade, missions, check-in) and the lobby and back. Each screen is checked by
+/// (options, coupon, help, mail, shop, upgrade, missions, check-in), a check-in claim and a research levelled with
+/// the mouse, and the lobby and back. Each screen is checked by
 /// the texts it shows. A screenshot of each goes to MORVANE_SESSION_SHOTS when it is set (CI keeps that folder).
 /// </summary>
 public sealed class FirstSessionTests
@@ -52,7 +53,7 @@ public sealed class FirstSessionTests
         SceneManager.LoadScene(SceneCatalog.Default);
         // the title scene loads the play scene: the steps run in that one
         host.RunFramesUntil(() => EngineObject.FindObjectOfType<UITitle>() is not null, "the play scene never loaded", 600);
-        HeadlessSteps.Run(host, Session(shots));
+        HeadlessSteps.Run(host, Session(host, shots));
         Assert.True(File.Exists(Path.Combine(shots, "01-battle.png")));
         // the session passed a stage advance, a result, the ranks asked before the sign-in and the remote reads
         Assert.True(log.Contains("NextStage 2", LogLevel.Info) && log.Contains("ShowInterstial", LogLevel.Info)
@@ -61,7 +62,7 @@ public sealed class FirstSessionTests
         Assert.True(errors.Count == 0, "errors logged: " + string.Join(Environment.NewLine, errors));
     }
 
-    private static SceneSteps Session(string shots)
+    private static SceneSteps Session(HeadlessHost host, string shots)
     {
         var steps = new SceneSteps("first session");
         int shot = 0;
@@ -146,9 +147,11 @@ public sealed class FirstSessionTests
             && !Find<UIPauseWindow>().isOpend);
         Shoot("options");
         steps.AddStep("press Coupon", () => Click("Coupon", option!));
-        steps.AddAssert("the coupon entry is open and the options closed", () => Opened(Find<UICoupon>(), "Coupon") && !option!.isOpend);
+        steps.AddAssert("the coupon entry is open over the options", () => Opened(Find<UICoupon>(), "Coupon") && option!.isOpend);
         Shoot("coupon");
         steps.AddStep("cancel the coupon", () => Click("Cancel", Find<UICoupon>()));
+        steps.AddAssert("only the coupon entry closed", () => !Find<UICoupon>().isOpend && option!.isOpend);
+        steps.AddStep("close the options", () => Click("Close", option!));
 
         steps.AddStep("open the menu and press Help", () =>
         {
@@ -184,8 +187,45 @@ public sealed class FirstSessionTests
         steps.AddStep("close the missions", () => Click("Close", Find<UIDailyMission>()));
         steps.AddStep("press Check-in", () => Click("CheckIn", Find<UIButtonDungeon>().transform.parent!));
         steps.AddAssert("the check-in is open", () => Find<UIAttendance>().isOpend);
+        long gold = 0;
+        steps.AddStep("note the gold and wake the screen saver", () =>
+        {
+            gold = UserManager.GetMoney(DaziAttendance.GetData(1)!.rewardMoney.m_eCurrency);
+            // the presses so far were not the mouse's: the idle battle has put the screen saver up over everything,
+            // and the show of the merge's new unit still stands open over the dashboard
+            OfflineManager.SetScreenSave(false);
+            if (Find<UIGetHero>().isOpend) Find<UIGetHero>().Close();
+        });
+        Press(steps, host, "day 1's Claim", () => Control("Claim", DayCard(1)));
+        steps.AddAssert("day 1 is claimed", () => AttendanceManager.lastAttendDay.Value == 1);
+        steps.AddAssert("day 1's card shows it", () => DayCard(1).isBaseRewarded);
+        steps.AddAssert("day 1 is paid", () => UserManager.GetMoney(DaziAttendance.GetData(1)!.rewardMoney.m_eCurrency) == gold + DaziAttendance.GetData(1)!.rewardMoney.m_lAmount);
         Shoot("check-in");
         steps.AddStep("close the check-in", () => Click("Close", Find<UIAttendance>()));
+
+        // the laboratory opens at level 3, which the first session does not reach: the player is lifted there
+        UILabListItem research = null!;
+        int level = 0;
+        steps.AddStep("reach level 3 and open the laboratory from the menu", () =>
+        {
+            UserManager.playerLevel.Value = Constants.PlayerLevel.LABORATORY_OPEN;
+            if (!menu.m_objMenuSpread!.activeInHierarchy) Click("Menu", menu);
+            Click("Laboratory", menu);
+        });
+        steps.AddUntilStep("the laboratory lists its researches", () =>
+            UIDashboardMode.selectedMode == DASHBOARD_MODE.LABORATORY && Find<UILaboratory>().rowCount > 1, 60);
+        steps.AddStep("afford the second research", () =>
+        {
+            research = Find<UILaboratory>().m_objItemRoot!.GetComponentsInChildren<UILabListItem>()[1];
+            var row = DaziLab.GetData(research.labID)!;
+            level = UserManager.GetLabLevel(research.labID);
+            long price = row.GetPrice(level);
+            if (UserManager.GetMoney(row.priceType) < price) UserManager.AddMoney(row.priceType, price, null);
+        });
+        Press(steps, host, "the second research's level-up", () => Control("LevelUp", research));
+        steps.AddAssert("the research went up a level", () => UserManager.GetLabLevel(research.labID) == level + 1 && research.m_iCurLevel == level + 1);
+        Shoot("laboratory");
+        steps.AddStep("back to the rooms", () => Click("Room", menu));
 
         steps.AddStep("pause and press EXIT", () =>
         {
@@ -208,6 +248,22 @@ public sealed class FirstSessionTests
         steps.AddUntilStep("the battle is back", () => LobbyScene.instance?.isOpened == false && InGameUI_Root.instance?.isOpened == true, 1200);
         Shoot("back");
         return steps;
+    }
+
+    private static UIAttendDayItem DayCard(int day) =>
+        Find<UIAttendance>().m_objItemRoot!.GetComponentsInChildren<UIAttendDayItem>().Single(d => d.m_iDayNo == day);
+
+    private static Button Control(string name, Component under) =>
+        under.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == name && b.sceneObject.activeInHierarchy);
+
+    // the mouse moved over the control's middle, pressed and released, a frame each, as the desktop sends them
+    private static void Press(SceneSteps steps, HeadlessHost host, string what, Func<Button> control)
+    {
+        steps.AddStep("move the mouse over " + what, () => host.MoveMouse(MouseClicks.ScreenCentre(control())));
+        steps.AddStep("press the mouse on " + what, () => host.SetMouseButton(0, true));
+        steps.AddStep("release the mouse on " + what, () => host.SetMouseButton(0, false));
+        steps.AddStep("let the press land", () => { });
+        steps.AddStep("let its answer show", () => { });
     }
 
     private static Button? FindConsent()

@@ -158,4 +158,54 @@ public sealed class PlaySceneOpenedScreensTests : IDisposable
         ButtonNamed(lobby.transform, "LeaderboardButton").onClick.Invoke();
         Assert.Equal(CharacterManager.LEADERBOARD_TOP_HERO, ((GameServicesBase)GameServices.client).shownLeaderboards.Last());
     }
+
+    // the layer root (a child of the canvas) a component stands under
+    private static string LayerName(Component c)
+    {
+        var t = c.transform;
+        while (t.parent!.parent is not null) t = t.parent;
+        return t.sceneObject.name;
+    }
+
+    [Theory]
+    [InlineData(typeof(UIButtonDungeon), "Layer BattleControls")]
+    [InlineData(typeof(UIGuideMission), "Layer BattleControls")]
+    [InlineData(typeof(UIGuideIndicatorMoveTeam), "Layer BattleControls")]
+    [InlineData(typeof(UILimitPeriodShopTooltip), "Layer BattleControls")]
+    [InlineData(typeof(UIDowDungeon), "Layer Windows")]
+    [InlineData(typeof(UIMail), "Layer Windows")]
+    [InlineData(typeof(UIOption), "Layer Windows")]
+    [InlineData(typeof(UIAttendance), "Layer Popups")]
+    [InlineData(typeof(UIDowDungeonReady), "Layer Popups")]
+    [InlineData(typeof(UIRecruitHero), "Layer Popups")]
+    [InlineData(typeof(UIOfflineReward), "Layer Popups")]
+    [InlineData(typeof(UIReturnInfo), "Layer Popups")]
+    [InlineData(typeof(UICoupon), "Layer Popups")]
+    [InlineData(typeof(UIPopupLanguage), "Layer Popups")]
+    [InlineData(typeof(UIHelp), "Layer Popups")]
+    [InlineData(typeof(UISystemNotice), "Layer Toasts")]
+    [InlineData(typeof(UINotice), "Layer Toasts")]
+    public void Each_meta_screen_is_built_into_its_layer(Type screen, string layer)
+    {
+        var found = EngineObject.FindObjectsOfType<Component>(true).Where(c => c.GetType() == screen).ToArray();
+        var one = Assert.Single(found);
+        Assert.Equal(layer, LayerName(one));
+    }
+
+    [Fact]
+    public void The_lobby_offline_windows_title_ends_before_its_close_button()
+    {
+        Find<LobbyScene>().Open();
+        Frames();
+        var window = Find<UIOfflineRewardWindow>();
+        window.Open(null);
+        Frames();
+        var title = window.GetComponentsInChildren<Text>(true).First(t => t.sceneObject.name == "Title");
+        var close = ButtonNamed(window.transform, "Close");
+        Assert.NotEqual("TXT_LOBBY_OFFLINE", title.text);
+        var box = RectExtensions.GetWorldRect(title.rectTransform);
+        // the text is centred in its box: its drawn right edge lies half its width right of the middle
+        float right = box.center.X + title.preferredWidth / 2 * (box.width / title.rectTransform.rect.width);
+        Assert.True(right < RectExtensions.GetWorldRect((RectTransform)close.transform).xMin, "the title runs into Close");
+    }
 }

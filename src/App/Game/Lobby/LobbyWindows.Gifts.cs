@@ -162,7 +162,7 @@ internal static partial class LobbyWindows
 
     public static UIOfflineRewardWindow OfflineReward(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UIOfflineRewardWindow>(argRoot, "TXT_LOBBY_OFFLINE", new Vector2(440, 320));
+        var (w, panel) = Window<UIOfflineRewardWindow>(argRoot, "TXT_LOBBY_OFFLINE", new Vector2(500, 320));
         w.ADMulti = argSettings.OfflineADMulti;
         w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(180, 50)), new TextStyle(30, Paper));
         w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(180, 50)), new TextStyle(30, Gem));

@@ -1,12 +1,23 @@
 namespace Morvane.App.Game.Meta;
 
-/// <summary>The colours of the paper dialogs: the mail, coupon, notice, offline and return screens.</summary>
+/// <summary>
+/// The two colours of the paper dialogs (the mail, coupon, notice, offline and return screens) that the theme has
+/// not: their texts and buttons take the theme's ink, paper and accent.
+/// </summary>
 internal static class DialogPalette
 {
-    public static readonly Color Ink = new(0.12f, 0.13f, 0.17f, 1f);
-    public static readonly Color Paper = new(0.95f, 0.94f, 0.9f, 1f);
-    public static readonly Color Muted = new(0.42f, 0.44f, 0.5f, 1f);
-    public static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
+    /// <summary>A field, card or quiet button on the paper.</summary>
     public static readonly Color Chip = new(0.85f, 0.83f, 0.78f, 1f);
-    public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    /// <summary>Secondary text on the paper.</summary>
+    public static readonly Color Quiet = new(0.42f, 0.44f, 0.5f, 1f);
+
+    /// <summary>A dialog's button at the bottom centre of its box, an offset up from its bottom edge.</summary>
+    public static Spot Bottom(float x, float y, float width, float height) =>
+        Spot.Pinned(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(width, height));
+
+    /// <summary>A dialog's main button: the accent with dark ink.</summary>
+    public static readonly ButtonStyle Main = new(Theme.Accent, 26, Theme.Ink);
+
+    /// <summary>A dialog's other button: a chip with dark ink.</summary>
+    public static readonly ButtonStyle Other = new(Chip, 26, Theme.Ink);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 using static Morvane.App.Game.Meta.DialogPalette;
 using static Morvane.App.Game.ScreenKit;
 
@@ -12,25 +11,26 @@ namespace Morvane.App.Game.Meta;
 public static class MailScreens
 {
     private static readonly Color Row = new(0.9f, 0.88f, 0.84f, 1f);
+    private static Spot TopLeft(float x, float y, float w, float h) => Spot.TopLeft(new Vector2(x, y), new Vector2(w, h));
 
-    /// <summary>The mail box: a list of rows, each with title, body, send time, expiry countdown, attachments and a receive button.</summary>
+    /// <summary>The mail box: a list of rows, each with title, body, send time, expiry countdown, attachments and a receive button; a line says when it is empty.</summary>
     public static UIMail BuildMail(Transform parent)
     {
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
-        var (dim, box) = Dialog(parent, "UIMail", Dim, new Vector2(500, 760), Paper);
-        DialogTitle(box.transform, "TXT_MAIL_TITLE", Ink);
+        var (dim, box) = Dialog(parent, "UIMail", Theme.Cover, new Vector2(500, 760), Theme.Paper);
+        DialogTitle(box.transform, "TXT_MAIL_TITLE", Theme.Ink);
 
         var rows = Rows(box.transform, new Vector2(468, 600), 10);
+        var empty = LocLabel(box.transform, "Empty", "TXT_MAIL_EMPTY", TopLeft(16, -72, 468, 120), new TextStyle(22, Quiet));
+        rows.AddComponent<EmptyListLine>().line = empty.sceneObject;
 
         var template = MailRowTemplate(dim.transform);
-        var close = BottomButton(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent, Ink);
-
         var popup = PopupOn<UIMail>(dim, p =>
         {
             p.m_objItemRoot = rows;
             p.m_templateItem = template;
         });
-        close.onClick.AddPersistentListener(popup.Close);
+        Button(box.transform, "Close", Bottom(0, 18, 200, 60), Main, popup.Close, textId: "OK");
         return popup;
     }
 
@@ -38,9 +38,10 @@ public static class MailScreens
     public static UIMailIndicator BuildMailIndicator(Transform parent, Vector2 topLeft)
     {
         var holder = Child("UIMailIndicator", parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(36, 36));
-        var dot = PanelImage(holder.transform, "Dot", new Color(0.85f, 0.2f, 0.2f, 1f), Vector2.Zero, new Vector2(36, 36));
-        var count = FillLabel(dot.transform, "Count", "", 20, Paper);
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(36, 36)));
+        var dot = PanelImage(holder.transform, "Dot", Spot.Fill, Theme.Red);
+        dot.raycastTarget = false;
+        var count = Label(dot.transform, "Count", "", Spot.Fill, new TextStyle(20, Theme.Paper));
         return holder.AddComponent<UIMailIndicator>(i =>
         {
             i.m_objIndicator = dot.sceneObject;
@@ -48,84 +49,75 @@ public static class MailScreens
         });
     }
 
-    /// <summary>The coupon entry: the code field, the OK button and the error line.</summary>
+    /// <summary>The coupon entry, a popup over the options that open it: the code field, the OK button and the error line.</summary>
     public static UICoupon BuildCoupon(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UICoupon", Dim, new Vector2(480, 360), Paper);
-        DialogTitle(box.transform, "TXT_COUPON_TITLE", Ink);
+        var (dim, box) = Dialog(OptionScreens.Into(parent, UiLayer.Popups), "UICoupon", Theme.Cover, new Vector2(480, 360), Theme.Paper);
+        DialogTitle(box.transform, "TXT_COUPON_TITLE", Theme.Ink);
 
-        var field = PanelImage(box.transform, "Input", Chip, new Vector2(30, -90), new Vector2(420, 60));
-        var fieldText = FillLabel(field.transform, "Text", "", 26, Ink, TextAnchor.MiddleLeft);
-        fieldText.rectTransform.offsetMin = new Vector2(14, 0);
-        fieldText.rectTransform.offsetMax = new Vector2(-14, 0);
+        var field = PanelImage(box.transform, "Input", TopLeft(30, -90, 420, 60), Chip);
+        var fieldText = Label(field.transform, "Text", "", Spot.Grown(new Vector2(-28, 0)), new TextStyle(26, Theme.Ink, TextAnchor.MiddleLeft));
         fieldText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var hint = FillLabel(field.transform, "Placeholder", "", 24, Muted, TextAnchor.MiddleLeft);
+        var hint = LocLabel(field.transform, "Placeholder", "TXT_COUPON_HINT", Spot.Fill, new TextStyle(24, Quiet, TextAnchor.MiddleLeft));
         hint.rectTransform.offsetMin = new Vector2(14, 0);
-        hint.SetLocalizedText("TXT_COUPON_HINT");
         var input = field.sceneObject.AddComponent<InputField>();
         input.textComponent = fieldText;
         input.placeholder = hint;
         input.characterLimit = 32;
 
         // two lines fit: the longest refusal wraps once
-        var error = Label(box.transform, "Error", "", 20, new Color(0.7f, 0.12f, 0.12f, 1f), TextAnchor.MiddleCenter, new Vector2(20, -160), new Vector2(440, 76));
-        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(-110, 24), new Vector2(190, 64), Accent, Ink);
-        var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(110, 24), new Vector2(190, 64), Chip, Ink);
-
+        var error = Label(box.transform, "Error", "", TopLeft(20, -160, 440, 76), new TextStyle(20, new Color(0.7f, 0.12f, 0.12f, 1f)));
         var popup = PopupOn<UICoupon>(dim, p =>
         {
             p.m_txtErrorMsg = error;
             p.m_inputCoupon = input;
         });
-        ok.onClick.AddPersistentListener(popup.OnClickOk);
-        cancel.onClick.AddPersistentListener(popup.Close);
+        Button(box.transform, "Ok", Bottom(-110, 24, 190, 64), Main, popup.OnClickOk, textId: "OK");
+        Button(box.transform, "Cancel", Bottom(110, 24, 190, 64), Other, popup.Close, textId: "TXT_CANCEL");
         return popup;
     }
 
     /// <summary>The notice board: a row per current notice (title and start date), the last listed at the top.</summary>
     public static UINotice BuildNotice(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UINotice", Dim, new Vector2(480, 620), Paper);
-        DialogTitle(box.transform, "TXT_NOTICE_TITLE", Ink);
+        var (dim, box) = Dialog(parent, "UINotice", Theme.Cover, new Vector2(480, 620), Theme.Paper);
+        DialogTitle(box.transform, "TXT_NOTICE_TITLE", Theme.Ink);
         var rows = Rows(box.transform, new Vector2(448, 460), 8);
 
         var template = RowTemplate(dim.transform, "NoticeRowTemplate", 60);
-        var rowTitle = Label(template.transform, "Title", "", 22, Ink, TextAnchor.MiddleLeft, new Vector2(14, -6), new Vector2(300, 48));
-        var rowDate = Label(template.transform, "Date", "", 18, Muted, TextAnchor.MiddleRight, new Vector2(310, -6), new Vector2(124, 48));
+        var rowTitle = Label(template.transform, "Title", "", TopLeft(14, -6, 300, 48), new TextStyle(22, Theme.Ink, TextAnchor.MiddleLeft));
+        var rowDate = Label(template.transform, "Date", "", TopLeft(310, -6, 124, 48), new TextStyle(18, Quiet, TextAnchor.MiddleRight));
         var detail = template.sceneObject.AddComponent<Button>();
         var item = template.sceneObject.AddComponent<UINoticeItem>(i =>
         {
             i.m_txtTitle = rowTitle;
             i.m_txtStartDate = rowDate;
         });
+        // the row's own method: each copied row opens its own notice
         detail.onClick.AddPersistentListener(item.OnClickDetail);
         template.sceneObject.SetActive(false);
 
-        var close = BottomButton(box.transform, "Close", "OK", new Vector2(0, 18), new Vector2(200, 60), Accent, Ink);
         var popup = PopupOn<UINotice>(dim, p =>
         {
             p.m_objItemRoot = rows;
             p.m_templateItem = item;
         });
-        close.onClick.AddPersistentListener(popup.Close);
+        Button(box.transform, "Close", Bottom(0, 18, 200, 60), Main, popup.Close, textId: "OK");
         return popup;
     }
 
     /// <summary>The notice popup: a title, the message and an OK button.</summary>
     public static UISystemNotice BuildSystemNotice(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UISystemNotice", Dim, new Vector2(460, 420), Paper);
-        var title = Label(box.transform, "Title", "", 30, Ink, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-30, 44));
-        var message = Label(box.transform, "Message", "", 22, Ink, TextAnchor.UpperCenter);
-        Anchor(message.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(-40, 240));
-        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 20), new Vector2(200, 60), Accent, Ink);
+        var (dim, box) = Dialog(parent, "UISystemNotice", Theme.Cover, new Vector2(460, 420), Theme.Paper);
+        var title = Label(box.transform, "Title", "", Spot.Pinned(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(400, 44)), new TextStyle(30, Theme.Ink));
+        var message = Label(box.transform, "Message", "", Spot.Pinned(new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(420, 240)), new TextStyle(22, Theme.Ink, TextAnchor.UpperCenter));
         var popup = PopupOn<UISystemNotice>(dim, p =>
         {
             p.m_txtTitle = title;
             p.m_txtMessage = message;
         });
-        ok.onClick.AddPersistentListener(popup.Close);
+        Button(box.transform, "Ok", Bottom(0, 20, 200, 60), Main, popup.Close, textId: "OK");
         return popup;
     }
 
@@ -133,7 +125,7 @@ public static class MailScreens
     private static SceneObject Rows(Transform box, Vector2 size, float spacing)
     {
         var rows = Child("Rows", box);
-        Place((RectTransform)rows.transform, new Vector2(16, -72), size);
+        Place((RectTransform)rows.transform, Spot.TopLeft(new Vector2(16, -72), size));
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.spacing = spacing;
         layout.childForceExpandHeight = false;
@@ -151,23 +143,24 @@ public static class MailScreens
     private static UIMailItem MailRowTemplate(Transform parent)
     {
         var row = RowTemplate(parent, "MailRowTemplate", 176);
-        Place(row.rectTransform, Vector2.Zero, new Vector2(468, 176));
-        var title = Label(row.transform, "Title", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(14, -8), new Vector2(300, 32));
-        var send = Label(row.transform, "SendTime", "", 16, Muted, TextAnchor.MiddleRight, new Vector2(260, -8), new Vector2(194, 28));
-        var body = Label(row.transform, "Body", "", 18, Muted, TextAnchor.UpperLeft, new Vector2(14, -42), new Vector2(440, 44));
+        Place(row.rectTransform, TopLeft(0, 0, 468, 176));
+        var title = Label(row.transform, "Title", "", TopLeft(14, -8, 300, 32), new TextStyle(24, Theme.Ink, TextAnchor.MiddleLeft));
+        var send = Label(row.transform, "SendTime", "", TopLeft(260, -8, 194, 28), new TextStyle(16, Quiet, TextAnchor.MiddleRight));
+        var body = Label(row.transform, "Body", "", TopLeft(14, -42, 440, 44), new TextStyle(18, Quiet, TextAnchor.UpperLeft));
 
         var cells = Child("Attachments", row.transform);
-        Place((RectTransform)cells.transform, new Vector2(14, -90), new Vector2(300, 76));
+        Place((RectTransform)cells.transform, TopLeft(14, -90, 300, 76));
         var cellLayout = cells.AddComponent<HorizontalLayoutGroup>();
         cellLayout.spacing = 6;
         cellLayout.childForceExpandWidth = false;
         var cell = RewardCellTemplate(row.transform);
 
         var expiry = Child("Expiry", row.transform);
-        Place((RectTransform)expiry.transform, new Vector2(320, -90), new Vector2(134, 24));
-        var expiryText = FillLabel(expiry.transform, "Text", "", 16, Muted, TextAnchor.MiddleRight);
+        Place((RectTransform)expiry.transform, TopLeft(320, -90, 134, 24));
+        var expiryText = Label(expiry.transform, "Text", "", Spot.Fill, new TextStyle(16, Quiet, TextAnchor.MiddleRight));
 
-        var receive = BottomButton(row.transform, "Receive", "TXT_MAIL_RECEIVE", new Vector2(160, 10), new Vector2(120, 50), Accent, Ink);
+        // the row wires its receive button to itself when it starts
+        var receive = Button(row.transform, "Receive", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(160, 10), new Vector2(120, 50)), Main with { Font = 26 }, null, textId: "TXT_MAIL_RECEIVE");
         var item = row.sceneObject.AddComponent<UIMailItem>(i =>
         {
             i.m_txtTitle = title;
@@ -188,12 +181,27 @@ public static class MailScreens
     {
         var cell = Add<UIRewardItem>("AttachmentCell", parent);
         cell.sceneObject.AddComponent<LayoutElement>().preferredWidth = 96;
-        Place(cell.rectTransform(), Vector2.Zero, new Vector2(96, 70));
-        var currency = CurrencyAt(cell.transform, "Currency", new Vector2(0, -14), 20, Ink);
-        var unit = UnitIconTemplate(cell.transform, Paper);
+        Place(cell.rectTransform(), TopLeft(0, 0, 96, 70));
+        var currency = CurrencyAt(cell.transform, "Currency", new Vector2(0, -14), 20, Theme.Ink);
+        var unit = UnitIconTemplate(cell.transform, Theme.Paper);
         cell.m_uiCurrency = currency;
         cell.m_uiUnitIcon = unit;
         cell.sceneObject.SetActive(false);
         return cell;
+    }
+
+    // the line that says a list is empty: shown while no row of the list is in sight
+    private sealed class EmptyListLine : Behaviour
+    {
+        public SceneObject? line;
+
+        protected override void LateUpdate()
+        {
+            if (line is null) return;
+            bool empty = true;
+            for (int i = 0; i < transform.childCount && empty; i++)
+                if (transform.GetChild(i).sceneObject.activeSelf) empty = false;
+            if (line.activeSelf != empty) line.SetActive(empty);
+        }
     }
 }

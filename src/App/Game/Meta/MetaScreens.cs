@@ -9,37 +9,34 @@ namespace Morvane.App.Game.Meta;
 /// </summary>
 public static class MetaScreens
 {
-    public static readonly Color Ink = new(0.95f, 0.94f, 0.9f, 1f);
-    public static readonly Color Dim = new(0.7f, 0.72f, 0.78f, 1f);
-    public static readonly Color SheetColor = new(0.13f, 0.15f, 0.21f, 0.97f);
-    public static readonly Color Card = new(0.22f, 0.25f, 0.33f, 1f);
-    public static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    public static readonly Color Good = new(0.36f, 0.72f, 0.42f, 1f);
-    public static readonly Color Bad = new(0.8f, 0.3f, 0.3f, 1f);
+    // the sheets lie over the battle and the dashboard: near-opaque, darker than the rows on them
+    private static readonly Color SheetColor = new(0.13f, 0.15f, 0.21f, 0.97f);
+    /// <summary>A lock's cover over a control: opaque, so the control under it does not show through.</summary>
+    internal static readonly Color LockCover = new(0.1f, 0.11f, 0.15f, 1f);
 
-    /// <summary>A meta screen's button: a rounded panel with its text in the middle.</summary>
-    public static Button ButtonBox(string name, Transform parent, string text, Color color, Vector2 topLeft, Vector2 size, Action? onClick)
-    {
-        var button = PanelButton(parent, name, color);
-        Place(button.rectTransform(), topLeft, size);
-        if (onClick is not null) button.onClick.AddListener(onClick);
-        Label(button.transform, "Label", text, 18, Ink, TextAnchor.MiddleCenter, Vector2.Zero, size);
-        return button;
-    }
+    private static readonly TextStyle Title = new(28, Theme.Accent);
+    private static readonly ButtonStyle Press = new(Theme.Accent, 18);
+    private static readonly ButtonStyle Quiet = new(Theme.Panel, 18);
+
+    /// <summary>The laboratory's tabs, by tab number: what the researches of each tab raise.</summary>
+    public static readonly string[] LabTabs = ["TXT_LAB_TAB_1", "TXT_LAB_TAB_2", "TXT_LAB_TAB_3"];
+
+    private static Spot At(float x, float y, float w, float h) => Spot.TopLeft(new Vector2(x, y), new Vector2(w, h));
 
     /// <summary>A meta screen's currency: the icon centred on the height, the amount beside it.</summary>
-    public static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, int fontSize = 18)
+    public static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, int fontSize = 18, Color? color = null)
     {
         var holder = Add<Image>(name, parent);
         holder.color = new Color(0, 0, 0, 0);
-        Place(holder.rectTransform, topLeft, size);
-        return CurrencyWidget(holder.sceneObject, new Vector2(0, -(size.Y - 28) / 2), new Vector2(28, 28), new Vector2(32, 0), new Vector2(size.X - 32, size.Y), fontSize, Ink);
+        holder.raycastTarget = false;
+        Place(holder.rectTransform, Spot.TopLeft(topLeft, size));
+        return CurrencyWidget(holder.sceneObject, new Vector2(0, -(size.Y - 28) / 2), new Vector2(28, 28), new Vector2(32, 0), new Vector2(size.X - 32, size.Y), fontSize, color ?? Theme.Paper);
     }
 
-    // a popup sheet over everything, its templates under an inactive holder
+    // a popup sheet, its templates under an inactive holder
     private static (RectTransform sheet, Transform templates) Sheet(Transform parent, string name, Vector2 topLeft, Vector2 size)
     {
-        var sheet = PanelImage(parent, name, SheetColor, topLeft, size);
+        var sheet = PanelImage(parent, name, Spot.TopLeft(topLeft, size), SheetColor);
         var templates = Add<RectTransform>("Templates", sheet.transform);
         templates.sceneObject.SetActive(false);
         return (sheet.rectTransform, templates);
@@ -48,7 +45,7 @@ public static class MetaScreens
     private static RectTransform List(Transform parent, string name, Vector2 topLeft, Vector2 size, Vector2 cell, int columns = 1)
     {
         var root = Add<RectTransform>(name, parent);
-        Place(root, topLeft, size);
+        Place(root, Spot.TopLeft(topLeft, size));
         var grid = root.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = cell;
         grid.spacing = new Vector2(8, 8);
@@ -57,71 +54,82 @@ public static class MetaScreens
         return root;
     }
 
+    /// <summary>
+    /// On a locked control's cover, what opens it: the player's level, at the cover's top (the menu's laboratory and
+    /// explore do nothing while locked, so the cover says when they open).
+    /// </summary>
+    public static Text OpenLevelNote(SceneObject cover, int level) =>
+        Label(cover.transform, "OpenLevel", "Lv. " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Spot.Grown(new Vector2(0, -4)), new TextStyle(12, Theme.Paper, TextAnchor.UpperCenter));
+
     /// <summary>The check-in popup: a grid of day cards.</summary>
     public static UIAttendance BuildAttendance(Transform parent)
     {
         var (sheet, templates) = Sheet(parent, "Attendance", new Vector2(20, -120), new Vector2(500, 720));
-        Label(sheet, "Title", "Check-in", 28, Accent, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(500, 44));
+        Label(sheet, "Title", "Check-in", At(0, -10, 500, 44), Title);
         var root = List(sheet, "Days", new Vector2(14, -60), new Vector2(472, 600), new Vector2(110, 76), 4);
 
-        // a card: the day, its reward, and below either today's claim or the video bonus of a claimed day
-        var card = PanelImage(templates, "Day", Card, Vector2.Zero, new Vector2(110, 76));
+        // a card: the day, its reward, and below either today's claim or the video bonus of a claimed day; its
+        // controls call the card they stand on, so every card copied from this one claims its own day
+        var card = PanelImage(templates, "Day", At(0, 0, 110, 76), Theme.Panel);
         var item = card.sceneObject.AddComponent<UIAttendDayItem>();
-        item.m_txtDay = Label(card.transform, "DayNo", "", 13, Dim, TextAnchor.MiddleLeft, new Vector2(8, -2), new Vector2(70, 18));
+        item.m_txtDay = Label(card.transform, "DayNo", "", At(8, -2, 70, 18), new TextStyle(13, Theme.Dim, TextAnchor.MiddleLeft));
         item.m_uiBaseRewardMoney = Currency(card.transform, "Base", new Vector2(8, -20), new Vector2(96, 26));
-        var done = PanelImage(card.transform, "Claimed", Good, new Vector2(70, -4), new Vector2(34, 16));
-        Label(done.transform, "Text", "OK", 11, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(34, 16));
+        var done = PanelImage(card.transform, "Claimed", At(70, -4, 34, 16), Theme.Good);
+        Label(done.transform, "Text", "OK", Spot.Fill, new TextStyle(11, Theme.InkOn(Theme.Good)));
         item.m_objBaseRewarded.Add(done.sceneObject);
         item.m_uiAdRewardMoney = Currency(card.transform, "Ad", new Vector2(8, -48), new Vector2(52, 24), 13);
-        var ad = ButtonBox("Bonus", card.transform, "▶", Accent, new Vector2(62, -48), new Vector2(42, 24), null);
-        ad.onClick.AddListener(item.OnClickWatchAd);
+        var ad = Button(card.transform, "Bonus", At(62, -48, 42, 24), Press, item.OnClickWatchAd, "▶");
         item.m_objAdReadyRewarded.Add(ad.sceneObject);
-        var adDone = Label(card.transform, "BonusTaken", "OK", 12, Good, TextAnchor.MiddleCenter, new Vector2(62, -48), new Vector2(42, 24));
+        var adDone = Label(card.transform, "BonusTaken", "OK", At(62, -48, 42, 24), new TextStyle(12, Theme.Good));
         item.m_objAdRewarded.Add(adDone.sceneObject);
-        var claim = ButtonBox("Claim", card.transform, "Claim", Accent, new Vector2(6, -46), new Vector2(98, 28), null);
-        claim.onClick.AddListener(item.OnClickAttend);
+        var claim = Button(card.transform, "Claim", At(6, -46, 98, 28), Press, item.OnClickAttend, "Claim");
         item.m_objBaseReadyReward.Add(claim.sceneObject);
 
         var popup = sheet.sceneObject.AddComponent<UIAttendance>();
         popup.m_objItemRoot = root.sceneObject;
         popup.m_templateItem = item;
-        ButtonBox("Close", sheet, "Close", Card, new Vector2(190, -670), new Vector2(120, 40), popup.Close);
+        Button(sheet, "Close", At(190, -670, 120, 40), Quiet, popup.Close, "Close");
         return popup;
     }
 
-    /// <summary>The dungeon list with its rows, and the ready and result popups beside it.</summary>
+    /// <summary>The dungeon list with its rows; the ready and result popups it opens go over it.</summary>
     public static UIDowDungeon BuildDungeons(Transform parent)
     {
         // tall enough for a row of every dungeon of the week and the endless road
         var (sheet, templates) = Sheet(parent, "Dungeons", new Vector2(20, -60), new Vector2(500, 800));
-        Label(sheet, "Title", "Weekday dungeons", 28, Accent, TextAnchor.MiddleCenter, new Vector2(0, -10), new Vector2(500, 44));
+        Label(sheet, "Title", "Weekday dungeons", At(0, -10, 500, 44), Title);
         var list = sheet.sceneObject.AddComponent<UIDowDungeon>();
-        list.m_txtKey = Label(sheet, "Keys", "", 20, Ink, TextAnchor.MiddleLeft, new Vector2(20, -56), new Vector2(120, 30));
-        list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(110, -56), new Vector2(140, 30));
-        list.m_txtSpecialKey = Label(sheet, "SpecialKeys", "", 20, Ink, TextAnchor.MiddleRight, new Vector2(300, -56), new Vector2(180, 30));
+        list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
+        list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
+        list.m_txtSpecialKey = Label(sheet, "SpecialKeys", "", At(300, -56, 180, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleRight));
         var root = List(sheet, "Rows", new Vector2(14, -94), new Vector2(472, 616), new Vector2(472, 70));
 
-        var row = PanelImage(templates, "Row", Card, Vector2.Zero, new Vector2(472, 70));
+        var row = PanelImage(templates, "Row", At(0, 0, 472, 70), Theme.Panel);
         var item = row.sceneObject.AddComponent<UIDowDungeonItem>();
-        item.m_txtName = Label(row.transform, "Name", "", 20, Ink, TextAnchor.MiddleLeft, new Vector2(12, -4), new Vector2(260, 28));
-        item.m_txtDesc = Label(row.transform, "Desc", "", 13, Dim, TextAnchor.UpperLeft, new Vector2(12, -32), new Vector2(260, 34));
+        item.m_txtName = Label(row.transform, "Name", "", At(12, -4, 260, 28), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
+        item.m_txtDesc = Label(row.transform, "Desc", "", At(12, -32, 260, 34), new TextStyle(13, Theme.Dim, TextAnchor.UpperLeft));
         // a dungeon open on many days lists them on two lines over the entry button
-        item.m_txtOpenDay = Label(row.transform, "Days", "", 11, Accent, TextAnchor.UpperLeft, new Vector2(272, -4), new Vector2(194, 30));
-        item.m_txtEntryRemainCount = Label(row.transform, "Entries", "", 16, Ink, TextAnchor.MiddleCenter, new Vector2(272, -34), new Vector2(40, 30));
+        item.m_txtOpenDay = Label(row.transform, "Days", "", At(272, -4, 194, 30), new TextStyle(11, Theme.Accent, TextAnchor.UpperLeft));
+        item.m_txtEntryRemainCount = Label(row.transform, "Entries", "", At(272, -34, 40, 30), new TextStyle(16, Theme.Paper));
         var keyIcon = Add<Image>("KeyIcon", row.transform);
-        Place(keyIcon.rectTransform, new Vector2(316, -36), new Vector2(24, 24));
+        Place(keyIcon.rectTransform, At(316, -36, 24, 24));
         item.m_imgEntryKey = keyIcon;
-        item.m_txtEntryKey = Label(row.transform, "Cost", "", 16, Ink, TextAnchor.MiddleLeft, new Vector2(342, -34), new Vector2(40, 30));
-        item.m_btnEnter = ButtonBox("Enter", row.transform, "Enter", Accent, new Vector2(392, -32), new Vector2(72, 34), null);
-        var locked = PanelImage(row.transform, "Lock", new Color(0.05f, 0.05f, 0.08f, 0.7f), Vector2.Zero, new Vector2(472, 70));
-        Label(locked.transform, "Closed", "Closed today", 18, Dim, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(472, 70));
+        item.m_txtEntryKey = Label(row.transform, "Cost", "", At(342, -34, 40, 30), new TextStyle(16, Theme.Paper, TextAnchor.MiddleLeft));
+        // the row wires its own entry button when it starts
+        item.m_btnEnter = Button(row.transform, "Enter", At(392, -32, 72, 34), Press, null, "Enter");
+        // a closed day covers only the entry, under the open days: the name and what the dungeon gives stay readable;
+        // a press on it asks the manager, whose refusal names the closed day
+        var locked = Button(row.transform, "Lock", At(276, -32, 192, 35), new ButtonStyle(LockCover, 16, Theme.Dim),
+            row.sceneObject.AddComponent<ClosedDungeonRow>().OnClickClosed, "Closed today");
         item.m_objLock = locked.sceneObject;
 
         list.m_objItemRoot = root.sceneObject;
         list.m_templateItem = item;
-        ButtonBox("Close", sheet, "Close", Card, new Vector2(190, -748), new Vector2(120, 40), list.Close);
-        BuildDungeonReady(parent);
-        BuildDungeonResult(parent);
+        Button(sheet, "Close", At(190, -748, 120, 40), Quiet, list.Close, "Close");
+        var popups = UiLayers.Around(parent) is { } layers ? layers[UiLayer.Popups] : parent;
+        BuildDungeonReady(popups);
+        BuildDungeonResult(popups);
         return list;
     }
 
@@ -129,16 +137,16 @@ public static class MetaScreens
     {
         var (sheet, _) = Sheet(parent, "DungeonReady", new Vector2(60, -300), new Vector2(420, 300));
         var ready = sheet.sceneObject.AddComponent<UIDowDungeonReady>();
-        ready.m_txtName = Label(sheet, "Name", "", 24, Accent, TextAnchor.MiddleCenter, new Vector2(0, -16), new Vector2(420, 40));
-        ready.m_txtBetting = Label(sheet, "Betting", "", 26, Ink, TextAnchor.MiddleCenter, new Vector2(110, -80), new Vector2(200, 50));
-        ready.m_btnDel = ButtonBox("Less", sheet, "-", Card, new Vector2(40, -84), new Vector2(60, 44), ready.OnClickDelBetting);
-        ready.m_btnAdd = ButtonBox("More", sheet, "+", Card, new Vector2(320, -84), new Vector2(60, 44), ready.OnClickAddBetting);
+        ready.m_txtName = Label(sheet, "Name", "", At(0, -16, 420, 40), new TextStyle(24, Theme.Accent));
+        ready.m_txtBetting = Label(sheet, "Betting", "", At(110, -80, 200, 50), new TextStyle(26, Theme.Paper));
+        ready.m_btnDel = Button(sheet, "Less", At(40, -84, 60, 44), Quiet, ready.OnClickDelBetting, "-");
+        ready.m_btnAdd = Button(sheet, "More", At(320, -84, 60, 44), Quiet, ready.OnClickAddBetting, "+");
         var icon = Add<Image>("KeyIcon", sheet);
-        Place(icon.rectTransform, new Vector2(170, -150), new Vector2(28, 28));
+        Place(icon.rectTransform, At(170, -150, 28, 28));
         ready.m_imgEntryKey = icon;
-        ready.m_txtEntryKey = Label(sheet, "Cost", "", 22, Ink, TextAnchor.MiddleLeft, new Vector2(204, -146), new Vector2(100, 36));
-        ButtonBox("Enter", sheet, "Enter", Accent, new Vector2(230, -220), new Vector2(150, 50), ready.OnClickEnter);
-        ButtonBox("Cancel", sheet, "Cancel", Card, new Vector2(40, -220), new Vector2(150, 50), ready.Close);
+        ready.m_txtEntryKey = Label(sheet, "Cost", "", At(204, -146, 100, 36), new TextStyle(22, Theme.Paper, TextAnchor.MiddleLeft));
+        Button(sheet, "Enter", At(230, -220, 150, 50), Press, ready.OnClickEnter, "Enter");
+        Button(sheet, "Cancel", At(40, -220, 150, 50), Quiet, ready.Close, "Cancel");
         return ready;
     }
 
@@ -147,14 +155,14 @@ public static class MetaScreens
         var (sheet, templates) = Sheet(parent, "DungeonResult", new Vector2(60, -260), new Vector2(420, 380));
         var result = sheet.sceneObject.AddComponent<UIDowDungeonResult>();
         var done = Add<RectTransform>("Result", sheet);
-        Place(done, Vector2.Zero, new Vector2(420, 100));
-        Label(done, "Title", "Dungeon cleared", 26, Accent, TextAnchor.MiddleCenter, new Vector2(0, -14), new Vector2(420, 40));
-        result.m_txtWaveNo = Label(done, "Wave", "", 18, Dim, TextAnchor.MiddleCenter, new Vector2(0, -56), new Vector2(420, 30));
+        Place(done, At(0, 0, 420, 100));
+        Label(done, "Title", "Dungeon cleared", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        result.m_txtWaveNo = Label(done, "Wave", "", At(0, -56, 420, 30), new TextStyle(18, Theme.Dim));
         result.m_objResult = done.sceneObject;
         var giveUp = Add<RectTransform>("GiveUp", sheet);
-        Place(giveUp, Vector2.Zero, new Vector2(420, 100));
-        Label(giveUp, "Title", "Give up the run?", 26, Accent, TextAnchor.MiddleCenter, new Vector2(0, -14), new Vector2(420, 40));
-        ButtonBox("GiveUp", giveUp, "Give up", Bad, new Vector2(135, -310), new Vector2(150, 46), result.OnClickGiveUp);
+        Place(giveUp, At(0, 0, 420, 100));
+        Label(giveUp, "Title", "Give up the run?", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        Button(giveUp, "GiveUp", At(135, -310, 150, 46), new ButtonStyle(Theme.Red, 18), result.OnClickGiveUp, "Give up");
         result.m_objGiveup = giveUp.sceneObject;
         var root = List(sheet, "Rewards", new Vector2(20, -110), new Vector2(380, 180), new Vector2(120, 40), 3);
         var cell = Add<RectTransform>("Reward", templates);
@@ -162,10 +170,11 @@ public static class MetaScreens
         reward.m_uiCurrency = Currency(cell, "Amount", Vector2.Zero, new Vector2(120, 40));
         result.m_objItemRoot = root.sceneObject;
         result.m_templateItem = reward;
-        var betting = PanelImage(sheet, "Betting", Accent, new Vector2(330, -60), new Vector2(70, 36));
-        result.m_txtBetting = Label(betting.transform, "Times", "", 20, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(70, 36));
+        var betting = PanelImage(sheet, "Betting", At(330, -60, 70, 36), Theme.Accent);
+        result.m_txtBetting = Label(betting.transform, "Times", "", Spot.Fill, new TextStyle(20, Theme.InkOn(Theme.Accent)));
         result.m_objBetting = betting.sceneObject;
-        ButtonBox("Close", sheet, "OK", Card, new Vector2(135, -310), new Vector2(150, 46), result.Close).transform.SetSiblingIndex(1);
+        // under the give-up panel, whose button takes its place while it shows
+        Button(sheet, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK").transform.SetSiblingIndex(1);
         return result;
     }
 
@@ -174,37 +183,39 @@ public static class MetaScreens
     {
         var (sheet, templates) = Sheet(parent, "Explore", topLeft, size);
         var mode = sheet.sceneObject.AddComponent<UIExplore>();
-        Label(sheet, "Title", "Explore", 28, Accent, TextAnchor.MiddleLeft, new Vector2(20, -10), new Vector2(200, 44));
-        mode.m_txtTicketCount = Label(sheet, "Tickets", "", 22, Ink, TextAnchor.MiddleRight, new Vector2(240, -10), new Vector2(120, 44));
-        mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", 16, Dim, TextAnchor.MiddleLeft, new Vector2(366, -10), new Vector2(130, 44));
+        Label(sheet, "Title", "Explore", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
+        mode.m_txtTicketCount = Label(sheet, "Tickets", "", At(240, -10, 120, 44), new TextStyle(22, Theme.Paper, TextAnchor.MiddleRight));
+        mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", At(366, -10, 130, 44), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
         var root = List(sheet, "Cards", new Vector2(20, -64), new Vector2(size.X - 40, size.Y - 150), new Vector2((size.X - 48) / 2, size.Y - 150), 2);
-        mode.m_objExplore = ButtonBox("Explore", sheet, "Explore (1 ticket)", Accent, new Vector2(20, -(size.Y - 72)), new Vector2(size.X - 40, 52), mode.OnClickExplore).sceneObject;
-        mode.m_btnExploreAd = ButtonBox("AdExplore", sheet, "▶ Explore with a video", Card, new Vector2(20, -(size.Y - 72)), new Vector2(size.X - 40, 52), mode.OnClickAdExplore);
-        var unavailable = PanelImage(sheet, "Unavailable", Card, new Vector2(20, -(size.Y - 72)), new Vector2(size.X - 40, 52));
-        Label(unavailable.transform, "Text", "Next ticket soon", 18, Dim, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(size.X - 40, 52));
+        var bottom = At(20, -(size.Y - 72), size.X - 40, 52);
+        mode.m_objExplore = Button(sheet, "Explore", bottom, Press, mode.OnClickExplore, "Explore (1 ticket)").sceneObject;
+        mode.m_btnExploreAd = Button(sheet, "AdExplore", bottom, Quiet, mode.OnClickAdExplore, "▶ Explore with a video");
+        var unavailable = PanelImage(sheet, "Unavailable", bottom, Theme.Panel);
+        Label(unavailable.transform, "Text", "Next ticket soon", Spot.Fill, new TextStyle(18, Theme.Dim));
         mode.m_objExploreUnavailable = unavailable.sceneObject;
-        mode.m_txtExploreAdCooltime = Label(mode.m_btnExploreAd.transform, "Cool", "", 14, Dim, TextAnchor.LowerRight, new Vector2(0, 0), new Vector2(size.X - 50, 50));
+        mode.m_txtExploreAdCooltime = Label(mode.m_btnExploreAd.transform, "Cool", "", At(0, 0, size.X - 50, 50), new TextStyle(14, Theme.Dim, TextAnchor.LowerRight));
 
+        // a card: its buttons call the card they stand on, so each copied card recruits its own candidate
         var cardSize = new Vector2((size.X - 48) / 2, size.Y - 150);
-        var card = PanelImage(templates, "Candidate", Card, Vector2.Zero, cardSize);
+        var card = PanelImage(templates, "Candidate", At(0, 0, cardSize.X, cardSize.Y), Theme.Panel);
         var unit = card.sceneObject.AddComponent<UIExploreUnit>();
         var figure = Add<UIUnitIcon>("Figure", card.transform);
-        Place(figure.rectTransform(), new Vector2((cardSize.X - 96) / 2, -40), new Vector2(96, 96));
+        Place(figure.rectTransform(), At((cardSize.X - 96) / 2, -40, 96, 96));
         var image = Add<Image>("Icon", figure.transform);
-        Place(image.rectTransform, Vector2.Zero, new Vector2(96, 96));
+        Place(image.rectTransform, At(0, 0, 96, 96));
         figure.m_uiIcon = image.sceneObject.AddComponent<UISpriteLoader>();
         figure.m_uiIcon.m_image = image;
         card.sceneObject.AddComponent<ExploreCardFigure>().icon = figure;
-        unit.m_txtRankName = Label(card.transform, "Rank", "", 16, Accent, TextAnchor.MiddleCenter, new Vector2(0, -8), new Vector2(cardSize.X, 26));
-        unit.m_txtCharName = Label(card.transform, "Name", "", 20, Ink, TextAnchor.MiddleCenter, new Vector2(0, -140), new Vector2(cardSize.X, 28));
-        unit.m_txtRecruitCount = Label(card.transform, "Tries", "", 16, Dim, TextAnchor.MiddleCenter, new Vector2(0, -170), new Vector2(cardSize.X, 24));
-        var free = ButtonBox("Recruit", card.transform, "Try free", Accent, new Vector2(12, -(cardSize.Y - 104)), new Vector2(cardSize.X - 24, 40), unit.OnClickRecruit);
-        var now = ButtonBox("RecruitNow", card.transform, "", Card, new Vector2(12, -(cardSize.Y - 56)), new Vector2(cardSize.X - 24, 44), unit.OnClickRecruitNow);
+        unit.m_txtRankName = Label(card.transform, "Rank", "", At(0, -8, cardSize.X, 26), new TextStyle(16, Theme.Accent));
+        unit.m_txtCharName = Label(card.transform, "Name", "", At(0, -140, cardSize.X, 28), new TextStyle(20, Theme.Paper));
+        unit.m_txtRecruitCount = Label(card.transform, "Tries", "", At(0, -170, cardSize.X, 24), new TextStyle(16, Theme.Dim));
+        var free = Button(card.transform, "Recruit", At(12, -(cardSize.Y - 104), cardSize.X - 24, 40), Press, unit.OnClickRecruit, "Try free");
+        var now = Button(card.transform, "RecruitNow", At(12, -(cardSize.Y - 56), cardSize.X - 24, 44), Quiet, unit.OnClickRecruitNow);
         unit.m_uiRecruitNowPrice = Currency(now.transform, "Price", new Vector2((cardSize.X - 24) / 2 - 40, -6), new Vector2(100, 32));
-        var success = PanelImage(card.transform, "Joined", Good, new Vector2(12, -(cardSize.Y - 104)), new Vector2(cardSize.X - 24, 88));
-        Label(success.transform, "Text", "Joined!", 22, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(cardSize.X - 24, 88));
+        var success = PanelImage(card.transform, "Joined", At(12, -(cardSize.Y - 104), cardSize.X - 24, 88), Theme.Good);
+        Label(success.transform, "Text", "Joined!", Spot.Fill, new TextStyle(22, Theme.InkOn(Theme.Good)));
         unit.m_objSuccess.Add(success.sceneObject);
-        var failed = Label(card.transform, "Failed", "No luck: recruit now", 14, Bad, TextAnchor.MiddleCenter, new Vector2(0, -(cardSize.Y - 100)), new Vector2(cardSize.X, 30));
+        var failed = Label(card.transform, "Failed", "No luck: recruit now", At(0, -(cardSize.Y - 100), cardSize.X, 30), new TextStyle(14, Theme.Red));
         unit.m_objFailed.Add(failed.sceneObject);
         var hide = card.sceneObject.AddComponent<HideWhenFailed>();
         hide.card = unit;
@@ -219,25 +230,28 @@ public static class MetaScreens
     {
         var (sheet, templates) = Sheet(parent, "Laboratory", topLeft, size);
         var lab = sheet.sceneObject.AddComponent<UILaboratory>();
-        Label(sheet, "Title", "Laboratory", 28, Accent, TextAnchor.MiddleLeft, new Vector2(20, -10), new Vector2(200, 44));
-        for (int tab = 1; tab <= 3; tab++)
+        Label(sheet, "Title", "Laboratory", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
+        var tabs = new Button[LabTabs.Length];
+        for (int i = 0; i < LabTabs.Length; i++)
         {
-            int t = tab;
-            ButtonBox("Tab" + tab, sheet, "Tab " + tab, Card, new Vector2(220 + (tab - 1) * 90, -12), new Vector2(84, 38), () => lab.OnClickTab(t));
+            tabs[i] = Button(sheet, "Tab" + (i + 1), At(220 + i * 90, -12, 84, 38), new ButtonStyle(Theme.Panel, 16), null, textId: LabTabs[i]);
+            tabs[i].onClick.AddPersistentListener<int>(lab.OnClickTab, i + 1);
         }
+        sheet.sceneObject.AddComponent<LabTabLight>().tabs = tabs;
         var root = List(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 52));
-        var row = PanelImage(templates, "Research", Card, Vector2.Zero, new Vector2(size.X - 28, 52));
+        // a row: its level-up calls the row it stands on, so each copied row raises its own research
+        var row = PanelImage(templates, "Research", At(0, 0, size.X - 28, 52), Theme.Panel);
         var item = row.sceneObject.AddComponent<UILabListItem>();
-        item.m_txtName = Label(row.transform, "Name", "", 17, Ink, TextAnchor.MiddleLeft, new Vector2(12, -2), new Vector2(230, 24));
-        item.m_txtLevel = Label(row.transform, "Level", "", 14, Dim, TextAnchor.MiddleLeft, new Vector2(12, -26), new Vector2(80, 24));
-        item.m_txtValue = Label(row.transform, "Value", "", 15, Ink, TextAnchor.MiddleLeft, new Vector2(92, -26), new Vector2(90, 24));
-        item.m_txtValueNext = Label(row.transform, "Next", "", 15, Good, TextAnchor.MiddleLeft, new Vector2(182, -26), new Vector2(110, 24));
-        var up = ButtonBox("LevelUp", row.transform, "", Accent, new Vector2(size.X - 160, -6), new Vector2(120, 40), item.OnClickLevelUp);
-        item.m_uiPrice = Currency(up.transform, "Price", new Vector2(14, -6), new Vector2(100, 28));
-        var max = PanelImage(row.transform, "Max", Good, new Vector2(size.X - 160, -6), new Vector2(120, 40));
-        Label(max.transform, "Text", "MAX", 20, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(120, 40));
+        item.m_txtName = Label(row.transform, "Name", "", At(12, -2, 230, 24), new TextStyle(17, Theme.Paper, TextAnchor.MiddleLeft));
+        item.m_txtLevel = Label(row.transform, "Level", "", At(12, -26, 80, 24), new TextStyle(14, Theme.Dim, TextAnchor.MiddleLeft));
+        item.m_txtValue = Label(row.transform, "Value", "", At(92, -26, 90, 24), new TextStyle(15, Theme.Paper, TextAnchor.MiddleLeft));
+        item.m_txtValueNext = Label(row.transform, "Next", "", At(182, -26, 110, 24), new TextStyle(15, Theme.Good, TextAnchor.MiddleLeft));
+        var up = Button(row.transform, "LevelUp", At(size.X - 160, -6, 120, 40), Press, item.OnClickLevelUp);
+        item.m_uiPrice = Currency(up.transform, "Price", new Vector2(14, -6), new Vector2(100, 28), color: Theme.InkOn(Theme.Accent));
+        var max = PanelImage(row.transform, "Max", At(size.X - 160, -6, 120, 40), Theme.Good);
+        Label(max.transform, "Text", "MAX", Spot.Fill, new TextStyle(20, Theme.InkOn(Theme.Good)));
         item.m_objMaxLevel = max.sceneObject;
-        var badge = PanelImage(row.transform, "Badge", Bad, new Vector2(size.X - 48, -4), new Vector2(14, 14));
+        var badge = PanelImage(row.transform, "Badge", At(size.X - 48, -4, 14, 14), Theme.Red);
         var indicator = row.sceneObject.AddComponent<UILabItemIndicator>();
         indicator.m_objIndicator = badge.sceneObject;
         item.m_uiIndicator = indicator;
@@ -251,20 +265,20 @@ public static class MetaScreens
     {
         var (sheet, _) = Sheet(parent, "RecruitShow", new Vector2(40, -200), new Vector2(460, 520));
         // opaque: it opens over the explore screen, whose texts must not show through it
-        sheet.GetComponent<Image>()!.color = new Color(SheetColor.r, SheetColor.g, SheetColor.b, 1f);
+        sheet.GetComponent<Image>()!.color = SheetColor with { a = 1f };
         var show = sheet.sceneObject.AddComponent<UIRecruitHero>();
-        show.m_txtName = Label(sheet, "Name", "", 28, Ink, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(460, 44));
+        show.m_txtName = Label(sheet, "Name", "", At(0, -20, 460, 44), new TextStyle(28, Theme.Paper));
         var rank = Add<UICharRankObjSelector>("Rank", sheet);
-        rank.m_txtRankName = Label(sheet, "RankName", "", 18, Accent, TextAnchor.MiddleCenter, new Vector2(0, -66), new Vector2(460, 28));
+        rank.m_txtRankName = Label(sheet, "RankName", "", At(0, -66, 460, 28), new TextStyle(18, Theme.Accent));
         show.m_uiInfoRanks = rank;
-        show.m_objStart = Label(sheet, "Suspense", "Recruiting…", 26, Dim, TextAnchor.MiddleCenter, new Vector2(0, -240), new Vector2(460, 50)).sceneObject;
-        show.m_objSuccess = PanelImage(sheet, "Success", Good, new Vector2(80, -220), new Vector2(300, 80)).sceneObject;
-        Label(show.m_objSuccess.transform, "Text", "Joined the team!", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(300, 80));
-        show.m_objFailed = PanelImage(sheet, "Failed", Bad, new Vector2(80, -220), new Vector2(300, 80)).sceneObject;
-        Label(show.m_objFailed.transform, "Text", "Not this time", 24, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(300, 80));
-        show.m_objInfo = ButtonBox("Close", sheet, "Close", Card, new Vector2(160, -440), new Vector2(140, 48), show.Close).sceneObject;
-        var offer = ButtonBox("RecruitNow", sheet, "", Accent, new Vector2(130, -340), new Vector2(200, 56), show.OnClickRecruitNow);
-        show.m_uiRecruitPrice = Currency(offer.transform, "Price", new Vector2(50, -12), new Vector2(120, 32), 20);
+        show.m_objStart = Label(sheet, "Suspense", "Recruiting…", At(0, -240, 460, 50), new TextStyle(26, Theme.Dim)).sceneObject;
+        show.m_objSuccess = PanelImage(sheet, "Success", At(80, -220, 300, 80), Theme.Good).sceneObject;
+        Label(show.m_objSuccess.transform, "Text", "Joined the team!", Spot.Fill, new TextStyle(24, Theme.InkOn(Theme.Good)));
+        show.m_objFailed = PanelImage(sheet, "Failed", At(80, -220, 300, 80), Theme.Red).sceneObject;
+        Label(show.m_objFailed.transform, "Text", "Not this time", Spot.Fill, new TextStyle(24, Theme.Paper));
+        show.m_objInfo = Button(sheet, "Close", At(160, -440, 140, 48), Quiet, show.Close, "Close").sceneObject;
+        var offer = Button(sheet, "RecruitNow", At(130, -340, 200, 56), Press, show.OnClickRecruitNow);
+        show.m_uiRecruitPrice = Currency(offer.transform, "Price", new Vector2(50, -12), new Vector2(120, 32), 20, Theme.InkOn(Theme.Accent));
         show.m_objRecruitNow = offer.sceneObject;
         return show;
     }
@@ -296,6 +310,37 @@ public static class MetaScreens
             var result = ExploreManager.GetResult(card.m_iIndex);
             bool show = result is not null && !result.isRecruited && result.remainCount > 0;
             if (button.activeSelf != show) button.SetActive(show);
+        }
+    }
+
+    // a closed dungeon's cover: pressed, it asks the manager for an entry, whose refusal says the day is closed
+    private sealed class ClosedDungeonRow : Behaviour
+    {
+        public void OnClickClosed()
+        {
+            var item = GetComponent<UIDowDungeonItem>();
+            if (item is null) return;
+            DungeonManager.CheckEnterDungeon(DaziDungeonList.GetData(item.m_iDungeonListID), 1, true);
+        }
+    }
+
+    // the chosen tab lit, the others plain
+    private sealed class LabTabLight : Behaviour
+    {
+        public Button[] tabs = [];
+        private int _lit = -1;
+
+        protected override void LateUpdate()
+        {
+            int tab = GetComponent<UILaboratory>()?.m_iTabNo ?? 0;
+            if (tab == _lit) return;
+            _lit = tab;
+            for (int i = 0; i < tabs.Length; i++)
+            {
+                bool on = i + 1 == tab;
+                if (tabs[i].GetComponent<Image>() is { } back) back.color = on ? Theme.Accent : Theme.Panel;
+                if (tabs[i].GetComponentInChildren<Text>() is { } label) label.color = Theme.InkOn(on ? Theme.Accent : Theme.Panel);
+            }
         }
     }
 }

@@ -16,41 +16,38 @@ public static class OfflineScreens
     {
         // the currency icons come with the game settings
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
-        var (dim, box) = Dialog(parent, "UIOfflineReward", Dim, new Vector2(480, 640), Paper);
-        DialogTitle(box.transform, "TXT_OFFLINE_REWARD_TITLE", Ink);
+        var (dim, box) = Dialog(parent, "UIOfflineReward", Theme.Cover, new Vector2(480, 640), Theme.Paper);
+        DialogTitle(box.transform, "TXT_OFFLINE_REWARD_TITLE", Theme.Ink);
 
-        var away = TopLine(box.transform, "OfflineDuration", -74, 24, Ink);
-        var applied = TopLine(box.transform, "AppliedDuration", -108, 20, Muted);
+        var away = TopLine(box.transform, "OfflineDuration", -74, 24, Theme.Ink);
+        var applied = TopLine(box.transform, "AppliedDuration", -108, 20, Quiet);
 
-        var stageBox = PanelImage(box.transform, "Stage", Chip, new Vector2(20, -150), new Vector2(440, 120));
-        var stage = Label(stageBox.transform, "Progress", "", 28, Ink, TextAnchor.MiddleCenter, new Vector2(10, -8), new Vector2(420, 40));
+        var stageBox = PanelImage(box.transform, "Stage", Spot.TopLeft(new Vector2(20, -150), new Vector2(440, 120)), Chip);
+        var stage = Label(stageBox.transform, "Progress", "", Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 40)), new TextStyle(28, Theme.Ink, TextAnchor.MiddleCenter));
         var repeatGroup = Child("Repeat", stageBox.transform);
-        Place((RectTransform)repeatGroup.transform, new Vector2(10, -50), new Vector2(420, 30));
-        var repeatLabel = Label(repeatGroup.transform, "Label", "", 20, Muted, TextAnchor.MiddleRight, Vector2.Zero, new Vector2(250, 30));
-        repeatLabel.SetLocalizedText("TXT_OFFLINE_TOP_STAGE_REPEAT");
-        var repeat = Label(repeatGroup.transform, "Count", "", 22, Accent, TextAnchor.MiddleLeft, new Vector2(260, 0), new Vector2(160, 30));
+        Place((RectTransform)repeatGroup.transform, Spot.TopLeft(new Vector2(10, -50), new Vector2(420, 30)));
+        LocLabel(repeatGroup.transform, "Label", "TXT_OFFLINE_TOP_STAGE_REPEAT", Spot.TopLeft(Vector2.Zero, new Vector2(250, 30)), new TextStyle(20, Quiet, TextAnchor.MiddleRight));
+        var repeat = Label(repeatGroup.transform, "Count", "", Spot.TopLeft(new Vector2(260, 0), new Vector2(160, 30)), new TextStyle(22, Theme.Accent, TextAnchor.MiddleLeft));
         var progressRate = RateLine(stageBox.transform, "ProgressRate", -84, "TXT_OFFLINE_PROGRESS_RATE");
 
-        var goldBox = PanelImage(box.transform, "Gold", Chip, new Vector2(20, -282), new Vector2(440, 90));
+        var goldBox = PanelImage(box.transform, "Gold", Spot.TopLeft(new Vector2(20, -282), new Vector2(440, 90)), Chip);
         var goldIcon = Add<Image>("Icon", goldBox.transform);
-        Place(goldIcon.rectTransform, new Vector2(16, -10), new Vector2(40, 40));
+        Place(goldIcon.rectTransform, Spot.TopLeft(new Vector2(16, -10), new Vector2(40, 40)));
         goldIcon.sprite = UICurrency.LoadIcon(CURRENCY.GOLD);
-        var gold = Label(goldBox.transform, "Amount", "", 30, Ink, TextAnchor.MiddleLeft, new Vector2(66, -8), new Vector2(360, 44));
+        var gold = Label(goldBox.transform, "Amount", "", Spot.TopLeft(new Vector2(66, -8), new Vector2(360, 44)), new TextStyle(30, Theme.Ink, TextAnchor.MiddleLeft));
         var goldRate = RateLine(goldBox.transform, "GoldRate", -54, "TXT_OFFLINE_REWARD_RATE");
 
-        var unitBox = PanelImage(box.transform, "Units", Chip, new Vector2(20, -384), new Vector2(440, 170));
+        var unitBox = PanelImage(box.transform, "Units", Spot.TopLeft(new Vector2(20, -384), new Vector2(440, 170)), Chip);
         var units = Child("Icons", unitBox.transform);
-        Place((RectTransform)units.transform, new Vector2(10, -8), new Vector2(420, 120));
+        Place((RectTransform)units.transform, Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 120)));
         var grid = units.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(64, 64);
         grid.spacing = new Vector2(6, 6);
         var unitRate = RateLine(unitBox.transform, "UnitRate", -134, "TXT_OFFLINE_SUMMON_RATE");
 
-        var template = UnitIconTemplate(dim.transform, Paper);
+        var template = UnitIconTemplate(dim.transform, Theme.Paper);
 
-        var ok = BottomButton(box.transform, "Ok", "OK", new Vector2(0, 24), new Vector2(200, 64), Accent, Ink);
-
-        var popup = PopupOn<UIOfflineReward>(dim, p =>
+                var popup = PopupOn<UIOfflineReward>(dim, p =>
         {
             p.m_txtOfflineDuration = away;
             p.m_txtAppliedDuration = applied;
@@ -64,7 +61,7 @@ public static class OfflineScreens
             p.m_templateUnitIcon = template;
             p.m_txtUnitEfficiency = unitRate;
         });
-        ok.onClick.AddPersistentListener(popup.Close);
+        Button(box.transform, "Ok", Bottom(0, 24, 200, 64), Main, popup.Close, textId: "OK");
         return popup;
     }
 
@@ -75,23 +72,22 @@ public static class OfflineScreens
         var confirm = BuildReturnConfirm(parent);
         BuildReturnGuide(parent);
 
-        var (dim, box) = Dialog(parent, "UIReturnInfo", Dim, new Vector2(480, 600), Paper);
-        DialogTitle(box.transform, "TXT_RETURN_TITLE", Ink);
-        var about = TopLine(box.transform, "About", -66, 20, Muted);
+        var (dim, box) = Dialog(parent, "UIReturnInfo", Theme.Cover, new Vector2(480, 600), Theme.Paper);
+        DialogTitle(box.transform, "TXT_RETURN_TITLE", Theme.Ink);
+        var about = TopLine(box.transform, "About", -66, 20, Quiet);
         about.SetLocalizedText("TXT_RETURN_ABOUT");
         var reward = RewardBlock(box.transform, -110);
 
         var cool = Child("Cooltime", box.transform);
-        Place((RectTransform)cool.transform, new Vector2(20, -400), new Vector2(440, 36));
-        var coolText = FillLabel(cool.transform, "Text", "", 22, Accent);
+        Place((RectTransform)cool.transform, Spot.TopLeft(new Vector2(20, -400), new Vector2(440, 36)));
+        var coolText = Label(cool.transform, "Text", "", Spot.Fill, new TextStyle(22, Theme.Accent));
 
-        var plain = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 90), Chip, Ink);
-        var twice = BottomButton(box.transform, "ReturnDouble", "TXT_RETURN_DOUBLE", new Vector2(112, 28), new Vector2(200, 90), Accent, Ink);
+        var plain = Button(box.transform, "Return", Bottom(-112, 28, 200, 90), Other, null, textId: "TXT_RETURN");
+        var twice = Button(box.transform, "ReturnDouble", Bottom(112, 28, 200, 90), Main, null, textId: "TXT_RETURN_DOUBLE");
         var twiceLabel = twice.GetComponentInChildren<Text>()!;
         Anchor(twiceLabel.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var price = CurrencyAt(twice.transform, "Price", new Vector2(40, -50), 22, Ink);
-        var close = BottomButton(box.transform, "Close", "", new Vector2(200, 550), new Vector2(48, 48), Muted, Ink);
-        close.GetComponentInChildren<Text>()!.text = "X";
+        var price = CurrencyAt(twice.transform, "Price", new Vector2(40, -50), 22, Theme.Ink);
+        var close = Button(box.transform, "Close", Bottom(200, 550, 48, 48), new ButtonStyle(Theme.Muted, 26, Theme.Ink), null, "X");
 
         var popup = PopupOn<UIReturnInfo>(dim, p =>
         {
@@ -109,11 +105,11 @@ public static class OfflineScreens
 
     private static UIReturnConfirm BuildReturnConfirm(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIReturnConfirm", Dim, new Vector2(480, 520), Paper);
-        DialogTitle(box.transform, "TXT_RETURN_CONFIRM", Ink, 28, 80);
+        var (dim, box) = Dialog(parent, "UIReturnConfirm", Theme.Cover, new Vector2(480, 520), Theme.Paper);
+        DialogTitle(box.transform, "TXT_RETURN_CONFIRM", Theme.Ink, 28, 80);
         var reward = RewardBlock(box.transform, -100);
-        var ok = BottomButton(box.transform, "Confirm", "TXT_RETURN", new Vector2(-112, 28), new Vector2(200, 64), Accent, Ink);
-        var cancel = BottomButton(box.transform, "Cancel", "TXT_CANCEL", new Vector2(112, 28), new Vector2(200, 64), Chip, Ink);
+        var ok = Button(box.transform, "Confirm", Bottom(-112, 28, 200, 64), Main, null, textId: "TXT_RETURN");
+        var cancel = Button(box.transform, "Cancel", Bottom(112, 28, 200, 64), Other, null, textId: "TXT_CANCEL");
         var popup = PopupOn<UIReturnConfirm>(dim, p =>
         {
             p.m_uiReward = reward;
@@ -125,12 +121,12 @@ public static class OfflineScreens
 
     private static UIReturnGuide BuildReturnGuide(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIReturnGuide", Dim, new Vector2(460, 300), Paper);
-        var text = Label(box.transform, "Text", "", 24, Ink, TextAnchor.MiddleCenter);
+        var (dim, box) = Dialog(parent, "UIReturnGuide", Theme.Cover, new Vector2(460, 300), Theme.Paper);
+        var text = Label(box.transform, "Text", "", 24, Theme.Ink, TextAnchor.MiddleCenter);
         Anchor(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-40, 150));
         text.SetLocalizedText("TXT_RETURN_GUIDE");
-        var ret = BottomButton(box.transform, "Return", "TXT_RETURN", new Vector2(-110, 28), new Vector2(190, 64), Accent, Ink);
-        var upgrade = BottomButton(box.transform, "Upgrade", "TXT_UPGRADE", new Vector2(110, 28), new Vector2(190, 64), Chip, Ink);
+        var ret = Button(box.transform, "Return", Bottom(-110, 28, 190, 64), Main, null, textId: "TXT_RETURN");
+        var upgrade = Button(box.transform, "Upgrade", Bottom(110, 28, 190, 64), Other, null, textId: "TXT_UPGRADE");
         var popup = PopupOn<UIReturnGuide>(dim);
         ret.onClick.AddPersistentListener(popup.OnClickReturn);
         upgrade.onClick.AddPersistentListener(popup.OnClickUpgrade);
@@ -140,21 +136,19 @@ public static class OfflineScreens
     // gold, the played element's coins, the three other coins and the bonus-rate line
     private static UIReturnReward RewardBlock(Transform box, float top)
     {
-        var block = PanelImage(box, "Reward", Chip, new Vector2(20, top), new Vector2(440, 270));
-        var gold = CurrencyAt(block.transform, "Gold", new Vector2(20, -14), 30, Ink);
-        var main = CurrencyAt(block.transform, "MainCoin", new Vector2(20, -74), 30, Ink);
+        var block = PanelImage(box, "Reward", Spot.TopLeft(new Vector2(20, top), new Vector2(440, 270)), Chip);
+        var gold = CurrencyAt(block.transform, "Gold", new Vector2(20, -14), 30, Theme.Ink);
+        var main = CurrencyAt(block.transform, "MainCoin", new Vector2(20, -74), 30, Theme.Ink);
         var subs = new UICurrency[3];
-        for (int i = 0; i < subs.Length; i++) subs[i] = CurrencyAt(block.transform, "SubCoin" + i, new Vector2(20 + i * 140, -140), 24, Ink);
-        var rate = Label(block.transform, "Rate", "", 22, Muted, TextAnchor.MiddleCenter, new Vector2(10, -210), new Vector2(420, 40));
+        for (int i = 0; i < subs.Length; i++) subs[i] = CurrencyAt(block.transform, "SubCoin" + i, new Vector2(20 + i * 140, -140), 24, Theme.Ink);
+        var rate = Label(block.transform, "Rate", "", Spot.TopLeft(new Vector2(10, -210), new Vector2(420, 40)), new TextStyle(22, Quiet, TextAnchor.MiddleCenter));
         return new UIReturnReward { m_rewardGold = gold, m_rewardMainCoin = main, m_rewardSubCoins = subs, m_txtRewardRate = rate };
     }
 
     // a caption on the left and the rate on the right
     private static Text RateLine(Transform parent, string name, float top, string captionId)
     {
-        var caption = Label(parent, name + "Caption", "", 20, Muted, TextAnchor.MiddleLeft, new Vector2(16, top), new Vector2(300, 30));
-        caption.SetLocalizedText(captionId);
-        var rate = Label(parent, name, "", 22, Ink, TextAnchor.MiddleRight, new Vector2(300, top), new Vector2(124, 30));
-        return rate;
+        LocLabel(parent, name + "Caption", captionId, Spot.TopLeft(new Vector2(16, top), new Vector2(300, 30)), new TextStyle(20, Quiet, TextAnchor.MiddleLeft));
+        return Label(parent, name, "", Spot.TopLeft(new Vector2(300, top), new Vector2(124, 30)), new TextStyle(22, Theme.Ink, TextAnchor.MiddleRight));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentho;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game.Meta;
@@ -39,6 +40,9 @@ public static class PlayMetaScreens
         managers.AddComponent<CouponManager>();
         scene.m_offlineManager = managers.AddComponent<OfflineManager>();
         new SceneObject("MailManager").AddComponent<MailManager>();
+        // the chosen frame rate starts at the high one: the power-saving switch reads it, and the screen saver's
+        // lower rate returns to it
+        new SceneObject("FrameRateManager").AddComponent<Zentho.FrameRateManager>();
         MissionScreens.AddMissionManager();
     }
 
@@ -47,68 +51,119 @@ public static class PlayMetaScreens
 
     // the first fight's pointers: a hand gliding from the hero as a drag would, and one beside the AUTO button
     // (the HUD, built before these, holds the canvas camera and the button)
-    private static void GuidePointers(Transform canvas)
+    private static void GuidePointers(Transform controls)
     {
         var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
-        MissionScreens.BuildMoveTeamPointer(canvas, camera, GUIDE_AIM);
+        MissionScreens.BuildMoveTeamPointer(controls, camera, GUIDE_AIM);
         if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
             MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
     }
 
-    /// <summary>The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its pointers.</summary>
+    private static readonly ButtonStyle Side = new(Theme.Panel, 18);
+
+    // the battle's left column under the stage panel: the guide bar, then the buttons
+    private static readonly Vector2 GuideAt = new(4, -110);
+    private static readonly Vector2 GuideSize = new(150, 84);
+    private static readonly Vector2 ButtonsAt = new(4, -198);
+
+    /// <summary>
+    /// The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its
+    /// pointers, in the battle controls' layer. In that layer the guide area comes last, over the offers slot
+    /// (where the limited-offer banner is put) and over the buttons.
+    /// </summary>
     public static void BuildBattleButtons(Transform canvas)
     {
-        // the battle's left column: the guide bar under the stage panel, then the buttons
-        var buttons = Add<RectTransform>("MetaButtons", canvas);
-        Place(buttons, new Vector2(4, -198), new Vector2(150, 116));
-        var dungeon = MetaScreens.ButtonBox("Dungeons", buttons, "Dungeons", MetaScreens.Card, Vector2.Zero, new Vector2(150, 36), null);
+        var controls = UiLayers.Of(canvas)[UiLayer.BattleControls];
+        var buttons = Add<RectTransform>("MetaButtons", controls);
+        Place(buttons, Spot.TopLeft(ButtonsAt, new Vector2(150, 116)));
+        var dungeon = Button(buttons, "Dungeons", Spot.TopLeft(Vector2.Zero, new Vector2(150, 36)), Side, null, "Dungeons");
         var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
-        dungeon.onClick.AddListener(dungeonButton.OnClickEnter);
+        dungeon.onClick.AddPersistentListener(dungeonButton.OnClickEnter);
         // opaque and the button's own size and shape: the caption under it must not show through or past it; it says
         // what the level is, the player's level that opens the dungeons
-        var locked = PanelImage(dungeon.transform, "Lock", new Color(0.08f, 0.09f, 0.12f, 1f), Vector2.Zero, new Vector2(150, 36));
-        Label(locked.transform, "Caption", "Dungeons open at", 12, MetaScreens.Dim, TextAnchor.MiddleCenter, new Vector2(0, -1), new Vector2(150, 17));
-        dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", 14, MetaScreens.Accent, TextAnchor.MiddleCenter, new Vector2(0, -16), new Vector2(150, 19));
+        var locked = PanelImage(dungeon.transform, "Lock", Spot.Fill, MetaScreens.LockCover);
+        Label(locked.transform, "Caption", "Dungeons open at", Spot.TopLeft(new Vector2(0, -1), new Vector2(150, 17)), new TextStyle(12, Theme.Dim));
+        dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", Spot.TopLeft(new Vector2(0, -16), new Vector2(150, 19)), new TextStyle(14, Theme.Accent));
         dungeonButton.m_objLock = locked.sceneObject;
-        dungeonButton.m_objIndicator = PanelImage(dungeon.transform, "Badge", MetaScreens.Bad, new Vector2(136, 2), new Vector2(12, 12)).sceneObject;
-        var checkIn = MetaScreens.ButtonBox("CheckIn", buttons, "Check-in", MetaScreens.Card, new Vector2(0, -40), new Vector2(150, 36), () => UIAttendance.RequestOpen(null));
-        var badge = checkIn.sceneObject.AddComponent<UIAttendIndicator>();
-        badge.m_objIndicator = PanelImage(checkIn.transform, "Badge", MetaScreens.Bad, new Vector2(136, 2), new Vector2(12, 12)).sceneObject;
-        var daily = MetaScreens.ButtonBox("Daily", buttons, "Missions", MetaScreens.Card, new Vector2(0, -80), new Vector2(150, 36), () => UIDailyMission.RequestOpen(null));
-        _ = daily;
+        dungeonButton.m_objIndicator = Badge(dungeon.transform);
+        var checkIn = Button(buttons, "CheckIn", Spot.TopLeft(new Vector2(0, -40), new Vector2(150, 36)), Side, static () => UIAttendance.RequestOpen(null), "Check-in");
+        checkIn.sceneObject.AddComponent<UIAttendIndicator>().m_objIndicator = Badge(checkIn.transform);
+        Button(buttons, "Daily", Spot.TopLeft(new Vector2(0, -80), new Vector2(150, 36)), Side, static () => UIDailyMission.RequestOpen(null), "Missions");
 
-        // the guide bar lies in the left column under the stage panel
-        var guide = Add<RectTransform>("GuideArea", canvas);
-        Anchor(guide, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(4, -110), new Vector2(150, 84));
-        MissionScreens.BuildGuideBar(guide);
-        GuidePointers(canvas);
+        // an offer announced over the battle lies under the guide
+        Stretch(NewRect(OFFERS, controls));
+
+        var guide = Add<RectTransform>("GuideArea", controls);
+        Place(guide, Spot.TopLeft(GuideAt, GuideSize));
+        var bar = MissionScreens.BuildGuideBar(guide);
+        // the tip opens beside the bar, right of the column: the buttons under the bar stay in sight and within
+        // reach, and it ends above the hero it may ask to drag; it only tells, so a tap on it goes on to the field
+        if (bar.m_objDescription?.transform is RectTransform tip)
+        {
+            Place(tip, Spot.TopLeft(new Vector2(GuideSize.X + 4, 0), new Vector2(244, 80)));
+            if (tip.GetComponent<Image>() is { } back) back.raycastTarget = false;
+        }
+        guide.sceneObject.AddComponent<GuideTipText>().bar = bar;
+        GuidePointers(controls);
     }
+
+    private const string OFFERS = "Offers";
+
+    // a small red dot at a button's top right
+    private static SceneObject Badge(Transform button) =>
+        PanelImage(button, "Badge", Spot.TopLeft(new Vector2(136, 2), new Vector2(12, 12)), Theme.Red).sceneObject;
 
     /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
     public static void BuildMailButton(Transform dashboard)
     {
         var rooms = dashboard.Find("Modes/UIDashboardRoom");
         if (rooms is null) return;
-        var mail = MetaScreens.ButtonBox("Mail", rooms, "Mail", MetaScreens.Card, new Vector2(10, -8), new Vector2(110, 32), () => UIMail.RequestOpen(null));
-        MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6)).transform.SetAsLastSibling();
+        var mail = Button(rooms, "Mail", Spot.TopLeft(new Vector2(10, -8), new Vector2(110, 32)), Side, static () => UIMail.RequestOpen(null), "Mail");
+        // the badge is the button's last child, over its label
+        MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6));
     }
 
-    /// <summary>The popups over the dashboard and the battle (the options and the coupon entry they open come after the lobby).</summary>
+    /// <summary>
+    /// The popups over the dashboard and the battle, each in its layer: the full windows (the dungeon list, the
+    /// mail box) under the popups, the notices over both. The options and the coupon entry come after the lobby.
+    /// </summary>
     public static void BuildPopups(Transform canvas)
     {
-        MissionScreens.BuildDailyMission(canvas);
-        MetaScreens.BuildAttendance(canvas);
-        MetaScreens.BuildDungeons(canvas);
-        MetaScreens.BuildRecruitShow(canvas);
-        GrowthScreens.BuildGetHero(canvas);
-        GrowthScreens.BuildUnitDetail(canvas);
-        GrowthScreens.BuildPlayerInfo(canvas);
-        GrowthScreens.BuildShopPopups(canvas);
-        OfflineScreens.BuildReturnScreens(canvas);
-        OfflineScreens.BuildOfflineReward(canvas);
-        OptionScreens.BuildHelp(canvas);
-        MailScreens.BuildMail(canvas);
-        MailScreens.BuildNotice(canvas);
-        MailScreens.BuildSystemNotice(canvas);
+        var layers = UiLayers.Of(canvas);
+        var windows = layers[UiLayer.Windows];
+        var popups = layers[UiLayer.Popups];
+        MissionScreens.BuildDailyMission(popups);
+        MetaScreens.BuildAttendance(popups);
+        MetaScreens.BuildDungeons(windows);
+        MetaScreens.BuildRecruitShow(popups);
+        GrowthScreens.BuildGetHero(popups);
+        GrowthScreens.BuildUnitDetail(popups);
+        GrowthScreens.BuildPlayerInfo(windows);
+        GrowthScreens.BuildShopPopups(popups);
+        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window
+        if (layers[UiLayer.BattleControls].Find(OFFERS) is { } offers)
+            layers.Canvas.GetComponentInChildren<UILimitPeriodShopTooltip>(true)?.transform.SetParent(offers, false);
+        OfflineScreens.BuildReturnScreens(popups);
+        OfflineScreens.BuildOfflineReward(popups);
+        OptionScreens.BuildHelp(popups);
+        MailScreens.BuildMail(windows);
+        MailScreens.BuildNotice(layers[UiLayer.Toasts]);
+        MailScreens.BuildSystemNotice(layers[UiLayer.Toasts]);
+    }
+
+    /// <summary>The text id of the tip of a finished step: it asks for the claim.</summary>
+    public const string TXT_GUIDE_DONE = "TXT_GUIDE_DONE";
+
+    // the tip tells what to do: the step's description while it runs, the claim once it is done
+    private sealed class GuideTipText : Behaviour
+    {
+        public UIGuideMission? bar;
+
+        protected override void LateUpdate()
+        {
+            if (bar is null || DaziGuideMission.GetData(UIGuideMission.questID) is not { } row) return;
+            string wanted = bar.questCompleted ? TXT_GUIDE_DONE : row.Desc;
+            if (bar.m_txtDesc.GetTextID() != wanted) bar.m_txtDesc.SetLocalizedText(wanted);
+        }
     }
 }

@@ -106,8 +106,10 @@ public class UILabListItem : CachedComponent, IGuideLabItem
         }
         else
         {
-            cur = Plain(current) + "{0}";
-            nxt = Plain(next) + "{0}";
+            // the suffix's place only where there is one: without, "{0}" would show as it is
+            string place = string.IsNullOrEmpty(option.SufName) ? "" : "{0}";
+            cur = Plain(current) + place;
+            nxt = Plain(next) + place;
             suffix = option.SufName;
         }
         if (UserManager.GetLabOptionLevel(argRow.researchOption) < option.StartLv)

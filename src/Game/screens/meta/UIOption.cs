@@ -15,12 +15,14 @@ public class UIOption : UIOptionBase
 
     public void OnClickShowDamage(bool argOn) => DamageLabelManager.ShowDamage(argOn);
 
-    /// <summary>Opens the coupon popup, then the framework closes the options silently.</summary>
-    public override void OnClickCoupon()
-    {
-        UIPopupGlobal<UICoupon>.RequestOpen(null);
-        base.OnClickCoupon();
-    }
+    /// <summary>The damage numbers' switch: flips the stored preference.</summary>
+    public void OnClickShowDamage() => OnClickShowDamage(!DamageLabelManager.isShowDamage);
+
+    /// <summary>
+    /// Opens the coupon popup over the options, which stay open under it: closing the coupon entry (a code
+    /// redeemed or Cancel) returns to the options.
+    /// </summary>
+    public override void OnClickCoupon() => UIPopupGlobal<UICoupon>.RequestOpen(null);
 
     private void OnShowDamage(bool argOn) => m_togDamage?.SetToggle(argOn);
 
