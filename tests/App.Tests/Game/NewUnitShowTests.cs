@@ -39,7 +39,7 @@ public sealed class NewUnitShowTests : IDisposable
     }
 
     [Fact]
-    public void The_offer_a_merged_hero_opens_waits_until_its_show_has_closed_and_then_shows_over_the_windows()
+    public void The_offer_a_merged_hero_opens_waits_until_its_show_has_closed_and_lies_under_every_show_and_window()
     {
         var show = EngineObject.FindObjectOfType<UIGetHero>(true)!;
         var offer = EngineObject.FindObjectOfType<UILimitPeriodShopTooltip>(true)!;
@@ -66,9 +66,9 @@ public sealed class NewUnitShowTests : IDisposable
         show.Close();
         Assert.True(offer.isOpend);
         Assert.Equal(product.Key, offer.m_uiShopItem!.shopID);
-        // a notice lies in the toasts, over the popups and windows
-        Assert.Equal("Layer Toasts", LayerRoot(offer).sceneObject.name);
+        // the offer's banner stands with the battle's controls (its Buy takes taps), under the guide tip, every window and show
+        Assert.Equal("Layer BattleControls", LayerRoot(offer).sceneObject.name);
         Assert.Equal("Layer Popups", LayerRoot(show).sceneObject.name);
-        Assert.True(LayerRoot(offer).GetSiblingIndex() > LayerRoot(show).GetSiblingIndex());
+        Assert.True(LayerRoot(offer).GetSiblingIndex() < LayerRoot(show).GetSiblingIndex());
     }
 }
