@@ -12,6 +12,7 @@ namespace Morvane.App.Tests.Game;
 /// </summary>
 public sealed class EveryControlAnswersTests : IDisposable
 {
+    private const int LIMITED_OFFER = 3001;
     private readonly ReadyPlayScene _scene = new();
     // each dead control by its path, with the states it was seen in
     private readonly SortedDictionary<string, List<string>> _dead = new(StringComparer.Ordinal);
@@ -37,7 +38,10 @@ public sealed class EveryControlAnswersTests : IDisposable
             if (currency != CURRENCY.NONE) UserManager.AddMoney(currency, 1_000_000, "");
         UserManager.playerLevel.Value = 40;
         UserManager.topStage.Value = Math.Max(UserManager.topStage.Value, 60);
+        // the hero that opens a limited offer: its notice shows with the offer, as the game opens it
+        UserManager.AddHero(DaziShop.GetData(LIMITED_OFFER)!.OpenCondition_Value, System.Numerics.Vector2.Zero);
         Host.RunFrames(10);
+        Assert.True(EngineObject.FindObjectOfType<UILimitPeriodShopTooltip>(true)!.isOpend, "the limited offer's notice did not open");
         Walk("a player well along");
 
         // rows after their claim: today's check-in taken, the achievements paid
@@ -77,7 +81,8 @@ public sealed class EveryControlAnswersTests : IDisposable
         var popups = EngineObject.FindObjectsOfType<UIPopupBase>(true);
         foreach (var popup in popups)
         {
-            if (!popup.IsAlive() || popup is UITitle || popup.isOpend) continue;
+            // the offer notice only ever opens with its offer, which wires its Buy
+            if (!popup.IsAlive() || popup is UITitle or UILimitPeriodShopTooltip || popup.isOpend) continue;
             try
             {
                 popup.Open();
