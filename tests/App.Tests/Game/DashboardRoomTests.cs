@@ -119,15 +119,28 @@ public sealed class DashboardRoomTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_a_members_delete_button_in_edit_mode_takes_that_member_out()
+    public void A_click_on_a_members_delete_button_in_edit_mode_takes_that_member_out_and_no_other()
     {
         var team = _team.teamWatching!;
-        var slot = _team.slots!.First(s => s.characterID > 0);
-        _team.OnClickEditTeam();
+        var first = _team.slots!.First(s => s.characterID > 0);
+        // a second member, in a slot further along the bar: each slot is a copy of one template
+        var later = _team.slots![3];
+        var added = UserManager.AddUnit(DaziCharNormal.GetFirstData()!.Key, Vector2.Zero, false)!;
+        Assert.True(UserManager.AddTeamMember(team, later.slotIndex, added));
         _host.RunFrames(1);
-        ClickAt((RectTransform)slot.m_objDelButton!.transform);
-        Assert.Equal(0, team.GetMemberCharID(slot.slotIndex));
-        Assert.False(slot.m_objDelButton.activeSelf);
+        ClickAt((RectTransform)_team.m_objNotEditing!.transform);
+        Assert.Same(team, UITeam.editingTeam);
+
+        ClickAt((RectTransform)later.m_objDelButton!.transform);
+        Assert.Equal(0, team.GetMemberCharID(later.slotIndex));
+        Assert.NotEqual(0, team.GetMemberCharID(first.slotIndex));
+        Assert.False(later.m_objDelButton.activeSelf);
+
+        ClickAt((RectTransform)first.m_objDelButton!.transform);
+        Assert.Equal(0, team.GetMemberCharID(first.slotIndex));
+        Assert.False(first.m_objDelButton.activeSelf);
+        ClickAt((RectTransform)_team.m_objEditing!.transform);
+        Assert.Null(UITeam.editingTeam);
     }
 
     [Fact]

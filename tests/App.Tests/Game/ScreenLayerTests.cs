@@ -163,3 +163,26 @@ public sealed class ScreenLayerTests : IDisposable
         Host.RunFrames(2);
     }
 }
+
+/// <summary>The layer roots of a canvas, asked for by builders handed the canvas or something inside it.</summary>
+public sealed class CanvasLayersTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new EngineOptions());
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_canvas_gets_one_set_of_layers_however_deep_the_builder_that_asks_stands()
+    {
+        var canvas = ScreenKit.ScreenCanvas(events: false);
+        var panel = ScreenKit.NewRect("Screen", ScreenKit.NewRect("Modes", canvas));
+        // the first to ask stands inside the canvas: the layers are the canvas's all the same
+        var layers = UiLayers.Of(panel);
+        Assert.Same(canvas, layers.Canvas);
+        Assert.Same(layers, UiLayers.Of(canvas));
+        Assert.Same(layers, UiLayers.Of(layers[UiLayer.Popups]));
+        Assert.Equal(UiLayer.Toasts, UiLayers.LayerOf(ScreenKit.NewRect("Toast", layers[UiLayer.Toasts])));
+        Assert.Null(UiLayers.LayerOf(panel));
+        Assert.Equal(Enum.GetValues<UiLayer>().Length, canvas.childCount - 1);
+    }
+}
