@@ -149,19 +149,9 @@ public sealed class ScreenLayerTests : IDisposable
     private static Button Control(string name, Transform under) =>
         under.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.sceneObject.name == name) ?? throw new InvalidOperationException("no button " + name);
 
-    private Vector2 CentreOf(Transform t) => _canvas.WorldToScreenPoint(new Vector3(RectExtensions.GetWorldRect((RectTransform)t).center, 0f));
+    private static Vector2 CentreOf(Transform t) => MousePresses.ScreenCentre(t);
 
-    // a press and release of the mouse over the control's middle, as the desktop sends them
-    private void Click(Button button)
-    {
-        var at = CentreOf(button.transform);
-        Host.MoveMouse(at);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, true);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, false);
-        Host.RunFrames(2);
-    }
+    private void Click(Button button) => Host.ClickByMouse(button);
 }
 
 /// <summary>The layer roots of a canvas, asked for by builders handed the canvas or something inside it.</summary>
