@@ -155,4 +155,22 @@ public sealed class DashboardRoomTests : IDisposable
         Assert.True(refill.m_objInCount!.activeSelf);
         Assert.False(refill.m_objNoCount!.activeSelf);
     }
+
+    [Fact]
+    public void The_reward_popup_of_a_gem_pack_reads_its_title_on_a_line_of_its_own_over_the_row_of_rewards()
+    {
+        var popup = UISystemReward.GetPopup()!;
+        // the gem pack the shop lists first: 550 gems
+        popup.OnShopRewarded(DaziShop.GetData(1001)!);
+        _host.RunFrames(2);
+        Assert.True(popup.isOpend);
+        Assert.Equal("550 gems: your rewards", popup.m_txtTitle!.text);
+        var title = popup.m_txtTitle.rectTransform.GetWorldRect();
+        var chip = ((RectTransform)popup.m_objItemRoot!.transform.GetChild(0)).GetWorldRect();
+        var ok = ((RectTransform)popup.GetComponentsInChildren<Button>().First(b => b.sceneObject.name == "Ok").transform).GetWorldRect();
+        // the engine's rectangles grow upwards: the title ends above the chip, the chip above the button
+        Assert.True(title.yMin >= chip.yMax, $"the title reaches down to {title.yMin}, the chip up to {chip.yMax}");
+        Assert.True(chip.yMin >= ok.yMax);
+        Assert.True(popup.m_txtTitle.preferredHeight <= title.height, "the title needs more than its line");
+    }
 }
