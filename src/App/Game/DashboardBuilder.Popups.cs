@@ -9,25 +9,7 @@ public static partial class DashboardBuilder
 {
     private static void BuildSystemPopups(Transform layer)
     {
-        var message = PopupFrame(layer, "UISystemPopup", out var box, out var text);
-        var popup = message.AddComponent<UISystemPopup>(p =>
-        {
-            p.m_objRoot = message;
-            p.m_txtMessage = text;
-        });
-        PopupButton(box, "Ok", "OK", new Vector2(0, 16), Theme.Accent, popup.Close);
-        EscapeCloses(message, popup);
-
-        var question = PopupFrame(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
-        var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
-        {
-            p.m_objRoot = question;
-            p.m_txtMessage = qtext;
-        });
-        PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Theme.Accent, yesNo.OnClickYes);
-        PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot, yesNo.Close);
-        EscapeCloses(question, yesNo);
-
+        // within the layer a question draws over the rewards and a message over both: each answers what lies under it
         var reward = PopupFrame(layer, "UISystemReward", out var rbox, out var rtitle);
         // the title is one line over the row of rewards, never behind it
         Place(rtitle.rectTransform, TopBand(-20, 48));
@@ -47,6 +29,25 @@ public static partial class DashboardBuilder
         });
         PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Theme.Accent, rewards.Close);
         EscapeCloses(reward, rewards);
+
+        var question = PopupFrame(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
+        var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
+        {
+            p.m_objRoot = question;
+            p.m_txtMessage = qtext;
+        });
+        PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Theme.Accent, yesNo.OnClickYes);
+        PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot, yesNo.Close);
+        EscapeCloses(question, yesNo);
+
+        var message = PopupFrame(layer, "UISystemPopup", out var box, out var text);
+        var popup = message.AddComponent<UISystemPopup>(p =>
+        {
+            p.m_objRoot = message;
+            p.m_txtMessage = text;
+        });
+        PopupButton(box, "Ok", "OK", new Vector2(0, 16), Theme.Accent, popup.Close);
+        EscapeCloses(message, popup);
     }
 
     private static SceneObject PopupFrame(Transform layer, string name, out Transform box, out Text text)
