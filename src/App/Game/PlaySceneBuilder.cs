@@ -66,7 +66,8 @@ public static class PlaySceneBuilder
         DropRateManager.Create(null)?.sceneObject.SetActive(true);
 
         var root = ScreenCanvas(events: false);
-        var layers = UiLayers.Of(root);
+        // the canvas's layers before any screen: every builder below parents its screens into its own
+        UiLayers.Of(root);
 
         var scene = new SceneObject("GameScene").AddComponent<GameScene>(s =>
         {
@@ -74,8 +75,7 @@ public static class PlaySceneBuilder
             s.CoreRoot = coreRoot;
             s.Background = background;
             s.MidCamera = cam;
-            // the stage's fireworks go off over the field, under every window
-            s.UiRootPanel = layers[UiLayer.Hud];
+            s.UiRootPanel = root;
         });
 
         Meta.PlayMetaScreens.AddManagers(scene);

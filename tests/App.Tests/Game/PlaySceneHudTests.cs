@@ -91,7 +91,7 @@ public sealed class PlaySceneHudTests
     public void The_no_video_message_opens_over_the_window_that_asked_in_the_players_language()
     {
         using var scene = new ReadyPlayScene();
-        var canvas = EngineObject.FindObjectOfType<GameScene>()!.UiRootPanel!.GetComponentInParent<Canvas>()!.transform;
+        var canvas = EngineObject.FindObjectOfType<GameScene>()!.UiRootPanel!;
         static int Top(Transform canvas, Transform t)
         {
             while (t.parent is { } p && !ReferenceEquals(p, canvas)) t = p;
