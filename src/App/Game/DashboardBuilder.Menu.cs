@@ -9,27 +9,25 @@ public static partial class DashboardBuilder
 {
     private static void Placeholder(Transform parent, DASHBOARD_MODE mode)
     {
-        var rt = Stretch("UIDashboard" + mode, parent);
-        var title = Caption(rt, "Title", "TXT_MENU_" + mode, 26, Ink, TextAnchor.MiddleCenter);
+        var rt = FillRect("UIDashboard" + mode, parent);
+        LocLabel(rt, "Title", "TXT_MENU_" + mode, Spot.Fill, new TextStyle(26, Theme.Paper));
         var screen = rt.sceneObject.AddComponent<PlaceholderMode>(m =>
         {
             m.m_objRoot = rt.sceneObject;
             m.m_eMode = mode;
         });
         // the back key of a mode screen goes back to the rooms
-        rt.sceneObject.AddComponent<UIFocusObject>().onEscapeKey.AddListener(screen.Escape);
+        rt.sceneObject.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(screen.Escape);
     }
 
     private static void BuildMenu(Transform root)
     {
         var bar = Add<Image>("UIDashboardMenu", root);
-        bar.color = Dark;
-        Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, MENU_HEIGHT));
-        var collapsed = new SceneObject("MenuButton", typeof(RectTransform));
-        collapsed.transform.SetParent(bar.transform, false);
-        Fill((RectTransform)collapsed.transform);
+        bar.color = Theme.Ink;
+        Place(bar.rectTransform, new Spot(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, MENU_HEIGHT)));
+        var collapsed = FillRect("MenuButton", bar.transform);
         var spread = Add<HorizontalLayoutGroup>("MenuSpread", bar.transform);
-        Fill(spread.rectTransform, new Vector2(-8, -10));
+        Place(spread.rectTransform, Spot.Grown(new Vector2(-8, -10)));
         spread.spacing = 4f;
         spread.childForceExpandWidth = true;
         spread.childControlWidth = true;
@@ -37,53 +35,40 @@ public static partial class DashboardBuilder
 
         var menu = bar.sceneObject.AddComponent<UIDashboardMenu>(m =>
         {
-            m.m_objMenuButton = collapsed;
+            m.m_objMenuButton = collapsed.sceneObject;
             m.m_objMenuSpread = spread.sceneObject;
         });
-        var open = MenuButton(collapsed.transform, "Menu", "TXT_MENU", Accent);
-        Anchor(open.rectTransform(), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, 48));
-        open.onClick.AddListener(menu.OnClickMenu);
-        var upgradeShort = MenuButton(collapsed.transform, "Upgrade", "TXT_MENU_UPGRADE", Slot);
-        Anchor(upgradeShort.rectTransform(), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(136, 0), new Vector2(120, 48));
-        upgradeShort.onClick.AddListener(menu.OnClickUpgrade);
-        var shopShort = MenuButton(collapsed.transform, "Shop", "TXT_MENU_SHOP", Slot);
-        Anchor(shopShort.rectTransform(), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(264, 0), new Vector2(120, 48));
-        shopShort.onClick.AddListener(menu.OnClickShop);
-        var optionShort = MenuButton(collapsed.transform, "Option", "TXT_MENU_OPTION", Slot);
-        Anchor(optionShort.rectTransform(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(120, 48));
-        optionShort.onClick.AddListener(menu.OnClickOption);
+        // the collapsed bar: the menu's opener and three short cuts, the options at the right end
+        var left = new Vector2(0, 0.5f);
+        var size = new Vector2(120, 48);
+        MenuButton(collapsed, "Menu", "TXT_MENU", Spot.Pinned(left, new Vector2(8, 0), size), Theme.Accent, menu.OnClickMenu);
+        MenuButton(collapsed, "Upgrade", "TXT_MENU_UPGRADE", Spot.Pinned(left, new Vector2(136, 0), size), Slot, menu.OnClickUpgrade);
+        MenuButton(collapsed, "Shop", "TXT_MENU_SHOP", Spot.Pinned(left, new Vector2(264, 0), size), Slot, menu.OnClickShop);
+        MenuButton(collapsed, "Option", "TXT_MENU_OPTION", Spot.Pinned(new Vector2(1, 0.5f), new Vector2(-8, 0), size), Slot, menu.OnClickOption);
 
-        MenuButton(spread.transform, "Room", "TXT_MENU_ROOM", Accent).onClick.AddListener(menu.OnClickRoom);
-        MenuButton(spread.transform, "Upgrade", "TXT_MENU_UPGRADE", Slot).onClick.AddListener(menu.OnClickUpgrade);
-        var lab = MenuButton(spread.transform, "Laboratory", "TXT_MENU_LABORATORY", Slot);
-        lab.onClick.AddListener(menu.OnClickLaboratory);
+        // the spread bar: its layout places the buttons
+        MenuButton(spread.transform, "Room", "TXT_MENU_ROOM", Spot.Fill, Theme.Accent, menu.OnClickRoom);
+        MenuButton(spread.transform, "Upgrade", "TXT_MENU_UPGRADE", Spot.Fill, Slot, menu.OnClickUpgrade);
+        var lab = MenuButton(spread.transform, "Laboratory", "TXT_MENU_LABORATORY", Spot.Fill, Slot, menu.OnClickLaboratory);
         menu.m_objLaboratoryLock = Lock(lab.transform);
         Meta.MetaScreens.OpenLevelNote(menu.m_objLaboratoryLock, Constants.PlayerLevel.LABORATORY_OPEN);
-        MenuButton(spread.transform, "Shop", "TXT_MENU_SHOP", Slot).onClick.AddListener(menu.OnClickShop);
-        var explore = MenuButton(spread.transform, "Explore", "TXT_MENU_EXPLORE", Slot);
-        explore.onClick.AddListener(menu.OnClickExplore);
+        MenuButton(spread.transform, "Shop", "TXT_MENU_SHOP", Spot.Fill, Slot, menu.OnClickShop);
+        var explore = MenuButton(spread.transform, "Explore", "TXT_MENU_EXPLORE", Spot.Fill, Slot, menu.OnClickExplore);
         menu.m_objExploreLock = Lock(explore.transform);
         Meta.MetaScreens.OpenLevelNote(menu.m_objExploreLock, Constants.PlayerLevel.EXPLORE_OPEN);
-        var achievement = MenuButton(spread.transform, "Achievement", "TXT_MENU_ACHIEVEMENT", Slot);
-        achievement.onClick.AddListener(menu.OnClickAchievement);
+        var achievement = MenuButton(spread.transform, "Achievement", "TXT_MENU_ACHIEVEMENT", Spot.Fill, Slot, menu.OnClickAchievement);
         // the longest word of the bar gets a wider share, so it stays on one line
         achievement.sceneObject.AddComponent<LayoutElement>().flexibleWidth = 1.7f;
-        MenuButton(spread.transform, "Help", "TXT_MENU_HELP", Slot).onClick.AddListener(menu.OnClickHelp);
+        MenuButton(spread.transform, "Help", "TXT_MENU_HELP", Spot.Fill, Slot, menu.OnClickHelp);
     }
 
-    private static Button MenuButton(Transform parent, string name, string textId, Color color)
-    {
-        var img = Panel(name, parent, color);
-        Caption(img.transform, "Label", textId, 15, color == Accent ? Dark : Ink, TextAnchor.MiddleCenter);
-        return img.sceneObject.AddComponent<Button>();
-    }
+    private static Button MenuButton(Transform parent, string name, string textId, Spot spot, Color color, Action onClick) =>
+        Button(parent, name, spot, new ButtonStyle(color, 15, color == Theme.Accent ? Theme.Ink : Theme.Paper), onClick, textId: textId);
 
     private static SceneObject Lock(Transform button)
     {
-        var img = Overlay("Lock", button, new Color(0f, 0f, 0f, 0.55f));
-        var text = Label(img.transform, "Label", "", 12, Accent, TextAnchor.LowerCenter);
-        text.SetLocalizedText("TXT_LOCKED");
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 2), Vector2.Zero);
+        var img = Overlay(button, "Lock", Spot.Fill, Theme.Cover);
+        LocLabel(img.transform, "Label", "TXT_LOCKED", Spot.Fill with { Position = new Vector2(0, 2) }, new TextStyle(12, Theme.Accent, TextAnchor.LowerCenter));
         return img.sceneObject;
     }
 

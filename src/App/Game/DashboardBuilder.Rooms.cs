@@ -7,9 +7,9 @@ namespace Morvane.App.Game;
 // The room mode: its tabs, the normal room with its summon controls and the hero room, and the unit figures, glows and bursts they show.
 public static partial class DashboardBuilder
 {
-    private static void BuildRoomMode(Transform parent)
+    private static void BuildRoomMode(Transform parent, Transform toasts)
     {
-        var screen = Stretch("UIDashboardRoom", parent);
+        var screen = FillRect("UIDashboardRoom", parent);
         var mode = screen.sceneObject.AddComponent<UIDashboardRoom>(m => m.m_objRoot = screen.sceneObject);
         _ = mode;
 
@@ -18,40 +18,35 @@ public static partial class DashboardBuilder
         var normalTab = TabButton(screen, "TabNormal", "TXT_ROOM_TAB_NORMAL", new Vector2(-70, -8));
         var heroTab = TabButton(screen, "TabHero", "TXT_ROOM_TAB_HERO", new Vector2(70, -8));
 
-        var normal = BuildNormalRoom(screen, team);
+        var normal = BuildNormalRoom(screen, team, toasts);
         var hero = BuildHeroRoom(screen, team);
-        normalTab.onClick.AddListener(normal.OnClickNormalType);
-        heroTab.onClick.AddListener(hero.OnClickHeroType);
+        normalTab.onClick.AddPersistentListener(normal.OnClickNormalType);
+        heroTab.onClick.AddPersistentListener(hero.OnClickHeroType);
         EditControls(screen, team, new Vector2(-8, -8));
 
-        var drag = Stretch("DragLayer", screen);
+        var drag = FillRect("DragLayer", screen);
         team.m_trDragParent = drag;
     }
 
-    private static UIUnitRoomNormal BuildNormalRoom(RectTransform screen, UITeam team)
+    private static UIUnitRoomNormal BuildNormalRoom(RectTransform screen, UITeam team, Transform toasts)
     {
-        var roomRt = Stretch("UIUnitRoomNormal", screen);
+        var roomRt = FillRect("UIUnitRoomNormal", screen);
         var area = UnitArea(roomRt);
 
-        var info = new SceneObject("Info", typeof(RectTransform));
-        info.transform.SetParent(roomRt, false);
-        Anchor((RectTransform)info.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(-16, 56));
-        var points = Label(info.transform, "GenPoint", "", 20, Ink, TextAnchor.MiddleLeft);
-        Place(points.rectTransform, new Vector2(8, 0), new Vector2(90, 28));
-        var slider = GenSlider(info.transform);
-        var remainLabel = Label(info.transform, "RemainLabel", "", 15, new Color(0.8f, 0.82f, 0.9f, 1f), TextAnchor.MiddleRight);
-        remainLabel.SetLocalizedText("TXT_SUMMON_REMAIN_COUNT");
-        Place(remainLabel.rectTransform, new Vector2(250, 0), new Vector2(170, 28));
-        var remain = Label(info.transform, "SummonRemainCount", "", 20, Ink, TextAnchor.MiddleLeft);
-        Place(remain.rectTransform, new Vector2(426, 0), new Vector2(90, 28));
-        var help = Label(info.transform, "SummonRemainHelp", "", 14, Accent, TextAnchor.MiddleLeft);
-        Place(help.rectTransform, new Vector2(8, -30), new Vector2(200, 24));
-        var helpSlow = Caption(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", 14, Accent, TextAnchor.MiddleLeft);
-        var helpFinal = Caption(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", 14, new Color(1f, 0.4f, 0.35f, 1f), TextAnchor.MiddleLeft);
-        var capacity = Label(info.transform, "Capacity", "", 16, Ink, TextAnchor.MiddleRight);
-        Place(capacity.rectTransform, new Vector2(436, -30), new Vector2(72, 24));
-        var dots = Add<HorizontalLayoutGroup>("Dots", info.transform);
-        Place(dots.rectTransform, new Vector2(210, -36), new Vector2(220, 12));
+        var info = NewRect("Info", roomRt);
+        Place(info, new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(-16, 56)));
+        var big = new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft);
+        var points = Label(info, "GenPoint", "", Spot.TopLeft(new Vector2(8, 0), new Vector2(90, 28)), big);
+        var slider = GenSlider(info);
+        LocLabel(info, "RemainLabel", "TXT_SUMMON_REMAIN_COUNT", Spot.TopLeft(new Vector2(250, 0), new Vector2(170, 28)), new TextStyle(15, new Color(0.8f, 0.82f, 0.9f, 1f), TextAnchor.MiddleRight));
+        var remain = Label(info, "SummonRemainCount", "", Spot.TopLeft(new Vector2(426, 0), new Vector2(90, 28)), big);
+        var step = new TextStyle(14, Theme.Accent, TextAnchor.MiddleLeft);
+        var help = Label(info, "SummonRemainHelp", "", Spot.TopLeft(new Vector2(8, -30), new Vector2(200, 24)), step);
+        var helpSlow = LocLabel(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", Spot.Fill, step);
+        var helpFinal = LocLabel(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", Spot.Fill, step with { Color = new Color(1f, 0.4f, 0.35f, 1f) });
+        var capacity = Label(info, "Capacity", "", Spot.TopLeft(new Vector2(436, -30), new Vector2(72, 24)), new TextStyle(16, Theme.Paper, TextAnchor.MiddleRight));
+        var dots = Add<HorizontalLayoutGroup>("Dots", info);
+        Place(dots.rectTransform, Spot.TopLeft(new Vector2(210, -36), new Vector2(220, 12)));
         dots.spacing = 2f;
         dots.childAlignment = TextAnchor.MiddleRight;
         dots.childForceExpandWidth = false;
@@ -60,21 +55,22 @@ public static partial class DashboardBuilder
         var dotMaker = ChildMaker.CreateChildMaker(dots.sceneObject, DotTemplate());
 
         // the controls under the room: summon, auto play with its timers, speed-up timer
-        var summon = RoundButton(roomRt, "Summon", "TXT_SUMMON", new Vector2(1, 0), new Vector2(-12, TEAM_HEIGHT + 14), new Vector2(120, 56), Accent);
-        var summonFx = Overlay("SummonEffect", summon.transform, new Color(1f, 1f, 0.7f, 0.35f), new Vector2(8, 8));
+        var summon = Button(roomRt, "Summon", Spot.Pinned(new Vector2(1, 0), new Vector2(-12, TEAM_HEIGHT + 14), new Vector2(120, 56)), new ButtonStyle(Theme.Accent, 20, Theme.Ink), null, textId: "TXT_SUMMON");
+        var summonFx = Overlay(summon.transform, "SummonEffect", Spot.Grown(new Vector2(8, 8)), new Color(1f, 1f, 0.7f, 0.35f));
         summonFx.sceneObject.AddComponent<AutoHide>();
         summonFx.sceneObject.SetActive(false);
-        var autoRoot = new SceneObject("AutoPlayRoot", typeof(RectTransform));
-        autoRoot.transform.SetParent(roomRt, false);
-        Anchor((RectTransform)autoRoot.transform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(12, TEAM_HEIGHT + 14), new Vector2(120, 56));
-        var auto = RoundButton(autoRoot.transform, "AutoPlay", "TXT_AUTO_PLAY", new Vector2(0, 0), Vector2.Zero, new Vector2(120, 56), Blue);
+        var autoRoot = NewRect("AutoPlayRoot", roomRt);
+        Place(autoRoot, Spot.Pinned(Vector2.Zero, new Vector2(12, TEAM_HEIGHT + 14), new Vector2(120, 56)));
+        var auto = Button(autoRoot, "AutoPlay", Spot.Pinned(Vector2.Zero, Vector2.Zero, new Vector2(120, 56)), new ButtonStyle(Theme.Blue, 20, Theme.Ink), null, textId: "TXT_AUTO_PLAY");
         var autoBadge = Badge(roomRt, "AutoPlayBadge", new Vector2(140, TEAM_HEIGHT + 42), out var autoText);
         var speedBadge = Badge(roomRt, "SpeedUpBadge", new Vector2(140, TEAM_HEIGHT + 14), out var speedText);
 
         var refill = RefillButton(roomRt, out var refillAmount);
 
-        Toast<UINotiFullRoom>(roomRt, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM", new Vector2(0, 30), new Vector2(360, 48));
-        Toast<UINotiSummonNotReady>(roomRt, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY", new Vector2(0, 30), new Vector2(360, 48));
+        // the summon's refusals show where the room's middle is, in the toasts' layer over every window
+        var overRoom = Spot.At(new Vector2(0.5f, 0), new Vector2(0, (HEIGHT + MENU_HEIGHT) / 2 + 30), new Vector2(360, 48));
+        Toast<UINotiFullRoom>(toasts, "UINotiFullRoom", "TXT_NOTI_FULL_ROOM", overRoom);
+        Toast<UINotiSummonNotReady>(toasts, "UINotiSummonNotReady", "TXT_NOTI_SUMMON_NOT_READY", overRoom);
 
         var room = roomRt.sceneObject.AddComponent<UIUnitRoomNormal>(r =>
         {
@@ -86,7 +82,7 @@ public static partial class DashboardBuilder
             r.m_txtGenPoint = points;
             r.m_objSummonEffect = summonFx.sceneObject;
             r.m_aniSummon = UiAnimations.Attach(summon, UiAnimations.Press("Pressed"));
-            r.m_objAutoPlayRoot = autoRoot;
+            r.m_objAutoPlayRoot = autoRoot.sceneObject;
             r.m_objSpeedUp = speedBadge;
             r.m_txtSpeedUpRemainTime = speedText;
             r.m_objAutoPlay = autoBadge;
@@ -101,21 +97,18 @@ public static partial class DashboardBuilder
             r.m_txtSummonCountRefillAmount = refillAmount;
         });
         // the refill plays its own video: the button's click asks for it
-        refill.m_eventOnInCount.AddListener(room.OnClickAdRefillSummonCount);
-        summon.onClick.AddListener(room.OnClickSummonUnit);
-        auto.onClick.AddListener(room.OnClickAutoPlay);
+        refill.m_eventOnInCount.AddPersistentListener(room.OnClickAdRefillSummonCount);
+        summon.onClick.AddPersistentListener(room.OnClickSummonUnit);
+        auto.onClick.AddPersistentListener(room.OnClickAutoPlay);
         return room;
     }
 
     private static UIUnitRoomHero BuildHeroRoom(RectTransform screen, UITeam team)
     {
-        var roomRt = Stretch("UIUnitRoomHero", screen);
+        var roomRt = FillRect("UIUnitRoomHero", screen);
         var area = UnitArea(roomRt);
         // an empty room says why and where heroes come from
-        var hint = Label(area.parent!.parent!, "EmptyHint", "", 18, Ink, TextAnchor.MiddleCenter);
-        hint.SetLocalizedText("TXT_ROOM_HERO_EMPTY");
-        hint.raycastTarget = false;
-        Anchor(hint.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -20));
+        var hint = LocLabel(area.parent!.parent!, "EmptyHint", "TXT_ROOM_HERO_EMPTY", Spot.Grown(new Vector2(-60, -20)), new TextStyle(18, Theme.Paper));
         area.parent!.sceneObject.AddComponent<EmptyHint>(h =>
         {
             h.Area = area;
@@ -133,14 +126,12 @@ public static partial class DashboardBuilder
     // the floor the units stand on: between the info line and the controls
     private static RectTransform UnitArea(RectTransform room)
     {
-        var edge = Panel("Floor", room, FloorEdge);
-        edge.raycastTarget = false;
-        Anchor(edge.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(-16, -(104 + TEAM_HEIGHT + 80)));
-        var floor = Overlay("Ground", edge.transform, Floor, new Vector2(-12, -12));
+        var edge = Overlay(room, "Floor", Spot.Grown(new Vector2(-16, -(104 + TEAM_HEIGHT + 80))) with { Position = new Vector2(0, 13) }, FloorEdge);
+        var floor = Overlay(edge.transform, "Ground", Spot.Grown(new Vector2(-12, -12)), Floor);
         // the units' places: half a unit in from every edge (a little more at the top, where the head is), so a unit
         // at an edge stays on the ground and none sticks out of the room
-        var area = Add<RectTransform>("UnitArea", floor.transform);
-        Anchor(area, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(-UNIT_SIZE, -UNIT_SIZE - 8));
+        var area = NewRect("UnitArea", floor.transform);
+        Place(area, Spot.Grown(new Vector2(-UNIT_SIZE, -UNIT_SIZE - 8)) with { Position = new Vector2(0, -4) });
         return area;
     }
 
@@ -148,16 +139,9 @@ public static partial class DashboardBuilder
     {
         var o = new SceneObject(name, typeof(RectTransform));
         ((RectTransform)o.transform).sizeDelta = new Vector2(UNIT_SIZE, UNIT_SIZE);
-        var shadow = Add<Image>("Shadow", o.transform);
-        shadow.raycastTarget = false;
-        shadow.sprite = Rounded;
-        shadow.type = Image.Type.Sliced;
-        shadow.color = new Color(0f, 0f, 0f, 0.25f);
-        Anchor(shadow.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(44, 12));
+        Overlay(o.transform, "Shadow", Spot.At(new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(44, 12)), new Color(0f, 0f, 0f, 0.25f));
         // effects stand behind the figure, which is made after them under the widget
-        var effects = new SceneObject("Effects", typeof(RectTransform));
-        effects.transform.SetParent(o.transform, false);
-        Fill((RectTransform)effects.transform);
+        var effects = FillRect("Effects", o.transform);
         var widget = o.AddComponent<TUI>();
         var target = Effect("Target", new Color(1f, 0.9f, 0.3f, 0.45f));
         var targetRed = Effect("TargetRed", new Color(1f, 0.25f, 0.2f, 0.6f));
@@ -168,7 +152,8 @@ public static partial class DashboardBuilder
         {
             case UIUnitInstance unit:
                 Wire(unit, figure, effects.transform, target, targetRed, summoned, merged);
-                var mergedToast = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", new Vector2(0, 4), new Vector2(104, 24), 13);
+                // this toast stays on its unit's widget: it tells which unit the merge made
+                var mergedToast = Toast<UINotiBase>(o.transform, "UINotiAutoMerged", "TXT_NOTI_AUTO_MERGED", Spot.Centre(new Vector2(0, 4), new Vector2(104, 24)), 13);
                 // it plays on a widget made in the same frame: hidden from the start, not closed by its first start
                 mergedToast.m_bCloseOnStart = false;
                 mergedToast.sceneObject.SetActive(false);
@@ -228,7 +213,7 @@ public static partial class DashboardBuilder
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = new Vector2(10, 10);
-        var img = RoundedIn(o.AddComponent<Image>(), color);
+        var img = PanelImage(o, color);
         img.raycastTarget = false;
         return img;
     }
@@ -244,7 +229,7 @@ public static partial class DashboardBuilder
             img.sprite = Resources.Load<Sprite>(sprite);
             img.color = new Color(color.r, color.g, color.b, alpha);
             img.raycastTarget = false;
-            Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+            Place(img.rectTransform, Spot.Centre(Vector2.Zero, new Vector2(size, size)));
             return img;
         }
         var ring = Part("Ring", "Sprite/Effect/Ring", UNIT_SIZE * 1.2f, 1f);
@@ -270,7 +255,7 @@ public static partial class DashboardBuilder
         var on = Add<Image>("On", o.transform);
         on.color = new Color(0.55f, 0.95f, 0.5f, 1f);
         on.raycastTarget = false;
-        Fill(on.rectTransform);
+        Place(on.rectTransform, Spot.Fill);
         o.AddComponent<UIUnitDot>(d => d.m_objOn = on.sceneObject);
         return o;
     });
@@ -280,11 +265,11 @@ public static partial class DashboardBuilder
         var back = Add<Image>("GenRemainTime", parent);
         back.color = new Color(0f, 0f, 0f, 0.4f);
         back.raycastTarget = false;
-        Place(back.rectTransform, new Vector2(100, -9), new Vector2(150, 10));
+        Place(back.rectTransform, Spot.TopLeft(new Vector2(100, -9), new Vector2(150, 10)));
         var fill = Add<Image>("Fill", back.transform);
-        fill.color = new Color(0.45f, 0.8f, 1f, 1f);
+        fill.color = TimeFill;
         fill.raycastTarget = false;
-        Anchor(fill.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        Place(fill.rectTransform, Spot.Fill with { Pivot = new Vector2(0, 0.5f) });
         var slider = back.sceneObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.interactable = false;
@@ -297,19 +282,16 @@ public static partial class DashboardBuilder
     /// </summary>
     private static UIButtonRvDailyCount RefillButton(RectTransform room, out Text amount)
     {
-        var holder = Stretch("SummonCountRefill", room);
-        Anchor(holder, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-140, TEAM_HEIGHT + 14), new Vector2(110, 56));
+        var holder = NewRect("SummonCountRefill", room);
+        Place(holder, Spot.Pinned(new Vector2(1, 0), new Vector2(-140, TEAM_HEIGHT + 14), new Vector2(110, 56)));
         // three strips: what it is, the summons it adds, the views left
-        var inCount = RoundButton(holder, "InCount", "TXT_SUMMON_REFILL", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 56), Blue, 13);
+        var inCount = Button(holder, "InCount", Spot.Centre(Vector2.Zero, new Vector2(110, 56)), new ButtonStyle(Theme.Blue, 13, Theme.Ink), null, textId: "TXT_SUMMON_REFILL");
         var label = inCount.GetComponentInChildren<Text>()!;
-        Anchor(label.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 17));
-        amount = Label(inCount.transform, "Amount", "", 17, Dark, TextAnchor.MiddleCenter);
-        Anchor(amount.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(0, 20));
-        var remain = Label(inCount.transform, "Remain", "", 12, Dark, TextAnchor.MiddleCenter);
-        Anchor(remain.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 15));
-        var noCount = Overlay("NoCount", holder, Slot);
-        var reset = Label(noCount.transform, "InitTime", "", 15, Ink, TextAnchor.MiddleCenter);
-        Fill(reset.rectTransform);
+        Place(label.rectTransform, new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 17)));
+        amount = Label(inCount.transform, "Amount", "", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 20)), new TextStyle(17, Theme.Ink));
+        var remain = Label(inCount.transform, "Remain", "", new Spot(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 15)), new TextStyle(12, Theme.Ink));
+        var noCount = Overlay(holder, "NoCount", Spot.Fill, Slot);
+        var reset = Label(noCount.transform, "InitTime", "", Spot.Fill, new TextStyle(15, Theme.Paper));
         noCount.sceneObject.SetActive(false);
         return holder.sceneObject.AddComponent<UIButtonRvDailyCount>(b =>
         {
@@ -325,23 +307,18 @@ public static partial class DashboardBuilder
 
     private static SceneObject Badge(RectTransform parent, string name, Vector2 pos, out Text text)
     {
-        var img = Panel(name, parent, new Color(0f, 0f, 0f, 0.45f));
-        img.raycastTarget = false;
-        Anchor(img.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), pos, new Vector2(110, 26));
-        var icon = Label(img.transform, "Icon", name.StartsWith("Auto", StringComparison.Ordinal) ? "AUTO" : "x2", 13, Accent, TextAnchor.MiddleLeft);
-        Anchor(icon.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(6, 0), new Vector2(-12, 0));
-        text = Label(img.transform, "Time", "", 15, Ink, TextAnchor.MiddleRight);
-        Anchor(text.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-6, 0), new Vector2(-12, 0));
+        var img = Overlay(parent, name, Spot.Pinned(Vector2.Zero, pos, new Vector2(110, 26)), Sunken);
+        var inside = Spot.Grown(new Vector2(-12, 0));
+        Label(img.transform, "Icon", name.StartsWith("Auto", StringComparison.Ordinal) ? "AUTO" : "x2", inside with { Position = new Vector2(6, 0) }, new TextStyle(13, Theme.Accent, TextAnchor.MiddleLeft));
+        text = Label(img.transform, "Time", "", inside with { Position = new Vector2(-6, 0) }, new TextStyle(15, Theme.Paper, TextAnchor.MiddleRight));
         img.sceneObject.SetActive(false);
         return img.sceneObject;
     }
 
-    private static T Toast<T>(Transform parent, string name, string textId, Vector2 pos, Vector2 size, int font = 19) where T : UINotiBase, new()
+    private static T Toast<T>(Transform parent, string name, string textId, Spot spot, int font = 19) where T : UINotiBase, new()
     {
-        var img = Panel(name, parent, new Color(0.05f, 0.05f, 0.08f, 0.85f));
-        img.raycastTarget = false;
-        Anchor(img.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pos, size);
-        Caption(img.transform, "Message", textId, font, Ink, TextAnchor.MiddleCenter);
+        var img = Overlay(parent, name, spot, Theme.Track);
+        LocLabel(img.transform, "Message", textId, Spot.Fill, new TextStyle(font, Theme.Paper));
         return img.sceneObject.AddComponent<T>(t =>
         {
             t.m_objRoot = img.sceneObject;
@@ -351,9 +328,6 @@ public static partial class DashboardBuilder
 
     private static Button TabButton(RectTransform screen, string name, string textId, Vector2 pos)
     {
-        var img = Panel(name, screen, Slot);
-        Anchor(img.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), pos, new Vector2(132, 32));
-        Caption(img.transform, "Label", textId, 17, Ink, TextAnchor.MiddleCenter);
-        return img.sceneObject.AddComponent<Button>();
+        return Button(screen, name, Spot.Pinned(new Vector2(0.5f, 1), pos, new Vector2(132, 32)), new ButtonStyle(Slot, 17, Theme.Paper), null, textId: textId);
     }
 }

@@ -9,10 +9,9 @@ public static partial class DashboardBuilder
     /// <summary>A team bar along the bottom of <paramref name="screen"/>.</summary>
     internal static UITeam BuildTeamBar(RectTransform screen)
     {
-        var bar = Panel("UITeam", screen, Dark);
-        Anchor(bar.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-16, TEAM_HEIGHT));
+        var bar = PanelImage(screen, "UITeam", new Spot(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-16, TEAM_HEIGHT)), Theme.Ink);
         var row = Add<HorizontalLayoutGroup>("Slots", bar.transform);
-        Fill(row.rectTransform, new Vector2(-16, -12));
+        Place(row.rectTransform, Spot.Grown(new Vector2(-16, -12)));
         row.spacing = 8f;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandWidth = false;
@@ -30,10 +29,9 @@ public static partial class DashboardBuilder
     /// <summary>The team's edit toggle at <paramref name="at"/> from the top right: "edit" while not editing, "done" while editing.</summary>
     internal static void EditControls(RectTransform screen, UITeam team, Vector2 at)
     {
-        var edit = RoundButton(screen, "EditTeam", "TXT_TEAM_EDIT", new Vector2(1, 1), at, new Vector2(110, 32), Slot, 16, Ink);
-        edit.onClick.AddListener(team.OnClickEditTeam);
-        var done = RoundButton(screen, "EditComplete", "TXT_TEAM_EDIT_DONE", new Vector2(1, 1), at, new Vector2(110, 32), Accent, 16);
-        done.onClick.AddListener(team.OnClickEditComplete);
+        var spot = Spot.Pinned(Vector2.One, at, new Vector2(110, 32));
+        var edit = Button(screen, "EditTeam", spot, new ButtonStyle(Slot, 16, Theme.Paper), team.OnClickEditTeam, textId: "TXT_TEAM_EDIT");
+        var done = Button(screen, "EditComplete", spot, new ButtonStyle(Theme.Accent, 16, Theme.Ink), team.OnClickEditComplete, textId: "TXT_TEAM_EDIT_DONE");
         team.m_objNotEditing = edit.sceneObject;
         team.m_objEditing = done.sceneObject;
         done.sceneObject.SetActive(false);
@@ -43,36 +41,27 @@ public static partial class DashboardBuilder
     {
         var o = new SceneObject("UITeamSlot", typeof(RectTransform));
         ((RectTransform)o.transform).sizeDelta = new Vector2(SLOT_SIZE, SLOT_SIZE);
-        var bg = RoundedIn(o.AddComponent<Image>(), Slot);
+        var bg = PanelImage(o, Slot);
         // a tap on the member opens its details; a drag from it still reaches the slot
         var icon = Add<Image>("Icon", o.transform);
-        Fill(icon.rectTransform, new Vector2(-10, -10));
+        Place(icon.rectTransform, Spot.Grown(new Vector2(-10, -10)));
         icon.color = new Color(1f, 1f, 1f, 0f);
         var iconButton = icon.sceneObject.AddComponent<Button>();
         var portrait = Add<Image>("Portrait", icon.transform);
         portrait.raycastTarget = false;
-        Fill(portrait.rectTransform);
+        Place(portrait.rectTransform, Spot.Fill);
         var loader = portrait.sceneObject.AddComponent<UISpriteLoader>(l => l.m_image = portrait);
         var element = Add<Image>("Element", o.transform);
         element.raycastTarget = false;
-        Anchor(element.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(3, 3), new Vector2(20, 20));
-        var empty = Label(o.transform, "EmptyMark", "+", 34, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter);
-        empty.raycastTarget = false;
-        Fill(empty.rectTransform);
-        var emptyRoot = Overlay("EmptyRoot", o.transform, new Color(0.5f, 0.85f, 1f, 0.25f));
-        var active = Overlay("Active", o.transform, new Color(1f, 0.85f, 0.2f, 0.55f), new Vector2(6, 6));
-        var damage = Label(o.transform, "Damage", "", 14, Ink, TextAnchor.LowerCenter);
-        damage.raycastTarget = false;
-        Anchor(damage.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18));
+        Place(element.rectTransform, Spot.Pinned(Vector2.Zero, new Vector2(3, 3), new Vector2(20, 20)));
+        var empty = Label(o.transform, "EmptyMark", "+", Spot.Fill, new TextStyle(34, new Color(1f, 1f, 1f, 0.35f)));
+        var emptyRoot = Overlay(o.transform, "EmptyRoot", Spot.Fill, new Color(0.5f, 0.85f, 1f, 0.25f));
+        var active = Overlay(o.transform, "Active", Spot.Grown(new Vector2(6, 6)), new Color(1f, 0.85f, 0.2f, 0.55f));
+        var damage = Label(o.transform, "Damage", "", new Spot(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 18)), new TextStyle(14, Theme.Paper, TextAnchor.LowerCenter));
         // edit mode frames every slot and gives each member its delete button
-        var editing = Stretch("Editing", o.transform);
-        EdgeFrame(editing, Accent, 3f, true);
-        var del = Panel("Delete", editing, new Color(0.8f, 0.25f, 0.25f, 1f));
-        Anchor(del.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(4, 4), new Vector2(24, 24));
-        var x = Label(del.transform, "X", "x", 16, Ink, TextAnchor.MiddleCenter);
-        x.raycastTarget = false;
-        Fill(x.rectTransform);
-        var delButton = del.sceneObject.AddComponent<Button>();
+        var editing = FillRect("Editing", o.transform);
+        EdgeFrame(editing, Theme.Accent, 3f, true);
+        var del = Button(editing, "Delete", Spot.Pinned(Vector2.One, new Vector2(4, 4), new Vector2(24, 24)), new ButtonStyle(Theme.Red, 16, Theme.Paper), null, text: "x");
         del.sceneObject.SetActive(false);
         editing.sceneObject.SetActive(false);
         var slot = o.AddComponent<UITeamSlot>(s =>
@@ -88,7 +77,7 @@ public static partial class DashboardBuilder
             s.m_txtDamageContribution = damage;
         });
         // bound with the template, so every slot made from it calls its own copy
-        delButton.onClick.AddPersistentListener(slot.OnClickDelMember);
+        del.onClick.AddPersistentListener(slot.OnClickDelMember);
         iconButton.onClick.AddPersistentListener(slot.OnClickIcon);
         return o;
     });

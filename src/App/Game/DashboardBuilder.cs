@@ -21,24 +21,20 @@ public static partial class DashboardBuilder
     private const float SLOT_SIZE = 74f;
     private const float UNIT_SIZE = 58f;
 
-    private static readonly Color Ink = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Dark = new(0.12f, 0.13f, 0.17f, 1f);
-    private static readonly Color Backdrop = new(0.16f, 0.18f, 0.25f, 0.96f);
+    /// <summary>The dashboard's tabs, slots and secondary buttons.</summary>
+    private static readonly Color Slot = new(0.24f, 0.27f, 0.36f, 1f);
     private static readonly Color Floor = new(0.31f, 0.37f, 0.29f, 1f);
     private static readonly Color FloorEdge = new(0.22f, 0.27f, 0.21f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
-    private static readonly Color Blue = new(0.35f, 0.5f, 0.8f, 1f);
-    private static readonly Color Slot = new(0.24f, 0.27f, 0.36f, 1f);
+    /// <summary>The dark back of a bar or a badge over a panel.</summary>
+    private static readonly Color Sunken = new(0f, 0f, 0f, 0.45f);
+    /// <summary>The fill of a bar of time left.</summary>
+    private static readonly Color TimeFill = new(0.45f, 0.8f, 1f, 1f);
 
-    private static Sprite? s_rounded;
-
-    private static Sprite Rounded => s_rounded ??= Sprite.Create(Theme.RoundedTexture(32, 10), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(12, 12, 12, 12));
-
-    /// <summary>Builds the dashboard at the bottom of <paramref name="canvas"/> and the system popups over everything.</summary>
+    /// <summary>Builds the dashboard at the bottom of <paramref name="canvas"/>, its toasts and the system popups in their layers.</summary>
     /// <remarks><paramref name="modeScreens"/> builds a mode's screen under the given parent in place of a placeholder.</remarks>
     public static Transform Build(Transform canvas, IReadOnlyDictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>>? modeScreens = null)
     {
-        s_rounded = null;
+        var layers = UiLayers.Of(canvas);
         var canvasObj = canvas.sceneObject;
         if (canvasObj.GetComponent<UICanvasScaler>() is null) canvasObj.AddComponent<UICanvasScaler>();
         if (canvasObj.GetComponent<UIEventManager>() is null) canvasObj.AddComponent<UIEventManager>();
@@ -49,73 +45,21 @@ public static partial class DashboardBuilder
         new SceneObject("HeroBoxManager").AddComponent<HeroBoxManager>();
         new SceneObject("ChestBoxManager").AddComponent<ChestBoxManager>();
 
-        var root = Add<Image>("Dashboard", canvas);
-        root.color = Backdrop;
-        Anchor(root.rectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, HEIGHT));
+        var root = Add<Image>("Dashboard", layers[UiLayer.Dashboard]);
+        root.color = Theme.Backdrop;
+        Place(root.rectTransform, new Spot(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, HEIGHT)));
 
-        var screens = new SceneObject("Modes", typeof(RectTransform));
-        screens.transform.SetParent(root.transform, false);
-        Anchor((RectTransform)screens.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, MENU_HEIGHT / 2), new Vector2(0, -MENU_HEIGHT));
-        BuildRoomMode(screens.transform);
+        var screens = NewRect("Modes", root.transform);
+        Place(screens, Spot.Grown(new Vector2(0, -MENU_HEIGHT)) with { Position = new Vector2(0, MENU_HEIGHT / 2) });
+        BuildRoomMode(screens, layers[UiLayer.Toasts]);
         foreach (var mode in (ReadOnlySpan<DASHBOARD_MODE>)[DASHBOARD_MODE.UPGRADE, DASHBOARD_MODE.LABORATORY, DASHBOARD_MODE.SHOP, DASHBOARD_MODE.EXPLORE, DASHBOARD_MODE.ACHIEVEMENT])
         {
             if (modeScreens is not null && modeScreens.TryGetValue(mode, out var build)) build(screens.transform);
             else Placeholder(screens.transform, mode);
         }
         BuildMenu(root.transform);
-        BuildSystemPopups(canvas);
+        BuildSystemPopups(layers[UiLayer.SystemPopups]);
         return root.transform;
-    }
-
-    private static Button RoundButton(Transform parent, string name, string textId, Vector2 anchor, Vector2 pos, Vector2 size, Color color, int font = 20, Color? ink = null)
-    {
-        var img = Panel(name, parent, color);
-        Anchor(img.rectTransform, anchor, anchor, anchor, pos, size);
-        Caption(img.transform, "Label", textId, font, ink ?? Dark, TextAnchor.MiddleCenter);
-        return img.sceneObject.AddComponent<Button>();
-    }
-
-    // a rounded panel in a colour
-    private static Image Panel(string name, Transform parent, Color color) => RoundedIn(Add<Image>(name, parent), color);
-
-    // the rounded panel picture on an image, in a colour
-    private static Image RoundedIn(Image img, Color color)
-    {
-        img.sprite = Rounded;
-        img.type = Image.Type.Sliced;
-        img.color = color;
-        return img;
-    }
-
-    // stretched over the parent, grown by `grow` on each axis
-    private static void Fill(RectTransform rt, Vector2 grow = default) =>
-        Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, grow);
-
-    // a rounded picture over its parent that lets the pointer through
-    private static Image Overlay(string name, Transform parent, Color color, Vector2 grow = default)
-    {
-        var img = Panel(name, parent, color);
-        img.raycastTarget = false;
-        Fill(img.rectTransform, grow);
-        return img;
-    }
-
-    // a text of the text table over its parent
-    private static Text Caption(Transform parent, string name, string textId, int size, Color color, TextAnchor align)
-    {
-        var text = Label(parent, name, "", size, color, align);
-        text.SetLocalizedText(textId);
-        Fill(text.rectTransform);
-        return text;
-    }
-
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        o.transform.SetParent(parent, false);
-        var rt = (RectTransform)o.transform;
-        Fill(rt);
-        return rt;
     }
 
     /// <summary>Shows its hint while no unit stands in the area.</summary>

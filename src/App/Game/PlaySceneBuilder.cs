@@ -12,8 +12,8 @@ namespace Morvane.App.Game;
 /// </summary>
 public static class PlaySceneBuilder
 {
-    private static readonly Color Ink = new(0.95f, 0.94f, 0.9f, 1f);
-    private static readonly Color Accent = new(0.93f, 0.55f, 0.2f, 1f);
+    /// <summary>The title's second button, quieter than its start.</summary>
+    private static readonly Color LobbyBack = new(0.4f, 0.45f, 0.6f, 1f);
 
     /// <summary>Press the title's start once the battle is ready (a scripted window run).</summary>
     [field: ProcessWide("a start-up switch of the executable, set once before the first scene")]
@@ -65,12 +65,9 @@ public static class PlaySceneBuilder
         // a copy of the content block, inactive like its template: switched on so the scene can reach it
         DropRateManager.Create(null)?.sceneObject.SetActive(true);
 
-        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObj.AddComponent<Canvas>();
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        var root = canvasObj.transform;
+        var root = ScreenCanvas(events: false);
+        // the canvas's layers before any screen: every builder below parents its screens into its own
+        UiLayers.Of(root);
 
         var scene = new SceneObject("GameScene").AddComponent<GameScene>(s =>
         {
@@ -86,7 +83,6 @@ public static class PlaySceneBuilder
         var dashboard = DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
         Meta.PlayMetaScreens.BuildMailButton(dashboard);
         var hud = HudBuilder.Build(root);
-        // the buttons and the guide bar on the battle lie under every modal: the HUD's windows and the popups come after them
         Meta.PlayMetaScreens.BuildBattleButtons(root);
         HudBuilder.BuildWindows(root, hud);
         Meta.PlayMetaScreens.BuildPopups(root);
@@ -94,24 +90,21 @@ public static class PlaySceneBuilder
         Meta.GuidePointers.Place(dashboard);
         var title = Title(root, hud);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
-        // one options popup for the dashboard and the lobby, over both, and the coupon entry it opens
+        // one options popup for the dashboard and the lobby, and the coupon entry it opens
         title.m_lobby.UIOption_ = Meta.OptionScreens.BuildOptions(root);
         Meta.MailScreens.BuildCoupon(root);
-        // over every screen and popup above, the lobby's too: the question and message they ask through
         SystemPopups.Build(root);
         HudBuilder.BuildScreenSaver(root);
         GameSounds.AddPressSounds();
         if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
     }
 
-    // the battle field above the dashboard takes the drags of one hero sideways; built first, so every HUD
-    // control and window lies over it and answers first
+    // the battle field above the dashboard takes the drags of one hero sideways; every control over it answers first
     private static void TouchArea(Transform canvas)
     {
-        var area = Add<Image>("UITouchPlay", canvas);
+        var area = Add<Image>("UITouchPlay", UiLayers.Of(canvas)[UiLayer.Field]);
         area.color = new Color(0f, 0f, 0f, 0f);
-        Anchor(area.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, DashboardBuilder.HEIGHT / 2),
-            new Vector2(0, -DashboardBuilder.HEIGHT));
+        Place(area.rectTransform, Spot.Grown(new Vector2(0, -DashboardBuilder.HEIGHT)) with { Position = new Vector2(0, DashboardBuilder.HEIGHT / 2) });
         area.sceneObject.AddComponent<UITouchPlay>();
         new SceneObject("TouchPlate").AddComponent<TouchPlate>();
     }
@@ -137,31 +130,25 @@ public static class PlaySceneBuilder
 
     private static UITitle Title(Transform canvas, InGameUI_Root hud)
     {
-        var panel = Add<Image>("UITitle", canvas);
-        Anchor(panel.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var panel = Add<Image>("UITitle", UiLayers.Of(canvas)[UiLayer.Windows]);
+        Place(panel.rectTransform, Spot.Fill);
         // dim enough that the screens under the title (the dashboard, the guide bar) read as a backdrop
         panel.color = new Color(0.08f, 0.1f, 0.16f, 0.9f);
 
         var emblem = Add<Image>("Emblem", panel.transform);
         emblem.sprite = Resources.Load<Sprite>(TITLE_EMBLEM);
         emblem.raycastTarget = false;
-        Anchor(emblem.rectTransform, new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
-        var name = Label(panel.transform, "Name", "MORVANE", 64, Ink, TextAnchor.MiddleCenter);
-        Anchor(name.rectTransform, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 90));
-        var tagline = Label(panel.transform, "Tagline", "Hold the line", 26, Accent, TextAnchor.MiddleCenter);
-        Anchor(tagline.rectTransform, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), new Vector2(0, -64), new Vector2(520, 40));
+        Place(emblem.rectTransform, Spot.At(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(180, 180)));
+        var nameLine = new Vector2(0.5f, 0.7f);
+        Label(panel.transform, "Name", "MORVANE", Spot.At(nameLine, Vector2.Zero, new Vector2(520, 90)), new TextStyle(64, Theme.Paper));
+        Label(panel.transform, "Tagline", "Hold the line", Spot.At(nameLine, new Vector2(0, -64), new Vector2(520, 40)), new TextStyle(26, Theme.Accent));
 
-        var loading = Label(panel.transform, "Loading", "Loading…", 30, Ink, TextAnchor.MiddleCenter);
-        Anchor(loading.rectTransform, new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
-        var enter = Label(panel.transform, "Enter", "Starting…", 30, Ink, TextAnchor.MiddleCenter);
-        Anchor(enter.rectTransform, new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60));
+        var statusLine = Spot.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(400, 60));
+        var loading = Label(panel.transform, "Loading", "Loading…", statusLine, new TextStyle(30, Theme.Paper));
+        var enter = Label(panel.transform, "Enter", "Starting…", statusLine, new TextStyle(30, Theme.Paper));
 
-        var ready = new SceneObject("Ready", typeof(RectTransform));
-        ready.transform.SetParent(panel.transform, false);
-        Anchor((RectTransform)ready.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var start = Button(ready.transform, "Start", "START", new Vector2(0, 0), Accent);
-        var lobby = Button(ready.transform, "Lobby", "LOBBY", new Vector2(0, -130), new Color(0.4f, 0.45f, 0.6f, 1f));
-
+        var ready = Child("Ready", panel.transform);
+        Place((RectTransform)ready.transform, Spot.Fill);
         var popup = panel.sceneObject.AddComponent<UITitle>(t =>
         {
             t.m_objRoot = panel.sceneObject;
@@ -170,19 +157,9 @@ public static class PlaySceneBuilder
             t.m_objEnter = enter.sceneObject;
             t.m_bPlayDefaultSound = false;
         });
-        start.onClick.AddListener(() => Enter(popup, hud));
-        lobby.onClick.AddListener(popup.OnClickEnterLobby);
+        var buttons = new Vector2(0.5f, 0.3f);
+        Button(ready.transform, "Start", Spot.At(buttons, Vector2.Zero, new Vector2(320, 100)), new ButtonStyle(Theme.Accent, 34, Theme.Ink), () => Enter(popup, hud), "START");
+        Button(ready.transform, "Lobby", Spot.At(buttons, new Vector2(0, -130), new Vector2(320, 100)), new ButtonStyle(LobbyBack, 34, Theme.Ink), popup.OnClickEnterLobby, "LOBBY");
         return popup;
-    }
-
-    private static Button Button(Transform parent, string name, string text, Vector2 offset, Color color)
-    {
-        var img = Add<Image>(name, parent);
-        img.color = color;
-        Anchor(img.rectTransform, new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.5f), offset, new Vector2(320, 100));
-        var button = img.sceneObject.AddComponent<Button>();
-        var label = Label(img.transform, "Label", text, 34, new Color(0.12f, 0.13f, 0.17f, 1f), TextAnchor.MiddleCenter);
-        Anchor(label.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        return button;
     }
 }

@@ -112,14 +112,7 @@ internal static class ScreenKit
     }
 
     /// <summary>A rounded panel of one colour; the caller places it.</summary>
-    public static Image PanelImage(Transform parent, string name, Color color)
-    {
-        var img = Add<Image>(name, parent);
-        img.sprite = Theme.PanelSprite;
-        img.type = Image.Type.Sliced;
-        img.color = color;
-        return img;
-    }
+    public static Image PanelImage(Transform parent, string name, Color color) => PanelImage(Child(name, parent), color);
 
     /// <summary>A rounded panel placed by its top-left corner.</summary>
     public static Image PanelImage(Transform parent, string name, Color color, Vector2 topLeft, Vector2 size)
@@ -326,5 +319,33 @@ internal static class ScreenKit
         var outline = t.sceneObject.AddComponent<Outline>();
         outline.effectColor = new Color(0, 0, 0, 0.7f);
         outline.enabled = Theme.IsLight(t.color);
+    }
+
+    // widgets for a template's own object, marks over a control and empty rectangles: PanelImage(SceneObject), Overlay, FillRect
+
+    /// <summary>The rounded panel of one colour as the object's own image (a template's root).</summary>
+    public static Image PanelImage(SceneObject o, Color color)
+    {
+        var img = o.AddComponent<Image>();
+        img.sprite = Theme.PanelSprite;
+        img.type = Image.Type.Sliced;
+        img.color = color;
+        return img;
+    }
+
+    /// <summary>A rounded panel at the spot that takes no tap: a mark, a glow or a cover over what lies under it.</summary>
+    public static Image Overlay(Transform parent, string name, Spot spot, Color color)
+    {
+        var img = PanelImage(parent, name, spot, color);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>An empty rectangle over the whole parent.</summary>
+    public static RectTransform FillRect(string name, Transform parent)
+    {
+        var rt = NewRect(name, parent);
+        Place(rt, Spot.Fill);
+        return rt;
     }
 }

@@ -1,20 +1,19 @@
 using System.Numerics;
 using Zentho;
-using static Morvane.App.Game.HudKit;
+using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
 
 /// <summary>
 /// The framework's two global dialogs every screen asks through: the yes/no question (backup, restore, sign-in, the
-/// pause window's exit) and the one-button message (their results). Built after every other screen of a canvas, so
-/// they open over the popup that asked.
+/// pause window's exit) and the one-button message (their results). They stand in the system popups' layer, so they
+/// open over the window or popup that asked.
 /// </summary>
 public static class SystemPopups
 {
-    private static readonly Color Box = new(0.16f, 0.2f, 0.32f, 0.98f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
+    // opaque: what lies under the dialog must not show through its texts
+    private static readonly Color Box = new(0.16f, 0.2f, 0.32f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Transform canvas)
     {
@@ -34,10 +33,8 @@ public static class SystemPopups
             popup.m_txtMessage = message;
             popup.m_bPlayDefaultSound = false;
         });
-        var yes = Button(box, "Yes", "Yes", Accent, Bottom, new Vector2(-95, 48), new Vector2(170, 60), popup!.OnClickYes, 24);
-        TextEx.SetLocalizedText(yes.GetComponentInChildren<Text>()!, "TXT_YES");
-        var no = Button(box, "No", "No", Muted, Bottom, new Vector2(95, 48), new Vector2(170, 60), popup.OnClickNo, 24);
-        TextEx.SetLocalizedText(no.GetComponentInChildren<Text>()!, "TXT_NO");
+        Button(box, "Yes", Spot.At(Bottom, new Vector2(-95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup!.OnClickYes, "Yes", "TXT_YES");
+        Button(box, "No", Spot.At(Bottom, new Vector2(95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Muted, 24, Outline: true), popup.OnClickNo, "No", "TXT_NO");
         return popup;
     }
 
@@ -52,16 +49,15 @@ public static class SystemPopups
             popup.m_txtMessage = message;
             popup.m_bPlayDefaultSound = false;
         });
-        var ok = Button(box, "Ok", "OK", Accent, Bottom, new Vector2(0, 48), new Vector2(220, 60), popup!.Close, 24);
-        TextEx.SetLocalizedText(ok.GetComponentInChildren<Text>()!, "OK");
+        Button(box, "Ok", Spot.At(Bottom, new Vector2(0, 48), new Vector2(220, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup!.Close, "OK", "OK");
         return popup;
     }
 
-    private static (SceneObject cover, RectTransform box, Text title, Text message) Window(Transform canvas, string name)
+    private static (SceneObject cover, Transform box, Text title, Text message) Window(Transform canvas, string name)
     {
-        var (cover, box) = HudKit.Window(canvas, name, new Vector2(440, 300), Box);
-        var title = Text(box, "Title", "", 24, Gold, Top, new Vector2(0, -30), new Vector2(380, 36));
-        var message = Text(box, "Message", "", 22, Ink, Centre, new Vector2(0, 22), new Vector2(400, 130));
-        return (cover, box, title, message);
+        var (cover, box) = Dialog(UiLayers.Of(canvas)[UiLayer.SystemPopups], name, Theme.Cover, new Vector2(440, 300), Box);
+        var title = Label(box.transform, "Title", "", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 36)), new TextStyle(24, Theme.Gold, Outline: true));
+        var message = Label(box.transform, "Message", "", Spot.Centre(new Vector2(0, 22), new Vector2(400, 130)), new TextStyle(22, Theme.Paper, Outline: true));
+        return (cover, box.transform, title, message);
     }
 }

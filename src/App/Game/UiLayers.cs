@@ -16,10 +16,14 @@ internal sealed class UiLayers : Behaviour
 
     public Transform this[UiLayer layer] => m_roots[(int)layer];
 
-    /// <summary>The canvas's layers, made the first time they are asked for.</summary>
+    /// <summary>
+    /// The canvas's layers, made the first time they are asked for. Asked with an object inside a canvas (a
+    /// builder handed a screen's own panel), it answers the layers of the canvas around it, never a second set.
+    /// </summary>
     public static UiLayers Of(Transform canvas)
     {
-        if (canvas.sceneObject.GetComponent<UiLayers>() is { } built) return built;
+        if (Around(canvas) is { } built) return built;
+        if (canvas.sceneObject.GetComponent<Canvas>() is null && canvas.GetComponentInParent<Canvas>(true) is { } around) canvas = around.transform;
         var layers = canvas.sceneObject.AddComponent<UiLayers>();
         var names = Enum.GetNames<UiLayer>();
         layers.m_roots = new Transform[names.Length];

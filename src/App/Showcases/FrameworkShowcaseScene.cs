@@ -67,9 +67,9 @@ public static class FrameworkShowcaseScene
         var number = BuildBackground(root, panel, disc);
         var option = BuildOptions(root, panel);
         BuildLanguagePopup(root, panel);
+        BuildPause(root, panel);
         SystemPopups.Question(root);
         SystemPopups.Message(root);
-        BuildPause(root, panel);
 
         var director = new SceneObject("Director").AddComponent<FrameworkShowcaseDirector>();
         director.m_option = option;

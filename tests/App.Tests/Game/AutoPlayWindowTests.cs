@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 
 namespace Morvane.App.Tests.Game;
 
@@ -44,17 +43,7 @@ public sealed class AutoPlayWindowTests : IDisposable
         throw new InvalidOperationException("no button " + name);
     }
 
-    // a press and release of the mouse over the control's middle, as the desktop sends them
-    private void Click(Button button)
-    {
-        var at = _canvas.WorldToScreenPoint(new Vector3(RectExtensions.GetWorldRect((RectTransform)button.transform).center, 0f));
-        Host.MoveMouse(at);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, true);
-        Host.RunFrames(1);
-        Host.SetMouseButton(0, false);
-        Host.RunFrames(2);
-    }
+    private void Click(Button button) => Host.ClickByMouse(button);
 
     private Transform Card(string name) => _popup.transform.Find("Box/" + name)!;
 

@@ -119,15 +119,28 @@ public sealed class DashboardRoomTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_a_members_delete_button_in_edit_mode_takes_that_member_out()
+    public void A_click_on_a_members_delete_button_in_edit_mode_takes_that_member_out_and_no_other()
     {
         var team = _team.teamWatching!;
-        var slot = _team.slots!.First(s => s.characterID > 0);
-        _team.OnClickEditTeam();
+        var first = _team.slots!.First(s => s.characterID > 0);
+        // a second member, in a slot further along the bar: each slot is a copy of one template
+        var later = _team.slots![3];
+        var added = UserManager.AddUnit(DaziCharNormal.GetFirstData()!.Key, Vector2.Zero, false)!;
+        Assert.True(UserManager.AddTeamMember(team, later.slotIndex, added));
         _host.RunFrames(1);
-        ClickAt((RectTransform)slot.m_objDelButton!.transform);
-        Assert.Equal(0, team.GetMemberCharID(slot.slotIndex));
-        Assert.False(slot.m_objDelButton.activeSelf);
+        ClickAt((RectTransform)_team.m_objNotEditing!.transform);
+        Assert.Same(team, UITeam.editingTeam);
+
+        ClickAt((RectTransform)later.m_objDelButton!.transform);
+        Assert.Equal(0, team.GetMemberCharID(later.slotIndex));
+        Assert.NotEqual(0, team.GetMemberCharID(first.slotIndex));
+        Assert.False(later.m_objDelButton.activeSelf);
+
+        ClickAt((RectTransform)first.m_objDelButton!.transform);
+        Assert.Equal(0, team.GetMemberCharID(first.slotIndex));
+        Assert.False(first.m_objDelButton.activeSelf);
+        ClickAt((RectTransform)_team.m_objEditing!.transform);
+        Assert.Null(UITeam.editingTeam);
     }
 
     [Fact]
@@ -141,5 +154,23 @@ public sealed class DashboardRoomTests : IDisposable
         Assert.Equal($"{left}/{refill.dailyCount.defaultValue}", refill.m_txtRemainCount!.text);
         Assert.True(refill.m_objInCount!.activeSelf);
         Assert.False(refill.m_objNoCount!.activeSelf);
+    }
+
+    [Fact]
+    public void The_reward_popup_of_a_gem_pack_reads_its_title_on_a_line_of_its_own_over_the_row_of_rewards()
+    {
+        var popup = UISystemReward.GetPopup()!;
+        // the gem pack the shop lists first: 550 gems
+        popup.OnShopRewarded(DaziShop.GetData(1001)!);
+        _host.RunFrames(2);
+        Assert.True(popup.isOpend);
+        Assert.Equal("550 gems: your rewards", popup.m_txtTitle!.text);
+        var title = popup.m_txtTitle.rectTransform.GetWorldRect();
+        var chip = ((RectTransform)popup.m_objItemRoot!.transform.GetChild(0)).GetWorldRect();
+        var ok = ((RectTransform)popup.GetComponentsInChildren<Button>().First(b => b.sceneObject.name == "Ok").transform).GetWorldRect();
+        // the engine's rectangles grow upwards: the title ends above the chip, the chip above the button
+        Assert.True(title.yMin >= chip.yMax, $"the title reaches down to {title.yMin}, the chip up to {chip.yMax}");
+        Assert.True(chip.yMin >= ok.yMax);
+        Assert.True(popup.m_txtTitle.preferredHeight <= title.height, "the title needs more than its line");
     }
 }
