@@ -35,11 +35,10 @@ public sealed class GuidePointerTests : IDisposable
     [Fact]
     public void The_add_team_pointer_glides_from_a_room_figure_to_the_first_empty_slot()
     {
-        int id = DaziCharNormal.GetFirstData()!.Key;
-        StartAtMission(4, () => UserManager.AddUnit(id, Vector2.Zero, false));
+        StartAtMission(4, () => UserManager.AddUnit(DaziCharNormal.GetFirstData()!.Key, Vector2.Zero, false));
         var pointer = Pointer<UIGuideIndicatorAddTeam>(GuidePointers.GUIDE_ADD_TEAM);
         Assert.True(pointer.isOpend);
-        Assert.True(pointer.m_objIndicator!.activeSelf);
+        Assert.True(pointer.m_objIndicator!.activeSelf, "the hand did not show on the guide's first frames");
         var room = EngineObject.FindObjectOfType<UIUnitRoomNormal>(true)!;
         var figure = room.instances.Values.Single(f => !UserManager.teamNormal.IsMember(f.unit));
         Assert.Equal(figure.transform.position, pointer.m_posStart);

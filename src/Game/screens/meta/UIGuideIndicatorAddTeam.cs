@@ -49,7 +49,13 @@ public class UIGuideIndicatorAddTeam : UIGuideGlideIndicator
     public override void InitIndicator()
     {
         var team = m_uiTeam ?? GuideTargets.teamBar;
-        if (team is null || !team.GetGuideEmptySlotPosition(out var slot)) return;
+        if (team is null || !team.GetGuideEmptySlotPosition(out var slot))
+        {
+            // the team bar is not laid out yet (the guide can start before the rooms): look again next frame
+            m_objIndicator.SafeSetActive(false);
+            m_fProgress = 1f;
+            return;
+        }
         m_objSwitchRoom.SafeSetActive(false);
         m_posEnd = slot;
         var normal = roomNormal;
