@@ -51,9 +51,9 @@ public class UIGuideIndicatorAddTeam : UIGuideGlideIndicator
         var team = m_uiTeam ?? GuideTargets.teamBar;
         if (team is null || !team.GetGuideEmptySlotPosition(out var slot))
         {
-            // the team bar is not laid out yet (the guide can start before the rooms): look again next frame
-            m_objIndicator.SafeSetActive(false);
-            m_fProgress = 1f;
+            // a hand not shown yet may have found a bar not laid out (the guide can start before the rooms):
+            // look again next frame rather than after a whole glide; a hand in view stays as it was
+            if (m_objIndicator.IsAlive() && !m_objIndicator!.activeSelf) m_fProgress = 1f;
             return;
         }
         m_objSwitchRoom.SafeSetActive(false);
