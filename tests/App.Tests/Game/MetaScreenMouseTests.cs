@@ -126,6 +126,45 @@ public sealed class MetaScreenMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_long_laboratory_tab_scrolls_to_its_last_research_which_levels_by_mouse_and_every_payable_row_shows_its_badge_at_once()
+    {
+        // the rows were built at load, while the mode was hidden; the player can pay for every research of the tab
+        UserManager.AddMoney(CURRENCY.R_POINT, 5000, null);
+        UserManager.AddMoney(CURRENCY.GEM, 5000, null);
+        OpenLaboratory();
+        var lab = Find<UILaboratory>();
+        var rows = lab.m_objItemRoot!.GetComponentsInChildren<UILabListItem>();
+        Assert.Equal(DaziLab.GetResearchList(1)!.Count, rows.Length);
+        Assert.True(rows.Length > 7, "the first tab no longer holds more rows than the mode shows");
+        Assert.All(rows, r => Assert.True(r.m_uiIndicator!.m_objIndicator!.activeInHierarchy, DaziLab.GetData(r.labID)!.Name + " shows no badge"));
+
+        // the last row lies below the mode, under the menu bar: a press there does not reach it
+        var last = rows[^1];
+        var levelUp = Control("LevelUp", last);
+        var hit = EventSystem.Raycast(MouseClicks.ScreenCentre(levelUp)).sceneObject;
+        Assert.False(hit is not null && hit.transform.IsChildOf(levelUp.transform), "the last research was in sight before scrolling");
+
+        // dragged up from the bottom row in sight to the top one, the list brings it into view
+        var from = MouseClicks.ScreenCentre(rows[6]);
+        var to = MouseClicks.ScreenCentre(rows[0]);
+        Host.MoveMouse(from);
+        Host.RunFrames(1);
+        Host.SetMouseButton(0, true);
+        Host.RunFrames(1);
+        for (int i = 1; i <= 12; i++)
+        {
+            Host.MoveMouse(from + (to - from) * (i / 12f));
+            Host.RunFrames(1);
+        }
+        Host.SetMouseButton(0, false);
+        Host.RunFrames(30);
+        Assert.Same(levelUp.sceneObject, EventSystem.Raycast(MouseClicks.ScreenCentre(levelUp)).sceneObject?.GetComponentInParent<Button>()?.sceneObject);
+        Click(levelUp);
+        Assert.Equal(1, UserManager.GetLabLevel(last.labID));
+        Assert.All(rows[..^1], r => Assert.Equal(0, UserManager.GetLabLevel(r.labID)));
+    }
+
+    [Fact]
     public void The_second_explore_card_recruits_its_own_candidate()
     {
         UserManager.playerLevel.Value = Constants.PlayerLevel.EXPLORE_OPEN;

@@ -54,6 +54,23 @@ public static class MetaScreens
         return root;
     }
 
+    // a masked view whose grid content grows with its rows and scrolls up and down
+    private static RectTransform ScrollingList(Transform parent, string name, Vector2 topLeft, Vector2 size, Vector2 cell)
+    {
+        var view = Add<Image>(name + "View", parent);
+        view.color = new Color(0, 0, 0, 0.01f);
+        Place(view.rectTransform, Spot.TopLeft(topLeft, size));
+        view.sceneObject.AddComponent<Mask>().showMaskGraphic = false;
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var root = List(view.transform, name, Vector2.Zero, new Vector2(size.X, 0), cell);
+        root.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = root;
+        scroll.viewport = view.rectTransform;
+        return root;
+    }
+
     /// <summary>
     /// On a locked control's cover, what opens it: the player's level, at the cover's top (the menu's laboratory and
     /// explore do nothing while locked, so the cover says when they open).
@@ -238,7 +255,8 @@ public static class MetaScreens
             tabs[i].onClick.AddPersistentListener<int>(lab.OnClickTab, i + 1);
         }
         sheet.sceneObject.AddComponent<LabTabLight>().tabs = tabs;
-        var root = List(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 52));
+        // a tab holds more researches than the mode's height shows: the rows scroll under a mask
+        var root = ScrollingList(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 52));
         // a row: its level-up calls the row it stands on, so each copied row raises its own research
         var row = PanelImage(templates, "Research", At(0, 0, size.X - 28, 52), Theme.Panel);
         var item = row.sceneObject.AddComponent<UILabListItem>();
