@@ -249,6 +249,37 @@ public sealed class MetaScreenMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_redeemed_coupon_lists_what_it_paid_over_the_options_and_its_OK_gives_the_options_back()
+    {
+        var menu = Find<UIDashboardMenu>();
+        Click(Control("Option", menu));
+        var options = Find<UIOption>();
+        Click(Control("Coupon", options));
+        var coupon = Find<UICoupon>();
+        var row = DaziInCoupon.GetData(1)!;
+        long gems = UserManager.GetMoney(CURRENCY.GEM);
+        coupon.m_inputCoupon!.text = row.NoRandomValue;
+        Click(Control("Ok", coupon));
+        Assert.False(coupon.isOpend);
+        Assert.Equal(gems + row.moneyRewards.Where(m => m.m_eCurrency == CURRENCY.GEM).Sum(m => m.amount), UserManager.GetMoney(CURRENCY.GEM));
+
+        var reward = Find<UISystemReward>();
+        Assert.True(reward.isOpend, "the coupon paid without a word");
+        Assert.Equal("Coupon rewards", reward.m_txtTitle!.text);
+        int paid = row.moneyRewards.Count(m => !m.isEmpty) + row.unitRewards.Count(u => u.characterID != 0 && u.amount != 0);
+        Assert.Equal(paid, reward.rewardMaker!.childCount);
+        // over every window and show the coupon left open, its OK takes the press
+        var ok = Control("Ok", reward);
+        Assert.Same(ok.sceneObject, EventSystem.Raycast(MouseClicks.ScreenCentre(ok)).sceneObject?.GetComponentInParent<Button>()?.sceneObject);
+        Click(ok);
+        Assert.False(reward.isOpend);
+        if (Find<UIGetHero>().isOpend) Click(Control("Close", Find<UIGetHero>()));
+        Assert.True(options.isOpend);
+        Click(Control("Close", options));
+        Assert.False(options.isOpend);
+    }
+
+    [Fact]
     public void The_power_saving_switch_shows_the_rate_applied_and_the_screen_saver_returns_to_it()
     {
         var menu = Find<UIDashboardMenu>();
