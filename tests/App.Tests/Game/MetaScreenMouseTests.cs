@@ -1,3 +1,4 @@
+using Morvane.App.Game;
 using Morvane.App.Game.Meta;
 using Zentho;
 
@@ -98,6 +99,30 @@ public sealed class MetaScreenMouseTests : IDisposable
         Assert.False(AttendanceManager.IsAdRewarded(1));
         Assert.Equal(before + bonus.m_lAmount, UserManager.GetMoney(bonus.m_eCurrency));
         Assert.True(Day(2).isAdRewarded && !Day(2).isAdReady);
+    }
+
+    [Fact]
+    public void A_check_in_claim_and_its_bonus_say_what_they_paid_in_a_toast_over_the_check_in_that_leaves_its_cards_to_the_pointer()
+    {
+        Click(Control("CheckIn", Find<UIButtonDungeon>().transform.parent!));
+        var checkIn = Find<UIAttendance>();
+        var toast = Find<UIRewardNoti>();
+        Assert.False(toast.isOpend);
+        var day = DaziAttendance.GetData(1)!;
+        Click(Control("Claim", Day(1)));
+        Assert.True(toast.isOpend, "the claim paid without a word");
+        Assert.Equal("Day 1 attendance reward", toast.m_txtTitle!.text);
+        int cells = (day.rewardMoney.isEmpty ? 0 : 1) + (day.rewardUnit.isEmpty ? 0 : 1);
+        Assert.Equal(cells, toast.rewardCount);
+        Assert.Equal(UiLayer.Toasts, UiLayers.LayerOf(toast.transform));
+        Assert.True(UiLayers.LayerOf(toast.transform) > UiLayers.LayerOf(checkIn.transform));
+        Assert.All(toast.GetComponentsInChildren<Graphic>(true), g => Assert.False(g.raycastTarget, g.sceneObject.name + " catches the pointer"));
+
+        // while it shows, the card's bonus still takes the press, and the toast then tells the bonus
+        Click(Control("Bonus", Day(1)));
+        Assert.True(AttendanceManager.IsAdRewarded(1));
+        Assert.True(toast.isOpend);
+        Assert.Equal(BigNumber.ToCurrencyString(day.adRewardMoney.amount), toast.m_objItemRoot!.GetComponentInChildren<UIRewardItem>()!.m_uiCurrency!.txtAmount!.text);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public static class MetaScreens
         return (sheet.rectTransform, templates);
     }
 
+    // a sheet opened over another screen: the texts under it must not show through
+    private static void Opaque(RectTransform sheet) => sheet.GetComponent<Image>()!.color = SheetColor with { a = 1f };
+
     private static RectTransform List(Transform parent, string name, Vector2 topLeft, Vector2 size, Vector2 cell, int columns = 1)
     {
         var root = Add<RectTransform>(name, parent);
@@ -153,6 +156,7 @@ public static class MetaScreens
     private static UIDowDungeonReady BuildDungeonReady(Transform parent)
     {
         var (sheet, _) = Sheet(parent, "DungeonReady", new Vector2(60, -300), new Vector2(420, 300));
+        Opaque(sheet);
         var ready = sheet.sceneObject.AddComponent<UIDowDungeonReady>();
         ready.m_txtName = Label(sheet, "Name", "", At(0, -16, 420, 40), new TextStyle(24, Theme.Accent));
         ready.m_txtBetting = Label(sheet, "Betting", "", At(110, -80, 200, 50), new TextStyle(26, Theme.Paper));
@@ -170,6 +174,7 @@ public static class MetaScreens
     private static UIDowDungeonResult BuildDungeonResult(Transform parent)
     {
         var (sheet, templates) = Sheet(parent, "DungeonResult", new Vector2(60, -260), new Vector2(420, 380));
+        Opaque(sheet);
         var result = sheet.sceneObject.AddComponent<UIDowDungeonResult>();
         var done = Add<RectTransform>("Result", sheet);
         Place(done, At(0, 0, 420, 100));
@@ -227,7 +232,8 @@ public static class MetaScreens
         unit.m_txtCharName = Label(card.transform, "Name", "", At(0, -140, cardSize.X, 28), new TextStyle(20, Theme.Paper));
         unit.m_txtRecruitCount = Label(card.transform, "Tries", "", At(0, -170, cardSize.X, 24), new TextStyle(16, Theme.Dim));
         var free = Button(card.transform, "Recruit", At(12, -(cardSize.Y - 104), cardSize.X - 24, 40), Press, unit.OnClickRecruit, "Try free");
-        var now = Button(card.transform, "RecruitNow", At(12, -(cardSize.Y - 56), cardSize.X - 24, 44), Quiet, unit.OnClickRecruitNow);
+        // on the card's own colour a quiet button would not read as one
+        var now = Button(card.transform, "RecruitNow", At(12, -(cardSize.Y - 56), cardSize.X - 24, 44), new ButtonStyle(Theme.Row, 18), unit.OnClickRecruitNow);
         unit.m_uiRecruitNowPrice = Currency(now.transform, "Price", new Vector2((cardSize.X - 24) / 2 - 40, -6), new Vector2(100, 32));
         var success = PanelImage(card.transform, "Joined", At(12, -(cardSize.Y - 104), cardSize.X - 24, 88), Theme.Good);
         Label(success.transform, "Text", "Joined!", Spot.Fill, new TextStyle(22, Theme.InkOn(Theme.Good)));
@@ -282,8 +288,8 @@ public static class MetaScreens
     public static UIRecruitHero BuildRecruitShow(Transform parent)
     {
         var (sheet, _) = Sheet(parent, "RecruitShow", new Vector2(40, -200), new Vector2(460, 520));
-        // opaque: it opens over the explore screen, whose texts must not show through it
-        sheet.GetComponent<Image>()!.color = SheetColor with { a = 1f };
+        // it opens over the explore screen
+        Opaque(sheet);
         var show = sheet.sceneObject.AddComponent<UIRecruitHero>();
         show.m_txtName = Label(sheet, "Name", "", At(0, -20, 460, 44), new TextStyle(28, Theme.Paper));
         var rank = Add<UICharRankObjSelector>("Rank", sheet);

@@ -147,8 +147,39 @@ public static class PlayMetaScreens
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
         MailScreens.BuildMail(windows);
+        BuildRewardToast(layers[UiLayer.Toasts]);
         MailScreens.BuildNotice(layers[UiLayer.Toasts]);
         MailScreens.BuildSystemNotice(layers[UiLayer.Toasts]);
+    }
+
+    /// <summary>
+    /// The toast of what a claim paid (a check-in day, a mission, an achievement, a level reward): its title over a
+    /// row of reward cells, in the middle of the screen over the window that paid; it takes no press.
+    /// </summary>
+    public static UIRewardNoti BuildRewardToast(Transform toasts)
+    {
+        var box = PanelImage(toasts, "RewardToast", Spot.Centre(new Vector2(0, 40), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
+        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
+        var cells = Add<HorizontalLayoutGroup>("Cells", box.transform);
+        Place(cells.rectTransform, Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)));
+        cells.spacing = 8f;
+        cells.childAlignment = TextAnchor.MiddleCenter;
+        cells.childForceExpandWidth = false;
+        cells.childControlWidth = false;
+        cells.childControlHeight = false;
+        var templates = Add<RectTransform>("Templates", box.transform);
+        templates.sceneObject.SetActive(false);
+        var cell = Add<UIRewardItem>("Cell", templates);
+        Place(cell.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(120, 70)));
+        cell.m_uiCurrency = CurrencyAt(cell.transform, "Currency", new Vector2(4, -18), 22, Theme.Paper);
+        cell.m_uiUnitIcon = UnitIconTemplate(cell.transform, Theme.Paper);
+        foreach (var g in box.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
+        return box.sceneObject.AddComponent<UIRewardNoti>(t =>
+        {
+            t.m_txtTitle = title;
+            t.m_objItemRoot = cells.sceneObject;
+            t.m_templateRewardItem = cell;
+        });
     }
 
     /// <summary>The text id of the tip of a finished step: it asks for the claim.</summary>
