@@ -295,6 +295,15 @@ public static class MetaScreens
         var rank = Add<UICharRankObjSelector>("Rank", sheet);
         rank.m_txtRankName = Label(sheet, "RankName", "", At(0, -66, 460, 28), new TextStyle(18, Theme.Accent));
         show.m_uiInfoRanks = rank;
+        // the candidate stands between its rank and the result banner through the suspense and the result
+        var stage = Add<RectTransform>("Figure", sheet);
+        Place(stage, Spot.TopLeft(new Vector2(225, -216), new Vector2(10, 10)));
+        // the model sizes itself to what it draws: the holder's scale keeps it under the rank
+        stage.localScale = new Vector3(0.68f, 0.68f, 1f);
+        var figure = Child("Model", stage).AddComponent<UICharacterSpine>(m => m.raycastTarget = false);
+        figure.rectTransform().pivot = new Vector2(0.5f, 0f);
+        figure.rectTransform().anchoredPosition = Vector2.Zero;
+        show.m_spineCharacter = figure;
         show.m_objStart = Label(sheet, "Suspense", "Recruiting…", At(0, -240, 460, 50), new TextStyle(26, Theme.Dim)).sceneObject;
         show.m_objSuccess = PanelImage(sheet, "Success", At(80, -220, 300, 80), Theme.Good).sceneObject;
         Label(show.m_objSuccess.transform, "Text", "Joined the team!", Spot.Fill, new TextStyle(24, Theme.InkOn(Theme.Good)));
