@@ -305,6 +305,31 @@ public sealed class MetaScreenMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_received_mail_lists_what_it_paid_under_its_title_over_the_mail_box()
+    {
+        Click(Control("Mail", Find<UIDashboardRoom>()));
+        var box = Find<UIMail>();
+        var mail = new FirebaseMailData
+        {
+            m_iID = 41,
+            m_szTitle = "A gift from the team",
+            m_lstAttachments = [new() { m_szKey = "GEM", m_szValue = "100" }, new() { m_szKey = "GOLD", m_szValue = "5000" }],
+        };
+        long gems = UserManager.GetMoney(CURRENCY.GEM);
+        Assert.True(FirebaseCloudMailBox.RequestRecvMail(mail));
+        Host.RunFrames(2);
+        Assert.Equal(gems + 100, UserManager.GetMoney(CURRENCY.GEM));
+
+        var reward = Find<UISystemReward>();
+        Assert.True(reward.isOpend, "the mail paid without a word");
+        Assert.Equal("A gift from the team", reward.m_txtTitle!.text);
+        Assert.Equal(2, reward.rewardMaker!.childCount);
+        Click(Control("Ok", reward));
+        Assert.False(reward.isOpend);
+        Assert.True(box.isOpend);
+    }
+
+    [Fact]
     public void The_power_saving_switch_shows_the_rate_applied_and_the_screen_saver_returns_to_it()
     {
         var menu = Find<UIDashboardMenu>();
