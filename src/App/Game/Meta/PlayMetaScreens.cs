@@ -56,7 +56,16 @@ public static class PlayMetaScreens
         var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
         MissionScreens.BuildMoveTeamPointer(controls, camera, GUIDE_AIM);
         if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
+        {
             MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
+            // the tip offers AUTO as the other way to aim: switching it on counts as the step (after the switch's own call)
+            auto.GetComponent<Button>()?.onClick.AddPersistentListener(AimedByAuto);
+        }
+    }
+
+    private static void AimedByAuto()
+    {
+        if (UserManager.isAutoPlay.Value) MissionManager.SetGuideMissionProgress(QUEST_TYPE.MOVE_TEAM_MEMBER, 0, 1);
     }
 
     private static readonly ButtonStyle Side = new(Theme.Panel, 18);
