@@ -163,11 +163,12 @@ public static class PlayMetaScreens
 
     /// <summary>
     /// The toast of what a claim paid (a check-in day, a mission, an achievement, a level reward): its title over a
-    /// row of reward cells, in the middle of the screen over the window that paid; it takes no press.
+    /// row of reward cells, at the top of the screen over the window that paid (clear of the claims a player
+    /// presses one after another); it takes no press.
     /// </summary>
     public static UIRewardNoti BuildRewardToast(Transform toasts)
     {
-        var box = PanelImage(toasts, "RewardToast", Spot.Centre(new Vector2(0, 40), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
+        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
         var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
         var cells = Add<HorizontalLayoutGroup>("Cells", box.transform);
         Place(cells.rectTransform, Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)));
