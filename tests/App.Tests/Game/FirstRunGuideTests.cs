@@ -70,6 +70,36 @@ public sealed class FirstRunGuideTests
     }
 }
 
+/// <summary>The tip's other way to aim: AUTO pressed with the mouse finishes the first step as a drag would.</summary>
+public sealed class FirstRunGuideAutoTests
+{
+    [Fact]
+    public void Pressing_auto_by_mouse_as_the_tip_offers_finishes_the_aiming_step_and_pressing_it_off_again_changes_nothing()
+    {
+        using var scene = new ReadyPlayScene(beforeLoad: () => AdServices.consent = new FakeAdConsent());
+        var host = scene.Host;
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
+        host.RunFramesUntil(() => UIGuideMission.isInitialized, "the guide bar never chose a mission", 600);
+        host.RunFrames(2);
+        Assert.Equal(PlayMetaScreens.GUIDE_AIM, UIGuideMission.questName);
+        var bar = EngineObject.FindObjectOfType<UIGuideMission>()!;
+        var auto = EngineObject.FindObjectOfType<UIButtonAuto>(true)!;
+        Assert.False(UserManager.isAutoPlay.Value);
+        Assert.False(bar.questCompleted);
+
+        host.Click(auto);
+        Assert.True(UserManager.isAutoPlay.Value);
+        host.RunFrames(2);
+        Assert.True(bar.questCompleted, "AUTO switched on did not finish the aiming step");
+        Assert.Equal(PlayMetaScreens.GUIDE_AIM, UIGuideMission.questName);
+
+        // switched off, nothing is counted again or taken back
+        host.Click(auto);
+        Assert.False(UserManager.isAutoPlay.Value);
+        Assert.True(bar.questCompleted);
+    }
+}
+
 /// <summary>The guide bar's tip over the battle: where it opens, and what it says as the steps are claimed.</summary>
 public sealed class GuideTipTests : IDisposable
 {

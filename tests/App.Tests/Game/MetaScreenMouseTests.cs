@@ -1,3 +1,4 @@
+using Morvane.App.Game;
 using Morvane.App.Game.Meta;
 using Zentho;
 
@@ -101,6 +102,30 @@ public sealed class MetaScreenMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_check_in_claim_and_its_bonus_say_what_they_paid_in_a_toast_over_the_check_in_that_leaves_its_cards_to_the_pointer()
+    {
+        Click(Control("CheckIn", Find<UIButtonDungeon>().transform.parent!));
+        var checkIn = Find<UIAttendance>();
+        var toast = Find<UIRewardNoti>();
+        Assert.False(toast.isOpend);
+        var day = DaziAttendance.GetData(1)!;
+        Click(Control("Claim", Day(1)));
+        Assert.True(toast.isOpend, "the claim paid without a word");
+        Assert.Equal("Day 1 attendance reward", toast.m_txtTitle!.text);
+        int cells = (day.rewardMoney.isEmpty ? 0 : 1) + (day.rewardUnit.isEmpty ? 0 : 1);
+        Assert.Equal(cells, toast.rewardCount);
+        Assert.Equal(UiLayer.Toasts, UiLayers.LayerOf(toast.transform));
+        Assert.True(UiLayers.LayerOf(toast.transform) > UiLayers.LayerOf(checkIn.transform));
+        Assert.All(toast.GetComponentsInChildren<Graphic>(true), g => Assert.False(g.raycastTarget, g.sceneObject.name + " catches the pointer"));
+
+        // while it shows, the card's bonus still takes the press, and the toast then tells the bonus
+        Click(Control("Bonus", Day(1)));
+        Assert.True(AttendanceManager.IsAdRewarded(1));
+        Assert.True(toast.isOpend);
+        Assert.Equal(BigNumber.ToCurrencyString(day.adRewardMoney.amount), toast.m_objItemRoot!.GetComponentInChildren<UIRewardItem>()!.m_uiCurrency!.txtAmount!.text);
+    }
+
+    [Fact]
     public void A_research_row_below_the_first_levels_its_own_research_and_the_tabs_read_their_names()
     {
         OpenLaboratory();
@@ -123,6 +148,45 @@ public sealed class MetaScreenMouseTests : IDisposable
         // every value reads as a number with its unit, none as its format
         foreach (var r in rows)
             Assert.DoesNotContain(new[] { r.m_txtValue!.text, r.m_txtValueNext!.text }, t => t.Contains('{', StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_long_laboratory_tab_scrolls_to_its_last_research_which_levels_by_mouse_and_every_payable_row_shows_its_badge_at_once()
+    {
+        // the rows were built at load, while the mode was hidden; the player can pay for every research of the tab
+        UserManager.AddMoney(CURRENCY.R_POINT, 5000, null);
+        UserManager.AddMoney(CURRENCY.GEM, 5000, null);
+        OpenLaboratory();
+        var lab = Find<UILaboratory>();
+        var rows = lab.m_objItemRoot!.GetComponentsInChildren<UILabListItem>();
+        Assert.Equal(DaziLab.GetResearchList(1)!.Count, rows.Length);
+        Assert.True(rows.Length > 7, "the first tab no longer holds more rows than the mode shows");
+        Assert.All(rows, r => Assert.True(r.m_uiIndicator!.m_objIndicator!.activeInHierarchy, DaziLab.GetData(r.labID)!.Name + " shows no badge"));
+
+        // the last row lies below the mode, under the menu bar: a press there does not reach it
+        var last = rows[^1];
+        var levelUp = Control("LevelUp", last);
+        var hit = EventSystem.Raycast(MouseClicks.ScreenCentre(levelUp)).sceneObject;
+        Assert.False(hit is not null && hit.transform.IsChildOf(levelUp.transform), "the last research was in sight before scrolling");
+
+        // dragged up from the bottom row in sight to the top one, the list brings it into view
+        var from = MouseClicks.ScreenCentre(rows[6]);
+        var to = MouseClicks.ScreenCentre(rows[0]);
+        Host.MoveMouse(from);
+        Host.RunFrames(1);
+        Host.SetMouseButton(0, true);
+        Host.RunFrames(1);
+        for (int i = 1; i <= 12; i++)
+        {
+            Host.MoveMouse(from + (to - from) * (i / 12f));
+            Host.RunFrames(1);
+        }
+        Host.SetMouseButton(0, false);
+        Host.RunFrames(30);
+        Assert.Same(levelUp.sceneObject, EventSystem.Raycast(MouseClicks.ScreenCentre(levelUp)).sceneObject?.GetComponentInParent<Button>()?.sceneObject);
+        Click(levelUp);
+        Assert.Equal(1, UserManager.GetLabLevel(last.labID));
+        Assert.All(rows[..^1], r => Assert.Equal(0, UserManager.GetLabLevel(r.labID)));
     }
 
     [Fact]
@@ -207,6 +271,62 @@ public sealed class MetaScreenMouseTests : IDisposable
         Assert.True(options.isOpend);
         Click(Control("Close", options));
         Assert.False(options.isOpend);
+    }
+
+    [Fact]
+    public void A_redeemed_coupon_lists_what_it_paid_over_the_options_and_its_OK_gives_the_options_back()
+    {
+        var menu = Find<UIDashboardMenu>();
+        Click(Control("Option", menu));
+        var options = Find<UIOption>();
+        Click(Control("Coupon", options));
+        var coupon = Find<UICoupon>();
+        var row = DaziInCoupon.GetData(1)!;
+        long gems = UserManager.GetMoney(CURRENCY.GEM);
+        coupon.m_inputCoupon!.text = row.NoRandomValue;
+        Click(Control("Ok", coupon));
+        Assert.False(coupon.isOpend);
+        Assert.Equal(gems + row.moneyRewards.Where(m => m.m_eCurrency == CURRENCY.GEM).Sum(m => m.amount), UserManager.GetMoney(CURRENCY.GEM));
+
+        var reward = Find<UISystemReward>();
+        Assert.True(reward.isOpend, "the coupon paid without a word");
+        Assert.Equal("Coupon rewards", reward.m_txtTitle!.text);
+        int paid = row.moneyRewards.Count(m => !m.isEmpty) + row.unitRewards.Count(u => u.characterID != 0 && u.amount != 0);
+        Assert.Equal(paid, reward.rewardMaker!.childCount);
+        // over every window and show the coupon left open, its OK takes the press
+        var ok = Control("Ok", reward);
+        Assert.Same(ok.sceneObject, EventSystem.Raycast(MouseClicks.ScreenCentre(ok)).sceneObject?.GetComponentInParent<Button>()?.sceneObject);
+        Click(ok);
+        Assert.False(reward.isOpend);
+        if (Find<UIGetHero>().isOpend) Click(Control("Close", Find<UIGetHero>()));
+        Assert.True(options.isOpend);
+        Click(Control("Close", options));
+        Assert.False(options.isOpend);
+    }
+
+    [Fact]
+    public void A_received_mail_lists_what_it_paid_under_its_title_over_the_mail_box()
+    {
+        Click(Control("Mail", Find<UIDashboardRoom>()));
+        var box = Find<UIMail>();
+        var mail = new FirebaseMailData
+        {
+            m_iID = 41,
+            m_szTitle = "A gift from the team",
+            m_lstAttachments = [new() { m_szKey = "GEM", m_szValue = "100" }, new() { m_szKey = "GOLD", m_szValue = "5000" }],
+        };
+        long gems = UserManager.GetMoney(CURRENCY.GEM);
+        Assert.True(FirebaseCloudMailBox.RequestRecvMail(mail));
+        Host.RunFrames(2);
+        Assert.Equal(gems + 100, UserManager.GetMoney(CURRENCY.GEM));
+
+        var reward = Find<UISystemReward>();
+        Assert.True(reward.isOpend, "the mail paid without a word");
+        Assert.Equal("A gift from the team", reward.m_txtTitle!.text);
+        Assert.Equal(2, reward.rewardMaker!.childCount);
+        Click(Control("Ok", reward));
+        Assert.False(reward.isOpend);
+        Assert.True(box.isOpend);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public static class MetaScreens
         return (sheet.rectTransform, templates);
     }
 
+    // a sheet opened over another screen: the texts under it must not show through
+    private static void Opaque(RectTransform sheet) => sheet.GetComponent<Image>()!.color = SheetColor with { a = 1f };
+
     private static RectTransform List(Transform parent, string name, Vector2 topLeft, Vector2 size, Vector2 cell, int columns = 1)
     {
         var root = Add<RectTransform>(name, parent);
@@ -51,6 +54,23 @@ public static class MetaScreens
         grid.spacing = new Vector2(8, 8);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = columns;
+        return root;
+    }
+
+    // a masked view whose grid content grows with its rows and scrolls up and down
+    private static RectTransform ScrollingList(Transform parent, string name, Vector2 topLeft, Vector2 size, Vector2 cell)
+    {
+        var view = Add<Image>(name + "View", parent);
+        view.color = new Color(0, 0, 0, 0.01f);
+        Place(view.rectTransform, Spot.TopLeft(topLeft, size));
+        view.sceneObject.AddComponent<Mask>().showMaskGraphic = false;
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var root = List(view.transform, name, Vector2.Zero, new Vector2(size.X, 0), cell);
+        root.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = root;
+        scroll.viewport = view.rectTransform;
         return root;
     }
 
@@ -136,6 +156,7 @@ public static class MetaScreens
     private static UIDowDungeonReady BuildDungeonReady(Transform parent)
     {
         var (sheet, _) = Sheet(parent, "DungeonReady", new Vector2(60, -300), new Vector2(420, 300));
+        Opaque(sheet);
         var ready = sheet.sceneObject.AddComponent<UIDowDungeonReady>();
         ready.m_txtName = Label(sheet, "Name", "", At(0, -16, 420, 40), new TextStyle(24, Theme.Accent));
         ready.m_txtBetting = Label(sheet, "Betting", "", At(110, -80, 200, 50), new TextStyle(26, Theme.Paper));
@@ -153,6 +174,7 @@ public static class MetaScreens
     private static UIDowDungeonResult BuildDungeonResult(Transform parent)
     {
         var (sheet, templates) = Sheet(parent, "DungeonResult", new Vector2(60, -260), new Vector2(420, 380));
+        Opaque(sheet);
         var result = sheet.sceneObject.AddComponent<UIDowDungeonResult>();
         var done = Add<RectTransform>("Result", sheet);
         Place(done, At(0, 0, 420, 100));
@@ -210,7 +232,8 @@ public static class MetaScreens
         unit.m_txtCharName = Label(card.transform, "Name", "", At(0, -140, cardSize.X, 28), new TextStyle(20, Theme.Paper));
         unit.m_txtRecruitCount = Label(card.transform, "Tries", "", At(0, -170, cardSize.X, 24), new TextStyle(16, Theme.Dim));
         var free = Button(card.transform, "Recruit", At(12, -(cardSize.Y - 104), cardSize.X - 24, 40), Press, unit.OnClickRecruit, "Try free");
-        var now = Button(card.transform, "RecruitNow", At(12, -(cardSize.Y - 56), cardSize.X - 24, 44), Quiet, unit.OnClickRecruitNow);
+        // on the card's own colour a quiet button would not read as one
+        var now = Button(card.transform, "RecruitNow", At(12, -(cardSize.Y - 56), cardSize.X - 24, 44), new ButtonStyle(Theme.Row, 18), unit.OnClickRecruitNow);
         unit.m_uiRecruitNowPrice = Currency(now.transform, "Price", new Vector2((cardSize.X - 24) / 2 - 40, -6), new Vector2(100, 32));
         var success = PanelImage(card.transform, "Joined", At(12, -(cardSize.Y - 104), cardSize.X - 24, 88), Theme.Good);
         Label(success.transform, "Text", "Joined!", Spot.Fill, new TextStyle(22, Theme.InkOn(Theme.Good)));
@@ -238,7 +261,8 @@ public static class MetaScreens
             tabs[i].onClick.AddPersistentListener<int>(lab.OnClickTab, i + 1);
         }
         sheet.sceneObject.AddComponent<LabTabLight>().tabs = tabs;
-        var root = List(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 52));
+        // a tab holds more researches than the mode's height shows: the rows scroll under a mask
+        var root = ScrollingList(sheet, "Rows", new Vector2(14, -60), new Vector2(size.X - 28, size.Y - 70), new Vector2(size.X - 28, 52));
         // a row: its level-up calls the row it stands on, so each copied row raises its own research
         var row = PanelImage(templates, "Research", At(0, 0, size.X - 28, 52), Theme.Panel);
         var item = row.sceneObject.AddComponent<UILabListItem>();
@@ -264,13 +288,22 @@ public static class MetaScreens
     public static UIRecruitHero BuildRecruitShow(Transform parent)
     {
         var (sheet, _) = Sheet(parent, "RecruitShow", new Vector2(40, -200), new Vector2(460, 520));
-        // opaque: it opens over the explore screen, whose texts must not show through it
-        sheet.GetComponent<Image>()!.color = SheetColor with { a = 1f };
+        // it opens over the explore screen
+        Opaque(sheet);
         var show = sheet.sceneObject.AddComponent<UIRecruitHero>();
         show.m_txtName = Label(sheet, "Name", "", At(0, -20, 460, 44), new TextStyle(28, Theme.Paper));
         var rank = Add<UICharRankObjSelector>("Rank", sheet);
         rank.m_txtRankName = Label(sheet, "RankName", "", At(0, -66, 460, 28), new TextStyle(18, Theme.Accent));
         show.m_uiInfoRanks = rank;
+        // the candidate stands between its rank and the result banner through the suspense and the result
+        var stage = Add<RectTransform>("Figure", sheet);
+        Place(stage, Spot.TopLeft(new Vector2(225, -216), new Vector2(10, 10)));
+        // the model sizes itself to what it draws: the holder's scale keeps it under the rank
+        stage.localScale = new Vector3(0.68f, 0.68f, 1f);
+        var figure = Child("Model", stage).AddComponent<UICharacterSpine>(m => m.raycastTarget = false);
+        figure.rectTransform().pivot = new Vector2(0.5f, 0f);
+        figure.rectTransform().anchoredPosition = Vector2.Zero;
+        show.m_spineCharacter = figure;
         show.m_objStart = Label(sheet, "Suspense", "Recruiting…", At(0, -240, 460, 50), new TextStyle(26, Theme.Dim)).sceneObject;
         show.m_objSuccess = PanelImage(sheet, "Success", At(80, -220, 300, 80), Theme.Good).sceneObject;
         Label(show.m_objSuccess.transform, "Text", "Joined the team!", Spot.Fill, new TextStyle(24, Theme.InkOn(Theme.Good)));

@@ -56,7 +56,16 @@ public static class PlayMetaScreens
         var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
         MissionScreens.BuildMoveTeamPointer(controls, camera, GUIDE_AIM);
         if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
+        {
             MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
+            // the tip offers AUTO as the other way to aim: switching it on counts as the step (after the switch's own call)
+            auto.GetComponent<Button>()?.onClick.AddPersistentListener(AimedByAuto);
+        }
+    }
+
+    private static void AimedByAuto()
+    {
+        if (UserManager.isAutoPlay.Value) MissionManager.SetGuideMissionProgress(QUEST_TYPE.MOVE_TEAM_MEMBER, 0, 1);
     }
 
     private static readonly ButtonStyle Side = new(Theme.Panel, 18);
@@ -147,8 +156,40 @@ public static class PlayMetaScreens
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
         MailScreens.BuildMail(windows);
+        BuildRewardToast(layers[UiLayer.Toasts]);
         MailScreens.BuildNotice(layers[UiLayer.Toasts]);
         MailScreens.BuildSystemNotice(layers[UiLayer.Toasts]);
+    }
+
+    /// <summary>
+    /// The toast of what a claim paid (a check-in day, a mission, an achievement, a level reward): its title over a
+    /// row of reward cells, at the top of the screen over the window that paid (clear of the claims a player
+    /// presses one after another); it takes no press.
+    /// </summary>
+    public static UIRewardNoti BuildRewardToast(Transform toasts)
+    {
+        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
+        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
+        var cells = Add<HorizontalLayoutGroup>("Cells", box.transform);
+        Place(cells.rectTransform, Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)));
+        cells.spacing = 8f;
+        cells.childAlignment = TextAnchor.MiddleCenter;
+        cells.childForceExpandWidth = false;
+        cells.childControlWidth = false;
+        cells.childControlHeight = false;
+        var templates = Add<RectTransform>("Templates", box.transform);
+        templates.sceneObject.SetActive(false);
+        var cell = Add<UIRewardItem>("Cell", templates);
+        Place(cell.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(120, 70)));
+        cell.m_uiCurrency = CurrencyAt(cell.transform, "Currency", new Vector2(4, -18), 22, Theme.Paper);
+        cell.m_uiUnitIcon = UnitIconTemplate(cell.transform, Theme.Paper);
+        foreach (var g in box.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
+        return box.sceneObject.AddComponent<UIRewardNoti>(t =>
+        {
+            t.m_txtTitle = title;
+            t.m_objItemRoot = cells.sceneObject;
+            t.m_templateRewardItem = cell;
+        });
     }
 
     /// <summary>The text id of the tip of a finished step: it asks for the claim.</summary>

@@ -13,7 +13,8 @@ public class UILabItemIndicator : UIBaseIndicator
     {
         m_onUpgradable ??= OnUpgradable;
         UserManager.onLabItemUpgradable.Add(m_onUpgradable);
-        UpdateCount(0);
+        // a row copied while its screen is hidden wakes after its research was set: count it, do not clear it
+        Recount();
     }
 
     public void SetResearch(DaziLab? argResearch)

@@ -2,10 +2,11 @@ using Zentho;
 
 namespace Morvane;
 
-/// <summary>The global list of what a store purchase or a shop buy has just paid.</summary>
+/// <summary>The global list of what a coupon, a store purchase, a shop buy or a received mail has just paid.</summary>
 public class UISystemReward : UIPopupGlobal<UISystemReward>
 {
     public const string FORMAT_STORE_IAP_REWARDED = "TXT_STORE_IAP_REWARDED";
+    public const string TXT_COUPON_REWARDED = "TXT_COUPON_REWARDED";
 
     public Text? m_txtTitle;
     public SceneObject? m_objItemRoot;
@@ -13,6 +14,8 @@ public class UISystemReward : UIPopupGlobal<UISystemReward>
     private ChildMaker? m_makerRewardItem;
 
     private EventEx.On<DaziShop>? m_onBuySuccess, m_onStorePurchased;
+    private EventEx.On<DaziInCoupon>? m_onCoupon;
+    private EventEx.On<FirebaseMailData>? m_onMail;
 
     public ChildMaker? rewardMaker => m_makerRewardItem;
 
@@ -53,11 +56,35 @@ public class UISystemReward : UIPopupGlobal<UISystemReward>
         Open();
     }
 
+    /// <summary>What a redeemed coupon paid: its money, then its units.</summary>
+    public void OnCouponRewarded(DaziInCoupon argRow)
+    {
+        if (argRow is null) return;
+        ClearRewards();
+        SetTitle(TXT_COUPON_REWARDED);
+        AddRewardMoney(argRow.moneyRewards);
+        AddRewardUnits(argRow.unitRewards);
+        Open();
+    }
+
+    /// <summary>What a received mail paid, under its title; a mail without attachments still says it arrived.</summary>
+    public void OnMailReceived(FirebaseMailData argMail)
+    {
+        if (argMail is null) return;
+        ClearRewards();
+        SetTitle(argMail.title);
+        AddRewardMoney(MailManager.GetCurrencyAmounts(argMail));
+        AddRewardUnits(MailManager.GetUnitAmounts(argMail));
+        Open();
+    }
+
     protected override void Start()
     {
         Initialize();
         UserManager.onBuySuccess.Add(m_onBuySuccess = OnShopRewarded);
         DaziIAPManager.onStoreProductPurchased.Add(m_onStorePurchased = OnShopRewarded);
+        CouponManager.onCouponRewarded.Add(m_onCoupon = OnCouponRewarded);
+        FirebaseCloudMailBox.onReceivedMail.Add(m_onMail = OnMailReceived);
         CloseSilently();
     }
 
@@ -66,5 +93,7 @@ public class UISystemReward : UIPopupGlobal<UISystemReward>
         base.OnDestroy();
         UserManager.onBuySuccess.Delete(m_onBuySuccess);
         DaziIAPManager.onStoreProductPurchased.Delete(m_onStorePurchased);
+        CouponManager.onCouponRewarded.Delete(m_onCoupon);
+        FirebaseCloudMailBox.onReceivedMail.Delete(m_onMail);
     }
 }
