@@ -1,6 +1,4 @@
-using System.Numerics;
 using Morvane.App.Game;
-using Zentho;
 
 namespace Morvane.App.Tests.Game;
 

@@ -1,5 +1,3 @@
-using Zentho;
-
 namespace Morvane.App.Tests.Game;
 
 /// <summary>The battle's line chooser opened by its drawn LINES button, and the back key over it.</summary>
