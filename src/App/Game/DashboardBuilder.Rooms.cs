@@ -128,10 +128,12 @@ public static partial class DashboardBuilder
     {
         var edge = Overlay(room, "Floor", Spot.Grown(new Vector2(-16, -(104 + TEAM_HEIGHT + 80))) with { Position = new Vector2(0, 13) }, FloorEdge);
         var floor = Overlay(edge.transform, "Ground", Spot.Grown(new Vector2(-12, -12)), Floor);
-        // the units' places: half a unit in from every edge (a little more at the top, where the head is), so a unit
-        // at an edge stays on the ground and none sticks out of the room
+        // the units' places: half a unit in from the sides and the bottom, so a unit at an edge stays on the ground;
+        // at the top a figure stands about twice a unit tall with its rank's stars, so its head stays clear of the
+        // counters above the room
         var area = NewRect("UnitArea", floor.transform);
-        Place(area, Spot.Grown(new Vector2(-UNIT_SIZE, -UNIT_SIZE - 8)) with { Position = new Vector2(0, -4) });
+        const float top = UNIT_SIZE + 14, bottom = UNIT_SIZE / 2;
+        Place(area, Spot.Grown(new Vector2(-UNIT_SIZE, -(top + bottom))) with { Position = new Vector2(0, (bottom - top) / 2) });
         return area;
     }
 

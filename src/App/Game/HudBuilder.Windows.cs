@@ -41,6 +41,8 @@ public static partial class HudBuilder
         for (int i = 0; i < lines.Length; i++)
             HudButton(box, lines[i].name, lines[i].name, lines[i].color, Spot.Centre(new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90)), lines[i].click, 24);
         HudButton(box, "Close", "X", Theme.Muted, Spot.At(TopRight, new Vector2(-28, -28), new Vector2(40, 40)), select.Close);
+        // the back key closes the open chooser rather than opening the pause window over it
+        cover.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(select.Close);
         return select;
     }
 

@@ -104,6 +104,8 @@ public class UIIngame : CachedComponent
         if (waveManager is null) return;
         // a stage's first wave: the next stage of the run has started, so its number and the best stage show
         if (waveManager.CurrentWaveIndex == 0 && GameScene.currentMode != GameScene.MODE.DUNGEON) ShowStageNumbers();
+        // the last stage's boss hid the monsters left: a new stage counts its monsters again
+        if (waveManager.CurrentWaveIndex == 0) m_objRemainCount.SafeSetActive(!(GameScene.instance is not null && GameScene.isLimitTime));
         if (m_txtWaveNo.IsAlive())
             m_txtWaveNo!.text = string.Format(CultureInfo.InvariantCulture, m_szWaveNoFormat, waveManager.CurrentWaveIndex + 1, waveManager.TotalWaveCount);
         if (waveManager.currentWaveSpawn is not { } spawn) return;

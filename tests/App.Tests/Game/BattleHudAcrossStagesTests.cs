@@ -66,6 +66,23 @@ public sealed class BattleHudAcrossStagesTests : IDisposable
         Assert.Equal("Stage 3", saver.m_txtStage.text);
     }
 
+    [Fact]
+    public void The_monsters_left_hidden_by_a_boss_show_again_from_the_next_stages_first_wave()
+    {
+        Start();
+        var ingame = Find<UIIngame>();
+        var remain = ingame.m_objRemainCount!;
+        Assert.True(remain.activeSelf);
+        PlayUntil(() => Find<UIBossInfo>().boss is not null, "no boss came", hitBoss: false);
+        Assert.False(remain.activeSelf);
+
+        PlayUntil(() => FirstWaveOf(2), "the next stage never began");
+        Host.RunFrames(2);
+        Assert.True(remain.activeSelf, "the monsters left stayed hidden into the next stage");
+        var waves = GameScene.instance!.Controller!.WaveManager!;
+        Assert.Equal(waves.GetRemainMonsterCount(0).ToString(System.Globalization.CultureInfo.InvariantCulture), ingame.m_txtRemainCount!.text);
+    }
+
     public static TheoryData<string> BossEndings => ["killed", "a restart on another line"];
 
     [Theory]

@@ -202,9 +202,10 @@ public static class MissionScreens
         var row = PanelImage(parent, "DailyMissionItem", Row);
         row.rectTransform.sizeDelta = new Vector2(0, 42);
         var t = row.transform;
-        var name = Label(t, "Name", "", Spot.TopLeft(new(10, -3), new(250, 22)), new TextStyle(17, Paper, TextAnchor.UpperLeft));
-        var slider = MakeSlider(t, new Vector2(10, -27), new Vector2(180, 10));
-        var progress = Label(t, "Progress", "", Spot.TopLeft(new(196, -21), new(80, 20)), new TextStyle(15, Paper, TextAnchor.MiddleLeft));
+        // a long name runs on over the progress column: the progress sits low enough to stay clear of it
+        var name = Label(t, "Name", "", Spot.TopLeft(new(10, -2), new(270, 22)), new TextStyle(17, Paper, TextAnchor.UpperLeft));
+        var slider = MakeSlider(t, new Vector2(10, -28), new Vector2(180, 10));
+        var progress = Label(t, "Progress", "", Spot.TopLeft(new(196, -25), new(80, 16)), new TextStyle(14, Paper, TextAnchor.MiddleLeft));
 
         var baseReward = MakeCurrency(t, "BaseReward", new Vector2(282, -5));
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 15, Accent);
