@@ -14,14 +14,5 @@ internal static class MousePresses
     }
 
     /// <summary>The mouse moved over the control's middle, pressed and released there.</summary>
-    public static void ClickByMouse(this HeadlessHost host, Component control)
-    {
-        var at = ScreenCentre(control.transform);
-        host.MoveMouse(at);
-        host.RunFrames(1);
-        host.SetMouseButton(0, true);
-        host.RunFrames(1);
-        host.SetMouseButton(0, false);
-        host.RunFrames(2);
-    }
+    public static void ClickByMouse(this HeadlessHost host, Component control) => Mouse.Tap(host, ScreenCentre(control.transform));
 }
