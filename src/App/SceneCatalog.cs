@@ -26,7 +26,7 @@ public static class SceneCatalog
         ("hud", HudShowcaseScene.Build, "the play scene playing itself: skills fired from their buttons, coins and buffs dropping, and with MORVANE_HUD_EXIT_AT=S the result window after S seconds"),
         ("missions", MissionsShowcaseScene.Build, "the guide bar walking a new player through the first guide missions with its pointer, a daily mission claim and the achievements"),
         ("dashboard", DashboardShowcaseScene.Build, "the dashboard's room: summons, a unit dragged over its kind and merged, and a system popup"),
-        ("lobby", LobbyShowcaseScene.Build, "the merge lobby over the saved player; MORVANE_LOBBY_SHOW=board|merge|quests|roulette|shop|gift|team|upgrade sets up one view"),
+        ("lobby", LobbyShowcaseScene.Build, "the merge lobby over the saved player; MORVANE_LOBBY_SHOW=board|merge|quests|roulette|shop|gift|team|upgrade|notices sets up one view"),
         ("skills", SkillsShowcaseScene.Build, "the six party skills fired in turn over stand-in heroes and monsters, and coins and buffs dropping and flying to the heroes"),
         ("meta", MetaShowcaseScene.Build, "explore with a recruit show, the laboratory, the weekday dungeons and the check-in over a level-25 player"),
         (GrowthShowcaseScene.NAME, GrowthShowcaseScene.Build, "the upgrade mode levelling a unit and evolving a hero, then the shop selling a gold pack for gems and a gem pack through the test store, then the tank tab levelling a tank and buying and using another"),
