@@ -13,13 +13,7 @@ public static partial class DashboardBuilder
         var reward = PopupFrame(layer, "UISystemReward", out var rbox, out var rtitle);
         // the title is one line over the row of rewards, never behind it
         Place(rtitle.rectTransform, TopBand(-20, 48));
-        var items = Add<HorizontalLayoutGroup>("Items", rbox);
-        Place(items.rectTransform, new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60)));
-        items.spacing = 8f;
-        items.childAlignment = TextAnchor.MiddleCenter;
-        items.childForceExpandWidth = false;
-        items.childControlWidth = false;
-        items.childControlHeight = false;
+        var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60)), 8f, TextAnchor.MiddleCenter);
         var rewards = reward.AddComponent<UISystemReward>(p =>
         {
             p.m_objRoot = reward;

@@ -45,13 +45,7 @@ public static partial class DashboardBuilder
         var helpSlow = LocLabel(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", Spot.Fill, step);
         var helpFinal = LocLabel(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", Spot.Fill, step with { Color = new Color(1f, 0.4f, 0.35f, 1f) });
         var capacity = Label(info, "Capacity", "", Spot.TopLeft(new Vector2(436, -30), new Vector2(72, 24)), new TextStyle(16, Theme.Paper, TextAnchor.MiddleRight));
-        var dots = Add<HorizontalLayoutGroup>("Dots", info);
-        Place(dots.rectTransform, Spot.TopLeft(new Vector2(210, -36), new Vector2(220, 12)));
-        dots.spacing = 2f;
-        dots.childAlignment = TextAnchor.MiddleRight;
-        dots.childForceExpandWidth = false;
-        dots.childControlWidth = false;
-        dots.childControlHeight = false;
+        var dots = HorizontalRow(info, "Dots", Spot.TopLeft(new Vector2(210, -36), new Vector2(220, 12)), 2f, TextAnchor.MiddleRight);
         var dotMaker = ChildMaker.CreateChildMaker(dots.sceneObject, DotTemplate());
 
         // the controls under the room: summon, auto play with its timers, speed-up timer

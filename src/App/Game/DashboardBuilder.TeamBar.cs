@@ -10,13 +10,7 @@ public static partial class DashboardBuilder
     internal static UITeam BuildTeamBar(RectTransform screen)
     {
         var bar = PanelImage(screen, "UITeam", new Spot(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-16, TEAM_HEIGHT)), Theme.Ink);
-        var row = Add<HorizontalLayoutGroup>("Slots", bar.transform);
-        Place(row.rectTransform, Spot.Grown(new Vector2(-16, -12)));
-        row.spacing = 8f;
-        row.childAlignment = TextAnchor.MiddleCenter;
-        row.childForceExpandWidth = false;
-        row.childControlWidth = false;
-        row.childControlHeight = false;
+        var row = HorizontalRow(bar.transform, "Slots", Spot.Grown(new Vector2(-16, -12)), 8f, TextAnchor.MiddleCenter);
         var team = bar.sceneObject.AddComponent<UITeam>(t =>
         {
             t.m_templateSlot = TeamSlotTemplate();

@@ -62,21 +62,6 @@ public static partial class DashboardBuilder
         return root.transform;
     }
 
-    /// <summary>Shows its hint while no unit stands in the area.</summary>
-    private sealed class EmptyHint : Behaviour
-    {
-        public RectTransform? Area;
-        public SceneObject? Hint;
-
-        protected override void Update()
-        {
-            if (Area is null || Hint is null) return;
-            bool empty = true;
-            for (int i = 0; i < Area.childCount && empty; i++) empty = !Area.GetChild(i).sceneObject.activeSelf;
-            if (Hint.activeSelf != empty) Hint.SetActive(empty);
-        }
-    }
-
     /// <summary>Hides a short-lived effect again.</summary>
     private sealed class AutoHide : Behaviour
     {

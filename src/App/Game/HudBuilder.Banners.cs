@@ -8,7 +8,7 @@ public static partial class HudBuilder
 {
     private static void WaveNotice(Transform hud)
     {
-        var node = Node("UIWaveNotice", hud);
+        var node = FillRect("UIWaveNotice", hud);
         // the track's middle between the left column and the right buttons, under the top panels
         At(node, Centre, new Vector2(0, 60), new Vector2(220, 72));
         var count = PanelImage(node, "WaveCount", Spot.Centre(Vector2.Zero, new Vector2(200, 68)), Theme.Shade);
@@ -58,7 +58,7 @@ public static partial class HudBuilder
     // "STAGE CLEAR" shown word by word
     private static UIClearEffectRoot ClearEffects(Transform hud)
     {
-        var node = Node("UIClearEffectRoot", hud);
+        var node = FillRect("UIClearEffectRoot", hud);
         At(node, Centre, new Vector2(0, 60), new Vector2(250, 80));
         var words = new[] { ("STAGE", -70f), ("CLEAR", 40f), ("!", 106f) };
         var effects = new List<SceneObject?>();

@@ -13,7 +13,7 @@ public static partial class HudBuilder
 
     private static void TouchChest(Transform controls, Transform toasts)
     {
-        var node = Node("UITouchChest", controls);
+        var node = FillRect("UITouchChest", controls);
         // at the track's right edge, left of the button column
         At(node, TopRight, new Vector2(-100, -95), new Vector2(72, 72));
         var hit = Add<Image>("Chest", node);
@@ -24,7 +24,7 @@ public static partial class HudBuilder
         model.raycastTarget = false;
         At(model.rectTransform, Centre, ChestFoot, new Vector2(72, 72));
         chest.sceneObject.SetActive(false);
-        var fx = Node("Fx", node);
+        var fx = FillRect("Fx", node);
         // the reward toast: over the button column, taking no tap
         var toast = PanelImage(toasts, "ChestReward", Spot.At(TopRight, new Vector2(-100, -204), new Vector2(150, 40)), Theme.Shade);
         toast.raycastTarget = false;
@@ -84,9 +84,9 @@ public static partial class HudBuilder
         HudButton(controls, "ScreenSaver", "zZ", Theme.Muted, Spot.At(TopRight, new Vector2(-32, -124), new Vector2(52, 40)), ingame.OnClickScreenSaver, 16);
 
         var meterBtn = HudButton(controls, "UIButtonDamageMeter", "", Theme.Muted, Spot.At(TopRight, new Vector2(-32, -168), new Vector2(52, 40)), null);
-        var on = Node("On", meterBtn.transform);
+        var on = FillRect("On", meterBtn.transform);
         Label(on, "Label", "DPS", Spot.Fill, Hud(15, Theme.Accent));
-        var off = Node("Off", meterBtn.transform);
+        var off = FillRect("Off", meterBtn.transform);
         Label(off, "Label", "DPS", Spot.Fill, Hud(15, Theme.Paper));
         var toggle = meterBtn.sceneObject.AddComponent<UIButtonDamageMeter>(m =>
         {
@@ -99,7 +99,7 @@ public static partial class HudBuilder
     // one button per party skill: name, uses left, cool-down fill and seconds, a ready glow
     private static void SkillButtons(Transform controls)
     {
-        var row = Node("SkillButtons", controls);
+        var row = FillRect("SkillButtons", controls);
         // along the band's bottom edge, under the tank
         At(row, Bottom, new Vector2(0, 37), new Vector2(528, 66));
         // the names come from the skill table, which the battle loads later again

@@ -13,20 +13,20 @@ public static partial class HudBuilder
     private static UIIngame StagePanel(Transform hud)
     {
         var panel = PanelImage(hud, "UIIngame", Spot.At(TopLeft, new Vector2(79, -55), new Vector2(150, 102)), Theme.Shade);
-        var normal = Node("Normal", panel.transform);
+        var normal = FillRect("Normal", panel.transform);
         var stage = Label(normal, "StageNo", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(20, Theme.Paper, TextAnchor.MiddleLeft));
         var best = Label(normal, "BestStage", "", Spot.At(TopLeft, new Vector2(75, -38), new Vector2(138, 18)), Hud(13, Theme.Soft, TextAnchor.MiddleLeft));
-        var dungeon = Node("Dungeon", panel.transform);
+        var dungeon = FillRect("Dungeon", panel.transform);
         var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -24), new Vector2(138, 40)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         dungeon.sceneObject.SetActive(false);
         Label(panel.transform, "WaveLabel", "WAVE", Spot.At(TopLeft, new Vector2(28, -59), new Vector2(44, 20)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
         var wave = Label(panel.transform, "WaveNo", "", Spot.At(TopLeft, new Vector2(80, -59), new Vector2(56, 22)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         var countdown = Label(panel.transform, "NextWaveTime", "", Spot.At(TopLeft, new Vector2(122, -59), new Vector2(44, 20)), Hud(14, Theme.Paper, TextAnchor.MiddleRight));
         var gauge = Bar(panel.transform, "NextWaveGauge", Theme.Accent, Spot.At(TopLeft, new Vector2(75, -74), new Vector2(138, 7)));
-        var remain = Node("RemainCount", panel.transform);
+        var remain = FillRect("RemainCount", panel.transform);
         Label(remain, "Label", "Monsters", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
         var remainText = Label(remain, "Count", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
-        var limit = Node("LimitTime", panel.transform);
+        var limit = FillRect("LimitTime", panel.transform);
         Label(limit, "Label", "Time", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
         var limitText = Label(limit, "Seconds", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         limit.sceneObject.SetActive(false);
@@ -54,7 +54,7 @@ public static partial class HudBuilder
     {
         // just above the skill row, under the tank it stands for
         var panel = PanelImage(hud, "UITankHp", Spot.At(Bottom, new Vector2(0, 87), new Vector2(260, 30)), Theme.Shade);
-        var root = Node("GaugeRoot", panel.transform);
+        var root = FillRect("GaugeRoot", panel.transform);
         var icon = Add<Image>("TankIcon", root);
         At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(24, 24));
         icon.raycastTarget = false;
@@ -81,7 +81,7 @@ public static partial class HudBuilder
         // the top middle, between the stage panel and the coins: the boss walks below it
         var panel = PanelImage(hud, "UIBossInfo", Spot.At(Top, new Vector2(0, -30), new Vector2(216, 50)), new Color(0.3f, 0.06f, 0.2f, 0.85f));
         var name = Label(panel.transform, "BossName", "BOSS", Spot.At(TopLeft, new Vector2(128, -12), new Vector2(168, 18)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
-        var root = Node("GaugeRoot", panel.transform);
+        var root = FillRect("GaugeRoot", panel.transform);
         // the portrait: a frame that flashes on hits, the boss's own figure clipped inside it
         var icon = Add<Image>("BossIcon", root);
         At(icon.rectTransform, Left, new Vector2(24, 0), new Vector2(40, 40));
@@ -118,12 +118,12 @@ public static partial class HudBuilder
         track.raycastTarget = false;
         // beside the left column, clear of its panels
         At(track.rectTransform, Left, new Vector2(164, -10), new Vector2(10, 200));
-        var start = Node("Start", track.transform);
+        var start = FillRect("Start", track.transform);
         At(start, Bottom, new Vector2(0, 0), Vector2.Zero);
-        var end = Node("End", track.transform);
+        var end = FillRect("End", track.transform);
         At(end, Top, new Vector2(0, 0), Vector2.Zero);
         // the icons in a node of their own: clearing them leaves the track's two ends in place
-        var icons = Node("Icons", track.transform);
+        var icons = FillRect("Icons", track.transform);
         var icon = Templates.Build(() =>
         {
             var o = new SceneObject("MeterIcon", typeof(RectTransform));

@@ -52,7 +52,7 @@ public static partial class HudBuilder
         // the window opens only after a defeat: it says so
         TextEx.SetLocalizedText(Label(box, "Title", "", Spot.At(Top, new Vector2(0, -40), new Vector2(400, 50)), Hud(34, Theme.Gold)), "TXT_RESULT_DEFEAT");
         // the model stands on this point, under the title and above the totals
-        var model = Node("CharacterRoot", box);
+        var model = FillRect("CharacterRoot", box);
         At(model, Top, new Vector2(0, -205), new Vector2(120, 120));
         Label(box, "CoinsLabel", "Coins", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var gain = Label(box, "TotalGain", "", Spot.Centre(new Vector2(80, 40), new Vector2(200, 40)), Hud(30, Theme.Gold, TextAnchor.MiddleRight));
@@ -63,7 +63,7 @@ public static partial class HudBuilder
         var stage = Label(box, "LastStage", "", Spot.Centre(new Vector2(80, -40), new Vector2(200, 30)), Hud(24, Theme.Paper, TextAnchor.MiddleRight));
         Label(box, "TimeLabel", "Play time", Spot.Centre(new Vector2(-110, -78), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var time = Label(box, "PlayTime", "", Spot.Centre(new Vector2(80, -78), new Vector2(200, 30)), Hud(22, Theme.Paper, TextAnchor.MiddleRight));
-        var buttons = Node("Buttons", box);
+        var buttons = FillRect("Buttons", box);
         var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26);
         var rv = HudButton(buttons, "OK_RV", "x3  ▶", Theme.Accent, Spot.At(Bottom, new Vector2(105, 56), new Vector2(180, 64)), null, 26);
         var animator = DirectionAnimations.Attach(cover, DirectionAnimations.Result("Box/EarningsDirection", 2f, 38f, "Box/TotalGain"));
@@ -113,7 +113,7 @@ public static partial class HudBuilder
         var on = PanelImage(button.transform, "On", Spot.Centre(Vector2.Zero, new Vector2(160, 60)), Theme.Accent);
         on.raycastTarget = false;
         Label(on.transform, "Label", name + ": On", Spot.Fill, Hud(22, Theme.InkOn(Theme.Accent)));
-        var off = Node("Off", button.transform);
+        var off = FillRect("Off", button.transform);
         Label(off, "Label", name + ": Off", Spot.Fill, Hud(22, Theme.Paper));
         return new ObjectToggle { m_objOn = on.sceneObject, m_objOff = off.sceneObject };
     }
@@ -123,7 +123,7 @@ public static partial class HudBuilder
         var cover = Add<Image>("UIScreenSaver", layer);
         cover.color = new Color(0.02f, 0.02f, 0.04f, 0.96f);
         Stretch(cover.rectTransform);
-        var move = Node("Content", cover.transform);
+        var move = FillRect("Content", cover.transform);
         At(move, Centre, Vector2.Zero, new Vector2(360, 120));
         var stage = Label(move, "Stage", "", Spot.Centre(new Vector2(0, 20), new Vector2(360, 60)), Hud(40, Theme.Paper));
         Label(move, "Hint", "Slide to unlock", Spot.Centre(new Vector2(0, -30), new Vector2(360, 30)), Hud(18, Theme.Soft));
@@ -132,7 +132,7 @@ public static partial class HudBuilder
         back.type = Image.Type.Sliced;
         back.color = new Color(0.2f, 0.22f, 0.3f, 1f);
         At(back.rectTransform, Bottom, new Vector2(0, 140), new Vector2(400, 56));
-        var area = Node("Handle Area", back.transform);
+        var area = FillRect("Handle Area", back.transform);
         area.offsetMin = new Vector2(28, 0);
         area.offsetMax = new Vector2(-28, 0);
         var handle = Add<Image>("Handle", area);

@@ -114,7 +114,7 @@ public static partial class HudBuilder
             hp.Gauge = g;
             return o;
         });
-        var node = Node("HpBars", layer);
+        var node = FillRect("HpBars", layer);
         node.sceneObject.AddComponent<UIHpBarManager>(m =>
         {
             m.CameraUI = uiCamera;
@@ -125,7 +125,7 @@ public static partial class HudBuilder
     // the monsters' speech balloon, placed through the HP bars' mapping; its pivot is its foot
     private static void Balloon(Transform layer)
     {
-        var node = Node("Balloon", layer);
+        var node = FillRect("Balloon", layer);
         var bubble = PanelImage(node, "Bubble", Spot.Centre(Vector2.Zero, new Vector2(190, 44)), Theme.Paper);
         bubble.raycastTarget = false;
         bubble.rectTransform.pivot = new Vector2(0.5f, 0f);
@@ -163,7 +163,7 @@ public static partial class HudBuilder
         var normal = LabelTemplate("DamageLabel", Theme.Paper, 18);
         var boss = LabelTemplate("DamageLabelBoss", Theme.Gold, 24);
         var tank = LabelTemplate("DamageLabelTank", Theme.Red, 22);
-        var node = Node("DamageLabels", layer);
+        var node = FillRect("DamageLabels", layer);
         node.sceneObject.AddComponent<DamageLabelManager>(m =>
         {
             m.m_camUI = uiCamera;
@@ -184,14 +184,6 @@ public static partial class HudBuilder
     /// <summary>A rounded button with an outlined label: the text as it stands, or the text id when one is given.</summary>
     private static Button HudButton(Transform parent, string name, string text, Color back, Spot spot, Action? onClick, int font = 22, string textId = "") =>
         Button(parent, name, spot, new ButtonStyle(back, font, Outline: true), onClick, text, textId);
-
-    /// <summary>An empty rectangle filling its parent.</summary>
-    private static RectTransform Node(string name, Transform parent)
-    {
-        var rt = NewRect(name, parent);
-        Stretch(rt);
-        return rt;
-    }
 
     /// <summary>A horizontal gauge: a dark back and a filled bar; returns the bar.</summary>
     private static Image Gauge(Transform parent, string name, Color color, Spot spot)

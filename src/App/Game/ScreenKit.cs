@@ -348,4 +348,39 @@ internal static class ScreenKit
         Place(rt, Spot.Fill);
         return rt;
     }
+
+    // a list that scrolls: VerticalScroll
+
+    /// <summary>
+    /// Makes the image a masked view that scrolls up and down, showing its own image or only clipping; returns the
+    /// content, across the view's top and as tall as what the caller lays out in it.
+    /// </summary>
+    public static RectTransform VerticalScroll(Image view, string contentName, bool showView)
+    {
+        view.sceneObject.AddComponent<Mask>().showMaskGraphic = showView;
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var content = NewRect(contentName, view.transform);
+        Anchor(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = content;
+        scroll.viewport = view.rectTransform;
+        return content;
+    }
+
+    // a row of fixed-size children: HorizontalRow
+
+    /// <summary>A row at the spot laying out its children side by side, aligned, neither sized nor stretched.</summary>
+    public static HorizontalLayoutGroup HorizontalRow(Transform parent, string name, Spot spot, float spacing, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var row = Add<HorizontalLayoutGroup>(name, parent);
+        Place(row.rectTransform, spot);
+        row.spacing = spacing;
+        row.childAlignment = align;
+        row.childForceExpandWidth = false;
+        row.childControlWidth = false;
+        row.childControlHeight = false;
+        return row;
+    }
 }

@@ -37,6 +37,12 @@ internal sealed class UiLayers : Behaviour
         return layers;
     }
 
+    /// <summary>
+    /// The layer's root when the parent stands in a layered canvas, else the parent itself (a developer scene that
+    /// builds one screen on a bare canvas).
+    /// </summary>
+    public static Transform Into(Transform parent, UiLayer layer) => Around(parent) is { } layers ? layers[layer] : parent;
+
     /// <summary>The layers of the canvas the object stands in, or null outside a layered canvas.</summary>
     public static UiLayers? Around(Transform t)
     {

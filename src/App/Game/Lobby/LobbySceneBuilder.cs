@@ -37,13 +37,13 @@ public static class LobbySceneBuilder
             });
         if (QuestManager.instance is null) new SceneObject("QuestManager").AddComponent<QuestManager>(q => q.Quests = settings.Quests);
 
-        var layers = UiLayers.Around(argCanvas) ?? UiLayers.Of(argCanvas);
+        var layers = UiLayers.Of(argCanvas);
         var bg = Add<Image>("Lobby", layers[UiLayer.Lobby]);
         Stretch(bg.rectTransform);
         bg.color = new Color(0.13f, 0.15f, 0.21f, 1f);
         var root = bg.transform;
         // the lobby's part of each layer over its screen, shown and hidden with it
-        Transform windows = Holder("Lobby Windows", layers[UiLayer.Windows]), popups = Holder("Lobby Popups", layers[UiLayer.Popups]), toasts = Holder("Lobby Toasts", layers[UiLayer.Toasts]);
+        Transform windows = FillRect("Lobby Windows", layers[UiLayer.Windows]), popups = FillRect("Lobby Popups", layers[UiLayer.Popups]), toasts = FillRect("Lobby Toasts", layers[UiLayer.Toasts]);
         bg.sceneObject.AddComponent<LobbyLayerParts>(f => f.m_parts = [windows.sceneObject, popups.sceneObject, toasts.sceneObject]);
 
         var parts = new LobbyParts(root);
@@ -76,13 +76,6 @@ public static class LobbySceneBuilder
         });
         parts.buyButton!.RateUpgrade = settings.RateUpgrade;
         return lobby;
-    }
-
-    private static Transform Holder(string argName, Transform argLayer)
-    {
-        var holder = NewRect(argName, argLayer);
-        Stretch(holder);
-        return holder;
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public static partial class GrowthScreens
         UIGetHero show = null!;
         SceneManager.Batch(() =>
         {
-            var cover = Add<Image>(nameof(UIGetHero), InLayer(parent, UiLayer.Popups));
+            var cover = Add<Image>(nameof(UIGetHero), UiLayers.Of(parent)[UiLayer.Popups]);
             Stretch(cover.rectTransform);
             cover.color = ShowBack;
             var t = cover.transform;

@@ -11,7 +11,7 @@ public static partial class GrowthScreens
         UIPlayerInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var (p, panel) = Popup<UIPlayerInfo>(InLayer(parent, UiLayer.Popups), "PlayerInfo", new Vector2(30, -230), new Vector2(480, 510));
+            var (p, panel) = Popup<UIPlayerInfo>(UiLayers.Of(parent)[UiLayer.Popups], "PlayerInfo", new Vector2(30, -230), new Vector2(480, 510));
             popup = p;
             LocLabel(panel, "Title", "TXT_PLAYER_INFO", Spot.TopLeft(new(0, -10), new(480, 34)), new TextStyle(24, Paper, TextAnchor.MiddleCenter));
             Button(panel, "Close", Spot.TopLeft(new(370, -10), new(100, 36)), new ButtonStyle(Paper, 18, Ink), p.Close, textId: "TXT_CLOSE");
@@ -64,7 +64,7 @@ public static partial class GrowthScreens
             Place(badge.rectTransform(), new Vector2(76, 4), new Vector2(20, 20));
             badge.m_objIndicator = Icon(badge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
-            var toast = PanelImage(InLayer(parent, UiLayer.Toasts), "LevelUpToast", Spot.TopLeft(new(150, -420), new(240, 90)), new Color(0.1f, 0.1f, 0.14f, 0.92f));
+            var toast = PanelImage(UiLayers.Of(parent)[UiLayer.Toasts], "LevelUpToast", Spot.TopLeft(new(150, -420), new(240, 90)), new Color(0.1f, 0.1f, 0.14f, 0.92f));
             LocLabel(toast.transform, "Title", "TXT_LEVEL_UP_NOTI", Spot.TopLeft(new(0, -6), new(240, 34)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
             var noti = toast.sceneObject.AddComponent<UIPlayerLevelUpNoti>();
             noti.m_txtLevel = Label(toast.transform, "Level", "", Spot.TopLeft(new(0, -42), new(240, 40)), new TextStyle(30, Paper, TextAnchor.MiddleCenter));

@@ -127,7 +127,7 @@ public static partial class GrowthScreens
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
         {
-            var (c, panel) = Popup<UIShopBuyConfirm>(InLayer(parent, UiLayer.Popups), "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
+            var (c, panel) = Popup<UIShopBuyConfirm>(UiLayers.Of(parent)[UiLayer.Popups], "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
             confirm = c;
             LocLabel(panel, "Question", "TXT_BUY_CONFIRM", Spot.TopLeft(new(0, -10), new(440, 32)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));
@@ -139,7 +139,7 @@ public static partial class GrowthScreens
             Button(panel, "Buy", Spot.TopLeft(new(240, -240), new(160, 56)), new ButtonStyle(Accent, 20, Ink), c.OnClickBuy, textId: "TXT_BUY");
 
             // a notice of a new offer: over the windows, and taking no tap beside its own box
-            var tooltipBox = PanelImage(InLayer(parent, UiLayer.Toasts), "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
+            var tooltipBox = PanelImage(UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
             LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", Spot.TopLeft(new(44, -4), new(360, 30)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));

@@ -24,12 +24,6 @@ public static partial class GrowthScreens
     private static readonly Color Cover = new(0.05f, 0.05f, 0.08f, 0.72f);
     private static readonly Color Gold = Theme.Gold;
 
-    /// <summary>
-    /// The root of a layer of the canvas around the parent (made on the parent when it stands in none): the builders
-    /// take the canvas, and each screen goes into its own layer.
-    /// </summary>
-    internal static Transform InLayer(Transform parent, UiLayer layer) => (UiLayers.Around(parent) ?? UiLayers.Of(parent))[layer];
-
     private static Image Icon(Transform parent, string name, Vector2 topLeft, Vector2 size, string? path = null)
     {
         var img = Add<Image>(name, parent);
@@ -75,22 +69,9 @@ public static partial class GrowthScreens
         return content;
     }
 
-    /// <summary>A masked vertical scroll view and its content, as tall as what the caller's layout lays out in it.</summary>
-    private static SceneObject ScrollContent(Transform parent, string name, Vector2 topLeft, Vector2 size, string contentName)
-    {
-        var view = PanelImage(parent, name, Spot.TopLeft(topLeft, size), new Color(0, 0, 0, 0.18f));
-        view.sceneObject.AddComponent<Mask>().showMaskGraphic = true;
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var content = Child(contentName, view.transform);
-        var rt = (RectTransform)content.transform;
-        Anchor(rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = rt;
-        scroll.viewport = view.rectTransform;
-        return content;
-    }
+    /// <summary>A masked vertical scroll view on a faint panel and its content, as tall as what the caller's layout lays out in it.</summary>
+    private static SceneObject ScrollContent(Transform parent, string name, Vector2 topLeft, Vector2 size, string contentName) =>
+        VerticalScroll(PanelImage(parent, name, Spot.TopLeft(topLeft, size), new Color(0, 0, 0, 0.18f)), contentName, true).sceneObject;
 
     private static SceneObject?[] RankMarks(Transform parent, Vector2 topLeft, float size)
     {

@@ -22,7 +22,11 @@ public static class MailScreens
 
         var rows = Rows(box.transform, new Vector2(468, 600), 10);
         var empty = LocLabel(box.transform, "Empty", "TXT_MAIL_EMPTY", TopLeft(16, -72, 468, 120), new TextStyle(22, Quiet));
-        rows.AddComponent<EmptyListLine>().line = empty.sceneObject;
+        rows.AddComponent<EmptyHint>(h =>
+        {
+            h.Area = (RectTransform)rows.transform;
+            h.Hint = empty.sceneObject;
+        });
 
         var template = MailRowTemplate(dim.transform);
         var popup = PopupOn<UIMail>(dim, p =>
@@ -52,7 +56,7 @@ public static class MailScreens
     /// <summary>The coupon entry, a popup over the options that open it: the code field, the OK button and the error line.</summary>
     public static UICoupon BuildCoupon(Transform parent)
     {
-        var (dim, box) = Dialog(OptionScreens.Into(parent, UiLayer.Popups), "UICoupon", Theme.Cover, new Vector2(480, 360), Theme.Paper);
+        var (dim, box) = Dialog(UiLayers.Into(parent, UiLayer.Popups), "UICoupon", Theme.Cover, new Vector2(480, 360), Theme.Paper);
         DialogTitle(box.transform, "TXT_COUPON_TITLE", Theme.Ink);
 
         var field = PanelImage(box.transform, "Input", TopLeft(30, -90, 420, 60), Chip);
@@ -188,20 +192,5 @@ public static class MailScreens
         cell.m_uiUnitIcon = unit;
         cell.sceneObject.SetActive(false);
         return cell;
-    }
-
-    // the line that says a list is empty: shown while no row of the list is in sight
-    private sealed class EmptyListLine : Behaviour
-    {
-        public SceneObject? line;
-
-        protected override void LateUpdate()
-        {
-            if (line is null) return;
-            bool empty = true;
-            for (int i = 0; i < transform.childCount && empty; i++)
-                if (transform.GetChild(i).sceneObject.activeSelf) empty = false;
-            if (line.activeSelf != empty) line.SetActive(empty);
-        }
     }
 }

@@ -49,12 +49,17 @@ public static class MetaScreens
     {
         var root = Add<RectTransform>(name, parent);
         Place(root, Spot.TopLeft(topLeft, size));
+        Grid(root, cell, columns);
+        return root;
+    }
+
+    private static void Grid(RectTransform root, Vector2 cell, int columns)
+    {
         var grid = root.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = cell;
         grid.spacing = new Vector2(8, 8);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = columns;
-        return root;
     }
 
     // a masked view whose grid content grows with its rows and scrolls up and down
@@ -63,14 +68,8 @@ public static class MetaScreens
         var view = Add<Image>(name + "View", parent);
         view.color = new Color(0, 0, 0, 0.01f);
         Place(view.rectTransform, Spot.TopLeft(topLeft, size));
-        view.sceneObject.AddComponent<Mask>().showMaskGraphic = false;
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var root = List(view.transform, name, Vector2.Zero, new Vector2(size.X, 0), cell);
-        root.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = root;
-        scroll.viewport = view.rectTransform;
+        var root = VerticalScroll(view, name, false);
+        Grid(root, cell, 1);
         return root;
     }
 
@@ -147,7 +146,7 @@ public static class MetaScreens
         list.m_objItemRoot = root.sceneObject;
         list.m_templateItem = item;
         Button(sheet, "Close", At(190, -748, 120, 40), Quiet, list.Close, "Close");
-        var popups = UiLayers.Around(parent) is { } layers ? layers[UiLayer.Popups] : parent;
+        var popups = UiLayers.Into(parent, UiLayer.Popups);
         BuildDungeonReady(popups);
         BuildDungeonResult(popups);
         return list;
@@ -362,10 +361,13 @@ public static class MetaScreens
     {
         public Button[] tabs = [];
         private int _lit = -1;
+        private UILaboratory? _lab;
+
+        protected override void Awake() => _lab = GetComponent<UILaboratory>();
 
         protected override void LateUpdate()
         {
-            int tab = GetComponent<UILaboratory>()?.m_iTabNo ?? 0;
+            int tab = _lab?.m_iTabNo ?? 0;
             if (tab == _lit) return;
             _lit = tab;
             for (int i = 0; i < tabs.Length; i++)

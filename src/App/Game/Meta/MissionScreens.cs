@@ -185,7 +185,7 @@ public static class MissionScreens
     /// <summary>The daily mission popup over its parent: a title, one row per daily mission and a close button.</summary>
     public static UIDailyMission BuildDailyMission(Transform parent)
     {
-        var (box, list) = ListPanel(GrowthScreens.InLayer(parent, UiLayer.Popups), "DailyMission", TXT_DAILY_MISSION_TITLE);
+        var (box, list) = ListPanel(UiLayers.Of(parent)[UiLayer.Popups], "DailyMission", TXT_DAILY_MISSION_TITLE);
         var template = BuildDailyMissionItem(box.transform);
         var popup = box.sceneObject.AddComponent<UIDailyMission>(d =>
         {

@@ -21,7 +21,7 @@ public static class OptionScreens
     /// <summary>The options, a window; the language choice it opens is a popup over it.</summary>
     public static UIOption BuildOptions(Transform parent)
     {
-        var (dim, box) = Dialog(Into(parent, UiLayer.Windows), "UIOption", Theme.Cover, Box, Theme.Paper);
+        var (dim, box) = Dialog(UiLayers.Into(parent, UiLayer.Windows), "UIOption", Theme.Cover, Box, Theme.Paper);
         DialogTitle(box.transform, "TXT_OPTION_TITLE", Theme.Ink);
         var contents = NewRect("Contents", box.transform);
         Stretch(contents);
@@ -45,7 +45,7 @@ public static class OptionScreens
 
         Button(box.transform, "Close", Bottom(0, 22, 220, 58), Main, option.Close, textId: "TXT_CLOSE");
         EscapeCloses(dim, option);
-        BuildLanguages(Into(parent, UiLayer.Popups));
+        BuildLanguages(UiLayers.Into(parent, UiLayer.Popups));
         return option;
     }
 
@@ -64,9 +64,6 @@ public static class OptionScreens
         EscapeCloses(dim, help);
         return help;
     }
-
-    /// <summary>The layer of the canvas the parent stands in, or the parent itself outside a layered canvas.</summary>
-    internal static Transform Into(Transform parent, UiLayer layer) => UiLayers.Around(parent) is { } layers ? layers[layer] : parent;
 
     // the language choice the options' language button opens: one button per language, the chosen one lit
     private static void BuildLanguages(Transform parent)

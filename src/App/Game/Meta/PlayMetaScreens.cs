@@ -170,13 +170,7 @@ public static class PlayMetaScreens
     {
         var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
         var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
-        var cells = Add<HorizontalLayoutGroup>("Cells", box.transform);
-        Place(cells.rectTransform, Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)));
-        cells.spacing = 8f;
-        cells.childAlignment = TextAnchor.MiddleCenter;
-        cells.childForceExpandWidth = false;
-        cells.childControlWidth = false;
-        cells.childControlHeight = false;
+        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
         var templates = Add<RectTransform>("Templates", box.transform);
         templates.sceneObject.SetActive(false);
         var cell = Add<UIRewardItem>("Cell", templates);
