@@ -11,9 +11,11 @@ internal sealed class ReadyPlayScene : IDisposable
     private readonly TempFolder _data = new();
 
     /// <param name="beforeLoad">runs on the started engine before the scene loads (services a test puts in place)</param>
-    public ReadyPlayScene(int seed = 7, Action? beforeLoad = null)
+    /// <param name="width">the window's width in pixels</param>
+    /// <param name="height">the window's height in pixels</param>
+    public ReadyPlayScene(int seed = 7, Action? beforeLoad = null, int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Seed = seed });
+        Host = new HeadlessHost(new EngineOptions { DataPath = _data.Path, Seed = seed, Width = width, Height = height });
         beforeLoad?.Invoke();
         SceneCatalog.RegisterAll();
         PlaySceneBuilder.AutoStart = false;
