@@ -10,46 +10,35 @@ public static partial class DashboardBuilder
     private static void BuildSystemPopups(Transform layer)
     {
         // within the layer a question draws over the rewards and a message over both: each answers what lies under it
-        var reward = PopupFrame(layer, "UISystemReward", out var rbox, out var rtitle);
+        var reward = MessageFrame(layer, "UISystemReward", out var rbox, out var rtitle);
         // the title is one line over the row of rewards, never behind it
         Place(rtitle.rectTransform, TopBand(-20, 48));
         var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60)), 8f, TextAnchor.MiddleCenter);
-        var rewards = reward.AddComponent<UISystemReward>(p =>
+        var rewards = reward.Popup<UISystemReward>(p =>
         {
-            p.m_objRoot = reward;
             p.m_txtTitle = rtitle;
             p.m_objItemRoot = items.sceneObject;
             p.m_templateRewardItem = RewardItemTemplate();
-        });
+        }, defaultSound: true);
         PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Theme.Accent, rewards.Close);
-        EscapeCloses(reward, rewards);
 
-        var question = PopupFrame(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
-        var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
-        {
-            p.m_objRoot = question;
-            p.m_txtMessage = qtext;
-        });
+        var question = MessageFrame(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
+        var yesNo = question.Popup<UISystemPopupYesNo>(p => p.m_txtMessage = qtext, defaultSound: true);
         PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Theme.Accent, yesNo.OnClickYes);
         PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot, yesNo.Close);
-        EscapeCloses(question, yesNo);
 
-        var message = PopupFrame(layer, "UISystemPopup", out var box, out var text);
-        var popup = message.AddComponent<UISystemPopup>(p =>
-        {
-            p.m_objRoot = message;
-            p.m_txtMessage = text;
-        });
+        var message = MessageFrame(layer, "UISystemPopup", out var box, out var text);
+        var popup = message.Popup<UISystemPopup>(p => p.m_txtMessage = text, defaultSound: true);
         PopupButton(box, "Ok", "OK", new Vector2(0, 16), Theme.Accent, popup.Close);
-        EscapeCloses(message, popup);
     }
 
-    private static SceneObject PopupFrame(Transform layer, string name, out Transform box, out Text text)
+    // the frame with the message line the popup fills
+    private static PopupFrame MessageFrame(Transform layer, string name, out Transform box, out Text text)
     {
-        var (cover, panel) = Dialog(layer, name, Theme.Cover, new Vector2(440, 230), Theme.Panel);
-        text = Label(panel.transform, "Message", "", TopBand(-20, 120), new TextStyle(21, Theme.Paper));
-        box = panel.transform;
-        return cover;
+        var frame = Frame(layer, UiLayer.SystemPopups, name, Spot.Centre(Vector2.Zero, new Vector2(440, 230)), Theme.Panel);
+        text = Label(frame.Box, "Message", "", TopBand(-20, 120), new TextStyle(21, Theme.Paper));
+        box = frame.Box;
+        return frame;
     }
 
     // a band across the box, `top` below its top edge and 16 in from each side
@@ -58,10 +47,6 @@ public static partial class DashboardBuilder
 
     private static void PopupButton(Transform box, string name, string textId, Vector2 pos, Color color, Action onClick) =>
         Button(box, name, Spot.Pinned(new Vector2(0.5f, 0), pos, new Vector2(140, 52)), new ButtonStyle(color, 20, Theme.Ink), onClick, textId: textId);
-
-    // Escape closes the topmost popup: the most recently shown escape-aware object answers it
-    private static void EscapeCloses(SceneObject root, UIPopupBase popup) =>
-        root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
 
     private static UIRewardItem RewardItemTemplate() => Templates.Build(() =>
     {

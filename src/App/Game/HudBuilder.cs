@@ -225,11 +225,6 @@ public static partial class HudBuilder
         return img;
     }
 
-    /// <summary>A dimmed full-screen cover with a centred opaque box; the cover is the popup's object.</summary>
-    private static (SceneObject cover, RectTransform box) Window(Transform parent, string name, Vector2 boxSize, Color boxColor)
-    {
-        // the box is opaque: what lies under the window must not show through its texts
-        var (cover, box) = Dialog(parent, name, Theme.Cover, boxSize, new Color(boxColor.r, boxColor.g, boxColor.b, 1f));
-        return (cover, box.rectTransform);
-    }
+    // a window's box is opaque: what lies under the window must not show through its texts
+    private static Color Opaque(Color c) => c with { a = 1f };
 }

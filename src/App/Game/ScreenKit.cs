@@ -206,24 +206,58 @@ internal static class ScreenKit
         return icon;
     }
 
-    /// <summary>A dimmed cover over the whole parent with a rounded box at its centre; the cover is the popup's object.</summary>
-    public static (SceneObject cover, Image box) Dialog(Transform parent, string name, Color dim, Vector2 boxSize, Color boxColor)
+    // a popup's frame: Frame, then Popup on it
+
+    /// <summary>
+    /// A popup's frame in its layer of the canvas around <paramref name="parent"/>: the theme's dim over the whole
+    /// layer with the box at the spot on it (or, without a dim, the box alone as the root), and the title id across
+    /// the box's top. The popup component goes on with <see cref="Popup{T}"/>.
+    /// </summary>
+    public static PopupFrame Frame(Transform parent, UiLayer layer, string name, Spot box, Color boxColor, string titleId = "",
+        TextStyle? title = null, Spot? titleSpot = null, bool dim = true, string boxName = "Box")
     {
-        var cover = Add<Image>(name, parent);
-        Stretch(cover.rectTransform);
-        cover.color = dim;
-        var box = PanelImage(cover.transform, "Box", boxColor);
-        At(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize);
-        return (cover.sceneObject, box);
+        var into = UiLayers.Into(parent, layer);
+        Image panel;
+        SceneObject root;
+        if (dim)
+        {
+            var cover = Add<Image>(name, into);
+            Stretch(cover.rectTransform);
+            cover.color = Theme.Cover;
+            panel = PanelImage(cover.transform, boxName, box, boxColor);
+            root = cover.sceneObject;
+        }
+        else
+        {
+            panel = PanelImage(into, name, box, boxColor);
+            root = panel.sceneObject;
+        }
+        Text? heading = titleId.Length > 0 ? LocLabel(panel.transform, "Title", titleId, titleSpot ?? TitleBand(44), title ?? Theme.Title) : null;
+        return new PopupFrame(root, panel.rectTransform, heading);
     }
 
-    /// <summary>A dialog's title line across its top, showing the text id.</summary>
-    public static Text DialogTitle(Transform box, string textId, Color color, int size = 32, float height = 44)
+    /// <summary>A frame's title across the box's top, 16 below its edge.</summary>
+    public static Spot TitleBand(float height) => new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, height));
+
+    /// <summary>
+    /// The popup component on the frame's root, its own settings applied before it wakes; the frame's close control
+    /// where asked, and the back key closing it unless the popup must run to its end.
+    /// </summary>
+    public static T Popup<T>(this PopupFrame frame, Action<T>? settings = null, PopupClose close = PopupClose.None, bool escape = true, bool defaultSound = false)
+        where T : UIPopupBase, new()
     {
-        var title = Label(box, "Title", "", size, color, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, height));
-        title.SetLocalizedText(textId);
-        return title;
+        var popup = frame.Root.AddComponent<T>(p =>
+        {
+            p.m_objRoot = frame.Root;
+            p.m_bPlayDefaultSound = defaultSound;
+            settings?.Invoke(p);
+        });
+        var size = frame.Box.sizeDelta;
+        if (close == PopupClose.Bottom) Button(frame.Box, "Close", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(220, 58)), Theme.Primary, popup.Close, textId: "TXT_CLOSE");
+        else if (close == PopupClose.Corner) Button(frame.Box, "Close", Spot.Centre(new Vector2(size.X / 2 - 60, size.Y / 2 - 34), new Vector2(100, 44)), Theme.Closer, popup.Close, textId: "TXT_LOBBY_CLOSE");
+        // the most recently shown escape-aware object answers the back key: the topmost popup closes
+        if (escape) frame.Root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
+        return popup;
     }
 
     /// <summary>A centred line of text across the box, <paramref name="top"/> below its top edge and 20 in from each side.</summary>
@@ -243,15 +277,6 @@ internal static class ScreenKit
         if (textId.Length > 0) label.SetLocalizedText(textId);
         return img.sceneObject.AddComponent<Button>();
     }
-
-    /// <summary>The popup component on its dimmed cover: the cover is the popup's root and no default sound plays; then the popup's own settings.</summary>
-    public static T PopupOn<T>(SceneObject cover, Action<T>? settings = null) where T : UIPopupBase, new() =>
-        cover.AddComponent<T>(p =>
-        {
-            p.m_objRoot = cover;
-            p.m_bPlayDefaultSound = false;
-            settings?.Invoke(p);
-        });
 
     /// <summary>A screen-space canvas scaled from the 540 × 960 reference, with its event system unless told otherwise.</summary>
     public static Transform ScreenCanvas(string name = "Canvas", int sortingOrder = 0, bool events = true)

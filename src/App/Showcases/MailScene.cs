@@ -125,9 +125,9 @@ public static class MailScene
         gem.sceneObject.AddComponent<UIUserGem>().m_uiGem = gem;
         foreach (var t in new[] { gold.txtAmount!, gem.txtAmount! }) t.color = Paper;
 
-        var mailButton = BottomButton(board, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Chip, Ink);
+        var mailButton = BottomButton(board, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Theme.Chip, Ink);
         MailScreens.BuildMailIndicator(mailButton.transform, new Vector2(172, 12));
-        var couponButton = BottomButton(board, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip, Ink);
+        var couponButton = BottomButton(board, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Theme.Chip, Ink);
 
         // room for every line the steps write, each wrapping to two at most
         p.status = Label(board, "Status", "", 18, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 300));

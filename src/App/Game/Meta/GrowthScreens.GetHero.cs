@@ -19,7 +19,8 @@ public static partial class GrowthScreens
             Stretch(cover.rectTransform);
             cover.color = ShowBack;
             var t = cover.transform;
-            show = PopupOn<UIGetHero>(cover.sceneObject);
+            // the show's own backdrop, darker than a window's dim: the summoning plays to its end, the back key skips nothing
+            show = new PopupFrame(cover.sceneObject, cover.rectTransform, null).Popup<UIGetHero>(escape: false);
 
             // the summoning: the magic hero box shaking in a turning ring, from the machine's start to the reveal
             var start = Child("Start", t, false);
