@@ -209,14 +209,16 @@ internal static class ScreenKit
     // a popup's frame: Frame, then Popup on it
 
     /// <summary>
-    /// A popup's frame in its layer of the canvas around <paramref name="parent"/>: the theme's dim over the whole
+    /// A popup's frame in its layer of the canvas around <paramref name="parent"/> (or in the parent itself when no
+    /// layer is named): the theme's dim over the whole
     /// layer with the box at the spot on it (or, without a dim, the box alone as the root), and the title id across
     /// the box's top. The popup component goes on with <see cref="Popup{T}"/>.
     /// </summary>
-    public static PopupFrame Frame(Transform parent, UiLayer layer, string name, Spot box, Color boxColor, string titleId = "",
+    public static PopupFrame Frame(Transform parent, UiLayer? layer, string name, Spot box, Color boxColor, string titleId = "",
         TextStyle? title = null, Spot? titleSpot = null, bool dim = true, string boxName = "Box")
     {
-        var into = UiLayers.Into(parent, layer);
+        // no layer: the parent is a holder inside one (a screen's parts that show and hide with it)
+        var into = layer is { } l ? UiLayers.Into(parent, l) : parent;
         Image panel;
         SceneObject root;
         if (dim)

@@ -127,7 +127,8 @@ public static partial class GrowthScreens
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
         {
-            var (c, panel) = Popup<UIShopBuyConfirm>(UiLayers.Of(parent)[UiLayer.Popups], "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
+            var frame = Frame(parent, UiLayer.Popups, "ShopBuyConfirm", Spot.TopLeft(new Vector2(50, -300), new Vector2(440, 320)), Panel, boxName: "Panel");
+            var (c, panel) = (frame.Popup<UIShopBuyConfirm>(defaultSound: true), (Transform)frame.Box);
             confirm = c;
             LocLabel(panel, "Question", "TXT_BUY_CONFIRM", Spot.TopLeft(new(0, -10), new(440, 32)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));

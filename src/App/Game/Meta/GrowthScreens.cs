@@ -119,14 +119,4 @@ public static partial class GrowthScreens
         bg.sceneObject.SetActive(false);
         return (holder, bg.transform);
     }
-
-    /// <summary>A popup of type <typeparamref name="T"/> on a dimmed cover over the parent, with its panel placed by its top-left corner.</summary>
-    private static (T popup, Transform panel) Popup<T>(Transform parent, string name, Vector2 topLeft, Vector2 size) where T : Component, new()
-    {
-        var dimmer = Add<Image>(name, parent);
-        Stretch(dimmer.rectTransform);
-        dimmer.color = new Color(0, 0, 0, 0.6f);
-        var popup = dimmer.sceneObject.AddComponent<T>();
-        return (popup, PanelImage(dimmer.transform, "Panel", Spot.TopLeft(topLeft, size), Panel).transform);
-    }
 }
