@@ -185,13 +185,13 @@ public static class MissionScreens
     /// <summary>The daily mission popup over its parent: a title, one row per daily mission and a close button.</summary>
     public static UIDailyMission BuildDailyMission(Transform parent)
     {
-        var (box, list) = ListPanel(UiLayers.Of(parent)[UiLayer.Popups], "DailyMission", TXT_DAILY_MISSION_TITLE);
+        var frame = ListPanel(parent, UiLayer.Popups, "DailyMission", TXT_DAILY_MISSION_TITLE, out var list);
+        var box = frame.Box;
         var template = BuildDailyMissionItem(box.transform);
-        var popup = box.sceneObject.AddComponent<UIDailyMission>(d =>
+        var popup = frame.Popup<UIDailyMission>(d =>
         {
             d.m_objItemRoot = list;
             d.m_templateItem = template;
-            d.m_bPlayDefaultSound = false;
         });
         HeaderButton(box.transform, "Close", TXT_CLOSE, Row, 90).onClick.AddPersistentListener(popup.Close);
         return popup;
@@ -255,7 +255,7 @@ public static class MissionScreens
     /// <summary>The achievement mode screen over its parent: a title, one row per achievement and the claim-all button.</summary>
     public static UIAchievement BuildAchievement(Transform parent)
     {
-        var (box, list) = ListPanel(parent, "Achievement", TXT_ACHIEVEMENT_TITLE);
+        var box = ListPanel(parent, null, "Achievement", TXT_ACHIEVEMENT_TITLE, out var list).Box;
         var template = BuildAchievementItem(box.transform);
         var screen = box.sceneObject.AddComponent<UIAchievement>(a =>
         {
@@ -346,15 +346,13 @@ public static class MissionScreens
         return badge;
     }
 
-    /// <summary>A panel over the whole parent with a title and, below it, the list the rows are laid out in.</summary>
-    private static (Image box, SceneObject list) ListPanel(Transform parent, string name, string titleId)
+    /// <summary>A frame over the whole parent with its title at the left and, below it, the list the rows are laid out in.</summary>
+    private static PopupFrame ListPanel(Transform parent, UiLayer? layer, string name, string titleId, out SceneObject list)
     {
-        var box = PanelImage(parent, name, Panel);
-        Stretch(box.rectTransform);
-        var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
-        TextEx.SetLocalizedText(title, titleId);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36));
-        return (box, ListRoot(box.transform, 46));
+        var frame = Frame(parent, layer, name, Spot.Fill, Panel, titleId, new TextStyle(24, Accent, TextAnchor.MiddleLeft),
+            new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36)), dim: false);
+        list = ListRoot(frame.Box, 46);
+        return frame;
     }
 
     private static Button HeaderButton(Transform panel, string name, string textId, Color color, float width)
