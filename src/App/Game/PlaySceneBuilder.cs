@@ -83,9 +83,9 @@ public static class PlaySceneBuilder
         var dashboard = DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
         Meta.PlayMetaScreens.BuildMailButton(dashboard);
         var hud = HudBuilder.Build(root);
-        Meta.PlayMetaScreens.BuildBattleButtons(root);
+        var offers = Meta.PlayMetaScreens.BuildBattleButtons(root);
         HudBuilder.BuildWindows(root, hud);
-        Meta.PlayMetaScreens.BuildPopups(root);
+        Meta.PlayMetaScreens.BuildPopups(root, offers);
         DashboardBuilder.BuildAutoPlay(root);
         Meta.GuidePointers.Place(dashboard);
         var title = Title(root, hud);

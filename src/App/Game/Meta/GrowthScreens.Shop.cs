@@ -121,8 +121,11 @@ public static partial class GrowthScreens
         return item;
     }
 
-    /// <summary>The shop's popups over the whole screen: the purchase confirmation and the limited-offer tooltip.</summary>
-    public static UIShopBuyConfirm BuildShopPopups(Transform parent)
+    /// <summary>
+    /// The shop's popups over the whole screen: the purchase confirmation and the limited-offer tooltip, in the
+    /// offers slot when the screen has one (the battle's, under its guide) and else in the toasts' layer.
+    /// </summary>
+    public static UIShopBuyConfirm BuildShopPopups(Transform parent, Transform? offers = null)
     {
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
@@ -140,7 +143,7 @@ public static partial class GrowthScreens
             Button(panel, "Buy", Spot.TopLeft(new(240, -240), new(160, 56)), new ButtonStyle(Accent, 20, Ink), c.OnClickBuy, textId: "TXT_BUY");
 
             // a notice of a new offer: over the windows, and taking no tap beside its own box
-            var tooltipBox = PanelImage(UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
+            var tooltipBox = PanelImage(offers ?? UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
             LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", Spot.TopLeft(new(44, -4), new(360, 30)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));

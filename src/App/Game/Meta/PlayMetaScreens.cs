@@ -78,9 +78,9 @@ public static class PlayMetaScreens
     /// <summary>
     /// The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its
     /// pointers, in the battle controls' layer. In that layer the guide area comes last, over the offers slot
-    /// (where the limited-offer banner is put) and over the buttons.
+    /// (where the limited-offer banner is put) and over the buttons. Returns the offers slot.
     /// </summary>
-    public static void BuildBattleButtons(Transform canvas)
+    public static Transform BuildBattleButtons(Transform canvas)
     {
         var controls = UiLayers.Of(canvas)[UiLayer.BattleControls];
         var buttons = Add<RectTransform>("MetaButtons", controls);
@@ -100,7 +100,8 @@ public static class PlayMetaScreens
         Button(buttons, "Daily", Spot.TopLeft(new Vector2(0, -80), new Vector2(150, 36)), Side, static () => UIDailyMission.RequestOpen(null), "Missions");
 
         // an offer announced over the battle lies under the guide
-        Stretch(NewRect(OFFERS, controls));
+        var offers = NewRect(OFFERS, controls);
+        Stretch(offers);
 
         var guide = Add<RectTransform>("GuideArea", controls);
         Place(guide, Spot.TopLeft(GuideAt, GuideSize));
@@ -114,6 +115,7 @@ public static class PlayMetaScreens
         }
         guide.sceneObject.AddComponent<GuideTipText>().bar = bar;
         GuidePointers(controls);
+        return offers;
     }
 
     private const string OFFERS = "Offers";
@@ -134,9 +136,10 @@ public static class PlayMetaScreens
 
     /// <summary>
     /// The popups over the dashboard and the battle, each in its layer: the full windows (the dungeon list, the
-    /// mail box) under the popups, the notices over both. The options and the coupon entry come after the lobby.
+    /// mail box) under the popups, the notices over both; the limited-offer banner in the battle's offers slot.
+    /// The options and the coupon entry come after the lobby.
     /// </summary>
-    public static void BuildPopups(Transform canvas)
+    public static void BuildPopups(Transform canvas, Transform offers)
     {
         var layers = UiLayers.Of(canvas);
         var windows = layers[UiLayer.Windows];
@@ -148,10 +151,8 @@ public static class PlayMetaScreens
         GrowthScreens.BuildGetHero(popups);
         GrowthScreens.BuildUnitDetail(popups);
         GrowthScreens.BuildPlayerInfo(windows);
-        GrowthScreens.BuildShopPopups(popups);
         // the limited-offer banner announces an offer over the battle: it lies under the guide and every window
-        if (layers[UiLayer.BattleControls].Find(OFFERS) is { } offers)
-            layers.Canvas.GetComponentInChildren<UILimitPeriodShopTooltip>(true)?.transform.SetParent(offers, false);
+        GrowthScreens.BuildShopPopups(popups, offers);
         OfflineScreens.BuildReturnScreens(popups);
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
