@@ -36,7 +36,9 @@ public static partial class HudBuilder
         hud.sceneObject.AddComponent<UICanvasGame>();
         var controls = BattleBand("InGameUI_Controls", layers[UiLayer.BattleControls]);
         var toasts = BattleBand("InGameUI_Toasts", layers[UiLayer.Toasts]);
-        var root = hud.sceneObject.AddComponent<InGameUI_Root>(r => r.m_arrLayerRoots = [controls.sceneObject, toasts.sceneObject]);
+        // the parts first: the root closes itself as it wakes, and the parts close with it
+        hud.sceneObject.AddComponent<LayerParts>(p => p.m_parts = [controls.sceneObject, toasts.sceneObject]);
+        var root = hud.sceneObject.AddComponent<InGameUI_Root>();
 
         // the panels and buttons keep to the band's edges (the stage and guide column on the left, the buttons on the
         // right, the skills along the bottom), so the track and the boss on it stay in sight
