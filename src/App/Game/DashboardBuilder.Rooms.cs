@@ -7,7 +7,7 @@ namespace Morvane.App.Game;
 // The room mode: its tabs, the normal room with its summon controls and the hero room, and the unit figures, glows and bursts they show.
 public static partial class DashboardBuilder
 {
-    private static void BuildRoomMode(Transform parent, Transform toasts)
+    private static RectTransform BuildRoomMode(Transform parent, Transform toasts)
     {
         var screen = FillRect("UIDashboardRoom", parent);
         var mode = screen.sceneObject.AddComponent<UIDashboardRoom>(m => m.m_objRoot = screen.sceneObject);
@@ -26,6 +26,7 @@ public static partial class DashboardBuilder
 
         var drag = FillRect("DragLayer", screen);
         team.m_trDragParent = drag;
+        return screen;
     }
 
     private static UIUnitRoomNormal BuildNormalRoom(RectTransform screen, UITeam team, Transform toasts)

@@ -63,7 +63,7 @@ public static partial class HudBuilder
     }
 
     // pause and coins along the top right, then auto, screen saver and damage meter down the right edge
-    private static void SideButtons(Transform hud, Transform controls, UIIngame ingame)
+    private static UIButtonAuto SideButtons(Transform hud, Transform controls, UIIngame ingame)
     {
         var pauseFace = HudButton(controls, "UIButtonPause", "II", Theme.Muted, Spot.At(TopRight, new Vector2(-32, -30), new Vector2(48, 48)), null);
         var pause = pauseFace.sceneObject.AddComponent<UIButtonPause>();
@@ -94,6 +94,7 @@ public static partial class HudBuilder
             m.m_objOff = off.sceneObject;
         });
         meterBtn.onClick.AddPersistentListener(toggle.OnClickToggle);
+        return autoBtn;
     }
 
     // one button per party skill: name, uses left, cool-down fill and seconds, a ready glow

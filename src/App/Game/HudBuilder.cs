@@ -23,8 +23,11 @@ public static partial class HudBuilder
     /// <summary>The party skills the play scene gives its party, one button each.</summary>
     public static readonly int[] PartySkills = [110001, 110002, 110003, 110004, 110005, 110006];
 
-    /// <summary>Builds the HUD into the canvas's layers; returns its root (closed until a battle is entered).</summary>
-    public static InGameUI_Root Build(Transform canvas)
+    /// <summary>
+    /// Builds the HUD into the canvas's layers; returns its root (closed until a battle is entered), the camera that
+    /// maps the battle onto the canvas and the AUTO switch.
+    /// </summary>
+    public static BattleHud Build(Transform canvas)
     {
         var layers = UiLayers.Of(canvas);
         var uiCamera = UiCamera();
@@ -53,13 +56,13 @@ public static partial class HudBuilder
         root.UIClearEffectRoot = ClearEffects(hud);
 
         TouchChest(controls, toasts);
-        SideButtons(hud, controls, ingame);
+        var auto = SideButtons(hud, controls, ingame);
         SkillButtons(controls);
         StageControls(controls, StageSelect(layers[UiLayer.Windows]));
         Banners(toasts);
         // over the HUD's panels, under its controls
         Balloon(layers[UiLayer.Hud]);
-        return root;
+        return new BattleHud(root, uiCamera, auto);
     }
 
     /// <summary>Builds the HUD's windows into the canvas's windows layer and the popup they open into its popups layer.</summary>

@@ -51,16 +51,12 @@ public static class PlayMetaScreens
 
     // the first fight's pointers: a hand gliding from the hero as a drag would, and one beside the AUTO button
     // (the HUD, built before these, holds the canvas camera and the button)
-    private static void GuidePointers(Transform controls)
+    private static void GuidePointers(Transform controls, BattleHud hud)
     {
-        var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
-        MissionScreens.BuildMoveTeamPointer(controls, camera, GUIDE_AIM);
-        if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
-        {
-            MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
-            // the tip offers AUTO as the other way to aim: switching it on counts as the step (after the switch's own call)
-            auto.GetComponent<Button>()?.onClick.AddPersistentListener(AimedByAuto);
-        }
+        MissionScreens.BuildMoveTeamPointer(controls, hud.UiCamera, GUIDE_AIM);
+        MissionScreens.BuildControlPointer((RectTransform)hud.Auto.transform, GUIDE_AIM);
+        // the tip offers AUTO as the other way to aim: switching it on counts as the step (after the switch's own call)
+        hud.Auto.GetComponent<Button>()?.onClick.AddPersistentListener(AimedByAuto);
     }
 
     private static void AimedByAuto()
@@ -80,7 +76,7 @@ public static class PlayMetaScreens
     /// pointers, in the battle controls' layer. In that layer the guide area comes last, over the offers slot
     /// (where the limited-offer banner is put) and over the buttons. Returns the offers slot.
     /// </summary>
-    public static Transform BuildBattleButtons(Transform canvas)
+    public static Transform BuildBattleButtons(Transform canvas, BattleHud hud)
     {
         var controls = UiLayers.Of(canvas)[UiLayer.BattleControls];
         var buttons = Add<RectTransform>("MetaButtons", controls);
@@ -114,7 +110,7 @@ public static class PlayMetaScreens
             if (tip.GetComponent<Image>() is { } back) back.raycastTarget = false;
         }
         guide.sceneObject.AddComponent<GuideTipText>().bar = bar;
-        GuidePointers(controls);
+        GuidePointers(controls, hud);
         return offers;
     }
 
@@ -125,10 +121,8 @@ public static class PlayMetaScreens
         PanelImage(button, "Badge", Spot.TopLeft(new Vector2(136, 2), new Vector2(12, 12)), Theme.Red).sceneObject;
 
     /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
-    public static void BuildMailButton(Transform dashboard)
+    public static void BuildMailButton(Transform rooms)
     {
-        var rooms = dashboard.Find("Modes/UIDashboardRoom");
-        if (rooms is null) return;
         var mail = Button(rooms, "Mail", Spot.TopLeft(new Vector2(10, -8), new Vector2(110, 32)), Side, static () => UIMail.RequestOpen(null), "Mail");
         // the badge is the button's last child, over its label
         MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6));
