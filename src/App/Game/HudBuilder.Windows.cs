@@ -23,7 +23,7 @@ public static partial class HudBuilder
             j.m_txtStage = stage;
             j.m_txtRewardGold = gold;
             j.m_txtRewardRPoint = rpoint;
-        }, escape: false);
+        }, escape: false, rootOnWake: true);
     }
 
     private static UIStageSelect StageSelect(Transform layer)
@@ -31,7 +31,7 @@ public static partial class HudBuilder
         var frame = Frame(layer, UiLayer.Windows, "UIStageSelect", Spot.Centre(Vector2.Zero, new Vector2(420, 380)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
         var (cover, box, _) = frame;
         Label(box, "Title", "Choose a line", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Paper));
-        var select = frame.Popup<UIStageSelect>(defaultSound: true);
+        var select = frame.Popup<UIStageSelect>(defaultSound: true, rootOnWake: true);
         var lines = new (string name, Color color, Action click)[]
         {
             ("Neutral", new Color(0.6f, 0.6f, 0.66f, 1f), select.OnClickVoid),
@@ -95,7 +95,7 @@ public static partial class HudBuilder
         var frame = Frame(layer, UiLayer.Windows, "UIPauseWindow", Spot.Centre(Vector2.Zero, new Vector2(400, 460)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
         var (cover, box, _) = frame;
         Label(box, "Title", "PAUSED", Spot.At(Top, new Vector2(0, -40), new Vector2(360, 50)), Hud(32, Theme.Paper));
-        var pause = frame.Popup<UIPauseWindow>(escape: false);
+        var pause = frame.Popup<UIPauseWindow>(escape: false, rootOnWake: true);
         pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 80), pause.OnClickSound);
         pause.m_togMusic = Switch(box, "Music", new Vector2(90, 80), pause.OnClickMusic);
         // the options' cloud buttons: their questions open over this window

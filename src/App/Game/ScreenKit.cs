@@ -245,12 +245,16 @@ internal static class ScreenKit
     /// The popup component on the frame's root, its own settings applied before it wakes; the frame's close control
     /// where asked, and the back key closing it unless the popup must run to its end.
     /// </summary>
-    public static T Popup<T>(this PopupFrame frame, Action<T>? settings = null, PopupClose close = PopupClose.None, bool escape = true, bool defaultSound = false)
-        where T : UIPopupBase, new()
+    /// <param name="rootOnWake">
+    /// the popup takes its root as it wakes, so a window in a holder that is still hidden does not count as open;
+    /// otherwise it knows its root at once, as a window built and closed within the scene's load needs to open
+    /// </param>
+    public static T Popup<T>(this PopupFrame frame, Action<T>? settings = null, PopupClose close = PopupClose.None, bool escape = true,
+        bool defaultSound = false, bool rootOnWake = false) where T : UIPopupBase, new()
     {
         var popup = frame.Root.AddComponent<T>(p =>
         {
-            p.m_objRoot = frame.Root;
+            if (!rootOnWake) p.m_objRoot = frame.Root;
             p.m_bPlayDefaultSound = defaultSound;
             settings?.Invoke(p);
         });

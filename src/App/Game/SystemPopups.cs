@@ -30,7 +30,7 @@ public static class SystemPopups
         {
             p.m_txtTitle = title;
             p.m_txtMessage = message;
-        }, escape: false);
+        }, escape: false, rootOnWake: true);
         Button(box, "Yes", Spot.At(Bottom, new Vector2(-95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup.OnClickYes, "Yes", "TXT_YES");
         Button(box, "No", Spot.At(Bottom, new Vector2(95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Muted, 24, Outline: true), popup.OnClickNo, "No", "TXT_NO");
         return popup;
@@ -44,7 +44,7 @@ public static class SystemPopups
         {
             p.m_txtTitle = title;
             p.m_txtMessage = message;
-        }, escape: false);
+        }, escape: false, rootOnWake: true);
         Button(box, "Ok", Spot.At(Bottom, new Vector2(0, 48), new Vector2(220, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup.Close, "OK", "OK");
         return popup;
     }

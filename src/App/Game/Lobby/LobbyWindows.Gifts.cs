@@ -12,7 +12,7 @@ internal static partial class LobbyWindows
     public static UIQuestWindow Quests(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UIQuestWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 760)), Panel, "TXT_LOBBY_QUEST", WindowTitle, WindowTitleSpot(new Vector2(520, 760)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UIQuestWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UIQuestWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         // the current tab's marker lies under the other tab's button, which hides while its tab is current
         Marker(panel, "DailyCurrent", "TXT_LOBBY_DAILY", Paper, new Vector2(-120, 300), new Vector2(220, 50)).transform.SetAsFirstSibling();
         Marker(panel, "AchievementCurrent", "TXT_LOBBY_ACHIEVEMENT", Paper, new Vector2(120, 300), new Vector2(220, 50)).transform.SetAsFirstSibling();
@@ -55,7 +55,7 @@ internal static partial class LobbyWindows
     public static UILoginGiftWindow LoginGift(Transform argRoot, LobbySettings argSettings)
     {
         var frame = Frame(argRoot, null, nameof(UILoginGiftWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 620)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(520, 620)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UILoginGiftWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UILoginGiftWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         for (int i = 0; i < argSettings.LoginGifts.Length; i++)
         {
@@ -93,7 +93,7 @@ internal static partial class LobbyWindows
     public static UILoginGiftReceiveWindow LoginGiftReceive(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UILoginGiftReceiveWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UILoginGiftReceiveWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UILoginGiftReceiveWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(160, 50)), new TextStyle(30, Paper));
         w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(160, 50)), new TextStyle(30, Gem));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -80), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReceive, textId: "TXT_LOBBY_CLAIM");
@@ -104,7 +104,7 @@ internal static partial class LobbyWindows
     public static UILotto Lotto(Transform argRoot, LobbySettings argSettings)
     {
         var frame = Frame(argRoot, null, nameof(UILotto), Spot.Centre(Vector2.Zero, new Vector2(520, 700)), Panel, "TXT_LOBBY_ROULETTE", WindowTitle, WindowTitleSpot(new Vector2(520, 700)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UILotto>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UILotto>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var wheel = Add<Image>("Wheel", panel);
         Place(wheel.rectTransform, Spot.Centre(new Vector2(0, 40), new Vector2(400, 400)));
         wheel.sprite = DiscSprite;
@@ -136,7 +136,7 @@ internal static partial class LobbyWindows
     public static UILottoRewardWindow LottoReward(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UILottoRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(420, 300)), Panel, "TXT_LOBBY_ROULETTE", WindowTitle, WindowTitleSpot(new Vector2(420, 300)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UILottoRewardWindow>(close: PopupClose.None), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UILottoRewardWindow>(close: PopupClose.None, rootOnWake: true), (Transform)frame.Box);
         (w.GoldObj, w.GemObj) = RewardIcons(panel, new Vector2(-100, 10), new Vector2(50, 50));
         w.RewardText = Label(panel, "Reward", "", Spot.Centre(new Vector2(40, 10), new Vector2(220, 50)), new TextStyle(34, Paper));
         Button(panel, "Claim", Spot.Centre(new Vector2(0, -90), new Vector2(200, 64)), Pressed(Good), w.OnClickClaim, textId: "TXT_LOBBY_CLAIM");
@@ -146,7 +146,7 @@ internal static partial class LobbyWindows
     public static UIFreeRewardWindow FreeReward(Transform argRoot, LobbySettings argSettings)
     {
         var frame = Frame(argRoot, null, nameof(UIFreeRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_FREE", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UIFreeRewardWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UIFreeRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.CoolDownSeconds = argSettings.FreeRewardCoolDownSeconds;
         w.RewardText = GoldLine(panel);
         w.ClaimButtonObj = VideoButton(panel, "Claim", "TXT_LOBBY_CLAIM_RV", new Vector2(0, -90), new Vector2(220, 64), "LOBBY_FREE_GOLD", w.OnClickReward).sceneObject;
@@ -157,7 +157,7 @@ internal static partial class LobbyWindows
     public static UIChestBoxRewardWindow ChestReward(Transform argRoot, LobbySettings argSettings)
     {
         var frame = Frame(argRoot, null, nameof(UIChestBoxRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_CHEST", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UIChestBoxRewardWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UIChestBoxRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.CostGem = argSettings.ChestCostGem;
         w.RewardText = GoldLine(panel);
         var (gem, cost) = PriceButton(panel, "UseGem", Spot.Centre(new Vector2(-100, -90), new Vector2(170, 64)), Pressed(Gem), w.OnClickUseGem, CURRENCY.GEM);
@@ -170,7 +170,7 @@ internal static partial class LobbyWindows
     public static UIOfflineRewardWindow OfflineReward(Transform argRoot, LobbySettings argSettings)
     {
         var frame = Frame(argRoot, null, nameof(UIOfflineRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 320)), Panel, "TXT_LOBBY_OFFLINE", WindowTitle, WindowTitleSpot(new Vector2(500, 320)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UIOfflineRewardWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UIOfflineRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.ADMulti = argSettings.OfflineADMulti;
         w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(180, 50)), new TextStyle(30, Paper));
         w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(180, 50)), new TextStyle(30, Gem));

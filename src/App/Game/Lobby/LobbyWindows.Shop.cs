@@ -11,7 +11,7 @@ internal static partial class LobbyWindows
     public static UIShopWindow Shop(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UIShopWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 760)), Panel, "TXT_LOBBY_SHOP", WindowTitle, WindowTitleSpot(new Vector2(520, 760)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UIShopWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UIShopWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         (w.ScrollViewObj_Daily, w.Maker_Hero) = RowList(panel, "Rows", 320, 680, 6, () =>
         {
             var row = PanelImage(null!, "ShopRow", Spot.Centre(Vector2.Zero, new Vector2(490, 72)), Row);

@@ -60,7 +60,7 @@ internal static partial class LobbyWindows
     public static UITopCharacterMergeDirectionWindow TopMerge(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UITopCharacterMergeDirectionWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 620)), Panel, "TXT_LOBBY_NEW_TOP", WindowTitle, WindowTitleSpot(new Vector2(500, 620)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UITopCharacterMergeDirectionWindow>(close: PopupClose.None, escape: false), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UITopCharacterMergeDirectionWindow>(close: PopupClose.None, escape: false, rootOnWake: true), (Transform)frame.Box);
         var m1 = Add<RectTransform>("Material1", panel);
         Place(m1, Spot.Centre(new Vector2(-90, 35), Vector2.Zero));
         var m2 = Add<RectTransform>("Material2", panel);
@@ -111,7 +111,7 @@ internal static partial class LobbyWindows
     public static UICharacterSelectWindow Select(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UICharacterSelectWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 460)), Panel, "TXT_LOBBY_TEAM", WindowTitle, WindowTitleSpot(new Vector2(520, 460)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UICharacterSelectWindow>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UICharacterSelectWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var pages = Add<RectTransform>("Pages", panel);
         Place(pages, Spot.Centre(new Vector2(0, -10), Vector2.Zero));
         Button(panel, "Prev", Spot.Centre(new Vector2(-225, -10), new Vector2(50, 90)), Pressed(Blocked, 34), w.OnClickPrevPage, text: "<");
@@ -141,7 +141,7 @@ internal static partial class LobbyWindows
     public static UIFreeUpgradeWindow FreeUpgrade(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UIFreeUpgradeWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 420)), Panel, "TXT_LOBBY_UPGRADE_OFFER", WindowTitle, WindowTitleSpot(new Vector2(500, 420)), boxName: "Panel");
-        var (w, panel) = (frame.Popup<UIFreeUpgradeWindow>(close: PopupClose.None), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UIFreeUpgradeWindow>(close: PopupClose.None, rootOnWake: true), (Transform)frame.Box);
         var ori = Add<RectTransform>("Ori", panel);
         Place(ori, Spot.Centre(new Vector2(-110, 0), Vector2.Zero));
         var up = Add<RectTransform>("Upgrade", panel);
@@ -184,7 +184,7 @@ internal static partial class LobbyWindows
     public static UITutorialNotice Tutorial(Transform argRoot)
     {
         var frame = Frame(argRoot, null, nameof(UITutorialNotice), Spot.Centre(Vector2.Zero, new Vector2(440, 220)), Panel, boxName: "Panel");
-        var (w, panel) = (frame.Popup<UITutorialNotice>(close: PopupClose.Corner), (Transform)frame.Box);
+        var (w, panel) = (frame.Popup<UITutorialNotice>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         SceneObject Page(string argName, string argTextID) => LocLabel(panel, argName, argTextID, Spot.Centre(new Vector2(0, -10), new Vector2(400, 120)), new TextStyle(28, Paper)).sceneObject;
         w.Slot_2_Obj = Page("Slot2", "TXT_LOBBY_HINT_SLOT");
         w.Slot_3_Obj = Page("Slot3", "TXT_LOBBY_HINT_SLOT");

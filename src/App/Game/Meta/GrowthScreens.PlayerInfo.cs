@@ -12,7 +12,7 @@ public static partial class GrowthScreens
         SceneManager.Batch(() =>
         {
             var frame = Frame(parent, UiLayer.Popups, "PlayerInfo", Spot.TopLeft(new Vector2(30, -230), new Vector2(480, 510)), Panel, boxName: "Panel");
-            var (p, panel) = (frame.Popup<UIPlayerInfo>(defaultSound: true), (Transform)frame.Box);
+            var (p, panel) = (frame.Popup<UIPlayerInfo>(defaultSound: true, rootOnWake: true), (Transform)frame.Box);
             popup = p;
             LocLabel(panel, "Title", "TXT_PLAYER_INFO", Spot.TopLeft(new(0, -10), new(480, 34)), new TextStyle(24, Paper, TextAnchor.MiddleCenter));
             Button(panel, "Close", Spot.TopLeft(new(370, -10), new(100, 36)), new ButtonStyle(Paper, 18, Ink), p.Close, textId: "TXT_CLOSE");

@@ -131,7 +131,7 @@ public static partial class GrowthScreens
         SceneManager.Batch(() =>
         {
             var frame = Frame(parent, UiLayer.Popups, "ShopBuyConfirm", Spot.TopLeft(new Vector2(50, -300), new Vector2(440, 320)), Panel, boxName: "Panel");
-            var (c, panel) = (frame.Popup<UIShopBuyConfirm>(defaultSound: true), (Transform)frame.Box);
+            var (c, panel) = (frame.Popup<UIShopBuyConfirm>(defaultSound: true, rootOnWake: true), (Transform)frame.Box);
             confirm = c;
             LocLabel(panel, "Question", "TXT_BUY_CONFIRM", Spot.TopLeft(new(0, -10), new(440, 32)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));

@@ -12,7 +12,7 @@ public static partial class GrowthScreens
         SceneManager.Batch(() =>
         {
             var frame = Frame(parent, UiLayer.Popups, "UnitDetail", Spot.TopLeft(new Vector2(10, -150), new Vector2(520, 800)), Panel, boxName: "Panel");
-            var (p, panel) = (frame.Popup<UIUnitDetailInfo>(defaultSound: true), (Transform)frame.Box);
+            var (p, panel) = (frame.Popup<UIUnitDetailInfo>(defaultSound: true, rootOnWake: true), (Transform)frame.Box);
             popup = p;
             Button(panel, "Close", Spot.TopLeft(new(410, -10), new(100, 40)), new ButtonStyle(Paper, 18, Ink), p.Close, textId: "TXT_CLOSE");
 

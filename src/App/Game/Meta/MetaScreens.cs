@@ -106,7 +106,7 @@ public static class MetaScreens
         var claim = Button(card.transform, "Claim", At(6, -46, 98, 28), Press, item.OnClickAttend, "Claim");
         item.m_objBaseReadyReward.Add(claim.sceneObject);
 
-        var popup = frame.Popup<UIAttendance>(defaultSound: true);
+        var popup = frame.Popup<UIAttendance>(defaultSound: true, rootOnWake: true);
         popup.m_objItemRoot = root.sceneObject;
         popup.m_templateItem = item;
         Button(sheet, "Close", At(190, -670, 120, 40), Quiet, popup.Close, "Close");
@@ -121,7 +121,7 @@ public static class MetaScreens
         var sheet = frame.Box;
         var templates = Templates(frame);
         Label(sheet, "Title", "Weekday dungeons", At(0, -10, 500, 44), Title);
-        var list = frame.Popup<UIDowDungeon>(defaultSound: true);
+        var list = frame.Popup<UIDowDungeon>(defaultSound: true, rootOnWake: true);
         list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
         list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
         list.m_txtSpecialKey = Label(sheet, "SpecialKeys", "", At(300, -56, 180, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleRight));
@@ -161,7 +161,7 @@ public static class MetaScreens
         var sheet = frame.Box;
         _ = Templates(frame);
         Opaque(sheet);
-        var ready = frame.Popup<UIDowDungeonReady>(defaultSound: true);
+        var ready = frame.Popup<UIDowDungeonReady>(defaultSound: true, rootOnWake: true);
         ready.m_txtName = Label(sheet, "Name", "", At(0, -16, 420, 40), new TextStyle(24, Theme.Accent));
         ready.m_txtBetting = Label(sheet, "Betting", "", At(110, -80, 200, 50), new TextStyle(26, Theme.Paper));
         ready.m_btnDel = Button(sheet, "Less", At(40, -84, 60, 44), Quiet, ready.OnClickDelBetting, "-");
@@ -182,7 +182,7 @@ public static class MetaScreens
         var templates = Templates(frame);
         Opaque(sheet);
         // a result or a give-up question: answered by its own buttons
-        var result = frame.Popup<UIDowDungeonResult>(escape: false, defaultSound: true);
+        var result = frame.Popup<UIDowDungeonResult>(escape: false, defaultSound: true, rootOnWake: true);
         var done = Add<RectTransform>("Result", sheet);
         Place(done, At(0, 0, 420, 100));
         Label(done, "Title", "Dungeon cleared", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
@@ -304,7 +304,7 @@ public static class MetaScreens
         // it opens over the explore screen
         Opaque(sheet);
         // the show runs to its result; its Close shows then
-        var show = frame.Popup<UIRecruitHero>(escape: false, defaultSound: true);
+        var show = frame.Popup<UIRecruitHero>(escape: false, defaultSound: true, rootOnWake: true);
         show.m_txtName = Label(sheet, "Name", "", At(0, -20, 460, 44), new TextStyle(28, Theme.Paper));
         var rank = Add<UICharRankObjSelector>("Rank", sheet);
         rank.m_txtRankName = Label(sheet, "RankName", "", At(0, -66, 460, 28), new TextStyle(18, Theme.Accent));

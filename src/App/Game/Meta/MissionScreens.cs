@@ -192,7 +192,7 @@ public static class MissionScreens
         {
             d.m_objItemRoot = list;
             d.m_templateItem = template;
-        });
+        }, rootOnWake: true);
         HeaderButton(box.transform, "Close", TXT_CLOSE, Row, 90).onClick.AddPersistentListener(popup.Close);
         return popup;
     }
