@@ -10,7 +10,7 @@ public static partial class HudBuilder
     {
         var node = FillRect("UIWaveNotice", hud);
         // the track's middle between the left column and the right buttons, under the top panels
-        At(node, Centre, new Vector2(0, 60), new Vector2(220, 72));
+        Place(node, Spot.At(Centre, new Vector2(0, 60), new Vector2(220, 72)));
         var count = PanelImage(node, "WaveCount", Spot.Centre(Vector2.Zero, new Vector2(200, 68)), Theme.Shade);
         Label(count.transform, "Label", "WAVE", Spot.Centre(new Vector2(-40, 0), new Vector2(90, 40)), Hud(22, Theme.Gold));
         var countText = Label(count.transform, "Number", "", Spot.Centre(new Vector2(44, 0), new Vector2(90, 56)), Hud(40, Theme.Paper));
@@ -59,7 +59,7 @@ public static partial class HudBuilder
     private static UIClearEffectRoot ClearEffects(Transform hud)
     {
         var node = FillRect("UIClearEffectRoot", hud);
-        At(node, Centre, new Vector2(0, 60), new Vector2(250, 80));
+        Place(node, Spot.At(Centre, new Vector2(0, 60), new Vector2(250, 80)));
         var words = new[] { ("STAGE", -70f), ("CLEAR", 40f), ("!", 106f) };
         var effects = new List<SceneObject?>();
         foreach (var (word, x) in words)

@@ -15,14 +15,14 @@ public static partial class HudBuilder
     {
         var node = FillRect("UITouchChest", controls);
         // at the track's right edge, left of the button column
-        At(node, TopRight, new Vector2(-100, -95), new Vector2(72, 72));
+        Place(node, Spot.At(TopRight, new Vector2(-100, -95), new Vector2(72, 72)));
         var hit = Add<Image>("Chest", node);
         hit.color = new Color(0f, 0f, 0f, 0f);
-        At(hit.rectTransform, Centre, Vector2.Zero, new Vector2(72, 72));
+        Place(hit.rectTransform, Spot.At(Centre, Vector2.Zero, new Vector2(72, 72)));
         var chest = hit.sceneObject.AddComponent<Button>();
         var model = Add<UICharacterSpine>("Model", hit.transform);
         model.raycastTarget = false;
-        At(model.rectTransform, Centre, ChestFoot, new Vector2(72, 72));
+        Place(model.rectTransform, Spot.At(Centre, ChestFoot, new Vector2(72, 72)));
         chest.sceneObject.SetActive(false);
         var fx = FillRect("Fx", node);
         // the reward toast: over the button column, taking no tap
@@ -102,7 +102,7 @@ public static partial class HudBuilder
     {
         var row = FillRect("SkillButtons", controls);
         // along the band's bottom edge, under the tank
-        At(row, Bottom, new Vector2(0, 37), new Vector2(528, 66));
+        Place(row, Spot.At(Bottom, new Vector2(0, 37), new Vector2(528, 66)));
         // the names come from the skill table, which the battle loads later again
         if (ActiveSkill.GetData(PartySkills[0]) is null) ActiveSkill.Load(ActiveSkill.TABLE_NAME);
         var colors = new[] { Theme.Red, Theme.Accent, new Color(0.95f, 0.35f, 0.2f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.6f, 0.4f, 0.95f, 1f), Theme.Green };

@@ -56,7 +56,7 @@ public static partial class HudBuilder
         var panel = PanelImage(hud, "UITankHp", Spot.At(Bottom, new Vector2(0, 87), new Vector2(260, 30)), Theme.Shade);
         var root = FillRect("GaugeRoot", panel.transform);
         var icon = Add<Image>("TankIcon", root);
-        At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(24, 24));
+        Place(icon.rectTransform, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
         icon.raycastTarget = false;
         var gauge = Gauge(root, "Gauge", Theme.Green, Spot.At(Left, new Vector2(142, 0), new Vector2(220, 20)));
         var hp = Label(root, "Hp", "", Spot.At(Left, new Vector2(112, 0), new Vector2(140, 20)), Hud(14, Theme.Paper));
@@ -84,12 +84,12 @@ public static partial class HudBuilder
         var root = FillRect("GaugeRoot", panel.transform);
         // the portrait: a frame that flashes on hits, the boss's own figure clipped inside it
         var icon = Add<Image>("BossIcon", root);
-        At(icon.rectTransform, Left, new Vector2(24, 0), new Vector2(40, 40));
+        Place(icon.rectTransform, Spot.At(Left, new Vector2(24, 0), new Vector2(40, 40)));
         icon.raycastTarget = false;
         icon.sceneObject.AddComponent<Mask>();
         var figure = Add<SkeletonGraphic>("Figure", icon.transform);
         figure.raycastTarget = false;
-        At(figure.rectTransform, Centre, Vector2.Zero, Vector2.Zero);
+        Place(figure.rectTransform, Spot.At(Centre, Vector2.Zero, Vector2.Zero));
         figure.sceneObject.SetActive(false);
         var gauge = Gauge(root, "HPGauge", BossGauge, Spot.At(Left, new Vector2(128, -8), new Vector2(168, 16)));
         var hp = Label(root, "Hp", "", Spot.At(Left, new Vector2(128, -8), new Vector2(162, 16)), Hud(12, Theme.Paper));
@@ -117,11 +117,11 @@ public static partial class HudBuilder
         track.color = new Color(0.1f, 0.11f, 0.15f, 0.45f);
         track.raycastTarget = false;
         // beside the left column, clear of its panels
-        At(track.rectTransform, Left, new Vector2(164, -10), new Vector2(10, 200));
+        Place(track.rectTransform, Spot.At(Left, new Vector2(164, -10), new Vector2(10, 200)));
         var start = FillRect("Start", track.transform);
-        At(start, Bottom, new Vector2(0, 0), Vector2.Zero);
+        Place(start, Spot.At(Bottom, new Vector2(0, 0), Vector2.Zero));
         var end = FillRect("End", track.transform);
-        At(end, Top, new Vector2(0, 0), Vector2.Zero);
+        Place(end, Spot.At(Top, new Vector2(0, 0), Vector2.Zero));
         // the icons in a node of their own: clearing them leaves the track's two ends in place
         var icons = FillRect("Icons", track.transform);
         var icon = Templates.Build(() =>

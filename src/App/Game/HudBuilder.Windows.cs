@@ -53,7 +53,7 @@ public static partial class HudBuilder
         TextEx.SetLocalizedText(Label(box, "Title", "", Spot.At(Top, new Vector2(0, -40), new Vector2(400, 50)), Hud(34, Theme.Gold)), "TXT_RESULT_DEFEAT");
         // the model stands on this point, under the title and above the totals
         var model = FillRect("CharacterRoot", box);
-        At(model, Top, new Vector2(0, -205), new Vector2(120, 120));
+        Place(model, Spot.At(Top, new Vector2(0, -205), new Vector2(120, 120)));
         Label(box, "CoinsLabel", "Coins", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var gain = Label(box, "TotalGain", "", Spot.Centre(new Vector2(80, 40), new Vector2(200, 40)), Hud(30, Theme.Gold, TextAnchor.MiddleRight));
         var earnings = Label(box, "Earnings", "", Spot.Centre(new Vector2(80, 2), new Vector2(200, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
@@ -124,14 +124,14 @@ public static partial class HudBuilder
         cover.color = new Color(0.02f, 0.02f, 0.04f, 0.96f);
         Stretch(cover.rectTransform);
         var move = FillRect("Content", cover.transform);
-        At(move, Centre, Vector2.Zero, new Vector2(360, 120));
+        Place(move, Spot.At(Centre, Vector2.Zero, new Vector2(360, 120)));
         var stage = Label(move, "Stage", "", Spot.Centre(new Vector2(0, 20), new Vector2(360, 60)), Hud(40, Theme.Paper));
         Label(move, "Hint", "Slide to unlock", Spot.Centre(new Vector2(0, -30), new Vector2(360, 30)), Hud(18, Theme.Soft));
         var back = Add<Image>("Unlock", cover.transform);
         back.sprite = Theme.PanelSprite;
         back.type = Image.Type.Sliced;
         back.color = new Color(0.2f, 0.22f, 0.3f, 1f);
-        At(back.rectTransform, Bottom, new Vector2(0, 140), new Vector2(400, 56));
+        Place(back.rectTransform, Spot.At(Bottom, new Vector2(0, 140), new Vector2(400, 56)));
         var area = FillRect("Handle Area", back.transform);
         area.offsetMin = new Vector2(28, 0);
         area.offsetMax = new Vector2(-28, 0);

@@ -42,15 +42,8 @@ internal static class ScreenKit
         rt.sizeDelta = size;
     }
 
-    /// <summary>Places a rectangle by its top-left corner inside the parent's top-left.</summary>
-    public static void Place(RectTransform rt, Vector2 topLeft, Vector2 size) =>
-        Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, size);
-
     /// <summary>Fills the parent.</summary>
     public static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-    /// <summary>A rectangle placed by its centre relative to an anchor point of the parent.</summary>
-    public static void At(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size) => Anchor(rt, anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
 
     /// <summary>
     /// A frame of four strips along the parent's edges, just outside them or just inside; the middle stays
@@ -87,49 +80,8 @@ internal static class ScreenKit
         return t;
     }
 
-    /// <summary>A label placed by its top-left corner.</summary>
-    public static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align, Vector2 topLeft, Vector2 box)
-    {
-        var t = Label(parent, name, text, size, color, align);
-        Place(t.rectTransform, topLeft, box);
-        return t;
-    }
-
-    /// <summary>A label placed by its top-left corner, showing the text id.</summary>
-    public static Text LocLabel(Transform parent, string name, string textId, int size, Color color, TextAnchor align, Vector2 topLeft, Vector2 box)
-    {
-        var t = Label(parent, name, "", size, color, align, topLeft, box);
-        t.SetLocalizedText(textId);
-        return t;
-    }
-
-    /// <summary>A label filling its parent.</summary>
-    public static Text FillLabel(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var t = Label(parent, name, text, size, color, align);
-        Stretch(t.rectTransform);
-        return t;
-    }
-
     /// <summary>A rounded panel of one colour; the caller places it.</summary>
     public static Image PanelImage(Transform parent, string name, Color color) => PanelImage(Child(name, parent), color);
-
-    /// <summary>A rounded panel placed by its top-left corner.</summary>
-    public static Image PanelImage(Transform parent, string name, Color color, Vector2 topLeft, Vector2 size)
-    {
-        var img = PanelImage(parent, name, color);
-        Place(img.rectTransform, topLeft, size);
-        return img;
-    }
-
-    /// <summary>A rounded panel that is a button; the caller places and labels it.</summary>
-    public static Button PanelButton(Transform parent, string name, Color color)
-    {
-        var img = PanelImage(parent, name, color);
-        var button = img.sceneObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        return button;
-    }
 
     /// <summary>
     /// A slider without a handle over a back image, for read-only bars: a fill area inset by
@@ -174,8 +126,8 @@ internal static class ScreenKit
     public static UICurrency CurrencyWidget(SceneObject holder, Vector2 iconAt, Vector2 iconSize, Vector2 amountAt, Vector2 amountSize, int fontSize, Color color)
     {
         var icon = Add<Image>("Icon", holder.transform);
-        Place(icon.rectTransform, iconAt, iconSize);
-        var amount = Label(holder.transform, "Amount", "", fontSize, color, TextAnchor.MiddleLeft, amountAt, amountSize);
+        Place(icon.rectTransform, Spot.TopLeft(iconAt, iconSize));
+        var amount = Label(holder.transform, "Amount", "", Spot.TopLeft(amountAt, amountSize), new TextStyle(fontSize, color, TextAnchor.MiddleLeft));
         return holder.AddComponent<UICurrency>(c =>
         {
             c.m_imgIcon = icon;
@@ -187,7 +139,7 @@ internal static class ScreenKit
     public static UICurrency CurrencyAt(Transform parent, string name, Vector2 at, int size, Color color)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, at, new Vector2(200, size + 16));
+        Place((RectTransform)holder.transform, Spot.TopLeft(at, new Vector2(200, size + 16)));
         return CurrencyWidget(holder, Vector2.Zero, new Vector2(size + 12, size + 12), new Vector2(size + 20, 0), new Vector2(150, size + 12), size, color);
     }
 
@@ -195,13 +147,13 @@ internal static class ScreenKit
     public static UIUnitIcon UnitIconTemplate(Transform parent, Color amountColor)
     {
         var icon = Add<UIUnitIcon>("UnitIconTemplate", parent);
-        Place(icon.rectTransform(), Vector2.Zero, new Vector2(64, 64));
-        PanelImage(icon.transform, "Frame", new Color(0.3f, 0.33f, 0.42f, 1f), Vector2.Zero, new Vector2(64, 64));
+        Place(icon.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(64, 64)));
+        PanelImage(icon.transform, "Frame", Spot.TopLeft(Vector2.Zero, new Vector2(64, 64)), new Color(0.3f, 0.33f, 0.42f, 1f));
         var image = Add<Image>("Icon", icon.transform);
-        Place(image.rectTransform, new Vector2(4, -4), new Vector2(56, 56));
+        Place(image.rectTransform, Spot.TopLeft(new Vector2(4, -4), new Vector2(56, 56)));
         icon.m_uiIcon = image.sceneObject.AddComponent<UISpriteLoader>();
         icon.m_uiIcon.m_image = image;
-        icon.m_txtAmount = Label(icon.transform, "Amount", "", 18, amountColor, TextAnchor.LowerRight, new Vector2(4, -38), new Vector2(56, 24));
+        icon.m_txtAmount = Label(icon.transform, "Amount", "", Spot.TopLeft(new Vector2(4, -38), new Vector2(56, 24)), new TextStyle(18, amountColor, TextAnchor.LowerRight));
         icon.sceneObject.SetActive(false);
         return icon;
     }
@@ -264,24 +216,6 @@ internal static class ScreenKit
         // the most recently shown escape-aware object answers the back key: the topmost popup closes
         if (escape) frame.Root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
         return popup;
-    }
-
-    /// <summary>A centred line of text across the box, <paramref name="top"/> below its top edge and 20 in from each side.</summary>
-    public static Text TopLine(Transform box, string name, float top, int size, Color color)
-    {
-        var t = Label(box, name, "", size, color, TextAnchor.MiddleCenter);
-        Anchor(t.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-40, size + 12));
-        return t;
-    }
-
-    /// <summary>A rounded button anchored at the bottom centre of the box, its label a text id (or none).</summary>
-    public static Button BottomButton(Transform box, string name, string textId, Vector2 bottomOffset, Vector2 size, Color color, Color labelColor)
-    {
-        var img = PanelImage(box, name, color);
-        Anchor(img.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), bottomOffset, size);
-        var label = FillLabel(img.transform, "Label", "", 26, labelColor);
-        if (textId.Length > 0) label.SetLocalizedText(textId);
-        return img.sceneObject.AddComponent<Button>();
     }
 
     /// <summary>A screen-space canvas scaled from the 540 × 960 reference, with its event system unless told otherwise.</summary>

@@ -22,10 +22,10 @@ public static partial class GrowthScreens
                 Button(root, "Tab" + (i + 1), Spot.TopLeft(new(8 + i * 132, -8), new(126, 44)), new ButtonStyle(Paper, 18, Ink), null, textId: tabs[i]).onClick.AddPersistentListener(s.OnClickTab, i + 1);
             var seasonTab = Button(root, "TabSeason", Spot.TopLeft(new(404, -8), new(128, 44)), new ButtonStyle(Gold, 18, Ink), s.OnClickSeasonTicket, textId: "TXT_SHOP_TAB_SEASON");
             var seasonBadge = Child("SeasonBadge", seasonTab.transform).AddComponent<UISeasonRewardIndicator>();
-            Place(seasonBadge.rectTransform(), new Vector2(110, 0), new Vector2(20, 20));
+            Place(seasonBadge.rectTransform(), Spot.TopLeft(new Vector2(110, 0), new Vector2(20, 20)));
             seasonBadge.m_objIndicator = Icon(seasonBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
             var limitedBadge = Child("LimitedBadge", root.Find("Tab3")!).AddComponent<UILimitPeriodIndicator>();
-            Place(limitedBadge.rectTransform(), new Vector2(108, 0), new Vector2(20, 20));
+            Place(limitedBadge.rectTransform(), Spot.TopLeft(new Vector2(108, 0), new Vector2(20, 20)));
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
             s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT), 8);
@@ -40,7 +40,7 @@ public static partial class GrowthScreens
     private static UIShopProductGroup BuildShopGroup(Transform parent, Color tint)
     {
         var holder = Child("ShopGroup", parent);
-        Place((RectTransform)holder.transform, Vector2.Zero, new Vector2(520, 44));
+        Place((RectTransform)holder.transform, Spot.TopLeft(Vector2.Zero, new Vector2(520, 44)));
         var group = holder.AddComponent<UIShopProductGroup>();
         group.m_txtGroupName = Label(holder.transform, "Name", "", Spot.TopLeft(new(8, -6), new(500, 32)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
         var items = Child("Items", holder.transform);
@@ -99,7 +99,7 @@ public static partial class GrowthScreens
         s.m_objSeasonDailyReward = claim.sceneObject;
         var list = Child("Tickets", t);
         var rt = (RectTransform)list.transform;
-        Place(rt, new Vector2(6, -166), new Vector2(520, MODE_BODY_HEIGHT - 170));
+        Place(rt, Spot.TopLeft(new Vector2(6, -166), new Vector2(520, MODE_BODY_HEIGHT - 170)));
         VerticalList(list, 8);
         s.m_objSeasonTicketRoot = list;
         s.m_templateSeasonTicketItem = BuildTicketItem(shelf);
@@ -149,7 +149,7 @@ public static partial class GrowthScreens
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));
             Button(tooltipBox.transform, "Close", Spot.TopLeft(new(420, -4), new(100, 32)), new ButtonStyle(Paper, 16, Ink), tooltip.Close, textId: "TXT_CLOSE");
             var item = BuildProductItem(tooltipBox.transform, ExtraTint);
-            Place(item.rectTransform(), new Vector2(4, -40), new Vector2(520, 86));
+            Place(item.rectTransform(), Spot.TopLeft(new Vector2(4, -40), new Vector2(520, 86)));
             tooltip.m_uiShopItem = item;
         });
         return confirm;

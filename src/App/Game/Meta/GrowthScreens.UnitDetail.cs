@@ -34,7 +34,7 @@ public static partial class GrowthScreens
             (p.m_txtAttack, p.m_txtHP, p.m_txtCritRate, p.m_txtCritDmg) = (stats[0], stats[1], stats[2], stats[3]);
 
             var line = BuildUnitRow<UIUnitListItem>(panel);
-            Place(line.rectTransform(), new Vector2(0, -200), new Vector2(520, 96));
+            Place(line.rectTransform(), Spot.TopLeft(new Vector2(0, -200), new Vector2(520, 96)));
             p.m_uiLevelUp = line;
 
             var evolve = PanelImage(panel, "Evolve", Spot.TopLeft(new(0, -304), new(520, 150)), RowTint);
@@ -44,7 +44,7 @@ public static partial class GrowthScreens
             p.m_txtEvolveOptionValue = Label(e, "StatNow", "", Spot.TopLeft(new(212, -8), new(90, 28)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
             p.m_txtEvolveOptionValueNext = Label(e, "StatNext", "", Spot.TopLeft(new(302, -8), new(90, 28)), new TextStyle(18, Green, TextAnchor.MiddleLeft));
             var evolvable = Child("Evolvable", e);
-            Place((RectTransform)evolvable.transform, Vector2.Zero, new Vector2(520, 150));
+            Place((RectTransform)evolvable.transform, Spot.TopLeft(Vector2.Zero, new Vector2(520, 150)));
             LocLabel(evolvable.transform, "CopiesLabel", "TXT_EVOLVE_COPIES", Spot.TopLeft(new(12, -44), new(110, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
             p.m_txtEvolveUnitPrice = Label(evolvable.transform, "Copies", "", Spot.TopLeft(new(122, -44), new(80, 26)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
             LocLabel(evolvable.transform, "SoulLabel", "TXT_EVOLVE_SOUL", Spot.TopLeft(new(12, -72), new(110, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
@@ -58,7 +58,7 @@ public static partial class GrowthScreens
             p.m_objMaxEvolve = [max];
 
             var upgrade = Child("Upgrade", panel);
-            Place((RectTransform)upgrade.transform, new Vector2(0, -460), new Vector2(520, 330));
+            Place((RectTransform)upgrade.transform, Spot.TopLeft(new Vector2(0, -460), new Vector2(520, 330)));
             p.m_objUpgrade = upgrade;
             p.m_uiOption = new UIUnitDetailOptionUp?[5];
             for (int k = 0; k < 5; k++) p.m_uiOption[k] = BuildOptionRow(upgrade.transform, new Vector2(0, -k * 64));

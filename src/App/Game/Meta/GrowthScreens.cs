@@ -30,14 +30,14 @@ public static partial class GrowthScreens
         img.preserveAspect = true;
         img.raycastTarget = false;
         if (path is not null) img.sprite = Resources.Load<Sprite>(path);
-        Place(img.rectTransform, topLeft, size);
+        Place(img.rectTransform, Spot.TopLeft(topLeft, size));
         return img;
     }
 
     private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, topLeft, size);
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, size));
         var c = CurrencyWidget(holder, Vector2.Zero, new Vector2(size.Y, size.Y), new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), fontSize > 0 ? fontSize : (int)(size.Y * 0.7f), color ?? Paper);
         // the growth screens' icons keep their shape and let taps through, as Icon makes them
         c.m_imgIcon!.preserveAspect = true;
@@ -84,7 +84,7 @@ public static partial class GrowthScreens
     private static UIEvolveStars Stars(Transform parent, Vector2 topLeft, int count, float size)
     {
         var holder = Child("Stars", parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(count * size, size));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(count * size, size)));
         var stars = holder.AddComponent<UIEvolveStars>();
         stars.m_objStars = new SceneObject?[count];
         for (int i = 0; i < count; i++)
@@ -99,7 +99,7 @@ public static partial class GrowthScreens
     private static UIHeroUpIndicator HeroBadge(Transform parent, Vector2 topLeft)
     {
         var holder = Child("UpBadge", parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(20, 20));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(20, 20)));
         var badge = holder.AddComponent<UIHeroUpIndicator>();
         badge.m_objIndicator = Icon(holder.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
         return badge;

@@ -209,14 +209,14 @@ public static class MissionScreens
 
         var baseReward = MakeCurrency(t, "BaseReward", new Vector2(282, -5));
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 15, Accent);
-        Place(claim.rectTransform(), new Vector2(352, -5), new Vector2(70, 32));
+        Place(claim.rectTransform(), Spot.TopLeft(new Vector2(352, -5), new Vector2(70, 32)));
         var done = Label(t, "Done", "", 15, Good, TextAnchor.MiddleCenter);
         TextEx.SetLocalizedText(done, TXT_MISSION_DONE);
-        Place(done.rectTransform, new Vector2(352, -5), new Vector2(70, 32));
+        Place(done.rectTransform, Spot.TopLeft(new Vector2(352, -5), new Vector2(70, 32)));
 
         var adReward = MakeCurrency(t, "AdReward", new Vector2(426, -5));
         var adButton = MakeButton(t, "AdBonus", TXT_MISSION_AD_BONUS, 14, Good);
-        Place(adButton.rectTransform(), new Vector2(420, -5), new Vector2(84, 32));
+        Place(adButton.rectTransform(), Spot.TopLeft(new Vector2(420, -5), new Vector2(84, 32)));
         var adLabel = adButton.GetComponentInChildren<Text>()!;
         var rv = adButton.sceneObject.AddComponent<UIButtonRV>(b =>
         {
@@ -227,7 +227,7 @@ public static class MissionScreens
         });
         var season = Label(t, "SeasonTicket", "", 12, Accent, TextAnchor.UpperRight);
         TextEx.SetLocalizedText(season, TXT_MISSION_SEASON_TICKET);
-        Place(season.rectTransform, new Vector2(150, -2), new Vector2(120, 16));
+        Place(season.rectTransform, Spot.TopLeft(new Vector2(150, -2), new Vector2(120, 16)));
 
         var item = row.sceneObject.AddComponent<UIDailyMissionItem>(i =>
         {
@@ -278,7 +278,7 @@ public static class MissionScreens
         var reward = MakeCurrency(t, "Reward", new Vector2(386, -2)).sceneObject.AddComponent<UIRewardItem>();
         reward.m_uiCurrency = reward.GetComponent<UICurrency>();
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 14, Accent);
-        Place(claim.rectTransform(), new Vector2(446, -3), new Vector2(58, 28));
+        Place(claim.rectTransform(), Spot.TopLeft(new Vector2(446, -3), new Vector2(58, 28)));
         var item = row.sceneObject.AddComponent<UIAchievementItem>(i =>
         {
             i.m_txtName = name;
@@ -326,7 +326,7 @@ public static class MissionScreens
     public static T BuildBadge<T>(Transform control) where T : UIBaseIndicator, new()
     {
         var badge = Badge(control);
-        var count = FillLabel(badge.transform, "Count", "", 14, Paper);
+        var count = Label(badge.transform, "Count", "", Spot.Fill, new TextStyle(14, Paper));
         var holder = NewRect("Badge", control);
         Stretch(holder);
         badge.transform.SetParent(holder, false);
@@ -390,7 +390,7 @@ public static class MissionScreens
     private static UICurrency MakeCurrency(Transform parent, string name, Vector2 topLeft)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(66, 32));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(66, 32)));
         return CurrencyWidget(holder, new Vector2(0, -4), new Vector2(24, 24), new Vector2(26, 0), new Vector2(42, 32), 15, Paper);
     }
 }

@@ -19,8 +19,8 @@ public static class OfflineScreens
         var frame = Frame(parent, UiLayer.Popups, "UIOfflineReward", Spot.Centre(Vector2.Zero, new Vector2(480, 640)), Theme.Paper, "TXT_OFFLINE_REWARD_TITLE");
         var (dim, box, _) = frame;
 
-        var away = TopLine(box.transform, "OfflineDuration", -74, 24, Theme.Ink);
-        var applied = TopLine(box.transform, "AppliedDuration", -108, 20, Quiet);
+        var away = Label(box.transform, "OfflineDuration", "", TopBandLine(-74, 24), new TextStyle(24, Theme.Ink));
+        var applied = Label(box.transform, "AppliedDuration", "", TopBandLine(-108, 20), new TextStyle(20, Quiet));
 
         var stageBox = PanelImage(box.transform, "Stage", Spot.TopLeft(new Vector2(20, -150), new Vector2(440, 120)), Theme.Chip);
         var stage = Label(stageBox.transform, "Progress", "", Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 40)), new TextStyle(28, Theme.Ink, TextAnchor.MiddleCenter));
@@ -74,7 +74,7 @@ public static class OfflineScreens
 
         var frame = Frame(parent, UiLayer.Popups, "UIReturnInfo", Spot.Centre(Vector2.Zero, new Vector2(480, 600)), Theme.Paper, "TXT_RETURN_TITLE");
         var (dim, box, _) = frame;
-        var about = TopLine(box.transform, "About", -66, 20, Quiet);
+        var about = Label(box.transform, "About", "", TopBandLine(-66, 20), new TextStyle(20, Quiet));
         about.SetLocalizedText("TXT_RETURN_ABOUT");
         var reward = RewardBlock(box.transform, -110);
 
@@ -152,4 +152,8 @@ public static class OfflineScreens
         LocLabel(parent, name + "Caption", captionId, Spot.TopLeft(new Vector2(16, top), new Vector2(300, 30)), new TextStyle(20, Quiet, TextAnchor.MiddleLeft));
         return Label(parent, name, "", Spot.TopLeft(new Vector2(300, top), new Vector2(124, 30)), new TextStyle(22, Theme.Ink, TextAnchor.MiddleRight));
     }
+
+    // a centred line of text across the box, top below its top edge and 20 in from each side
+    private static Spot TopBandLine(float top, int size) =>
+        new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-40, size + 12));
 }
