@@ -10,7 +10,7 @@ public static partial class DashboardBuilder
     private static void BuildSystemPopups(Transform layer)
     {
         // within the layer a question draws over the rewards and a message over both: each answers what lies under it
-        var reward = MessageFrame(layer, "UISystemReward", out var rbox, out var rtitle);
+        var reward = MessageLines(layer, "UISystemReward", out var rbox, out var rtitle);
         // the title is one line over the row of rewards, never behind it
         Place(rtitle.rectTransform, TopBand(-20, 48));
         var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60)), 8f, TextAnchor.MiddleCenter);
@@ -22,18 +22,18 @@ public static partial class DashboardBuilder
         }, defaultSound: true);
         PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Theme.Accent, rewards.Close);
 
-        var question = MessageFrame(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
+        var question = MessageLines(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
         var yesNo = question.Popup<UISystemPopupYesNo>(p => p.m_txtMessage = qtext, defaultSound: true);
         PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Theme.Accent, yesNo.OnClickYes);
         PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot, yesNo.Close);
 
-        var message = MessageFrame(layer, "UISystemPopup", out var box, out var text);
+        var message = MessageLines(layer, "UISystemPopup", out var box, out var text);
         var popup = message.Popup<UISystemPopup>(p => p.m_txtMessage = text, defaultSound: true);
         PopupButton(box, "Ok", "OK", new Vector2(0, 16), Theme.Accent, popup.Close);
     }
 
-    // the frame with the message line the popup fills
-    private static PopupFrame MessageFrame(Transform layer, string name, out Transform box, out Text text)
+    // the popup's frame with the message line the popup fills
+    private static PopupFrame MessageLines(Transform layer, string name, out Transform box, out Text text)
     {
         var frame = Frame(layer, UiLayer.SystemPopups, name, Spot.Centre(Vector2.Zero, new Vector2(440, 230)), Theme.Panel);
         text = Label(frame.Box, "Message", "", TopBand(-20, 120), new TextStyle(21, Theme.Paper));

@@ -36,7 +36,7 @@ public static partial class DashboardBuilder
 
         var info = NewRect("Info", roomRt);
         Place(info, new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(-16, 56)));
-        var big = new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft);
+        var big = Theme.Body;
         var points = Label(info, "GenPoint", "", Spot.TopLeft(new Vector2(8, 0), new Vector2(90, 28)), big);
         var slider = GenSlider(info);
         LocLabel(info, "RemainLabel", "TXT_SUMMON_REMAIN_COUNT", Spot.TopLeft(new Vector2(250, 0), new Vector2(170, 28)), new TextStyle(15, new Color(0.8f, 0.82f, 0.9f, 1f), TextAnchor.MiddleRight));

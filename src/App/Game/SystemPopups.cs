@@ -24,7 +24,7 @@ public static class SystemPopups
     // each button's label is made with its English text, then follows the language through its text id
     public static UIPopupYesNo Question(Transform canvas)
     {
-        var (frame, title, message) = Window(canvas, nameof(UIPopupYesNo));
+        var (frame, title, message) = MessageLines(canvas, nameof(UIPopupYesNo));
         var box = frame.Box;
         var popup = frame.Popup<UIPopupYesNo>(p =>
         {
@@ -38,7 +38,7 @@ public static class SystemPopups
 
     public static UIPopupOk Message(Transform canvas)
     {
-        var (frame, title, message) = Window(canvas, nameof(UIPopupOk));
+        var (frame, title, message) = MessageLines(canvas, nameof(UIPopupOk));
         var box = frame.Box;
         var popup = frame.Popup<UIPopupOk>(p =>
         {
@@ -49,8 +49,8 @@ public static class SystemPopups
         return popup;
     }
 
-    // the frame with its title and message lines, which the framework fills
-    private static (PopupFrame frame, Text title, Text message) Window(Transform canvas, string name)
+    // the dialog's frame with its title and message lines, which the framework fills
+    private static (PopupFrame frame, Text title, Text message) MessageLines(Transform canvas, string name)
     {
         var frame = Frame(canvas, UiLayer.SystemPopups, name, Spot.Centre(Vector2.Zero, new Vector2(440, 300)), Box);
         var box = frame.Box;

@@ -48,10 +48,10 @@ internal static class Theme
     // the looks the screens repeat
     /// <summary>A popup's title across its box, dark on the paper.</summary>
     public static readonly TextStyle Title = new(32, Ink);
-    /// <summary>A line of reading text on the dark panels.</summary>
-    public static readonly TextStyle Body = new(22, Paper);
-    /// <summary>A small secondary line under or beside what it explains.</summary>
-    public static readonly TextStyle Caption = new(16, Dim);
+    /// <summary>A line of reading text on the dark panels, from the left.</summary>
+    public static readonly TextStyle Body = new(20, Paper, TextAnchor.MiddleLeft);
+    /// <summary>A small secondary line beside what it explains, from the left.</summary>
+    public static readonly TextStyle Caption = new(16, Dim, TextAnchor.MiddleLeft);
     /// <summary>The main button of a popup: the accent with dark ink.</summary>
     public static readonly ButtonStyle Primary = new(Accent, 26, Ink);
     /// <summary>A popup's other button: a chip with dark ink.</summary>

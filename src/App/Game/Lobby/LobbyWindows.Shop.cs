@@ -21,7 +21,7 @@ internal static partial class LobbyWindows
             thumb.preserveAspect = true;
             item.ThumbnailImage = thumb;
             item.LevelText = Label(row.transform, "Level", "", Spot.Centre(new Vector2(-130, 14), new Vector2(80, 26)), new TextStyle(18, Accent, TextAnchor.MiddleLeft));
-            item.NameText = Label(row.transform, "Name", "", Spot.Centre(new Vector2(-70, -12), new Vector2(200, 30)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+            item.NameText = Label(row.transform, "Name", "", Spot.Centre(new Vector2(-70, -12), new Vector2(200, 30)), Theme.Body);
             (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", CURRENCY.GOLD, new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
             (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", CURRENCY.GEM, Gem, item.OnClickBuy_Gem);
             item.RVButton = VideoButton(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(170, 0), new Vector2(130, 54), "LOBBY_SHOP_FREE", item.OnRewardComplete_RV, Good, 16);

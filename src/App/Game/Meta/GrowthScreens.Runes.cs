@@ -24,7 +24,7 @@ public static partial class GrowthScreens
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIRuneListItem>();
         row.m_imgIcon = Icon(t, "Icon", new Vector2(10, -16), new Vector2(64, 64));
-        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(86, -6), new(220, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(86, -6), new(220, 28)), Theme.Body);
         row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(296, -6), new(96, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
         row.m_txtValue = Label(t, "Value", "", Spot.TopLeft(new(86, -36), new(110, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
         row.m_txtValueNext = Label(t, "ValueNext", "", Spot.TopLeft(new(196, -36), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft));

@@ -61,8 +61,8 @@ public static partial class GrowthScreens
         var item = bg.sceneObject.AddComponent<UIShopProductItem>();
         item.m_imgIcon = Icon(t, "Icon", new Vector2(10, -10), new Vector2(66, 66));
         item.m_imgReward = Icon(t, "Reward", new Vector2(54, -54), new Vector2(28, 28));
-        item.m_txtProductName = Label(t, "Name", "", Spot.TopLeft(new(88, -8), new(260, 30)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
-        item.m_txtDescShort = Label(t, "Desc", "", Spot.TopLeft(new(88, -40), new(260, 24)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+        item.m_txtProductName = Label(t, "Name", "", Spot.TopLeft(new(88, -8), new(260, 30)), Theme.Body);
+        item.m_txtDescShort = Label(t, "Desc", "", Spot.TopLeft(new(88, -40), new(260, 24)), Theme.Caption);
         item.m_txtRemainTime = Label(t, "Remain", "", Spot.TopLeft(new(88, -62), new(260, 22)), new TextStyle(15, Gold, TextAnchor.MiddleLeft));
         item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(358, -14), new(152, 58)), new ButtonStyle(Accent, 20, Ink), null);
         // store prices read "USD 19.99": the smaller font keeps them on the button
@@ -112,7 +112,7 @@ public static partial class GrowthScreens
         var item = bg.sceneObject.AddComponent<UIShopSeasonTicketItem>();
         item.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(12, -8), new(330, 30)), new TextStyle(21, Gold, TextAnchor.MiddleLeft));
         item.m_txtDescSub = Label(t, "Sub", "", Spot.TopLeft(new(12, -42), new(330, 26)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
-        item.m_txtDescMain = Label(t, "Main", "", Spot.TopLeft(new(12, -72), new(330, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+        item.m_txtDescMain = Label(t, "Main", "", Spot.TopLeft(new(12, -72), new(330, 26)), Theme.Caption);
         item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(356, -24), new(152, 62)), new ButtonStyle(Accent, 20, Ink), null);
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
         var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 110)), Cover);

@@ -45,9 +45,9 @@ public static partial class GrowthScreens
             p.m_txtEvolveOptionValueNext = Label(e, "StatNext", "", Spot.TopLeft(new(302, -8), new(90, 28)), new TextStyle(18, Green, TextAnchor.MiddleLeft));
             var evolvable = Child("Evolvable", e);
             Place((RectTransform)evolvable.transform, Spot.TopLeft(Vector2.Zero, new Vector2(520, 150)));
-            LocLabel(evolvable.transform, "CopiesLabel", "TXT_EVOLVE_COPIES", Spot.TopLeft(new(12, -44), new(110, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+            LocLabel(evolvable.transform, "CopiesLabel", "TXT_EVOLVE_COPIES", Spot.TopLeft(new(12, -44), new(110, 26)), Theme.Caption);
             p.m_txtEvolveUnitPrice = Label(evolvable.transform, "Copies", "", Spot.TopLeft(new(122, -44), new(80, 26)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
-            LocLabel(evolvable.transform, "SoulLabel", "TXT_EVOLVE_SOUL", Spot.TopLeft(new(12, -72), new(110, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+            LocLabel(evolvable.transform, "SoulLabel", "TXT_EVOLVE_SOUL", Spot.TopLeft(new(12, -72), new(110, 26)), Theme.Caption);
             p.m_txtEvolveSoulPrice = Label(evolvable.transform, "Souls", "", Spot.TopLeft(new(122, -72), new(120, 26)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
             Icon(evolvable.transform, "GoldIcon", new Vector2(12, -102), new Vector2(26, 26), "Sprite/Currency/Gold");
             p.m_txtEvolveGoldPrice = Label(evolvable.transform, "Gold", "", Spot.TopLeft(new(44, -102), new(160, 26)), new TextStyle(18, Gold, TextAnchor.MiddleLeft));

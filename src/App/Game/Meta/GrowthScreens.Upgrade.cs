@@ -16,7 +16,7 @@ public static partial class GrowthScreens
         bg.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(row.OnClickUnit);
         row.m_uiIcon = Loader(t, "Portrait", new Vector2(10, -12), new Vector2(72, 72));
         row.m_imgElement = Icon(t, "Element", new Vector2(6, -64), new Vector2(26, 26));
-        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(92, -6), new(220, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(92, -6), new(220, 28)), Theme.Body);
         row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(312, -6), new(80, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
         LocLabel(t, "AtkLabel", "TXT_STAT_ATTACK", Spot.TopLeft(new(92, -38), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
         LocLabel(t, "HpLabel", "TXT_STAT_HP", Spot.TopLeft(new(92, -64), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));

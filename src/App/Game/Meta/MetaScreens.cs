@@ -122,14 +122,14 @@ public static class MetaScreens
         var templates = Templates(frame);
         Label(sheet, "Title", "Weekday dungeons", At(0, -10, 500, 44), Title);
         var list = frame.Popup<UIDowDungeon>(defaultSound: true, rootOnWake: true);
-        list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
-        list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
+        list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), Theme.Body);
+        list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), Theme.Caption);
         list.m_txtSpecialKey = Label(sheet, "SpecialKeys", "", At(300, -56, 180, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleRight));
         var root = List(sheet, "Rows", new Vector2(14, -94), new Vector2(472, 616), new Vector2(472, 70));
 
         var row = PanelImage(templates, "Row", At(0, 0, 472, 70), Theme.Panel);
         var item = row.sceneObject.AddComponent<UIDowDungeonItem>();
-        item.m_txtName = Label(row.transform, "Name", "", At(12, -4, 260, 28), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
+        item.m_txtName = Label(row.transform, "Name", "", At(12, -4, 260, 28), Theme.Body);
         item.m_txtDesc = Label(row.transform, "Desc", "", At(12, -32, 260, 34), new TextStyle(13, Theme.Dim, TextAnchor.UpperLeft));
         // a dungeon open on many days lists them on two lines over the entry button
         item.m_txtOpenDay = Label(row.transform, "Days", "", At(272, -4, 194, 30), new TextStyle(11, Theme.Accent, TextAnchor.UpperLeft));
@@ -216,7 +216,7 @@ public static class MetaScreens
         var mode = sheet.sceneObject.AddComponent<UIExplore>();
         Label(sheet, "Title", "Explore", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
         mode.m_txtTicketCount = Label(sheet, "Tickets", "", At(240, -10, 120, 44), new TextStyle(22, Theme.Paper, TextAnchor.MiddleRight));
-        mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", At(366, -10, 130, 44), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
+        mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", At(366, -10, 130, 44), Theme.Caption);
         var root = List(sheet, "Cards", new Vector2(20, -64), new Vector2(size.X - 40, size.Y - 150), new Vector2((size.X - 48) / 2, size.Y - 150), 2);
         var bottom = At(20, -(size.Y - 72), size.X - 40, 52);
         mode.m_objExplore = Button(sheet, "Explore", bottom, Press, mode.OnClickExplore, "Explore (1 ticket)").sceneObject;
