@@ -14,6 +14,8 @@ public sealed class DimCoversWhatIsUnderTests
 {
     // each graphic seen over a dim it should lie under, with the states it was seen in
     private readonly SortedDictionary<string, SortedSet<string>> _lit = new(StringComparer.Ordinal);
+    // dims of another shade than the theme's (a show's or the title's near-opaque backdrop is no dim)
+    private readonly SortedSet<string> _offTheme = new(StringComparer.Ordinal);
     private int _dims;
 
     [Theory]
@@ -41,6 +43,7 @@ public sealed class DimCoversWhatIsUnderTests
 
         Assert.True(_dims > 20, $"the walk met only {_dims} open dims");
         Assert.True(_lit.Count == 0, Report());
+        Assert.True(_offTheme.Count == 0, "dims not of the theme's shade: " + string.Join(", ", _offTheme));
     }
 
     private void Check(string state)
@@ -50,15 +53,20 @@ public sealed class DimCoversWhatIsUnderTests
         {
             if (DimOf(drawn[i].graphic) is not { } window) continue;
             _dims++;
+            if (drawn[i].graphic.color.a < 0.8f && drawn[i].graphic.color != Theme.Cover)
+                _offTheme.Add($"{window.sceneObject.name} {drawn[i].graphic.color.a:0.00}");
             var layer = UiLayers.LayerOf(window.transform);
             if (layer is null) continue;
+            // a window covers the screens (the field, the HUD, the battle's controls, the dashboard, the lobby) even
+            // when it was put in one of their layers, and every window and popup under its own layer
+            var covered = (UiLayer)Math.Max((int)layer.Value, (int)UiLayer.Windows);
             for (int j = i + 1; j < drawn.Count; j++)
             {
                 var (g, gLayer) = drawn[j];
                 if (g.transform.IsChildOf(window.transform)) continue;
                 // another canvas over this one (the advert's own, the service panels) is not a screen under the window
                 if (!ReferenceEquals(g.canvas?.rootCanvas, drawn[i].graphic.canvas?.rootCanvas)) continue;
-                if (gLayer is { } l && l >= layer) continue;
+                if (gLayer is { } l && l >= covered) continue;
                 string key = $"{ScreenWalk.PathOf(g.transform)} ({gLayer?.ToString() ?? "no layer"}) over {window.sceneObject.name} ({layer})";
                 if (!_lit.TryGetValue(key, out var states)) _lit[key] = states = new(StringComparer.Ordinal);
                 states.Add(state);
