@@ -124,14 +124,20 @@ public static partial class HudBuilder
         At(end, Top, new Vector2(0, 0), Vector2.Zero);
         // the icons in a node of their own: clearing them leaves the track's two ends in place
         var icons = FillRect("Icons", track.transform);
+        // each hero's icon: its portrait in an accent frame
         var icon = Templates.Build(() =>
         {
             var o = new SceneObject("MeterIcon", typeof(RectTransform));
-            ((RectTransform)o.transform).sizeDelta = new Vector2(26, 26);
-            var img = o.AddComponent<Image>();
-            img.sprite = Theme.DiscSprite;
-            img.color = Theme.Accent;
-            img.raycastTarget = false;
+            ((RectTransform)o.transform).sizeDelta = new Vector2(30, 30);
+            var frame = PanelImage(o, Theme.Accent);
+            frame.raycastTarget = false;
+            var portrait = Add<Image>("Portrait", o.transform);
+            portrait.preserveAspect = true;
+            portrait.raycastTarget = false;
+            At(portrait.rectTransform, Centre, Vector2.Zero, new Vector2(26, 26));
+            var view = o.AddComponent<UIUnitIcon>();
+            view.m_uiIcon = portrait.sceneObject.AddComponent<UISpriteLoader>();
+            view.m_uiIcon.m_image = portrait;
             return o;
         });
         track.sceneObject.AddComponent<UIDamageRank>(r =>
