@@ -74,6 +74,36 @@ public static partial class HudBuilder
             t.HitTankSprite = Theme.Tinted("TankHit", Theme.Red);
             t.DeathTankSprite = Theme.Tinted("TankDead", DeadGrey);
         });
+        panel.sceneObject.AddComponent<TankIconLooks>();
+    }
+
+    // the tank's icon is the picture of the tank the player drives in each of its looks (normal, hit, destroyed);
+    // the flat colours stay for a tank without pictures
+    private sealed class TankIconLooks : Behaviour
+    {
+        private UITankHp? _hp;
+        private int _tank;
+
+        protected override void Awake() => _hp = GetComponent<UITankHp>();
+
+        protected override void LateUpdate()
+        {
+            int tank = UserManager.tankID.Value;
+            if (_hp is null || tank == _tank) return;
+            _tank = tank;
+            var icon = _hp.TankIcon;
+            var (normal, hit, dead) = (_hp.NormalTankSprite, _hp.HitTankSprite, _hp.DeathTankSprite);
+            _hp.NormalTankSprite = Look("Normal", tank) ?? normal;
+            _hp.HitTankSprite = Look("Hit", tank) ?? hit;
+            _hp.DeathTankSprite = Look("Death", tank) ?? dead;
+            if (icon is null) return;
+            if (icon.sprite == hit) icon.sprite = _hp.HitTankSprite;
+            else if (icon.sprite == dead) icon.sprite = _hp.DeathTankSprite;
+            else icon.sprite = _hp.NormalTankSprite;
+        }
+
+        private static Sprite? Look(string state, int tank) =>
+            Resources.Load<Sprite>("TankIcon/TankHpIcon_" + state + "_" + tank.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void BossInfo(Transform hud)
