@@ -71,9 +71,12 @@ public static partial class DashboardBuilder
         var currency = Child("Currency", o.transform);
         Place((RectTransform)currency.transform, Spot.Fill);
         var ui = CurrencyWidget(currency, new Vector2(6, -16), new Vector2(32, 32), new Vector2(42, -14), new Vector2(74, 36), 17, Theme.Paper);
-        // a hero or unit paid shows as its picture with the count, in place of the amount
+        // a hero or unit paid shows as its picture, the count beside it as a currency's amount is
         var unit = UnitIconTemplate(o.transform, Theme.Paper);
-        Place(unit.rectTransform(), new Vector2(28, 0), new Vector2(64, 64));
+        Place(unit.rectTransform(), new Vector2(2, 0), new Vector2(64, 64));
+        Place(unit.m_txtAmount!.rectTransform, new Vector2(68, -20), new Vector2(50, 24));
+        unit.m_txtAmount.alignment = TextAnchor.MiddleLeft;
+        unit.m_txtAmount.fontSize = 17;
         o.AddComponent<UIRewardItem>(r =>
         {
             r.m_uiCurrency = ui;
