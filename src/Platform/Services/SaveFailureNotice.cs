@@ -1,0 +1,25 @@
+namespace Morvane.Platform;
+
+/// <summary>
+/// Tells the player, once a spell of failing saves, that progress is not being saved and why (a full disk, a
+/// read-only folder, a folder where the save file goes). The game plays on; saving is tried again at each change.
+/// </summary>
+public static class SaveFailureNotice
+{
+    public const string Title = "Progress is not saved";
+
+    public const string Message = "The game cannot write its save file, so what you do from now on is lost when the game closes. It keeps trying.";
+
+    /// <summary>Shows the notice when the store has a failure the player was not told of yet (once a frame).</summary>
+    public static void ShowPending()
+    {
+        // PERF: a lock and a null most frames; the notice is built only when a failure is new
+        if (DevicePrefs.TakeSaveFailureNotice() is { } cause) Show(cause);
+    }
+
+    private static void Show(string cause)
+    {
+        var panel = ServicePanel.Create("SaveFailure", Title, Message + "\n\n" + cause);
+        panel.AddButton("OK", panel.Close);
+    }
+}
