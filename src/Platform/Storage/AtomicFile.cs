@@ -16,9 +16,9 @@ public static class AtomicFile
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var tmp = file + ".tmp";
         // said plainly: the system's own words for these ("access denied", "is a directory") hide which path it was
-        if (Directory.Exists(file)) throw new IOException($"{file} is a folder, not a file, so it cannot be written");
+        if (Directory.Exists(file)) throw new IOException($"{file} is a folder, not a file");
         // a folder is not ours to remove: it may hold someone's files
-        if (Directory.Exists(tmp)) throw new IOException($"{tmp} is a folder, so {file} cannot be written beside it");
+        if (Directory.Exists(tmp)) throw new IOException($"{tmp} is a folder, so the file beside it cannot be written");
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
