@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Morvane.Platform;
 
 /// <summary>
@@ -8,7 +10,7 @@ public static class SaveFailureNotice
 {
     public const string Title = "Progress is not saved";
 
-    public const string Message = "The game cannot write its save file, so what you do from now on is lost when the game closes. It keeps trying.";
+    public const string Message = "The game cannot write its save file: what you do from now on is lost when it closes. It keeps trying.";
 
     /// <summary>Shows the notice when the store has a failure the player was not told of yet (once a frame).</summary>
     public static void ShowPending()
@@ -20,6 +22,10 @@ public static class SaveFailureNotice
     private static void Show(string cause)
     {
         var panel = ServicePanel.Create("SaveFailure", Title, Message + "\n\n" + cause);
+        // the cause holds a whole path: a smaller body that reaches down to the button row
+        var body = panel.body!;
+        body.fontSize = 19;
+        body.rectTransform.offsetMin = new Vector2(body.rectTransform.offsetMin.X, -292);
         panel.AddButton("OK", panel.Close);
     }
 }
