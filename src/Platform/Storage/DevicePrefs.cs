@@ -9,6 +9,9 @@ namespace Morvane.Platform;
 /// flush, rename) on <see cref="Save"/>, a few seconds after a change and at quit when the file lacks a change. A torn or unreadable file is kept aside and never crashes the game.
 /// The write after a change is made on a pool thread from a copy of the entries, so a frame never waits for the
 /// disk; every write of the file, from either thread, goes through one lock and the newest content wins.
+/// A file that is a symbolic link is written where the link leads. A write that fails keeps the entries in memory
+/// and is tried again after the next change; its cause is <see cref="saveFailure"/>, told once a spell (the log,
+/// <see cref="SaveFailureNotice"/>) and in the last line of a run that never saved again.
 /// </summary>
 public static class DevicePrefs
 {
