@@ -2,8 +2,8 @@
 namespace Morvane.Platform.Tests.Storage;
 
 /// <summary>
-/// A write that cannot land (a full or read-only disk) is made here by a folder standing where the file goes:
-/// the temporary file writes, the rename onto the folder fails.
+/// A write that cannot land (a full or read-only disk) is made here by a folder standing where the file or its
+/// temporary file goes, or by a link to /dev/full, which refuses every write as a full disk does.
 /// </summary>
 public sealed class FailingDiskTests : IDisposable
 {
