@@ -1,5 +1,4 @@
 using Morvane.Game.Tests.Framework.UI;
-using Zentho;
 
 namespace Morvane.Game.Tests.Screens.Lobby;
 
