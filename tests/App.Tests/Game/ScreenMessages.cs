@@ -25,6 +25,7 @@ internal sealed class ScreenMessages
         Rewards(who);
         Raise(who, "summon not ready", () => UnitGenerator.onSummonNotReady.Call());
         Raise(who, "room full", () => UnitGenerator.onFullRoom.Call());
+        Raise(who, "locked mode pressed", () => UIDashboardMenu.RefuseLocked(Constants.PlayerLevel.LABORATORY_OPEN));
     }
 
     /// <summary>The lobby's own notices, raised while it is open.</summary>
@@ -33,6 +34,7 @@ internal sealed class ScreenMessages
         var lobby = LobbyScene.instance!;
         Raise(who, "lobby reward notice", () => lobby.UIRewardNotice_!.Open("Free Reward", CURRENCY.GOLD, 1234));
         Raise(who, "lobby shop notice", () => lobby.UINoticeSimple_!.Open(UIShopListItem.MESSAGE_NO_SLOT, 2f));
+        Raise(who, "locked lobby button pressed", () => UILobbyUnlockButton.ShowLockedNotice(8));
         Refusals(who + ", in the lobby");
     }
 

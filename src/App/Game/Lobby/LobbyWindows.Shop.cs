@@ -24,7 +24,8 @@ internal static partial class LobbyWindows
             (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", CURRENCY.GOLD, new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
             (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", CURRENCY.GEM, Gem, item.OnClickBuy_Gem);
             item.RVButton = VideoButton(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(170, 0), new Vector2(130, 54), "LOBBY_SHOP_FREE", item.OnRewardComplete_RV, Good, 16);
-            item.LockedButtonObj = Marker(row.transform, "Locked", "TXT_LOBBY_LOCKED", Blocked, new Vector2(170, 0), new Vector2(130, 54), 20);
+            // pressable: a press says which rank opens the row
+            item.LockedButtonObj = Button(row.transform, "Locked", Spot.Centre(new Vector2(170, 0), new Vector2(130, 54)), Pressed(Blocked, 20), item.OnClickLocked, textId: "TXT_LOBBY_LOCKED").sceneObject;
             return row.sceneObject;
         });
         return w;

@@ -54,6 +54,15 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
         popup.Open(argOnClose);
     }
 
+    /// <summary>Shows the format filled with the argument (both text ids) and opens the popup; nothing without the popup.</summary>
+    public static void OpenMessageFormat(string argArg, string argFormat, EventEx.On? argOnClose)
+    {
+        var popup = GetPopup();
+        if (popup is null) return;
+        popup.SetMessageFormat(argArg, argFormat);
+        popup.Open(argOnClose);
+    }
+
     public string message => m_txtMessage.IsAlive() ? m_txtMessage!.text : "";
 
     public void SetMessage(string argMsg) => m_txtMessage.SetLocalizedText(argMsg);

@@ -80,6 +80,29 @@ public sealed class LobbyRowsMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_locked_shop_row_says_which_rank_opens_it_and_buys_nothing()
+    {
+        CharacterManager.SetTopCharacter(5);
+        UserManager.AddUserGold(1_000_000);
+        _host.RunFrames(2);
+        CloseHints();
+        _lobby.UIShopWindow_!.Open();
+        _host.RunFrames(2);
+        var locked = _lobby.UIShopWindow_.Maker_Hero!.GetComponentsInChildren<UIShopListItem>().Single(r => r.Rank == 4);
+        Assert.Equal(UIShopListItem.PriceKind.Locked, locked.priceKind);
+        long gems = UserManager.userGem.Value;
+        double gold = UserManager.userGold.Value;
+        var board = Board();
+
+        Tap(locked.LockedButtonObj!.transform);
+        AssertLockedNotice(6);
+        AssertDrawsOver(_lobby.UINoticeSimple_!.transform, _lobby.UIShopWindow_.transform);
+        Assert.Equal(gems, UserManager.userGem.Value);
+        Assert.Equal(gold, UserManager.userGold.Value);
+        Assert.Equal(board, Board());
+    }
+
+    [Fact]
     public void The_check_in_claim_opens_its_popup_over_the_calendar_and_pays_by_mouse()
     {
         _lobby.UILoginGiftWindow_!.Open();
@@ -126,12 +149,16 @@ public sealed class LobbyRowsMouseTests : IDisposable
     {
         CharacterManager.SetTopCharacter(argRank - 1);
         _host.RunFrames(2);
+        // the roulette opened at rank 8 shows its hint over the row
+        CloseHints();
         var button = Control(argButton, _lobby.transform);
         var unlock = button.GetComponent<UILobbyUnlockButton>()!;
         Assert.True(unlock.LockObj!.activeInHierarchy);
         Assert.Equal($"Opens at Lv.{argRank}", unlock.LockText!.text);
         Tap(button);
         Assert.False(AnyWindowOpen());
+        AssertLockedNotice(argRank);
+        _lobby.UINoticeSimple_!.CloseSilently();
 
         CharacterManager.SetTopCharacter(argRank);
         _host.RunFrames(2);
@@ -196,6 +223,15 @@ public sealed class LobbyRowsMouseTests : IDisposable
         _lobby.UITutorialNotice_?.Close();
         _lobby.UITopCharacterMergeDirectionWindow_?.Close();
         _host.RunFrames(1);
+    }
+
+    private static List<int> Board() => Enumerable.Range(0, UICharacterSlots.SlotMax).Select(i => UICharacterSlots.GetCharacterSlotInfo(i)!.CharacterID).ToList();
+
+    private void AssertLockedNotice(int argRank)
+    {
+        var notice = _lobby.UINoticeSimple_!;
+        Assert.True(notice.isOpend, "a press on a locked control showed nothing");
+        Assert.Equal($"Locked: merge up to a Lv.{argRank} character to open it.", notice.MessageText!.text);
     }
 
     private bool AnyWindowOpen() => _lobby.UILotto_!.isOpend || _lobby.UIFreeRewardWindow_!.isOpend;
