@@ -28,6 +28,13 @@ internal static partial class LobbyWindows
             item.LockedButtonObj = Button(row.transform, "Locked", Spot.Centre(new Vector2(170, 0), new Vector2(130, 54)), Pressed(Blocked, 20), item.OnClickLocked, textId: "TXT_LOBBY_LOCKED").sceneObject;
             return row.sceneObject;
         });
+        // a new player's top rank sells nothing yet: the list says what puts ranks on sale
+        var empty = LocLabel(panel, "Empty", "TXT_LOBBY_SHOP_EMPTY", Spot.Centre(new Vector2(0, 250), new Vector2(440, 120)), new TextStyle(22, Paper));
+        w.ScrollViewObj_Daily.AddComponent<EmptyHint>(h =>
+        {
+            h.Area = (RectTransform)w.ScrollViewObj_Daily.transform;
+            h.Hint = empty.sceneObject;
+        });
         return w;
     }
 

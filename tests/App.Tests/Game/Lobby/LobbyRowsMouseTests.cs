@@ -80,6 +80,25 @@ public sealed class LobbyRowsMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_new_players_shop_says_what_puts_ranks_on_sale_and_the_word_goes_with_the_first_row()
+    {
+        Tap(Control("ShopButton", _lobby.transform));
+        var shop = _lobby.UIShopWindow_!;
+        Assert.True(shop.isOpend);
+        var empty = shop.transform.GetComponentsInChildren<Text>(true).Single(t => t.sceneObject.name == "Empty");
+        Assert.True(empty.sceneObject.activeInHierarchy, "the empty shop says nothing");
+        Assert.Equal("Nothing for sale yet. Merge up to a higher rank and the ranks below it go on sale here.", empty.text);
+        shop.Close();
+
+        CharacterManager.SetTopCharacter(3);
+        _host.RunFrames(2);
+        CloseHints();
+        Tap(Control("ShopButton", _lobby.transform));
+        Assert.NotEmpty(shop.Maker_Hero!.GetComponentsInChildren<UIShopListItem>(false));
+        Assert.False(empty.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_press_on_a_locked_shop_row_says_which_rank_opens_it_and_buys_nothing()
     {
         CharacterManager.SetTopCharacter(5);
