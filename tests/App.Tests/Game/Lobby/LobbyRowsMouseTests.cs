@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentho;
 
 namespace Morvane.App.Tests.Game.Lobby;
 
@@ -141,6 +142,41 @@ public sealed class LobbyRowsMouseTests : IDisposable
         AssertDrawsOver(_lobby.UIRewardNotice_.transform, _lobby.UILoginGiftWindow_.transform);
     }
 
+    [Theory]
+    [InlineData("gift", CURRENCY.GEM)]
+    [InlineData("offline", CURRENCY.GOLD)]
+    public void Each_amount_of_a_claim_window_shows_the_icon_of_what_it_pays(string argWindow, CURRENCY argCurrency)
+    {
+        UIPopupBase window;
+        Text[] amounts;
+        if (argWindow == "gift")
+        {
+            _lobby.UILoginGiftWindow_!.Open();
+            _host.RunFrames(2);
+            Tap(_lobby.UILoginGiftWindow_.GiftItems[0].RewardButtonObj!.transform);
+            var receive = _lobby.UILoginGiftReceiveWindow_!;
+            (window, amounts) = (receive, [receive.ReceiveText!, receive.ReceiveRVText!]);
+        }
+        else
+        {
+            var offline = _lobby.UIOfflineRewardWindow_!;
+            offline.Open(12_345);
+            (window, amounts) = (offline, [offline.RewardText!, offline.ADRewardText!]);
+        }
+        _host.RunFrames(2);
+        Assert.True(window.isOpend);
+        var icon = UICurrency.LoadIcon(argCurrency);
+        var icons = window.GetComponentsInChildren<Image>().Where(i => i.sprite == icon).Select(i => RectExtensions.GetWorldRect(i.rectTransform)).ToList();
+        foreach (var amount in amounts)
+        {
+            Assert.NotEqual("", amount.text);
+            var box = RectExtensions.GetWorldRect(amount.rectTransform);
+            // on the amount's line, ending at most a few units before the amount's box begins
+            Assert.True(icons.Any(i => i.center.Y > box.yMin && i.center.Y < box.yMax && i.xMax <= box.xMin + 4 && i.xMax > box.xMin - 30),
+                $"the amount {amount.text} shows no {argCurrency} icon beside it");
+        }
+    }
+
     [Fact]
     public void A_team_slot_opens_the_picker_and_a_copied_page_selects_by_mouse()
     {
@@ -250,7 +286,7 @@ public sealed class LobbyRowsMouseTests : IDisposable
     {
         var notice = _lobby.UINoticeSimple_!;
         Assert.True(notice.isOpend, "a press on a locked control showed nothing");
-        Assert.Equal($"Locked: merge up to a Lv.{argRank} character to open it.", notice.MessageText!.text);
+        Assert.Equal($"Locked: merge to Lv.{argRank}", notice.MessageText!.text);
     }
 
     private bool AnyWindowOpen() => _lobby.UILotto_!.isOpend || _lobby.UIFreeRewardWindow_!.isOpend;
