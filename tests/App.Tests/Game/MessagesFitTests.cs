@@ -1,5 +1,4 @@
 using System.Text;
-using Zentho;
 
 namespace Morvane.App.Tests.Game;
 
