@@ -91,8 +91,11 @@ internal static partial class LobbyWindows
     public static UILoginGiftReceiveWindow LoginGiftReceive(Transform argRoot)
     {
         var (w, panel) = Window<UILoginGiftReceiveWindow>(argRoot, "TXT_LOBBY_GIFT", new Vector2(440, 320));
-        w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(160, 50)), new TextStyle(30, Paper));
-        w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(160, 50)), new TextStyle(30, Gem));
+        // each amount with the gem it pays, as the calendar's cells show it
+        CurrencyIcon(panel, "PlainIcon", CURRENCY.GEM, new Vector2(-140, 20), new Vector2(36, 36));
+        w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-80, 20), new Vector2(90, 50)), new TextStyle(30, Paper));
+        CurrencyIcon(panel, "VideoIcon", CURRENCY.GEM, new Vector2(60, 20), new Vector2(36, 36));
+        w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(120, 20), new Vector2(90, 50)), new TextStyle(30, Gem));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -80), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReceive, textId: "TXT_LOBBY_CLAIM");
         VideoButton(panel, "ClaimRV", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -80), new Vector2(170, 64), "LOBBY_LOGIN_GIFT", w.OnClickReceive_RV);
         return w;
@@ -164,8 +167,11 @@ internal static partial class LobbyWindows
     {
         var (w, panel) = Window<UIOfflineRewardWindow>(argRoot, "TXT_LOBBY_OFFLINE", new Vector2(500, 320));
         w.ADMulti = argSettings.OfflineADMulti;
-        w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(180, 50)), new TextStyle(30, Paper));
-        w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(180, 50)), new TextStyle(30, Gem));
+        // each amount with the gold it pays
+        CurrencyIcon(panel, "PlainIcon", CURRENCY.GOLD, new Vector2(-167, 20), new Vector2(36, 36));
+        w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-80, 20), new Vector2(130, 50)), new TextStyle(30, Paper, TextAnchor.MiddleLeft));
+        CurrencyIcon(panel, "VideoIcon", CURRENCY.GOLD, new Vector2(33, 20), new Vector2(36, 36));
+        w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(120, 20), new Vector2(130, 50)), new TextStyle(30, Gem, TextAnchor.MiddleLeft));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -90), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReward, textId: "TXT_LOBBY_CLAIM");
         VideoButton(panel, "ClaimRV", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -90), new Vector2(170, 64), "LOBBY_OFFLINE", w.OnClickReward_AD);
         return w;

@@ -29,6 +29,14 @@ public static partial class GrowthScreens
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
             s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT), 8);
+            // a tab whose every group is hidden (the limited offers before a hero opens one) says why it is empty
+            var empty = LocLabel(root, "Empty", "TXT_SHOP_EMPTY", Spot.TopLeft(new(24, -90), new(492, 120)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
+            var products = s.m_objGroupRoot;
+            products.AddComponent<EmptyHint>(h =>
+            {
+                h.Area = (RectTransform)products.transform;
+                h.Hint = empty.sceneObject;
+            });
             s.m_templateGroup = BuildShopGroup(shelf, RowTint);
             s.m_templateExtraGroup = BuildShopGroup(shelf, ExtraTint);
             s.m_templateIapInitFailed = BuildIapInitFailed(shelf);

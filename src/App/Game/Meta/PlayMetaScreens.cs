@@ -168,9 +168,10 @@ public static class PlayMetaScreens
     /// </summary>
     public static UIRewardNoti BuildRewardToast(Transform toasts)
     {
-        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
-        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
-        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
+        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 150)), new Color(0.1f, 0.11f, 0.15f, 1f));
+        // two lines: a long mission's name and "completion reward" do not fit one
+        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -4), new Vector2(420, 60)), new TextStyle(22, Theme.Gold));
+        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -66), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
         var templates = Add<RectTransform>("Templates", box.transform);
         templates.sceneObject.SetActive(false);
         var cell = Add<UIRewardItem>("Cell", templates);
