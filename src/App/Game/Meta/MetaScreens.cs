@@ -177,8 +177,12 @@ public static class MetaScreens
         var result = sheet.sceneObject.AddComponent<UIDowDungeonResult>();
         var done = Add<RectTransform>("Result", sheet);
         Place(done, At(0, 0, 420, 100));
-        Label(done, "Title", "Dungeon cleared", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        // the title tells how the run ended, set at each opening
+        result.m_txtResultTitle = LocLabel(done, "Title", UIDowDungeonResult.TXT_CLEARED, At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
         result.m_txtWaveNo = Label(done, "Wave", "", At(0, -56, 420, 30), new TextStyle(18, Theme.Dim));
+        // where the reward cells would stand
+        result.m_objNoReward = LocLabel(done, "NoReward", UIDowDungeonResult.TXT_NO_REWARD, At(0, -150, 420, 40), new TextStyle(20, Theme.Paper)).sceneObject;
+        result.m_objNoReward.SetActive(false);
         result.m_objResult = done.sceneObject;
         var giveUp = Add<RectTransform>("GiveUp", sheet);
         Place(giveUp, At(0, 0, 420, 100));
