@@ -13,6 +13,7 @@ public class UIIngame : CachedComponent
     public const string FADE_OUT = "UI_Screen_FadeOut";
     public const string TXT_STAGE = "Stage {0}";
     public const string TXT_BEST_STAGE = "Best Stage {0}";
+    public const string TXT_DUNGEON_GIVE_UP = "TXT_DUNGEON_GIVE_UP";
 
     public Text? m_txtStageNo;
     public Text? m_txtBestStage;
@@ -140,6 +141,9 @@ public class UIIngame : CachedComponent
     {
         if (m_txtStageRemainSec.IsAlive()) m_txtStageRemainSec!.text = value.RemainSecondsToString(null);
     }
+
+    /// <summary>The dungeon panel's give-up control: opens the dungeon result popup as the give-up question.</summary>
+    public void OnClickDungeonGiveup() => UIDowDungeonResult.RequestOpen(true, null);
 
     /// <summary>The player-info control: opens the global player-info popup.</summary>
     public void OnClickPlayerInfo() => UIPlayerInfo.RequestOpen(null);

@@ -34,6 +34,9 @@ public sealed class DungeonRunTests : IDisposable
         var row = DaziDungeonList.List.First(r => r.LimitTime > 0 && DungeonManager.CheckEnterDungeon(r, 1, false));
         Assert.True(GameScene.ReqEnterDungeon(row.Key, 1));
         KeepTank(() => FirstWavePlays(GameScene.MODE.DUNGEON), "the dungeon never began");
+        // the advert question of a first run lies over the battle until answered
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Button:Personalised" && b.sceneObject.activeInHierarchy)?.onClick.Invoke();
+        Host.RunFrames(2);
         return row;
     }
 
@@ -99,6 +102,19 @@ public sealed class DungeonRunTests : IDisposable
         // the run ended at once: nothing dropped, and the result says so where the rewards would stand
         Assert.Equal(0, result.cellCount);
         Assert.True(result.m_objNoReward!.activeInHierarchy, "an empty result does not say it paid nothing");
+    }
+
+    [Fact]
+    public void The_huds_give_up_pressed_with_the_mouse_asks_first_and_the_run_given_up_reads_so()
+    {
+        EnterDungeon();
+        var result = Find<UIDowDungeonResult>();
+        static Button Named(Component root, string name) => root.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == name);
+        Host.Click(Named(Find<UIIngame>(), "GiveUp"));
+        Assert.True(result.isOpend && result.m_objGiveup!.activeSelf, "the HUD's give-up did not ask");
+        Host.Click(Named(result.m_objGiveup.transform, "GiveUp"));
+        Host.RunFramesUntil(() => result.isOpend && result.m_objResult!.activeSelf, "no result opened", 60 * 30);
+        Assert.Equal(Loc(UIDowDungeonResult.TXT_GAVE_UP), result.m_txtResultTitle!.text);
     }
 
     [Fact]
