@@ -112,6 +112,15 @@ public sealed class DungeonRunTests : IDisposable
         static Button Named(Component root, string name) => root.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == name);
         Host.Click(Named(Find<UIIngame>(), "GiveUp"));
         Assert.True(result.isOpend && result.m_objGiveup!.activeSelf, "the HUD's give-up did not ask");
+        Assert.False(result.m_objBetting!.activeSelf, "an empty betting badge shows over the question");
+        // the question has its no: the run goes on
+        Host.Click(Named(result.m_objGiveup.transform, "KeepGoing"));
+        Assert.False(result.isOpend);
+        Host.RunFrames(60);
+        Assert.Equal(GameScene.MODE.DUNGEON, GameScene.currentMode);
+        Assert.False(GameController.CheckResultState(false), "keeping on ended the run");
+
+        Host.Click(Named(Find<UIIngame>(), "GiveUp"));
         Host.Click(Named(result.m_objGiveup.transform, "GiveUp"));
         Host.RunFramesUntil(() => result.isOpend && result.m_objResult!.activeSelf, "no result opened", 60 * 30);
         Assert.Equal(Loc(UIDowDungeonResult.TXT_GAVE_UP), result.m_txtResultTitle!.text);
@@ -140,7 +149,7 @@ public sealed class DungeonRunTests : IDisposable
         Assert.Equal(expected, UIDowDungeonResult.GetEndingTextID(ending, tankStanding));
         var rows = File.ReadAllLines(Path.Combine(Resources.root, "Localization", "Localization.csv"))
             .Skip(1).Select(l => l.Split(',')).ToDictionary(c => c[0], c => c);
-        foreach (var id in new[] { expected, UIDowDungeonResult.TXT_WAVE, UIDowDungeonResult.TXT_NO_REWARD })
+        foreach (var id in new[] { expected, UIDowDungeonResult.TXT_WAVE, UIDowDungeonResult.TXT_NO_REWARD, UIIngame.TXT_DUNGEON_GIVE_UP, "TXT_DUNGEON_GIVE_UP_ASK", "TXT_DUNGEON_KEEP_GOING" })
         {
             Assert.True(rows.TryGetValue(id, out var cells), id);
             Assert.True(cells!.Length == 5 && cells.Skip(1).All(c => c.Length > 0), id);
