@@ -113,6 +113,7 @@ public sealed class DungeonRunTests : IDisposable
         Host.Click(Named(Find<UIIngame>(), "GiveUp"));
         Assert.True(result.isOpend && result.m_objGiveup!.activeSelf, "the HUD's give-up did not ask");
         Assert.False(result.m_objBetting!.activeSelf, "an empty betting badge shows over the question");
+        Assert.False(Named(result, "Close").sceneObject.activeInHierarchy, "the result's OK shows between the question's answers");
         // the question has its no: the run goes on
         Host.Click(Named(result.m_objGiveup.transform, "KeepGoing"));
         Assert.False(result.isOpend);
@@ -124,6 +125,8 @@ public sealed class DungeonRunTests : IDisposable
         Host.Click(Named(result.m_objGiveup.transform, "GiveUp"));
         Host.RunFramesUntil(() => result.isOpend && result.m_objResult!.activeSelf, "no result opened", 60 * 30);
         Assert.Equal(Loc(UIDowDungeonResult.TXT_GAVE_UP), result.m_txtResultTitle!.text);
+        Host.Click(Named(result, "Close"));
+        Assert.False(result.isOpend, "the result's OK did not close it");
     }
 
     [Fact]

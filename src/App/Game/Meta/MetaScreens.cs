@@ -202,8 +202,8 @@ public static class MetaScreens
         result.m_objBetting = betting.sceneObject;
         // shown by a finished run with a betting above 1 only: an empty badge says nothing
         betting.sceneObject.SetActive(false);
-        // under the give-up panel, whose button takes its place while it shows
-        Button(sheet, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK").transform.SetSiblingIndex(1);
+        // the result's own: the give-up question shows its two answers in its place
+        Button(done, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK");
         return result;
     }
 
