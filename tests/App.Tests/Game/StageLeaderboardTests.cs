@@ -1,5 +1,3 @@
-using Zentho;
-
 namespace Morvane.App.Tests.Game;
 
 /// <summary>The stage leaderboard opened from the player info: it reads the best stage the player holds.</summary>
