@@ -14,8 +14,9 @@ public static partial class HudBuilder
     private static void TouchChest(Transform controls, Transform toasts)
     {
         var node = FillRect("UITouchChest", controls);
-        // at the track's right edge, left of the button column
-        At(node, TopRight, new Vector2(-100, -95), new Vector2(72, 72));
+        // at the track's right edge above the skill row, clear of the button column: the first guide's hand points
+        // at AUTO from its left, and a chest under that hand reads as the hand's target
+        At(node, TopRight, new Vector2(-100, -262), new Vector2(72, 72));
         var hit = Add<Image>("Chest", node);
         hit.color = new Color(0f, 0f, 0f, 0f);
         At(hit.rectTransform, Centre, Vector2.Zero, new Vector2(72, 72));

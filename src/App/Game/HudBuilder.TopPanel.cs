@@ -17,7 +17,7 @@ public static partial class HudBuilder
         var stage = Label(normal, "StageNo", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(20, Theme.Paper, TextAnchor.MiddleLeft));
         var best = Label(normal, "BestStage", "", Spot.At(TopLeft, new Vector2(75, -38), new Vector2(138, 18)), Hud(13, Theme.Soft, TextAnchor.MiddleLeft));
         var dungeon = FillRect("Dungeon", panel.transform);
-        var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -24), new Vector2(138, 40)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
+        var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         dungeon.sceneObject.SetActive(false);
         Label(panel.transform, "WaveLabel", "WAVE", Spot.At(TopLeft, new Vector2(28, -59), new Vector2(44, 20)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
         var wave = Label(panel.transform, "WaveNo", "", Spot.At(TopLeft, new Vector2(80, -59), new Vector2(56, 22)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
@@ -47,6 +47,8 @@ public static partial class HudBuilder
         });
         // the panel is the player-info control
         panel.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(ingame.OnClickPlayerInfo);
+        // in a dungeon, under its name: the way out of the run
+        HudButton(dungeon, "GiveUp", "", Theme.Red, Spot.At(TopLeft, new Vector2(52, -40), new Vector2(92, 20)), ingame.OnClickDungeonGiveup, 12, UIIngame.TXT_DUNGEON_GIVE_UP);
         return ingame;
     }
 

@@ -35,6 +35,35 @@ public sealed class FirstRunGuideTests
         Assert.True(EngineObject.FindObjectOfType<UIGuideMission>()!.questCompleted);
     }
     [Fact]
+    public void The_hand_beside_auto_lies_clear_of_the_chest_so_it_never_points_at_where_a_chest_stood()
+    {
+        using var scene = new ReadyPlayScene();
+        var host = scene.Host;
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
+        host.RunFramesUntil(() => UIGuideMission.isInitialized, "the guide bar never chose a mission", 600);
+        var button = EngineObject.FindObjectOfType<UIButtonAuto>(true)!;
+        var pointer = Array.Find(EngineObject.FindObjectsOfType<UIGuideMissionIndicator>(), p => p.transform.IsChildOf(button.transform))!;
+        TouchChest.SetReady();
+        var chest = EngineObject.FindObjectOfType<UITouchChest>(true)!;
+        host.RunFramesUntil(() => chest.m_objRoot!.activeInHierarchy && pointer.isOpend, "the chest and the hand never showed together", 120);
+
+        var hand = pointer.GetComponentsInChildren<Image>().First(i => i.sceneObject.name == "Hand");
+        Assert.True(hand.sceneObject.activeInHierarchy);
+        var handBox = Drawn(hand.rectTransform);
+        foreach (var part in chest.m_objRoot!.GetComponentsInChildren<RectTransform>())
+            Assert.False(handBox.Overlaps(Drawn(part)), $"the hand beside AUTO lies over the chest's {part.sceneObject.name}");
+    }
+
+    // the box a rectangle covers on the canvas, turned as it is drawn
+    private static Rect Drawn(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
+        return Rect.MinMaxRect(minX, minY, maxX, maxY);
+    }
+
+    [Fact]
     public void A_drag_of_the_hero_on_the_battle_field_with_the_mouse_moves_it_and_completes_the_aim_mission()
     {
         using var scene = new ReadyPlayScene();
