@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 
 namespace Morvane.App.Tests.Game;
 
