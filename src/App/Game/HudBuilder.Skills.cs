@@ -29,7 +29,7 @@ public static partial class HudBuilder
         var toast = PanelImage(toasts, "ChestReward", Spot.At(TopRight, new Vector2(-100, -204), new Vector2(150, 40)), Theme.Shade);
         toast.raycastTarget = false;
         var amount = Label(toast.transform, "Amount", "", Spot.Centre(new Vector2(14, 0), new Vector2(100, 30)), Hud(20, Theme.Gold));
-        Icon(toast.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.At(Left, new Vector2(22, 0), new Vector2(26, 26)));
+        Icon(toast.transform, "Icon", CURRENCY.GOLD, Theme.Gold, Spot.At(Left, new Vector2(22, 0), new Vector2(26, 26)));
         var noti = toast.sceneObject.AddComponent<UINotiBase>(n =>
         {
             n.m_fDuration = 1.5f;
@@ -70,7 +70,7 @@ public static partial class HudBuilder
         pauseFace.onClick.AddPersistentListener(pause.OnClickPause);
 
         var coins = PanelImage(hud, "UITakenCoinCount", Spot.At(TopRight, new Vector2(-110, -30), new Vector2(96, 40)), Theme.Shade);
-        Icon(coins.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
+        Icon(coins.transform, "Icon", CURRENCY.GOLD, Theme.Gold, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
         var coinText = Label(coins.transform, "Count", "0", Spot.At(Right, new Vector2(-36, 0), new Vector2(60, 30)), Hud(18, Theme.Gold, TextAnchor.MiddleRight));
         coins.sceneObject.AddComponent<UITakenCoinCount>(c => c.CointCountText = coinText);
 

@@ -74,6 +74,36 @@ public static partial class HudBuilder
             t.HitTankSprite = Theme.Tinted("TankHit", Theme.Red);
             t.DeathTankSprite = Theme.Tinted("TankDead", DeadGrey);
         });
+        panel.sceneObject.AddComponent<TankIconLooks>();
+    }
+
+    // the tank's icon is the picture of the tank the player drives in each of its looks (normal, hit, destroyed);
+    // the flat colours stay for a tank without pictures
+    private sealed class TankIconLooks : Behaviour
+    {
+        private UITankHp? _hp;
+        private int _tank;
+
+        protected override void Awake() => _hp = GetComponent<UITankHp>();
+
+        protected override void LateUpdate()
+        {
+            int tank = UserManager.tankID.Value;
+            if (_hp is null || tank == _tank) return;
+            _tank = tank;
+            var icon = _hp.TankIcon;
+            var (normal, hit, dead) = (_hp.NormalTankSprite, _hp.HitTankSprite, _hp.DeathTankSprite);
+            _hp.NormalTankSprite = Look("Normal", tank) ?? normal;
+            _hp.HitTankSprite = Look("Hit", tank) ?? hit;
+            _hp.DeathTankSprite = Look("Death", tank) ?? dead;
+            if (icon is null) return;
+            if (icon.sprite == hit) icon.sprite = _hp.HitTankSprite;
+            else if (icon.sprite == dead) icon.sprite = _hp.DeathTankSprite;
+            else icon.sprite = _hp.NormalTankSprite;
+        }
+
+        private static Sprite? Look(string state, int tank) =>
+            Resources.Load<Sprite>("TankIcon/TankHpIcon_" + state + "_" + tank.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void BossInfo(Transform hud)
@@ -124,14 +154,20 @@ public static partial class HudBuilder
         At(end, Top, new Vector2(0, 0), Vector2.Zero);
         // the icons in a node of their own: clearing them leaves the track's two ends in place
         var icons = FillRect("Icons", track.transform);
+        // each hero's icon: its portrait in an accent frame
         var icon = Templates.Build(() =>
         {
             var o = new SceneObject("MeterIcon", typeof(RectTransform));
-            ((RectTransform)o.transform).sizeDelta = new Vector2(26, 26);
-            var img = o.AddComponent<Image>();
-            img.sprite = Theme.DiscSprite;
-            img.color = Theme.Accent;
-            img.raycastTarget = false;
+            ((RectTransform)o.transform).sizeDelta = new Vector2(30, 30);
+            var frame = PanelImage(o, Theme.Accent);
+            frame.raycastTarget = false;
+            var portrait = Add<Image>("Portrait", o.transform);
+            portrait.preserveAspect = true;
+            portrait.raycastTarget = false;
+            At(portrait.rectTransform, Centre, Vector2.Zero, new Vector2(26, 26));
+            var view = o.AddComponent<UIUnitIcon>();
+            view.m_uiIcon = portrait.sceneObject.AddComponent<UISpriteLoader>();
+            view.m_uiIcon.m_image = portrait;
             return o;
         });
         track.sceneObject.AddComponent<UIDamageRank>(r =>

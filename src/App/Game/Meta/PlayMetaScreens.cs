@@ -183,7 +183,13 @@ public static class PlayMetaScreens
         var cell = Add<UIRewardItem>("Cell", templates);
         Place(cell.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(120, 70)));
         cell.m_uiCurrency = CurrencyAt(cell.transform, "Currency", new Vector2(4, -18), 22, Theme.Paper);
-        cell.m_uiUnitIcon = UnitIconTemplate(cell.transform, Theme.Paper);
+        // a hero or unit paid: its picture with the count beside it, where a currency shows its amount
+        var unit = UnitIconTemplate(cell.transform, Theme.Paper);
+        Place(unit.rectTransform(), new Vector2(2, -3), new Vector2(64, 64));
+        Place(unit.m_txtAmount!.rectTransform, new Vector2(68, -20), new Vector2(50, 26));
+        unit.m_txtAmount.alignment = TextAnchor.MiddleLeft;
+        unit.m_txtAmount.fontSize = 22;
+        cell.m_uiUnitIcon = unit;
         foreach (var g in box.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
         return box.sceneObject.AddComponent<UIRewardNoti>(t =>
         {
