@@ -7,9 +7,9 @@ namespace Morvane.App.Game;
 // The controls over the battle: the touch chest, the side buttons, the skill buttons and the stage controls.
 public static partial class HudBuilder
 {
-    // the chest's figure draws well above its own point: the point stands this far below the catcher's middle, so
-    // the drawn chest lies over the catcher that takes its taps
-    private static readonly Vector2 ChestFoot = new(0, -78);
+    // the chest's figure stands on its point, the chest's own picture about 60 units tall above it: the point stands
+    // half that below the catcher's middle, so the drawn chest lies over the catcher that takes its taps
+    private static readonly Vector2 ChestFoot = new(0, -30);
 
     private static void TouchChest(Transform controls, Transform toasts)
     {

@@ -157,7 +157,7 @@ public sealed class GuideTipTests : IDisposable
     private static Rect WorldRect(Component c) => RectExtensions.GetWorldRect((RectTransform)c.transform);
 
     [Fact]
-    public void The_tip_leaves_the_battle_buttons_and_the_hero_in_sight_and_over_the_limited_offer_banner()
+    public void The_tip_leaves_the_battle_buttons_the_hero_and_the_limited_offer_banner_in_sight()
     {
         var tip = _bar.m_objDescription!.GetComponent<RectTransform>()!;
         Assert.True(tip.sceneObject.activeInHierarchy);
@@ -173,11 +173,11 @@ public sealed class GuideTipTests : IDisposable
         var tipOnScreen = (_canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).min, 0f)), _canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).max, 0f)));
         Assert.True(hero.Y < Math.Min(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y) || hero.Y > Math.Max(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y), "the tip covers the hero");
 
-        // the banner of a new limited offer opens under the guide: the tip over it takes the pointer
+        // the banner of a new limited offer opens under the guide, and below it: the tip covers none of it
         var banner = EngineObject.FindObjectOfType<UILimitPeriodShopTooltip>(true)!;
         banner.sceneObject.SetActive(true);
         _scene.Host.RunFrames(1);
-        Assert.True(WorldRect(banner).Overlaps(WorldRect(tip)));
+        Assert.False(WorldRect(banner).Overlaps(WorldRect(tip)), "the tip covers the offer banner");
         Assert.Equal("Layer BattleControls", LayerRoot(banner.transform).sceneObject.name);
         Assert.Equal(LayerRoot(banner.transform), LayerRoot(_bar.transform));
         Assert.True(banner.transform.parent!.GetSiblingIndex() < _bar.transform.parent!.GetSiblingIndex());

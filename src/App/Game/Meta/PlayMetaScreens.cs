@@ -74,6 +74,9 @@ public static class PlayMetaScreens
     private static readonly Vector2 GuideAt = new(4, -110);
     private static readonly Vector2 GuideSize = new(150, 84);
     private static readonly Vector2 ButtonsAt = new(4, -198);
+    // the offer banner: under the guide's column, its title, its offer row and its margins, ending above the skill buttons
+    private static readonly Vector2 OfferAt = new(6, GuideAt.Y - GuideSize.Y - 4);
+    private static readonly Vector2 OfferSize = new(528, 130);
 
     /// <summary>
     /// The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its
@@ -149,9 +152,13 @@ public static class PlayMetaScreens
         GrowthScreens.BuildUnitDetail(popups);
         GrowthScreens.BuildPlayerInfo(windows);
         GrowthScreens.BuildShopPopups(popups);
-        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window
-        if (layers[UiLayer.BattleControls].Find(OFFERS) is { } offers)
-            layers.Canvas.GetComponentInChildren<UILimitPeriodShopTooltip>(true)?.transform.SetParent(offers, false);
+        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window, and
+        // below the guide's column (the bar and its tip), which would cover its title and its offer
+        if (layers[UiLayer.BattleControls].Find(OFFERS) is { } offers && layers.Canvas.GetComponentInChildren<UILimitPeriodShopTooltip>(true) is { } banner)
+        {
+            banner.transform.SetParent(offers, false);
+            Place(banner.rectTransform(), Spot.TopLeft(OfferAt, OfferSize));
+        }
         OfflineScreens.BuildReturnScreens(popups);
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
