@@ -13,7 +13,7 @@ public static partial class DashboardBuilder
         var reward = MessageLines(layer, "UISystemReward", out var rbox, out var rtitle);
         // the title is one line over the row of rewards, never behind it
         Place(rtitle.rectTransform, TopBand(-20, 48));
-        var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60)), 8f, TextAnchor.MiddleCenter);
+        var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 68)), 8f, TextAnchor.MiddleCenter);
         var rewards = reward.Popup<UISystemReward>(p =>
         {
             p.m_txtTitle = rtitle;
@@ -51,12 +51,22 @@ public static partial class DashboardBuilder
     private static UIRewardItem RewardItemTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("UIRewardItem", typeof(RectTransform));
-        ((RectTransform)o.transform).sizeDelta = new Vector2(120, 56);
+        ((RectTransform)o.transform).sizeDelta = new Vector2(120, 64);
         PanelImage(o, Slot);
         var currency = Child("Currency", o.transform);
         Place((RectTransform)currency.transform, Spot.Fill);
-        var ui = CurrencyWidget(currency, new Vector2(6, -12), new Vector2(32, 32), new Vector2(42, -10), new Vector2(74, 36), 17, Theme.Paper);
-        o.AddComponent<UIRewardItem>(r => r.m_uiCurrency = ui);
+        var ui = CurrencyWidget(currency, new Vector2(6, -16), new Vector2(32, 32), new Vector2(42, -14), new Vector2(74, 36), 17, Theme.Paper);
+        // a hero or unit paid shows as its picture, the count beside it as a currency's amount is
+        var unit = UnitIconTemplate(o.transform, Theme.Paper);
+        Place(unit.rectTransform(), Spot.TopLeft(new Vector2(2, 0), new Vector2(64, 64)));
+        Place(unit.m_txtAmount!.rectTransform, Spot.TopLeft(new Vector2(68, -20), new Vector2(50, 24)));
+        unit.m_txtAmount.alignment = TextAnchor.MiddleLeft;
+        unit.m_txtAmount.fontSize = 17;
+        o.AddComponent<UIRewardItem>(r =>
+        {
+            r.m_uiCurrency = ui;
+            r.m_uiUnitIcon = unit;
+        });
         return o;
     }).GetComponent<UIRewardItem>()!;
 }

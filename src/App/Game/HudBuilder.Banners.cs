@@ -45,7 +45,7 @@ public static partial class HudBuilder
         var first = PanelImage(toasts, "UIStageFirstClear", Spot.Centre(new Vector2(0, -22), new Vector2(280, 84)), new Color(0.12f, 0.26f, 0.45f, 0.94f));
         first.raycastTarget = false;
         var firstText = Label(first.transform, "Message", "", Spot.At(Top, new Vector2(0, -24), new Vector2(268, 30)), Hud(18, Theme.Paper));
-        Icon(first.transform, "GemIcon", SpriteSettings.GetIcon(CURRENCY.GEM), Theme.Accent, Spot.At(Bottom, new Vector2(-30, 24), new Vector2(28, 28)));
+        Icon(first.transform, "GemIcon", CURRENCY.GEM, Theme.Accent, Spot.At(Bottom, new Vector2(-30, 24), new Vector2(28, 28)));
         var reward = Label(first.transform, "Reward", "", Spot.At(Bottom, new Vector2(20, 24), new Vector2(80, 30)), Hud(22, Theme.Gold, TextAnchor.MiddleLeft));
         first.sceneObject.AddComponent<UIStageFirstClear>(f =>
         {

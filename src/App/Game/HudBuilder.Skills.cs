@@ -7,15 +7,16 @@ namespace Morvane.App.Game;
 // The controls over the battle: the touch chest, the side buttons, the skill buttons and the stage controls.
 public static partial class HudBuilder
 {
-    // the chest's figure draws well above its own point: the point stands this far below the catcher's middle, so
-    // the drawn chest lies over the catcher that takes its taps
-    private static readonly Vector2 ChestFoot = new(0, -78);
+    // the chest's figure stands on its point, the chest's own picture about 60 units tall above it: the point stands
+    // half that below the catcher's middle, so the drawn chest lies over the catcher that takes its taps
+    private static readonly Vector2 ChestFoot = new(0, -30);
 
     private static void TouchChest(Transform controls, Transform toasts)
     {
         var node = FillRect("UITouchChest", controls);
-        // at the track's right edge, left of the button column
-        Place(node, Spot.At(TopRight, new Vector2(-100, -95), new Vector2(72, 72)));
+        // at the track's right edge above the skill row, clear of the button column: the first guide's hand points
+        // at AUTO from its left, and a chest under that hand reads as the hand's target
+        Place(node, Spot.At(TopRight, new Vector2(-100, -262), new Vector2(72, 72)));
         var hit = Add<Image>("Chest", node);
         hit.color = new Color(0f, 0f, 0f, 0f);
         Place(hit.rectTransform, Spot.At(Centre, Vector2.Zero, new Vector2(72, 72)));
@@ -29,7 +30,7 @@ public static partial class HudBuilder
         var toast = PanelImage(toasts, "ChestReward", Spot.At(TopRight, new Vector2(-100, -204), new Vector2(150, 40)), Theme.Shade);
         toast.raycastTarget = false;
         var amount = Label(toast.transform, "Amount", "", Spot.Centre(new Vector2(14, 0), new Vector2(100, 30)), Hud(20, Theme.Gold));
-        Icon(toast.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.At(Left, new Vector2(22, 0), new Vector2(26, 26)));
+        Icon(toast.transform, "Icon", CURRENCY.GOLD, Theme.Gold, Spot.At(Left, new Vector2(22, 0), new Vector2(26, 26)));
         var noti = toast.sceneObject.AddComponent<UINotiBase>(n =>
         {
             n.m_fDuration = 1.5f;
@@ -70,7 +71,7 @@ public static partial class HudBuilder
         pauseFace.onClick.AddPersistentListener(pause.OnClickPause);
 
         var coins = PanelImage(hud, "UITakenCoinCount", Spot.At(TopRight, new Vector2(-110, -30), new Vector2(96, 40)), Theme.Shade);
-        Icon(coins.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
+        Icon(coins.transform, "Icon", CURRENCY.GOLD, Theme.Gold, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
         var coinText = Label(coins.transform, "Count", "0", Spot.At(Right, new Vector2(-36, 0), new Vector2(60, 30)), Hud(18, Theme.Gold, TextAnchor.MiddleRight));
         coins.sceneObject.AddComponent<UITakenCoinCount>(c => c.CointCountText = coinText);
 

@@ -13,9 +13,9 @@ public static partial class HudBuilder
         var (cover, box, _) = frame;
         var title = Label(box, "Title", "", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Gold));
         var stage = Label(box, "Stage", "", Spot.Centre(new Vector2(0, 30), new Vector2(300, 56)), Hud(40, Theme.Paper));
-        Icon(box, "GoldIcon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.Centre(new Vector2(-150, -40), new Vector2(30, 30)));
+        Icon(box, "GoldIcon", CURRENCY.GOLD, Theme.Gold, Spot.Centre(new Vector2(-150, -40), new Vector2(30, 30)));
         var gold = Label(box, "Gold", "0", Spot.Centre(new Vector2(-70, -40), new Vector2(130, 32)), Hud(24, Theme.Gold, TextAnchor.MiddleLeft));
-        Icon(box, "RPointIcon", SpriteSettings.GetIcon(CURRENCY.R_POINT), Theme.Green, Spot.Centre(new Vector2(50, -40), new Vector2(30, 30)));
+        Icon(box, "RPointIcon", CURRENCY.R_POINT, Theme.Green, Spot.Centre(new Vector2(50, -40), new Vector2(30, 30)));
         var rpoint = Label(box, "RPoint", "0", Spot.Centre(new Vector2(130, -40), new Vector2(130, 32)), Hud(24, Theme.Green, TextAnchor.MiddleLeft));
         frame.Popup<UIStageJump>(j =>
         {

@@ -219,15 +219,34 @@ public static partial class HudBuilder
     }
 
     /// <summary>An icon from the content's sprites, or a flat disc when it is missing.</summary>
-    private static Image Icon(Transform parent, string name, string? path, Color fallback, Spot spot)
+    private static Image Icon(Transform parent, string name, CURRENCY currency, Color fallback, Spot spot)
     {
         var img = Add<Image>(name, parent);
-        var sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
-        img.sprite = sprite ?? Theme.DiscSprite;
-        img.color = sprite is null ? fallback : Color.white;
+        img.sprite = Theme.DiscSprite;
+        img.color = fallback;
         img.raycastTarget = false;
         Place(img.rectTransform, spot);
+        img.sceneObject.AddComponent<CurrencyIcon>(c => c.currency = currency);
         return img;
+    }
+
+    // the HUD is built before the game settings load, so the currency's picture is looked up each time the icon
+    // shows until it is found; the disc in its colour stays only for a currency without one
+    private sealed class CurrencyIcon : Behaviour
+    {
+        public CURRENCY currency;
+        private bool _found;
+
+        protected override void OnEnable()
+        {
+            if (_found) return;
+            var img = GetComponent<Image>();
+            var sprite = UICurrency.LoadIcon(currency);
+            if (img is null || sprite is null) return;
+            img.sprite = sprite;
+            img.color = Color.white;
+            _found = true;
+        }
     }
 
     // a window's box is opaque: what lies under the window must not show through its texts

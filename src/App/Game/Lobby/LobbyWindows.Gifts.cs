@@ -94,8 +94,11 @@ internal static partial class LobbyWindows
     {
         var frame = Frame(argRoot, null, nameof(UILoginGiftReceiveWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
         var (w, panel) = (frame.Popup<UILoginGiftReceiveWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
-        w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(160, 50)), new TextStyle(30, Paper));
-        w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(160, 50)), new TextStyle(30, Gem));
+        // each amount with the gem it pays, as the calendar's cells show it
+        CurrencyIcon(panel, "PlainIcon", CURRENCY.GEM, new Vector2(-140, 20), new Vector2(36, 36));
+        w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-80, 20), new Vector2(90, 50)), new TextStyle(30, Paper));
+        CurrencyIcon(panel, "VideoIcon", CURRENCY.GEM, new Vector2(60, 20), new Vector2(36, 36));
+        w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(120, 20), new Vector2(90, 50)), new TextStyle(30, Gem));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -80), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReceive, textId: "TXT_LOBBY_CLAIM");
         VideoButton(panel, "ClaimRV", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -80), new Vector2(170, 64), "LOBBY_LOGIN_GIFT", w.OnClickReceive_RV);
         return w;
@@ -172,8 +175,11 @@ internal static partial class LobbyWindows
         var frame = Frame(argRoot, null, nameof(UIOfflineRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 320)), Panel, "TXT_LOBBY_OFFLINE", WindowTitle, WindowTitleSpot(new Vector2(500, 320)), boxName: "Panel");
         var (w, panel) = (frame.Popup<UIOfflineRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.ADMulti = argSettings.OfflineADMulti;
-        w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(180, 50)), new TextStyle(30, Paper));
-        w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(180, 50)), new TextStyle(30, Gem));
+        // each amount with the gold it pays
+        CurrencyIcon(panel, "PlainIcon", CURRENCY.GOLD, new Vector2(-167, 20), new Vector2(36, 36));
+        w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-80, 20), new Vector2(130, 50)), new TextStyle(30, Paper, TextAnchor.MiddleLeft));
+        CurrencyIcon(panel, "VideoIcon", CURRENCY.GOLD, new Vector2(33, 20), new Vector2(36, 36));
+        w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(120, 20), new Vector2(130, 50)), new TextStyle(30, Gem, TextAnchor.MiddleLeft));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -90), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReward, textId: "TXT_LOBBY_CLAIM");
         VideoButton(panel, "ClaimRV", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -90), new Vector2(170, 64), "LOBBY_OFFLINE", w.OnClickReward_AD);
         return w;

@@ -25,8 +25,16 @@ internal static partial class LobbyWindows
             (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", CURRENCY.GOLD, new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
             (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", CURRENCY.GEM, Gem, item.OnClickBuy_Gem);
             item.RVButton = VideoButton(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(170, 0), new Vector2(130, 54), "LOBBY_SHOP_FREE", item.OnRewardComplete_RV, Good, 16);
-            item.LockedButtonObj = Marker(row.transform, "Locked", "TXT_LOBBY_LOCKED", Blocked, new Vector2(170, 0), new Vector2(130, 54), 20);
+            // pressable: a press says which rank opens the row
+            item.LockedButtonObj = Button(row.transform, "Locked", Spot.Centre(new Vector2(170, 0), new Vector2(130, 54)), Pressed(Blocked, 20), item.OnClickLocked, textId: "TXT_LOBBY_LOCKED").sceneObject;
             return row.sceneObject;
+        });
+        // a new player's top rank sells nothing yet: the list says what puts ranks on sale
+        var empty = LocLabel(panel, "Empty", "TXT_LOBBY_SHOP_EMPTY", Spot.Centre(new Vector2(0, 250), new Vector2(440, 120)), new TextStyle(22, Paper));
+        w.ScrollViewObj_Daily.AddComponent<EmptyHint>(h =>
+        {
+            h.Area = (RectTransform)w.ScrollViewObj_Daily.transform;
+            h.Hint = empty.sceneObject;
         });
         return w;
     }

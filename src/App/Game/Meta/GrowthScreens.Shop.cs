@@ -29,6 +29,14 @@ public static partial class GrowthScreens
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
             s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT), 8);
+            // a tab whose every group is hidden (the limited offers before a hero opens one) says why it is empty
+            var empty = LocLabel(root, "Empty", "TXT_SHOP_EMPTY", Spot.TopLeft(new(24, -90), new(492, 120)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
+            var products = s.m_objGroupRoot;
+            products.AddComponent<EmptyHint>(h =>
+            {
+                h.Area = (RectTransform)products.transform;
+                h.Hint = empty.sceneObject;
+            });
             s.m_templateGroup = BuildShopGroup(shelf, RowTint);
             s.m_templateExtraGroup = BuildShopGroup(shelf, ExtraTint);
             s.m_templateIapInitFailed = BuildIapInitFailed(shelf);
@@ -123,9 +131,9 @@ public static partial class GrowthScreens
 
     /// <summary>
     /// The shop's popups over the whole screen: the purchase confirmation and the limited-offer tooltip, in the
-    /// offers slot when the screen has one (the battle's, under its guide) and else in the toasts' layer.
+    /// offers slot at its place when the screen has one (the battle's, under its guide) and else in the toasts' layer.
     /// </summary>
-    public static UIShopBuyConfirm BuildShopPopups(Transform parent, Transform? offers = null)
+    public static UIShopBuyConfirm BuildShopPopups(Transform parent, Transform? offers = null, (Vector2 topLeft, Vector2 size)? offerPlace = null)
     {
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
@@ -143,7 +151,7 @@ public static partial class GrowthScreens
             Button(panel, "Buy", Spot.TopLeft(new(240, -240), new(160, 56)), new ButtonStyle(Accent, 20, Ink), c.OnClickBuy, textId: "TXT_BUY");
 
             // a notice of a new offer: over the windows, and taking no tap beside its own box
-            var tooltipBox = PanelImage(offers ?? UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
+            var tooltipBox = PanelImage(offers ?? UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", offerPlace is { } place ? Spot.TopLeft(place.topLeft, place.size) : Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
             LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", Spot.TopLeft(new(44, -4), new(360, 30)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));

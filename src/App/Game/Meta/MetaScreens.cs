@@ -185,13 +185,19 @@ public static class MetaScreens
         var result = frame.Popup<UIDowDungeonResult>(escape: false, defaultSound: true, rootOnWake: true);
         var done = Add<RectTransform>("Result", sheet);
         Place(done, At(0, 0, 420, 100));
-        Label(done, "Title", "Dungeon cleared", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        // the title tells how the run ended, set at each opening
+        result.m_txtResultTitle = LocLabel(done, "Title", UIDowDungeonResult.TXT_CLEARED, At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
         result.m_txtWaveNo = Label(done, "Wave", "", At(0, -56, 420, 30), new TextStyle(18, Theme.Dim));
+        // where the reward cells would stand
+        result.m_objNoReward = LocLabel(done, "NoReward", UIDowDungeonResult.TXT_NO_REWARD, At(0, -150, 420, 40), new TextStyle(20, Theme.Paper)).sceneObject;
+        result.m_objNoReward.SetActive(false);
         result.m_objResult = done.sceneObject;
         var giveUp = Add<RectTransform>("GiveUp", sheet);
         Place(giveUp, At(0, 0, 420, 100));
-        Label(giveUp, "Title", "Give up the run?", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
-        Button(giveUp, "GiveUp", At(135, -310, 150, 46), new ButtonStyle(Theme.Red, 18), result.OnClickGiveUp, "Give up");
+        LocLabel(giveUp, "Title", "TXT_DUNGEON_GIVE_UP_ASK", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        // the question's two answers, side by side over the result's OK
+        Button(giveUp, "KeepGoing", At(40, -310, 150, 46), Quiet, result.Close, textId: "TXT_DUNGEON_KEEP_GOING");
+        Button(giveUp, "GiveUp", At(230, -310, 150, 46), new ButtonStyle(Theme.Red, 18), result.OnClickGiveUp, textId: UIIngame.TXT_DUNGEON_GIVE_UP);
         result.m_objGiveup = giveUp.sceneObject;
         var root = List(sheet, "Rewards", new Vector2(20, -110), new Vector2(380, 180), new Vector2(120, 40), 3);
         var cell = Add<RectTransform>("Reward", templates);
@@ -202,8 +208,10 @@ public static class MetaScreens
         var betting = PanelImage(sheet, "Betting", At(330, -60, 70, 36), Theme.Accent);
         result.m_txtBetting = Label(betting.transform, "Times", "", Spot.Fill, new TextStyle(20, Theme.InkOn(Theme.Accent)));
         result.m_objBetting = betting.sceneObject;
-        // under the give-up panel, whose button takes its place while it shows
-        Button(sheet, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK").transform.SetSiblingIndex(1);
+        // shown by a finished run with a betting above 1 only: an empty badge says nothing
+        betting.sceneObject.SetActive(false);
+        // the result's own: the give-up question shows its two answers in its place
+        Button(done, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK");
         return result;
     }
 

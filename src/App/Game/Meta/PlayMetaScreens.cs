@@ -70,6 +70,9 @@ public static class PlayMetaScreens
     private static readonly Vector2 GuideAt = new(4, -110);
     private static readonly Vector2 GuideSize = new(150, 84);
     private static readonly Vector2 ButtonsAt = new(4, -198);
+    // the offer banner: under the guide's column, its title, its offer row and its margins, ending above the skill buttons
+    private static readonly Vector2 OfferAt = new(6, GuideAt.Y - GuideSize.Y - 4);
+    private static readonly Vector2 OfferSize = new(528, 130);
 
     /// <summary>
     /// The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its
@@ -145,8 +148,9 @@ public static class PlayMetaScreens
         GrowthScreens.BuildGetHero(popups);
         GrowthScreens.BuildUnitDetail(popups);
         GrowthScreens.BuildPlayerInfo(windows);
-        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window
-        GrowthScreens.BuildShopPopups(popups, offers);
+        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window, and
+        // below the guide's column (the bar and its tip), which would cover its title and its offer
+        GrowthScreens.BuildShopPopups(popups, offers, (OfferAt, OfferSize));
         OfflineScreens.BuildReturnScreens(popups);
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
@@ -163,15 +167,22 @@ public static class PlayMetaScreens
     /// </summary>
     public static UIRewardNoti BuildRewardToast(Transform toasts)
     {
-        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
-        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
-        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
+        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 150)), new Color(0.1f, 0.11f, 0.15f, 1f));
+        // two lines: a long mission's name and "completion reward" do not fit one
+        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -4), new Vector2(420, 60)), new TextStyle(22, Theme.Gold));
+        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -66), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
         var templates = Add<RectTransform>("Templates", box.transform);
         templates.sceneObject.SetActive(false);
         var cell = Add<UIRewardItem>("Cell", templates);
         Place(cell.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(120, 70)));
         cell.m_uiCurrency = CurrencyAt(cell.transform, "Currency", new Vector2(4, -18), 22, Theme.Paper);
-        cell.m_uiUnitIcon = UnitIconTemplate(cell.transform, Theme.Paper);
+        // a hero or unit paid: its picture with the count beside it, where a currency shows its amount
+        var unit = UnitIconTemplate(cell.transform, Theme.Paper);
+        Place(unit.rectTransform(), Spot.TopLeft(new Vector2(2, -3), new Vector2(64, 64)));
+        Place(unit.m_txtAmount!.rectTransform, Spot.TopLeft(new Vector2(68, -20), new Vector2(50, 26)));
+        unit.m_txtAmount.alignment = TextAnchor.MiddleLeft;
+        unit.m_txtAmount.fontSize = 22;
+        cell.m_uiUnitIcon = unit;
         foreach (var g in box.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
         return box.sceneObject.AddComponent<UIRewardNoti>(t =>
         {
