@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;

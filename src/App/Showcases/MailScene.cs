@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Morvane.App.Game.Meta;
 using Zentho;
-using static Morvane.App.Game.Meta.DialogPalette;
 using static Morvane.App.Game.Theme;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LANGUAGE = Zentho.StringLocalizer.LANGUAGE;
 using Zentho;
-using static Morvane.App.Game.Meta.DialogPalette;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game.Meta;
