@@ -5,9 +5,9 @@ namespace Morvane.App.Game;
 
 /// <summary>
 /// The one kit every screen built in code uses: placing rectangles, labels, rounded panels, buttons, lists,
-/// read-only sliders, currency widgets, dimmed dialogs and the 540 × 960 canvas. Its colours and sprites come from
-/// <see cref="Theme"/>; a rectangle's place is a <see cref="Spot"/>, a label's look a <see cref="TextStyle"/> and a
-/// button's a <see cref="ButtonStyle"/>. A button's action is bound as a persistent listener, so a row copied from a
+/// read-only sliders, currency widgets, every popup's frame (<see cref="Frame"/>, then <see cref="Popup{T}"/>) and the
+/// 540 × 960 canvas. Its colours, styles and sprites come from <see cref="Theme"/>; a rectangle's place is a
+/// <see cref="Spot"/>, a label's look a <see cref="TextStyle"/> and a button's a <see cref="ButtonStyle"/>. A button's action is bound as a persistent listener, so a row copied from a
 /// template calls its own copy.
 /// </summary>
 internal static class ScreenKit
