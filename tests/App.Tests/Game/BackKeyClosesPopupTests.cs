@@ -27,6 +27,10 @@ public sealed class BackKeyClosesPopupTests : IDisposable
     [InlineData("UIPopupLanguage")]
     [InlineData("UICoupon")]
     [InlineData("UIAutoPlay")]
+    [InlineData("PlayerInfo")]
+    [InlineData("Attendance")]
+    [InlineData("DailyMission")]
+    [InlineData("UINotice")]
     public void The_back_key_closes_the_open_popup(string name)
     {
         var popup = EngineObject.FindObjectsOfType<UIPopupBase>(true).Single(p => p.sceneObject.name == name);
