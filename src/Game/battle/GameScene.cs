@@ -400,12 +400,12 @@ public partial class GameScene : StaticComponent<GameScene>
         return true;
     }
 
-    // the dungeon's end: records the run and goes back to the normal line
+    // the dungeon's end: records the run and goes back to the normal line; the run's dungeon stays chosen, as the
+    // last run's, until the next entry picks another
     private void FinishDungeon()
     {
         int betting = DungeonManager.s_iBetting;
         var rewards = DungeonManager.RecordDungeon();
-        DungeonManager.s_dungeonData = null;
         onFinishDungeon.Call(rewards, betting);
         BackStage();
     }

@@ -148,7 +148,8 @@ public sealed class GameSceneTests : IDisposable
     public void A_dungeon_entry_enters_the_dungeon_and_its_end_returns_to_the_normal_stage()
     {
         Started(4);
-        DungeonManager.s_dungeonData = DaziDungeonList.List.Count > 0 ? DaziDungeonList.List[0] : new DaziDungeonList();
+        var dungeon = DaziDungeonList.List.Count > 0 ? DaziDungeonList.List[0] : new DaziDungeonList();
+        DungeonManager.s_dungeonData = dungeon;
         var finished = 0;
         GameScene.onFinishDungeon.Add((_, _) => finished++);
         Assert.True(_scene.StopGame(0f, GameResult.EnterDow));
@@ -162,6 +163,8 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(1, finished);
         Assert.Equal(4, Stage);
         Assert.DoesNotContain(_events, e => e.StartsWith("clear", StringComparison.Ordinal));
+        // the last run's dungeon stays chosen after its end
+        Assert.Same(dungeon, DungeonManager.dungeonStage);
     }
 
     private static T Pickup<T>(string name) where T : ItemDrop, new()
