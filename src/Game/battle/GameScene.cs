@@ -287,6 +287,9 @@ public partial class GameScene : StaticComponent<GameScene>
         onClearStage.Call(result);
     }
 
+    // a gathered coin reaches its hero well within this; the stage never waits longer for one
+    private const double COIN_GATHER_WAIT_LIMIT = 3.0;
+
     // loads the player state's current stage after a win (already moved on) and starts it without a revive
     private IEnumerator ProcessNextStage()
     {
@@ -294,6 +297,12 @@ public partial class GameScene : StaticComponent<GameScene>
         // a last boss that fell as its wave ended still lies there with its bar while its loot drops: the next
         // stage waits for the looting, as a win does, so the body leaves with its own stage
         while (Controller is { } hub && hub.IsBossLooting()) yield return null;
+        // the coins still lying (the last boss's among them) go to the party and are waited for, for a while: none
+        // is left on the track into the next stage, nor lost past the line
+        var coins = new List<GoldItemDrop>(SpawnPoolUtil.GetActiveObjects<GoldItemDrop>(GameController.POOL_IN_GAME_OBJECT));
+        ItemDropProcedure.GatherAllGoldItem(Controller);
+        double end = Time.timeAsDouble + COIN_GATHER_WAIT_LIMIT;
+        while (GameSceneExtension_Finish.AnyOnField(coins) && !Time.Reached(Time.timeAsDouble, end)) yield return null;
         if (Background.IsAlive()) yield return StartRoutine(Background!.CoProcessChangeBackground(FirstBackgroundImage(), false, false));
         onReadyBackground.Call();
         var resources = ResourceManager.Instance;

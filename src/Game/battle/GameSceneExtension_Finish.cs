@@ -36,11 +36,11 @@ public static class GameSceneExtension_Finish
         yield return gameScene.StartRoutine(gameScene.FinishGame(GameResult.Victory));
     }
 
-    // a taken key goes back to its pool, inactive
-    private static bool AnyOnField(List<KeyItemDrop> keys)
+    // a taken pickup goes back to its pool, inactive
+    internal static bool AnyOnField<T>(List<T> pickups) where T : ItemDrop
     {
-        for (int i = 0; i < keys.Count; i++)
-            if (keys[i].IsAlive() && keys[i].sceneObject.activeInHierarchy) return true;
+        for (int i = 0; i < pickups.Count; i++)
+            if (pickups[i].IsAlive() && pickups[i].sceneObject.activeInHierarchy) return true;
         return false;
     }
 

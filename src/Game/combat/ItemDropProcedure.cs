@@ -22,6 +22,9 @@ public static class ItemDropProcedure
     /// <summary>Every active loot pickup flies to the nearest hero in play.</summary>
     public static void GatherAllLootItem(GameController? controller) => GatherAllItemInternal<LootItemDrop>(GATHER_LOOT_SPEED);
 
+    /// <summary>Every active gold coin flies to the nearest hero in play.</summary>
+    public static void GatherAllGoldItem(GameController? controller) => GatherAllItemInternal<GoldItemDrop>(GATHER_LOOT_SPEED);
+
     /// <summary>Every active pickup of any kind flies to the nearest hero in play.</summary>
     public static void GatherAllItem(GameController? controller) => GatherAllItemInternal<ItemDrop>(GATHER_ALL_SPEED);
 

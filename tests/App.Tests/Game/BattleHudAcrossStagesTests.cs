@@ -143,6 +143,42 @@ public sealed class BattleHudAcrossStagesTests : IDisposable
     }
 
     [Fact]
+    public void The_coins_a_last_boss_drops_as_its_wave_ends_are_all_taken_before_the_next_stage_plays()
+    {
+        Start(10);
+        var taken = new HashSet<GoldItemDrop>();
+        GoldItemDrop.onTakenGoldItem.Add((coin, _) => taken.Add(coin));
+        GameMonster? boss = null;
+        Host.RunFramesUntil(() =>
+        {
+            if (GameCore.currentCore is { } core) core.Hp.Value = core.MaxHp.Value;
+            var waves = GameScene.instance!.Controller!.WaveManager!;
+            foreach (var m in waves.GetSpawnedMonsters().ToList())
+            {
+                if (m.BasicState == BasicStateType.Dead || m.GetCondition(MonsterCondition.Invincible).Active) continue;
+                if (!m.IsBoss) m.Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
+                else if (waves.GetRemainMonsterCount(waves.CurrentWaveIndex) == 1) (boss = m).Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
+            }
+            return boss is { IsDead: true };
+        }, "the boss never fell", 60 * 60 * 3);
+        Assert.True(GameScene.isEnding, "the boss's death did not end the stage");
+        taken.Clear();
+
+        // every coin of the looting, until the next stage starts playing
+        var dropped = new HashSet<GoldItemDrop>();
+        Host.RunFramesUntil(() =>
+        {
+            if (GameCore.currentCore is { } core) core.Hp.Value = core.MaxHp.Value;
+            foreach (var coin in SpawnPoolUtil.GetActiveObjects<GoldItemDrop>(GameController.POOL_IN_GAME_OBJECT)) dropped.Add(coin);
+            return !GameScene.isEnding;
+        }, "the next stage never started", 60 * 30);
+        Assert.Equal(11, UserManager.curStageNo.Value);
+        Assert.NotEmpty(dropped);
+        Assert.Empty(SpawnPoolUtil.GetActiveObjects<GoldItemDrop>(GameController.POOL_IN_GAME_OBJECT));
+        Assert.All(dropped, coin => Assert.Contains(coin, taken));
+    }
+
+    [Fact]
     public void The_damage_meter_shows_the_heroes_of_the_stage_being_played_only()
     {
         var ids = DaziCharNormal.List.Select(r => r.Key).Distinct().Take(7).ToArray();
