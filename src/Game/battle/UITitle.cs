@@ -24,7 +24,7 @@ public class UITitle : UIPopupBase
         OnLanguage(StringLocalizer.currentLanguage);
         GameScene.onReadyToPlay.Add(_onReady ??= OnReadyToPlay);
         GameScene.onStartGame.Add(_onStartGame ??= OnStartGame);
-        if (GameScene.isReadyToStart) SetReady(true);
+        if (GameScene.isReadyToStart) OnReadyToPlay();
     }
 
     protected override void OnDestroy()
@@ -35,7 +35,14 @@ public class UITitle : UIPopupBase
         if (_onStartGame is not null) GameScene.onStartGame.Delete(_onStartGame);
     }
 
-    private void OnReadyToPlay() => SetReady(true);
+    // a start already accepted (pressed as the battle turned ready) keeps the title entering: the start and lobby
+    // controls never come back over a battle that is starting
+    private void OnReadyToPlay()
+    {
+        if (!isEntering) SetReady(true);
+    }
+
+    private bool isEntering => m_objEnter.IsAlive() && m_objEnter!.activeSelf;
 
     private void OnStartGame() => Close();
 

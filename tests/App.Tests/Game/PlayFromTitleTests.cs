@@ -1,3 +1,4 @@
+using Morvane.App.Game;
 using Morvane.Tools.BattleSim;
 
 namespace Morvane.App.Tests.Game;
@@ -21,6 +22,32 @@ public sealed class PlayFromTitleTests
         host.RunFramesUntil(() => started == 1, "the stage never started", 600);
         Assert.False(title.isOpend);
         Assert.Equal(1, UserManager.curStageNo.Value);
+    }
+
+    [Fact]
+    public void A_start_pressed_as_the_battle_turns_ready_keeps_the_titles_lobby_control_away_until_the_title_closes()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path });
+        SceneCatalog.RegisterAll();
+        PlaySceneBuilder.AutoStart = true;
+        try
+        {
+            SceneManager.LoadScene(SceneCatalog.Default);
+            host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
+            var title = EngineObject.FindObjectOfType<UITitle>()!;
+            // the lobby control over a battle that starts would open the lobby over it, the battle playing on and lost
+            host.RunFramesUntil(() =>
+            {
+                Assert.False(title.isReady, "the start and lobby controls came back after the start");
+                return !title.isOpend;
+            }, "the title never closed", 600);
+            Assert.True(GameScene.isInitialized);
+        }
+        finally
+        {
+            PlaySceneBuilder.AutoStart = false;
+        }
     }
 
     [Theory]
