@@ -51,6 +51,8 @@ public sealed class FullDiskRunTests
             Console.SetOut(oldOut);
             Console.SetError(oldError);
             log = [.. capture.Entries];
+            // the run's --autostart outlives it in the builder's switch: every later play scene would start itself
+            Morvane.App.Game.PlaySceneBuilder.AutoStart = false;
         }
     }
 }
