@@ -55,7 +55,6 @@ public sealed class DisplayCheckTests
             // the game itself, started with the display: a variable set in this process would not reach the native library
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
-                RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
@@ -63,11 +62,10 @@ public sealed class DisplayCheckTests
             start.Environment["DISPLAY"] = "127.0.0.1:" + display.ToString(System.Globalization.CultureInfo.InvariantCulture);
             start.Environment.Remove("WAYLAND_DISPLAY");
             using var game = Process.Start(start)!;
-            var stderr = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEnd();
+            var stderr = game.StandardError.ReadToEnd();
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not end"); // a guard against a hang only
             Assert.Equal(2, game.ExitCode);
-            Assert.Contains(DisplayCheck.NO_DISPLAY, stderr.Result, StringComparison.Ordinal);
+            Assert.Contains(DisplayCheck.NO_DISPLAY, stderr, StringComparison.Ordinal);
             // each refused open returned only after the server hung up on it, so every one is counted by now
             Assert.Equal(DisplayCheck.TRIES, Volatile.Read(ref connections));
         }
