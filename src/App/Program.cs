@@ -64,6 +64,12 @@ public static class Program
             Console.Error.WriteLine($"Morvane: the content folder {content} does not exist.");
             return 2;
         }
+        var missing = Morvane.GameTables.MissingFiles(content);
+        if (missing.Count > 0)
+        {
+            Console.Error.WriteLine($"Morvane: {MissingTablesLine(content, missing)}.");
+            return 2;
+        }
 
         var dataDir = o.DataDir ?? Application.DefaultDataPath();
         using var logFile = Log.TryOpenFile(Path.Combine(dataDir, "morvane.log"));
@@ -93,6 +99,14 @@ public static class Program
             ? $"Morvane (headless) stopped after {host.FramesRun} frames, time {Time.time:0.00} s"
             : $"Morvane stopped after {host.FramesRun} frames");
         return 0;
+    }
+
+    // an empty or wrong folder lacks them all: a few names say what it is without a wall of them
+    private static string MissingTablesLine(string content, List<string> missing)
+    {
+        const int shown = 4;
+        var names = string.Join(", ", missing.Take(shown)) + (missing.Count > shown ? $" and {missing.Count - shown} more" : "");
+        return $"the content folder {content} lacks {missing.Count} of the game's tables: {names}";
     }
 
     private sealed class Options

@@ -41,26 +41,53 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(in LogEntry entry)
     {
         var prefix = ConsoleLogSink.Prefix(entry.Level);
+        string? lost = null;
         lock (_lock)
         {
             if (_writer is null) return;
-            _writer.Write(prefix);
-            _writer.WriteLine(entry.Message);
-            _bytes += s_utf8.GetByteCount(prefix) + s_utf8.GetByteCount(entry.Message) + 1;
-            if (_bytes < MaxBytes) return;
-            _writer.Dispose();
-            _writer = null;
-            // a log that cannot be rotated goes on in its current file rather than losing the lines
             try
             {
-                Rotate();
-                Open();
+                _writer.Write(prefix);
+                _writer.WriteLine(entry.Message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                TryReopen();
+                // a full disk: the file takes no more lines this run, the console keeps them
+                CloseQuietly();
+                lost = e.Message;
+            }
+            if (lost is null)
+            {
+                _bytes += s_utf8.GetByteCount(prefix) + s_utf8.GetByteCount(entry.Message) + 1;
+                if (_bytes >= MaxBytes) RotateNow();
             }
         }
+        // told outside the lock: the warning passes through every sink, this one included
+        if (lost is not null) Log.Warning($"the log file {_path} cannot be written ({lost}): logging to the console only");
+    }
+
+    private void RotateNow()
+    {
+        CloseQuietly();
+        // a log that cannot be rotated goes on in its current file rather than losing the lines
+        try
+        {
+            Rotate();
+            Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryReopen();
+        }
+    }
+
+    private void CloseQuietly()
+    {
+        var w = _writer;
+        _writer = null;
+        // what is still buffered has nowhere to go: closing must not throw it back at the caller
+        try { w?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void TryReopen()
@@ -72,7 +99,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void Open()
     {
         var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _bytes = stream.Length;
+        _bytes = stream.CanSeek ? stream.Length : 0;
         _writer = new StreamWriter(stream, s_utf8) { AutoFlush = true };
     }
 
@@ -92,10 +119,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose()
     {
         Log.RemoveSink(this);
-        lock (_lock)
-        {
-            _writer?.Dispose();
-            _writer = null;
-        }
+        // the last lines are flushed here, at the very end of the run: a full disk must not end it with a crash
+        lock (_lock) CloseQuietly();
     }
 }

@@ -100,6 +100,7 @@ public static class Engine
         Input.EndPoll();
         for (int i = 0; i < s_inputProcessors.Count; i++) Safe(s_inputProcessors[i]);
         MainThread.Drain();
+        if (s_prefsOpen) SaveFailureNotice.ShowPending();
 
         World.RunPendingStarts();
         World.UpdateList.RunUpdate();
@@ -159,7 +160,12 @@ public static class Engine
         Application.s_isQuitting = true;
         try { World.Quit(); }
         catch (Exception e) { Log.Exception(e); }
-        if (s_prefsOpen) DevicePrefs.SaveIfChanged();
+        if (s_prefsOpen)
+        {
+            DevicePrefs.SaveIfChanged();
+            // the game plays on without saving; the last line of the run says what was lost and why
+            if (DevicePrefs.saveFailure is { } cause) Log.Error($"The progress of this run was not saved: {cause}");
+        }
         Templates.Reset();
         PoolManager.Reset();
         s_running = false;

@@ -152,7 +152,13 @@ public sealed class HeadlessHost : Host
     protected internal override void Render()
     {
         var path = ScreenCapture.TakeRequest();
-        if (path is not null) SaveBlankScreenshot(path);
+        if (path is null) return;
+        // as the window's host does: a shot the disk refuses is a line in the log, not the end of the run
+        try { SaveBlankScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot {path} is failed! {e.Message}");
+        }
     }
 
     /// <summary>Writes a blank image of the screen size (there is nothing drawn headless).</summary>

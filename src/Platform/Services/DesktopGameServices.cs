@@ -95,6 +95,13 @@ public sealed class DesktopGameServices(string folder) : GameServicesBase
     {
         failure = CloudFailure.None;
         var result = new Dictionary<string, CloudRecord>(StringComparer.Ordinal);
+        // a folder in the backup's place is no missing backup: saying "none yet" would hide it
+        if (Directory.Exists(filePath))
+        {
+            Log.Error($"GameServices: {filePath} is a folder, not a backup file; move it away to back up or restore here");
+            failure = CloudFailure.ReadFailed;
+            return null;
+        }
         if (!File.Exists(filePath)) return result;
         try
         {

@@ -45,14 +45,22 @@ public sealed class FileAnalytics(string path) : AnalyticsBase
 
     protected override void Write(AnalyticsRecord record)
     {
-        var line = ToJsonLine(record, sessionId);
+        var line = s_utf8.GetBytes(ToJsonLine(record, sessionId) + "\n");
         lock (_fileLock)
         {
             try
             {
                 var dir = Path.GetDirectoryName(filePath);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.AppendAllText(filePath, line + "\n", s_utf8);
+                using var fs = new FileStream(filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+                // a run cut mid-line (a full disk, a kill) left no line feed: this line starts on a line of its own
+                if (fs.CanSeek && fs.Length > 0)
+                {
+                    fs.Seek(-1, SeekOrigin.End);
+                    if (fs.ReadByte() != '\n') fs.WriteByte((byte)'\n');
+                }
+                fs.Write(line);
+                fs.Flush();
                 _writeFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -61,6 +69,34 @@ public sealed class FileAnalytics(string path) : AnalyticsBase
                 _writeFailing = true;
             }
         }
+    }
+
+    /// <summary>
+    /// The whole lines of an analytics file, oldest first; a line that is not a whole JSON object (cut by a full disk
+    /// or a kill) is skipped and counted in <paramref name="skipped"/>. A missing file has no lines.
+    /// </summary>
+    public static List<string> ReadLines(string path, out int skipped)
+    {
+        var lines = new List<string>();
+        skipped = 0;
+        if (!File.Exists(path)) return lines;
+        foreach (var line in File.ReadLines(path, s_utf8))
+        {
+            if (line.Length == 0) continue;
+            if (IsWholeRecord(line)) lines.Add(line);
+            else skipped++;
+        }
+        return lines;
+    }
+
+    private static bool IsWholeRecord(string line)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            return doc.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException) { return false; }
     }
 
     /// <summary>The line written for one record.</summary>

@@ -9,6 +9,9 @@ namespace Morvane.Platform;
 /// flush, rename) on <see cref="Save"/>, a few seconds after a change and at quit when the file lacks a change. A torn or unreadable file is kept aside and never crashes the game.
 /// The write after a change is made on a pool thread from a copy of the entries, so a frame never waits for the
 /// disk; every write of the file, from either thread, goes through one lock and the newest content wins.
+/// A file that is a symbolic link is written where the link leads. A write that fails keeps the entries in memory
+/// and is tried again after the next change; its cause is <see cref="saveFailure"/>, told once a spell (the log,
+/// <see cref="SaveFailureNotice"/>) and in the last line of a run that never saved again.
 /// </summary>
 public static class DevicePrefs
 {
@@ -53,8 +56,10 @@ public static class DevicePrefs
     private static string? s_file;
     private static bool s_dirty;
     private static double s_dirtySince;
-    // a save that keeps failing (a full or read-only disk) is told once, and again only after one succeeded
-    private static bool s_saveFailing;
+    // the cause of a spell of failing saves (a full or read-only disk), null while they land: the log and the
+    // player are told once a spell, and again only after one save succeeded
+    private static string? s_saveFailure;
+    private static bool s_failureNoticeTaken;
 
     // every change counts up; a write carries the count of the entries it holds, and one older than the file skips
     private static long s_version;
@@ -70,6 +75,26 @@ public static class DevicePrefs
 
     static DevicePrefs() => StaticState.Register(Reset);
 
+    /// <summary>Why the last write of the file failed, naming the file; null when it landed or none was tried.</summary>
+    public static string? saveFailure
+    {
+        get { lock (s_lock) return s_saveFailure; }
+    }
+
+    /// <summary>
+    /// The cause of a spell of failing saves the first time it is asked, then null until a save has landed and a new
+    /// spell began: a screen tells the player once, not at every retry.
+    /// </summary>
+    public static string? TakeSaveFailureNotice()
+    {
+        lock (s_lock)
+        {
+            if (s_saveFailure is null || s_failureNoticeTaken) return null;
+            s_failureNoticeTaken = true;
+            return s_saveFailure;
+        }
+    }
+
     internal static void Reset(EngineOptions options)
     {
         var dataPath = options.DataPath;
@@ -82,7 +107,8 @@ public static class DevicePrefs
             s_writtenVersion = 0;
             s_entries.Clear();
             s_dirty = false;
-            s_saveFailing = false;
+            s_saveFailure = null;
+            s_failureNoticeTaken = false;
             s_background.Retry = false;
             s_file = dataPath is null ? null : Path.Combine(dataPath, FileName);
             if (s_file is not null) LoadFile(s_file);
@@ -261,8 +287,9 @@ public static class DevicePrefs
                 s_writtenVersion = version;
                 lock (s_lock)
                 {
-                    if (s_saveFailing) Log.Info($"DevicePrefs.Save() : {file} is written again");
-                    s_saveFailing = false;
+                    if (s_saveFailure is not null) Log.Info($"DevicePrefs.Save() : {file} is written again");
+                    s_saveFailure = null;
+                    s_failureNoticeTaken = false;
                 }
                 return true;
             }
@@ -270,9 +297,9 @@ public static class DevicePrefs
             {
                 lock (s_lock)
                 {
-                    if (!s_saveFailing)
+                    if (s_saveFailure is null)
                         Log.Error($"DevicePrefs.Save() is failed! {file}: {e.Message} (the preferences stay in memory; saving is tried again quietly)");
-                    s_saveFailing = true;
+                    s_saveFailure = e.Message;
                     // the clock is the main thread's: from the pool, the next frame marks the store changed again
                     if (onPool) s_background.Retry = true;
                     else MarkDirty();

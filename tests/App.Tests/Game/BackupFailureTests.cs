@@ -4,7 +4,7 @@ using RESULT_CODE = Zentho.CloudManager.RESULT_CODE;
 namespace Morvane.App.Tests.Game;
 
 /// <summary>
-/// Backup and Restore from the options popup of the started game when the backup file is damaged, cannot be
+/// Backup and Restore from the options popup of the started game when the backup file is damaged, is a folder, cannot be
 /// written, or the copy kept before a restore cannot be written: the player reads what happened, not a network
 /// fault, and nothing of the player's is lost. A restore that works leaves no doubled subscription behind.
 /// </summary>
@@ -41,6 +41,8 @@ public sealed class BackupFailureTests : IDisposable
     [InlineData("restore from a damaged backup", RESULT_CODE.ERROR_CLOUD_SAVE_DAMAGED, "Restore Failed", "The backup in Cloud Save is damaged and has been set aside; nothing was changed.")]
     [InlineData("backup over a damaged backup", RESULT_CODE.ERROR_CLOUD_SAVE_DAMAGED, "Backup Failed", "The backup in Cloud Save was damaged and has been set aside. Back up again to make a new one.")]
     [InlineData("backup on a disk that refuses it", RESULT_CODE.ERROR_CLOUD_WRITE_FAILED, "Backup Failed", "The backup could not be written (the disk may be full); the earlier backup is unchanged.")]
+    [InlineData("restore from a backup that is a folder", RESULT_CODE.ERROR_CLOUD_READ_FAILED, "Restore Failed", "Cloud Save could not be read on this device; nothing was changed.")]
+    [InlineData("backup over a backup that is a folder", RESULT_CODE.ERROR_CLOUD_READ_FAILED, "Backup Failed", "Cloud Save could not be read on this device; nothing was changed.")]
     [InlineData("restore that cannot keep the state before it", RESULT_CODE.ERROR_KEEP_COPY_FAILED, "Restore Failed", "Your progress could not be kept aside before the restore (the disk may be full); nothing was restored.")]
     public void A_failed_backup_or_restore_tells_its_cause_and_keeps_the_players_data(string failure, RESULT_CODE expected, string title, string message)
     {
@@ -61,6 +63,10 @@ public sealed class BackupFailureTests : IDisposable
             case "backup on a disk that refuses it":
                 // the atomic write's temporary file cannot be made where a folder stands
                 Directory.CreateDirectory(CloudFile + ".tmp");
+                break;
+            case "restore from a backup that is a folder" or "backup over a backup that is a folder":
+                File.Delete(CloudFile);
+                Directory.CreateDirectory(CloudFile);
                 break;
             case "restore that cannot keep the state before it":
                 Directory.CreateDirectory(Path.Combine(_player.DataPath, CloudManager.BEFORE_RESTORE_FILE));

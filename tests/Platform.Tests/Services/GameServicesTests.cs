@@ -178,6 +178,35 @@ public sealed class GameServicesTests : IDisposable
         Assert.Equal(CloudFailure.None, gs.lastCloudFailure);
     }
 
+    [Fact]
+    public void A_folder_in_the_place_of_the_desktop_cloud_fails_load_and_save_naming_it_and_is_left_alone()
+    {
+        var folder = Path.Combine(_temp.Path, DesktopGameServices.FolderName);
+        var blocked = Path.Combine(folder, DesktopGameServices.FileName);
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, "inside.txt"), "kept");
+        var gs = new DesktopGameServices(folder);
+        SignIn(gs);
+        gs.CreateSlot("K", CloudMergeRule.Latest, 1, 0).Value = 7;
+        bool? loaded = null, saved = null;
+        gs.onCloudLoadComplete += ok => loaded = ok;
+        gs.onCloudSaveComplete += ok => saved = ok;
+        using var log = new LogCapture();
+
+        gs.LoadCloud();
+        _host.RunFrames(1);
+        Assert.False(loaded);
+        Assert.Equal(CloudFailure.ReadFailed, gs.lastCloudFailure);
+        gs.SaveCloud();
+        _host.RunFrames(1);
+        Assert.False(saved);
+        Assert.Equal(CloudFailure.ReadFailed, gs.lastCloudFailure);
+
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.All(log.Entries, e => Assert.Contains($"{blocked} is a folder", e.Message, StringComparison.Ordinal));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(blocked, "inside.txt")));
+    }
+
     [Theory]
     [InlineData("TOP_STAGE", "Your best on this computer:\n\nHighest stage: 11")]
     [InlineData("TOP_HERO", "Your best on this computer:\n\nHighest hero rank: 1,200")]

@@ -78,6 +78,24 @@ public static class GameTables
 
     public static IReadOnlyList<IGameTable> LegacyTables => s_legacy;
 
+    /// <summary>
+    /// The files of the game's tables and rule file that <paramref name="contentRoot"/> lacks ("DaziCharNormal.json"),
+    /// in load order: the start checks them before anything loads, so a wrong folder is one line, not an error a table.
+    /// </summary>
+    public static List<string> MissingFiles(string contentRoot)
+    {
+        var missing = new List<string>();
+        foreach (var t in s_all) Check(t.resource);
+        Check(GameRule.FILE_NAME);
+        return missing;
+
+        void Check(string resource)
+        {
+            var file = Path.HasExtension(resource) ? resource : resource + ".json";
+            if (!File.Exists(Path.Combine(contentRoot, file)) && !missing.Contains(file)) missing.Add(file);
+        }
+    }
+
     /// <summary>The table of a resource name, or null.</summary>
     public static IGameTable? Find(string argResource)
     {
