@@ -198,7 +198,15 @@ public class FirebaseConfig : CachedComponent
             var v = service.GetValue(key);
             if (!v.hasValue || v.StringValue.Length == 0) return null;
             text = v.StringValue;
-            if (encrypted) text = AesEncryptor.DecryptString(text);
+            if (encrypted)
+            {
+                try { text = AesEncryptor.DecryptString(text); }
+                catch (Exception e) when (e is CryptographicException or FormatException)
+                {
+                    Log.Error($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) is failed! the value {Size(text)} does not decrypt");
+                    return defaultValue;
+                }
+            }
             Log.Info($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) = {(encrypted ? Size(text) : Shown(text))}");
             return JsonUtility.FromJson<T>(text);
         }
@@ -216,7 +224,6 @@ public class FirebaseConfig : CachedComponent
     {
         JsonReaderException r => "does not read" + Place(r.Path, r.LineNumber, r.LinePosition),
         JsonSerializationException s => "does not fit the record" + Place(s.Path, s.LineNumber, s.LinePosition),
-        CryptographicException or FormatException => "does not decrypt",
         _ => e.Message,
     };
 

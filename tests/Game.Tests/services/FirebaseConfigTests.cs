@@ -99,6 +99,17 @@ public sealed class FirebaseConfigTests : IDisposable
         Assert.True(error.Length < 200, $"{what}: a {error.Length}-character error line");
     }
 
+    [Fact]
+    public void An_encrypted_record_that_does_not_decrypt_is_told_by_its_key_and_size()
+    {
+        m_remote.server["MAIL_ID_5"] = SECRET;
+        Initialize();
+        using var log = new LogCapture();
+        Assert.Null(FirebaseConfig.GetEncryptedValue<FirebaseMailData>("MAIL_ID_5", null));
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.Equal($"FirebaseConfig.GetValue<FirebaseMailData>(MAIL_ID_5) is failed! the value ({SECRET.Length} chars) does not decrypt", error);
+    }
+
     [Theory]
     [InlineData("GetLong")]
     [InlineData("GetDouble")]
