@@ -152,6 +152,10 @@ public sealed class TextTests : IDisposable
         for (int round = 0; round < 2; round++)
         {
             // the first round lets the buffers grow to the figure's length
+            // on a loaded machine the thread's count once jumped, at a random step and with no method compiled,
+            // by just under 8 KB: the unused rest of its allocation buffer. A collection first retires the buffer,
+            // so a round that allocates nothing holds none, and any allocation still counts
+            if (round == 1) GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int hp = 10_000; hp > 9_000; hp--)
             {
