@@ -16,9 +16,10 @@ public static partial class DashboardBuilder
     /// </summary>
     public static UIAutoPlay BuildAutoPlay(Transform canvas)
     {
-        var (cover, box) = Dialog(UiLayers.Of(canvas)[UiLayer.Windows], "UIAutoPlay", Theme.Cover, new Vector2(BOOST_WIDTH + 32, 616), Theme.Backdrop);
-        DialogTitle(box.transform, "TXT_AUTO_PLAY_TITLE", Theme.Paper, 28, 40);
-        var popup = PopupOn<UIAutoPlay>(cover);
+        var frame = Frame(canvas, UiLayer.Windows, "UIAutoPlay", Spot.Centre(Vector2.Zero, new Vector2(BOOST_WIDTH + 32, 616)), Theme.Backdrop,
+            "TXT_AUTO_PLAY_TITLE", new TextStyle(28, Theme.Paper), TitleBand(40));
+        var box = frame.Box;
+        var popup = frame.Popup<UIAutoPlay>();
 
         var speedUp = BoostCard(box.transform, "SpeedUp", -64, "TXT_AUTO_PLAY_SPEED_UP", "TXT_AUTO_PLAY_SPEED_UP_DESC", popup.m_refillSpeedUp);
         var speedVideo = BoostVideoButton<UIButtonRV>(speedUp, "SPEED_UP_REFILL", popup.m_refillSpeedUp);
@@ -36,7 +37,6 @@ public static partial class DashboardBuilder
         autoGem.onClick.AddPersistentListener(popup.OnClickAutoPlayGem);
 
         Button(box.transform, "Close", Spot.Pinned(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(180, 52)), new ButtonStyle(Slot, 26, Theme.Paper), popup.Close, textId: "TXT_CLOSE");
-        EscapeCloses(cover, popup);
         return popup;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentho;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game;
@@ -10,46 +9,35 @@ public static partial class DashboardBuilder
     private static void BuildSystemPopups(Transform layer)
     {
         // within the layer a question draws over the rewards and a message over both: each answers what lies under it
-        var reward = PopupFrame(layer, "UISystemReward", out var rbox, out var rtitle);
+        var reward = MessageLines(layer, "UISystemReward", out var rbox, out var rtitle);
         // the title is one line over the row of rewards, never behind it
         Place(rtitle.rectTransform, TopBand(-20, 48));
-        var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 60)), 8f, TextAnchor.MiddleCenter);
-        var rewards = reward.AddComponent<UISystemReward>(p =>
+        var items = HorizontalRow(rbox, "Items", new Spot(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(-24, 68)), 8f, TextAnchor.MiddleCenter);
+        var rewards = reward.Popup<UISystemReward>(p =>
         {
-            p.m_objRoot = reward;
             p.m_txtTitle = rtitle;
             p.m_objItemRoot = items.sceneObject;
             p.m_templateRewardItem = RewardItemTemplate();
-        });
+        }, defaultSound: true);
         PopupButton(rbox, "Ok", "OK", new Vector2(0, 16), Theme.Accent, rewards.Close);
-        EscapeCloses(reward, rewards);
 
-        var question = PopupFrame(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
-        var yesNo = question.AddComponent<UISystemPopupYesNo>(p =>
-        {
-            p.m_objRoot = question;
-            p.m_txtMessage = qtext;
-        });
+        var question = MessageLines(layer, "UISystemPopupYesNo", out var qbox, out var qtext);
+        var yesNo = question.Popup<UISystemPopupYesNo>(p => p.m_txtMessage = qtext, defaultSound: true);
         PopupButton(qbox, "Yes", "TXT_YES", new Vector2(-80, 16), Theme.Accent, yesNo.OnClickYes);
         PopupButton(qbox, "No", "TXT_NO", new Vector2(80, 16), Slot, yesNo.Close);
-        EscapeCloses(question, yesNo);
 
-        var message = PopupFrame(layer, "UISystemPopup", out var box, out var text);
-        var popup = message.AddComponent<UISystemPopup>(p =>
-        {
-            p.m_objRoot = message;
-            p.m_txtMessage = text;
-        });
+        var message = MessageLines(layer, "UISystemPopup", out var box, out var text);
+        var popup = message.Popup<UISystemPopup>(p => p.m_txtMessage = text, defaultSound: true);
         PopupButton(box, "Ok", "OK", new Vector2(0, 16), Theme.Accent, popup.Close);
-        EscapeCloses(message, popup);
     }
 
-    private static SceneObject PopupFrame(Transform layer, string name, out Transform box, out Text text)
+    // the popup's frame with the message line the popup fills
+    private static PopupFrame MessageLines(Transform layer, string name, out Transform box, out Text text)
     {
-        var (cover, panel) = Dialog(layer, name, Theme.Cover, new Vector2(440, 230), Theme.Panel);
-        text = Label(panel.transform, "Message", "", TopBand(-20, 120), new TextStyle(21, Theme.Paper));
-        box = panel.transform;
-        return cover;
+        var frame = Frame(layer, UiLayer.SystemPopups, name, Spot.Centre(Vector2.Zero, new Vector2(440, 230)), Theme.Panel);
+        text = Label(frame.Box, "Message", "", TopBand(-20, 120), new TextStyle(21, Theme.Paper));
+        box = frame.Box;
+        return frame;
     }
 
     // a band across the box, `top` below its top edge and 16 in from each side
@@ -59,19 +47,25 @@ public static partial class DashboardBuilder
     private static void PopupButton(Transform box, string name, string textId, Vector2 pos, Color color, Action onClick) =>
         Button(box, name, Spot.Pinned(new Vector2(0.5f, 0), pos, new Vector2(140, 52)), new ButtonStyle(color, 20, Theme.Ink), onClick, textId: textId);
 
-    // Escape closes the topmost popup: the most recently shown escape-aware object answers it
-    private static void EscapeCloses(SceneObject root, UIPopupBase popup) =>
-        root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
-
     private static UIRewardItem RewardItemTemplate() => Templates.Build(() =>
     {
         var o = new SceneObject("UIRewardItem", typeof(RectTransform));
-        ((RectTransform)o.transform).sizeDelta = new Vector2(120, 56);
+        ((RectTransform)o.transform).sizeDelta = new Vector2(120, 64);
         PanelImage(o, Slot);
         var currency = Child("Currency", o.transform);
         Place((RectTransform)currency.transform, Spot.Fill);
-        var ui = CurrencyWidget(currency, new Vector2(6, -12), new Vector2(32, 32), new Vector2(42, -10), new Vector2(74, 36), 17, Theme.Paper);
-        o.AddComponent<UIRewardItem>(r => r.m_uiCurrency = ui);
+        var ui = CurrencyWidget(currency, new Vector2(6, -16), new Vector2(32, 32), new Vector2(42, -14), new Vector2(74, 36), 17, Theme.Paper);
+        // a hero or unit paid shows as its picture, the count beside it as a currency's amount is
+        var unit = UnitIconTemplate(o.transform, Theme.Paper);
+        Place(unit.rectTransform(), Spot.TopLeft(new Vector2(2, 0), new Vector2(64, 64)));
+        Place(unit.m_txtAmount!.rectTransform, Spot.TopLeft(new Vector2(68, -20), new Vector2(50, 24)));
+        unit.m_txtAmount.alignment = TextAnchor.MiddleLeft;
+        unit.m_txtAmount.fontSize = 17;
+        o.AddComponent<UIRewardItem>(r =>
+        {
+            r.m_uiCurrency = ui;
+            r.m_uiUnitIcon = unit;
+        });
         return o;
     }).GetComponent<UIRewardItem>()!;
 }

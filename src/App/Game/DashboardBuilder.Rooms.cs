@@ -7,7 +7,7 @@ namespace Morvane.App.Game;
 // The room mode: its tabs, the normal room with its summon controls and the hero room, and the unit figures, glows and bursts they show.
 public static partial class DashboardBuilder
 {
-    private static void BuildRoomMode(Transform parent, Transform toasts)
+    private static RectTransform BuildRoomMode(Transform parent, Transform toasts)
     {
         var screen = FillRect("UIDashboardRoom", parent);
         var mode = screen.sceneObject.AddComponent<UIDashboardRoom>(m => m.m_objRoot = screen.sceneObject);
@@ -26,6 +26,7 @@ public static partial class DashboardBuilder
 
         var drag = FillRect("DragLayer", screen);
         team.m_trDragParent = drag;
+        return screen;
     }
 
     private static UIUnitRoomNormal BuildNormalRoom(RectTransform screen, UITeam team, Transform toasts)
@@ -35,17 +36,20 @@ public static partial class DashboardBuilder
 
         var info = NewRect("Info", roomRt);
         Place(info, new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(-16, 56)));
-        var big = new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft);
+        var big = Theme.Body;
+        // the points and the summon step keep to the left edge, the counts to the right, and the time bar spans
+        // what lies between, however wide the room is
+        var topRight = new Vector2(1, 1);
         var points = Label(info, "GenPoint", "", Spot.TopLeft(new Vector2(8, 0), new Vector2(90, 28)), big);
         var slider = GenSlider(info);
-        LocLabel(info, "RemainLabel", "TXT_SUMMON_REMAIN_COUNT", Spot.TopLeft(new Vector2(250, 0), new Vector2(170, 28)), new TextStyle(15, new Color(0.8f, 0.82f, 0.9f, 1f), TextAnchor.MiddleRight));
-        var remain = Label(info, "SummonRemainCount", "", Spot.TopLeft(new Vector2(426, 0), new Vector2(90, 28)), big);
+        LocLabel(info, "RemainLabel", "TXT_SUMMON_REMAIN_COUNT", Spot.Pinned(topRight, new Vector2(-104, 0), new Vector2(170, 28)), new TextStyle(15, new Color(0.8f, 0.82f, 0.9f, 1f), TextAnchor.MiddleRight));
+        var remain = Label(info, "SummonRemainCount", "", Spot.Pinned(topRight, new Vector2(-8, 0), new Vector2(90, 28)), big);
         var step = new TextStyle(14, Theme.Accent, TextAnchor.MiddleLeft);
         var help = Label(info, "SummonRemainHelp", "", Spot.TopLeft(new Vector2(8, -30), new Vector2(200, 24)), step);
         var helpSlow = LocLabel(help.transform, "Slow", "TXT_SUMMON_STEP_SLOW", Spot.Fill, step);
         var helpFinal = LocLabel(help.transform, "Final", "TXT_SUMMON_STEP_FINAL", Spot.Fill, step with { Color = new Color(1f, 0.4f, 0.35f, 1f) });
-        var capacity = Label(info, "Capacity", "", Spot.TopLeft(new Vector2(436, -30), new Vector2(72, 24)), new TextStyle(16, Theme.Paper, TextAnchor.MiddleRight));
-        var dots = HorizontalRow(info, "Dots", Spot.TopLeft(new Vector2(210, -36), new Vector2(220, 12)), 2f, TextAnchor.MiddleRight);
+        var capacity = Label(info, "Capacity", "", Spot.Pinned(topRight, new Vector2(-16, -30), new Vector2(72, 24)), new TextStyle(16, Theme.Paper, TextAnchor.MiddleRight));
+        var dots = HorizontalRow(info, "Dots", Spot.Pinned(topRight, new Vector2(-94, -36), new Vector2(220, 12)), 2f, TextAnchor.MiddleRight);
         var dotMaker = ChildMaker.CreateChildMaker(dots.sceneObject, DotTemplate());
 
         // the controls under the room: summon, auto play with its timers, speed-up timer
@@ -261,7 +265,8 @@ public static partial class DashboardBuilder
         var back = Add<Image>("GenRemainTime", parent);
         back.color = new Color(0f, 0f, 0f, 0.4f);
         back.raycastTarget = false;
-        Place(back.rectTransform, Spot.TopLeft(new Vector2(100, -9), new Vector2(150, 10)));
+        // from right of the points to left of the summons-left label
+        Place(back.rectTransform, new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(100, -9), new Vector2(-(100 + 274), 10)));
         var fill = Add<Image>("Fill", back.transform);
         fill.color = TimeFill;
         fill.raycastTarget = false;

@@ -30,9 +30,12 @@ public static partial class DashboardBuilder
     /// <summary>The fill of a bar of time left.</summary>
     private static readonly Color TimeFill = new(0.45f, 0.8f, 1f, 1f);
 
-    /// <summary>Builds the dashboard at the bottom of <paramref name="canvas"/>, its toasts and the system popups in their layers.</summary>
+    /// <summary>
+    /// Builds the dashboard at the bottom of <paramref name="canvas"/>, its toasts and the system popups in their
+    /// layers; returns the dashboard and its rooms' screen.
+    /// </summary>
     /// <remarks><paramref name="modeScreens"/> builds a mode's screen under the given parent in place of a placeholder.</remarks>
-    public static Transform Build(Transform canvas, IReadOnlyDictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>>? modeScreens = null)
+    public static Dashboard Build(Transform canvas, IReadOnlyDictionary<DASHBOARD_MODE, Func<Transform, UIDashboardMode>>? modeScreens = null)
     {
         var layers = UiLayers.Of(canvas);
         var canvasObj = canvas.sceneObject;
@@ -51,7 +54,7 @@ public static partial class DashboardBuilder
 
         var screens = NewRect("Modes", root.transform);
         Place(screens, Spot.Grown(new Vector2(0, -MENU_HEIGHT)) with { Position = new Vector2(0, MENU_HEIGHT / 2) });
-        BuildRoomMode(screens, layers[UiLayer.Toasts]);
+        var rooms = BuildRoomMode(screens, layers[UiLayer.Toasts]);
         foreach (var mode in (ReadOnlySpan<DASHBOARD_MODE>)[DASHBOARD_MODE.UPGRADE, DASHBOARD_MODE.LABORATORY, DASHBOARD_MODE.SHOP, DASHBOARD_MODE.EXPLORE, DASHBOARD_MODE.ACHIEVEMENT])
         {
             if (modeScreens is not null && modeScreens.TryGetValue(mode, out var build)) build(screens.transform);
@@ -59,7 +62,7 @@ public static partial class DashboardBuilder
         }
         BuildMenu(root.transform);
         BuildSystemPopups(layers[UiLayer.SystemPopups]);
-        return root.transform;
+        return new Dashboard(root.transform, rooms);
     }
 
     /// <summary>Hides a short-lived effect again.</summary>

@@ -10,7 +10,7 @@ public static partial class HudBuilder
     {
         var node = FillRect("UIWaveNotice", hud);
         // the track's middle between the left column and the right buttons, under the top panels
-        At(node, Centre, new Vector2(0, 60), new Vector2(220, 72));
+        Place(node, Spot.At(Centre, new Vector2(0, 60), new Vector2(220, 72)));
         var count = PanelImage(node, "WaveCount", Spot.Centre(Vector2.Zero, new Vector2(200, 68)), Theme.Shade);
         Label(count.transform, "Label", "WAVE", Spot.Centre(new Vector2(-40, 0), new Vector2(90, 40)), Hud(22, Theme.Gold));
         var countText = Label(count.transform, "Number", "", Spot.Centre(new Vector2(44, 0), new Vector2(90, 56)), Hud(40, Theme.Paper));
@@ -45,7 +45,7 @@ public static partial class HudBuilder
         var first = PanelImage(toasts, "UIStageFirstClear", Spot.Centre(new Vector2(0, -22), new Vector2(280, 84)), new Color(0.12f, 0.26f, 0.45f, 0.94f));
         first.raycastTarget = false;
         var firstText = Label(first.transform, "Message", "", Spot.At(Top, new Vector2(0, -24), new Vector2(268, 30)), Hud(18, Theme.Paper));
-        Icon(first.transform, "GemIcon", SpriteSettings.GetIcon(CURRENCY.GEM), Theme.Accent, Spot.At(Bottom, new Vector2(-30, 24), new Vector2(28, 28)));
+        Icon(first.transform, "GemIcon", CURRENCY.GEM, Theme.Accent, Spot.At(Bottom, new Vector2(-30, 24), new Vector2(28, 28)));
         var reward = Label(first.transform, "Reward", "", Spot.At(Bottom, new Vector2(20, 24), new Vector2(80, 30)), Hud(22, Theme.Gold, TextAnchor.MiddleLeft));
         first.sceneObject.AddComponent<UIStageFirstClear>(f =>
         {
@@ -59,7 +59,7 @@ public static partial class HudBuilder
     private static UIClearEffectRoot ClearEffects(Transform hud)
     {
         var node = FillRect("UIClearEffectRoot", hud);
-        At(node, Centre, new Vector2(0, 60), new Vector2(250, 80));
+        Place(node, Spot.At(Centre, new Vector2(0, 60), new Vector2(250, 80)));
         var words = new[] { ("STAGE", -70f), ("CLEAR", 40f), ("!", 106f) };
         var effects = new List<SceneObject?>();
         foreach (var (word, x) in words)

@@ -7,29 +7,30 @@ namespace Morvane.App.Game;
 // The controls over the battle: the touch chest, the side buttons, the skill buttons and the stage controls.
 public static partial class HudBuilder
 {
-    // the chest's figure draws well above its own point: the point stands this far below the catcher's middle, so
-    // the drawn chest lies over the catcher that takes its taps
-    private static readonly Vector2 ChestFoot = new(0, -78);
+    // the chest's figure stands on its point, the chest's own picture about 60 units tall above it: the point stands
+    // half that below the catcher's middle, so the drawn chest lies over the catcher that takes its taps
+    private static readonly Vector2 ChestFoot = new(0, -30);
 
     private static void TouchChest(Transform controls, Transform toasts)
     {
         var node = FillRect("UITouchChest", controls);
-        // at the track's right edge, left of the button column
-        At(node, TopRight, new Vector2(-100, -95), new Vector2(72, 72));
+        // at the track's right edge above the skill row, clear of the button column: the first guide's hand points
+        // at AUTO from its left, and a chest under that hand reads as the hand's target
+        Place(node, Spot.At(TopRight, new Vector2(-100, -262), new Vector2(72, 72)));
         var hit = Add<Image>("Chest", node);
         hit.color = new Color(0f, 0f, 0f, 0f);
-        At(hit.rectTransform, Centre, Vector2.Zero, new Vector2(72, 72));
+        Place(hit.rectTransform, Spot.At(Centre, Vector2.Zero, new Vector2(72, 72)));
         var chest = hit.sceneObject.AddComponent<Button>();
         var model = Add<UICharacterSpine>("Model", hit.transform);
         model.raycastTarget = false;
-        At(model.rectTransform, Centre, ChestFoot, new Vector2(72, 72));
+        Place(model.rectTransform, Spot.At(Centre, ChestFoot, new Vector2(72, 72)));
         chest.sceneObject.SetActive(false);
         var fx = FillRect("Fx", node);
         // the reward toast: over the button column, taking no tap
         var toast = PanelImage(toasts, "ChestReward", Spot.At(TopRight, new Vector2(-100, -204), new Vector2(150, 40)), Theme.Shade);
         toast.raycastTarget = false;
         var amount = Label(toast.transform, "Amount", "", Spot.Centre(new Vector2(14, 0), new Vector2(100, 30)), Hud(20, Theme.Gold));
-        Icon(toast.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.At(Left, new Vector2(22, 0), new Vector2(26, 26)));
+        Icon(toast.transform, "Icon", CURRENCY.GOLD, Theme.Gold, Spot.At(Left, new Vector2(22, 0), new Vector2(26, 26)));
         var noti = toast.sceneObject.AddComponent<UINotiBase>(n =>
         {
             n.m_fDuration = 1.5f;
@@ -63,14 +64,14 @@ public static partial class HudBuilder
     }
 
     // pause and coins along the top right, then auto, screen saver and damage meter down the right edge
-    private static void SideButtons(Transform hud, Transform controls, UIIngame ingame)
+    private static UIButtonAuto SideButtons(Transform hud, Transform controls, UIIngame ingame)
     {
         var pauseFace = HudButton(controls, "UIButtonPause", "II", Theme.Muted, Spot.At(TopRight, new Vector2(-32, -30), new Vector2(48, 48)), null);
         var pause = pauseFace.sceneObject.AddComponent<UIButtonPause>();
         pauseFace.onClick.AddPersistentListener(pause.OnClickPause);
 
         var coins = PanelImage(hud, "UITakenCoinCount", Spot.At(TopRight, new Vector2(-110, -30), new Vector2(96, 40)), Theme.Shade);
-        Icon(coins.transform, "Icon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
+        Icon(coins.transform, "Icon", CURRENCY.GOLD, Theme.Gold, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
         var coinText = Label(coins.transform, "Count", "0", Spot.At(Right, new Vector2(-36, 0), new Vector2(60, 30)), Hud(18, Theme.Gold, TextAnchor.MiddleRight));
         coins.sceneObject.AddComponent<UITakenCoinCount>(c => c.CointCountText = coinText);
 
@@ -94,6 +95,7 @@ public static partial class HudBuilder
             m.m_objOff = off.sceneObject;
         });
         meterBtn.onClick.AddPersistentListener(toggle.OnClickToggle);
+        return autoBtn;
     }
 
     // one button per party skill: name, uses left, cool-down fill and seconds, a ready glow
@@ -101,7 +103,7 @@ public static partial class HudBuilder
     {
         var row = FillRect("SkillButtons", controls);
         // along the band's bottom edge, under the tank
-        At(row, Bottom, new Vector2(0, 37), new Vector2(528, 66));
+        Place(row, Spot.At(Bottom, new Vector2(0, 37), new Vector2(528, 66)));
         // the names come from the skill table, which the battle loads later again
         if (ActiveSkill.GetData(PartySkills[0]) is null) ActiveSkill.Load(ActiveSkill.TABLE_NAME);
         var colors = new[] { Theme.Red, Theme.Accent, new Color(0.95f, 0.35f, 0.2f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.6f, 0.4f, 0.95f, 1f), Theme.Green };

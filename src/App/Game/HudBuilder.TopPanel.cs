@@ -17,7 +17,7 @@ public static partial class HudBuilder
         var stage = Label(normal, "StageNo", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(20, Theme.Paper, TextAnchor.MiddleLeft));
         var best = Label(normal, "BestStage", "", Spot.At(TopLeft, new Vector2(75, -38), new Vector2(138, 18)), Hud(13, Theme.Soft, TextAnchor.MiddleLeft));
         var dungeon = FillRect("Dungeon", panel.transform);
-        var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -24), new Vector2(138, 40)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
+        var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         dungeon.sceneObject.SetActive(false);
         Label(panel.transform, "WaveLabel", "WAVE", Spot.At(TopLeft, new Vector2(28, -59), new Vector2(44, 20)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
         var wave = Label(panel.transform, "WaveNo", "", Spot.At(TopLeft, new Vector2(80, -59), new Vector2(56, 22)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
@@ -47,6 +47,8 @@ public static partial class HudBuilder
         });
         // the panel is the player-info control
         panel.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(ingame.OnClickPlayerInfo);
+        // in a dungeon, under its name: the way out of the run
+        HudButton(dungeon, "GiveUp", "", Theme.Red, Spot.At(TopLeft, new Vector2(52, -40), new Vector2(92, 20)), ingame.OnClickDungeonGiveup, 12, UIIngame.TXT_DUNGEON_GIVE_UP);
         return ingame;
     }
 
@@ -56,7 +58,7 @@ public static partial class HudBuilder
         var panel = PanelImage(hud, "UITankHp", Spot.At(Bottom, new Vector2(0, 87), new Vector2(260, 30)), Theme.Shade);
         var root = FillRect("GaugeRoot", panel.transform);
         var icon = Add<Image>("TankIcon", root);
-        At(icon.rectTransform, Left, new Vector2(18, 0), new Vector2(24, 24));
+        Place(icon.rectTransform, Spot.At(Left, new Vector2(18, 0), new Vector2(24, 24)));
         icon.raycastTarget = false;
         var gauge = Gauge(root, "Gauge", Theme.Green, Spot.At(Left, new Vector2(142, 0), new Vector2(220, 20)));
         var hp = Label(root, "Hp", "", Spot.At(Left, new Vector2(112, 0), new Vector2(140, 20)), Hud(14, Theme.Paper));
@@ -74,6 +76,36 @@ public static partial class HudBuilder
             t.HitTankSprite = Theme.Tinted("TankHit", Theme.Red);
             t.DeathTankSprite = Theme.Tinted("TankDead", DeadGrey);
         });
+        panel.sceneObject.AddComponent<TankIconLooks>();
+    }
+
+    // the tank's icon is the picture of the tank the player drives in each of its looks (normal, hit, destroyed);
+    // the flat colours stay for a tank without pictures
+    private sealed class TankIconLooks : Behaviour
+    {
+        private UITankHp? _hp;
+        private int _tank;
+
+        protected override void Awake() => _hp = GetComponent<UITankHp>();
+
+        protected override void LateUpdate()
+        {
+            int tank = UserManager.tankID.Value;
+            if (_hp is null || tank == _tank) return;
+            _tank = tank;
+            var icon = _hp.TankIcon;
+            var (normal, hit, dead) = (_hp.NormalTankSprite, _hp.HitTankSprite, _hp.DeathTankSprite);
+            _hp.NormalTankSprite = Look("Normal", tank) ?? normal;
+            _hp.HitTankSprite = Look("Hit", tank) ?? hit;
+            _hp.DeathTankSprite = Look("Death", tank) ?? dead;
+            if (icon is null) return;
+            if (icon.sprite == hit) icon.sprite = _hp.HitTankSprite;
+            else if (icon.sprite == dead) icon.sprite = _hp.DeathTankSprite;
+            else icon.sprite = _hp.NormalTankSprite;
+        }
+
+        private static Sprite? Look(string state, int tank) =>
+            Resources.Load<Sprite>("TankIcon/TankHpIcon_" + state + "_" + tank.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void BossInfo(Transform hud)
@@ -84,12 +116,12 @@ public static partial class HudBuilder
         var root = FillRect("GaugeRoot", panel.transform);
         // the portrait: a frame that flashes on hits, the boss's own figure clipped inside it
         var icon = Add<Image>("BossIcon", root);
-        At(icon.rectTransform, Left, new Vector2(24, 0), new Vector2(40, 40));
+        Place(icon.rectTransform, Spot.At(Left, new Vector2(24, 0), new Vector2(40, 40)));
         icon.raycastTarget = false;
         icon.sceneObject.AddComponent<Mask>();
         var figure = Add<SkeletonGraphic>("Figure", icon.transform);
         figure.raycastTarget = false;
-        At(figure.rectTransform, Centre, Vector2.Zero, Vector2.Zero);
+        Place(figure.rectTransform, Spot.At(Centre, Vector2.Zero, Vector2.Zero));
         figure.sceneObject.SetActive(false);
         var gauge = Gauge(root, "HPGauge", BossGauge, Spot.At(Left, new Vector2(128, -8), new Vector2(168, 16)));
         var hp = Label(root, "Hp", "", Spot.At(Left, new Vector2(128, -8), new Vector2(162, 16)), Hud(12, Theme.Paper));
@@ -117,21 +149,27 @@ public static partial class HudBuilder
         track.color = new Color(0.1f, 0.11f, 0.15f, 0.45f);
         track.raycastTarget = false;
         // beside the left column, clear of its panels
-        At(track.rectTransform, Left, new Vector2(164, -10), new Vector2(10, 200));
+        Place(track.rectTransform, Spot.At(Left, new Vector2(164, -10), new Vector2(10, 200)));
         var start = FillRect("Start", track.transform);
-        At(start, Bottom, new Vector2(0, 0), Vector2.Zero);
+        Place(start, Spot.At(Bottom, new Vector2(0, 0), Vector2.Zero));
         var end = FillRect("End", track.transform);
-        At(end, Top, new Vector2(0, 0), Vector2.Zero);
+        Place(end, Spot.At(Top, new Vector2(0, 0), Vector2.Zero));
         // the icons in a node of their own: clearing them leaves the track's two ends in place
         var icons = FillRect("Icons", track.transform);
+        // each hero's icon: its portrait in an accent frame
         var icon = Templates.Build(() =>
         {
             var o = new SceneObject("MeterIcon", typeof(RectTransform));
-            ((RectTransform)o.transform).sizeDelta = new Vector2(26, 26);
-            var img = o.AddComponent<Image>();
-            img.sprite = Theme.DiscSprite;
-            img.color = Theme.Accent;
-            img.raycastTarget = false;
+            ((RectTransform)o.transform).sizeDelta = new Vector2(30, 30);
+            var frame = PanelImage(o, Theme.Accent);
+            frame.raycastTarget = false;
+            var portrait = Add<Image>("Portrait", o.transform);
+            portrait.preserveAspect = true;
+            portrait.raycastTarget = false;
+            Place(portrait.rectTransform, Spot.At(Centre, Vector2.Zero, new Vector2(26, 26)));
+            var view = o.AddComponent<UIUnitIcon>();
+            view.m_uiIcon = portrait.sceneObject.AddComponent<UISpriteLoader>();
+            view.m_uiIcon.m_image = portrait;
             return o;
         });
         track.sceneObject.AddComponent<UIDamageRank>(r =>

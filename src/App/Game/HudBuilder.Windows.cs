@@ -9,28 +9,29 @@ public static partial class HudBuilder
 {
     private static void StageJump(Transform layer)
     {
-        var (cover, box) = Window(layer, "UIStageJump", new Vector2(420, 260), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        var frame = Frame(layer, UiLayer.Popups, "UIStageJump", Spot.Centre(Vector2.Zero, new Vector2(420, 260)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
+        var (cover, box, _) = frame;
         var title = Label(box, "Title", "", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Gold));
         var stage = Label(box, "Stage", "", Spot.Centre(new Vector2(0, 30), new Vector2(300, 56)), Hud(40, Theme.Paper));
-        Icon(box, "GoldIcon", SpriteSettings.GetIcon(CURRENCY.GOLD), Theme.Gold, Spot.Centre(new Vector2(-150, -40), new Vector2(30, 30)));
+        Icon(box, "GoldIcon", CURRENCY.GOLD, Theme.Gold, Spot.Centre(new Vector2(-150, -40), new Vector2(30, 30)));
         var gold = Label(box, "Gold", "0", Spot.Centre(new Vector2(-70, -40), new Vector2(130, 32)), Hud(24, Theme.Gold, TextAnchor.MiddleLeft));
-        Icon(box, "RPointIcon", SpriteSettings.GetIcon(CURRENCY.R_POINT), Theme.Green, Spot.Centre(new Vector2(50, -40), new Vector2(30, 30)));
+        Icon(box, "RPointIcon", CURRENCY.R_POINT, Theme.Green, Spot.Centre(new Vector2(50, -40), new Vector2(30, 30)));
         var rpoint = Label(box, "RPoint", "0", Spot.Centre(new Vector2(130, -40), new Vector2(130, 32)), Hud(24, Theme.Green, TextAnchor.MiddleLeft));
-        cover.AddComponent<UIStageJump>(j =>
+        frame.Popup<UIStageJump>(j =>
         {
             j.m_txtNoti = title;
             j.m_txtStage = stage;
             j.m_txtRewardGold = gold;
             j.m_txtRewardRPoint = rpoint;
-            j.m_bPlayDefaultSound = false;
-        });
+        }, escape: false, rootOnWake: true);
     }
 
     private static UIStageSelect StageSelect(Transform layer)
     {
-        var (cover, box) = Window(layer, "UIStageSelect", new Vector2(420, 380), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        var frame = Frame(layer, UiLayer.Windows, "UIStageSelect", Spot.Centre(Vector2.Zero, new Vector2(420, 380)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
+        var (cover, box, _) = frame;
         Label(box, "Title", "Choose a line", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Paper));
-        var select = cover.AddComponent<UIStageSelect>();
+        var select = frame.Popup<UIStageSelect>(defaultSound: true, rootOnWake: true);
         var lines = new (string name, Color color, Action click)[]
         {
             ("Neutral", new Color(0.6f, 0.6f, 0.66f, 1f), select.OnClickVoid),
@@ -41,19 +42,18 @@ public static partial class HudBuilder
         for (int i = 0; i < lines.Length; i++)
             HudButton(box, lines[i].name, lines[i].name, lines[i].color, Spot.Centre(new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90)), lines[i].click, 24);
         HudButton(box, "Close", "X", Theme.Muted, Spot.At(TopRight, new Vector2(-28, -28), new Vector2(40, 40)), select.Close);
-        // the back key closes the open chooser rather than opening the pause window over it
-        cover.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(select.Close);
         return select;
     }
 
     private static UIGameResultWindow ResultWindow(Transform layer)
     {
-        var (cover, box) = Window(layer, "UIGameResultWindow", new Vector2(440, 560), new Color(0.14f, 0.17f, 0.27f, 0.97f));
+        var frame = Frame(layer, UiLayer.Windows, "UIGameResultWindow", Spot.Centre(Vector2.Zero, new Vector2(440, 560)), Opaque(new Color(0.14f, 0.17f, 0.27f, 0.97f)));
+        var (cover, box, _) = frame;
         // the window opens only after a defeat: it says so
         TextEx.SetLocalizedText(Label(box, "Title", "", Spot.At(Top, new Vector2(0, -40), new Vector2(400, 50)), Hud(34, Theme.Gold)), "TXT_RESULT_DEFEAT");
         // the model stands on this point, under the title and above the totals
         var model = FillRect("CharacterRoot", box);
-        At(model, Top, new Vector2(0, -205), new Vector2(120, 120));
+        Place(model, Spot.At(Top, new Vector2(0, -205), new Vector2(120, 120)));
         Label(box, "CoinsLabel", "Coins", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var gain = Label(box, "TotalGain", "", Spot.Centre(new Vector2(80, 40), new Vector2(200, 40)), Hud(30, Theme.Gold, TextAnchor.MiddleRight));
         var earnings = Label(box, "Earnings", "", Spot.Centre(new Vector2(80, 2), new Vector2(200, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
@@ -67,9 +67,8 @@ public static partial class HudBuilder
         var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26);
         var rv = HudButton(buttons, "OK_RV", "x3  ▶", Theme.Accent, Spot.At(Bottom, new Vector2(105, 56), new Vector2(180, 64)), null, 26);
         var animator = DirectionAnimations.Attach(cover, DirectionAnimations.Result("Box/EarningsDirection", 2f, 38f, "Box/TotalGain"));
-        var window = cover.AddComponent<UIGameResultWindow>(w =>
+        var window = frame.Popup<UIGameResultWindow>(w =>
         {
-            w.m_objRoot = cover;
             w.EarningsText = earnings;
             w.EarningsText_Direction = earningsDirection;
             w.TotalGainText = gain;
@@ -78,7 +77,7 @@ public static partial class HudBuilder
             w.ButtonObj = buttons.sceneObject;
             w.CharacterRoot = model;
             w.DirectionAnimator = animator;
-        });
+        }, escape: false, defaultSound: true);
         var video = rv.sceneObject.AddComponent<UIButtonRV>(b =>
         {
             b.m_uiHandle.m_objButton = rv.sceneObject;
@@ -93,9 +92,10 @@ public static partial class HudBuilder
 
     private static UIPauseWindow PauseWindow(Transform layer)
     {
-        var (cover, box) = Window(layer, "UIPauseWindow", new Vector2(400, 460), new Color(0.16f, 0.2f, 0.32f, 0.97f));
+        var frame = Frame(layer, UiLayer.Windows, "UIPauseWindow", Spot.Centre(Vector2.Zero, new Vector2(400, 460)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
+        var (cover, box, _) = frame;
         Label(box, "Title", "PAUSED", Spot.At(Top, new Vector2(0, -40), new Vector2(360, 50)), Hud(32, Theme.Paper));
-        var pause = cover.AddComponent<UIPauseWindow>(p => p.m_bPlayDefaultSound = false);
+        var pause = frame.Popup<UIPauseWindow>(escape: false, rootOnWake: true);
         pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 80), pause.OnClickSound);
         pause.m_togMusic = Switch(box, "Music", new Vector2(90, 80), pause.OnClickMusic);
         // the options' cloud buttons: their questions open over this window
@@ -124,14 +124,14 @@ public static partial class HudBuilder
         cover.color = new Color(0.02f, 0.02f, 0.04f, 0.96f);
         Stretch(cover.rectTransform);
         var move = FillRect("Content", cover.transform);
-        At(move, Centre, Vector2.Zero, new Vector2(360, 120));
+        Place(move, Spot.At(Centre, Vector2.Zero, new Vector2(360, 120)));
         var stage = Label(move, "Stage", "", Spot.Centre(new Vector2(0, 20), new Vector2(360, 60)), Hud(40, Theme.Paper));
         Label(move, "Hint", "Slide to unlock", Spot.Centre(new Vector2(0, -30), new Vector2(360, 30)), Hud(18, Theme.Soft));
         var back = Add<Image>("Unlock", cover.transform);
         back.sprite = Theme.PanelSprite;
         back.type = Image.Type.Sliced;
         back.color = new Color(0.2f, 0.22f, 0.3f, 1f);
-        At(back.rectTransform, Bottom, new Vector2(0, 140), new Vector2(400, 56));
+        Place(back.rectTransform, Spot.At(Bottom, new Vector2(0, 140), new Vector2(400, 56)));
         var area = FillRect("Handle Area", back.transform);
         area.offsetMin = new Vector2(28, 0);
         area.offsetMax = new Vector2(-28, 0);

@@ -23,8 +23,11 @@ public static partial class HudBuilder
     /// <summary>The party skills the play scene gives its party, one button each.</summary>
     public static readonly int[] PartySkills = [110001, 110002, 110003, 110004, 110005, 110006];
 
-    /// <summary>Builds the HUD into the canvas's layers; returns its root (closed until a battle is entered).</summary>
-    public static InGameUI_Root Build(Transform canvas)
+    /// <summary>
+    /// Builds the HUD into the canvas's layers; returns its root (closed until a battle is entered), the camera that
+    /// maps the battle onto the canvas and the AUTO switch.
+    /// </summary>
+    public static BattleHud Build(Transform canvas)
     {
         var layers = UiLayers.Of(canvas);
         var uiCamera = UiCamera();
@@ -36,7 +39,9 @@ public static partial class HudBuilder
         hud.sceneObject.AddComponent<UICanvasGame>();
         var controls = BattleBand("InGameUI_Controls", layers[UiLayer.BattleControls]);
         var toasts = BattleBand("InGameUI_Toasts", layers[UiLayer.Toasts]);
-        var root = hud.sceneObject.AddComponent<InGameUI_Root>(r => r.m_arrLayerRoots = [controls.sceneObject, toasts.sceneObject]);
+        // the parts first: the root closes itself as it wakes, and the parts close with it
+        hud.sceneObject.AddComponent<LayerParts>(p => p.m_parts = [controls.sceneObject, toasts.sceneObject]);
+        var root = hud.sceneObject.AddComponent<InGameUI_Root>();
 
         // the panels and buttons keep to the band's edges (the stage and guide column on the left, the buttons on the
         // right, the skills along the bottom), so the track and the boss on it stay in sight
@@ -51,13 +56,13 @@ public static partial class HudBuilder
         root.UIClearEffectRoot = ClearEffects(hud);
 
         TouchChest(controls, toasts);
-        SideButtons(hud, controls, ingame);
+        var auto = SideButtons(hud, controls, ingame);
         SkillButtons(controls);
         StageControls(controls, StageSelect(layers[UiLayer.Windows]));
         Banners(toasts);
         // over the HUD's panels, under its controls
         Balloon(layers[UiLayer.Hud]);
-        return root;
+        return new BattleHud(root, uiCamera, auto);
     }
 
     /// <summary>Builds the HUD's windows into the canvas's windows layer and the popup they open into its popups layer.</summary>
@@ -214,22 +219,36 @@ public static partial class HudBuilder
     }
 
     /// <summary>An icon from the content's sprites, or a flat disc when it is missing.</summary>
-    private static Image Icon(Transform parent, string name, string? path, Color fallback, Spot spot)
+    private static Image Icon(Transform parent, string name, CURRENCY currency, Color fallback, Spot spot)
     {
         var img = Add<Image>(name, parent);
-        var sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
-        img.sprite = sprite ?? Theme.DiscSprite;
-        img.color = sprite is null ? fallback : Color.white;
+        img.sprite = Theme.DiscSprite;
+        img.color = fallback;
         img.raycastTarget = false;
         Place(img.rectTransform, spot);
+        img.sceneObject.AddComponent<CurrencyIcon>(c => c.currency = currency);
         return img;
     }
 
-    /// <summary>A dimmed full-screen cover with a centred opaque box; the cover is the popup's object.</summary>
-    private static (SceneObject cover, RectTransform box) Window(Transform parent, string name, Vector2 boxSize, Color boxColor)
+    // the HUD is built before the game settings load, so the currency's picture is looked up each time the icon
+    // shows until it is found; the disc in its colour stays only for a currency without one
+    private sealed class CurrencyIcon : Behaviour
     {
-        // the box is opaque: what lies under the window must not show through its texts
-        var (cover, box) = Dialog(parent, name, Theme.Cover, boxSize, new Color(boxColor.r, boxColor.g, boxColor.b, 1f));
-        return (cover, box.rectTransform);
+        public CURRENCY currency;
+        private bool _found;
+
+        protected override void OnEnable()
+        {
+            if (_found) return;
+            var img = GetComponent<Image>();
+            var sprite = UICurrency.LoadIcon(currency);
+            if (img is null || sprite is null) return;
+            img.sprite = sprite;
+            img.color = Color.white;
+            _found = true;
+        }
     }
+
+    // a window's box is opaque: what lies under the window must not show through its texts
+    private static Color Opaque(Color c) => c with { a = 1f };
 }

@@ -81,14 +81,14 @@ public static class PlaySceneBuilder
         Meta.PlayMetaScreens.AddManagers(scene);
         TouchArea(root);
         var dashboard = DashboardBuilder.Build(root, Meta.PlayMetaScreens.ModeScreens());
-        Meta.PlayMetaScreens.BuildMailButton(dashboard);
+        Meta.PlayMetaScreens.BuildMailButton(dashboard.Rooms);
         var hud = HudBuilder.Build(root);
-        Meta.PlayMetaScreens.BuildBattleButtons(root);
-        HudBuilder.BuildWindows(root, hud);
-        Meta.PlayMetaScreens.BuildPopups(root);
+        var offers = Meta.PlayMetaScreens.BuildBattleButtons(root, hud);
+        HudBuilder.BuildWindows(root, hud.Root);
+        Meta.PlayMetaScreens.BuildPopups(root, offers);
         DashboardBuilder.BuildAutoPlay(root);
         Meta.GuidePointers.Place(dashboard);
-        var title = Title(root, hud);
+        var title = Title(root, hud.Root);
         title.m_lobby = LobbySceneBuilder.BuildLobby(root);
         // one options popup for the dashboard and the lobby, and the coupon entry it opens
         title.m_lobby.UIOption_ = Meta.OptionScreens.BuildOptions(root);
@@ -96,7 +96,7 @@ public static class PlaySceneBuilder
         SystemPopups.Build(root);
         HudBuilder.BuildScreenSaver(root);
         GameSounds.AddPressSounds();
-        if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud));
+        if (autoStart) GameScene.onReadyToPlay.Add(() => Enter(title, hud.Root));
     }
 
     // the battle field above the dashboard takes the drags of one hero sideways; every control over it answers first

@@ -5,9 +5,9 @@ namespace Morvane.App.Game;
 
 /// <summary>
 /// The one kit every screen built in code uses: placing rectangles, labels, rounded panels, buttons, lists,
-/// read-only sliders, currency widgets, dimmed dialogs and the 540 × 960 canvas. Its colours and sprites come from
-/// <see cref="Theme"/>; a rectangle's place is a <see cref="Spot"/>, a label's look a <see cref="TextStyle"/> and a
-/// button's a <see cref="ButtonStyle"/>. A button's action is bound as a persistent listener, so a row copied from a
+/// read-only sliders, currency widgets, every popup's frame (<see cref="Frame"/>, then <see cref="Popup{T}"/>) and the
+/// 540 × 960 canvas. Its colours, styles and sprites come from <see cref="Theme"/>; a rectangle's place is a
+/// <see cref="Spot"/>, a label's look a <see cref="TextStyle"/> and a button's a <see cref="ButtonStyle"/>. A button's action is bound as a persistent listener, so a row copied from a
 /// template calls its own copy.
 /// </summary>
 internal static class ScreenKit
@@ -42,15 +42,8 @@ internal static class ScreenKit
         rt.sizeDelta = size;
     }
 
-    /// <summary>Places a rectangle by its top-left corner inside the parent's top-left.</summary>
-    public static void Place(RectTransform rt, Vector2 topLeft, Vector2 size) =>
-        Anchor(rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, size);
-
     /// <summary>Fills the parent.</summary>
     public static void Stretch(RectTransform rt) => Anchor(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-    /// <summary>A rectangle placed by its centre relative to an anchor point of the parent.</summary>
-    public static void At(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size) => Anchor(rt, anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
 
     /// <summary>
     /// A frame of four strips along the parent's edges, just outside them or just inside; the middle stays
@@ -87,49 +80,8 @@ internal static class ScreenKit
         return t;
     }
 
-    /// <summary>A label placed by its top-left corner.</summary>
-    public static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align, Vector2 topLeft, Vector2 box)
-    {
-        var t = Label(parent, name, text, size, color, align);
-        Place(t.rectTransform, topLeft, box);
-        return t;
-    }
-
-    /// <summary>A label placed by its top-left corner, showing the text id.</summary>
-    public static Text LocLabel(Transform parent, string name, string textId, int size, Color color, TextAnchor align, Vector2 topLeft, Vector2 box)
-    {
-        var t = Label(parent, name, "", size, color, align, topLeft, box);
-        t.SetLocalizedText(textId);
-        return t;
-    }
-
-    /// <summary>A label filling its parent.</summary>
-    public static Text FillLabel(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var t = Label(parent, name, text, size, color, align);
-        Stretch(t.rectTransform);
-        return t;
-    }
-
     /// <summary>A rounded panel of one colour; the caller places it.</summary>
     public static Image PanelImage(Transform parent, string name, Color color) => PanelImage(Child(name, parent), color);
-
-    /// <summary>A rounded panel placed by its top-left corner.</summary>
-    public static Image PanelImage(Transform parent, string name, Color color, Vector2 topLeft, Vector2 size)
-    {
-        var img = PanelImage(parent, name, color);
-        Place(img.rectTransform, topLeft, size);
-        return img;
-    }
-
-    /// <summary>A rounded panel that is a button; the caller places and labels it.</summary>
-    public static Button PanelButton(Transform parent, string name, Color color)
-    {
-        var img = PanelImage(parent, name, color);
-        var button = img.sceneObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        return button;
-    }
 
     /// <summary>
     /// A slider without a handle over a back image, for read-only bars: a fill area inset by
@@ -174,8 +126,8 @@ internal static class ScreenKit
     public static UICurrency CurrencyWidget(SceneObject holder, Vector2 iconAt, Vector2 iconSize, Vector2 amountAt, Vector2 amountSize, int fontSize, Color color)
     {
         var icon = Add<Image>("Icon", holder.transform);
-        Place(icon.rectTransform, iconAt, iconSize);
-        var amount = Label(holder.transform, "Amount", "", fontSize, color, TextAnchor.MiddleLeft, amountAt, amountSize);
+        Place(icon.rectTransform, Spot.TopLeft(iconAt, iconSize));
+        var amount = Label(holder.transform, "Amount", "", Spot.TopLeft(amountAt, amountSize), new TextStyle(fontSize, color, TextAnchor.MiddleLeft));
         return holder.AddComponent<UICurrency>(c =>
         {
             c.m_imgIcon = icon;
@@ -187,7 +139,7 @@ internal static class ScreenKit
     public static UICurrency CurrencyAt(Transform parent, string name, Vector2 at, int size, Color color)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, at, new Vector2(200, size + 16));
+        Place((RectTransform)holder.transform, Spot.TopLeft(at, new Vector2(200, size + 16)));
         return CurrencyWidget(holder, Vector2.Zero, new Vector2(size + 12, size + 12), new Vector2(size + 20, 0), new Vector2(150, size + 12), size, color);
     }
 
@@ -195,63 +147,76 @@ internal static class ScreenKit
     public static UIUnitIcon UnitIconTemplate(Transform parent, Color amountColor)
     {
         var icon = Add<UIUnitIcon>("UnitIconTemplate", parent);
-        Place(icon.rectTransform(), Vector2.Zero, new Vector2(64, 64));
-        PanelImage(icon.transform, "Frame", new Color(0.3f, 0.33f, 0.42f, 1f), Vector2.Zero, new Vector2(64, 64));
+        Place(icon.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(64, 64)));
+        PanelImage(icon.transform, "Frame", Spot.TopLeft(Vector2.Zero, new Vector2(64, 64)), new Color(0.3f, 0.33f, 0.42f, 1f));
         var image = Add<Image>("Icon", icon.transform);
-        Place(image.rectTransform, new Vector2(4, -4), new Vector2(56, 56));
+        Place(image.rectTransform, Spot.TopLeft(new Vector2(4, -4), new Vector2(56, 56)));
         icon.m_uiIcon = image.sceneObject.AddComponent<UISpriteLoader>();
         icon.m_uiIcon.m_image = image;
-        icon.m_txtAmount = Label(icon.transform, "Amount", "", 18, amountColor, TextAnchor.LowerRight, new Vector2(4, -38), new Vector2(56, 24));
+        icon.m_txtAmount = Label(icon.transform, "Amount", "", Spot.TopLeft(new Vector2(4, -38), new Vector2(56, 24)), new TextStyle(18, amountColor, TextAnchor.LowerRight));
         icon.sceneObject.SetActive(false);
         return icon;
     }
 
-    /// <summary>A dimmed cover over the whole parent with a rounded box at its centre; the cover is the popup's object.</summary>
-    public static (SceneObject cover, Image box) Dialog(Transform parent, string name, Color dim, Vector2 boxSize, Color boxColor)
-    {
-        var cover = Add<Image>(name, parent);
-        Stretch(cover.rectTransform);
-        cover.color = dim;
-        var box = PanelImage(cover.transform, "Box", boxColor);
-        At(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize);
-        return (cover.sceneObject, box);
-    }
+    // a popup's frame: Frame, then Popup on it
 
-    /// <summary>A dialog's title line across its top, showing the text id.</summary>
-    public static Text DialogTitle(Transform box, string textId, Color color, int size = 32, float height = 44)
+    /// <summary>
+    /// A popup's frame in its layer of the canvas around <paramref name="parent"/> (or in the parent itself when no
+    /// layer is named): the theme's dim over the whole
+    /// layer with the box at the spot on it (or, without a dim, the box alone as the root), and the title id across
+    /// the box's top. The popup component goes on with <see cref="Popup{T}"/>.
+    /// </summary>
+    public static PopupFrame Frame(Transform parent, UiLayer? layer, string name, Spot box, Color boxColor, string titleId = "",
+        TextStyle? title = null, Spot? titleSpot = null, bool dim = true, string boxName = "Box")
     {
-        var title = Label(box, "Title", "", size, color, TextAnchor.MiddleCenter);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, height));
-        title.SetLocalizedText(textId);
-        return title;
-    }
-
-    /// <summary>A centred line of text across the box, <paramref name="top"/> below its top edge and 20 in from each side.</summary>
-    public static Text TopLine(Transform box, string name, float top, int size, Color color)
-    {
-        var t = Label(box, name, "", size, color, TextAnchor.MiddleCenter);
-        Anchor(t.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-40, size + 12));
-        return t;
-    }
-
-    /// <summary>A rounded button anchored at the bottom centre of the box, its label a text id (or none).</summary>
-    public static Button BottomButton(Transform box, string name, string textId, Vector2 bottomOffset, Vector2 size, Color color, Color labelColor)
-    {
-        var img = PanelImage(box, name, color);
-        Anchor(img.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), bottomOffset, size);
-        var label = FillLabel(img.transform, "Label", "", 26, labelColor);
-        if (textId.Length > 0) label.SetLocalizedText(textId);
-        return img.sceneObject.AddComponent<Button>();
-    }
-
-    /// <summary>The popup component on its dimmed cover: the cover is the popup's root and no default sound plays; then the popup's own settings.</summary>
-    public static T PopupOn<T>(SceneObject cover, Action<T>? settings = null) where T : UIPopupBase, new() =>
-        cover.AddComponent<T>(p =>
+        // no layer: the parent is a holder inside one (a screen's parts that show and hide with it)
+        var into = layer is { } l ? UiLayers.Into(parent, l) : parent;
+        Image panel;
+        SceneObject root;
+        if (dim)
         {
-            p.m_objRoot = cover;
-            p.m_bPlayDefaultSound = false;
+            var cover = Add<Image>(name, into);
+            Stretch(cover.rectTransform);
+            cover.color = Theme.Cover;
+            panel = PanelImage(cover.transform, boxName, box, boxColor);
+            root = cover.sceneObject;
+        }
+        else
+        {
+            panel = PanelImage(into, name, box, boxColor);
+            root = panel.sceneObject;
+        }
+        Text? heading = titleId.Length > 0 ? LocLabel(panel.transform, "Title", titleId, titleSpot ?? TitleBand(44), title ?? Theme.Title) : null;
+        return new PopupFrame(root, panel.rectTransform, heading);
+    }
+
+    /// <summary>A frame's title across the box's top, 16 below its edge.</summary>
+    public static Spot TitleBand(float height) => new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(0, height));
+
+    /// <summary>
+    /// The popup component on the frame's root, its own settings applied before it wakes; the frame's close control
+    /// where asked, and the back key closing it unless the popup must run to its end.
+    /// </summary>
+    /// <param name="rootOnWake">
+    /// the popup takes its root as it wakes, so a window in a holder that is still hidden does not count as open;
+    /// otherwise it knows its root at once, as a window built and closed within the scene's load needs to open
+    /// </param>
+    public static T Popup<T>(this PopupFrame frame, Action<T>? settings = null, PopupClose close = PopupClose.None, bool escape = true,
+        bool defaultSound = false, bool rootOnWake = false) where T : UIPopupBase, new()
+    {
+        var popup = frame.Root.AddComponent<T>(p =>
+        {
+            if (!rootOnWake) p.m_objRoot = frame.Root;
+            p.m_bPlayDefaultSound = defaultSound;
             settings?.Invoke(p);
         });
+        var size = frame.Box.sizeDelta;
+        if (close == PopupClose.Bottom) Button(frame.Box, "Close", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(220, 58)), Theme.Primary, popup.Close, textId: "TXT_CLOSE");
+        else if (close == PopupClose.Corner) Button(frame.Box, "Close", Spot.Centre(new Vector2(size.X / 2 - 60, size.Y / 2 - 34), new Vector2(100, 44)), Theme.Closer, popup.Close, textId: "TXT_LOBBY_CLOSE");
+        // the most recently shown escape-aware object answers the back key: the topmost popup closes
+        if (escape) frame.Root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
+        return popup;
+    }
 
     /// <summary>A screen-space canvas scaled from the 540 × 960 reference, with its event system unless told otherwise.</summary>
     public static Transform ScreenCanvas(string name = "Canvas", int sortingOrder = 0, bool events = true)

@@ -24,40 +24,38 @@ public static class SystemPopups
     // each button's label is made with its English text, then follows the language through its text id
     public static UIPopupYesNo Question(Transform canvas)
     {
-        var (cover, box, title, message) = Window(canvas, nameof(UIPopupYesNo));
-        UIPopupYesNo? popup = null;
-        SceneManager.Batch(() =>
+        var (frame, title, message) = MessageLines(canvas, nameof(UIPopupYesNo));
+        var box = frame.Box;
+        var popup = frame.Popup<UIPopupYesNo>(p =>
         {
-            popup = cover.AddComponent<UIPopupYesNo>();
-            popup.m_txtTitle = title;
-            popup.m_txtMessage = message;
-            popup.m_bPlayDefaultSound = false;
-        });
-        Button(box, "Yes", Spot.At(Bottom, new Vector2(-95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup!.OnClickYes, "Yes", "TXT_YES");
+            p.m_txtTitle = title;
+            p.m_txtMessage = message;
+        }, escape: false, rootOnWake: true);
+        Button(box, "Yes", Spot.At(Bottom, new Vector2(-95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup.OnClickYes, "Yes", "TXT_YES");
         Button(box, "No", Spot.At(Bottom, new Vector2(95, 48), new Vector2(170, 60)), new ButtonStyle(Theme.Muted, 24, Outline: true), popup.OnClickNo, "No", "TXT_NO");
         return popup;
     }
 
     public static UIPopupOk Message(Transform canvas)
     {
-        var (cover, box, title, message) = Window(canvas, nameof(UIPopupOk));
-        UIPopupOk? popup = null;
-        SceneManager.Batch(() =>
+        var (frame, title, message) = MessageLines(canvas, nameof(UIPopupOk));
+        var box = frame.Box;
+        var popup = frame.Popup<UIPopupOk>(p =>
         {
-            popup = cover.AddComponent<UIPopupOk>();
-            popup.m_txtTitle = title;
-            popup.m_txtMessage = message;
-            popup.m_bPlayDefaultSound = false;
-        });
-        Button(box, "Ok", Spot.At(Bottom, new Vector2(0, 48), new Vector2(220, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup!.Close, "OK", "OK");
+            p.m_txtTitle = title;
+            p.m_txtMessage = message;
+        }, escape: false, rootOnWake: true);
+        Button(box, "Ok", Spot.At(Bottom, new Vector2(0, 48), new Vector2(220, 60)), new ButtonStyle(Theme.Accent, 24, Outline: true), popup.Close, "OK", "OK");
         return popup;
     }
 
-    private static (SceneObject cover, Transform box, Text title, Text message) Window(Transform canvas, string name)
+    // the dialog's frame with its title and message lines, which the framework fills
+    private static (PopupFrame frame, Text title, Text message) MessageLines(Transform canvas, string name)
     {
-        var (cover, box) = Dialog(UiLayers.Of(canvas)[UiLayer.SystemPopups], name, Theme.Cover, new Vector2(440, 300), Box);
+        var frame = Frame(canvas, UiLayer.SystemPopups, name, Spot.Centre(Vector2.Zero, new Vector2(440, 300)), Box);
+        var box = frame.Box;
         var title = Label(box.transform, "Title", "", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 36)), new TextStyle(24, Theme.Gold, Outline: true));
         var message = Label(box.transform, "Message", "", Spot.Centre(new Vector2(0, 22), new Vector2(400, 130)), new TextStyle(22, Theme.Paper, Outline: true));
-        return (cover, box.transform, title, message);
+        return (frame, title, message);
     }
 }

@@ -40,8 +40,24 @@ internal static class Theme
     public static readonly Color Row = new(0.28f, 0.32f, 0.42f, 1f);
     /// <summary>The dim cover under a window or popup.</summary>
     public static readonly Color Cover = new(0f, 0f, 0f, 0.55f);
+    /// <summary>A field, card or quiet button on a paper box.</summary>
+    public static readonly Color Chip = new(0.85f, 0.83f, 0.78f, 1f);
     /// <summary>A bar's or gauge's empty back.</summary>
     public static readonly Color Track = new(0.05f, 0.05f, 0.08f, 0.85f);
+
+    // the looks the screens repeat
+    /// <summary>A popup's title across its box, dark on the paper.</summary>
+    public static readonly TextStyle Title = new(32, Ink);
+    /// <summary>A line of reading text on the dark panels, from the left.</summary>
+    public static readonly TextStyle Body = new(20, Paper, TextAnchor.MiddleLeft);
+    /// <summary>A small secondary line beside what it explains, from the left.</summary>
+    public static readonly TextStyle Caption = new(16, Dim, TextAnchor.MiddleLeft);
+    /// <summary>The main button of a popup: the accent with dark ink.</summary>
+    public static readonly ButtonStyle Primary = new(Accent, 26, Ink);
+    /// <summary>A popup's other button: a chip with dark ink.</summary>
+    public static readonly ButtonStyle Secondary = new(Chip, 26, Ink);
+    /// <summary>The small Close at a lobby window's corner.</summary>
+    public static readonly ButtonStyle Closer = new(Blocked, 20, Ink);
 
     private static Sprite? s_panel;
     private static Sprite? s_disc;

@@ -100,12 +100,12 @@ public static class EconomyShowcaseScene
         {
             var (name, currency) = kinds[i];
             var box = PanelImage(root, name, Panel);
-            Place(box.rectTransform, new Vector2(12 + (i % 5) * 104, -12 - (i / 5) * 50), new Vector2(100, 42));
+            Place(box.rectTransform, Spot.TopLeft(new Vector2(12 + (i % 5) * 104, -12 - (i / 5) * 50), new Vector2(100, 42)));
             var display = box.sceneObject.AddComponent<UICurrency>();
             var icon = Add<Image>("Icon", box.transform);
-            Place(icon.rectTransform, new Vector2(5, -5), new Vector2(32, 32));
+            Place(icon.rectTransform, Spot.TopLeft(new Vector2(5, -5), new Vector2(32, 32)));
             display.m_imgIcon = icon;
-            var amount = Label(box.transform, "Amount", "", 18, Paper, TextAnchor.MiddleLeft, new Vector2(40, -4), new Vector2(58, 34));
+            var amount = Label(box.transform, "Amount", "", Spot.TopLeft(new Vector2(40, -4), new Vector2(58, 34)), new TextStyle(18, Paper, TextAnchor.MiddleLeft));
             display.m_txtAmount = amount;
             p.amounts.Add(amount);
             switch (currency)
@@ -134,20 +134,20 @@ public static class EconomyShowcaseScene
     private static void BuildSummonLine(Transform root)
     {
         var box = PanelImage(root, "SummonPoints", Panel);
-        Place(box.rectTransform, new Vector2(12, -122), new Vector2(516, 44));
-        var text = Label(box.transform, "Points", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(16, -4), new Vector2(480, 36));
+        Place(box.rectTransform, Spot.TopLeft(new Vector2(12, -122), new Vector2(516, 44)));
+        var text = Label(box.transform, "Points", "", Spot.TopLeft(new Vector2(16, -4), new Vector2(480, 36)), new TextStyle(22, Paper, TextAnchor.MiddleLeft));
         box.sceneObject.AddComponent<SummonPointLabel>().label = text;
     }
 
     private static void BuildRoom(Transform root, Parts p)
     {
         var room = PanelImage(root, "Room", Room);
-        Place(room.rectTransform, new Vector2(16, -180), RoomSize);
+        Place(room.rectTransform, Spot.TopLeft(new Vector2(16, -180), RoomSize));
         p.room = room.rectTransform;
 
         var button = PanelImage(root, "Summon", Accent);
         Anchor(button.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(240, 80));
-        var label = FillLabel(button.transform, "Label", "", 32, Ink);
+        var label = Label(button.transform, "Label", "", Spot.Fill, new TextStyle(32, Ink));
         label.SetLocalizedText("TXT_SUMMON");
         p.summon = button.sceneObject.AddComponent<Button>();
         var half = RoomSize / 2 - new Vector2(40, 40);
@@ -158,15 +158,15 @@ public static class EconomyShowcaseScene
     {
         var box = PanelImage(root, "SummonToast", new Color(0.1f, 0.1f, 0.14f, 0.92f));
         Anchor(box.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(300, 90));
-        var title = Label(box.transform, "Title", "", 24, Paper, TextAnchor.MiddleLeft, new Vector2(16, -8), new Vector2(170, 74));
+        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(16, -8), new Vector2(170, 74)), new TextStyle(24, Paper, TextAnchor.MiddleLeft));
         var cells = new SceneObject("Cells", typeof(RectTransform));
         cells.transform.SetParent(box.transform, false);
-        Place(cells.rectTransform!, new Vector2(190, -8), new Vector2(100, 74));
+        Place(cells.rectTransform!, Spot.TopLeft(new Vector2(190, -8), new Vector2(100, 74)));
 
         var template = Add<UIRewardItem>("CellTemplate", root);
-        Place(template.rectTransform(), Vector2.Zero, new Vector2(100, 74));
+        Place(template.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(100, 74)));
         var icon = Add<UIUnitIcon>("UnitIcon", template.transform);
-        Place(icon.rectTransform(), new Vector2(0, 0), new Vector2(64, 64));
+        Place(icon.rectTransform(), Spot.TopLeft(new Vector2(0, 0), new Vector2(64, 64)));
         BuildUnitIcon(icon);
         template.m_uiUnitIcon = icon;
         template.sceneObject.SetActive(false);
@@ -181,10 +181,10 @@ public static class EconomyShowcaseScene
     private static void BuildUnitIcon(UIUnitIcon icon)
     {
         var image = Add<Image>("Icon", icon.transform);
-        Place(image.rectTransform, Vector2.Zero, new Vector2(64, 64));
+        Place(image.rectTransform, Spot.TopLeft(Vector2.Zero, new Vector2(64, 64)));
         icon.m_uiIcon = image.sceneObject.AddComponent<UISpriteLoader>();
         icon.m_uiIcon.m_image = image;
-        var amount = Label(icon.transform, "Amount", "", 18, Ink, TextAnchor.LowerRight, new Vector2(26, -40), new Vector2(36, 24));
+        var amount = Label(icon.transform, "Amount", "", Spot.TopLeft(new Vector2(26, -40), new Vector2(36, 24)), new TextStyle(18, Ink, TextAnchor.LowerRight));
         icon.m_txtAmount = amount;
     }
 

@@ -103,17 +103,17 @@ public static class FrameworkShowcaseScene
         // the animated gold counter
         var goldBox = Box(root, panel, "Gold", new Vector2(16, -16), new Vector2(250, 180), Panel);
         var goldTitle = Label(goldBox.transform, "Title", "", 22, Muted, TextAnchor.UpperLeft);
-        Place(goldTitle.rectTransform, new Vector2(16, -12), new Vector2(220, 30));
+        Place(goldTitle.rectTransform, Spot.TopLeft(new Vector2(16, -12), new Vector2(220, 30)));
         TextEx.SetLocalizedText(goldTitle, "TXT_GOLD");
         var goldText = Label(goldBox.transform, "Number", "0", 44, Accent, TextAnchor.MiddleLeft);
-        Place(goldText.rectTransform, new Vector2(16, -70), new Vector2(220, 60));
+        Place(goldText.rectTransform, Spot.TopLeft(new Vector2(16, -70), new Vector2(220, 60)));
         var slide = goldText.sceneObject.AddComponent<UITextSlideInt>();
         slide.duration = 1.2f;
 
         // a roulette of eight items
         var rouletteBox = Box(root, panel, "Roulette", new Vector2(274, -16), new Vector2(250, 180), Panel);
         var rouletteTitle = Label(rouletteBox.transform, "Title", "", 22, Muted, TextAnchor.UpperLeft);
-        Place(rouletteTitle.rectTransform, new Vector2(16, -12), new Vector2(220, 30));
+        Place(rouletteTitle.rectTransform, Spot.TopLeft(new Vector2(16, -12), new Vector2(220, 30)));
         TextEx.SetLocalizedText(rouletteTitle, "TXT_ROULETTE");
         var row = rouletteBox.sceneObject.AddComponent<FrameworkShowcaseRoulette>();
         for (int i = 0; i < 8; i++)
@@ -121,7 +121,7 @@ public static class FrameworkShowcaseScene
             var cell = Add<Image>("Cell" + i, rouletteBox.transform);
             cell.sprite = disc;
             cell.color = Muted;
-            Place(cell.rectTransform, new Vector2(14 + (i % 4) * 58, -50 - (i / 4) * 60), new Vector2(50, 50));
+            Place(cell.rectTransform, Spot.TopLeft(new Vector2(14 + (i % 4) * 58, -50 - (i / 4) * 60), new Vector2(50, 50)));
             var selected = Add<Image>("Selected", cell.transform);
             selected.sprite = disc;
             selected.color = Gold;
@@ -206,18 +206,18 @@ public static class FrameworkShowcaseScene
         o.m_togFrame = SwitchRow(contents, panel, "TXT_FRAME", 2, o.OnClickFrameRate);
 
         var langLabel = Label(contents, "LanguageLabel", "", 22, Ink, TextAnchor.MiddleLeft);
-        Place(langLabel.rectTransform, new Vector2(28, -266), new Vector2(200, 50));
+        Place(langLabel.rectTransform, Spot.TopLeft(new Vector2(28, -266), new Vector2(200, 50)));
         TextEx.SetLocalizedText(langLabel, "TXT_LANGUAGE");
         var langButton = MakeButton(contents, panel, "", new Vector2(190, 50), o.OnClickLanguage);
-        Place(langButton.rectTransform(), new Vector2(262, -266), new Vector2(190, 50));
+        Place(langButton.rectTransform(), Spot.TopLeft(new Vector2(262, -266), new Vector2(190, 50)));
         o.m_txtLanguage = langButton.GetComponentInChildren<Text>();
 
         var backup = MakeButton(contents, panel, "TXT_BACKUP", new Vector2(200, 56), o.OnClickSave);
-        Place(backup.rectTransform(), new Vector2(28, -352), new Vector2(200, 56));
+        Place(backup.rectTransform(), Spot.TopLeft(new Vector2(28, -352), new Vector2(200, 56)));
         var restore = MakeButton(contents, panel, "TXT_RESTORE", new Vector2(200, 56), o.OnClickLoad);
-        Place(restore.rectTransform(), new Vector2(252, -352), new Vector2(200, 56));
+        Place(restore.rectTransform(), Spot.TopLeft(new Vector2(252, -352), new Vector2(200, 56)));
         var close = MakeButton(contents, panel, "TXT_CLOSE", new Vector2(424, 56), o.Close);
-        Place(close.rectTransform(), new Vector2(28, -452), new Vector2(424, 56));
+        Place(close.rectTransform(), Spot.TopLeft(new Vector2(28, -452), new Vector2(424, 56)));
         return o;
     }
 
@@ -225,12 +225,12 @@ public static class FrameworkShowcaseScene
     {
         float y = -76 - index * 62;
         var label = Label(parent, id, "", 22, Ink, TextAnchor.MiddleLeft);
-        Place(label.rectTransform, new Vector2(28, y), new Vector2(290, 50));
+        Place(label.rectTransform, Spot.TopLeft(new Vector2(28, y), new Vector2(290, 50)));
         TextEx.SetLocalizedText(label, id);
         var on = MakeButton(parent, panel, "TXT_ON", new Vector2(120, 50), onClick);
-        Place(on.rectTransform(), new Vector2(332, y), new Vector2(120, 50));
+        Place(on.rectTransform(), Spot.TopLeft(new Vector2(332, y), new Vector2(120, 50)));
         var off = MakeButton(parent, panel, "TXT_OFF", new Vector2(120, 50), onClick);
-        Place(off.rectTransform(), new Vector2(332, y), new Vector2(120, 50));
+        Place(off.rectTransform(), Spot.TopLeft(new Vector2(332, y), new Vector2(120, 50)));
         off.GetComponent<Image>()!.color = Muted;
         return new ObjectToggle { m_objOn = on.sceneObject, m_objOff = off.sceneObject };
     }
@@ -254,7 +254,7 @@ public static class FrameworkShowcaseScene
         for (int i = 0; i < langs.Length; i++)
         {
             var b = MakeButton(box.transform, panel, "", new Vector2(340, 56), null);
-            Place(b.rectTransform(), new Vector2(40, -72 - i * 72), new Vector2(340, 56));
+            Place(b.rectTransform(), Spot.TopLeft(new Vector2(40, -72 - i * 72), new Vector2(340, 56)));
             UIButtonLanguage? lb = null;
             var lang = langs[i];
             SceneManager.Batch(() =>
@@ -279,7 +279,7 @@ public static class FrameworkShowcaseScene
         UIPopupPause? popup = null;
         SceneManager.Batch(() => popup = dim.AddComponent<UIPopupPause>());
         var ok = MakeButton(title.transform.parent!, panel, "OK", new Vector2(400, 56), popup!.Close);
-        Place(ok.rectTransform(), new Vector2(30, -220), new Vector2(400, 56));
+        Place(ok.rectTransform(), Spot.TopLeft(new Vector2(30, -220), new Vector2(400, 56)));
     }
 
     private static (SceneObject dim, Text title, Text message) Dialog(Transform root, Sprite panel, string name)
@@ -291,7 +291,7 @@ public static class FrameworkShowcaseScene
         var title = Label(box.transform, "Title", "", 30, Ink, TextAnchor.MiddleCenter);
         Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 44));
         var message = Label(box.transform, "Message", "", 22, Ink, TextAnchor.MiddleCenter);
-        Place(message.rectTransform, new Vector2(24, -66), new Vector2(412, 136));
+        Place(message.rectTransform, Spot.TopLeft(new Vector2(24, -66), new Vector2(412, 136)));
         return (dim.sceneObject, title, message);
     }
 
@@ -300,7 +300,7 @@ public static class FrameworkShowcaseScene
     private static Image Box(Transform parent, Sprite panel, string name, Vector2 topLeft, Vector2 size, Color color)
     {
         var box = PanelImage(parent, name, color);
-        Place(box.rectTransform, topLeft, size);
+        Place(box.rectTransform, Spot.TopLeft(topLeft, size));
         return box;
     }
 

@@ -181,12 +181,12 @@ public static class GrowthShowcaseScene
         {
             var box = Add<Image>(kinds[i].name, root);
             box.color = Panel;
-            Place(box.rectTransform, new Vector2(12 + i * 172, -12), new Vector2(164, 44));
+            Place(box.rectTransform, Spot.TopLeft(new Vector2(12 + i * 172, -12), new Vector2(164, 44)));
             var display = box.sceneObject.AddComponent<UICurrency>();
             var icon = Add<Image>("Icon", box.transform);
-            Place(icon.rectTransform, new Vector2(6, -6), new Vector2(32, 32));
+            Place(icon.rectTransform, Spot.TopLeft(new Vector2(6, -6), new Vector2(32, 32)));
             display.m_imgIcon = icon;
-            var amount = Label(box.transform, "Amount", "", 22, Paper, TextAnchor.MiddleLeft, new Vector2(44, -4), new Vector2(116, 36));
+            var amount = Label(box.transform, "Amount", "", Spot.TopLeft(new Vector2(44, -4), new Vector2(116, 36)), new TextStyle(22, Paper, TextAnchor.MiddleLeft));
             display.m_txtAmount = amount;
             switch (kinds[i].currency)
             {

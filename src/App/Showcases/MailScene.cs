@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Morvane.App.Game.Meta;
 using Zentho;
-using static Morvane.App.Game.Meta.DialogPalette;
 using static Morvane.App.Game.Theme;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
@@ -125,12 +124,12 @@ public static class MailScene
         gem.sceneObject.AddComponent<UIUserGem>().m_uiGem = gem;
         foreach (var t in new[] { gold.txtAmount!, gem.txtAmount! }) t.color = Paper;
 
-        var mailButton = BottomButton(board, "MailButton", "TXT_MAIL_TITLE", new Vector2(-120, 140), new Vector2(200, 70), Chip, Ink);
+        var mailButton = Button(board, "MailButton", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(-120, 140), new Vector2(200, 70)), new ButtonStyle(Theme.Chip, 26, Ink), null, textId: "TXT_MAIL_TITLE");
         MailScreens.BuildMailIndicator(mailButton.transform, new Vector2(172, 12));
-        var couponButton = BottomButton(board, "CouponButton", "TXT_COUPON_TITLE", new Vector2(120, 140), new Vector2(200, 70), Chip, Ink);
+        var couponButton = Button(board, "CouponButton", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(120, 140), new Vector2(200, 70)), new ButtonStyle(Theme.Chip, 26, Ink), null, textId: "TXT_COUPON_TITLE");
 
         // room for every line the steps write, each wrapping to two at most
-        p.status = Label(board, "Status", "", 18, Paper, TextAnchor.UpperLeft, new Vector2(20, -70), new Vector2(500, 300));
+        p.status = Label(board, "Status", "", Spot.TopLeft(new Vector2(20, -70), new Vector2(500, 300)), new TextStyle(18, Paper, TextAnchor.UpperLeft));
 
         p.mail = MailScreens.BuildMail(root);
         p.coupon = MailScreens.BuildCoupon(root);

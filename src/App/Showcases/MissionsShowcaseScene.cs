@@ -100,14 +100,14 @@ public static class MissionsShowcaseScene
 
         // the stand-in room: the figures the merge pointer looks for
         var roomArea = Add<Image>("Room", board);
-        Place(roomArea.rectTransform, new Vector2(16, -150), new Vector2(508, 290));
+        Place(roomArea.rectTransform, Spot.TopLeft(new Vector2(16, -150), new Vector2(508, 290)));
         roomArea.color = new Color(0.27f, 0.36f, 0.3f, 1f);
         p.room = roomArea.sceneObject.AddComponent<ShowcaseGuideRoom>();
         p.room.area = roomArea.rectTransform;
 
         // the lower half: the daily popup and the achievement mode share it
         var lower = Add<RectTransform>("Lower", board);
-        Place(lower.rectTransform(), new Vector2(8, -500), new Vector2(524, 452));
+        Place(lower.rectTransform(), Spot.TopLeft(new Vector2(8, -500), new Vector2(524, 452)));
         p.daily = MissionScreens.BuildDailyMission(lower.transform);
         p.achievement = MissionScreens.BuildAchievement(lower.transform);
 
@@ -121,7 +121,7 @@ public static class MissionsShowcaseScene
 
         // the guide bar on top, its pointer over the room
         var top = Add<RectTransform>("GuideArea", board);
-        Place(top.rectTransform(), new Vector2(10, -8), new Vector2(520, 140));
+        Place(top.rectTransform(), Spot.TopLeft(new Vector2(10, -8), new Vector2(520, 140)));
         p.guide = MissionScreens.BuildGuideBar(top.transform);
         p.mergePointer = MissionScreens.BuildMergePointer(root, 1, 10, "TXT_GUIDE_MISSION_03", "TXT_GUIDE_MISSION_05");
     }
@@ -133,11 +133,11 @@ public static class MissionsShowcaseScene
     private static Button MenuButton(Transform root, string name, string textId, Vector2 topLeft)
     {
         var img = Add<Image>(name, root);
-        Place(img.rectTransform, topLeft, new Vector2(248, 40));
+        Place(img.rectTransform, Spot.TopLeft(topLeft, new Vector2(248, 40)));
         img.color = MissionScreens.Row;
         var b = img.sceneObject.AddComponent<Button>();
         b.targetGraphic = img;
-        var label = FillLabel(img.transform, "Text", "", 19, MissionScreens.Paper);
+        var label = Label(img.transform, "Text", "", Spot.Fill, new TextStyle(19, MissionScreens.Paper));
         TextEx.SetLocalizedText(label, textId);
         return b;
     }

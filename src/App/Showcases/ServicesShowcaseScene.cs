@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Morvane.App.Game;
 using static Morvane.App.Game.ScreenKit;
 using static Morvane.App.Showcases.ShowcaseStage;
 using static Morvane.App.Game.Theme;
@@ -38,7 +39,7 @@ public static class ServicesShowcaseScene
         Backdrop(root);
 
         var title = Label(root, "Title", "Platform services", 34, Paper, TextAnchor.UpperCenter);
-        Place(title.rectTransform, new Vector2(20, -40), new Vector2(500, 50));
+        Place(title.rectTransform, Spot.TopLeft(new Vector2(20, -40), new Vector2(500, 50)));
 
         var buttonImg = Add<Image>("VideoButton", root);
         buttonImg.color = Accent;

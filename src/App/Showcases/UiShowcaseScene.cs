@@ -176,7 +176,7 @@ public static class UiShowcaseScene
 
         // toggle
         var toggleBg = Add<Image>("Toggle", t);
-        Place(toggleBg.rectTransform, new Vector2(20, -20), new Vector2(36, 36));
+        Place(toggleBg.rectTransform, Spot.TopLeft(new Vector2(20, -20), new Vector2(36, 36)));
         toggleBg.sprite = panel;
         toggleBg.type = Image.Type.Sliced;
         var check = Add<Image>("Checkmark", toggleBg.transform);
@@ -188,11 +188,11 @@ public static class UiShowcaseScene
         toggle.graphic = check;
         toggle.isOn = true;
         var toggleLabel = Label(t, "ToggleLabel", "소리 켜기 Sound on", 20, Paper, TextAnchor.MiddleLeft);
-        Place(toggleLabel.rectTransform, new Vector2(66, -20), new Vector2(200, 36));
+        Place(toggleLabel.rectTransform, Spot.TopLeft(new Vector2(66, -20), new Vector2(200, 36)));
 
         // slider
         var sliderBg = Add<Image>("Slider", t);
-        Place(sliderBg.rectTransform, new Vector2(270, -32), new Vector2(210, 12));
+        Place(sliderBg.rectTransform, Spot.TopLeft(new Vector2(270, -32), new Vector2(210, 12)));
         sliderBg.sprite = panel;
         sliderBg.type = Image.Type.Sliced;
         sliderBg.color = Ink;
@@ -217,7 +217,7 @@ public static class UiShowcaseScene
 
         // input field
         var field = Add<Image>("InputField", t);
-        Place(field.rectTransform, new Vector2(20, -76), new Vector2(460, 44));
+        Place(field.rectTransform, Spot.TopLeft(new Vector2(20, -76), new Vector2(460, 44)));
         field.sprite = panel;
         field.type = Image.Type.Sliced;
         field.color = Paper;
@@ -239,7 +239,7 @@ public static class UiShowcaseScene
 
         // gauges: a radial cool-down and a bar
         var ringBg = Add<Image>("GaugeBack", t);
-        Place(ringBg.rectTransform, new Vector2(20, -140), new Vector2(76, 76));
+        Place(ringBg.rectTransform, Spot.TopLeft(new Vector2(20, -140), new Vector2(76, 76)));
         ringBg.sprite = disc;
         ringBg.color = Ink;
         var ring = Add<Image>("Gauge", ringBg.transform);
@@ -254,7 +254,7 @@ public static class UiShowcaseScene
         pct.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.8f);
 
         var barBg = Add<Image>("BarBack", t);
-        Place(barBg.rectTransform, new Vector2(116, -152), new Vector2(364, 20));
+        Place(barBg.rectTransform, Spot.TopLeft(new Vector2(116, -152), new Vector2(364, 20)));
         barBg.color = Ink;
         var bar = Add<Image>("Bar", barBg.transform);
         Anchor(bar.rectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -263,13 +263,13 @@ public static class UiShowcaseScene
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 0.4f;
         var barText = Label(t, "BarLabel", "경험치 EXP 经验 經驗 <color=#FFD24A><b>40%</b></color>", 18, Paper, TextAnchor.MiddleLeft);
-        Place(barText.rectTransform, new Vector2(116, -184), new Vector2(364, 26));
+        Place(barText.rectTransform, Spot.TopLeft(new Vector2(116, -184), new Vector2(364, 26)));
 
         // buttons
         var open = MakeButton(t, panel, "팝업 열기 Open", 20, new Vector2(215, 48));
-        Place(open.rectTransform(), new Vector2(20, -232), new Vector2(215, 48));
+        Place(open.rectTransform(), Spot.TopLeft(new Vector2(20, -232), new Vector2(215, 48)));
         var quit = p.cancel = MakeButton(t, panel, "取消 · 取消 Cancel", 20, new Vector2(215, 48));
-        Place(quit.rectTransform(), new Vector2(265, -232), new Vector2(215, 48));
+        Place(quit.rectTransform(), Spot.TopLeft(new Vector2(265, -232), new Vector2(215, 48)));
         quit.interactable = false;
     }
 

@@ -291,6 +291,9 @@ public partial class GameScene : StaticComponent<GameScene>
     private IEnumerator ProcessNextStage()
     {
         SetCurrentStage(UserManager.currentStageData, MODE.NORMAL);
+        // a last boss that fell as its wave ended still lies there with its bar while its loot drops: the next
+        // stage waits for the looting, as a win does, so the body leaves with its own stage
+        while (Controller is { } hub && hub.IsBossLooting()) yield return null;
         if (Background.IsAlive()) yield return StartRoutine(Background!.CoProcessChangeBackground(FirstBackgroundImage(), false, false));
         onReadyBackground.Call();
         var resources = ResourceManager.Instance;

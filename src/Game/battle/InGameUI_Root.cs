@@ -5,15 +5,13 @@ namespace Morvane;
 /// <summary>
 /// The battle HUD's root: opened when a battle is entered, it holds the result, clear-effect and pause windows,
 /// and opens the result window when a normal stage's defeat asks for it. Its controls over the battle and its
-/// toasts stand in layers of their own, each under a root shown and hidden with this one.
+/// toasts stand in layers of their own; the scene shows and hides them with this root.
 /// </summary>
 public class InGameUI_Root : StaticComponent<InGameUI_Root>
 {
     public UIGameResultWindow? UIGameResultWindow;
     public UIClearEffectRoot? UIClearEffectRoot;
     public UIPauseWindow? UIPauseWindow;
-    /// <summary>The HUD's roots in the other layers (its controls, its toasts): open while the HUD is.</summary>
-    public SceneObject[] m_arrLayerRoots = [];
 
     private SceneObject? m_goRootObj;
     private EventEx.On<GameResult>? _onShowResult;
@@ -41,7 +39,6 @@ public class InGameUI_Root : StaticComponent<InGameUI_Root>
     private void Show(bool show)
     {
         m_goRootObj.SafeSetActive(show);
-        foreach (var root in m_arrLayerRoots) root.SafeSetActive(show);
     }
 
     private void OnShowResult(GameResult result)

@@ -17,7 +17,7 @@ public class UIDamageRank : CachedComponent
     public Transform? m_trStart;
     public Transform? m_trEnd;
     public SceneObject? m_objRoot;
-    /// <summary>The icon template.</summary>
+    /// <summary>The icon template; a <see cref="UIUnitIcon"/> on it shows the hero.</summary>
     public SceneObject? m_templateIcon;
     public ChildMaker? m_makerIcon;
 
@@ -111,6 +111,9 @@ public class UIDamageRank : CachedComponent
         var icon = m_makerIcon!.CreateChild<Transform>()?.sceneObject;
         if (icon is null) return null;
         icon.name = "Icon" + argUnitID;
+        // the icon shows whose share it is: the hero's picture and element
+        var view = icon.GetComponent<UIUnitIcon>();
+        if (view is not null) view.SetCharacter(Unit.GetCharacterData(argUnitID));
         mover = icon.AddComponent<MoveBehaviour>();
         m_dicIcon[argUnitID] = mover;
         return mover;

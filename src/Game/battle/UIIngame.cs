@@ -13,6 +13,7 @@ public class UIIngame : CachedComponent
     public const string FADE_OUT = "UI_Screen_FadeOut";
     public const string TXT_STAGE = "Stage {0}";
     public const string TXT_BEST_STAGE = "Best Stage {0}";
+    public const string TXT_DUNGEON_GIVE_UP = "TXT_DUNGEON_GIVE_UP";
 
     public Text? m_txtStageNo;
     public Text? m_txtBestStage;
@@ -77,13 +78,19 @@ public class UIIngame : CachedComponent
     public void OnStartStage()
     {
         var scene = GameScene.instance;
-        var mode = scene is null ? GameScene.MODE.NORMAL : GameScene.currentMode;
-        m_objNormal.SafeSetActive(mode == GameScene.MODE.NORMAL);
-        m_objDungeon.SafeSetActive(mode == GameScene.MODE.DUNGEON);
-        if (mode != GameScene.MODE.DUNGEON) ShowStageNumbers();
+        ShowStageTitle(scene is null ? GameScene.MODE.NORMAL : GameScene.currentMode);
         bool limit = scene is not null && GameScene.isLimitTime;
         m_objLimitTime.SafeSetActive(limit);
         m_objRemainCount.SafeSetActive(!limit);
+    }
+
+    // the panel of the stage mode: the dungeon's name in a dungeon, the stage numbers on the normal line
+    private void ShowStageTitle(GameScene.MODE mode)
+    {
+        m_objNormal.SafeSetActive(mode == GameScene.MODE.NORMAL);
+        m_objDungeon.SafeSetActive(mode == GameScene.MODE.DUNGEON);
+        if (mode == GameScene.MODE.DUNGEON) m_txtDungeonName.SetLocalizedText(DungeonManager.s_dungeonData?.Name ?? "");
+        else ShowStageNumbers();
     }
 
     private void ShowStageNumbers()
@@ -102,10 +109,16 @@ public class UIIngame : CachedComponent
     public void OnWaveStarted(WaveManager? waveManager)
     {
         if (waveManager is null) return;
-        // a stage's first wave: the next stage of the run has started, so its number and the best stage show
-        if (waveManager.CurrentWaveIndex == 0 && GameScene.currentMode != GameScene.MODE.DUNGEON) ShowStageNumbers();
-        // the last stage's boss hid the monsters left: a new stage counts its monsters again
-        if (waveManager.CurrentWaveIndex == 0) m_objRemainCount.SafeSetActive(!(GameScene.instance is not null && GameScene.isLimitTime));
+        if (waveManager.CurrentWaveIndex == 0)
+        {
+            // a stage's first wave: the run moved on to the next stage, into a dungeon or back out of it (no game
+            // start announces those), so the panel of its mode and its title show
+            ShowStageTitle(GameScene.currentMode);
+            bool limit = GameScene.instance is not null && GameScene.isLimitTime;
+            m_objLimitTime.SafeSetActive(limit);
+            // the last stage's boss hid the monsters left: a new stage counts its monsters again
+            m_objRemainCount.SafeSetActive(!limit);
+        }
         if (m_txtWaveNo.IsAlive())
             m_txtWaveNo!.text = string.Format(CultureInfo.InvariantCulture, m_szWaveNoFormat, waveManager.CurrentWaveIndex + 1, waveManager.TotalWaveCount);
         if (waveManager.currentWaveSpawn is not { } spawn) return;
@@ -128,6 +141,9 @@ public class UIIngame : CachedComponent
     {
         if (m_txtStageRemainSec.IsAlive()) m_txtStageRemainSec!.text = value.RemainSecondsToString(null);
     }
+
+    /// <summary>The dungeon panel's give-up control: opens the dungeon result popup as the give-up question.</summary>
+    public void OnClickDungeonGiveup() => UIDowDungeonResult.RequestOpen(true, null);
 
     /// <summary>The player-info control: opens the global player-info popup.</summary>
     public void OnClickPlayerInfo() => UIPlayerInfo.RequestOpen(null);

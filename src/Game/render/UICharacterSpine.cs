@@ -4,7 +4,7 @@ namespace Morvane;
 
 /// <summary>
 /// A character shown on a screen: the front model of a character id loaded by itself, scaled and mirrored, its UI
-/// rectangle sized to what it draws, its screen animations (dazi, a second dazi, victory, defeat) and its pointer
+/// rectangle laid over what it draws, its screen animations (dazi, a second dazi, victory, defeat) and its pointer
 /// and drag input passed on to the screen that owns it.
 /// </summary>
 public class UICharacterSpine : SkeletonGraphic, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -205,7 +205,13 @@ public class UICharacterSpine : SkeletonGraphic, IPointerDownHandler, IPointerUp
         var b = meshBounds;
         // nothing drawn yet (no model, or it failed to load): the rectangle keeps the size it was given
         if (b.width <= 0f && b.height <= 0f) return;
-        rectTransform.sizeDelta = new Vector2(b.width + m_sizeBoundApply.X, b.height + m_sizeBoundApply.Y);
+        var size = new Vector2(b.width + m_sizeBoundApply.X, b.height + m_sizeBoundApply.Y);
+        var rt = rectTransform;
+        rt.sizeDelta = size;
+        // the model draws around the skeleton's origin, which is the pivot: the pivot goes where the origin lies in
+        // the bounds, so the rectangle (what catches the pointer) covers what is drawn, not a box beside it
+        if (size.X > 0f && size.Y > 0f)
+            rt.pivot = new Vector2((0.5f * m_sizeBoundApply.X - b.x) / size.X, (0.5f * m_sizeBoundApply.Y - b.y) / size.Y);
     }
 
     public void OnPointerUp(PointerEventData eventData)

@@ -32,7 +32,7 @@ public class UIButtonLeaderboard : CachedComponent
         var id = services.GetPlatformId(m_internalID);
         if (services.isSignedIn)
         {
-            services.ShowLeaderboard(id);
+            Show(services, id);
             return;
         }
         SubscribeEvent(id);
@@ -62,8 +62,16 @@ public class UIButtonLeaderboard : CachedComponent
         var services = GameServices.client;
         Unsubscribe(services);
         if (!isSignedIn) return;
-        if (string.IsNullOrEmpty(s_reqPlatformID)) services.ShowAllLeaderboards();
-        else services.ShowLeaderboard(s_reqPlatformID);
+        Show(services, s_reqPlatformID);
+    }
+
+    // a defeat's result window alone submits the stage reached: before a board shows, the stage board gets the
+    // best stage the player holds, so it never reads less than the player has cleared
+    private static void Show(IGameServices argServices, string argPlatformID)
+    {
+        argServices.SubmitScore(argServices.GetPlatformId(UIGameResultWindow.LEADERBOARD_TOP_STAGE), UserManager.totalTopStageNo.Value);
+        if (string.IsNullOrEmpty(argPlatformID)) argServices.ShowAllLeaderboards();
+        else argServices.ShowLeaderboard(argPlatformID);
     }
 
     static UIButtonLeaderboard() => StaticState.Register(ResetStatics);

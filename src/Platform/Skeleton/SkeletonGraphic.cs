@@ -35,6 +35,7 @@ public class SkeletonGraphic : Graphic
         Skeleton = null;
         AnimationState = null;
         meshBounds = default;
+        SetVerticesDirty();
         if (skeletonDataAsset?.GetSkeletonData() is not { } data || skeletonDataAsset.GetAnimationStateData() is not { } stateData) return;
         Skeleton = new Skeleton(data);
         AnimationState = new AnimationState(stateData);
@@ -50,6 +51,9 @@ public class SkeletonGraphic : Graphic
         AnimationState.Apply(Skeleton!);
         Skeleton!.UpdateWorldTransform();
         UpdateBounds();
+        // PERF: the pose moves with time while nothing is written to the graphic: without this the canvas's draw
+        // cache would go on showing the pose of the first frame drawn
+        SetVerticesDirty();
     }
 
     private void UpdateBounds()

@@ -115,6 +115,34 @@ public sealed class BattleHudAcrossStagesTests : IDisposable
     }
 
     [Fact]
+    public void A_last_boss_that_falls_as_its_wave_ends_takes_its_body_and_bar_away_before_the_next_stage_plays()
+    {
+        Start(10);
+        var bars = Find<UIHpBarManager>().Root;
+        GameMonster? boss = null;
+        // the boss is hit once it is the last of its wave: its death ends the wave, and with it the stage
+        Host.RunFramesUntil(() =>
+        {
+            if (GameCore.currentCore is { } core) core.Hp.Value = core.MaxHp.Value;
+            var waves = GameScene.instance!.Controller!.WaveManager!;
+            foreach (var m in waves.GetSpawnedMonsters().ToList())
+            {
+                if (m.BasicState == BasicStateType.Dead || m.GetCondition(MonsterCondition.Invincible).Active) continue;
+                if (!m.IsBoss) m.Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
+                else if (waves.GetRemainMonsterCount(waves.CurrentWaveIndex) == 1) (boss = m).Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
+            }
+            return boss is { IsDead: true };
+        }, "the boss never fell", 60 * 60 * 3);
+        Assert.True(GameScene.instance!.Controller!.WaveManager!.IsNextStageRequested, "the boss's death did not end the stage");
+        var body = boss!.sceneObject;
+        Assert.True(body.activeInHierarchy);
+
+        PlayUntil(() => FirstWaveOf(11), "the next stage never began", hand: false);
+        Assert.False(body.activeInHierarchy, "the dead boss's body lies on in the next stage");
+        Assert.DoesNotContain(bars.GetComponentsInChildren<GameHpBar>(false), b => b.Target == boss.transform);
+    }
+
+    [Fact]
     public void The_damage_meter_shows_the_heroes_of_the_stage_being_played_only()
     {
         var ids = DaziCharNormal.List.Select(r => r.Key).Distinct().Take(7).ToArray();

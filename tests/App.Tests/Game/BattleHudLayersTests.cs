@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.App.Game;
 using Zentho;
 
 namespace Morvane.App.Tests.Game;
@@ -94,10 +95,12 @@ public sealed class BattleHudLayersTests : IDisposable
     public void The_hud_controls_and_toasts_open_and_close_with_the_hud()
     {
         var root = EngineObject.FindObjectOfType<InGameUI_Root>(true)!;
+        var parts = root.GetComponent<LayerParts>()!.m_parts;
+        Assert.Equal(2, parts.Length);
         Assert.False(root.isOpened);
-        Assert.All(root.m_arrLayerRoots, r => Assert.False(r.activeSelf));
+        Assert.All(parts, r => Assert.False(r.activeSelf));
         root.Open();
-        Assert.All(root.m_arrLayerRoots, r => Assert.True(r.activeSelf));
+        Assert.All(parts, r => Assert.True(r.activeSelf));
         Assert.True(Named("UIButtonPause").sceneObject.activeInHierarchy);
         root.Close();
         Assert.False(Named("UIButtonPause").sceneObject.activeInHierarchy);

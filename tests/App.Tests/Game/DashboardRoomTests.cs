@@ -66,6 +66,27 @@ public sealed class DashboardRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_second_auto_merge_takes_the_label_from_the_first_so_two_never_overlap()
+    {
+        int id = DaziCharNormal.GetFirstData()!.Key;
+        var units = new List<UnitInstance>();
+        for (int i = 0; i < 4; i++) units.Add(UserManager.AddUnit(id, new Vector2(i * 10, 0), false)!);
+        _host.RunFrames(1);
+        var first = UserManager.MergeUnit(units[0], units[1])!;
+        UnitGenerator.onAutoMerged.Call(first);
+        _host.RunFrames(3);
+        var firstLabel = _room.GetUnitUI((UnitInstance)first)!.m_uiNotiAutoMerged!;
+        Assert.True(firstLabel.isOpend);
+
+        var second = UserManager.MergeUnit(units[2], units[3])!;
+        UnitGenerator.onAutoMerged.Call(second);
+        _host.RunFrames(3);
+        var shown = _room.GetComponentsInChildren<UIUnitInstance>().Where(w => w.m_uiNotiAutoMerged!.isOpend).ToList();
+        Assert.Same(_room.GetUnitUI((UnitInstance)second), Assert.Single(shown));
+        Assert.False(firstLabel.isShowing);
+    }
+
+    [Fact]
     public void A_room_unit_shows_its_figure_alone_once_its_model_loads()
     {
         var unit = UserManager.AddUnit(DaziCharNormal.GetFirstData()!.Key, _room.randomUnitPosition, false)!;

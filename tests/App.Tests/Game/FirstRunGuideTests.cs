@@ -35,6 +35,35 @@ public sealed class FirstRunGuideTests
         Assert.True(EngineObject.FindObjectOfType<UIGuideMission>()!.questCompleted);
     }
     [Fact]
+    public void The_hand_beside_auto_lies_clear_of_the_chest_so_it_never_points_at_where_a_chest_stood()
+    {
+        using var scene = new ReadyPlayScene();
+        var host = scene.Host;
+        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
+        host.RunFramesUntil(() => UIGuideMission.isInitialized, "the guide bar never chose a mission", 600);
+        var button = EngineObject.FindObjectOfType<UIButtonAuto>(true)!;
+        var pointer = Array.Find(EngineObject.FindObjectsOfType<UIGuideMissionIndicator>(), p => p.transform.IsChildOf(button.transform))!;
+        TouchChest.SetReady();
+        var chest = EngineObject.FindObjectOfType<UITouchChest>(true)!;
+        host.RunFramesUntil(() => chest.m_objRoot!.activeInHierarchy && pointer.isOpend, "the chest and the hand never showed together", 120);
+
+        var hand = pointer.GetComponentsInChildren<Image>().First(i => i.sceneObject.name == "Hand");
+        Assert.True(hand.sceneObject.activeInHierarchy);
+        var handBox = Drawn(hand.rectTransform);
+        foreach (var part in chest.m_objRoot!.GetComponentsInChildren<RectTransform>())
+            Assert.False(handBox.Overlaps(Drawn(part)), $"the hand beside AUTO lies over the chest's {part.sceneObject.name}");
+    }
+
+    // the box a rectangle covers on the canvas, turned as it is drawn
+    private static Rect Drawn(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
+        return Rect.MinMaxRect(minX, minY, maxX, maxY);
+    }
+
+    [Fact]
     public void A_drag_of_the_hero_on_the_battle_field_with_the_mouse_moves_it_and_completes_the_aim_mission()
     {
         using var scene = new ReadyPlayScene();
@@ -128,7 +157,7 @@ public sealed class GuideTipTests : IDisposable
     private static Rect WorldRect(Component c) => RectExtensions.GetWorldRect((RectTransform)c.transform);
 
     [Fact]
-    public void The_tip_leaves_the_battle_buttons_and_the_hero_in_sight_and_over_the_limited_offer_banner()
+    public void The_tip_leaves_the_battle_buttons_the_hero_and_the_limited_offer_banner_in_sight()
     {
         var tip = _bar.m_objDescription!.GetComponent<RectTransform>()!;
         Assert.True(tip.sceneObject.activeInHierarchy);
@@ -144,11 +173,11 @@ public sealed class GuideTipTests : IDisposable
         var tipOnScreen = (_canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).min, 0f)), _canvas.WorldToScreenPoint(new Vector3(WorldRect(tip).max, 0f)));
         Assert.True(hero.Y < Math.Min(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y) || hero.Y > Math.Max(tipOnScreen.Item1.Y, tipOnScreen.Item2.Y), "the tip covers the hero");
 
-        // the banner of a new limited offer opens under the guide: the tip over it takes the pointer
+        // the banner of a new limited offer opens under the guide, and below it: the tip covers none of it
         var banner = EngineObject.FindObjectOfType<UILimitPeriodShopTooltip>(true)!;
         banner.sceneObject.SetActive(true);
         _scene.Host.RunFrames(1);
-        Assert.True(WorldRect(banner).Overlaps(WorldRect(tip)));
+        Assert.False(WorldRect(banner).Overlaps(WorldRect(tip)), "the tip covers the offer banner");
         Assert.Equal("Layer BattleControls", LayerRoot(banner.transform).sceneObject.name);
         Assert.Equal(LayerRoot(banner.transform), LayerRoot(_bar.transform));
         Assert.True(banner.transform.parent!.GetSiblingIndex() < _bar.transform.parent!.GetSiblingIndex());

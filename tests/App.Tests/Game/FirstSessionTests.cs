@@ -1,5 +1,6 @@
 using System.Numerics;
 using SOUND_TYPE = Zentho.SoundObjectBase.TYPE;
+using Morvane.App.Game;
 using Zentho;
 
 namespace Morvane.App.Tests.Game;
@@ -229,7 +230,7 @@ public sealed class FirstSessionTests
 
         steps.AddStep("pause and press EXIT", () =>
         {
-            Click("UIButtonPause", InGameUI_Root.instance!.m_arrLayerRoots[0].transform);
+            Click("UIButtonPause", InGameUI_Root.instance!.GetComponent<LayerParts>()!.m_parts[0].transform);
             Click("Exit", Find<UIPauseWindow>());
         });
         steps.AddAssert("the pause window shows its switches' state", () =>

@@ -175,6 +175,29 @@ public sealed class GrowthRowsMouseTests : IDisposable
     }
 
     [Fact]
+    public void The_limited_tab_without_an_offer_says_what_opens_one_and_the_word_goes_with_the_offer()
+    {
+        OpenMode(DASHBOARD_MODE.SHOP);
+        var shop = Find<UIShop>();
+        var empty = shop.transform.GetComponentsInChildren<Text>(true).Single(t => t.sceneObject.name == "Empty");
+        Assert.False(empty.sceneObject.activeInHierarchy, "the gems tab is not empty");
+
+        Click(Named("Tab3", shop));
+        Host.RunFrames(1);
+        Assert.True(empty.sceneObject.activeInHierarchy, "the empty limited tab says nothing");
+        Assert.Equal(StringLocalizer.GetLocalizedString("TXT_SHOP_EMPTY"), empty.text);
+
+        // the hero that opens the first limited offer
+        UserManager.AddHero(DaziShop.GetData(3001)!.OpenCondition_Value, Vector2.Zero);
+        Host.RunFrames(3);
+        Click(Named("Tab1", shop));
+        Click(Named("Tab3", shop));
+        Host.RunFrames(1);
+        Assert.NotEmpty(shop.m_objGroupRoot!.GetComponentsInChildren<UIShopProductItem>(false));
+        Assert.False(empty.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_copied_daily_mission_row_pays_its_reward_once()
     {
         var mission = DaziDailyMission.GetData(401002)!;

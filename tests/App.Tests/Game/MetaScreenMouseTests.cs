@@ -54,7 +54,7 @@ public sealed class MetaScreenMouseTests : IDisposable
     [Theory]
     [InlineData("Laboratory", Constants.PlayerLevel.LABORATORY_OPEN)]
     [InlineData("Explore", Constants.PlayerLevel.EXPLORE_OPEN)]
-    public void A_locked_menu_mode_shows_the_level_that_opens_it_and_a_press_changes_nothing(string button, int level)
+    public void A_locked_menu_mode_shows_the_level_that_opens_it_and_a_press_says_so_and_changes_nothing(string button, int level)
     {
         var menu = Find<UIDashboardMenu>();
         if (!menu.m_objMenuSpread!.activeInHierarchy) Click(Control("Menu", menu));
@@ -64,11 +64,27 @@ public sealed class MetaScreenMouseTests : IDisposable
         var mode = UIDashboardMode.selectedMode;
         Click(control);
         Assert.Equal(mode, UIDashboardMode.selectedMode);
+        AssertRefusedUntil(level);
 
         UserManager.playerLevel.Value = level;
         ExploreManager.Initialize();
         Host.RunFrames(2);
         Assert.False(note.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_press_on_the_locked_dungeons_says_which_level_opens_them_and_opens_no_list()
+    {
+        Click(Control("Dungeons", Find<UIButtonDungeon>().transform.parent!));
+        Assert.False(Find<UIDowDungeon>().isOpend);
+        AssertRefusedUntil(DungeonManager.DUNGEON_OPEN_LEVEL);
+    }
+
+    private static void AssertRefusedUntil(int level)
+    {
+        var message = Find<UISystemPopup>();
+        Assert.True(message.isOpend, "a press on a locked control showed nothing");
+        Assert.Equal($"Locked: opens at player level {level}.", message.message);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ internal sealed class ScreenWalk
     private readonly Action<string> _check;
     private readonly SortedSet<string> _unopened = new(StringComparer.Ordinal);
 
+    /// <summary>The popup opened alone in the state being shown, or null in the other states.</summary>
+    public UIPopupBase? OpenedAlone { get; private set; }
+
     /// <param name="check">called with a readable name of the state, once it shows</param>
     public ScreenWalk(HeadlessHost host, Action<string> check)
     {
@@ -25,18 +28,16 @@ internal sealed class ScreenWalk
     /// <summary>Popups that would not open alone (named for a report).</summary>
     public IReadOnlyCollection<string> Unopened => _unopened;
 
-    /// <summary>Presses the title's start and waits for the battle under it.</summary>
-    public static void Start(HeadlessHost host)
-    {
-        var title = EngineObject.FindObjectOfType<UITitle>()!;
-        title.OnClickStart();
-        host.RunFramesUntil(() => !title.isOpend, "the title never closed", 600);
-        host.RunFrames(30);
-    }
+    /// <summary>
+    /// Presses the title's START and waits for the battle under it. The button, not the title's handler: the button
+    /// also opens the battle's HUD, its controls and its toasts, as a player's press does.
+    /// </summary>
+    public static void Start(HeadlessHost host) => ReadyPlayScene.PressStart(host, 30);
 
     /// <summary>
     /// Money for every price, levels that open the locked screens, stages cleared, and the hero that opens the
-    /// limited offer (its notice shows with the offer, as the game opens it; the hero stands in the hero room).
+    /// limited offer (its notice shows with the offer, as the game opens it; the hero stands in the hero room, as
+    /// high as a random place can put it, right under the room's first tab).
     /// </summary>
     public static void MakeWellAlong(HeadlessHost host)
     {
@@ -44,8 +45,17 @@ internal sealed class ScreenWalk
             if (currency != CURRENCY.NONE) UserManager.AddMoney(currency, 1_000_000, "");
         UserManager.playerLevel.Value = 40;
         UserManager.topStage.Value = Math.Max(UserManager.topStage.Value, 60);
-        UserManager.AddHero(DaziShop.GetData(LIMITED_OFFER)!.OpenCondition_Value, System.Numerics.Vector2.Zero);
+        UserManager.AddHero(DaziShop.GetData(LIMITED_OFFER)!.OpenCondition_Value, HighInHeroRoom());
         host.RunFrames(10);
+    }
+
+    /// <summary>The highest place of the hero room's floor (its top edge is not one), under the room's first tab.</summary>
+    public static System.Numerics.Vector2 HighInHeroRoom()
+    {
+        var area = EngineObject.FindObjectOfType<UIUnitRoomHero>(true)!.m_rectTrUnitArea!.GetWorldRect();
+        var tab = Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "TabNormal")!;
+        float x = Math.Clamp(tab.transform.position.X, area.xMin, area.xMax);
+        return new System.Numerics.Vector2(x, area.yMax - 0.01f * area.height);
     }
 
     /// <summary>Rows after their claim: today's check-in taken, the achievements paid.</summary>
@@ -104,7 +114,12 @@ internal sealed class ScreenWalk
                 _unopened.Add($"{popup.sceneObject.name}: {e.GetType().Name}");
                 continue;
             }
-            if (popup.isOpend) Show($"{who}, {where}, {popup.sceneObject.name} open");
+            if (popup.isOpend)
+            {
+                OpenedAlone = popup;
+                try { Show($"{who}, {where}, {popup.sceneObject.name} open"); }
+                finally { OpenedAlone = null; }
+            }
             else _unopened.Add(popup.sceneObject.name + " (stayed shut)");
             if (popup.IsAlive() && popup.isOpend) popup.CloseSilently();
             _host.RunFrames(2);

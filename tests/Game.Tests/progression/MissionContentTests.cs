@@ -41,6 +41,20 @@ public sealed class MissionContentTests : IDisposable
     }
 
     [Fact]
+    public void A_team_mission_is_named_for_the_members_it_counts_not_for_a_hero()
+    {
+        // the team's member count completes it, whatever kind the members are: its name must not promise a hero
+        var csv = File.ReadAllLines(Path.Combine(Resources.root, "Localization", "Localization.csv"));
+        var rows = csv.Skip(1).Select(l => l.Split(',')).ToDictionary(c => c[0], c => c);
+        string[] hero = ["영웅", "hero", "英雄", "英雄"];
+        var team = DaziGuideMission.List.Where(r => r.questType == QUEST_TYPE.ADD_TEAM_MEMBER).ToList();
+        Assert.NotEmpty(team);
+        foreach (var row in team)
+            for (int language = 0; language < hero.Length; language++)
+                Assert.DoesNotContain(hero[language], rows[row.Name][1 + language], StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void Every_mission_text_id_has_its_four_texts()
     {
         var csv = File.ReadAllLines(Path.Combine(Resources.root, "Localization", "Localization.csv"));

@@ -151,4 +151,26 @@ public sealed class RewardToastTests : IDisposable
         Assert.True(noti.isOpend);
         Assert.Equal(cells, Cells(noti.m_makerRewardItem));
     }
+
+    [Fact]
+    public void A_cell_shows_only_the_widget_it_was_given_a_money_or_a_unit()
+    {
+        var noti = TitledRewardToast();
+        var unit = new SceneObject("Unit", typeof(RectTransform));
+        unit.transform.SetParent(noti.m_templateRewardItem!.transform, false);
+        noti.m_templateRewardItem.m_uiUnitIcon = unit.AddComponent<UIUnitIcon>();
+        // as the screens build it: the unit icon hidden, the currency shown
+        unit.SetActive(false);
+        _f.Host.RunFrames(1);
+
+        noti.ShowReward("TITLE", [new CurrencyAmount(CURRENCY.GOLD, 30)]);
+        noti.AddRewardUnits([new UnitAmount(PlayerFixture.HERO_FIRE, 2)]);
+        var money = noti.m_makerRewardItem!.GetChild<UIRewardItem>(0)!;
+        var hero = noti.m_makerRewardItem.GetChild<UIRewardItem>(1)!;
+        Assert.True(money.m_uiCurrency!.sceneObject.activeSelf);
+        Assert.False(money.m_uiUnitIcon!.sceneObject.activeSelf);
+        // a hero copy is no blank currency
+        Assert.False(hero.m_uiCurrency!.sceneObject.activeSelf);
+        Assert.True(hero.m_uiUnitIcon!.sceneObject.activeSelf);
+    }
 }

@@ -1,6 +1,7 @@
 
 namespace Morvane.Platform.Tests.Content;
 
+[Collection(SkeletonReaderCollection.NAME)]
 public sealed class ResourceLoaderFailureTests : TempContentTests
 {
     /// <summary>An asset whose loader throws what the file's first line names.</summary>

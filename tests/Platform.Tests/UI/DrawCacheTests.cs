@@ -8,6 +8,7 @@ namespace Morvane.Platform.Tests.UI;
 /// still show on the next frame, exactly as a list written from nothing shows it, and a frame without a change
 /// walks no canvas.
 /// </summary>
+[Collection(SkeletonReaderCollection.NAME)]
 public sealed class DrawCacheTests : IDisposable
 {
     private readonly UiScene _ui = new();
@@ -219,5 +220,48 @@ public sealed class DrawCacheTests : IDisposable
         _icon.color = Color.blue;
         Frame();
         Assert.Equal(walked + 1, UiSystem.CanvasesWalked);
+    }
+
+    [Fact]
+    public void A_playing_skeleton_redraws_its_pose_every_frame()
+    {
+        // one square on one bone, dropped from 100 units up to its place over a second
+        var data = new SkeletonData { Name = "drop" };
+        var bone = new BoneData(0, "root", null);
+        data.Bones.Add(bone);
+        var slot = new SlotData(0, "body", bone) { AttachmentName = "body" };
+        data.Slots.Add(slot);
+        var square = new RegionAttachment("body") { Width = 10f, Height = 10f };
+        square.UpdateOffset();
+        var skin = new Skin("default");
+        skin.AddAttachment(0, "body", square);
+        data.Skins.Add(skin);
+        data.DefaultSkin = skin;
+        var drop = new TranslateTimeline(2) { BoneIndex = 0 };
+        drop.SetFrame(0, 0f, 0f, 100f);
+        drop.SetFrame(1, 1f, 0f, 0f);
+        data.Animations.Add(new Animation("Drop", [drop], 1f));
+
+        var previous = SkeletonDataAsset.BinaryReader;
+        SkeletonDataAsset.BinaryReader = (_, _) => data;
+        try
+        {
+            var figure = _ui.Element<SkeletonGraphic>("figure", new Vector2(10, 10), new Vector2(0, -300));
+            figure.skeletonDataAsset = new SkeletonDataAsset("SKEL"u8.ToArray(), "drop")
+            {
+                atlasAsset = new AtlasAsset(Atlas.Parse("""{"pages": [{"texture": "a.png", "width": 8, "height": 8}], "regions": []}"""), "atlas"),
+            };
+            figure.Initialize(false);
+            figure.AnimationState!.SetAnimation(0, "Drop", false);
+
+            var frames = new List<string>();
+            for (int i = 0; i < 10; i++)
+            {
+                frames.Add(Frame());
+                Assert.Equal(Rebuilt(), frames[^1]);
+            }
+            Assert.NotEqual(frames[1], frames[5]);
+        }
+        finally { SkeletonDataAsset.BinaryReader = previous; }
     }
 }

@@ -44,7 +44,7 @@ public static class LobbySceneBuilder
         var root = bg.transform;
         // the lobby's part of each layer over its screen, shown and hidden with it
         Transform windows = FillRect("Lobby Windows", layers[UiLayer.Windows]), popups = FillRect("Lobby Popups", layers[UiLayer.Popups]), toasts = FillRect("Lobby Toasts", layers[UiLayer.Toasts]);
-        bg.sceneObject.AddComponent<LobbyLayerParts>(f => f.m_parts = [windows.sceneObject, popups.sceneObject, toasts.sceneObject]);
+        bg.sceneObject.AddComponent<LayerParts>(f => f.m_parts = [windows.sceneObject, popups.sceneObject, toasts.sceneObject]);
 
         var parts = new LobbyParts(root);
         parts.TopBar();

@@ -11,7 +11,8 @@ internal static partial class LobbyWindows
 {
     public static UIQuestWindow Quests(Transform argRoot)
     {
-        var (w, panel) = Window<UIQuestWindow>(argRoot, "TXT_LOBBY_QUEST", new Vector2(520, 760));
+        var frame = Frame(argRoot, null, nameof(UIQuestWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 760)), Panel, "TXT_LOBBY_QUEST", WindowTitle, WindowTitleSpot(new Vector2(520, 760)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UIQuestWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         // the current tab's marker lies under the other tab's button, which hides while its tab is current
         Marker(panel, "DailyCurrent", "TXT_LOBBY_DAILY", Paper, new Vector2(-120, 300), new Vector2(220, 50)).transform.SetAsFirstSibling();
         Marker(panel, "AchievementCurrent", "TXT_LOBBY_ACHIEVEMENT", Paper, new Vector2(120, 300), new Vector2(220, 50)).transform.SetAsFirstSibling();
@@ -53,7 +54,8 @@ internal static partial class LobbyWindows
 
     public static UILoginGiftWindow LoginGift(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UILoginGiftWindow>(argRoot, "TXT_LOBBY_GIFT", new Vector2(520, 620));
+        var frame = Frame(argRoot, null, nameof(UILoginGiftWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 620)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(520, 620)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UILoginGiftWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         for (int i = 0; i < argSettings.LoginGifts.Length; i++)
         {
@@ -90,9 +92,13 @@ internal static partial class LobbyWindows
 
     public static UILoginGiftReceiveWindow LoginGiftReceive(Transform argRoot)
     {
-        var (w, panel) = Window<UILoginGiftReceiveWindow>(argRoot, "TXT_LOBBY_GIFT", new Vector2(440, 320));
-        w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(160, 50)), new TextStyle(30, Paper));
-        w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(160, 50)), new TextStyle(30, Gem));
+        var frame = Frame(argRoot, null, nameof(UILoginGiftReceiveWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UILoginGiftReceiveWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
+        // each amount with the gem it pays, as the calendar's cells show it
+        CurrencyIcon(panel, "PlainIcon", CURRENCY.GEM, new Vector2(-140, 20), new Vector2(36, 36));
+        w.ReceiveText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-80, 20), new Vector2(90, 50)), new TextStyle(30, Paper));
+        CurrencyIcon(panel, "VideoIcon", CURRENCY.GEM, new Vector2(60, 20), new Vector2(36, 36));
+        w.ReceiveRVText = Label(panel, "Video", "", Spot.Centre(new Vector2(120, 20), new Vector2(90, 50)), new TextStyle(30, Gem));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -80), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReceive, textId: "TXT_LOBBY_CLAIM");
         VideoButton(panel, "ClaimRV", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -80), new Vector2(170, 64), "LOBBY_LOGIN_GIFT", w.OnClickReceive_RV);
         return w;
@@ -100,7 +106,8 @@ internal static partial class LobbyWindows
 
     public static UILotto Lotto(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UILotto>(argRoot, "TXT_LOBBY_ROULETTE", new Vector2(520, 700));
+        var frame = Frame(argRoot, null, nameof(UILotto), Spot.Centre(Vector2.Zero, new Vector2(520, 700)), Panel, "TXT_LOBBY_ROULETTE", WindowTitle, WindowTitleSpot(new Vector2(520, 700)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UILotto>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var wheel = Add<Image>("Wheel", panel);
         Place(wheel.rectTransform, Spot.Centre(new Vector2(0, 40), new Vector2(400, 400)));
         wheel.sprite = DiscSprite;
@@ -131,7 +138,8 @@ internal static partial class LobbyWindows
 
     public static UILottoRewardWindow LottoReward(Transform argRoot)
     {
-        var (w, panel) = Window<UILottoRewardWindow>(argRoot, "TXT_LOBBY_ROULETTE", new Vector2(420, 300), false);
+        var frame = Frame(argRoot, null, nameof(UILottoRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(420, 300)), Panel, "TXT_LOBBY_ROULETTE", WindowTitle, WindowTitleSpot(new Vector2(420, 300)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UILottoRewardWindow>(close: PopupClose.None, rootOnWake: true), (Transform)frame.Box);
         (w.GoldObj, w.GemObj) = RewardIcons(panel, new Vector2(-100, 10), new Vector2(50, 50));
         w.RewardText = Label(panel, "Reward", "", Spot.Centre(new Vector2(40, 10), new Vector2(220, 50)), new TextStyle(34, Paper));
         Button(panel, "Claim", Spot.Centre(new Vector2(0, -90), new Vector2(200, 64)), Pressed(Good), w.OnClickClaim, textId: "TXT_LOBBY_CLAIM");
@@ -140,7 +148,8 @@ internal static partial class LobbyWindows
 
     public static UIFreeRewardWindow FreeReward(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UIFreeRewardWindow>(argRoot, "TXT_LOBBY_FREE", new Vector2(440, 320));
+        var frame = Frame(argRoot, null, nameof(UIFreeRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_FREE", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UIFreeRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.CoolDownSeconds = argSettings.FreeRewardCoolDownSeconds;
         w.RewardText = GoldLine(panel);
         w.ClaimButtonObj = VideoButton(panel, "Claim", "TXT_LOBBY_CLAIM_RV", new Vector2(0, -90), new Vector2(220, 64), "LOBBY_FREE_GOLD", w.OnClickReward).sceneObject;
@@ -150,7 +159,8 @@ internal static partial class LobbyWindows
 
     public static UIChestBoxRewardWindow ChestReward(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UIChestBoxRewardWindow>(argRoot, "TXT_LOBBY_CHEST", new Vector2(440, 320));
+        var frame = Frame(argRoot, null, nameof(UIChestBoxRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_CHEST", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UIChestBoxRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.CostGem = argSettings.ChestCostGem;
         w.RewardText = GoldLine(panel);
         var (gem, cost) = PriceButton(panel, "UseGem", Spot.Centre(new Vector2(-100, -90), new Vector2(170, 64)), Pressed(Gem), w.OnClickUseGem, CURRENCY.GEM);
@@ -162,10 +172,14 @@ internal static partial class LobbyWindows
 
     public static UIOfflineRewardWindow OfflineReward(Transform argRoot, LobbySettings argSettings)
     {
-        var (w, panel) = Window<UIOfflineRewardWindow>(argRoot, "TXT_LOBBY_OFFLINE", new Vector2(500, 320));
+        var frame = Frame(argRoot, null, nameof(UIOfflineRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 320)), Panel, "TXT_LOBBY_OFFLINE", WindowTitle, WindowTitleSpot(new Vector2(500, 320)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UIOfflineRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.ADMulti = argSettings.OfflineADMulti;
-        w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-100, 20), new Vector2(180, 50)), new TextStyle(30, Paper));
-        w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(100, 20), new Vector2(180, 50)), new TextStyle(30, Gem));
+        // each amount with the gold it pays
+        CurrencyIcon(panel, "PlainIcon", CURRENCY.GOLD, new Vector2(-167, 20), new Vector2(36, 36));
+        w.RewardText = Label(panel, "Plain", "", Spot.Centre(new Vector2(-80, 20), new Vector2(130, 50)), new TextStyle(30, Paper, TextAnchor.MiddleLeft));
+        CurrencyIcon(panel, "VideoIcon", CURRENCY.GOLD, new Vector2(33, 20), new Vector2(36, 36));
+        w.ADRewardText = Label(panel, "Video", "", Spot.Centre(new Vector2(120, 20), new Vector2(130, 50)), new TextStyle(30, Gem, TextAnchor.MiddleLeft));
         Button(panel, "Claim", Spot.Centre(new Vector2(-100, -90), new Vector2(170, 64)), Pressed(Good, 22), w.OnClickReward, textId: "TXT_LOBBY_CLAIM");
         VideoButton(panel, "ClaimRV", "TXT_LOBBY_CLAIM_RV", new Vector2(100, -90), new Vector2(170, 64), "LOBBY_OFFLINE", w.OnClickReward_AD);
         return w;

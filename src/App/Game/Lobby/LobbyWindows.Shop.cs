@@ -10,7 +10,8 @@ internal static partial class LobbyWindows
 {
     public static UIShopWindow Shop(Transform argRoot)
     {
-        var (w, panel) = Window<UIShopWindow>(argRoot, "TXT_LOBBY_SHOP", new Vector2(520, 760));
+        var frame = Frame(argRoot, null, nameof(UIShopWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 760)), Panel, "TXT_LOBBY_SHOP", WindowTitle, WindowTitleSpot(new Vector2(520, 760)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UIShopWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         (w.ScrollViewObj_Daily, w.Maker_Hero) = RowList(panel, "Rows", 320, 680, 6, () =>
         {
             var row = PanelImage(null!, "ShopRow", Spot.Centre(Vector2.Zero, new Vector2(490, 72)), Row);
@@ -20,12 +21,20 @@ internal static partial class LobbyWindows
             thumb.preserveAspect = true;
             item.ThumbnailImage = thumb;
             item.LevelText = Label(row.transform, "Level", "", Spot.Centre(new Vector2(-130, 14), new Vector2(80, 26)), new TextStyle(18, Accent, TextAnchor.MiddleLeft));
-            item.NameText = Label(row.transform, "Name", "", Spot.Centre(new Vector2(-70, -12), new Vector2(200, 30)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+            item.NameText = Label(row.transform, "Name", "", Spot.Centre(new Vector2(-70, -12), new Vector2(200, 30)), Theme.Body);
             (item.GoldCostButton, item.GoldCostText, item.GoldCostButtonDisableObj) = CostButton(row.transform, "Gold", CURRENCY.GOLD, new Color(1f, 0.8f, 0.3f, 1f), item.OnClickBuy_Gold);
             (item.GemCostButton, item.GemCostText, item.GemCostButtonDisableObj) = CostButton(row.transform, "Gem", CURRENCY.GEM, Gem, item.OnClickBuy_Gem);
             item.RVButton = VideoButton(row.transform, "Video", "TXT_LOBBY_CLAIM_RV", new Vector2(170, 0), new Vector2(130, 54), "LOBBY_SHOP_FREE", item.OnRewardComplete_RV, Good, 16);
-            item.LockedButtonObj = Marker(row.transform, "Locked", "TXT_LOBBY_LOCKED", Blocked, new Vector2(170, 0), new Vector2(130, 54), 20);
+            // pressable: a press says which rank opens the row
+            item.LockedButtonObj = Button(row.transform, "Locked", Spot.Centre(new Vector2(170, 0), new Vector2(130, 54)), Pressed(Blocked, 20), item.OnClickLocked, textId: "TXT_LOBBY_LOCKED").sceneObject;
             return row.sceneObject;
+        });
+        // a new player's top rank sells nothing yet: the list says what puts ranks on sale
+        var empty = LocLabel(panel, "Empty", "TXT_LOBBY_SHOP_EMPTY", Spot.Centre(new Vector2(0, 250), new Vector2(440, 120)), new TextStyle(22, Paper));
+        w.ScrollViewObj_Daily.AddComponent<EmptyHint>(h =>
+        {
+            h.Area = (RectTransform)w.ScrollViewObj_Daily.transform;
+            h.Hint = empty.sceneObject;
         });
         return w;
     }

@@ -11,20 +11,10 @@ internal static partial class LobbyWindows
 {
     private static LobbyScene? Lobby => LobbyScene.instance;
 
-    /// <summary>A popup of type T: the dim, the panel with its title and, unless it is left out, a close control.</summary>
-    private static (T popup, Transform panel) Window<T>(Transform argRoot, string argTitleID, Vector2 argSize, bool argClose = true, bool argEscape = true) where T : UIPopupBase, new()
-    {
-        var dim = Add<Image>(typeof(T).Name, argRoot);
-        Stretch(dim.rectTransform);
-        dim.color = new Color(0f, 0f, 0f, 0.6f);
-        var panel = PanelImage(dim.transform, "Panel", Spot.Centre(Vector2.Zero, argSize), Panel);
-        if (argTitleID.Length > 0) LocLabel(panel.transform, "Title", argTitleID, Spot.Centre(new Vector2(0, argSize.Y / 2 - 34), new Vector2(argSize.X - 40, 44)), new TextStyle(30, Paper));
-        var popup = dim.sceneObject.AddComponent<T>();
-        popup.m_bPlayDefaultSound = false;
-        if (argClose) Button(panel.transform, "Close", Spot.Centre(new Vector2(argSize.X / 2 - 60, argSize.Y / 2 - 34), new Vector2(100, 44)), Pressed(Blocked, 20), popup.Close, textId: "TXT_LOBBY_CLOSE");
-        if (argEscape) dim.sceneObject.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
-        return (popup, panel.transform);
-    }
+    // a window's title across its panel's top, clear of the Close at its corner
+    private static readonly TextStyle WindowTitle = new(30, Paper);
+
+    private static Spot WindowTitleSpot(Vector2 argSize) => Spot.Centre(new Vector2(0, argSize.Y / 2 - 34), new Vector2(argSize.X - 40, 44));
 
     // a button's look without its action: a tab that is current, a claim not yet open
     private static SceneObject Marker(Transform argParent, string argName, string argTextID, Color argColor, Vector2 argPos, Vector2 argSize, int argFont = 22)
@@ -69,7 +59,8 @@ internal static partial class LobbyWindows
 
     public static UITopCharacterMergeDirectionWindow TopMerge(Transform argRoot)
     {
-        var (w, panel) = Window<UITopCharacterMergeDirectionWindow>(argRoot, "TXT_LOBBY_NEW_TOP", new Vector2(500, 620), false, false);
+        var frame = Frame(argRoot, null, nameof(UITopCharacterMergeDirectionWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 620)), Panel, "TXT_LOBBY_NEW_TOP", WindowTitle, WindowTitleSpot(new Vector2(500, 620)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UITopCharacterMergeDirectionWindow>(close: PopupClose.None, escape: false, rootOnWake: true), (Transform)frame.Box);
         var m1 = Add<RectTransform>("Material1", panel);
         Place(m1, Spot.Centre(new Vector2(-90, 35), Vector2.Zero));
         var m2 = Add<RectTransform>("Material2", panel);
@@ -119,7 +110,8 @@ internal static partial class LobbyWindows
 
     public static UICharacterSelectWindow Select(Transform argRoot)
     {
-        var (w, panel) = Window<UICharacterSelectWindow>(argRoot, "TXT_LOBBY_TEAM", new Vector2(520, 460));
+        var frame = Frame(argRoot, null, nameof(UICharacterSelectWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 460)), Panel, "TXT_LOBBY_TEAM", WindowTitle, WindowTitleSpot(new Vector2(520, 460)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UICharacterSelectWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var pages = Add<RectTransform>("Pages", panel);
         Place(pages, Spot.Centre(new Vector2(0, -10), Vector2.Zero));
         Button(panel, "Prev", Spot.Centre(new Vector2(-225, -10), new Vector2(50, 90)), Pressed(Blocked, 34), w.OnClickPrevPage, text: "<");
@@ -148,7 +140,8 @@ internal static partial class LobbyWindows
 
     public static UIFreeUpgradeWindow FreeUpgrade(Transform argRoot)
     {
-        var (w, panel) = Window<UIFreeUpgradeWindow>(argRoot, "TXT_LOBBY_UPGRADE_OFFER", new Vector2(500, 420), false);
+        var frame = Frame(argRoot, null, nameof(UIFreeUpgradeWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 420)), Panel, "TXT_LOBBY_UPGRADE_OFFER", WindowTitle, WindowTitleSpot(new Vector2(500, 420)), boxName: "Panel");
+        var (w, panel) = (frame.Popup<UIFreeUpgradeWindow>(close: PopupClose.None, rootOnWake: true), (Transform)frame.Box);
         var ori = Add<RectTransform>("Ori", panel);
         Place(ori, Spot.Centre(new Vector2(-110, 0), Vector2.Zero));
         var up = Add<RectTransform>("Upgrade", panel);
@@ -190,7 +183,8 @@ internal static partial class LobbyWindows
 
     public static UITutorialNotice Tutorial(Transform argRoot)
     {
-        var (w, panel) = Window<UITutorialNotice>(argRoot, "", new Vector2(440, 220));
+        var frame = Frame(argRoot, null, nameof(UITutorialNotice), Spot.Centre(Vector2.Zero, new Vector2(440, 220)), Panel, boxName: "Panel");
+        var (w, panel) = (frame.Popup<UITutorialNotice>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         SceneObject Page(string argName, string argTextID) => LocLabel(panel, argName, argTextID, Spot.Centre(new Vector2(0, -10), new Vector2(400, 120)), new TextStyle(28, Paper)).sceneObject;
         w.Slot_2_Obj = Page("Slot2", "TXT_LOBBY_HINT_SLOT");
         w.Slot_3_Obj = Page("Slot3", "TXT_LOBBY_HINT_SLOT");

@@ -19,7 +19,8 @@ public static partial class GrowthScreens
             Stretch(cover.rectTransform);
             cover.color = ShowBack;
             var t = cover.transform;
-            show = PopupOn<UIGetHero>(cover.sceneObject);
+            // the show's own backdrop, darker than a window's dim: the summoning plays to its end, the back key skips nothing
+            show = new PopupFrame(cover.sceneObject, cover.rectTransform, null).Popup<UIGetHero>(escape: false);
 
             // the summoning: the magic hero box shaking in a turning ring, from the machine's start to the reveal
             var start = Child("Start", t, false);
@@ -58,7 +59,7 @@ public static partial class GrowthScreens
 
             var banner = Child("AppearInfo", t, false);
             // below the toasts at the top of the screen
-            Place((RectTransform)banner.transform, new Vector2(0, -262), new Vector2(540, 80));
+            Place((RectTransform)banner.transform, Spot.TopLeft(new Vector2(0, -262), new Vector2(540, 80)));
             LocLabel(banner.transform, "Title", "TXT_GET_HERO_NEW", Spot.TopLeft(Vector2.Zero, new(540, 60)), new TextStyle(40, Gold, TextAnchor.MiddleCenter));
             show.m_uiEffectRanks = RankSelector(banner.transform, new Vector2(0, -56), Violet);
             show.m_objAppearInfo = banner;
@@ -92,13 +93,13 @@ public static partial class GrowthScreens
 
     // placed by its centre, below the top middle of the parent (or another anchor); turning and scaling go round the centre
     private static void Centred(Transform t, Vector2 offset, Vector2 size, Vector2? anchor = null) =>
-        At((RectTransform)t, anchor ?? new Vector2(0.5f, 1), offset, size);
+        Place((RectTransform)t, Spot.At(anchor ?? new Vector2(0.5f, 1), offset, size));
 
     // a rank's name across the width, with its four rank-type marks before it
     private static UICharRankObjSelector RankSelector(Transform parent, Vector2 topLeft, Color color)
     {
         var holder = Child("Rank", parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(parent.rectTransform().sizeDelta.X, 32));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(parent.rectTransform().sizeDelta.X, 32)));
         var rank = holder.AddComponent<UICharRankObjSelector>();
         rank.m_txtRankName = Label(holder.transform, "Name", "", Spot.TopLeft(Vector2.Zero, new(parent.rectTransform().sizeDelta.X, 32)), new TextStyle(22, color, TextAnchor.MiddleCenter));
         return rank;

@@ -11,7 +11,8 @@ public static partial class GrowthScreens
         UIPlayerInfo popup = null!;
         SceneManager.Batch(() =>
         {
-            var (p, panel) = Popup<UIPlayerInfo>(UiLayers.Of(parent)[UiLayer.Popups], "PlayerInfo", new Vector2(30, -230), new Vector2(480, 510));
+            var frame = Frame(parent, UiLayer.Popups, "PlayerInfo", Spot.TopLeft(new Vector2(30, -230), new Vector2(480, 510)), Panel, boxName: "Panel");
+            var (p, panel) = (frame.Popup<UIPlayerInfo>(defaultSound: true, rootOnWake: true), (Transform)frame.Box);
             popup = p;
             LocLabel(panel, "Title", "TXT_PLAYER_INFO", Spot.TopLeft(new(0, -10), new(480, 34)), new TextStyle(24, Paper, TextAnchor.MiddleCenter));
             Button(panel, "Close", Spot.TopLeft(new(370, -10), new(100, 36)), new ButtonStyle(Paper, 18, Ink), p.Close, textId: "TXT_CLOSE");
@@ -61,7 +62,7 @@ public static partial class GrowthScreens
             level = chip.sceneObject.AddComponent<UIPlayerLevel>();
             level.m_txtLevel = Label(chip.transform, "Level", "", Spot.TopLeft(new(36, 0), new(50, 44)), new TextStyle(24, Ink, TextAnchor.MiddleCenter));
             var badge = Child("RewardBadge", chip.transform).AddComponent<UIPlayerLvRewardIndicator>();
-            Place(badge.rectTransform(), new Vector2(76, 4), new Vector2(20, 20));
+            Place(badge.rectTransform(), Spot.TopLeft(new Vector2(76, 4), new Vector2(20, 20)));
             badge.m_objIndicator = Icon(badge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
             var toast = PanelImage(UiLayers.Of(parent)[UiLayer.Toasts], "LevelUpToast", Spot.TopLeft(new(150, -420), new(240, 90)), new Color(0.1f, 0.1f, 0.14f, 0.92f));

@@ -11,7 +11,7 @@ public static partial class GrowthScreens
     private static SceneObject BuildRuneList(Transform parent, Transform shelf, UIDashboardUpgrade screen, Vector2 topLeft, Vector2 size)
     {
         var holder = Child("RuneList", parent);
-        Place((RectTransform)holder.transform, topLeft, size);
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, size));
         screen.m_objRuneItemRoot = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
         screen.m_templateRuneItem = BuildRuneRow(shelf);
         return holder;
@@ -24,7 +24,7 @@ public static partial class GrowthScreens
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIRuneListItem>();
         row.m_imgIcon = Icon(t, "Icon", new Vector2(10, -16), new Vector2(64, 64));
-        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(86, -6), new(220, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(86, -6), new(220, 28)), Theme.Body);
         row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(296, -6), new(96, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
         row.m_txtValue = Label(t, "Value", "", Spot.TopLeft(new(86, -36), new(110, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
         row.m_txtValueNext = Label(t, "ValueNext", "", Spot.TopLeft(new(196, -36), new(120, 24)), new TextStyle(17, Green, TextAnchor.MiddleLeft));
@@ -49,7 +49,7 @@ public static partial class GrowthScreens
     private static UICurrencyProgress RunePrice(Transform parent, string name, Vector2 topLeft)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(150, 26));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(150, 26)));
         var icon = Icon(holder.transform, "Icon", Vector2.Zero, new Vector2(26, 26));
         var back = PanelImage(holder.transform, "Bar", Spot.TopLeft(new(30, -3), new(118, 20)), new Color(0.12f, 0.13f, 0.17f, 1f));
         var slider = ReadOnlySlider(back, Green, Theme.PanelSprite, 2);

@@ -22,13 +22,21 @@ public static partial class GrowthScreens
                 Button(root, "Tab" + (i + 1), Spot.TopLeft(new(8 + i * 132, -8), new(126, 44)), new ButtonStyle(Paper, 18, Ink), null, textId: tabs[i]).onClick.AddPersistentListener(s.OnClickTab, i + 1);
             var seasonTab = Button(root, "TabSeason", Spot.TopLeft(new(404, -8), new(128, 44)), new ButtonStyle(Gold, 18, Ink), s.OnClickSeasonTicket, textId: "TXT_SHOP_TAB_SEASON");
             var seasonBadge = Child("SeasonBadge", seasonTab.transform).AddComponent<UISeasonRewardIndicator>();
-            Place(seasonBadge.rectTransform(), new Vector2(110, 0), new Vector2(20, 20));
+            Place(seasonBadge.rectTransform(), Spot.TopLeft(new Vector2(110, 0), new Vector2(20, 20)));
             seasonBadge.m_objIndicator = Icon(seasonBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
             var limitedBadge = Child("LimitedBadge", root.Find("Tab3")!).AddComponent<UILimitPeriodIndicator>();
-            Place(limitedBadge.rectTransform(), new Vector2(108, 0), new Vector2(20, 20));
+            Place(limitedBadge.rectTransform(), Spot.TopLeft(new Vector2(108, 0), new Vector2(20, 20)));
             limitedBadge.m_objIndicator = Icon(limitedBadge.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
 
             s.m_objGroupRoot = ScrollList(root, "Products", new Vector2(4, -60), new Vector2(532, MODE_BODY_HEIGHT), 8);
+            // a tab whose every group is hidden (the limited offers before a hero opens one) says why it is empty
+            var empty = LocLabel(root, "Empty", "TXT_SHOP_EMPTY", Spot.TopLeft(new(24, -90), new(492, 120)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
+            var products = s.m_objGroupRoot;
+            products.AddComponent<EmptyHint>(h =>
+            {
+                h.Area = (RectTransform)products.transform;
+                h.Hint = empty.sceneObject;
+            });
             s.m_templateGroup = BuildShopGroup(shelf, RowTint);
             s.m_templateExtraGroup = BuildShopGroup(shelf, ExtraTint);
             s.m_templateIapInitFailed = BuildIapInitFailed(shelf);
@@ -40,7 +48,7 @@ public static partial class GrowthScreens
     private static UIShopProductGroup BuildShopGroup(Transform parent, Color tint)
     {
         var holder = Child("ShopGroup", parent);
-        Place((RectTransform)holder.transform, Vector2.Zero, new Vector2(520, 44));
+        Place((RectTransform)holder.transform, Spot.TopLeft(Vector2.Zero, new Vector2(520, 44)));
         var group = holder.AddComponent<UIShopProductGroup>();
         group.m_txtGroupName = Label(holder.transform, "Name", "", Spot.TopLeft(new(8, -6), new(500, 32)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
         var items = Child("Items", holder.transform);
@@ -61,8 +69,8 @@ public static partial class GrowthScreens
         var item = bg.sceneObject.AddComponent<UIShopProductItem>();
         item.m_imgIcon = Icon(t, "Icon", new Vector2(10, -10), new Vector2(66, 66));
         item.m_imgReward = Icon(t, "Reward", new Vector2(54, -54), new Vector2(28, 28));
-        item.m_txtProductName = Label(t, "Name", "", Spot.TopLeft(new(88, -8), new(260, 30)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
-        item.m_txtDescShort = Label(t, "Desc", "", Spot.TopLeft(new(88, -40), new(260, 24)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+        item.m_txtProductName = Label(t, "Name", "", Spot.TopLeft(new(88, -8), new(260, 30)), Theme.Body);
+        item.m_txtDescShort = Label(t, "Desc", "", Spot.TopLeft(new(88, -40), new(260, 24)), Theme.Caption);
         item.m_txtRemainTime = Label(t, "Remain", "", Spot.TopLeft(new(88, -62), new(260, 22)), new TextStyle(15, Gold, TextAnchor.MiddleLeft));
         item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(358, -14), new(152, 58)), new ButtonStyle(Accent, 20, Ink), null);
         // store prices read "USD 19.99": the smaller font keeps them on the button
@@ -99,7 +107,7 @@ public static partial class GrowthScreens
         s.m_objSeasonDailyReward = claim.sceneObject;
         var list = Child("Tickets", t);
         var rt = (RectTransform)list.transform;
-        Place(rt, new Vector2(6, -166), new Vector2(520, MODE_BODY_HEIGHT - 170));
+        Place(rt, Spot.TopLeft(new Vector2(6, -166), new Vector2(520, MODE_BODY_HEIGHT - 170)));
         VerticalList(list, 8);
         s.m_objSeasonTicketRoot = list;
         s.m_templateSeasonTicketItem = BuildTicketItem(shelf);
@@ -112,7 +120,7 @@ public static partial class GrowthScreens
         var item = bg.sceneObject.AddComponent<UIShopSeasonTicketItem>();
         item.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(12, -8), new(330, 30)), new TextStyle(21, Gold, TextAnchor.MiddleLeft));
         item.m_txtDescSub = Label(t, "Sub", "", Spot.TopLeft(new(12, -42), new(330, 26)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
-        item.m_txtDescMain = Label(t, "Main", "", Spot.TopLeft(new(12, -72), new(330, 26)), new TextStyle(16, Dim, TextAnchor.MiddleLeft));
+        item.m_txtDescMain = Label(t, "Main", "", Spot.TopLeft(new(12, -72), new(330, 26)), Theme.Caption);
         item.m_btnBuy = Button(t, "Buy", Spot.TopLeft(new(356, -24), new(152, 62)), new ButtonStyle(Accent, 20, Ink), null);
         item.m_uiPrice = Currency(item.m_btnBuy.transform, "Price", new Vector2(8, -15), new Vector2(140, 32), Ink, 18);
         var cover = PanelImage(t, "Lock", Spot.TopLeft(Vector2.Zero, new(520, 110)), Cover);
@@ -121,13 +129,17 @@ public static partial class GrowthScreens
         return item;
     }
 
-    /// <summary>The shop's popups over the whole screen: the purchase confirmation and the limited-offer tooltip.</summary>
-    public static UIShopBuyConfirm BuildShopPopups(Transform parent)
+    /// <summary>
+    /// The shop's popups over the whole screen: the purchase confirmation and the limited-offer tooltip, in the
+    /// offers slot at its place when the screen has one (the battle's, under its guide) and else in the toasts' layer.
+    /// </summary>
+    public static UIShopBuyConfirm BuildShopPopups(Transform parent, Transform? offers = null, (Vector2 topLeft, Vector2 size)? offerPlace = null)
     {
         UIShopBuyConfirm confirm = null!;
         SceneManager.Batch(() =>
         {
-            var (c, panel) = Popup<UIShopBuyConfirm>(UiLayers.Of(parent)[UiLayer.Popups], "ShopBuyConfirm", new Vector2(50, -300), new Vector2(440, 320));
+            var frame = Frame(parent, UiLayer.Popups, "ShopBuyConfirm", Spot.TopLeft(new Vector2(50, -300), new Vector2(440, 320)), Panel, boxName: "Panel");
+            var (c, panel) = (frame.Popup<UIShopBuyConfirm>(defaultSound: true, rootOnWake: true), (Transform)frame.Box);
             confirm = c;
             LocLabel(panel, "Question", "TXT_BUY_CONFIRM", Spot.TopLeft(new(0, -10), new(440, 32)), new TextStyle(20, Dim, TextAnchor.MiddleCenter));
             c.m_imgIcon = Icon(panel, "Icon", new Vector2(20, -52), new Vector2(96, 96));
@@ -139,13 +151,13 @@ public static partial class GrowthScreens
             Button(panel, "Buy", Spot.TopLeft(new(240, -240), new(160, 56)), new ButtonStyle(Accent, 20, Ink), c.OnClickBuy, textId: "TXT_BUY");
 
             // a notice of a new offer: over the windows, and taking no tap beside its own box
-            var tooltipBox = PanelImage(UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
+            var tooltipBox = PanelImage(offers ?? UiLayers.Of(parent)[UiLayer.Toasts], "LimitPeriodTooltip", offerPlace is { } place ? Spot.TopLeft(place.topLeft, place.size) : Spot.TopLeft(new(6, -110), new(528, 150)), new Color(0.1f, 0.1f, 0.14f, 0.95f));
             var tooltip = tooltipBox.sceneObject.AddComponent<UILimitPeriodShopTooltip>();
             LocLabel(tooltipBox.transform, "Title", "TXT_LIMITED_OFFER", Spot.TopLeft(new(44, -4), new(360, 30)), new TextStyle(20, Gold, TextAnchor.MiddleLeft));
             tooltip.m_imgElement = Icon(tooltipBox.transform, "Element", new Vector2(8, -4), new Vector2(30, 30));
             Button(tooltipBox.transform, "Close", Spot.TopLeft(new(420, -4), new(100, 32)), new ButtonStyle(Paper, 16, Ink), tooltip.Close, textId: "TXT_CLOSE");
             var item = BuildProductItem(tooltipBox.transform, ExtraTint);
-            Place(item.rectTransform(), new Vector2(4, -40), new Vector2(520, 86));
+            Place(item.rectTransform(), Spot.TopLeft(new Vector2(4, -40), new Vector2(520, 86)));
             tooltip.m_uiShopItem = item;
         });
         return confirm;

@@ -14,10 +14,10 @@ public static partial class GrowthScreens
         var row = bg.sceneObject.AddComponent<UITankListItem>();
         var portrait = Add<RawImage>("Portrait", t);
         portrait.raycastTarget = false;
-        Place(portrait.rectTransform, new Vector2(10, -10), new Vector2(80, 80));
+        Place(portrait.rectTransform, Spot.TopLeft(new Vector2(10, -10), new Vector2(80, 80)));
         row.m_imgIcon = portrait;
         row.m_imgElement = Icon(t, "Element", new Vector2(6, -86), new Vector2(26, 26));
-        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(100, -6), new(200, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(100, -6), new(200, 28)), Theme.Body);
         row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(300, -6), new(90, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
         LocLabel(t, "HpLabel", "TXT_STAT_HP", Spot.TopLeft(new(100, -40), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
         row.m_txtHp = Label(t, "Hp", "", Spot.TopLeft(new(170, -40), new(100, 24)), new TextStyle(17, Paper, TextAnchor.MiddleLeft));
@@ -53,7 +53,7 @@ public static partial class GrowthScreens
     private static SceneObject BuildTankList(Transform parent, Transform shelf, Vector2 topLeft, Vector2 size)
     {
         var holder = Child("TankList", parent);
-        Place((RectTransform)holder.transform, topLeft, size);
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, size));
         var list = holder.AddComponent<UITankList>();
         list.m_objItemRoot = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
         list.m_templateItem = BuildTankRow(shelf);

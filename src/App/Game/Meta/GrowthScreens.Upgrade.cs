@@ -16,7 +16,7 @@ public static partial class GrowthScreens
         bg.sceneObject.AddComponent<Button>().onClick.AddPersistentListener(row.OnClickUnit);
         row.m_uiIcon = Loader(t, "Portrait", new Vector2(10, -12), new Vector2(72, 72));
         row.m_imgElement = Icon(t, "Element", new Vector2(6, -64), new Vector2(26, 26));
-        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(92, -6), new(220, 28)), new TextStyle(20, Paper, TextAnchor.MiddleLeft));
+        row.m_txtName = Label(t, "Name", "", Spot.TopLeft(new(92, -6), new(220, 28)), Theme.Body);
         row.m_txtLevel = Label(t, "Level", "", Spot.TopLeft(new(312, -6), new(80, 28)), new TextStyle(18, Dim, TextAnchor.MiddleRight));
         LocLabel(t, "AtkLabel", "TXT_STAT_ATTACK", Spot.TopLeft(new(92, -38), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
         LocLabel(t, "HpLabel", "TXT_STAT_HP", Spot.TopLeft(new(92, -64), new(70, 24)), new TextStyle(15, Dim, TextAnchor.MiddleLeft));
@@ -38,7 +38,7 @@ public static partial class GrowthScreens
         LocLabel(row.m_objLvMax.transform, "Label", "TXT_MAX", Spot.TopLeft(Vector2.Zero, new(112, 68)), new TextStyle(24, Gold, TextAnchor.MiddleCenter));
         row.m_objLvLimit = Child("Limit", t, false);
         row.m_objEditing = Child("Editing", t, false);
-        Place((RectTransform)row.m_objEditing.transform, new Vector2(0, 0), new Vector2(520, 96));
+        Place((RectTransform)row.m_objEditing.transform, Spot.TopLeft(new Vector2(0, 0), new Vector2(520, 96)));
         row.m_objAddButton = Button(row.m_objEditing.transform, "Add", Spot.TopLeft(new(340, -30), new(44, 36)), new ButtonStyle(Green, 20, Ink), row.OnClickAddMember).sceneObject;
         Label(row.m_objAddButton.transform, "Plus", "+", Spot.TopLeft(Vector2.Zero, new(44, 36)), new TextStyle(24, Ink, TextAnchor.MiddleCenter));
         row.m_objDelButton = Button(row.m_objEditing.transform, "Del", Spot.TopLeft(new(340, -30), new(44, 36)), new ButtonStyle(new Color(0.8f, 0.3f, 0.3f, 1f), 20, Ink), row.OnClickDelMember).sceneObject;
@@ -62,7 +62,7 @@ public static partial class GrowthScreens
         where TList : Component, new() where TRow : UIUnitListItem, new()
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, topLeft, size);
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, size));
         var content = ScrollList(holder.transform, "Scroll", Vector2.Zero, size, 6);
         var template = BuildUnitRow<TRow>(shelf);
         var list = holder.AddComponent<TList>();
@@ -173,7 +173,7 @@ public static partial class GrowthScreens
         var t = bg.transform;
         var row = bg.sceneObject.AddComponent<UIConversionListItem>();
         var icon = Child("Icon", t).AddComponent<UIUnitIcon>();
-        Place((RectTransform)icon.transform, Vector2.Zero, new Vector2(80, 92));
+        Place((RectTransform)icon.transform, Spot.TopLeft(Vector2.Zero, new Vector2(80, 92)));
         icon.m_uiIcon = Loader(icon.transform, "Portrait", new Vector2(12, -4), new Vector2(56, 56));
         icon.m_imgElement = Icon(icon.transform, "Element", new Vector2(2, -44), new Vector2(20, 20));
         icon.m_txtAmount = Label(icon.transform, "Amount", "", Spot.TopLeft(new(4, -60), new(72, 20)), new TextStyle(17, Gold, TextAnchor.MiddleCenter));

@@ -30,14 +30,14 @@ public static partial class GrowthScreens
         img.preserveAspect = true;
         img.raycastTarget = false;
         if (path is not null) img.sprite = Resources.Load<Sprite>(path);
-        Place(img.rectTransform, topLeft, size);
+        Place(img.rectTransform, Spot.TopLeft(topLeft, size));
         return img;
     }
 
     private static UICurrency Currency(Transform parent, string name, Vector2 topLeft, Vector2 size, Color? color = null, int fontSize = 0)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, topLeft, size);
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, size));
         var c = CurrencyWidget(holder, Vector2.Zero, new Vector2(size.Y, size.Y), new Vector2(size.Y + 4, 0), new Vector2(size.X - size.Y - 4, size.Y), fontSize > 0 ? fontSize : (int)(size.Y * 0.7f), color ?? Paper);
         // the growth screens' icons keep their shape and let taps through, as Icon makes them
         c.m_imgIcon!.preserveAspect = true;
@@ -84,7 +84,7 @@ public static partial class GrowthScreens
     private static UIEvolveStars Stars(Transform parent, Vector2 topLeft, int count, float size)
     {
         var holder = Child("Stars", parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(count * size, size));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(count * size, size)));
         var stars = holder.AddComponent<UIEvolveStars>();
         stars.m_objStars = new SceneObject?[count];
         for (int i = 0; i < count; i++)
@@ -99,7 +99,7 @@ public static partial class GrowthScreens
     private static UIHeroUpIndicator HeroBadge(Transform parent, Vector2 topLeft)
     {
         var holder = Child("UpBadge", parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(20, 20));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(20, 20)));
         var badge = holder.AddComponent<UIHeroUpIndicator>();
         badge.m_objIndicator = Icon(holder.transform, "Dot", Vector2.Zero, new Vector2(20, 20), "Sprite/UI/BadgeRed").sceneObject;
         return badge;
@@ -118,15 +118,5 @@ public static partial class GrowthScreens
         bg.color = Panel;
         bg.sceneObject.SetActive(false);
         return (holder, bg.transform);
-    }
-
-    /// <summary>A popup of type <typeparamref name="T"/> on a dimmed cover over the parent, with its panel placed by its top-left corner.</summary>
-    private static (T popup, Transform panel) Popup<T>(Transform parent, string name, Vector2 topLeft, Vector2 size) where T : Component, new()
-    {
-        var dimmer = Add<Image>(name, parent);
-        Stretch(dimmer.rectTransform);
-        dimmer.color = new Color(0, 0, 0, 0.6f);
-        var popup = dimmer.sceneObject.AddComponent<T>();
-        return (popup, PanelImage(dimmer.transform, "Panel", Spot.TopLeft(topLeft, size), Panel).transform);
     }
 }

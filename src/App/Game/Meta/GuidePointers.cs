@@ -35,9 +35,10 @@ public static class GuidePointers
     private static readonly (Vector2 point, float angle) FromLeft = (new Vector2(0f, 0.5f), -MathF.PI / 2);
     private static readonly (Vector2 point, float angle) FromRight = (new Vector2(1f, 0.5f), MathF.PI / 2);
 
-    public static void Place(Transform dashboard)
+    public static void Place(Dashboard built)
     {
-        if (dashboard.Find("Modes/UIDashboardRoom") is { } rooms) RoomPointers((RectTransform)rooms);
+        var dashboard = built.Root;
+        RoomPointers(built.Rooms);
         if (dashboard.GetComponentInChildren<UIDashboardMenu>(true) is { } menu) MenuPointers(menu);
         if (dashboard.GetComponentInChildren<UIDashboardUpgrade>(true) is { } upgrade) UpgradePointers(upgrade);
         if (dashboard.GetComponentInChildren<UILaboratory>(true)?.m_templateItem is { } lab)

@@ -17,8 +17,8 @@ public static class MailScreens
     public static UIMail BuildMail(Transform parent)
     {
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
-        var (dim, box) = Dialog(parent, "UIMail", Theme.Cover, new Vector2(500, 760), Theme.Paper);
-        DialogTitle(box.transform, "TXT_MAIL_TITLE", Theme.Ink);
+        var frame = Frame(parent, UiLayer.Windows, "UIMail", Spot.Centre(Vector2.Zero, new Vector2(500, 760)), Theme.Paper, "TXT_MAIL_TITLE");
+        var (dim, box, _) = frame;
 
         var rows = Rows(box.transform, new Vector2(468, 600), 10);
         var empty = LocLabel(box.transform, "Empty", "TXT_MAIL_EMPTY", TopLeft(16, -72, 468, 120), new TextStyle(22, Quiet));
@@ -29,12 +29,12 @@ public static class MailScreens
         });
 
         var template = MailRowTemplate(dim.transform);
-        var popup = PopupOn<UIMail>(dim, p =>
+        var popup = frame.Popup<UIMail>(p =>
         {
             p.m_objItemRoot = rows;
             p.m_templateItem = template;
         });
-        Button(box.transform, "Close", Bottom(0, 18, 200, 60), Main, popup.Close, textId: "OK");
+        Button(box.transform, "Close", Bottom(0, 18, 200, 60), Theme.Primary, popup.Close, textId: "OK");
         return popup;
     }
 
@@ -56,10 +56,10 @@ public static class MailScreens
     /// <summary>The coupon entry, a popup over the options that open it: the code field, the OK button and the error line.</summary>
     public static UICoupon BuildCoupon(Transform parent)
     {
-        var (dim, box) = Dialog(UiLayers.Into(parent, UiLayer.Popups), "UICoupon", Theme.Cover, new Vector2(480, 360), Theme.Paper);
-        DialogTitle(box.transform, "TXT_COUPON_TITLE", Theme.Ink);
+        var frame = Frame(parent, UiLayer.Popups, "UICoupon", Spot.Centre(Vector2.Zero, new Vector2(480, 360)), Theme.Paper, "TXT_COUPON_TITLE");
+        var (dim, box, _) = frame;
 
-        var field = PanelImage(box.transform, "Input", TopLeft(30, -90, 420, 60), Chip);
+        var field = PanelImage(box.transform, "Input", TopLeft(30, -90, 420, 60), Theme.Chip);
         var fieldText = Label(field.transform, "Text", "", Spot.Grown(new Vector2(-28, 0)), new TextStyle(26, Theme.Ink, TextAnchor.MiddleLeft));
         fieldText.horizontalOverflow = HorizontalWrapMode.Overflow;
         var hint = LocLabel(field.transform, "Placeholder", "TXT_COUPON_HINT", Spot.Fill, new TextStyle(24, Quiet, TextAnchor.MiddleLeft));
@@ -71,21 +71,21 @@ public static class MailScreens
 
         // two lines fit: the longest refusal wraps once
         var error = Label(box.transform, "Error", "", TopLeft(20, -160, 440, 76), new TextStyle(20, new Color(0.7f, 0.12f, 0.12f, 1f)));
-        var popup = PopupOn<UICoupon>(dim, p =>
+        var popup = frame.Popup<UICoupon>(p =>
         {
             p.m_txtErrorMsg = error;
             p.m_inputCoupon = input;
         });
-        Button(box.transform, "Ok", Bottom(-110, 24, 190, 64), Main, popup.OnClickOk, textId: "OK");
-        Button(box.transform, "Cancel", Bottom(110, 24, 190, 64), Other, popup.Close, textId: "TXT_CANCEL");
+        Button(box.transform, "Ok", Bottom(-110, 24, 190, 64), Theme.Primary, popup.OnClickOk, textId: "OK");
+        Button(box.transform, "Cancel", Bottom(110, 24, 190, 64), Theme.Secondary, popup.Close, textId: "TXT_CANCEL");
         return popup;
     }
 
     /// <summary>The notice board: a row per current notice (title and start date), the last listed at the top.</summary>
     public static UINotice BuildNotice(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UINotice", Theme.Cover, new Vector2(480, 620), Theme.Paper);
-        DialogTitle(box.transform, "TXT_NOTICE_TITLE", Theme.Ink);
+        var frame = Frame(parent, UiLayer.Toasts, "UINotice", Spot.Centre(Vector2.Zero, new Vector2(480, 620)), Theme.Paper, "TXT_NOTICE_TITLE");
+        var (dim, box, _) = frame;
         var rows = Rows(box.transform, new Vector2(448, 460), 8);
 
         var template = RowTemplate(dim.transform, "NoticeRowTemplate", 60);
@@ -101,27 +101,28 @@ public static class MailScreens
         detail.onClick.AddPersistentListener(item.OnClickDetail);
         template.sceneObject.SetActive(false);
 
-        var popup = PopupOn<UINotice>(dim, p =>
+        var popup = frame.Popup<UINotice>(p =>
         {
             p.m_objItemRoot = rows;
             p.m_templateItem = item;
         });
-        Button(box.transform, "Close", Bottom(0, 18, 200, 60), Main, popup.Close, textId: "OK");
+        Button(box.transform, "Close", Bottom(0, 18, 200, 60), Theme.Primary, popup.Close, textId: "OK");
         return popup;
     }
 
     /// <summary>The notice popup: a title, the message and an OK button.</summary>
     public static UISystemNotice BuildSystemNotice(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UISystemNotice", Theme.Cover, new Vector2(460, 420), Theme.Paper);
+        var frame = Frame(parent, UiLayer.Toasts, "UISystemNotice", Spot.Centre(Vector2.Zero, new Vector2(460, 420)), Theme.Paper);
+        var (dim, box, _) = frame;
         var title = Label(box.transform, "Title", "", Spot.Pinned(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(400, 44)), new TextStyle(30, Theme.Ink));
         var message = Label(box.transform, "Message", "", Spot.Pinned(new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(420, 240)), new TextStyle(22, Theme.Ink, TextAnchor.UpperCenter));
-        var popup = PopupOn<UISystemNotice>(dim, p =>
+        var popup = frame.Popup<UISystemNotice>(p =>
         {
             p.m_txtTitle = title;
             p.m_txtMessage = message;
         });
-        Button(box.transform, "Ok", Bottom(0, 20, 200, 60), Main, popup.Close, textId: "OK");
+        Button(box.transform, "Ok", Bottom(0, 20, 200, 60), Theme.Primary, popup.Close, textId: "OK");
         return popup;
     }
 
@@ -164,7 +165,7 @@ public static class MailScreens
         var expiryText = Label(expiry.transform, "Text", "", Spot.Fill, new TextStyle(16, Quiet, TextAnchor.MiddleRight));
 
         // the row wires its receive button to itself when it starts
-        var receive = Button(row.transform, "Receive", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(160, 10), new Vector2(120, 50)), Main with { Font = 26 }, null, textId: "TXT_MAIL_RECEIVE");
+        var receive = Button(row.transform, "Receive", Spot.Pinned(new Vector2(0.5f, 0f), new Vector2(160, 10), new Vector2(120, 50)), Theme.Primary with { Font = 26 }, null, textId: "TXT_MAIL_RECEIVE");
         var item = row.sceneObject.AddComponent<UIMailItem>(i =>
         {
             i.m_txtTitle = title;

@@ -33,13 +33,12 @@ public static class MetaScreens
         return CurrencyWidget(holder.sceneObject, new Vector2(0, -(size.Y - 28) / 2), new Vector2(28, 28), new Vector2(32, 0), new Vector2(size.X - 32, size.Y), fontSize, color ?? Theme.Paper);
     }
 
-    // a popup sheet, its templates under an inactive holder
-    private static (RectTransform sheet, Transform templates) Sheet(Transform parent, string name, Vector2 topLeft, Vector2 size)
+    // a sheet's row templates, under an inactive holder
+    private static Transform Templates(PopupFrame sheet)
     {
-        var sheet = PanelImage(parent, name, Spot.TopLeft(topLeft, size), SheetColor);
-        var templates = Add<RectTransform>("Templates", sheet.transform);
+        var templates = Add<RectTransform>("Templates", sheet.Box);
         templates.sceneObject.SetActive(false);
-        return (sheet.rectTransform, templates);
+        return templates;
     }
 
     // a sheet opened over another screen: the texts under it must not show through
@@ -84,7 +83,9 @@ public static class MetaScreens
     /// <summary>The check-in popup: a grid of day cards.</summary>
     public static UIAttendance BuildAttendance(Transform parent)
     {
-        var (sheet, templates) = Sheet(parent, "Attendance", new Vector2(20, -120), new Vector2(500, 720));
+        var frame = Frame(parent, null, "Attendance", Spot.TopLeft(new Vector2(20, -120), new Vector2(500, 720)), SheetColor, dim: false);
+        var sheet = frame.Box;
+        var templates = Templates(frame);
         Label(sheet, "Title", "Check-in", At(0, -10, 500, 44), Title);
         var root = List(sheet, "Days", new Vector2(14, -60), new Vector2(472, 600), new Vector2(110, 76), 4);
 
@@ -105,7 +106,7 @@ public static class MetaScreens
         var claim = Button(card.transform, "Claim", At(6, -46, 98, 28), Press, item.OnClickAttend, "Claim");
         item.m_objBaseReadyReward.Add(claim.sceneObject);
 
-        var popup = sheet.sceneObject.AddComponent<UIAttendance>();
+        var popup = frame.Popup<UIAttendance>(defaultSound: true, rootOnWake: true);
         popup.m_objItemRoot = root.sceneObject;
         popup.m_templateItem = item;
         Button(sheet, "Close", At(190, -670, 120, 40), Quiet, popup.Close, "Close");
@@ -116,17 +117,19 @@ public static class MetaScreens
     public static UIDowDungeon BuildDungeons(Transform parent)
     {
         // tall enough for a row of every dungeon of the week and the endless road
-        var (sheet, templates) = Sheet(parent, "Dungeons", new Vector2(20, -60), new Vector2(500, 800));
+        var frame = Frame(parent, null, "Dungeons", Spot.TopLeft(new Vector2(20, -60), new Vector2(500, 800)), SheetColor, dim: false);
+        var sheet = frame.Box;
+        var templates = Templates(frame);
         Label(sheet, "Title", "Weekday dungeons", At(0, -10, 500, 44), Title);
-        var list = sheet.sceneObject.AddComponent<UIDowDungeon>();
-        list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
-        list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
+        var list = frame.Popup<UIDowDungeon>(defaultSound: true, rootOnWake: true);
+        list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), Theme.Body);
+        list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), Theme.Caption);
         list.m_txtSpecialKey = Label(sheet, "SpecialKeys", "", At(300, -56, 180, 30), new TextStyle(20, Theme.Paper, TextAnchor.MiddleRight));
         var root = List(sheet, "Rows", new Vector2(14, -94), new Vector2(472, 616), new Vector2(472, 70));
 
         var row = PanelImage(templates, "Row", At(0, 0, 472, 70), Theme.Panel);
         var item = row.sceneObject.AddComponent<UIDowDungeonItem>();
-        item.m_txtName = Label(row.transform, "Name", "", At(12, -4, 260, 28), new TextStyle(20, Theme.Paper, TextAnchor.MiddleLeft));
+        item.m_txtName = Label(row.transform, "Name", "", At(12, -4, 260, 28), Theme.Body);
         item.m_txtDesc = Label(row.transform, "Desc", "", At(12, -32, 260, 34), new TextStyle(13, Theme.Dim, TextAnchor.UpperLeft));
         // a dungeon open on many days lists them on two lines over the entry button
         item.m_txtOpenDay = Label(row.transform, "Days", "", At(272, -4, 194, 30), new TextStyle(11, Theme.Accent, TextAnchor.UpperLeft));
@@ -154,9 +157,11 @@ public static class MetaScreens
 
     private static UIDowDungeonReady BuildDungeonReady(Transform parent)
     {
-        var (sheet, _) = Sheet(parent, "DungeonReady", new Vector2(60, -300), new Vector2(420, 300));
+        var frame = Frame(parent, null, "DungeonReady", Spot.TopLeft(new Vector2(60, -300), new Vector2(420, 300)), SheetColor, dim: false);
+        var sheet = frame.Box;
+        _ = Templates(frame);
         Opaque(sheet);
-        var ready = sheet.sceneObject.AddComponent<UIDowDungeonReady>();
+        var ready = frame.Popup<UIDowDungeonReady>(defaultSound: true, rootOnWake: true);
         ready.m_txtName = Label(sheet, "Name", "", At(0, -16, 420, 40), new TextStyle(24, Theme.Accent));
         ready.m_txtBetting = Label(sheet, "Betting", "", At(110, -80, 200, 50), new TextStyle(26, Theme.Paper));
         ready.m_btnDel = Button(sheet, "Less", At(40, -84, 60, 44), Quiet, ready.OnClickDelBetting, "-");
@@ -172,18 +177,27 @@ public static class MetaScreens
 
     private static UIDowDungeonResult BuildDungeonResult(Transform parent)
     {
-        var (sheet, templates) = Sheet(parent, "DungeonResult", new Vector2(60, -260), new Vector2(420, 380));
+        var frame = Frame(parent, null, "DungeonResult", Spot.TopLeft(new Vector2(60, -260), new Vector2(420, 380)), SheetColor, dim: false);
+        var sheet = frame.Box;
+        var templates = Templates(frame);
         Opaque(sheet);
-        var result = sheet.sceneObject.AddComponent<UIDowDungeonResult>();
+        // a result or a give-up question: answered by its own buttons
+        var result = frame.Popup<UIDowDungeonResult>(escape: false, defaultSound: true, rootOnWake: true);
         var done = Add<RectTransform>("Result", sheet);
         Place(done, At(0, 0, 420, 100));
-        Label(done, "Title", "Dungeon cleared", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        // the title tells how the run ended, set at each opening
+        result.m_txtResultTitle = LocLabel(done, "Title", UIDowDungeonResult.TXT_CLEARED, At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
         result.m_txtWaveNo = Label(done, "Wave", "", At(0, -56, 420, 30), new TextStyle(18, Theme.Dim));
+        // where the reward cells would stand
+        result.m_objNoReward = LocLabel(done, "NoReward", UIDowDungeonResult.TXT_NO_REWARD, At(0, -150, 420, 40), new TextStyle(20, Theme.Paper)).sceneObject;
+        result.m_objNoReward.SetActive(false);
         result.m_objResult = done.sceneObject;
         var giveUp = Add<RectTransform>("GiveUp", sheet);
         Place(giveUp, At(0, 0, 420, 100));
-        Label(giveUp, "Title", "Give up the run?", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
-        Button(giveUp, "GiveUp", At(135, -310, 150, 46), new ButtonStyle(Theme.Red, 18), result.OnClickGiveUp, "Give up");
+        LocLabel(giveUp, "Title", "TXT_DUNGEON_GIVE_UP_ASK", At(0, -14, 420, 40), new TextStyle(26, Theme.Accent));
+        // the question's two answers, side by side over the result's OK
+        Button(giveUp, "KeepGoing", At(40, -310, 150, 46), Quiet, result.Close, textId: "TXT_DUNGEON_KEEP_GOING");
+        Button(giveUp, "GiveUp", At(230, -310, 150, 46), new ButtonStyle(Theme.Red, 18), result.OnClickGiveUp, textId: UIIngame.TXT_DUNGEON_GIVE_UP);
         result.m_objGiveup = giveUp.sceneObject;
         var root = List(sheet, "Rewards", new Vector2(20, -110), new Vector2(380, 180), new Vector2(120, 40), 3);
         var cell = Add<RectTransform>("Reward", templates);
@@ -194,19 +208,23 @@ public static class MetaScreens
         var betting = PanelImage(sheet, "Betting", At(330, -60, 70, 36), Theme.Accent);
         result.m_txtBetting = Label(betting.transform, "Times", "", Spot.Fill, new TextStyle(20, Theme.InkOn(Theme.Accent)));
         result.m_objBetting = betting.sceneObject;
-        // under the give-up panel, whose button takes its place while it shows
-        Button(sheet, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK").transform.SetSiblingIndex(1);
+        // shown by a finished run with a betting above 1 only: an empty badge says nothing
+        betting.sceneObject.SetActive(false);
+        // the result's own: the give-up question shows its two answers in its place
+        Button(done, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK");
         return result;
     }
 
     /// <summary>The explore mode: tickets, the two controls and two candidate cards.</summary>
     public static UIExplore BuildExplore(Transform parent, Vector2 topLeft, Vector2 size)
     {
-        var (sheet, templates) = Sheet(parent, "Explore", topLeft, size);
+        var frame = Frame(parent, null, "Explore", Spot.TopLeft(topLeft, size), SheetColor, dim: false);
+        var sheet = frame.Box;
+        var templates = Templates(frame);
         var mode = sheet.sceneObject.AddComponent<UIExplore>();
         Label(sheet, "Title", "Explore", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
         mode.m_txtTicketCount = Label(sheet, "Tickets", "", At(240, -10, 120, 44), new TextStyle(22, Theme.Paper, TextAnchor.MiddleRight));
-        mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", At(366, -10, 130, 44), new TextStyle(16, Theme.Dim, TextAnchor.MiddleLeft));
+        mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", At(366, -10, 130, 44), Theme.Caption);
         var root = List(sheet, "Cards", new Vector2(20, -64), new Vector2(size.X - 40, size.Y - 150), new Vector2((size.X - 48) / 2, size.Y - 150), 2);
         var bottom = At(20, -(size.Y - 72), size.X - 40, 52);
         mode.m_objExplore = Button(sheet, "Explore", bottom, Press, mode.OnClickExplore, "Explore (1 ticket)").sceneObject;
@@ -250,7 +268,9 @@ public static class MetaScreens
     /// <summary>The laboratory mode: tab buttons and the research rows of the tab.</summary>
     public static UILaboratory BuildLaboratory(Transform parent, Vector2 topLeft, Vector2 size)
     {
-        var (sheet, templates) = Sheet(parent, "Laboratory", topLeft, size);
+        var frame = Frame(parent, null, "Laboratory", Spot.TopLeft(topLeft, size), SheetColor, dim: false);
+        var sheet = frame.Box;
+        var templates = Templates(frame);
         var lab = sheet.sceneObject.AddComponent<UILaboratory>();
         Label(sheet, "Title", "Laboratory", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
         var tabs = new Button[LabTabs.Length];
@@ -286,10 +306,13 @@ public static class MetaScreens
     /// <summary>The recruit show: the candidate, suspense, the result banner and the gem offer.</summary>
     public static UIRecruitHero BuildRecruitShow(Transform parent)
     {
-        var (sheet, _) = Sheet(parent, "RecruitShow", new Vector2(40, -200), new Vector2(460, 520));
+        var frame = Frame(parent, null, "RecruitShow", Spot.TopLeft(new Vector2(40, -200), new Vector2(460, 520)), SheetColor, dim: false);
+        var sheet = frame.Box;
+        _ = Templates(frame);
         // it opens over the explore screen
         Opaque(sheet);
-        var show = sheet.sceneObject.AddComponent<UIRecruitHero>();
+        // the show runs to its result; its Close shows then
+        var show = frame.Popup<UIRecruitHero>(escape: false, defaultSound: true, rootOnWake: true);
         show.m_txtName = Label(sheet, "Name", "", At(0, -20, 460, 44), new TextStyle(28, Theme.Paper));
         var rank = Add<UICharRankObjSelector>("Rank", sheet);
         rank.m_txtRankName = Label(sheet, "RankName", "", At(0, -66, 460, 28), new TextStyle(18, Theme.Accent));

@@ -185,14 +185,14 @@ public static class MissionScreens
     /// <summary>The daily mission popup over its parent: a title, one row per daily mission and a close button.</summary>
     public static UIDailyMission BuildDailyMission(Transform parent)
     {
-        var (box, list) = ListPanel(UiLayers.Of(parent)[UiLayer.Popups], "DailyMission", TXT_DAILY_MISSION_TITLE);
+        var frame = ListPanel(parent, UiLayer.Popups, "DailyMission", TXT_DAILY_MISSION_TITLE, out var list);
+        var box = frame.Box;
         var template = BuildDailyMissionItem(box.transform);
-        var popup = box.sceneObject.AddComponent<UIDailyMission>(d =>
+        var popup = frame.Popup<UIDailyMission>(d =>
         {
             d.m_objItemRoot = list;
             d.m_templateItem = template;
-            d.m_bPlayDefaultSound = false;
-        });
+        }, rootOnWake: true);
         HeaderButton(box.transform, "Close", TXT_CLOSE, Row, 90).onClick.AddPersistentListener(popup.Close);
         return popup;
     }
@@ -209,14 +209,14 @@ public static class MissionScreens
 
         var baseReward = MakeCurrency(t, "BaseReward", new Vector2(282, -5));
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 15, Accent);
-        Place(claim.rectTransform(), new Vector2(352, -5), new Vector2(70, 32));
+        Place(claim.rectTransform(), Spot.TopLeft(new Vector2(352, -5), new Vector2(70, 32)));
         var done = Label(t, "Done", "", 15, Good, TextAnchor.MiddleCenter);
         TextEx.SetLocalizedText(done, TXT_MISSION_DONE);
-        Place(done.rectTransform, new Vector2(352, -5), new Vector2(70, 32));
+        Place(done.rectTransform, Spot.TopLeft(new Vector2(352, -5), new Vector2(70, 32)));
 
         var adReward = MakeCurrency(t, "AdReward", new Vector2(426, -5));
         var adButton = MakeButton(t, "AdBonus", TXT_MISSION_AD_BONUS, 14, Good);
-        Place(adButton.rectTransform(), new Vector2(420, -5), new Vector2(84, 32));
+        Place(adButton.rectTransform(), Spot.TopLeft(new Vector2(420, -5), new Vector2(84, 32)));
         var adLabel = adButton.GetComponentInChildren<Text>()!;
         var rv = adButton.sceneObject.AddComponent<UIButtonRV>(b =>
         {
@@ -227,7 +227,7 @@ public static class MissionScreens
         });
         var season = Label(t, "SeasonTicket", "", 12, Accent, TextAnchor.UpperRight);
         TextEx.SetLocalizedText(season, TXT_MISSION_SEASON_TICKET);
-        Place(season.rectTransform, new Vector2(150, -2), new Vector2(120, 16));
+        Place(season.rectTransform, Spot.TopLeft(new Vector2(150, -2), new Vector2(120, 16)));
 
         var item = row.sceneObject.AddComponent<UIDailyMissionItem>(i =>
         {
@@ -255,7 +255,7 @@ public static class MissionScreens
     /// <summary>The achievement mode screen over its parent: a title, one row per achievement and the claim-all button.</summary>
     public static UIAchievement BuildAchievement(Transform parent)
     {
-        var (box, list) = ListPanel(parent, "Achievement", TXT_ACHIEVEMENT_TITLE);
+        var box = ListPanel(parent, null, "Achievement", TXT_ACHIEVEMENT_TITLE, out var list).Box;
         var template = BuildAchievementItem(box.transform);
         var screen = box.sceneObject.AddComponent<UIAchievement>(a =>
         {
@@ -278,7 +278,7 @@ public static class MissionScreens
         var reward = MakeCurrency(t, "Reward", new Vector2(386, -2)).sceneObject.AddComponent<UIRewardItem>();
         reward.m_uiCurrency = reward.GetComponent<UICurrency>();
         var claim = MakeButton(t, "Claim", TXT_MISSION_CLAIM, 14, Accent);
-        Place(claim.rectTransform(), new Vector2(446, -3), new Vector2(58, 28));
+        Place(claim.rectTransform(), Spot.TopLeft(new Vector2(446, -3), new Vector2(58, 28)));
         var item = row.sceneObject.AddComponent<UIAchievementItem>(i =>
         {
             i.m_txtName = name;
@@ -326,7 +326,7 @@ public static class MissionScreens
     public static T BuildBadge<T>(Transform control) where T : UIBaseIndicator, new()
     {
         var badge = Badge(control);
-        var count = FillLabel(badge.transform, "Count", "", 14, Paper);
+        var count = Label(badge.transform, "Count", "", Spot.Fill, new TextStyle(14, Paper));
         var holder = NewRect("Badge", control);
         Stretch(holder);
         badge.transform.SetParent(holder, false);
@@ -346,15 +346,13 @@ public static class MissionScreens
         return badge;
     }
 
-    /// <summary>A panel over the whole parent with a title and, below it, the list the rows are laid out in.</summary>
-    private static (Image box, SceneObject list) ListPanel(Transform parent, string name, string titleId)
+    /// <summary>A frame over the whole parent with its title at the left and, below it, the list the rows are laid out in.</summary>
+    private static PopupFrame ListPanel(Transform parent, UiLayer? layer, string name, string titleId, out SceneObject list)
     {
-        var box = PanelImage(parent, name, Panel);
-        Stretch(box.rectTransform);
-        var title = Label(box.transform, "Title", "", 24, Accent, TextAnchor.MiddleLeft);
-        TextEx.SetLocalizedText(title, titleId);
-        Anchor(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36));
-        return (box, ListRoot(box.transform, 46));
+        var frame = Frame(parent, layer, name, Spot.Fill, Panel, titleId, new TextStyle(24, Accent, TextAnchor.MiddleLeft),
+            new Spot(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(16, -6), new Vector2(-150, 36)), dim: false);
+        list = ListRoot(frame.Box, 46);
+        return frame;
     }
 
     private static Button HeaderButton(Transform panel, string name, string textId, Color color, float width)
@@ -392,7 +390,7 @@ public static class MissionScreens
     private static UICurrency MakeCurrency(Transform parent, string name, Vector2 topLeft)
     {
         var holder = Child(name, parent);
-        Place((RectTransform)holder.transform, topLeft, new Vector2(66, 32));
+        Place((RectTransform)holder.transform, Spot.TopLeft(topLeft, new Vector2(66, 32)));
         return CurrencyWidget(holder, new Vector2(0, -4), new Vector2(24, 24), new Vector2(26, 0), new Vector2(42, 32), 15, Paper);
     }
 }

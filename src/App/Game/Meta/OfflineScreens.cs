@@ -16,13 +16,13 @@ public static class OfflineScreens
     {
         // the currency icons come with the game settings
         if (DaziGameSettings.value is null) DaziGameSettings.LoadTable();
-        var (dim, box) = Dialog(parent, "UIOfflineReward", Theme.Cover, new Vector2(480, 640), Theme.Paper);
-        DialogTitle(box.transform, "TXT_OFFLINE_REWARD_TITLE", Theme.Ink);
+        var frame = Frame(parent, UiLayer.Popups, "UIOfflineReward", Spot.Centre(Vector2.Zero, new Vector2(480, 640)), Theme.Paper, "TXT_OFFLINE_REWARD_TITLE");
+        var (dim, box, _) = frame;
 
-        var away = TopLine(box.transform, "OfflineDuration", -74, 24, Theme.Ink);
-        var applied = TopLine(box.transform, "AppliedDuration", -108, 20, Quiet);
+        var away = Label(box.transform, "OfflineDuration", "", TopBandLine(-74, 24), new TextStyle(24, Theme.Ink));
+        var applied = Label(box.transform, "AppliedDuration", "", TopBandLine(-108, 20), new TextStyle(20, Quiet));
 
-        var stageBox = PanelImage(box.transform, "Stage", Spot.TopLeft(new Vector2(20, -150), new Vector2(440, 120)), Chip);
+        var stageBox = PanelImage(box.transform, "Stage", Spot.TopLeft(new Vector2(20, -150), new Vector2(440, 120)), Theme.Chip);
         var stage = Label(stageBox.transform, "Progress", "", Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 40)), new TextStyle(28, Theme.Ink, TextAnchor.MiddleCenter));
         var repeatGroup = Child("Repeat", stageBox.transform);
         Place((RectTransform)repeatGroup.transform, Spot.TopLeft(new Vector2(10, -50), new Vector2(420, 30)));
@@ -30,14 +30,14 @@ public static class OfflineScreens
         var repeat = Label(repeatGroup.transform, "Count", "", Spot.TopLeft(new Vector2(260, 0), new Vector2(160, 30)), new TextStyle(22, Theme.Accent, TextAnchor.MiddleLeft));
         var progressRate = RateLine(stageBox.transform, "ProgressRate", -84, "TXT_OFFLINE_PROGRESS_RATE");
 
-        var goldBox = PanelImage(box.transform, "Gold", Spot.TopLeft(new Vector2(20, -282), new Vector2(440, 90)), Chip);
+        var goldBox = PanelImage(box.transform, "Gold", Spot.TopLeft(new Vector2(20, -282), new Vector2(440, 90)), Theme.Chip);
         var goldIcon = Add<Image>("Icon", goldBox.transform);
         Place(goldIcon.rectTransform, Spot.TopLeft(new Vector2(16, -10), new Vector2(40, 40)));
         goldIcon.sprite = UICurrency.LoadIcon(CURRENCY.GOLD);
         var gold = Label(goldBox.transform, "Amount", "", Spot.TopLeft(new Vector2(66, -8), new Vector2(360, 44)), new TextStyle(30, Theme.Ink, TextAnchor.MiddleLeft));
         var goldRate = RateLine(goldBox.transform, "GoldRate", -54, "TXT_OFFLINE_REWARD_RATE");
 
-        var unitBox = PanelImage(box.transform, "Units", Spot.TopLeft(new Vector2(20, -384), new Vector2(440, 170)), Chip);
+        var unitBox = PanelImage(box.transform, "Units", Spot.TopLeft(new Vector2(20, -384), new Vector2(440, 170)), Theme.Chip);
         var units = Child("Icons", unitBox.transform);
         Place((RectTransform)units.transform, Spot.TopLeft(new Vector2(10, -8), new Vector2(420, 120)));
         var grid = units.AddComponent<GridLayoutGroup>();
@@ -47,7 +47,7 @@ public static class OfflineScreens
 
         var template = UnitIconTemplate(dim.transform, Theme.Paper);
 
-                var popup = PopupOn<UIOfflineReward>(dim, p =>
+                var popup = frame.Popup<UIOfflineReward>(p =>
         {
             p.m_txtOfflineDuration = away;
             p.m_txtAppliedDuration = applied;
@@ -61,7 +61,7 @@ public static class OfflineScreens
             p.m_templateUnitIcon = template;
             p.m_txtUnitEfficiency = unitRate;
         });
-        Button(box.transform, "Ok", Bottom(0, 24, 200, 64), Main, popup.Close, textId: "OK");
+        Button(box.transform, "Ok", Bottom(0, 24, 200, 64), Theme.Primary, popup.Close, textId: "OK");
         return popup;
     }
 
@@ -72,9 +72,9 @@ public static class OfflineScreens
         var confirm = BuildReturnConfirm(parent);
         BuildReturnGuide(parent);
 
-        var (dim, box) = Dialog(parent, "UIReturnInfo", Theme.Cover, new Vector2(480, 600), Theme.Paper);
-        DialogTitle(box.transform, "TXT_RETURN_TITLE", Theme.Ink);
-        var about = TopLine(box.transform, "About", -66, 20, Quiet);
+        var frame = Frame(parent, UiLayer.Popups, "UIReturnInfo", Spot.Centre(Vector2.Zero, new Vector2(480, 600)), Theme.Paper, "TXT_RETURN_TITLE");
+        var (dim, box, _) = frame;
+        var about = Label(box.transform, "About", "", TopBandLine(-66, 20), new TextStyle(20, Quiet));
         about.SetLocalizedText("TXT_RETURN_ABOUT");
         var reward = RewardBlock(box.transform, -110);
 
@@ -82,14 +82,14 @@ public static class OfflineScreens
         Place((RectTransform)cool.transform, Spot.TopLeft(new Vector2(20, -400), new Vector2(440, 36)));
         var coolText = Label(cool.transform, "Text", "", Spot.Fill, new TextStyle(22, Theme.Accent));
 
-        var plain = Button(box.transform, "Return", Bottom(-112, 28, 200, 90), Other, null, textId: "TXT_RETURN");
-        var twice = Button(box.transform, "ReturnDouble", Bottom(112, 28, 200, 90), Main, null, textId: "TXT_RETURN_DOUBLE");
+        var plain = Button(box.transform, "Return", Bottom(-112, 28, 200, 90), Theme.Secondary, null, textId: "TXT_RETURN");
+        var twice = Button(box.transform, "ReturnDouble", Bottom(112, 28, 200, 90), Theme.Primary, null, textId: "TXT_RETURN_DOUBLE");
         var twiceLabel = twice.GetComponentInChildren<Text>()!;
         Anchor(twiceLabel.rectTransform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var price = CurrencyAt(twice.transform, "Price", new Vector2(40, -50), 22, Theme.Ink);
         var close = Button(box.transform, "Close", Bottom(200, 550, 48, 48), new ButtonStyle(Theme.Muted, 26, Theme.Ink), null, "X");
 
-        var popup = PopupOn<UIReturnInfo>(dim, p =>
+        var popup = frame.Popup<UIReturnInfo>(p =>
         {
             p.m_uiReward = reward;
             p.m_txtCooltime = coolText;
@@ -105,12 +105,12 @@ public static class OfflineScreens
 
     private static UIReturnConfirm BuildReturnConfirm(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIReturnConfirm", Theme.Cover, new Vector2(480, 520), Theme.Paper);
-        DialogTitle(box.transform, "TXT_RETURN_CONFIRM", Theme.Ink, 28, 80);
+        var frame = Frame(parent, UiLayer.Popups, "UIReturnConfirm", Spot.Centre(Vector2.Zero, new Vector2(480, 520)), Theme.Paper, "TXT_RETURN_CONFIRM", Theme.Title with { Size = 28 }, TitleBand(80));
+        var (dim, box, _) = frame;
         var reward = RewardBlock(box.transform, -100);
-        var ok = Button(box.transform, "Confirm", Bottom(-112, 28, 200, 64), Main, null, textId: "TXT_RETURN");
-        var cancel = Button(box.transform, "Cancel", Bottom(112, 28, 200, 64), Other, null, textId: "TXT_CANCEL");
-        var popup = PopupOn<UIReturnConfirm>(dim, p =>
+        var ok = Button(box.transform, "Confirm", Bottom(-112, 28, 200, 64), Theme.Primary, null, textId: "TXT_RETURN");
+        var cancel = Button(box.transform, "Cancel", Bottom(112, 28, 200, 64), Theme.Secondary, null, textId: "TXT_CANCEL");
+        var popup = frame.Popup<UIReturnConfirm>(p =>
         {
             p.m_uiReward = reward;
         });
@@ -121,13 +121,14 @@ public static class OfflineScreens
 
     private static UIReturnGuide BuildReturnGuide(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIReturnGuide", Theme.Cover, new Vector2(460, 300), Theme.Paper);
+        var frame = Frame(parent, UiLayer.Popups, "UIReturnGuide", Spot.Centre(Vector2.Zero, new Vector2(460, 300)), Theme.Paper);
+        var (dim, box, _) = frame;
         var text = Label(box.transform, "Text", "", 24, Theme.Ink, TextAnchor.MiddleCenter);
         Anchor(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-40, 150));
         text.SetLocalizedText("TXT_RETURN_GUIDE");
-        var ret = Button(box.transform, "Return", Bottom(-110, 28, 190, 64), Main, null, textId: "TXT_RETURN");
-        var upgrade = Button(box.transform, "Upgrade", Bottom(110, 28, 190, 64), Other, null, textId: "TXT_UPGRADE");
-        var popup = PopupOn<UIReturnGuide>(dim);
+        var ret = Button(box.transform, "Return", Bottom(-110, 28, 190, 64), Theme.Primary, null, textId: "TXT_RETURN");
+        var upgrade = Button(box.transform, "Upgrade", Bottom(110, 28, 190, 64), Theme.Secondary, null, textId: "TXT_UPGRADE");
+        var popup = frame.Popup<UIReturnGuide>(escape: false);
         ret.onClick.AddPersistentListener(popup.OnClickReturn);
         upgrade.onClick.AddPersistentListener(popup.OnClickUpgrade);
         return popup;
@@ -136,7 +137,7 @@ public static class OfflineScreens
     // gold, the played element's coins, the three other coins and the bonus-rate line
     private static UIReturnReward RewardBlock(Transform box, float top)
     {
-        var block = PanelImage(box, "Reward", Spot.TopLeft(new Vector2(20, top), new Vector2(440, 270)), Chip);
+        var block = PanelImage(box, "Reward", Spot.TopLeft(new Vector2(20, top), new Vector2(440, 270)), Theme.Chip);
         var gold = CurrencyAt(block.transform, "Gold", new Vector2(20, -14), 30, Theme.Ink);
         var main = CurrencyAt(block.transform, "MainCoin", new Vector2(20, -74), 30, Theme.Ink);
         var subs = new UICurrency[3];
@@ -151,4 +152,8 @@ public static class OfflineScreens
         LocLabel(parent, name + "Caption", captionId, Spot.TopLeft(new Vector2(16, top), new Vector2(300, 30)), new TextStyle(20, Quiet, TextAnchor.MiddleLeft));
         return Label(parent, name, "", Spot.TopLeft(new Vector2(300, top), new Vector2(124, 30)), new TextStyle(22, Theme.Ink, TextAnchor.MiddleRight));
     }
+
+    // a centred line of text across the box, top below its top edge and 20 in from each side
+    private static Spot TopBandLine(float top, int size) =>
+        new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-40, size + 12));
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LANGUAGE = Zentho.StringLocalizer.LANGUAGE;
 using Zentho;
-using static Morvane.App.Game.Meta.DialogPalette;
 using static Morvane.App.Game.ScreenKit;
 
 namespace Morvane.App.Game.Meta;
@@ -16,16 +15,16 @@ public static class OptionScreens
     private const int FONT = 22;
     private static readonly Vector2 Box = new(480, 700);
     private static readonly TextStyle RowText = new(FONT, Theme.Ink, TextAnchor.MiddleLeft);
-    private static readonly ButtonStyle RowPress = new(Chip, FONT, Theme.Ink);
+    private static readonly ButtonStyle RowPress = new(Theme.Chip, FONT, Theme.Ink);
 
     /// <summary>The options, a window; the language choice it opens is a popup over it.</summary>
     public static UIOption BuildOptions(Transform parent)
     {
-        var (dim, box) = Dialog(UiLayers.Into(parent, UiLayer.Windows), "UIOption", Theme.Cover, Box, Theme.Paper);
-        DialogTitle(box.transform, "TXT_OPTION_TITLE", Theme.Ink);
+        var frame = Frame(parent, UiLayer.Windows, "UIOption", Spot.Centre(Vector2.Zero, Box), Theme.Paper, "TXT_OPTION_TITLE");
+        var (dim, box, _) = frame;
         var contents = NewRect("Contents", box.transform);
         Stretch(contents);
-        var option = PopupOn<UIOption>(dim, o => o.m_rtContents = contents);
+        var option = frame.Popup<UIOption>(o => o.m_rtContents = contents, PopupClose.Bottom);
 
         option.m_togSound = SwitchRow(contents, "Sound", "TXT_OPTION_SOUND", 0, option.OnClickSound);
         option.m_togMusic = SwitchRow(contents, "Music", "TXT_OPTION_MUSIC", 1, option.OnClickMusic);
@@ -43,25 +42,21 @@ public static class OptionScreens
         RowButton(contents, "Backup", "TXT_OPTION_BACKUP", 7, new Vector2(30, 0), new Vector2(200, 46), option.OnClickSave);
         RowButton(contents, "Restore", "TXT_OPTION_RESTORE", 7, new Vector2(250, 0), new Vector2(200, 46), option.OnClickLoad);
 
-        Button(box.transform, "Close", Bottom(0, 22, 220, 58), Main, option.Close, textId: "TXT_CLOSE");
-        EscapeCloses(dim, option);
         BuildLanguages(UiLayers.Into(parent, UiLayer.Popups));
         return option;
     }
 
     public static UIHelp BuildHelp(Transform parent)
     {
-        var (dim, box) = Dialog(parent, "UIHelp", Theme.Cover, new Vector2(480, 560), Theme.Paper);
-        DialogTitle(box.transform, "TXT_HELP_TITLE", Theme.Ink);
+        var frame = Frame(parent, UiLayer.Popups, "UIHelp", Spot.Centre(Vector2.Zero, new Vector2(480, 560)), Theme.Paper, "TXT_HELP_TITLE");
+        var (dim, box, _) = frame;
         string[] pages = ["TXT_HELP_SUMMON", "TXT_HELP_MERGE", "TXT_HELP_LOBBY"];
         for (int i = 0; i < pages.Length; i++)
         {
-            var card = PanelImage(box.transform, "Page" + i, Spot.TopLeft(new Vector2(24, -76 - i * 128), new Vector2(432, 116)), Chip);
+            var card = PanelImage(box.transform, "Page" + i, Spot.TopLeft(new Vector2(24, -76 - i * 128), new Vector2(432, 116)), Theme.Chip);
             LocLabel(card.transform, "Text", pages[i], Spot.TopLeft(new Vector2(14, -6), new Vector2(404, 104)), new TextStyle(20, Theme.Ink, TextAnchor.MiddleLeft));
         }
-        var help = PopupOn<UIHelp>(dim);
-        Button(box.transform, "Close", Bottom(0, 22, 220, 58), Main, help.Close, textId: "TXT_CLOSE");
-        EscapeCloses(dim, help);
+        var help = frame.Popup<UIHelp>(close: PopupClose.Bottom);
         return help;
     }
 
@@ -69,9 +64,9 @@ public static class OptionScreens
     private static void BuildLanguages(Transform parent)
     {
         LANGUAGE[] languages = [LANGUAGE.ENGLISH, LANGUAGE.KOREAN, LANGUAGE.CHINESE_SIMPLIFIED, LANGUAGE.CHINESE_TRADITIONAL];
-        var (dim, box) = Dialog(parent, "UIPopupLanguage", Theme.Cover, new Vector2(420, 120 + languages.Length * 72), Theme.Paper);
-        DialogTitle(box.transform, "TXT_LANGUAGE_TITLE", Theme.Ink);
-        var popup = PopupOn<UIPopupLanguage>(dim);
+        var frame = Frame(parent, UiLayer.Popups, "UIPopupLanguage", Spot.Centre(Vector2.Zero, new Vector2(420, 120 + languages.Length * 72)), Theme.Paper, "TXT_LANGUAGE_TITLE");
+        var (dim, box, _) = frame;
+        var popup = frame.Popup<UIPopupLanguage>();
         for (int i = 0; i < languages.Length; i++)
         {
             var language = languages[i];
@@ -84,12 +79,11 @@ public static class OptionScreens
                 b.m_txtLanguage = label;
                 b.m_imgBackground = button.GetComponent<Image>();
                 b.m_colSelected = Theme.Accent;
-                b.m_colNormal = Chip;
+                b.m_colNormal = Theme.Chip;
             });
             button.onClick.AddPersistentListener(choice.OnClick);
             button.onClick.AddPersistentListener(popup.Close);
         }
-        EscapeCloses(dim, popup);
     }
 
     // a row's label on the left, at the options' one font size
@@ -115,6 +109,4 @@ public static class OptionScreens
 
     private static float RowTop(int row) => -76 - row * ROW;
 
-    private static void EscapeCloses(SceneObject root, UIPopupBase popup) =>
-        root.AddComponent<UIFocusObject>().onEscapeKey.AddPersistentListener(popup.Close);
 }

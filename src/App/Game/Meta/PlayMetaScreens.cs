@@ -51,16 +51,12 @@ public static class PlayMetaScreens
 
     // the first fight's pointers: a hand gliding from the hero as a drag would, and one beside the AUTO button
     // (the HUD, built before these, holds the canvas camera and the button)
-    private static void GuidePointers(Transform controls)
+    private static void GuidePointers(Transform controls, BattleHud hud)
     {
-        var camera = EngineObject.FindObjectOfType<HudCameraFit>(true)?.GetComponent<Camera>();
-        MissionScreens.BuildMoveTeamPointer(controls, camera, GUIDE_AIM);
-        if (EngineObject.FindObjectOfType<UIButtonAuto>(true) is { } auto)
-        {
-            MissionScreens.BuildControlPointer((RectTransform)auto.transform, GUIDE_AIM);
-            // the tip offers AUTO as the other way to aim: switching it on counts as the step (after the switch's own call)
-            auto.GetComponent<Button>()?.onClick.AddPersistentListener(AimedByAuto);
-        }
+        MissionScreens.BuildMoveTeamPointer(controls, hud.UiCamera, GUIDE_AIM);
+        MissionScreens.BuildControlPointer((RectTransform)hud.Auto.transform, GUIDE_AIM);
+        // the tip offers AUTO as the other way to aim: switching it on counts as the step (after the switch's own call)
+        hud.Auto.GetComponent<Button>()?.onClick.AddPersistentListener(AimedByAuto);
     }
 
     private static void AimedByAuto()
@@ -74,13 +70,16 @@ public static class PlayMetaScreens
     private static readonly Vector2 GuideAt = new(4, -110);
     private static readonly Vector2 GuideSize = new(150, 84);
     private static readonly Vector2 ButtonsAt = new(4, -198);
+    // the offer banner: under the guide's column, its title, its offer row and its margins, ending above the skill buttons
+    private static readonly Vector2 OfferAt = new(6, GuideAt.Y - GuideSize.Y - 4);
+    private static readonly Vector2 OfferSize = new(528, 130);
 
     /// <summary>
     /// The buttons on the battle that open the dungeons, the check-in and the missions, the guide bar and its
     /// pointers, in the battle controls' layer. In that layer the guide area comes last, over the offers slot
-    /// (where the limited-offer banner is put) and over the buttons.
+    /// (where the limited-offer banner is put) and over the buttons. Returns the offers slot.
     /// </summary>
-    public static void BuildBattleButtons(Transform canvas)
+    public static Transform BuildBattleButtons(Transform canvas, BattleHud hud)
     {
         var controls = UiLayers.Of(canvas)[UiLayer.BattleControls];
         var buttons = Add<RectTransform>("MetaButtons", controls);
@@ -100,7 +99,8 @@ public static class PlayMetaScreens
         Button(buttons, "Daily", Spot.TopLeft(new Vector2(0, -80), new Vector2(150, 36)), Side, static () => UIDailyMission.RequestOpen(null), "Missions");
 
         // an offer announced over the battle lies under the guide
-        Stretch(NewRect(OFFERS, controls));
+        var offers = NewRect(OFFERS, controls);
+        Stretch(offers);
 
         var guide = Add<RectTransform>("GuideArea", controls);
         Place(guide, Spot.TopLeft(GuideAt, GuideSize));
@@ -113,7 +113,8 @@ public static class PlayMetaScreens
             if (tip.GetComponent<Image>() is { } back) back.raycastTarget = false;
         }
         guide.sceneObject.AddComponent<GuideTipText>().bar = bar;
-        GuidePointers(controls);
+        GuidePointers(controls, hud);
+        return offers;
     }
 
     private const string OFFERS = "Offers";
@@ -123,10 +124,8 @@ public static class PlayMetaScreens
         PanelImage(button, "Badge", Spot.TopLeft(new Vector2(136, 2), new Vector2(12, 12)), Theme.Red).sceneObject;
 
     /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
-    public static void BuildMailButton(Transform dashboard)
+    public static void BuildMailButton(Transform rooms)
     {
-        var rooms = dashboard.Find("Modes/UIDashboardRoom");
-        if (rooms is null) return;
         var mail = Button(rooms, "Mail", Spot.TopLeft(new Vector2(10, -8), new Vector2(110, 32)), Side, static () => UIMail.RequestOpen(null), "Mail");
         // the badge is the button's last child, over its label
         MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6));
@@ -134,9 +133,10 @@ public static class PlayMetaScreens
 
     /// <summary>
     /// The popups over the dashboard and the battle, each in its layer: the full windows (the dungeon list, the
-    /// mail box) under the popups, the notices over both. The options and the coupon entry come after the lobby.
+    /// mail box) under the popups, the notices over both; the limited-offer banner in the battle's offers slot.
+    /// The options and the coupon entry come after the lobby.
     /// </summary>
-    public static void BuildPopups(Transform canvas)
+    public static void BuildPopups(Transform canvas, Transform offers)
     {
         var layers = UiLayers.Of(canvas);
         var windows = layers[UiLayer.Windows];
@@ -148,10 +148,9 @@ public static class PlayMetaScreens
         GrowthScreens.BuildGetHero(popups);
         GrowthScreens.BuildUnitDetail(popups);
         GrowthScreens.BuildPlayerInfo(windows);
-        GrowthScreens.BuildShopPopups(popups);
-        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window
-        if (layers[UiLayer.BattleControls].Find(OFFERS) is { } offers)
-            layers.Canvas.GetComponentInChildren<UILimitPeriodShopTooltip>(true)?.transform.SetParent(offers, false);
+        // the limited-offer banner announces an offer over the battle: it lies under the guide and every window, and
+        // below the guide's column (the bar and its tip), which would cover its title and its offer
+        GrowthScreens.BuildShopPopups(popups, offers, (OfferAt, OfferSize));
         OfflineScreens.BuildReturnScreens(popups);
         OfflineScreens.BuildOfflineReward(popups);
         OptionScreens.BuildHelp(popups);
@@ -168,15 +167,22 @@ public static class PlayMetaScreens
     /// </summary>
     public static UIRewardNoti BuildRewardToast(Transform toasts)
     {
-        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 130)), new Color(0.1f, 0.11f, 0.15f, 1f));
-        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -6), new Vector2(420, 34)), new TextStyle(22, Theme.Gold));
-        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -44), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
+        var box = PanelImage(toasts, "RewardToast", Spot.At(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(440, 150)), new Color(0.1f, 0.11f, 0.15f, 1f));
+        // two lines: a long mission's name and "completion reward" do not fit one
+        var title = Label(box.transform, "Title", "", Spot.TopLeft(new Vector2(10, -4), new Vector2(420, 60)), new TextStyle(22, Theme.Gold));
+        var cells = HorizontalRow(box.transform, "Cells", Spot.TopLeft(new Vector2(10, -66), new Vector2(420, 76)), 8f, TextAnchor.MiddleCenter);
         var templates = Add<RectTransform>("Templates", box.transform);
         templates.sceneObject.SetActive(false);
         var cell = Add<UIRewardItem>("Cell", templates);
         Place(cell.rectTransform(), Spot.TopLeft(Vector2.Zero, new Vector2(120, 70)));
         cell.m_uiCurrency = CurrencyAt(cell.transform, "Currency", new Vector2(4, -18), 22, Theme.Paper);
-        cell.m_uiUnitIcon = UnitIconTemplate(cell.transform, Theme.Paper);
+        // a hero or unit paid: its picture with the count beside it, where a currency shows its amount
+        var unit = UnitIconTemplate(cell.transform, Theme.Paper);
+        Place(unit.rectTransform(), Spot.TopLeft(new Vector2(2, -3), new Vector2(64, 64)));
+        Place(unit.m_txtAmount!.rectTransform, Spot.TopLeft(new Vector2(68, -20), new Vector2(50, 26)));
+        unit.m_txtAmount.alignment = TextAnchor.MiddleLeft;
+        unit.m_txtAmount.fontSize = 22;
+        cell.m_uiUnitIcon = unit;
         foreach (var g in box.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
         return box.sceneObject.AddComponent<UIRewardNoti>(t =>
         {

@@ -10,7 +10,8 @@ public class UILocalizedText : Behaviour
     public Font? m_fontOriginal;
     public string m_szFormat = "";
     public bool m_bRemoveNewLine;
-    public bool m_isInit;
+    // each copy subscribes for itself: a row copied from an initialised template must not skip its own subscription
+    [NonSetting] public bool m_isInit;
 
     private EventEx.On<StringLocalizer.LANGUAGE>? m_onLanguage;
 

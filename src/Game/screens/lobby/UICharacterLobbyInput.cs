@@ -91,7 +91,8 @@ public class UICharacterLobbyInput : CachedComponent, IPointerDownHandler, IPoin
         if (HitGraphic is not { } hit || ReferenceEquals(hit.sceneObject, argView.sceneObject) || bounds.width <= 0f) return;
         var rt = hit.rectTransform;
         var size = new Vector2(bounds.width, bounds.height + FEET_MARGIN);
-        var centre = new Vector2(bounds.x + 0.5f * bounds.width, bounds.y - FEET_MARGIN + 0.5f * size.Y);
+        // the bounds are about the view's origin, the catcher's anchor is the middle of the view's rectangle
+        var centre = new Vector2(bounds.x + 0.5f * bounds.width, bounds.y - FEET_MARGIN + 0.5f * size.Y) - argView.rectTransform.rect.center;
         if (rt.sizeDelta == size && rt.anchoredPosition == centre) return;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = size;

@@ -8,6 +8,9 @@ namespace Morvane;
 /// </summary>
 public class UIDashboardMenu : CachedComponent, IGuideDashboardMenu
 {
+    /// <summary>The refusal of a locked mode, filled with the player level that opens it.</summary>
+    public const string FORMAT_OPENS_AT_PLAYER_LEVEL = "TXT_LOCKED_OPENS_AT_PLAYER_LEVEL";
+
     public static EventEx.Type<UIDashboardMenu> onShowMenu;
 
     public SceneObject? m_objMenuButton;
@@ -50,12 +53,18 @@ public class UIDashboardMenu : CachedComponent, IGuideDashboardMenu
     public void OnClickLaboratory()
     {
         if (UserManager.isLabAvailable) UIDashboardMode.selectedMode = DASHBOARD_MODE.LABORATORY;
+        else RefuseLocked(Constants.PlayerLevel.LABORATORY_OPEN);
     }
 
     public void OnClickExplore()
     {
         if (ExploreManager.isAvailable) UIDashboardMode.selectedMode = DASHBOARD_MODE.EXPLORE;
+        else RefuseLocked(Constants.PlayerLevel.EXPLORE_OPEN);
     }
+
+    /// <summary>A press on a locked mode says why nothing opens and which level opens it.</summary>
+    public static void RefuseLocked(int argOpenLevel) =>
+        UISystemPopup.OpenMessageFormat(argOpenLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), FORMAT_OPENS_AT_PLAYER_LEVEL, null);
 
     public void OnClickAchievement() => UIDashboardMode.selectedMode = DASHBOARD_MODE.ACHIEVEMENT;
 

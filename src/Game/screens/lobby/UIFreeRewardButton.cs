@@ -22,7 +22,11 @@ public class UIFreeRewardButton : UILobbyUnlockButton
 
     protected override int hintIndex => 4;
 
-    public void OnClickFreeReward() => LobbyScene.instance?.UIFreeRewardWindow_?.Open();
+    public void OnClickFreeReward()
+    {
+        if (RefuseWhileLocked()) return;
+        LobbyScene.instance?.UIFreeRewardWindow_?.Open();
+    }
 
     static UIFreeRewardButton() => StaticState.Register(ResetStatics, order: 10);
 

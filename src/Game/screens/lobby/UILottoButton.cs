@@ -24,7 +24,11 @@ public class UILottoButton : UILobbyUnlockButton
 
     protected override int hintIndex => 3;
 
-    public void OnClickLottoOpen() => LobbyScene.instance?.UILotto_?.Open();
+    public void OnClickLottoOpen()
+    {
+        if (RefuseWhileLocked()) return;
+        LobbyScene.instance?.UILotto_?.Open();
+    }
 
     protected override void OnLockChanged(bool argLocked)
     {

@@ -12,17 +12,20 @@ public class UINoticeSimple : UIPopupBase
 
     protected override void Start() => CloseSilently();
 
-    public void Open(string argMessage, float argDuration)
+    public void Open(string argMessage, float argDuration) => Open(argMessage, "", argDuration);
+
+    /// <summary>Shows the format (a text id) filled with the argument; an empty format shows the argument's text alone.</summary>
+    public void Open(string argMessage, string argFormat, float argDuration)
     {
         Open();
         StopAllRoutines();
-        StartRoutine(CoShow(argMessage, argDuration));
+        StartRoutine(CoShow(argMessage, argFormat, argDuration));
     }
 
-    private IEnumerator CoShow(string argMessage, float argDuration)
+    private IEnumerator CoShow(string argMessage, string argFormat, float argDuration)
     {
-        messageID = argMessage;
-        if (MessageText.IsAlive()) MessageText!.SetLocalizedText(argMessage);
+        messageID = argFormat.Length > 0 ? argFormat : argMessage;
+        if (MessageText.IsAlive()) MessageText!.SetLocalizedTextFormat(argMessage, argFormat);
         yield return new WaitForSecondsRealtime(argDuration);
         Close();
     }

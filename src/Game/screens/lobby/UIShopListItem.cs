@@ -80,6 +80,12 @@ public class UIShopListItem : CachedComponent
 
     private static void Notice(string argMessage) => LobbyScene.instance?.UINoticeSimple_?.Open(argMessage, MESSAGE_SECONDS);
 
+    /// <summary>A press on the locked price says which top rank sells this one: two above it.</summary>
+    public void OnClickLocked()
+    {
+        if (priceKind == PriceKind.Locked) UILobbyUnlockButton.ShowLockedNotice(Rank + 2);
+    }
+
     public void OnClickBuy_Gold()
     {
         if (priceKind != PriceKind.Gold || !HasSlot()) return;

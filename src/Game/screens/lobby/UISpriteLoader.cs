@@ -68,6 +68,8 @@ public class UISpriteLoader : CachedComponent
     {
         base.Awake();
         if (!m_image.IsAlive()) m_image = GetComponent<Image>();
+        // an image with no sprite yet draws as a plain square: it waits hidden for its first load
+        if (m_bDisableEmpty && m_image.IsAlive() && m_image!.sprite is null) m_image.enabled = false;
     }
 
     protected override void OnEnable()

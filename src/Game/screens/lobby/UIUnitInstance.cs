@@ -58,7 +58,13 @@ public class UIUnitInstance : UIUnitCharBase<UnitInstance>
 
     public void OnAutoMerged(IUnitInstance argUnit)
     {
-        if (m_unit is null || !TeamExtensions.IsEqual(argUnit, m_unit) || !m_uiNotiAutoMerged.IsAlive()) return;
+        if (m_unit is null || !m_uiNotiAutoMerged.IsAlive()) return;
+        if (!TeamExtensions.IsEqual(argUnit, m_unit))
+        {
+            // one label at a time, the newest merge's: labels of merges close together would lie over each other
+            if (m_uiNotiAutoMerged!.isShowing) m_uiNotiAutoMerged.Stop();
+            return;
+        }
         // over the figure, which the widget made after the toast
         m_uiNotiAutoMerged!.transform.SetAsLastSibling();
         m_uiNotiAutoMerged.Play();

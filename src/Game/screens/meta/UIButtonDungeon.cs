@@ -15,6 +15,11 @@ public class UIButtonDungeon : CachedComponent
 
     public void OnClickEnter()
     {
+        if (!DungeonManager.dungeonOpen.Value)
+        {
+            UIDashboardMenu.RefuseLocked(DungeonManager.DUNGEON_OPEN_LEVEL);
+            return;
+        }
         // the keys and the weekday follow the synchronised clock: no entry on a stale one
         if (TimeManager.isExpiredServerTime)
         {

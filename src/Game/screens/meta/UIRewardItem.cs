@@ -22,11 +22,21 @@ public class UIRewardItem : CachedComponent
 
     public void SetRewardMoney(CURRENCY argCurrency, long argAmount)
     {
+        Show(true);
         if (m_uiCurrency.IsAlive()) m_uiCurrency!.SetAmount(argCurrency, argAmount);
     }
 
     public void SetRewardCharacter(int argCharID, int argAmount)
     {
+        Show(false);
         if (m_uiUnitIcon.IsAlive()) m_uiUnitIcon!.SetCharacter(argCharID, argAmount);
+    }
+
+    // one template serves both kinds: the widget not given would show an empty icon (a unit as a blank coin);
+    // a widget on the cell's own object is the cell, and stays
+    private void Show(bool argMoney)
+    {
+        if (m_uiCurrency.IsAlive() && m_uiCurrency!.sceneObject != sceneObject) m_uiCurrency.sceneObject.SetActive(argMoney);
+        if (m_uiUnitIcon.IsAlive() && m_uiUnitIcon!.sceneObject != sceneObject) m_uiUnitIcon.sceneObject.SetActive(!argMoney);
     }
 }

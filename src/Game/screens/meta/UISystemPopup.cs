@@ -54,6 +54,15 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
         popup.Open(argOnClose);
     }
 
+    /// <summary>Shows the format filled with the argument (both text ids) and opens the popup; nothing without the popup.</summary>
+    public static void OpenMessageFormat(string argArg, string argFormat, EventEx.On? argOnClose)
+    {
+        var popup = GetPopup();
+        if (popup is null) return;
+        popup.SetMessageFormat(argArg, argFormat);
+        popup.Open(argOnClose);
+    }
+
     public string message => m_txtMessage.IsAlive() ? m_txtMessage!.text : "";
 
     public void SetMessage(string argMsg) => m_txtMessage.SetLocalizedText(argMsg);
@@ -95,6 +104,7 @@ public class UISystemPopup : UIPopupGlobal<UISystemPopup>
         UserManager.onNotEnoughSoul.Add(m_onSoul = _ => Show(MSG_NOT_ENOUGH_SOUL));
         UserManager.onNotEnoughPiece.Add(m_onPiece = _ => Show(MSG_NOT_ENOUGH_PIECE));
         UserManager.onNotEnoughPieceShiny.Add(m_onPieceShiny = _ => Show(MSG_NOT_ENOUGH_PIECE_SHINY));
+        // the element's display name is also its text id: the table gives it in the player's language
         UserManager.onNotEnoughElementCoin.Add(m_onElementCoin = (_, e) => ShowFormat(e.GetName(), FORMAT_NOT_ENOUGH_ELEMENT_COIN));
         UnitHero.onNotEnoughUnit.Add(m_onNotEnoughUnit = OnNotEnoughUnit);
         DungeonManager.onNotEnoughDungeonKey.Add(m_onDungeonKey = () => Show(MSG_NOT_ENOUGH_DUNGEON_KEY));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentho;
 
 namespace Morvane.App.Tests.Game.Lobby;
 
@@ -80,6 +81,48 @@ public sealed class LobbyRowsMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_new_players_shop_says_what_puts_ranks_on_sale_and_the_word_goes_with_the_first_row()
+    {
+        Tap(Control("ShopButton", _lobby.transform));
+        var shop = _lobby.UIShopWindow_!;
+        Assert.True(shop.isOpend);
+        var empty = shop.transform.GetComponentsInChildren<Text>(true).Single(t => t.sceneObject.name == "Empty");
+        Assert.True(empty.sceneObject.activeInHierarchy, "the empty shop says nothing");
+        Assert.Equal("Nothing for sale yet. Merge up to a higher rank and the ranks below it go on sale here.", empty.text);
+        shop.Close();
+
+        CharacterManager.SetTopCharacter(3);
+        _host.RunFrames(2);
+        CloseHints();
+        Tap(Control("ShopButton", _lobby.transform));
+        Assert.NotEmpty(shop.Maker_Hero!.GetComponentsInChildren<UIShopListItem>(false));
+        Assert.False(empty.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_shop_row_says_which_rank_opens_it_and_buys_nothing()
+    {
+        CharacterManager.SetTopCharacter(5);
+        UserManager.AddUserGold(1_000_000);
+        _host.RunFrames(2);
+        CloseHints();
+        _lobby.UIShopWindow_!.Open();
+        _host.RunFrames(2);
+        var locked = _lobby.UIShopWindow_.Maker_Hero!.GetComponentsInChildren<UIShopListItem>().Single(r => r.Rank == 4);
+        Assert.Equal(UIShopListItem.PriceKind.Locked, locked.priceKind);
+        long gems = UserManager.userGem.Value;
+        double gold = UserManager.userGold.Value;
+        var board = Board();
+
+        Tap(locked.LockedButtonObj!.transform);
+        AssertLockedNotice(6);
+        AssertDrawsOver(_lobby.UINoticeSimple_!.transform, _lobby.UIShopWindow_.transform);
+        Assert.Equal(gems, UserManager.userGem.Value);
+        Assert.Equal(gold, UserManager.userGold.Value);
+        Assert.Equal(board, Board());
+    }
+
+    [Fact]
     public void The_check_in_claim_opens_its_popup_over_the_calendar_and_pays_by_mouse()
     {
         _lobby.UILoginGiftWindow_!.Open();
@@ -97,6 +140,41 @@ public sealed class LobbyRowsMouseTests : IDisposable
         Assert.False(receive.isOpend);
         Assert.True(_lobby.UIRewardNotice_!.isOpend);
         AssertDrawsOver(_lobby.UIRewardNotice_.transform, _lobby.UILoginGiftWindow_.transform);
+    }
+
+    [Theory]
+    [InlineData("gift", CURRENCY.GEM)]
+    [InlineData("offline", CURRENCY.GOLD)]
+    public void Each_amount_of_a_claim_window_shows_the_icon_of_what_it_pays(string argWindow, CURRENCY argCurrency)
+    {
+        UIPopupBase window;
+        Text[] amounts;
+        if (argWindow == "gift")
+        {
+            _lobby.UILoginGiftWindow_!.Open();
+            _host.RunFrames(2);
+            Tap(_lobby.UILoginGiftWindow_.GiftItems[0].RewardButtonObj!.transform);
+            var receive = _lobby.UILoginGiftReceiveWindow_!;
+            (window, amounts) = (receive, [receive.ReceiveText!, receive.ReceiveRVText!]);
+        }
+        else
+        {
+            var offline = _lobby.UIOfflineRewardWindow_!;
+            offline.Open(12_345);
+            (window, amounts) = (offline, [offline.RewardText!, offline.ADRewardText!]);
+        }
+        _host.RunFrames(2);
+        Assert.True(window.isOpend);
+        var icon = UICurrency.LoadIcon(argCurrency);
+        var icons = window.GetComponentsInChildren<Image>().Where(i => i.sprite == icon).Select(i => RectExtensions.GetWorldRect(i.rectTransform)).ToList();
+        foreach (var amount in amounts)
+        {
+            Assert.NotEqual("", amount.text);
+            var box = RectExtensions.GetWorldRect(amount.rectTransform);
+            // on the amount's line, ending at most a few units before the amount's box begins
+            Assert.True(icons.Any(i => i.center.Y > box.yMin && i.center.Y < box.yMax && i.xMax <= box.xMin + 4 && i.xMax > box.xMin - 30),
+                $"the amount {amount.text} shows no {argCurrency} icon beside it");
+        }
     }
 
     [Fact]
@@ -126,12 +204,16 @@ public sealed class LobbyRowsMouseTests : IDisposable
     {
         CharacterManager.SetTopCharacter(argRank - 1);
         _host.RunFrames(2);
+        // the roulette opened at rank 8 shows its hint over the row
+        CloseHints();
         var button = Control(argButton, _lobby.transform);
         var unlock = button.GetComponent<UILobbyUnlockButton>()!;
         Assert.True(unlock.LockObj!.activeInHierarchy);
         Assert.Equal($"Opens at Lv.{argRank}", unlock.LockText!.text);
         Tap(button);
         Assert.False(AnyWindowOpen());
+        AssertLockedNotice(argRank);
+        _lobby.UINoticeSimple_!.CloseSilently();
 
         CharacterManager.SetTopCharacter(argRank);
         _host.RunFrames(2);
@@ -196,6 +278,15 @@ public sealed class LobbyRowsMouseTests : IDisposable
         _lobby.UITutorialNotice_?.Close();
         _lobby.UITopCharacterMergeDirectionWindow_?.Close();
         _host.RunFrames(1);
+    }
+
+    private static List<int> Board() => Enumerable.Range(0, UICharacterSlots.SlotMax).Select(i => UICharacterSlots.GetCharacterSlotInfo(i)!.CharacterID).ToList();
+
+    private void AssertLockedNotice(int argRank)
+    {
+        var notice = _lobby.UINoticeSimple_!;
+        Assert.True(notice.isOpend, "a press on a locked control showed nothing");
+        Assert.Equal($"Locked: merge to Lv.{argRank}", notice.MessageText!.text);
     }
 
     private bool AnyWindowOpen() => _lobby.UILotto_!.isOpend || _lobby.UIFreeRewardWindow_!.isOpend;

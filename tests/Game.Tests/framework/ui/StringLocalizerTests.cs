@@ -105,6 +105,23 @@ public sealed class StringLocalizerTests
     }
 
     [Fact]
+    public void A_text_copied_from_a_shown_one_follows_later_language_changes()
+    {
+        using var f = new Fixture();
+        f.Localizer();
+        var template = NewText();
+        template.SetLocalizedText("TXT_OK");
+        var copy = EngineObject.Instantiate(template.sceneObject).GetComponent<Text>()!;
+        f.host.RunFrames(1);
+        Assert.Equal("OK", copy.text);
+
+        StringLocalizer.currentLanguage = LANGUAGE.KOREAN;
+        Assert.Equal("확인", copy.text);
+        StringLocalizer.currentLanguage = LANGUAGE.ENGLISH;
+        Assert.Equal("OK", copy.text);
+    }
+
+    [Fact]
     public void Without_a_table_a_change_is_refused_and_every_id_shows_itself()
     {
         using var f = new Fixture();

@@ -160,10 +160,10 @@ public sealed class LobbyPopupTests : IDisposable
         UILottoButton? button = null;
         SceneManager.Batch(() => button = new SceneObject("LottoButton", typeof(RectTransform)).AddComponent<UILottoButton>(b => b.LottoButton = Child("B", b.transform).AddComponent<Button>()));
         _l.Host.RunFrames(2);
-        Assert.False(button!.LottoButton!.interactable);
+        Assert.True(button!.isLocked);
 
         CharacterManager.TopCharacter.Value = 8;
-        Assert.True(button.LottoButton.interactable);
+        Assert.False(button.isLocked);
         Assert.True(L.UITutorialNotice_!.isOpend);
         L.UITutorialNotice_.Close();
         CharacterManager.TopCharacter.Value = 9;
