@@ -27,7 +27,7 @@ public static partial class HudBuilder
         LocLabel(remain, "Label", "TXT_HUD_MONSTERS", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
         var remainText = Label(remain, "Count", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         var limit = FillRect("LimitTime", panel.transform);
-        Label(limit, "Label", "Time", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(limit, "Label", "TXT_HUD_TIME", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
         var limitText = Label(limit, "Seconds", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         limit.sceneObject.SetActive(false);
         var ingame = panel.sceneObject.AddComponent<UIIngame>(u =>

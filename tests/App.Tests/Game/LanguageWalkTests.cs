@@ -65,6 +65,7 @@ public sealed partial class LanguageWalkTests : IDisposable
         var walk = new ScreenWalk(Host, check);
         var messages = new ScreenMessages(Host, check);
         var lobby = EngineObject.FindObjectOfType<LobbyScene>(true)!;
+        check("the title");
         ScreenWalk.Start(Host);
         foreach (var (who, make) in new (string, Action<HeadlessHost>?)[] { ("a new player", null), ("a player well along", ScreenWalk.MakeWellAlong), ("a player who has claimed", ScreenWalk.MakeClaimed) })
         {
@@ -116,9 +117,9 @@ public sealed partial class LanguageWalkTests : IDisposable
     /// </summary>
     private sealed partial class EnglishWords
     {
-        // the same in every language: the level and damage marks, the auto toggle, the sleeping hero's snore, and the
-        // currency code the store writes its prices with
-        private static readonly string[] SAME_EVERYWHERE = ["Lv", "DPS", "AUTO", "zZ", "USD"];
+        // the same in every language: the game's name, the level and damage marks, the auto toggle, the sleeping
+        // hero's snore, and the currency code the store writes its prices with
+        private static readonly string[] SAME_EVERYWHERE = ["MORVANE", "Lv", "DPS", "AUTO", "zZ", "USD"];
 
         private readonly HashSet<string> _englishValues = new(StringComparer.Ordinal);
         private readonly HashSet<string> _kept = new(SAME_EVERYWHERE, StringComparer.Ordinal);
