@@ -48,6 +48,7 @@ public sealed partial class LanguageWalkTests : IDisposable
     [Theory]
     [InlineData(StringLocalizer.LANGUAGE.KOREAN)]
     [InlineData(StringLocalizer.LANGUAGE.CHINESE_SIMPLIFIED)]
+    [InlineData(StringLocalizer.LANGUAGE.CHINESE_TRADITIONAL)]
     public void With_another_language_chosen_at_run_time_no_screen_or_message_shows_English(StringLocalizer.LANGUAGE language)
     {
         var english = new EnglishWords(language);
