@@ -10,10 +10,7 @@ public sealed class BackKeyClosesPopupTests : IDisposable
 
     public BackKeyClosesPopupTests()
     {
-        var title = EngineObject.FindObjectOfType<UITitle>(true)!;
-        title.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == "Start").onClick.Invoke();
-        Host.RunFramesUntil(() => !title.isOpend && GameScene.isInitialized, "the title never closed", 600);
-        Host.RunFrames(2);
+        _scene.PressStart();
     }
 
     public void Dispose() => _scene.Dispose();

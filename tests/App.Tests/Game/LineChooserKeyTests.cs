@@ -8,10 +8,7 @@ public sealed class LineChooserKeyTests : IDisposable
 
     public LineChooserKeyTests()
     {
-        var title = EngineObject.FindObjectOfType<UITitle>(true)!;
-        title.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == "Start").onClick.Invoke();
-        Host.RunFramesUntil(() => !title.isOpend && GameScene.isInitialized, "the title never closed", 600);
-        Host.RunFrames(2);
+        _scene.PressStart();
     }
 
     public void Dispose() => _scene.Dispose();

@@ -50,9 +50,7 @@ public sealed class PlayerWindowRefusalTests
     {
         using var scene = new ReadyPlayScene(beforeLoad: () => AdServices.consent = new FakeAdConsent());
         var host = scene.Host;
-        var title = EngineObject.FindObjectOfType<UITitle>()!;
-        title.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == "Start").onClick.Invoke();
-        host.RunFramesUntil(() => !title.isOpend && GameScene.isInitialized, "the title never closed", 600);
+        scene.PressStart(0);
         UIDashboardMode.selectedMode = DASHBOARD_MODE.ROOM;
         host.RunFrames(2);
 

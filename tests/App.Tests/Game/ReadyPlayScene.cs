@@ -25,6 +25,20 @@ internal sealed class ReadyPlayScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Presses the title's START, as a player does, and runs until the battle under it has begun.</summary>
+    public void PressStart(int settleFrames = 2) => PressStart(Host, settleFrames);
+
+    /// <summary>
+    /// The title's START button, not its handler: the button also opens the battle's HUD, its controls and its toasts.
+    /// </summary>
+    public static void PressStart(HeadlessHost host, int settleFrames)
+    {
+        var title = EngineObject.FindObjectOfType<UITitle>(true)!;
+        Array.Find(title.GetComponentsInChildren<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
+        host.RunFramesUntil(() => !title.isOpend && GameScene.isInitialized, "the title never closed", 600);
+        host.RunFrames(settleFrames);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -32,13 +32,7 @@ internal sealed class ScreenWalk
     /// Presses the title's START and waits for the battle under it. The button, not the title's handler: the button
     /// also opens the battle's HUD, its controls and its toasts, as a player's press does.
     /// </summary>
-    public static void Start(HeadlessHost host)
-    {
-        var title = EngineObject.FindObjectOfType<UITitle>()!;
-        Array.Find(title.GetComponentsInChildren<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
-        host.RunFramesUntil(() => !title.isOpend, "the title never closed", 600);
-        host.RunFrames(30);
-    }
+    public static void Start(HeadlessHost host) => ReadyPlayScene.PressStart(host, 30);
 
     /// <summary>
     /// Money for every price, levels that open the locked screens, stages cleared, and the hero that opens the
