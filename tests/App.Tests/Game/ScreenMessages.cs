@@ -38,6 +38,15 @@ internal sealed class ScreenMessages
         Raise(who, "lobby check-in video reward notice", () => lobby.UIRewardNotice_!.Open(UILoginGiftReceiveWindow.REWARD_TITLE_RV, "3", CURRENCY.GEM, 40));
         Raise(who, "lobby shop notice", () => lobby.UINoticeSimple_!.Open(UIShopListItem.MESSAGE_NO_SLOT, 2f));
         Raise(who, "locked lobby button pressed", () => UILobbyUnlockButton.ShowLockedNotice(8));
+        var topMerge = EngineObject.FindObjectOfType<UITopCharacterMergeDirectionWindow>(true)!;
+        Raise(who, "new top rank revealed", () =>
+        {
+            topMerge.StartDirection(1, 2, 0, 0);
+            topMerge.OnClickBG();
+            _host.RunFramesUntil(() => topMerge.isRevealDone, "the new top rank never showed its totals", 600);
+        });
+        topMerge.CloseSilently();
+        _host.RunFrames(2);
         Refusals(who + ", in the lobby");
     }
 
