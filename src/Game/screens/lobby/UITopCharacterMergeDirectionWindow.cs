@@ -46,7 +46,7 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
     }
 
     // the stat's name in the player's language, its old value and the new one
-    private const string GROWTH_FORMAT = "<size=25>{0} : {1:n0} -> <size=35><color=#00CB08>{2:n0}</color></size></size>";
+    private static readonly System.Text.CompositeFormat GROWTH_FORMAT = System.Text.CompositeFormat.Parse("<size=25>{0} : {1:n0} -> <size=35><color=#00CB08>{2:n0}</color></size></size>");
     private const string TXT_POWER = "TXT_MERGE_POWER";
     private const string TXT_HP = "TXT_STAT_HP";
 
