@@ -32,7 +32,7 @@ internal sealed class ScreenMessages
     public void Lobby(string who)
     {
         var lobby = LobbyScene.instance!;
-        foreach (var title in new[] { "Free Reward", "Roulette Reward", "Chest Box Reward", "Offline Reward", QuestManager.REWARD_TITLE })
+        foreach (var title in new[] { UIFreeRewardWindow.REWARD_TITLE, UILottoRewardWindow.REWARD_TITLE, UIChestBoxRewardWindow.REWARD_TITLE, UIOfflineRewardWindow.REWARD_TITLE, QuestManager.REWARD_TITLE })
             Raise(who, $"lobby reward notice {title}", () => lobby.UIRewardNotice_!.Open(title, CURRENCY.GOLD, 1234));
         Raise(who, "lobby check-in reward notice", () => lobby.UIRewardNotice_!.Open(UILoginGiftReceiveWindow.REWARD_TITLE, "3", CURRENCY.GEM, 20));
         Raise(who, "lobby check-in video reward notice", () => lobby.UIRewardNotice_!.Open(UILoginGiftReceiveWindow.REWARD_TITLE_RV, "3", CURRENCY.GEM, 40));
