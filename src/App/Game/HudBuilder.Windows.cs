@@ -55,17 +55,17 @@ public static partial class HudBuilder
         // the model stands on this point, under the title and above the totals
         var model = FillRect("CharacterRoot", box);
         Place(model, Spot.At(Top, new Vector2(0, -205), new Vector2(120, 120)));
-        Label(box, "CoinsLabel", "Coins", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(box, "CoinsLabel", "TXT_RESULT_COINS", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var gain = Label(box, "TotalGain", "", Spot.Centre(new Vector2(80, 40), new Vector2(200, 40)), Hud(30, Theme.Gold, TextAnchor.MiddleRight));
         var earnings = Label(box, "Earnings", "", Spot.Centre(new Vector2(80, 2), new Vector2(200, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
         // the multiplier that flies onto the coins in the presentation, over the multiplier's right end where it swells
         var earningsDirection = Label(box, "EarningsDirection", "", Spot.Centre(new Vector2(140, 2), new Vector2(80, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
-        Label(box, "StageLabel", "Stage", Spot.Centre(new Vector2(-110, -40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(box, "StageLabel", "TXT_RESULT_STAGE", Spot.Centre(new Vector2(-110, -40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var stage = Label(box, "LastStage", "", Spot.Centre(new Vector2(80, -40), new Vector2(200, 30)), Hud(24, Theme.Paper, TextAnchor.MiddleRight));
-        Label(box, "TimeLabel", "Play time", Spot.Centre(new Vector2(-110, -78), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(box, "TimeLabel", "TXT_RESULT_PLAY_TIME", Spot.Centre(new Vector2(-110, -78), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var time = Label(box, "PlayTime", "", Spot.Centre(new Vector2(80, -78), new Vector2(200, 30)), Hud(22, Theme.Paper, TextAnchor.MiddleRight));
         var buttons = FillRect("Buttons", box);
-        var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26);
+        var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26, "OK");
         var rv = HudButton(buttons, "OK_RV", "x3  ▶", Theme.Accent, Spot.At(Bottom, new Vector2(105, 56), new Vector2(180, 64)), null, 26);
         var animator = DirectionAnimations.Attach(cover, DirectionAnimations.Result("Box/EarningsDirection", 2f, 38f, "Box/TotalGain"));
         var window = frame.Popup<UIGameResultWindow>(w =>

@@ -143,11 +143,9 @@ public sealed partial class LanguageWalkTests : IDisposable
 
         /// <summary>
         /// Texts this walk does not judge: the panels of the phone's service stand-ins, drawn by the platform under
-        /// the device's own language (they hold no text of the game's table), and the game result window, whose
-        /// three labels ("Coins", "Stage", "Play time") still wait for their rows.
+        /// the device's own language (they hold no text of the game's table).
         /// </summary>
-        public static bool LeftOut(Text t) =>
-            t.GetComponentInParent<ServicePanel>(true) is not null || t.GetComponentInParent<UIGameResultWindow>(true) is not null;
+        public static bool LeftOut(Text t) => t.GetComponentInParent<ServicePanel>(true) is not null;
 
         public bool Holds(string text)
         {
