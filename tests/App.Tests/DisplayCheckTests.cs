@@ -1,10 +1,14 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Morvane.Platform.Raylib;
 
 namespace Morvane.App.Tests;
 
 /// <summary>
 /// The window's display check: an X server resetting after its last client left drops a connection for a moment,
-/// so a refused open is tried again a short wait apart, and a display that never answers gives up in a bounded time.
+/// so a refused open is tried again a short wait apart, and a display that never answers gives up in a bounded time;
+/// the game's own check goes through those tries before it says there is no display.
 /// </summary>
 public sealed class DisplayCheckTests
 {
@@ -23,5 +27,67 @@ public sealed class DisplayCheckTests
         Assert.Equal(opens, calls);
         // a wait only between two opens, never before the first or after the last
         Assert.Equal(Enumerable.Repeat(DisplayCheck.TRY_GAP_MS, opens - 1), waits);
+    }
+
+    [Fact]
+    public void The_game_goes_through_every_try_against_a_display_that_drops_each_connection_then_says_so()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // an X server at TCP 6000 + n that hangs up on every client, as one resetting does
+        var (listener, display) = Listen();
+        int connections = 0;
+        var server = new Thread(() =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = listener.AcceptSocket();
+                    Interlocked.Increment(ref connections);
+                }
+            }
+            catch (SocketException) { } // the listener stopped
+            catch (ObjectDisposedException) { }
+        }) { IsBackground = true };
+        server.Start();
+        try
+        {
+            // the game itself, started with the display: a variable set in this process would not reach the native library
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Morvane.dll"));
+            start.Environment["DISPLAY"] = "127.0.0.1:" + display.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            using var game = Process.Start(start)!;
+            var stderr = game.StandardError.ReadToEnd();
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not end"); // a guard against a hang only
+            Assert.Equal(2, game.ExitCode);
+            Assert.Contains(DisplayCheck.NO_DISPLAY, stderr, StringComparison.Ordinal);
+            // each refused open returned only after the server hung up on it, so every one is counted by now
+            Assert.Equal(DisplayCheck.TRIES, Volatile.Read(ref connections));
+        }
+        finally
+        {
+            listener.Stop();
+            server.Join();
+        }
+    }
+
+    private static (TcpListener listener, int display) Listen()
+    {
+        for (int display = 90; display < 200; display++)
+        {
+            var l = new TcpListener(IPAddress.Loopback, 6000 + display);
+            try
+            {
+                l.Start();
+                return (l, display);
+            }
+            catch (SocketException) { l.Dispose(); }
+        }
+        throw new InvalidOperationException("no free X display port between 6090 and 6199");
     }
 }

@@ -12,14 +12,14 @@ public static partial class HudBuilder
         // the track's middle between the left column and the right buttons, under the top panels
         Place(node, Spot.At(Centre, new Vector2(0, 60), new Vector2(220, 72)));
         var count = PanelImage(node, "WaveCount", Spot.Centre(Vector2.Zero, new Vector2(200, 68)), Theme.Shade);
-        Label(count.transform, "Label", "WAVE", Spot.Centre(new Vector2(-40, 0), new Vector2(90, 40)), Hud(22, Theme.Gold));
+        LocLabel(count.transform, "Label", "TXT_HUD_WAVE", Spot.Centre(new Vector2(-40, 0), new Vector2(90, 40)), Hud(22, Theme.Gold));
         var countText = Label(count.transform, "Number", "", Spot.Centre(new Vector2(44, 0), new Vector2(90, 56)), Hud(40, Theme.Paper));
         count.sceneObject.SetActive(false);
         var clear = PanelImage(node, "Clear", Spot.Centre(Vector2.Zero, new Vector2(220, 68)), new Color(0.12f, 0.36f, 0.18f, 0.92f));
-        Label(clear.transform, "Label", "WAVE CLEAR", Spot.Fill, Hud(30, Theme.Paper));
+        LocLabel(clear.transform, "Label", "TXT_HUD_WAVE_CLEAR", Spot.Fill, Hud(30, Theme.Paper));
         clear.sceneObject.SetActive(false);
         var boss = PanelImage(node, "BossWave", Spot.Centre(Vector2.Zero, new Vector2(220, 68)), new Color(0.5f, 0.08f, 0.12f, 0.92f));
-        Label(boss.transform, "Label", "BOSS WAVE", Spot.Fill, Hud(30, Theme.Gold));
+        LocLabel(boss.transform, "Label", "TXT_HUD_BOSS_WAVE", Spot.Fill, Hud(30, Theme.Gold));
         boss.sceneObject.SetActive(false);
         node.sceneObject.AddComponent<UIWaveNotice>(n =>
         {
@@ -60,11 +60,12 @@ public static partial class HudBuilder
     {
         var node = FillRect("UIClearEffectRoot", hud);
         Place(node, Spot.At(Centre, new Vector2(0, 60), new Vector2(250, 80)));
-        var words = new[] { ("STAGE", -70f), ("CLEAR", 40f), ("!", 106f) };
+        var words = new[] { ("STAGE", "TXT_HUD_STAGE", -70f), ("CLEAR", "TXT_HUD_CLEAR", 40f), ("!", "", 106f) };
         var effects = new List<SceneObject?>();
-        foreach (var (word, x) in words)
+        foreach (var (word, textId, x) in words)
         {
-            var t = Label(node, word, word, Spot.Centre(new Vector2(x, 0), new Vector2(110, 60)), Hud(34, Theme.Gold));
+            var spot = Spot.Centre(new Vector2(x, 0), new Vector2(110, 60));
+            var t = textId.Length > 0 ? LocLabel(node, word, textId, spot, Hud(34, Theme.Gold)) : Label(node, word, word, spot, Hud(34, Theme.Gold));
             t.sceneObject.SetActive(false);
             effects.Add(t.sceneObject);
         }

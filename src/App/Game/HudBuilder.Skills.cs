@@ -148,7 +148,7 @@ public static partial class HudBuilder
     private static void StageControls(Transform controls, UIStageSelect select)
     {
         var jump = HudButton(controls, "UIButtonJump", "", new Color(0.2f, 0.38f, 0.68f, 1f), Spot.At(TopRight, new Vector2(-66, -258), new Vector2(120, 44)), null);
-        Label(jump.transform, "Label", "JUMP", Spot.Centre(new Vector2(-26, 8), new Vector2(60, 22)), Hud(16, Theme.Paper));
+        LocLabel(jump.transform, "Label", "TXT_HUD_JUMP", Spot.Centre(new Vector2(-26, 8), new Vector2(60, 22)), Hud(16, Theme.Paper));
         var tickets = Label(jump.transform, "Tickets", "", Spot.Centre(new Vector2(30, 8), new Vector2(60, 22)), Hud(16, Theme.Gold));
         var gen = Label(jump.transform, "GenTime", "", Spot.Centre(new Vector2(0, -12), new Vector2(110, 18)), Hud(12, Theme.Paper));
         var jumpBtn = jump.sceneObject.AddComponent<UIButtonJump>(j =>
@@ -158,10 +158,10 @@ public static partial class HudBuilder
         });
         jump.onClick.AddPersistentListener(jumpBtn.OnClickJump);
 
-        var ret = HudButton(controls, "UIButtonReturn", "RETURN", new Color(0.4f, 0.3f, 0.6f, 1f), Spot.At(TopRight, new Vector2(-66, -302), new Vector2(120, 36)), null, 16);
+        var ret = HudButton(controls, "UIButtonReturn", "", new Color(0.4f, 0.3f, 0.6f, 1f), Spot.At(TopRight, new Vector2(-66, -302), new Vector2(120, 36)), null, 16, "TXT_HUD_RETURN");
         var retBtn = ret.sceneObject.AddComponent<UIButtonReturn>();
         ret.onClick.AddPersistentListener(retBtn.OnClickReturnInfo);
 
-        HudButton(controls, "StageSelect", "LINES", Theme.Muted, Spot.At(TopRight, new Vector2(-56, -212), new Vector2(100, 36)), select.Open, 16);
+        HudButton(controls, "StageSelect", "", Theme.Muted, Spot.At(TopRight, new Vector2(-56, -212), new Vector2(100, 36)), select.Open, 16, "TXT_HUD_LINES");
     }
 }

@@ -19,15 +19,15 @@ public static partial class HudBuilder
         var dungeon = FillRect("Dungeon", panel.transform);
         var dungeonName = Label(dungeon, "DungeonName", "", Spot.At(TopLeft, new Vector2(75, -18), new Vector2(138, 26)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         dungeon.sceneObject.SetActive(false);
-        Label(panel.transform, "WaveLabel", "WAVE", Spot.At(TopLeft, new Vector2(28, -59), new Vector2(44, 20)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
+        LocLabel(panel.transform, "WaveLabel", "TXT_HUD_WAVE", Spot.At(TopLeft, new Vector2(28, -59), new Vector2(44, 20)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
         var wave = Label(panel.transform, "WaveNo", "", Spot.At(TopLeft, new Vector2(80, -59), new Vector2(56, 22)), Hud(18, Theme.Paper, TextAnchor.MiddleLeft));
         var countdown = Label(panel.transform, "NextWaveTime", "", Spot.At(TopLeft, new Vector2(122, -59), new Vector2(44, 20)), Hud(14, Theme.Paper, TextAnchor.MiddleRight));
         var gauge = Bar(panel.transform, "NextWaveGauge", Theme.Accent, Spot.At(TopLeft, new Vector2(75, -74), new Vector2(138, 7)));
         var remain = FillRect("RemainCount", panel.transform);
-        Label(remain, "Label", "Monsters", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(remain, "Label", "TXT_HUD_MONSTERS", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
         var remainText = Label(remain, "Count", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         var limit = FillRect("LimitTime", panel.transform);
-        Label(limit, "Label", "Time", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(limit, "Label", "TXT_HUD_TIME", Spot.At(TopLeft, new Vector2(44, -90), new Vector2(76, 20)), Hud(14, Theme.Soft, TextAnchor.MiddleLeft));
         var limitText = Label(limit, "Seconds", "", Spot.At(TopLeft, new Vector2(114, -90), new Vector2(60, 20)), Hud(16, Theme.Paper, TextAnchor.MiddleRight));
         limit.sceneObject.SetActive(false);
         var ingame = panel.sceneObject.AddComponent<UIIngame>(u =>
@@ -112,7 +112,7 @@ public static partial class HudBuilder
     {
         // the top middle, between the stage panel and the coins: the boss walks below it
         var panel = PanelImage(hud, "UIBossInfo", Spot.At(Top, new Vector2(0, -30), new Vector2(216, 50)), new Color(0.3f, 0.06f, 0.2f, 0.85f));
-        var name = Label(panel.transform, "BossName", "BOSS", Spot.At(TopLeft, new Vector2(128, -12), new Vector2(168, 18)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
+        var name = LocLabel(panel.transform, "BossName", "TXT_HUD_BOSS", Spot.At(TopLeft, new Vector2(128, -12), new Vector2(168, 18)), Hud(14, Theme.Gold, TextAnchor.MiddleLeft));
         var root = FillRect("GaugeRoot", panel.transform);
         // the portrait: a frame that flashes on hits, the boss's own figure clipped inside it
         var icon = Add<Image>("BossIcon", root);

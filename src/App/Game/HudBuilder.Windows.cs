@@ -30,17 +30,18 @@ public static partial class HudBuilder
     {
         var frame = Frame(layer, UiLayer.Windows, "UIStageSelect", Spot.Centre(Vector2.Zero, new Vector2(420, 380)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
         var (cover, box, _) = frame;
-        Label(box, "Title", "Choose a line", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Paper));
+        LocLabel(box, "Title", "TXT_HUD_CHOOSE_LINE", Spot.At(Top, new Vector2(0, -36), new Vector2(400, 40)), Hud(26, Theme.Paper));
         var select = frame.Popup<UIStageSelect>(defaultSound: true, rootOnWake: true);
-        var lines = new (string name, Color color, Action click)[]
+        // each line's label is its element's name in the table
+        var lines = new (string name, string textId, Color color, Action click)[]
         {
-            ("Neutral", new Color(0.6f, 0.6f, 0.66f, 1f), select.OnClickVoid),
-            ("Fire", new Color(0.88f, 0.3f, 0.23f, 1f), select.OnClickFire),
-            ("Water", new Color(0.23f, 0.51f, 0.88f, 1f), select.OnClickWater),
-            ("Wood", new Color(0.3f, 0.69f, 0.31f, 1f), select.OnClickWood),
+            ("Neutral", "중립 속성", new Color(0.6f, 0.6f, 0.66f, 1f), select.OnClickVoid),
+            ("Fire", "불 속성", new Color(0.88f, 0.3f, 0.23f, 1f), select.OnClickFire),
+            ("Water", "물 속성", new Color(0.23f, 0.51f, 0.88f, 1f), select.OnClickWater),
+            ("Wood", "나무 속성", new Color(0.3f, 0.69f, 0.31f, 1f), select.OnClickWood),
         };
         for (int i = 0; i < lines.Length; i++)
-            HudButton(box, lines[i].name, lines[i].name, lines[i].color, Spot.Centre(new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90)), lines[i].click, 24);
+            HudButton(box, lines[i].name, "", lines[i].color, Spot.Centre(new Vector2(i % 2 == 0 ? -95 : 95, 50 - 110 * (i / 2)), new Vector2(170, 90)), lines[i].click, 24, lines[i].textId);
         HudButton(box, "Close", "X", Theme.Muted, Spot.At(TopRight, new Vector2(-28, -28), new Vector2(40, 40)), select.Close);
         return select;
     }
@@ -54,17 +55,17 @@ public static partial class HudBuilder
         // the model stands on this point, under the title and above the totals
         var model = FillRect("CharacterRoot", box);
         Place(model, Spot.At(Top, new Vector2(0, -205), new Vector2(120, 120)));
-        Label(box, "CoinsLabel", "Coins", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(box, "CoinsLabel", "TXT_RESULT_COINS", Spot.Centre(new Vector2(-110, 40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var gain = Label(box, "TotalGain", "", Spot.Centre(new Vector2(80, 40), new Vector2(200, 40)), Hud(30, Theme.Gold, TextAnchor.MiddleRight));
         var earnings = Label(box, "Earnings", "", Spot.Centre(new Vector2(80, 2), new Vector2(200, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
         // the multiplier that flies onto the coins in the presentation, over the multiplier's right end where it swells
         var earningsDirection = Label(box, "EarningsDirection", "", Spot.Centre(new Vector2(140, 2), new Vector2(80, 30)), Hud(22, Theme.Accent, TextAnchor.MiddleRight));
-        Label(box, "StageLabel", "Stage", Spot.Centre(new Vector2(-110, -40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(box, "StageLabel", "TXT_RESULT_STAGE", Spot.Centre(new Vector2(-110, -40), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var stage = Label(box, "LastStage", "", Spot.Centre(new Vector2(80, -40), new Vector2(200, 30)), Hud(24, Theme.Paper, TextAnchor.MiddleRight));
-        Label(box, "TimeLabel", "Play time", Spot.Centre(new Vector2(-110, -78), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
+        LocLabel(box, "TimeLabel", "TXT_RESULT_PLAY_TIME", Spot.Centre(new Vector2(-110, -78), new Vector2(160, 30)), Hud(20, Theme.Soft, TextAnchor.MiddleLeft));
         var time = Label(box, "PlayTime", "", Spot.Centre(new Vector2(80, -78), new Vector2(200, 30)), Hud(22, Theme.Paper, TextAnchor.MiddleRight));
         var buttons = FillRect("Buttons", box);
-        var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26);
+        var ok = HudButton(buttons, "OK", "OK", Theme.Muted, Spot.At(Bottom, new Vector2(-105, 56), new Vector2(180, 64)), null, 26, "OK");
         var rv = HudButton(buttons, "OK_RV", "x3  ▶", Theme.Accent, Spot.At(Bottom, new Vector2(105, 56), new Vector2(180, 64)), null, 26);
         var animator = DirectionAnimations.Attach(cover, DirectionAnimations.Result("Box/EarningsDirection", 2f, 38f, "Box/TotalGain"));
         var window = frame.Popup<UIGameResultWindow>(w =>
@@ -94,15 +95,15 @@ public static partial class HudBuilder
     {
         var frame = Frame(layer, UiLayer.Windows, "UIPauseWindow", Spot.Centre(Vector2.Zero, new Vector2(400, 460)), Opaque(new Color(0.16f, 0.2f, 0.32f, 0.97f)));
         var (cover, box, _) = frame;
-        Label(box, "Title", "PAUSED", Spot.At(Top, new Vector2(0, -40), new Vector2(360, 50)), Hud(32, Theme.Paper));
+        LocLabel(box, "Title", "TXT_HUD_PAUSED", Spot.At(Top, new Vector2(0, -40), new Vector2(360, 50)), Hud(32, Theme.Paper));
         var pause = frame.Popup<UIPauseWindow>(escape: false, rootOnWake: true);
         pause.m_togSound = Switch(box, "Sound", new Vector2(-90, 80), pause.OnClickSound);
         pause.m_togMusic = Switch(box, "Music", new Vector2(90, 80), pause.OnClickMusic);
         // the options' cloud buttons: their questions open over this window
         HudButton(box, "Backup", "Backup", Theme.Muted, Spot.Centre(new Vector2(-90, 10), new Vector2(160, 56)), pause.OnClickSave, 22, "TXT_OPTION_BACKUP");
         HudButton(box, "Restore", "Restore", Theme.Muted, Spot.Centre(new Vector2(90, 10), new Vector2(160, 56)), pause.OnClickLoad, 22, "TXT_OPTION_RESTORE");
-        HudButton(box, "Continue", "CONTINUE", Theme.Green, Spot.Centre(new Vector2(0, -75), new Vector2(340, 60)), pause.Close, 24);
-        HudButton(box, "Exit", "EXIT", new Color(0.7f, 0.18f, 0.16f, 1f), Spot.Centre(new Vector2(0, -155), new Vector2(340, 60)), pause.OnClickExit, 24);
+        HudButton(box, "Continue", "", Theme.Green, Spot.Centre(new Vector2(0, -75), new Vector2(340, 60)), pause.Close, 24, "TXT_HUD_CONTINUE");
+        HudButton(box, "Exit", "", new Color(0.7f, 0.18f, 0.16f, 1f), Spot.Centre(new Vector2(0, -155), new Vector2(340, 60)), pause.OnClickExit, 24, "TXT_HUD_EXIT");
         return pause;
     }
 
@@ -112,9 +113,9 @@ public static partial class HudBuilder
         var button = HudButton(box, name, "", Theme.Muted, Spot.Centre(offset, new Vector2(160, 60)), onClick);
         var on = PanelImage(button.transform, "On", Spot.Centre(Vector2.Zero, new Vector2(160, 60)), Theme.Accent);
         on.raycastTarget = false;
-        Label(on.transform, "Label", name + ": On", Spot.Fill, Hud(22, Theme.InkOn(Theme.Accent)));
+        LocLabel(on.transform, "Label", "TXT_HUD_" + name.ToUpperInvariant() + "_ON", Spot.Fill, Hud(22, Theme.InkOn(Theme.Accent)));
         var off = FillRect("Off", button.transform);
-        Label(off, "Label", name + ": Off", Spot.Fill, Hud(22, Theme.Paper));
+        LocLabel(off, "Label", "TXT_HUD_" + name.ToUpperInvariant() + "_OFF", Spot.Fill, Hud(22, Theme.Paper));
         return new ObjectToggle { m_objOn = on.sceneObject, m_objOff = off.sceneObject };
     }
 
@@ -126,7 +127,7 @@ public static partial class HudBuilder
         var move = FillRect("Content", cover.transform);
         Place(move, Spot.At(Centre, Vector2.Zero, new Vector2(360, 120)));
         var stage = Label(move, "Stage", "", Spot.Centre(new Vector2(0, 20), new Vector2(360, 60)), Hud(40, Theme.Paper));
-        Label(move, "Hint", "Slide to unlock", Spot.Centre(new Vector2(0, -30), new Vector2(360, 30)), Hud(18, Theme.Soft));
+        LocLabel(move, "Hint", "TXT_HUD_SLIDE_UNLOCK", Spot.Centre(new Vector2(0, -30), new Vector2(360, 30)), Hud(18, Theme.Soft));
         var back = Add<Image>("Unlock", cover.transform);
         back.sprite = Theme.PanelSprite;
         back.type = Image.Type.Sliced;

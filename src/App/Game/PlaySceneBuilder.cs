@@ -141,11 +141,11 @@ public static class PlaySceneBuilder
         Place(emblem.rectTransform, Spot.At(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(180, 180)));
         var nameLine = new Vector2(0.5f, 0.7f);
         Label(panel.transform, "Name", "MORVANE", Spot.At(nameLine, Vector2.Zero, new Vector2(520, 90)), new TextStyle(64, Theme.Paper));
-        Label(panel.transform, "Tagline", "Hold the line", Spot.At(nameLine, new Vector2(0, -64), new Vector2(520, 40)), new TextStyle(26, Theme.Accent));
+        LocLabel(panel.transform, "Tagline", "TXT_TITLE_TAGLINE", Spot.At(nameLine, new Vector2(0, -64), new Vector2(520, 40)), new TextStyle(26, Theme.Accent));
 
         var statusLine = Spot.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(400, 60));
-        var loading = Label(panel.transform, "Loading", "Loading…", statusLine, new TextStyle(30, Theme.Paper));
-        var enter = Label(panel.transform, "Enter", "Starting…", statusLine, new TextStyle(30, Theme.Paper));
+        var loading = LocLabel(panel.transform, "Loading", "TXT_TITLE_LOADING", statusLine, new TextStyle(30, Theme.Paper));
+        var enter = LocLabel(panel.transform, "Enter", "TXT_TITLE_STARTING", statusLine, new TextStyle(30, Theme.Paper));
 
         var ready = Child("Ready", panel.transform);
         Place((RectTransform)ready.transform, Spot.Fill);
@@ -158,8 +158,8 @@ public static class PlaySceneBuilder
             t.m_bPlayDefaultSound = false;
         });
         var buttons = new Vector2(0.5f, 0.3f);
-        Button(ready.transform, "Start", Spot.At(buttons, Vector2.Zero, new Vector2(320, 100)), new ButtonStyle(Theme.Accent, 34, Theme.Ink), () => Enter(popup, hud), "START");
-        Button(ready.transform, "Lobby", Spot.At(buttons, new Vector2(0, -130), new Vector2(320, 100)), new ButtonStyle(LobbyBack, 34, Theme.Ink), popup.OnClickEnterLobby, "LOBBY");
+        Button(ready.transform, "Start", Spot.At(buttons, Vector2.Zero, new Vector2(320, 100)), new ButtonStyle(Theme.Accent, 34, Theme.Ink), () => Enter(popup, hud), textId: "TXT_TITLE_START");
+        Button(ready.transform, "Lobby", Spot.At(buttons, new Vector2(0, -130), new Vector2(320, 100)), new ButtonStyle(LobbyBack, 34, Theme.Ink), popup.OnClickEnterLobby, textId: "TXT_TITLE_LOBBY");
         return popup;
     }
 }

@@ -236,16 +236,17 @@ public partial class WaveManager
         // the previous stage's level never plays under this stage's number
         _levelDescriptor = null;
         _levelAnalyzer = null;
+        _loadFailureTold = false;
         _monsterRemainCountPerWave.Clear();
         if (argStage is null)
         {
-            Log.Error("WaveManager.ProcessLoad(null) is failed! DaziStage is null");
+            LoadFailed("WaveManager.ProcessLoad(null) is failed! DaziStage is null");
             yield break;
         }
         m_daziStage = argStage;
         if (!MonsterMovePatternStyleDesc.isLoaded || !SpawnGroupDetailDescriptor.isLoaded)
         {
-            Log.Error("Failed to Preload MonsterMovePatternDescriptor or SpawnGroupDescriptor");
+            LoadFailed("Failed to Preload MonsterMovePatternDescriptor or SpawnGroupDescriptor");
             yield break;
         }
         Log.Info($"GameScene Loading 40%, {Time.realtimeSinceStartup}");
@@ -253,13 +254,13 @@ public partial class WaveManager
         m_stageDesc = row;
         if (row is null)
         {
-            Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) - Stage 파일(StageTable_ID = {argStage.stageTableID})을 읽는데 실패했습니다.");
+            LoadFailed($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) - Stage 파일(StageTable_ID = {argStage.stageTableID})을 읽는데 실패했습니다.");
             yield break;
         }
         var level = ResourceManager.LoadGameDataStage<LevelDescriptor>(row.WavePath, out var fault);
         if (level is null)
         {
-            Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) is failed! the level file {ResourceManager.StageFile(row.WavePath)} of stage row {row.Id} {fault}; the stage cannot start");
+            LoadFailed($"WaveManager.ProcessLoad(DaziStage.Key = {argStage.Id}) is failed! the level file {ResourceManager.StageFile(row.WavePath)} of stage row {row.Id} {fault}; the stage cannot start");
             yield break;
         }
         Log.Info($"LevelDescriptor Loading Complete, {Time.realtimeSinceStartup}");
@@ -272,12 +273,22 @@ public partial class WaveManager
         yield return ProcessLoadLevel(level, argStage, row.WavePath);
     }
 
+    // a failed load has told its fault: the start it refuses then adds no second error line for the same fault
+    private bool _loadFailureTold;
+
+    private void LoadFailed(string message)
+    {
+        Log.Error(message);
+        _loadFailureTold = true;
+    }
+
     /// <summary>The analysis, pools and gold of a read level; the level is kept only when all of it succeeded.</summary>
     internal IEnumerator ProcessLoadLevel(LevelDescriptor level, IStage? argStage, string argName)
     {
         Log.Info($"GameScene Loading 50%, {Time.realtimeSinceStartup}");
         _levelDescriptor = null;
         _levelAnalyzer = null;
+        _loadFailureTold = false;
         _monsterRemainCountPerWave.Clear();
         _normalizeTime = G.GameSettings.WaveSkipInterval;
         var analyzer = new LevelAnalyzer(level, argStage);
@@ -286,7 +297,7 @@ public partial class WaveManager
         yield return _controller.StartRoutine(SpawnExtension.ProcessLoadSpawnPool(_controller, analyzer, errors));
         if (errors.Count > 0)
         {
-            Log.Error($"WaveManager.ProcessLoad(DaziStage.Key = {argStage?.Id}) is failed! {argName}: {errors.Count} fault(s), the first: {errors[0]}");
+            LoadFailed($"WaveManager.ProcessLoad(DaziStage.Key = {argStage?.Id}) is failed! {argName}: {errors.Count} fault(s), the first: {errors[0]}");
             yield break;
         }
         _levelDescriptor = level;
@@ -401,7 +412,7 @@ public partial class WaveManager
     {
         if (!IsLevelLoaded)
         {
-            Log.Error("WaveManager.ProcessStartLevel() is failed! no level is loaded");
+            if (!_loadFailureTold) Log.Error("WaveManager.ProcessStartLevel() is failed! no level is loaded");
             m_bStopWave = true;
             yield break;
         }

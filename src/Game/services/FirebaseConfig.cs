@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using Newtonsoft.Json;
 using Zentho;
 
 namespace Morvane;
@@ -151,15 +153,21 @@ public class FirebaseConfig : CachedComponent
     private static T Read<T>(string key, T defaultValue, string reader, Func<RemoteConfigValue, T> convert, Func<T, string> show)
     {
         if (!isInitialized.value) return defaultValue;
+        string text = "";
         try
         {
-            var v = convert(service.GetValue(key));
+            var value = service.GetValue(key);
+            text = value.StringValue;
+            var v = convert(value);
             Log.Info($"FirebaseConfig.{reader}({key}) = {show(v)}");
             return v;
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
         {
-            Log.Error($"FirebaseConfig.{reader}({key}) is failed!{Environment.NewLine}{e.Message}");
+            // the value is told by its size: the conversion's message does not quote it
+            Log.Error(e is FormatException
+                ? $"FirebaseConfig.{reader}({key}) is failed! the value {Size(text)} {e.Message}"
+                : $"FirebaseConfig.{reader}({key}) is failed! {e.Message}");
             return defaultValue;
         }
     }
@@ -184,20 +192,45 @@ public class FirebaseConfig : CachedComponent
     private static T? ReadRecord<T>(string key, T? defaultValue, bool encrypted) where T : class
     {
         if (!isInitialized.value) return defaultValue;
+        string text = "";
         try
         {
             var v = service.GetValue(key);
             if (!v.hasValue || v.StringValue.Length == 0) return null;
-            var text = encrypted ? AesEncryptor.DecryptString(v.StringValue) : v.StringValue;
+            text = v.StringValue;
+            if (encrypted)
+            {
+                try { text = AesEncryptor.DecryptString(text); }
+                catch (Exception e) when (e is CryptographicException or FormatException)
+                {
+                    Log.Error($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) is failed! the value {Size(text)} does not decrypt");
+                    return defaultValue;
+                }
+            }
             Log.Info($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) = {(encrypted ? Size(text) : Shown(text))}");
             return JsonUtility.FromJson<T>(text);
         }
         catch (Exception e)
         {
             // a remote record is outside input: any failure to read it gives the default
-            Log.Error($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) is failed!{Environment.NewLine}{e.Message}");
+            Log.Error($"FirebaseConfig.GetValue<{typeof(T).Name}>({key}) is failed! the value {Size(text)} {Fault(e)}");
             return defaultValue;
         }
+    }
+
+    // the reader's own message quotes the text it stopped at, a long id whole and a decrypted field in clear: an
+    // error line tells only where it stopped
+    private static string Fault(Exception e) => e switch
+    {
+        JsonReaderException r => "does not read" + Place(r.Path, r.LineNumber, r.LinePosition),
+        JsonSerializationException s => "does not fit the record" + Place(s.Path, s.LineNumber, s.LinePosition),
+        _ => e.Message,
+    };
+
+    private static string Place(string? path, int line, int position)
+    {
+        var at = string.IsNullOrEmpty(path) ? "" : $" at '{path}'";
+        return line <= 0 ? at : $"{at}, line {line.ToString(CultureInfo.InvariantCulture)}, position {position.ToString(CultureInfo.InvariantCulture)}";
     }
 
     // ---- the version gate ----

@@ -4,7 +4,7 @@ namespace Morvane.App.Tests.Game;
 
 /// <summary>
 /// Level files that hold no level, in a copy of the content, then the game started on it: the stage that cannot load
-/// is told in one error naming its level file and why, in the log's own language.
+/// is told in one error naming its level file and why, in the log's own language, and in no other error line.
 /// </summary>
 public sealed class DamagedLevelFileTests : IDisposable
 {
@@ -26,8 +26,10 @@ public sealed class DamagedLevelFileTests : IDisposable
         GameScene.ReqStartGame();
         player.RunFrames(30);
 
-        var errors = player.Log!.Entries.Where(e => e.Level == LogLevel.Error && e.Message.Contains("level file", StringComparison.Ordinal)).ToList();
-        var error = Assert.Single(errors);
+        // one fault, one error line: the refused start that follows says nothing more
+        var errors = player.Log!.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 1, string.Join(Environment.NewLine, errors));
+        var error = player.Log.Entries.Single(e => e.Level == LogLevel.Error);
         var named = Regex.Match(error.Message, @"the level file (Stage/\S+\.json) of stage row \d+ (.*); the stage cannot start");
         Assert.True(named.Success, error.Message);
         Assert.True(File.Exists(Path.Combine(_content.Path, named.Groups[1].Value)), $"{named.Groups[1].Value} is no level file");

@@ -32,9 +32,21 @@ internal sealed class ScreenMessages
     public void Lobby(string who)
     {
         var lobby = LobbyScene.instance!;
-        Raise(who, "lobby reward notice", () => lobby.UIRewardNotice_!.Open("Free Reward", CURRENCY.GOLD, 1234));
+        foreach (var title in new[] { UIFreeRewardWindow.REWARD_TITLE, UILottoRewardWindow.REWARD_TITLE, UIChestBoxRewardWindow.REWARD_TITLE, UIOfflineRewardWindow.REWARD_TITLE, QuestManager.REWARD_TITLE })
+            Raise(who, $"lobby reward notice {title}", () => lobby.UIRewardNotice_!.Open(title, CURRENCY.GOLD, 1234));
+        Raise(who, "lobby check-in reward notice", () => lobby.UIRewardNotice_!.Open(UILoginGiftReceiveWindow.REWARD_TITLE, "3", CURRENCY.GEM, 20));
+        Raise(who, "lobby check-in video reward notice", () => lobby.UIRewardNotice_!.Open(UILoginGiftReceiveWindow.REWARD_TITLE_RV, "3", CURRENCY.GEM, 40));
         Raise(who, "lobby shop notice", () => lobby.UINoticeSimple_!.Open(UIShopListItem.MESSAGE_NO_SLOT, 2f));
         Raise(who, "locked lobby button pressed", () => UILobbyUnlockButton.ShowLockedNotice(8));
+        var topMerge = EngineObject.FindObjectOfType<UITopCharacterMergeDirectionWindow>(true)!;
+        Raise(who, "new top rank revealed", () =>
+        {
+            topMerge.StartDirection(1, 2, 0, 0);
+            topMerge.OnClickBG();
+            _host.RunFramesUntil(() => topMerge.isRevealDone, "the new top rank never showed its totals", 600);
+        });
+        topMerge.CloseSilently();
+        _host.RunFrames(2);
         Refusals(who + ", in the lobby");
     }
 
@@ -68,7 +80,8 @@ internal sealed class ScreenMessages
         Raise(who, "no video", () => UIButtonRV.onVideoUnavailable.Call());
         Raise(who, "video limit", () => UIButtonRV.onLimitRewardedTime.Call(3, Time.realtimeSinceStartup + 60f));
         Raise(who, "purchase failed", () => UIButtonIAP.onPurchaseFailed.Call(""));
-        Raise(who, "purchase failed with a reason", () => UIButtonIAP.onPurchaseFailed.Call("declined"));
+        // the store's own reason, shown as the store words it: a code, so that it is no English of the game's
+        Raise(who, "purchase failed with a reason", () => UIButtonIAP.onPurchaseFailed.Call("402"));
         Raise(who, "battle over", () => GameController.onCheckResultState.Call());
     }
 

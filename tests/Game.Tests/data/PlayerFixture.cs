@@ -67,6 +67,7 @@ internal sealed class PlayerFixture : IDisposable
     public void Crash(Action<PlayerFixture>? beforeStart = null)
     {
         var now = DeviceTime.UtcNow;
+        // the autosave writes on a pool thread: waiting for it keeps what it wrote, so no crash test passes or fails by timing
         DevicePrefs.WaitForBackgroundSave();
         var file = DevicePrefs.filePath!;
         byte[]? written = File.Exists(file) ? File.ReadAllBytes(file) : null;

@@ -66,6 +66,22 @@ public class TableDataTests
         Assert.Equal(line, e.ToString());
     }
 
+    [Theory]
+    [InlineData(null, "DaziInCoupon: error: the resource is missing or unreadable")]
+    [InlineData("", "DaziInCoupon: error: the text holds no DaziInCoupon[]")]
+    [InlineData("// none yet\n", "DaziInCoupon: error: the text holds no DaziInCoupon[]")]
+    [InlineData("[{\"Key\": 1, \"Group\": \"first\"}]", "DaziInCoupon:1:28: error: row Key=1, field Group: Could not convert string to integer: first.")]
+    [InlineData("[", "DaziInCoupon:1:1: error: Unexpected end when deserializing array.")]
+    public void A_table_fault_is_told_once_by_its_data_error_then_the_load_failure(string? text, string fault)
+    {
+        using var c = text is null ? new ContentFolder() : new ContentFolder(("DaziInCoupon.json", text));
+        using var log = new LogCapture();
+        DaziInCoupon.Load(DaziInCoupon.TABLE_NAME);
+        Assert.False(DaziInCoupon.isLoaded);
+        // neither the reader's own lines nor its stack trace beside the named fault
+        Assert.Equal([fault, "TableData.Load(DaziInCoupon) is failed!"], log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
     [Fact]
     public void A_reader_that_throws_while_the_failure_is_diagnosed_becomes_a_data_error()
     {

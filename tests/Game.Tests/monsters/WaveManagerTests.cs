@@ -148,17 +148,29 @@ public sealed class WaveManagerTests : IDisposable
         Assert.Single(W.GetSpawnedMonsters());
     }
 
-    [Fact]
-    public void A_level_that_did_not_load_is_not_started()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_that_did_not_load_is_not_started_and_its_fault_is_one_error_line(bool loadFailed)
     {
-        Play(Wave(0, Entry(Mob)));
-        Assert.False(_f.LoadLevel(new LevelDescriptor { Waves = [Wave(0, Entry(12345))] }));
-        Assert.Contains(_f.Log.Entries, e => e.Message.Contains("몬스터 정의를 찾을 수 없습니다, 12345", StringComparison.Ordinal));
+        if (loadFailed)
+        {
+            // the level played before is not the one started
+            Play(Wave(0, Entry(Mob)));
+            Assert.False(_f.LoadLevel(new LevelDescriptor { Waves = [Wave(0, Entry(12345))] }));
+        }
+        int before = _f.Log.Entries.Count(e => e.Level == LogLevel.Error);
         _f.Start(0f);
         _f.Steps(200);
         Assert.True(W.IsStopWave);
-        Assert.Empty(_f.Journal.WaveStarts.Skip(1));
-        Assert.Equal(1, _f.Count("ProcessStartLevel() is failed"));
+        Assert.Equal(loadFailed ? 1 : 0, _f.Journal.WaveStarts.Count);
+        if (loadFailed)
+        {
+            // the load told its fault; the refused start adds nothing
+            Assert.Contains(_f.Log.Entries, e => e.Message.Contains("몬스터 정의를 찾을 수 없습니다, 12345", StringComparison.Ordinal));
+            Assert.Equal(before, _f.Log.Entries.Count(e => e.Level == LogLevel.Error));
+        }
+        else Assert.Equal(1, _f.Count("ProcessStartLevel() is failed! no level is loaded"));
     }
 
     [Fact]

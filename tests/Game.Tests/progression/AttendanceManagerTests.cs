@@ -87,6 +87,23 @@ public sealed class AttendanceManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_bonus_is_on_disk_with_its_gems_so_a_crash_cannot_pay_it_twice()
+    {
+        _m.Initialize();
+        AttendanceManager.ReqAttendDay(1);
+        long gems = UserManager.userGem.Value;
+        Assert.True(AttendanceManager.ReqAdReward(1));
+        // the autosave writes the file after the claim; then the game dies before its quit
+        _f.Advance(3);
+        _f.Crash();
+
+        Assert.Equal(gems + 5, UserManager.userGem.Value);
+        Assert.True(AttendanceManager.IsAdRewarded(1));
+        Assert.False(AttendanceManager.ReqAdReward(1));
+        Assert.Equal(gems + 5, UserManager.userGem.Value);
+    }
+
+    [Fact]
     public void The_popup_shows_every_day_of_a_cycle_longer_than_a_week_and_follows_claims()
     {
         var rows = string.Join(",", Enumerable.Range(1, 10).Select(d => $$"""{"Key": {{d}}, "BaseReward_PriceType": 1, "BaseReward_PriceCount": {{d}}}"""));

@@ -74,6 +74,56 @@ public sealed class FirebaseConfigTests : IDisposable
         Assert.Equal([Fill(stringLine), Fill(recordLine)], lines);
     }
 
+    // remote text the reader chokes on: an id far too long for its field, a secret where a number belongs, text cut short
+    private const string SECRET = "coupon-secret-Q7";
+    private static readonly string s_longId = new('7', 12_000);
+
+    [Theory]
+    [InlineData("a long mail id", false, "{\"m_iID\": {long}}", "'m_iID', line 1, position 12010")]
+    [InlineData("a decrypted secret in a number", true, "{\"m_iID\": \"{secret}\"}", "'m_iID', line 1, position")]
+    [InlineData("a cut record", false, "{\"m_szTitle\": \"{secret}", "'m_szTitle', line 1, position")]
+    [InlineData("text after the record", false, "{\"m_iID\": 5} {secret}", "line 1, position")]
+    public void A_record_that_does_not_read_is_told_by_its_key_place_and_size_never_its_text(string what, bool encrypted, string record, string place)
+    {
+        var text = record.Replace("{long}", s_longId, StringComparison.Ordinal).Replace("{secret}", SECRET, StringComparison.Ordinal);
+        m_remote.server["MAIL_ID_5"] = encrypted ? AesEncryptor.Encrypt(text) : text;
+        Initialize();
+        using var log = new LogCapture();
+        var read = encrypted ? FirebaseConfig.GetEncryptedValue<FirebaseMailData>("MAIL_ID_5", null) : FirebaseConfig.GetValue<FirebaseMailData>("MAIL_ID_5", null);
+        Assert.Null(read);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.StartsWith("FirebaseConfig.GetValue<FirebaseMailData>(MAIL_ID_5) is failed!", error, StringComparison.Ordinal);
+        Assert.Contains($"({text.Length.ToString(CultureInfo.InvariantCulture)} chars)", error, StringComparison.Ordinal);
+        Assert.True(error.Contains(place, StringComparison.Ordinal), error);
+        Assert.DoesNotContain(SECRET, error, StringComparison.Ordinal);
+        Assert.True(error.Length < 200, $"{what}: a {error.Length}-character error line");
+    }
+
+    [Fact]
+    public void An_encrypted_record_that_does_not_decrypt_is_told_by_its_key_and_size()
+    {
+        m_remote.server["MAIL_ID_5"] = SECRET;
+        Initialize();
+        using var log = new LogCapture();
+        Assert.Null(FirebaseConfig.GetEncryptedValue<FirebaseMailData>("MAIL_ID_5", null));
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.Equal($"FirebaseConfig.GetValue<FirebaseMailData>(MAIL_ID_5) is failed! the value ({SECRET.Length} chars) does not decrypt", error);
+    }
+
+    [Theory]
+    [InlineData("GetLong")]
+    [InlineData("GetDouble")]
+    public void A_typed_value_that_does_not_convert_is_told_by_its_key_and_size(string reader)
+    {
+        m_remote.server["N"] = s_longId + "x";
+        Initialize();
+        using var log = new LogCapture();
+        Assert.Equal(3, reader == "GetLong" ? FirebaseConfig.GetLong("N", 3) : FirebaseConfig.GetDouble("N", 3));
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.StartsWith($"FirebaseConfig.{reader}(N) is failed! the value (12001 chars) is not a", error, StringComparison.Ordinal);
+        Assert.True(error.Length < 200, $"a {error.Length}-character error line");
+    }
+
     [Fact]
     public void A_fetch_within_five_seconds_of_the_last_is_refused_and_its_callback_never_runs()
     {

@@ -146,17 +146,32 @@ public sealed class TextTests : IDisposable
     {
         var t = Label("100");
         Span<char> chars = stackalloc char[16];
+        // what a failure names: the first step of the round that allocated, at which figure, and how much
+        int firstFigure = 0, firstStep = -1;
+        long firstBytes = 0;
         for (int round = 0; round < 2; round++)
         {
             // the first round lets the buffers grow to the figure's length
+            // on a loaded machine the thread's count once jumped, at a random step and with no method compiled,
+            // by just under 8 KB: the unused rest of its allocation buffer. A collection first retires the buffer,
+            // so a round that allocates nothing holds none, and any allocation still counts
+            if (round == 1) GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int hp = 10_000; hp > 9_000; hp--)
             {
+                long a = GC.GetAllocatedBytesForCurrentThread();
                 Assert.True(hp.TryFormat(chars, out int written, "n0", System.Globalization.CultureInfo.InvariantCulture));
+                long b = GC.GetAllocatedBytesForCurrentThread();
                 t.SetText(chars[..written]);
+                long c = GC.GetAllocatedBytesForCurrentThread();
                 _ = t.glyphCount;
+                long d = GC.GetAllocatedBytesForCurrentThread();
+                if (round == 1 && firstStep < 0 && d != a)
+                    (firstFigure, firstStep, firstBytes) = b != a ? (hp, 0, b - a) : c != b ? (hp, 1, c - b) : (hp, 2, d - c);
             }
-            if (round == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 1 && allocated != 0)
+                Assert.Fail($"{allocated} B in the round; the first: {firstBytes} B at {firstFigure} in {(firstStep < 0 ? "none of the steps" : new[] { "the format", "SetText", "the layout" }[firstStep])}");
         }
         Assert.Equal("9,001", t.text);
     }

@@ -71,7 +71,7 @@ internal static partial class LobbyWindows
                 it.RewardString = day.RewardGem.ToString(ci);
                 it.RewardString_RV = day.RewardGem_RV.ToString(ci);
             });
-            Label(cell.transform, "Day", "Day " + day.DayCount.ToString(ci), Spot.Centre(new Vector2(0, 52), new Vector2(140, 30)), new TextStyle(20, Accent));
+            Label(cell.transform, "Day", "", Spot.Centre(new Vector2(0, 52), new Vector2(140, 30)), new TextStyle(20, Accent)).SetLocalizedTextFormat(day.DayCount.ToString(ci), "TXT_LOGIN_GIFT_DAY");
             CurrencyIcon(cell.transform, "GemIcon", CURRENCY.GEM, new Vector2(-30, 10), new Vector2(30, 30));
             item.RewardText = Label(cell.transform, "Reward", "", Spot.Centre(new Vector2(20, 10), new Vector2(80, 34)), new TextStyle(24, Paper));
             var claim = Button(cell.transform, "Claim", Spot.Centre(new Vector2(0, -44), new Vector2(120, 44)), Pressed(Good, 20), item.OnClickReceive, textId: "TXT_LOBBY_CLAIM");

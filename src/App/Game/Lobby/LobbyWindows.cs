@@ -92,7 +92,7 @@ internal static partial class LobbyWindows
         var power = Label(ui.transform, "Power", "", Spot.Centre(new Vector2(0, -120), new Vector2(460, 44)), new TextStyle(25, Paper));
         var hp = Label(ui.transform, "HP", "", Spot.Centre(new Vector2(0, -165), new Vector2(460, 44)), new TextStyle(25, Paper));
         var bgButton = w.sceneObject.AddComponent<Button>();
-        var ok = Button(ui.transform, "OK", Spot.Centre(new Vector2(0, -250), new Vector2(180, 64)), Pressed(Good), w.Close, text: "OK");
+        var ok = Button(ui.transform, "OK", Spot.Centre(new Vector2(0, -250), new Vector2(180, 64)), Pressed(Good), w.Close, textId: "OK");
         w.Material_1_Root = m1;
         w.Material_2_Root = m2;
         w.Result_Root = result;

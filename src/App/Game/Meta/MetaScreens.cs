@@ -86,7 +86,7 @@ public static class MetaScreens
         var frame = Frame(parent, null, "Attendance", Spot.TopLeft(new Vector2(20, -120), new Vector2(500, 720)), SheetColor, dim: false);
         var sheet = frame.Box;
         var templates = Templates(frame);
-        Label(sheet, "Title", "Check-in", At(0, -10, 500, 44), Title);
+        LocLabel(sheet, "Title", "TXT_CHECK_IN", At(0, -10, 500, 44), Title);
         var root = List(sheet, "Days", new Vector2(14, -60), new Vector2(472, 600), new Vector2(110, 76), 4);
 
         // a card: the day, its reward, and below either today's claim or the video bonus of a claimed day; its
@@ -96,20 +96,20 @@ public static class MetaScreens
         item.m_txtDay = Label(card.transform, "DayNo", "", At(8, -2, 70, 18), new TextStyle(13, Theme.Dim, TextAnchor.MiddleLeft));
         item.m_uiBaseRewardMoney = Currency(card.transform, "Base", new Vector2(8, -20), new Vector2(96, 26));
         var done = PanelImage(card.transform, "Claimed", At(70, -4, 34, 16), Theme.Good);
-        Label(done.transform, "Text", "OK", Spot.Fill, new TextStyle(11, Theme.InkOn(Theme.Good)));
+        LocLabel(done.transform, "Text", "TXT_CHECK_IN_DONE", Spot.Fill, new TextStyle(11, Theme.InkOn(Theme.Good)));
         item.m_objBaseRewarded.Add(done.sceneObject);
         item.m_uiAdRewardMoney = Currency(card.transform, "Ad", new Vector2(8, -48), new Vector2(52, 24), 13);
         var ad = Button(card.transform, "Bonus", At(62, -48, 42, 24), Press, item.OnClickWatchAd, "▶");
         item.m_objAdReadyRewarded.Add(ad.sceneObject);
-        var adDone = Label(card.transform, "BonusTaken", "OK", At(62, -48, 42, 24), new TextStyle(12, Theme.Good));
+        var adDone = LocLabel(card.transform, "BonusTaken", "TXT_CHECK_IN_DONE", At(62, -48, 42, 24), new TextStyle(12, Theme.Good));
         item.m_objAdRewarded.Add(adDone.sceneObject);
-        var claim = Button(card.transform, "Claim", At(6, -46, 98, 28), Press, item.OnClickAttend, "Claim");
+        var claim = Button(card.transform, "Claim", At(6, -46, 98, 28), Press, item.OnClickAttend, textId: "TXT_MISSION_CLAIM");
         item.m_objBaseReadyReward.Add(claim.sceneObject);
 
         var popup = frame.Popup<UIAttendance>(defaultSound: true, rootOnWake: true);
         popup.m_objItemRoot = root.sceneObject;
         popup.m_templateItem = item;
-        Button(sheet, "Close", At(190, -670, 120, 40), Quiet, popup.Close, "Close");
+        Button(sheet, "Close", At(190, -670, 120, 40), Quiet, popup.Close, textId: "TXT_CLOSE");
         return popup;
     }
 
@@ -120,7 +120,7 @@ public static class MetaScreens
         var frame = Frame(parent, null, "Dungeons", Spot.TopLeft(new Vector2(20, -60), new Vector2(500, 800)), SheetColor, dim: false);
         var sheet = frame.Box;
         var templates = Templates(frame);
-        Label(sheet, "Title", "Weekday dungeons", At(0, -10, 500, 44), Title);
+        LocLabel(sheet, "Title", "TXT_DUNGEON_WEEKDAY_TITLE", At(0, -10, 500, 44), Title);
         var list = frame.Popup<UIDowDungeon>(defaultSound: true, rootOnWake: true);
         list.m_txtKey = Label(sheet, "Keys", "", At(20, -56, 120, 30), Theme.Body);
         list.m_txtKeyCooltime = Label(sheet, "KeyTime", "", At(110, -56, 140, 30), Theme.Caption);
@@ -139,16 +139,16 @@ public static class MetaScreens
         item.m_imgEntryKey = keyIcon;
         item.m_txtEntryKey = Label(row.transform, "Cost", "", At(342, -34, 40, 30), new TextStyle(16, Theme.Paper, TextAnchor.MiddleLeft));
         // the row wires its own entry button when it starts
-        item.m_btnEnter = Button(row.transform, "Enter", At(392, -32, 72, 34), Press, null, "Enter");
+        item.m_btnEnter = Button(row.transform, "Enter", At(392, -32, 72, 34), Press, null, textId: "TXT_DUNGEON_ENTER");
         // a closed day covers only the entry, under the open days: the name and what the dungeon gives stay readable;
         // a press on it asks the manager, whose refusal names the closed day
         var locked = Button(row.transform, "Lock", At(276, -32, 192, 35), new ButtonStyle(LockCover, 16, Theme.Dim),
-            row.sceneObject.AddComponent<ClosedDungeonRow>().OnClickClosed, "Closed today");
+            row.sceneObject.AddComponent<ClosedDungeonRow>().OnClickClosed, textId: "TXT_DUNGEON_CLOSED_TODAY");
         item.m_objLock = locked.sceneObject;
 
         list.m_objItemRoot = root.sceneObject;
         list.m_templateItem = item;
-        Button(sheet, "Close", At(190, -748, 120, 40), Quiet, list.Close, "Close");
+        Button(sheet, "Close", At(190, -748, 120, 40), Quiet, list.Close, textId: "TXT_CLOSE");
         var popups = UiLayers.Into(parent, UiLayer.Popups);
         BuildDungeonReady(popups);
         BuildDungeonResult(popups);
@@ -170,8 +170,8 @@ public static class MetaScreens
         Place(icon.rectTransform, At(170, -150, 28, 28));
         ready.m_imgEntryKey = icon;
         ready.m_txtEntryKey = Label(sheet, "Cost", "", At(204, -146, 100, 36), new TextStyle(22, Theme.Paper, TextAnchor.MiddleLeft));
-        Button(sheet, "Enter", At(230, -220, 150, 50), Press, ready.OnClickEnter, "Enter");
-        Button(sheet, "Cancel", At(40, -220, 150, 50), Quiet, ready.Close, "Cancel");
+        Button(sheet, "Enter", At(230, -220, 150, 50), Press, ready.OnClickEnter, textId: "TXT_DUNGEON_ENTER");
+        Button(sheet, "Cancel", At(40, -220, 150, 50), Quiet, ready.Close, textId: "TXT_CANCEL");
         return ready;
     }
 
@@ -211,7 +211,7 @@ public static class MetaScreens
         // shown by a finished run with a betting above 1 only: an empty badge says nothing
         betting.sceneObject.SetActive(false);
         // the result's own: the give-up question shows its two answers in its place
-        Button(done, "Close", At(135, -310, 150, 46), Quiet, result.Close, "OK");
+        Button(done, "Close", At(135, -310, 150, 46), Quiet, result.Close, textId: "OK");
         return result;
     }
 
@@ -222,15 +222,15 @@ public static class MetaScreens
         var sheet = frame.Box;
         var templates = Templates(frame);
         var mode = sheet.sceneObject.AddComponent<UIExplore>();
-        Label(sheet, "Title", "Explore", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
+        LocLabel(sheet, "Title", "TXT_MENU_EXPLORE", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
         mode.m_txtTicketCount = Label(sheet, "Tickets", "", At(240, -10, 120, 44), new TextStyle(22, Theme.Paper, TextAnchor.MiddleRight));
         mode.m_txtTicketGenRemain = Label(sheet, "TicketTime", "", At(366, -10, 130, 44), Theme.Caption);
         var root = List(sheet, "Cards", new Vector2(20, -64), new Vector2(size.X - 40, size.Y - 150), new Vector2((size.X - 48) / 2, size.Y - 150), 2);
         var bottom = At(20, -(size.Y - 72), size.X - 40, 52);
-        mode.m_objExplore = Button(sheet, "Explore", bottom, Press, mode.OnClickExplore, "Explore (1 ticket)").sceneObject;
-        mode.m_btnExploreAd = Button(sheet, "AdExplore", bottom, Quiet, mode.OnClickAdExplore, "▶ Explore with a video");
+        mode.m_objExplore = Button(sheet, "Explore", bottom, Press, mode.OnClickExplore, textId: "TXT_EXPLORE_TICKET").sceneObject;
+        mode.m_btnExploreAd = Button(sheet, "AdExplore", bottom, Quiet, mode.OnClickAdExplore, textId: "TXT_EXPLORE_VIDEO");
         var unavailable = PanelImage(sheet, "Unavailable", bottom, Theme.Panel);
-        Label(unavailable.transform, "Text", "Next ticket soon", Spot.Fill, new TextStyle(18, Theme.Dim));
+        LocLabel(unavailable.transform, "Text", "TXT_EXPLORE_NEXT_TICKET", Spot.Fill, new TextStyle(18, Theme.Dim));
         mode.m_objExploreUnavailable = unavailable.sceneObject;
         mode.m_txtExploreAdCooltime = Label(mode.m_btnExploreAd.transform, "Cool", "", At(0, 0, size.X - 50, 50), new TextStyle(14, Theme.Dim, TextAnchor.LowerRight));
 
@@ -248,14 +248,14 @@ public static class MetaScreens
         unit.m_txtRankName = Label(card.transform, "Rank", "", At(0, -8, cardSize.X, 26), new TextStyle(16, Theme.Accent));
         unit.m_txtCharName = Label(card.transform, "Name", "", At(0, -140, cardSize.X, 28), new TextStyle(20, Theme.Paper));
         unit.m_txtRecruitCount = Label(card.transform, "Tries", "", At(0, -170, cardSize.X, 24), new TextStyle(16, Theme.Dim));
-        var free = Button(card.transform, "Recruit", At(12, -(cardSize.Y - 104), cardSize.X - 24, 40), Press, unit.OnClickRecruit, "Try free");
+        var free = Button(card.transform, "Recruit", At(12, -(cardSize.Y - 104), cardSize.X - 24, 40), Press, unit.OnClickRecruit, textId: "TXT_EXPLORE_TRY_FREE");
         // on the card's own colour a quiet button would not read as one
         var now = Button(card.transform, "RecruitNow", At(12, -(cardSize.Y - 56), cardSize.X - 24, 44), new ButtonStyle(Theme.Row, 18), unit.OnClickRecruitNow);
         unit.m_uiRecruitNowPrice = Currency(now.transform, "Price", new Vector2((cardSize.X - 24) / 2 - 40, -6), new Vector2(100, 32));
         var success = PanelImage(card.transform, "Joined", At(12, -(cardSize.Y - 104), cardSize.X - 24, 88), Theme.Good);
-        Label(success.transform, "Text", "Joined!", Spot.Fill, new TextStyle(22, Theme.InkOn(Theme.Good)));
+        LocLabel(success.transform, "Text", "TXT_EXPLORE_JOINED", Spot.Fill, new TextStyle(22, Theme.InkOn(Theme.Good)));
         unit.m_objSuccess.Add(success.sceneObject);
-        var failed = Label(card.transform, "Failed", "No luck: recruit now", At(0, -(cardSize.Y - 100), cardSize.X, 30), new TextStyle(14, Theme.Red));
+        var failed = LocLabel(card.transform, "Failed", "TXT_EXPLORE_NO_LUCK", At(0, -(cardSize.Y - 100), cardSize.X, 30), new TextStyle(14, Theme.Red));
         unit.m_objFailed.Add(failed.sceneObject);
         var hide = card.sceneObject.AddComponent<HideWhenFailed>();
         hide.card = unit;
@@ -272,7 +272,7 @@ public static class MetaScreens
         var sheet = frame.Box;
         var templates = Templates(frame);
         var lab = sheet.sceneObject.AddComponent<UILaboratory>();
-        Label(sheet, "Title", "Laboratory", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
+        LocLabel(sheet, "Title", "TXT_LAB_TITLE", At(20, -10, 200, 44), Title with { Align = TextAnchor.MiddleLeft });
         var tabs = new Button[LabTabs.Length];
         for (int i = 0; i < LabTabs.Length; i++)
         {
@@ -326,12 +326,12 @@ public static class MetaScreens
         figure.rectTransform().pivot = new Vector2(0.5f, 0f);
         figure.rectTransform().anchoredPosition = Vector2.Zero;
         show.m_spineCharacter = figure;
-        show.m_objStart = Label(sheet, "Suspense", "Recruiting…", At(0, -240, 460, 50), new TextStyle(26, Theme.Dim)).sceneObject;
+        show.m_objStart = LocLabel(sheet, "Suspense", "TXT_RECRUIT_SUSPENSE", At(0, -240, 460, 50), new TextStyle(26, Theme.Dim)).sceneObject;
         show.m_objSuccess = PanelImage(sheet, "Success", At(80, -220, 300, 80), Theme.Good).sceneObject;
-        Label(show.m_objSuccess.transform, "Text", "Joined the team!", Spot.Fill, new TextStyle(24, Theme.InkOn(Theme.Good)));
+        LocLabel(show.m_objSuccess.transform, "Text", "TXT_RECRUIT_SUCCESS", Spot.Fill, new TextStyle(24, Theme.InkOn(Theme.Good)));
         show.m_objFailed = PanelImage(sheet, "Failed", At(80, -220, 300, 80), Theme.Red).sceneObject;
-        Label(show.m_objFailed.transform, "Text", "Not this time", Spot.Fill, new TextStyle(24, Theme.Paper));
-        show.m_objInfo = Button(sheet, "Close", At(160, -440, 140, 48), Quiet, show.Close, "Close").sceneObject;
+        LocLabel(show.m_objFailed.transform, "Text", "TXT_RECRUIT_FAILED", Spot.Fill, new TextStyle(24, Theme.Paper));
+        show.m_objInfo = Button(sheet, "Close", At(160, -440, 140, 48), Quiet, show.Close, textId: "TXT_CLOSE").sceneObject;
         var offer = Button(sheet, "RecruitNow", At(130, -340, 200, 56), Press, show.OnClickRecruitNow);
         show.m_uiRecruitPrice = Currency(offer.transform, "Price", new Vector2(50, -12), new Vector2(120, 32), 20, Theme.InkOn(Theme.Accent));
         show.m_objRecruitNow = offer.sceneObject;

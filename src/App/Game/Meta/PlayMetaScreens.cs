@@ -84,19 +84,19 @@ public static class PlayMetaScreens
         var controls = UiLayers.Of(canvas)[UiLayer.BattleControls];
         var buttons = Add<RectTransform>("MetaButtons", controls);
         Place(buttons, Spot.TopLeft(ButtonsAt, new Vector2(150, 116)));
-        var dungeon = Button(buttons, "Dungeons", Spot.TopLeft(Vector2.Zero, new Vector2(150, 36)), Side, null, "Dungeons");
+        var dungeon = Button(buttons, "Dungeons", Spot.TopLeft(Vector2.Zero, new Vector2(150, 36)), Side, null, textId: "TXT_DUNGEONS");
         var dungeonButton = dungeon.sceneObject.AddComponent<UIButtonDungeon>();
         dungeon.onClick.AddPersistentListener(dungeonButton.OnClickEnter);
         // opaque and the button's own size and shape: the caption under it must not show through or past it; it says
         // what the level is, the player's level that opens the dungeons
         var locked = PanelImage(dungeon.transform, "Lock", Spot.Fill, MetaScreens.LockCover);
-        Label(locked.transform, "Caption", "Dungeons open at", Spot.TopLeft(new Vector2(0, -1), new Vector2(150, 17)), new TextStyle(12, Theme.Dim));
+        LocLabel(locked.transform, "Caption", "TXT_DUNGEONS_OPEN_AT", Spot.TopLeft(new Vector2(0, -1), new Vector2(150, 17)), new TextStyle(12, Theme.Dim));
         dungeonButton.m_txtOpenLevel = Label(locked.transform, "Level", "", Spot.TopLeft(new Vector2(0, -16), new Vector2(150, 19)), new TextStyle(14, Theme.Accent));
         dungeonButton.m_objLock = locked.sceneObject;
         dungeonButton.m_objIndicator = Badge(dungeon.transform);
-        var checkIn = Button(buttons, "CheckIn", Spot.TopLeft(new Vector2(0, -40), new Vector2(150, 36)), Side, static () => UIAttendance.RequestOpen(null), "Check-in");
+        var checkIn = Button(buttons, "CheckIn", Spot.TopLeft(new Vector2(0, -40), new Vector2(150, 36)), Side, static () => UIAttendance.RequestOpen(null), textId: "TXT_CHECK_IN");
         checkIn.sceneObject.AddComponent<UIAttendIndicator>().m_objIndicator = Badge(checkIn.transform);
-        Button(buttons, "Daily", Spot.TopLeft(new Vector2(0, -80), new Vector2(150, 36)), Side, static () => UIDailyMission.RequestOpen(null), "Missions");
+        Button(buttons, "Daily", Spot.TopLeft(new Vector2(0, -80), new Vector2(150, 36)), Side, static () => UIDailyMission.RequestOpen(null), textId: "TXT_MISSIONS");
 
         // an offer announced over the battle lies under the guide
         var offers = NewRect(OFFERS, controls);
@@ -126,7 +126,7 @@ public static class PlayMetaScreens
     /// <summary>The mail button with its badge of offered mails, at the top left of the dashboard's rooms.</summary>
     public static void BuildMailButton(Transform rooms)
     {
-        var mail = Button(rooms, "Mail", Spot.TopLeft(new Vector2(10, -8), new Vector2(110, 32)), Side, static () => UIMail.RequestOpen(null), "Mail");
+        var mail = Button(rooms, "Mail", Spot.TopLeft(new Vector2(10, -8), new Vector2(110, 32)), Side, static () => UIMail.RequestOpen(null), textId: "TXT_MAIL");
         // the badge is the button's last child, over its label
         MailScreens.BuildMailIndicator(mail.transform, new Vector2(88, 6));
     }

@@ -6,20 +6,21 @@ namespace Morvane;
 
 /// <summary>
 /// Reads table text through the framework's JSON loader. When the loader gives nothing, the text is read once
-/// more to turn the failure into a <see cref="DataError"/> naming the file, the row, the field and the place.
+/// more to turn the failure into a <see cref="DataError"/> naming the file, the row, the field and the place: that
+/// line tells the fault, so the loader's own lines (and its stack trace) are left out.
 /// </summary>
 internal static partial class TableJson
 {
     public static T[]? LoadArray<T>(string argPath)
     {
-        var rows = JsonEngineHelper.LoadFromJson<T[]>(argPath);
+        var rows = JsonEngineHelper.LoadFromJsonQuietly<T[]>(argPath);
         if (rows is null) Diagnose<T[]>(argPath, true, JsonEngineHelper.LoadJson);
         return rows;
     }
 
     public static T? LoadObject<T>(string argPath) where T : class
     {
-        var obj = JsonEngineHelper.LoadFromJson<T>(argPath);
+        var obj = JsonEngineHelper.LoadFromJsonQuietly<T>(argPath);
         if (obj is null) Diagnose<T>(argPath, false, JsonEngineHelper.LoadJson);
         else if (!RequiredValues.Check(obj, Path.HasExtension(argPath) ? argPath : argPath + ".json")) return null;
         return obj;

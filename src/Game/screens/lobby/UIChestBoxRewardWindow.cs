@@ -5,6 +5,9 @@ namespace Morvane;
 /// <summary>The chest's popup: a gold prize for gems, or after a watched video; it pays once.</summary>
 public class UIChestBoxRewardWindow : UIPopupBase
 {
+    /// <summary>The reward notice's title id.</summary>
+    public const string REWARD_TITLE = "Chest Box Reward";
+
     /// <summary>Draws the chest's gold prize; the normal gift tier when no chest timer answers.</summary>
     public static EventEx.TypeCheck<double> onQueryGachaReward;
 
@@ -47,7 +50,7 @@ public class UIChestBoxRewardWindow : UIPopupBase
         double amount = m_dRewardAmount;
         m_dRewardAmount = 0;
         UserManager.AddUserGold(amount);
-        LobbyScene.instance?.UIRewardNotice_?.Open("Chest Box Reward", CURRENCY.GOLD, amount);
+        LobbyScene.instance?.UIRewardNotice_?.Open(REWARD_TITLE, CURRENCY.GOLD, amount);
         Close();
     }
 

@@ -8,6 +8,9 @@ namespace Morvane;
 /// </summary>
 public class UIFreeRewardWindow : UIPopupBase
 {
+    /// <summary>The reward notice's title id.</summary>
+    public const string REWARD_TITLE = "Free Reward";
+
     public const float DEFAULT_COOL_DOWN_SECONDS = 600f;
     private const int CONFLICT_LATEST = 0;
 
@@ -41,7 +44,7 @@ public class UIFreeRewardWindow : UIPopupBase
         if (!isOpend || !IsReady()) return;
         UserManager.AddUserGold(m_dReward);
         s_dateNextTime.SetValue(DeviceTime.UtcNow.AddSeconds(Math.Max(0f, CoolDownSeconds)));
-        LobbyScene.instance?.UIRewardNotice_?.Open("Free Reward", CURRENCY.GOLD, m_dReward);
+        LobbyScene.instance?.UIRewardNotice_?.Open(REWARD_TITLE, CURRENCY.GOLD, m_dReward);
         Close();
     }
 

@@ -23,9 +23,13 @@ public class UILoginGiftReceiveWindow : UIPopupBase
         Open();
     }
 
-    public void OnClickReceive() => Receive(m_iReward, "[Day{0}] Check-in Reward");
+    /// <summary>The reward notice's title format ids, shown with the day.</summary>
+    public const string REWARD_TITLE = "[Day{0}] Check-in Reward";
+    public const string REWARD_TITLE_RV = "[Day{0}] Check-in Reward x2";
 
-    public void OnClickReceive_RV() => Receive(m_iReward_RV, "[Day{0}] Check-in Reward x2");
+    public void OnClickReceive() => Receive(m_iReward, REWARD_TITLE);
+
+    public void OnClickReceive_RV() => Receive(m_iReward_RV, REWARD_TITLE_RV);
 
     private void Receive(int argGem, string argTitle)
     {
@@ -33,7 +37,7 @@ public class UILoginGiftReceiveWindow : UIPopupBase
         if (!isOpend) return;
         UserManager.AddMoney(CURRENCY.GEM, argGem, null);
         UILoginGiftWindow.OnReceive(null);
-        LobbyScene.instance?.UIRewardNotice_?.Open(string.Format(System.Globalization.CultureInfo.InvariantCulture, argTitle, m_iDay), CURRENCY.GEM, argGem);
+        LobbyScene.instance?.UIRewardNotice_?.Open(argTitle, m_iDay.ToString(System.Globalization.CultureInfo.InvariantCulture), CURRENCY.GEM, argGem);
         Close();
     }
 }

@@ -5,6 +5,9 @@ namespace Morvane;
 /// <summary>The roulette's prize popup: gems as drawn, or the gold of a tier priced from the top rank when it opens.</summary>
 public class UILottoRewardWindow : UIPopupBase
 {
+    /// <summary>The reward notice's title id.</summary>
+    public const string REWARD_TITLE = "Roulette Reward";
+
     public Text? RewardText;
     public SceneObject? GoldObj;
     public SceneObject? GemObj;
@@ -38,7 +41,7 @@ public class UILottoRewardWindow : UIPopupBase
         if (!isOpend) return;
         if (m_eRewardType == CURRENCY.GEM) UserManager.AddMoney(CURRENCY.GEM, (long)m_dAmount, null);
         else if (m_eRewardType == CURRENCY.GOLD) UserManager.AddUserGold(m_dAmount);
-        LobbyScene.instance?.UIRewardNotice_?.Open("Roulette Reward", m_eRewardType, m_dAmount);
+        LobbyScene.instance?.UIRewardNotice_?.Open(REWARD_TITLE, m_eRewardType, m_dAmount);
         m_dAmount = 0;
         Close();
     }

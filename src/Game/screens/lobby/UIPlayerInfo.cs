@@ -29,7 +29,7 @@ public class UIPlayerInfo : UIPopupGlobal<UIPlayerInfo>
     }
 
     public Text? m_txtPlayerLevel;
-    public string m_szLevelFormat = "LV 0";
+    public string m_szLevelFormat = "TXT_PLAYER_LEVEL";
     public Text? m_txtDescription;
     public string m_szDescriptionFormat = "다음 레벨 : Stage {0} 돌파";
     public Text? m_txtNextReward;
@@ -68,7 +68,7 @@ public class UIPlayerInfo : UIPopupGlobal<UIPlayerInfo>
     private void OnPlayerLevel(ObEncInt argLevel)
     {
         m_iPlayerLevel = argLevel.Value;
-        if (m_txtPlayerLevel.IsAlive()) m_txtPlayerLevel!.text = m_iPlayerLevel.ToString(m_szLevelFormat, CultureInfo.InvariantCulture);
+        m_txtPlayerLevel.SetLocalizedTextFormat(m_iPlayerLevel.ToString(CultureInfo.InvariantCulture), m_szLevelFormat);
         int goal = UserManager.GetStageNo(m_iPlayerLevel + 1);
         m_txtDescription.SetLocalizedTextFormat(goal.ToString(CultureInfo.InvariantCulture), m_szDescriptionFormat);
         UpdateReward();

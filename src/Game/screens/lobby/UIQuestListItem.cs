@@ -27,7 +27,7 @@ public class UIQuestListItem : CachedComponent
         var manager = QuestManager.instance;
         var quest = manager?.GetQuestByID(QuestID);
         if (quest is null) return;
-        if (QuestNameText.IsAlive()) QuestNameText!.text = quest.Name;
+        QuestNameText.SetLocalizedText(quest.Name);
         if (quest.IsCompleteQuest())
         {
             ClaimButtonObj.SafeSetActive(false);

@@ -16,15 +16,21 @@ public class UIRewardNotice : UIPopupBase
 
     protected override void Start() => CloseSilently();
 
-    public void Open(string argTitle, CURRENCY argCurrency, double argAmount)
+    /// <param name="argTitle">the title's text id</param>
+    public void Open(string argTitle, CURRENCY argCurrency, double argAmount) => Open(argTitle, "", argCurrency, argAmount);
+
+    /// <param name="argTitle">the title's text id, or its format id when an argument is given</param>
+    /// <param name="argTitleArg">what the title's format shows, or empty</param>
+    public void Open(string argTitle, string argTitleArg, CURRENCY argCurrency, double argAmount)
     {
         Open();
-        StartRoutine(CoShow(argTitle, argCurrency, argAmount));
+        StartRoutine(CoShow(argTitle, argTitleArg, argCurrency, argAmount));
     }
 
-    private IEnumerator CoShow(string argTitle, CURRENCY argCurrency, double argAmount)
+    private IEnumerator CoShow(string argTitle, string argTitleArg, CURRENCY argCurrency, double argAmount)
     {
-        if (TitleText.IsAlive()) TitleText!.text = argTitle;
+        if (argTitleArg.Length == 0) TitleText.SetLocalizedText(argTitle);
+        else TitleText.SetLocalizedTextFormat(argTitleArg, argTitle);
         RewardText.SetLocalizedTextFormat(BigNumber.ToCurrencyString(argAmount), REWARD_FORMAT);
         if (argCurrency == CURRENCY.GEM)
         {

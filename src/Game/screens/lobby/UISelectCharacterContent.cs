@@ -71,7 +71,7 @@ public class UISelectCharacterContent : CachedComponent
         SelectButtonObj.SafeSetActive(false);
         UnselectButtonObj.SafeSetActive(false);
         SelectedObj.SafeSetActive(true);
-        if (SelectedText.IsAlive()) SelectedText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Selected Slot {0}", s + 1);
+        SelectedText.SetLocalizedTextFormat((s + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "Selected Slot {0}");
     }
 
     private void Tint(Color argColor)

@@ -45,6 +45,11 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
         CloseSilently();
     }
 
+    // the stat's name in the player's language, its old value and the new one
+    private static readonly System.Text.CompositeFormat GROWTH_FORMAT = System.Text.CompositeFormat.Parse("<size=25>{0} : {1:n0} -> <size=35><color=#00CB08>{2:n0}</color></size></size>");
+    private const string TXT_POWER = "TXT_MERGE_POWER";
+    private const string TXT_HP = "TXT_STAT_HP";
+
     public void StartDirection(int argMaterialID, int argResultID, int argTargetSlotIndex, int argSelectedSlotIndex)
     {
         Open();
@@ -59,8 +64,8 @@ public class UITopCharacterMergeDirectionWindow : UIPopupBase
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         long atkNew = (long)CharacterManager.TopCharacterAttackPower(0), atkOld = (long)CharacterManager.TopCharacterAttackPower(-1);
         long hpNew = (long)CharacterManager.TopCharacterHPPower(0), hpOld = (long)CharacterManager.TopCharacterHPPower(-1);
-        if (PowerText.IsAlive()) PowerText!.text = string.Format(ci, "<size=25>Power : {0:n0} -> <size=35><color=#00CB08>{1:n0}</color></size></size>", atkOld, atkNew);
-        if (HPText.IsAlive()) HPText!.text = string.Format(ci, "<size=25>HP : {0:n0} -> <size=35><color=#00CB08>{1:n0}</color></size></size>", hpOld, hpNew);
+        if (PowerText.IsAlive()) PowerText!.text = string.Format(ci, GROWTH_FORMAT, StringLocalizer.GetLocalizedString(TXT_POWER), atkOld, atkNew);
+        if (HPText.IsAlive()) HPText!.text = string.Format(ci, GROWTH_FORMAT, StringLocalizer.GetLocalizedString(TXT_HP), hpOld, hpNew);
         m_ResultCharacter = CreateCharacter(argResultID, Result_Root);
         m_ResultCharacter.SafeSetActive(false);
         // the animation's end calls OnEndDirection

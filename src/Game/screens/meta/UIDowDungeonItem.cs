@@ -24,6 +24,7 @@ public class UIDowDungeonItem : CachedComponent
 
     private EventEx.On<DungeonRecord>? m_onRecord;
     private EventEx.On? m_onDayPassed;
+    private EventEx.On<StringLocalizer.LANGUAGE>? m_onLanguage;
     private bool m_bSubscribed;
 
     public bool isLocked => m_objLock.IsAlive() && m_objLock!.activeSelf;
@@ -58,16 +59,22 @@ public class UIDowDungeonItem : CachedComponent
         }
         m_lstOpenDays.Clear();
         var days = argRow.OpenDay;
-        var shown = new List<string>();
         for (int i = 0; days is not null && i < days.Length; i++)
-        {
-            var day = days[i] >= 7 ? DayOfWeek.Sunday : (DayOfWeek)days[i];
-            m_lstOpenDays.Add(day);
-            shown.Add("[" + StringLocalizer.GetLocalizedString(Zentho.Constants.Text.GetDayShort(day)) + "]");
-        }
-        if (m_txtOpenDay.IsAlive()) m_txtOpenDay!.text = string.Join(", ", shown);
+            m_lstOpenDays.Add(days[i] >= 7 ? DayOfWeek.Sunday : (DayOfWeek)days[i]);
+        ShowOpenDays();
         OnEntryCount(0);
     }
+
+    /// <summary>The open days' short names in the current language.</summary>
+    public void ShowOpenDays()
+    {
+        if (!m_txtOpenDay.IsAlive()) return;
+        var shown = new List<string>(m_lstOpenDays.Count);
+        foreach (var day in m_lstOpenDays) shown.Add("[" + StringLocalizer.GetLocalizedString(Zentho.Constants.Text.GetDayShort(day)) + "]");
+        m_txtOpenDay!.text = string.Join(", ", shown);
+    }
+
+    private void OnLanguage(StringLocalizer.LANGUAGE argLanguage) => ShowOpenDays();
 
     public void OnEntryCount(int argCount)
     {
@@ -106,8 +113,10 @@ public class UIDowDungeonItem : CachedComponent
         }
         m_onRecord ??= OnRecord;
         m_onDayPassed ??= OnLocalDayPassed;
+        m_onLanguage ??= OnLanguage;
         DungeonRecord.onDungeonRecord.Add(m_onRecord);
         TimeManager.onLocalDayPassed.Add(m_onDayPassed);
+        StringLocalizer.onLanguage.Add(m_onLanguage);
     }
 
     protected override void Start() => Subscribe();
@@ -117,5 +126,6 @@ public class UIDowDungeonItem : CachedComponent
         if (!m_bSubscribed) return;
         DungeonRecord.onDungeonRecord.Delete(m_onRecord);
         TimeManager.onLocalDayPassed.Delete(m_onDayPassed);
+        StringLocalizer.onLanguage.Delete(m_onLanguage);
     }
 }

@@ -8,6 +8,9 @@ namespace Morvane;
 /// </summary>
 public class UIOfflineRewardWindow : UIPopupGlobal<UIOfflineRewardWindow>
 {
+    /// <summary>The reward notice's title id.</summary>
+    public const string REWARD_TITLE = "Offline Reward";
+
     public Text? RewardText;
     public Text? ADRewardText;
     public int ADMulti = 3;
@@ -42,7 +45,7 @@ public class UIOfflineRewardWindow : UIPopupGlobal<UIOfflineRewardWindow>
     {
         if (!isOpend || m_dReward <= 0) return;
         UserManager.AddUserGold(argAmount);
-        LobbyScene.instance?.UIRewardNotice_?.Open("Offline Reward", CURRENCY.GOLD, argAmount);
+        LobbyScene.instance?.UIRewardNotice_?.Open(REWARD_TITLE, CURRENCY.GOLD, argAmount);
         Close();
     }
 

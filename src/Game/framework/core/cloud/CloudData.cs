@@ -15,6 +15,8 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
     private CloudSlot<string>? m_cloudValue;
     private T? m_localValue;
     private static BinaryRecordFormatter? s_bfDefault;
+    // "List<Int32>", not the runtime's "List`1": the name a reader of the log can tell apart
+    private static readonly string s_typeName = ReadableName(typeof(T));
 
     public CloudData(string key, int type, T? newValue, T? defaultValue) : base(key, type, newValue!, defaultValue!)
     {
@@ -39,7 +41,7 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
     {
         if (m_cloudValue is null)
         {
-            Log.Error($"CloudData<{typeof(T).Name}>.CommitCloud() is failed - not Initialized");
+            Log.Error($"CloudData<{s_typeName}>.CommitCloud() is failed - not Initialized");
             return;
         }
         m_cloudValue.Value = ToCloudString(m_localValue);
@@ -62,7 +64,7 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
         // a cloud copy that does not read must not wipe the device's record: the local push that follows a
         // cloud load would write the default over it, so the local record stands in for the cloud one
         var kept = KeepAside(text);
-        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! the cloud copy of the save part '{key}' does not read ({fault}); it was kept {kept} and the local record is used");
+        Log.Error($"CloudData<{s_typeName}>.Pull({key}) is failed! the cloud copy of the save part '{key}' does not read ({fault}); it was kept {kept} and the local record is used");
         PullLocal();
     }
 
@@ -70,7 +72,7 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
     {
         if (m_cloudValue is null)
         {
-            Log.Error($"CloudData<{typeof(T).Name}>.PushLocal() is failed - not Initialized");
+            Log.Error($"CloudData<{s_typeName}>.PushLocal() is failed - not Initialized");
             return;
         }
         // an absent record is no entry at all, so an entry found empty is always a lost one
@@ -88,7 +90,7 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
             if (EncryptPrefs.HasKey(m_cloudValue.Key))
             {
                 var keptEmpty = KeepAside("");
-                Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' is empty (zero bytes); it was kept {keptEmpty} and that part starts from its defaults");
+                Log.Error($"CloudData<{s_typeName}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' is empty (zero bytes); it was kept {keptEmpty} and that part starts from its defaults");
             }
             m_localValue = fallback;
             return;
@@ -100,7 +102,7 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
         }
         // keep what might still be recovered before the default takes its place
         var kept = KeepAside(text);
-        Log.Error($"CloudData<{typeof(T).Name}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' does not read ({fault}); it was kept {kept} and that part starts from its defaults");
+        Log.Error($"CloudData<{s_typeName}>.Pull({key}) is failed! {StoreName()}: the save part '{key}' does not read ({fault}); it was kept {kept} and that part starts from its defaults");
         m_localValue = fallback;
     }
 
@@ -151,7 +153,7 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
         try { bytes = Convert.FromBase64String(cloudString); }
         catch (FormatException e)
         {
-            Log.Error($"CloudData<{typeof(T).Name}>.ToCloudValue() is failed! not Base64: {e.Message}");
+            Log.Error($"CloudData<{s_typeName}>.ToCloudValue() is failed! not Base64: {e.Message}");
             return defaultValue;
         }
         return Serializer.DeSerialize(bytes, defaultBinaryFormatter, defaultValue);
@@ -175,12 +177,12 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
             if (o is null)
             {
                 // the writer stores an absent record as the empty text, never as a stored null
-                fault = $"a null {typeof(T).Name} is stored";
+                fault = $"a null {s_typeName} is stored";
                 return false;
             }
             if (o is not T t)
             {
-                fault = $"a {o.GetType().Name} is stored where {typeof(T).Name} belongs";
+                fault = $"a {ReadableName(o.GetType())} is stored where {s_typeName} belongs";
                 return false;
             }
             record = t;
@@ -196,5 +198,13 @@ public sealed class CloudData<T> : CloudValue<T> where T : class
             fault = e.Message;
             return false;
         }
+    }
+
+    private static string ReadableName(Type type)
+    {
+        if (!type.IsGenericType) return type.Name;
+        var name = type.Name;
+        var tick = name.IndexOf('`', StringComparison.Ordinal);
+        return (tick < 0 ? name : name[..tick]) + "<" + string.Join(", ", type.GetGenericArguments().Select(ReadableName)) + ">";
     }
 }

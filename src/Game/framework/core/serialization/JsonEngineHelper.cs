@@ -23,7 +23,15 @@ public static class JsonEngineHelper
     /// The first source creates the object, each later one populates it (later sources override the members they
     /// hold). Null, after logging, when a source has no text or does not read.
     /// </summary>
-    public static T? LoadFromJson<T>(params object[] args) where T : class
+    public static T? LoadFromJson<T>(params object[] args) where T : class => Load<T>(args, true);
+
+    /// <summary>
+    /// As <see cref="LoadFromJson{T}"/>, logging nothing: for a caller that tells the failure itself, in one line that
+    /// names the file, the row and the field, so the fault is not told twice.
+    /// </summary>
+    internal static T? LoadFromJsonQuietly<T>(string argPath) where T : class => Load<T>([argPath], false);
+
+    private static T? Load<T>(object[] args, bool logs) where T : class
     {
         T? target = null;
         object? current = null;
@@ -35,7 +43,7 @@ public static class JsonEngineHelper
                 var text = LoadJson(arg);
                 if (text is null)
                 {
-                    Log.Error($"Json 파일을 읽지 못했습니다. Type: {typeof(T).Name}");
+                    if (logs) Log.Error($"Json 파일을 읽지 못했습니다. Type: {typeof(T).Name}");
                     return null;
                 }
                 if (target is null)
@@ -44,7 +52,7 @@ public static class JsonEngineHelper
                     if (target is null)
                     {
                         // an empty text or a bare null: nothing to fill, and callers must not take it for a table
-                        Log.Error($"JsonEngineHelper.LoadFromJson<{typeof(T).Name}>() is failed! no object in {SourceName(arg)}");
+                        if (logs) Log.Error($"JsonEngineHelper.LoadFromJson<{typeof(T).Name}>() is failed! no object in {SourceName(arg)}");
                         return null;
                     }
                 }
@@ -53,6 +61,7 @@ public static class JsonEngineHelper
         }
         catch (Exception e)
         {
+            if (!logs) return null;
             Log.Error($"JsonEngineHelper.LoadFromJson<{typeof(T).Name}>() is failed! exception: {e}");
             Log.Error($"Error Message: {e.Message}");
             Log.Error($"Error Source: {e.Source}");

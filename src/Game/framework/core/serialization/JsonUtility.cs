@@ -53,7 +53,7 @@ public static class JsonUtility
         serializer.Populate(reader, target);
         while (reader.Read())
             if (reader.TokenType != JsonToken.Comment)
-                throw new JsonReaderException("additional text after the JSON object");
+                throw new JsonReaderException("additional text after the JSON object", reader.Path, reader.LineNumber, reader.LinePosition, null);
     }
 
     public static string ToJson(object? obj, bool prettyPrint = false)

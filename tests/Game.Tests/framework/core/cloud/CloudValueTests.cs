@@ -239,6 +239,15 @@ public sealed class CloudValueTests : CloudFixture
     }
 
     [Fact]
+    public void A_generic_records_error_names_its_type_as_written()
+    {
+        var list = new CloudData<List<int>>("CLOUD_LIST", 0, null, null);
+        using var log = new LogCapture();
+        list.PushLocal();
+        Assert.True(log.Contains("CloudData<List<Int32>>.PushLocal() is failed", LogLevel.Error));
+    }
+
+    [Fact]
     public void DatesKeepTheirTicksAndDisposedValuesLeaveTheBroadcasts()
     {
         var d = new CloudValueDateTime("CLOUD_DATE", 1, DateTime.MinValue, DateTime.MinValue);
