@@ -52,7 +52,7 @@ public sealed class PlayerInfoTests : IDisposable
         var popup = Popup();
         var badge = Badge();
 
-        Assert.Equal(("LV 12", Loc("다음 레벨 : Stage {0} 돌파", 120), Loc("Level {0} 보상", 10)), (popup.m_txtPlayerLevel!.text, popup.m_txtDescription!.text, popup.m_txtNextReward!.text));
+        Assert.Equal((Loc("TXT_PLAYER_LEVEL", 12), Loc("다음 레벨 : Stage {0} 돌파", 120), Loc("Level {0} 보상", 10)), (popup.m_txtPlayerLevel!.text, popup.m_txtDescription!.text, popup.m_txtNextReward!.text));
         Assert.Equal("30", popup.m_uiReward!.txtAmount!.text);
         Assert.True(popup.m_objRewardReady!.activeSelf);
         Assert.Equal(1, badge.counter);

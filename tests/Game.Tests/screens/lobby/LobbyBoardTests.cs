@@ -179,8 +179,9 @@ public sealed class LobbyBoardTests : IDisposable
         Assert.Equal((3, 7), (show.resultCharacterID, show.targetSlotIndex));
         // slot 0 held the lowest rank: the new top goes there
         Assert.Equal(3, CharacterManager.SelectedCharacter_1.Value);
-        Assert.Equal("<size=25>Power : 2,000 -> <size=35><color=#00CB08>3,000</color></size></size>", show.PowerText!.text);
-        Assert.Equal("<size=25>HP : 10,000 -> <size=35><color=#00CB08>15,000</color></size></size>", show.HPText!.text);
+        // the stat names as the table the run has loaded writes them ("Power", "HP" in English)
+        Assert.Equal($"<size=25>{Zentho.StringLocalizer.GetLocalizedString("TXT_MERGE_POWER")} : 2,000 -> <size=35><color=#00CB08>3,000</color></size></size>", show.PowerText!.text);
+        Assert.Equal($"<size=25>{Zentho.StringLocalizer.GetLocalizedString("TXT_STAT_HP")} : 10,000 -> <size=35><color=#00CB08>15,000</color></size></size>", show.HPText!.text);
     }
 
     [Fact]
