@@ -119,22 +119,9 @@ public sealed class BattleHudAcrossStagesTests : IDisposable
     {
         Start(10);
         var bars = Find<UIHpBarManager>().Root;
-        GameMonster? boss = null;
-        // the boss is hit once it is the last of its wave: its death ends the wave, and with it the stage
-        Host.RunFramesUntil(() =>
-        {
-            if (GameCore.currentCore is { } core) core.Hp.Value = core.MaxHp.Value;
-            var waves = GameScene.instance!.Controller!.WaveManager!;
-            foreach (var m in waves.GetSpawnedMonsters().ToList())
-            {
-                if (m.BasicState == BasicStateType.Dead || m.GetCondition(MonsterCondition.Invincible).Active) continue;
-                if (!m.IsBoss) m.Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
-                else if (waves.GetRemainMonsterCount(waves.CurrentWaveIndex) == 1) (boss = m).Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
-            }
-            return boss is { IsDead: true };
-        }, "the boss never fell", 60 * 60 * 3);
+        var boss = KillTheBossLastOfItsWave();
         Assert.True(GameScene.instance!.Controller!.WaveManager!.IsNextStageRequested, "the boss's death did not end the stage");
-        var body = boss!.sceneObject;
+        var body = boss.sceneObject;
         Assert.True(body.activeInHierarchy);
 
         PlayUntil(() => FirstWaveOf(11), "the next stage never began", hand: false);
@@ -148,19 +135,7 @@ public sealed class BattleHudAcrossStagesTests : IDisposable
         Start(10);
         var taken = new HashSet<GoldItemDrop>();
         GoldItemDrop.onTakenGoldItem.Add((coin, _) => taken.Add(coin));
-        GameMonster? boss = null;
-        Host.RunFramesUntil(() =>
-        {
-            if (GameCore.currentCore is { } core) core.Hp.Value = core.MaxHp.Value;
-            var waves = GameScene.instance!.Controller!.WaveManager!;
-            foreach (var m in waves.GetSpawnedMonsters().ToList())
-            {
-                if (m.BasicState == BasicStateType.Dead || m.GetCondition(MonsterCondition.Invincible).Active) continue;
-                if (!m.IsBoss) m.Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
-                else if (waves.GetRemainMonsterCount(waves.CurrentWaveIndex) == 1) (boss = m).Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
-            }
-            return boss is { IsDead: true };
-        }, "the boss never fell", 60 * 60 * 3);
+        KillTheBossLastOfItsWave();
         Assert.True(GameScene.isEnding, "the boss's death did not end the stage");
         taken.Clear();
 
@@ -176,6 +151,25 @@ public sealed class BattleHudAcrossStagesTests : IDisposable
         Assert.NotEmpty(dropped);
         Assert.Empty(SpawnPoolUtil.GetActiveObjects<GoldItemDrop>(GameController.POOL_IN_GAME_OBJECT));
         Assert.All(dropped, coin => Assert.Contains(coin, taken));
+    }
+
+    // the boss is hit once it is the last of its wave: its death ends the wave, and with it the stage
+    private GameMonster KillTheBossLastOfItsWave()
+    {
+        GameMonster? boss = null;
+        Host.RunFramesUntil(() =>
+        {
+            if (GameCore.currentCore is { } core) core.Hp.Value = core.MaxHp.Value;
+            var waves = GameScene.instance!.Controller!.WaveManager!;
+            foreach (var m in waves.GetSpawnedMonsters().ToList())
+            {
+                if (m.BasicState == BasicStateType.Dead || m.GetCondition(MonsterCondition.Invincible).Active) continue;
+                if (!m.IsBoss) m.Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
+                else if (waves.GetRemainMonsterCount(waves.CurrentWaveIndex) == 1) (boss = m).Targetable?.OnHit(null, new HitInfo { Damage = 1e9f });
+            }
+            return boss is { IsDead: true };
+        }, "the boss never fell", 60 * 60 * 3);
+        return boss!;
     }
 
     [Fact]
