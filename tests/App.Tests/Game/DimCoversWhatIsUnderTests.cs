@@ -23,19 +23,11 @@ public sealed class DimCoversWhatIsUnderTests
     [InlineData(720, 1280)]
     public void Nothing_under_a_windows_layer_draws_over_its_dim(int width, int height)
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost(new EngineOptions { DataPath = data.Path, Seed = 7, Width = width, Height = height });
-        SceneCatalog.RegisterAll();
-        PlaySceneBuilder.AutoStart = false;
-        SceneManager.LoadScene(TitleScene.PLAY_SCENE);
-        host.RunFramesUntil(() => GameScene.isReadyToStart, "the battle never became ready", 600);
-
+        using var scene = new ReadyPlayScene(width: width, height: height);
+        var host = scene.Host;
         var walk = new ScreenWalk(host, Check);
-        // the title's own start: it opens the battle's HUD with the stage, which pressing the start alone leaves shut
-        var start = EngineObject.FindObjectOfType<UITitle>()!.GetComponentsInChildren<Button>(true).First(b => b.sceneObject.name == "Start");
-        start.onClick.Invoke();
-        host.RunFramesUntil(() => InGameUI_Root.instance?.isOpened == true && !EngineObject.FindObjectOfType<UITitle>(true)!.isOpend, "the battle never began", 600);
-        host.RunFrames(30);
+        ScreenWalk.Start(host);
+        Assert.True(InGameUI_Root.instance?.isOpened, "the title's start did not open the battle's HUD");
         walk.Walk("a new player");
         ScreenWalk.MakeWellAlong(host);
         walk.Walk("a player well along");

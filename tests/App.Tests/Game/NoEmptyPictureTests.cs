@@ -31,8 +31,6 @@ public sealed class NoEmptyPictureTests : IDisposable
     {
         var walk = new ScreenWalk(Host, Check);
         ScreenWalk.Start(Host);
-        // the title's start button opens the HUD as it starts the stage; the walk's start presses only the latter
-        InGameUI_Root.instance!.Open();
         UIDamageRank.isShowMeter = true;
         Host.RunFramesUntil(() => DamageMeterManager.meters.Count > 0, "no hero dealt damage", 3000);
         Host.RunFrames(10);
