@@ -17,8 +17,7 @@ public sealed class StageLeaderboardTests : IDisposable
         services.SubmitScore(board, 1);
         UserManager.totalTopStageNo.Value = 14;
         // the title's START pressed: nothing lies over the battle's panels
-        Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Start")!.onClick.Invoke();
-        host.RunFramesUntil(() => GameScene.isInitialized, "the battle never began", 600);
+        _scene.PressStart(0);
         Array.Find(EngineObject.FindObjectsOfType<Button>(true), b => b.sceneObject.name == "Button:Personalised" && b.sceneObject.activeInHierarchy)?.onClick.Invoke();
         host.RunFrames(2);
 
