@@ -11,7 +11,7 @@ internal static partial class LobbyWindows
 {
     public static UIQuestWindow Quests(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UIQuestWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 760)), Panel, "TXT_LOBBY_QUEST", WindowTitle, WindowTitleSpot(new Vector2(520, 760)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UIQuestWindow), "TXT_LOBBY_QUEST", new Vector2(520, 760));
         var (w, panel) = (frame.Popup<UIQuestWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         // the current tab's marker lies under the other tab's button, which hides while its tab is current
         Marker(panel, "DailyCurrent", "TXT_LOBBY_DAILY", Paper, new Vector2(-120, 300), new Vector2(220, 50)).transform.SetAsFirstSibling();
@@ -54,7 +54,7 @@ internal static partial class LobbyWindows
 
     public static UILoginGiftWindow LoginGift(Transform argRoot, LobbySettings argSettings)
     {
-        var frame = Frame(argRoot, null, nameof(UILoginGiftWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 620)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(520, 620)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UILoginGiftWindow), "TXT_LOBBY_GIFT", new Vector2(520, 620));
         var (w, panel) = (frame.Popup<UILoginGiftWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         for (int i = 0; i < argSettings.LoginGifts.Length; i++)
@@ -92,7 +92,7 @@ internal static partial class LobbyWindows
 
     public static UILoginGiftReceiveWindow LoginGiftReceive(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UILoginGiftReceiveWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_GIFT", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UILoginGiftReceiveWindow), "TXT_LOBBY_GIFT", new Vector2(440, 320));
         var (w, panel) = (frame.Popup<UILoginGiftReceiveWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         // each amount with the gem it pays, as the calendar's cells show it
         CurrencyIcon(panel, "PlainIcon", CURRENCY.GEM, new Vector2(-140, 20), new Vector2(36, 36));
@@ -106,7 +106,7 @@ internal static partial class LobbyWindows
 
     public static UILotto Lotto(Transform argRoot, LobbySettings argSettings)
     {
-        var frame = Frame(argRoot, null, nameof(UILotto), Spot.Centre(Vector2.Zero, new Vector2(520, 700)), Panel, "TXT_LOBBY_ROULETTE", WindowTitle, WindowTitleSpot(new Vector2(520, 700)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UILotto), "TXT_LOBBY_ROULETTE", new Vector2(520, 700));
         var (w, panel) = (frame.Popup<UILotto>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var wheel = Add<Image>("Wheel", panel);
         Place(wheel.rectTransform, Spot.Centre(new Vector2(0, 40), new Vector2(400, 400)));
@@ -138,7 +138,7 @@ internal static partial class LobbyWindows
 
     public static UILottoRewardWindow LottoReward(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UILottoRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(420, 300)), Panel, "TXT_LOBBY_ROULETTE", WindowTitle, WindowTitleSpot(new Vector2(420, 300)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UILottoRewardWindow), "TXT_LOBBY_ROULETTE", new Vector2(420, 300));
         var (w, panel) = (frame.Popup<UILottoRewardWindow>(close: PopupClose.None, rootOnWake: true), (Transform)frame.Box);
         (w.GoldObj, w.GemObj) = RewardIcons(panel, new Vector2(-100, 10), new Vector2(50, 50));
         w.RewardText = Label(panel, "Reward", "", Spot.Centre(new Vector2(40, 10), new Vector2(220, 50)), new TextStyle(34, Paper));
@@ -148,7 +148,7 @@ internal static partial class LobbyWindows
 
     public static UIFreeRewardWindow FreeReward(Transform argRoot, LobbySettings argSettings)
     {
-        var frame = Frame(argRoot, null, nameof(UIFreeRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_FREE", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UIFreeRewardWindow), "TXT_LOBBY_FREE", new Vector2(440, 320));
         var (w, panel) = (frame.Popup<UIFreeRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.CoolDownSeconds = argSettings.FreeRewardCoolDownSeconds;
         w.RewardText = GoldLine(panel);
@@ -159,7 +159,7 @@ internal static partial class LobbyWindows
 
     public static UIChestBoxRewardWindow ChestReward(Transform argRoot, LobbySettings argSettings)
     {
-        var frame = Frame(argRoot, null, nameof(UIChestBoxRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(440, 320)), Panel, "TXT_LOBBY_CHEST", WindowTitle, WindowTitleSpot(new Vector2(440, 320)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UIChestBoxRewardWindow), "TXT_LOBBY_CHEST", new Vector2(440, 320));
         var (w, panel) = (frame.Popup<UIChestBoxRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.CostGem = argSettings.ChestCostGem;
         w.RewardText = GoldLine(panel);
@@ -172,7 +172,7 @@ internal static partial class LobbyWindows
 
     public static UIOfflineRewardWindow OfflineReward(Transform argRoot, LobbySettings argSettings)
     {
-        var frame = Frame(argRoot, null, nameof(UIOfflineRewardWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 320)), Panel, "TXT_LOBBY_OFFLINE", WindowTitle, WindowTitleSpot(new Vector2(500, 320)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UIOfflineRewardWindow), "TXT_LOBBY_OFFLINE", new Vector2(500, 320));
         var (w, panel) = (frame.Popup<UIOfflineRewardWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         w.ADMulti = argSettings.OfflineADMulti;
         // each amount with the gold it pays

@@ -10,7 +10,7 @@ internal static partial class LobbyWindows
 {
     public static UIShopWindow Shop(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UIShopWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 760)), Panel, "TXT_LOBBY_SHOP", WindowTitle, WindowTitleSpot(new Vector2(520, 760)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UIShopWindow), "TXT_LOBBY_SHOP", new Vector2(520, 760));
         var (w, panel) = (frame.Popup<UIShopWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         (w.ScrollViewObj_Daily, w.Maker_Hero) = RowList(panel, "Rows", 320, 680, 6, () =>
         {

@@ -14,7 +14,10 @@ internal static partial class LobbyWindows
     // a window's title across its panel's top, clear of the Close at its corner
     private static readonly TextStyle WindowTitle = new(30, Paper);
 
-    private static Spot WindowTitleSpot(Vector2 argSize) => Spot.Centre(new Vector2(0, argSize.Y / 2 - 34), new Vector2(argSize.X - 40, 44));
+    // a lobby window's frame: the theme's dim, the panel at the centre and its title (none for an empty id)
+    private static PopupFrame WindowFrame(Transform argRoot, string argName, string argTitleID, Vector2 argSize) =>
+        Frame(argRoot, null, argName, Spot.Centre(Vector2.Zero, argSize), Panel, argTitleID, WindowTitle,
+            Spot.Centre(new Vector2(0, argSize.Y / 2 - 34), new Vector2(argSize.X - 40, 44)), boxName: "Panel");
 
     // a button's look without its action: a tab that is current, a claim not yet open
     private static SceneObject Marker(Transform argParent, string argName, string argTextID, Color argColor, Vector2 argPos, Vector2 argSize, int argFont = 22)
@@ -59,7 +62,7 @@ internal static partial class LobbyWindows
 
     public static UITopCharacterMergeDirectionWindow TopMerge(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UITopCharacterMergeDirectionWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 620)), Panel, "TXT_LOBBY_NEW_TOP", WindowTitle, WindowTitleSpot(new Vector2(500, 620)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UITopCharacterMergeDirectionWindow), "TXT_LOBBY_NEW_TOP", new Vector2(500, 620));
         var (w, panel) = (frame.Popup<UITopCharacterMergeDirectionWindow>(close: PopupClose.None, escape: false, rootOnWake: true), (Transform)frame.Box);
         var m1 = Add<RectTransform>("Material1", panel);
         Place(m1, Spot.Centre(new Vector2(-90, 35), Vector2.Zero));
@@ -110,7 +113,7 @@ internal static partial class LobbyWindows
 
     public static UICharacterSelectWindow Select(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UICharacterSelectWindow), Spot.Centre(Vector2.Zero, new Vector2(520, 460)), Panel, "TXT_LOBBY_TEAM", WindowTitle, WindowTitleSpot(new Vector2(520, 460)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UICharacterSelectWindow), "TXT_LOBBY_TEAM", new Vector2(520, 460));
         var (w, panel) = (frame.Popup<UICharacterSelectWindow>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         var pages = Add<RectTransform>("Pages", panel);
         Place(pages, Spot.Centre(new Vector2(0, -10), Vector2.Zero));
@@ -140,7 +143,7 @@ internal static partial class LobbyWindows
 
     public static UIFreeUpgradeWindow FreeUpgrade(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UIFreeUpgradeWindow), Spot.Centre(Vector2.Zero, new Vector2(500, 420)), Panel, "TXT_LOBBY_UPGRADE_OFFER", WindowTitle, WindowTitleSpot(new Vector2(500, 420)), boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UIFreeUpgradeWindow), "TXT_LOBBY_UPGRADE_OFFER", new Vector2(500, 420));
         var (w, panel) = (frame.Popup<UIFreeUpgradeWindow>(close: PopupClose.None, rootOnWake: true), (Transform)frame.Box);
         var ori = Add<RectTransform>("Ori", panel);
         Place(ori, Spot.Centre(new Vector2(-110, 0), Vector2.Zero));
@@ -183,7 +186,7 @@ internal static partial class LobbyWindows
 
     public static UITutorialNotice Tutorial(Transform argRoot)
     {
-        var frame = Frame(argRoot, null, nameof(UITutorialNotice), Spot.Centre(Vector2.Zero, new Vector2(440, 220)), Panel, boxName: "Panel");
+        var frame = WindowFrame(argRoot, nameof(UITutorialNotice), "", new Vector2(440, 220));
         var (w, panel) = (frame.Popup<UITutorialNotice>(close: PopupClose.Corner, rootOnWake: true), (Transform)frame.Box);
         SceneObject Page(string argName, string argTextID) => LocLabel(panel, argName, argTextID, Spot.Centre(new Vector2(0, -10), new Vector2(400, 120)), new TextStyle(28, Paper)).sceneObject;
         w.Slot_2_Obj = Page("Slot2", "TXT_LOBBY_HINT_SLOT");

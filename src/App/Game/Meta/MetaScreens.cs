@@ -159,7 +159,6 @@ public static class MetaScreens
     {
         var frame = Frame(parent, null, "DungeonReady", Spot.TopLeft(new Vector2(60, -300), new Vector2(420, 300)), SheetColor, dim: false);
         var sheet = frame.Box;
-        _ = Templates(frame);
         Opaque(sheet);
         var ready = frame.Popup<UIDowDungeonReady>(defaultSound: true, rootOnWake: true);
         ready.m_txtName = Label(sheet, "Name", "", At(0, -16, 420, 40), new TextStyle(24, Theme.Accent));
@@ -308,7 +307,6 @@ public static class MetaScreens
     {
         var frame = Frame(parent, null, "RecruitShow", Spot.TopLeft(new Vector2(40, -200), new Vector2(460, 520)), SheetColor, dim: false);
         var sheet = frame.Box;
-        _ = Templates(frame);
         // it opens over the explore screen
         Opaque(sheet);
         // the show runs to its result; its Close shows then
